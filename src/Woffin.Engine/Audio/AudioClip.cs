@@ -1,0 +1,18 @@
+namespace Woffin.Engine.Audio;
+
+/// <summary>A sound held in memory: mono samples from −1 to 1 at a sample rate.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 44100)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float LengthSeconds => Samples.Length / (float)SampleRate;
+}
