@@ -1,0 +1,10 @@
+namespace Woffin.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.Error.WriteLine("Woffin: the desktop host is not built yet.");
+        return 1;
+    }
+}
