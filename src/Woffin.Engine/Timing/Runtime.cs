@@ -34,7 +34,7 @@ public sealed class Runtime
         Rng = new Rng(options.Seed);
         App = new AppInfo(Log, options.Identifier, options.DataFolder);
         Settings = new SettingsStore(Log, options.InMemorySettings ? null : App.DataFolder);
-        Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend());
+        Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend(), Log);
         Ui = new UiSystem();
         Cameras = new CameraSystem();
         Templates = new TemplateLibrary();
@@ -139,6 +139,7 @@ public sealed class Runtime
             RunDestruction(scene);
             scene.Compact();
         }
+        Audio.Update(unscaledDelta);
         Input.EndFrame();
         if (_pendingSceneIndex >= 0)
         {
