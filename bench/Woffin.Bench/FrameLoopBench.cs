@@ -14,7 +14,7 @@ public class FrameLoopBench
     {
         public float DegreesPerSecond = 90f;
 
-        protected internal override void OnFrame() => Transform.Rotate(VectorMath.Up, DegreesPerSecond * Time.Delta);
+        protected override void OnFrame() => Transform.Rotate(VectorMath.Up, DegreesPerSecond * Time.Delta);
     }
 
     [GlobalSetup]

@@ -45,40 +45,52 @@ public abstract class Component
     internal void Bind(SceneObject owner) => _owner = owner;
 
     /// <summary>Runs once, the first time the object is active in the hierarchy (at the end of a scene build for scene objects). Other objects may not have been created yet.</summary>
-    protected internal virtual void OnCreated() { }
+    protected virtual void OnCreated() { }
 
     /// <summary>Runs once before the first frame or physics step this component takes part in; every object of the scene has been created.</summary>
-    protected internal virtual void OnFirstFrame() { }
+    protected virtual void OnFirstFrame() { }
 
     /// <summary>Runs every frame after the physics steps; anything may be touched.</summary>
-    protected internal virtual void OnFrame() { }
+    protected virtual void OnFrame() { }
 
     /// <summary>Runs every frame after timed sequences and animation poses; safe to adjust posed transforms.</summary>
-    protected internal virtual void OnLateFrame() { }
+    protected virtual void OnLateFrame() { }
 
     /// <summary>Runs before each fixed physics step; set velocities and move commands here.</summary>
-    protected internal virtual void OnPhysicsStep() { }
+    protected virtual void OnPhysicsStep() { }
 
     /// <summary>Runs after a physics step when this object's collider began touching another; the world is no longer sweeping.</summary>
-    protected internal virtual void OnContactBegin(in Contact contact) { }
+    protected virtual void OnContactBegin(in Contact contact) { }
 
     /// <summary>Runs after a physics step when a touch of this object's collider ended.</summary>
-    protected internal virtual void OnContactEnd(in Contact contact) { }
+    protected virtual void OnContactEnd(in Contact contact) { }
 
     /// <summary>Runs after a physics step when another collider entered a trigger of this pair.</summary>
-    protected internal virtual void OnTriggerBegin(in Contact contact) { }
+    protected virtual void OnTriggerBegin(in Contact contact) { }
 
     /// <summary>Runs after a physics step when another collider left a trigger of this pair.</summary>
-    protected internal virtual void OnTriggerEnd(in Contact contact) { }
+    protected virtual void OnTriggerEnd(in Contact contact) { }
 
     /// <summary>Runs once when the object is destroyed, at the end of the frame; only for created components.</summary>
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
 
     /// <summary>The engine's own animation pass, after timed sequences and before late frame; for animators and particles.</summary>
     internal virtual void OnAnimate() { }
 
     /// <summary>Runs when the application is paused (true) or resumed (false) by the operating system.</summary>
-    protected internal virtual void OnAppPause(bool paused) { }
+    protected virtual void OnAppPause(bool paused) { }
+
+    internal void InvokeCreated() => OnCreated();
+    internal void InvokeFirstFrame() => OnFirstFrame();
+    internal void InvokeFrame() => OnFrame();
+    internal void InvokeLateFrame() => OnLateFrame();
+    internal void InvokePhysicsStep() => OnPhysicsStep();
+    internal void InvokeContactBegin(in Contact contact) => OnContactBegin(in contact);
+    internal void InvokeContactEnd(in Contact contact) => OnContactEnd(in contact);
+    internal void InvokeTriggerBegin(in Contact contact) => OnTriggerBegin(in contact);
+    internal void InvokeTriggerEnd(in Contact contact) => OnTriggerEnd(in contact);
+    internal void InvokeDestroyed() => OnDestroyed();
+    internal void InvokeAppPause(bool paused) => OnAppPause(paused);
 
     /// <summary>Starts a timed sequence owned by this component; its first step runs now.</summary>
     public Sequence StartSequence(IEnumerator<object?> routine) => Runtime.Sequences.Start(this, routine);

@@ -164,7 +164,7 @@ public sealed partial class Scene
                 c.IsCreated = true;
                 if (c.Traits!.FirstFrame) _pendingFirstFrame.Add(c);
                 else c.IsStarted = true;
-                c.OnCreated();
+                c.InvokeCreated();
             }
             _pendingCreate.Clear();
         }
@@ -185,7 +185,7 @@ public sealed partial class Scene
             if (!c.IsLive) continue;
             c.IsStarted = true;
             _pendingFirstFrame.RemoveAt(i--);
-            c.OnFirstFrame();
+            c.InvokeFirstFrame();
         }
     }
 
@@ -200,7 +200,7 @@ public sealed partial class Scene
         for (int i = 0; i < count; i++)
         {
             Component c = _appPause[i];
-            if (c.IsRegistered && c.IsStarted && c.IsLive) c.OnAppPause(paused);
+            if (c.IsRegistered && c.IsStarted && c.IsLive) c.InvokeAppPause(paused);
         }
     }
 
@@ -215,10 +215,10 @@ public sealed partial class Scene
             if (!c.IsRegistered || !c.IsStarted || !c.IsLive) continue;
             switch (pass)
             {
-                case Pass.Frame: c.OnFrame(); break;
-                case Pass.LateFrame: c.OnLateFrame(); break;
+                case Pass.Frame: c.InvokeFrame(); break;
+                case Pass.LateFrame: c.InvokeLateFrame(); break;
                 case Pass.Animate: c.OnAnimate(); break;
-                default: c.OnPhysicsStep(); break;
+                default: c.InvokePhysicsStep(); break;
             }
         }
     }
@@ -234,7 +234,7 @@ public sealed partial class Scene
             c.IsDestroyedInternal = true;
             Runtime.Sequences.StopOwnedBy(c);
             Unregister(c);
-            if (wasCreated) c.OnDestroyed();
+            if (wasCreated) c.InvokeDestroyed();
         }
         obj.Transform.Parent?.DetachChild(obj.Transform);
         _roots.Remove(obj);

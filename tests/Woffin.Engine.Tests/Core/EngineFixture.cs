@@ -38,10 +38,10 @@ internal class Recorder : Component
 
     private void Note(string what) => Journal?.Add($"{Tag}.{what}");
 
-    protected internal override void OnCreated() => Note("Created");
-    protected internal override void OnFirstFrame() => Note("FirstFrame");
-    protected internal override void OnFrame() => Note("Frame");
-    protected internal override void OnLateFrame() => Note("LateFrame");
-    protected internal override void OnPhysicsStep() => Note("PhysicsStep");
-    protected internal override void OnDestroyed() => Note("Destroyed");
+    protected override void OnCreated() => Note("Created");
+    protected override void OnFirstFrame() => Note("FirstFrame");
+    protected override void OnFrame() => Note("Frame");
+    protected override void OnLateFrame() => Note("LateFrame");
+    protected override void OnPhysicsStep() => Note("PhysicsStep");
+    protected override void OnDestroyed() => Note("Destroyed");
 }

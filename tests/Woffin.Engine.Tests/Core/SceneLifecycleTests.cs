@@ -90,7 +90,7 @@ public class SceneLifecycleTests
         public Journal? Journal;
         private bool _done;
 
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             if (_done) return;
             _done = true;
