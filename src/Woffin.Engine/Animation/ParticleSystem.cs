@@ -73,7 +73,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Removes every particle at once.</summary>
     public void Clear() => _count = 0;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         EnsureBuffer();
         if (PlayOnAwake) Play();

@@ -68,12 +68,12 @@ public sealed class AudioSource : Component
     /// <summary>Stops everything this source is playing.</summary>
     public void Stop() => Runtime.Audio.Stop(this, mainOnly: false);
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (PlayOnCreated) Play();
     }
 
-    protected internal override void OnDestroyed() => Stop();
+    protected override void OnDestroyed() => Stop();
 
     internal AudioMixerGroup ResolveGroup(AudioMixer mixer)
     {
