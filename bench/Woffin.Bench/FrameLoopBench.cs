@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Woffin.Engine.Scenes;
-using Woffin.Engine.Timing;
+using WoffinEngine.Scenes;
+using WoffinEngine.Timing;
 
-namespace Woffin.Bench;
+namespace WoffinBench;
 
 /// <summary>The engine's own cost per frame: 2,000 objects, each with a component doing a little work.</summary>
 [MemoryDiagnoser]

@@ -1,4 +1,4 @@
-namespace Woffin.Desktop;
+namespace WoffinDesktop;
 
 public static class Program
 {

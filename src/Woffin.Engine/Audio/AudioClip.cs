@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Audio;
+namespace WoffinEngine.Audio;
 
 /// <summary>A sound held in memory: mono samples from −1 to 1 at a sample rate.</summary>
 public sealed class AudioClip

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Woffin.Engine.Physics;
+namespace WoffinEngine.Physics;
 
 /// <summary>One point of a contact: where the two touch and the surface normal pointing toward the receiver.</summary>
 public readonly struct ContactPoint

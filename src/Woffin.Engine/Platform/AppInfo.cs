@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Woffin.Engine.Platform;
+namespace WoffinEngine.Platform;
 
 /// <summary>What the host does for the game outside the window: quitting and opening addresses.</summary>
 public interface IPlatformHost

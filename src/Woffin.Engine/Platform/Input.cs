@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Woffin.Engine.Platform;
+namespace WoffinEngine.Platform;
 
 /// <summary>
 /// What the player does this frame. The host (or a test) writes it before each frame. Pointer

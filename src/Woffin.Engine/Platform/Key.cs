@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Platform;
+namespace WoffinEngine.Platform;
 
 /// <summary>Keys the game and its developer aids read.</summary>
 public enum Key

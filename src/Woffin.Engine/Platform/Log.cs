@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Platform;
+namespace WoffinEngine.Platform;
 
 public enum LogLevel
 {

@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Platform;
+namespace WoffinEngine.Platform;
 
 /// <summary>
 /// The runtime's one seedable random source. A uniform draw in [0, 1] includes both ends;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Woffin.Engine.Platform;
+namespace WoffinEngine.Platform;
 
 /// <summary>
 /// Integer and text entries kept in memory and saved to one JSON file in the data folder.

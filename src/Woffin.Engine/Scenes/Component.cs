@@ -1,8 +1,8 @@
-using Woffin.Engine.Physics;
-using Woffin.Engine.Platform;
-using Woffin.Engine.Timing;
+using WoffinEngine.Physics;
+using WoffinEngine.Platform;
+using WoffinEngine.Timing;
 
-namespace Woffin.Engine.Scenes;
+namespace WoffinEngine.Scenes;
 
 /// <summary>
 /// Behaviour attached to a scene object. Subclasses override the callbacks they need; the scene

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Woffin.Engine.Scenes;
+namespace WoffinEngine.Scenes;
 
 /// <summary>Which callbacks a component type overrides, found once per type.</summary>
 internal sealed class ComponentTraits

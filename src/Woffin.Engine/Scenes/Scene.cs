@@ -1,7 +1,7 @@
-using Woffin.Engine.Physics;
-using Woffin.Engine.Timing;
+using WoffinEngine.Physics;
+using WoffinEngine.Timing;
 
-namespace Woffin.Engine.Scenes;
+namespace WoffinEngine.Scenes;
 
 /// <summary>
 /// The live objects of one loaded scene and the component lists the frame loop walks.

@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Scenes;
+namespace WoffinEngine.Scenes;
 
 /// <summary>
 /// Marks a non-public field as scene data: the copier carries it into copies like a public field.

@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Scenes;
+namespace WoffinEngine.Scenes;
 
 /// <summary>
 /// A named object of a scene with one transform, a layer, an own active flag and components.

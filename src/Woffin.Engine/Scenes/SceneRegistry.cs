@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Scenes;
+namespace WoffinEngine.Scenes;
 
 /// <summary>The scenes a game can load, by path and by build index (0 is the first scene).</summary>
 public sealed class SceneRegistry

@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Scenes;
+namespace WoffinEngine.Scenes;
 
 /// <summary>
 /// Templates by resource path ("Levels/7"). A loader registered for a prefix makes the template

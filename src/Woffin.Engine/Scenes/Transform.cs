@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Woffin.Engine.Scenes;
+namespace WoffinEngine.Scenes;
 
 public enum Space
 {

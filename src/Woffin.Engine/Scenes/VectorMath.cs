@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Woffin.Engine.Scenes;
+namespace WoffinEngine.Scenes;
 
 /// <summary>
 /// Vector helpers for the board frame: Y up, +Z away from the player, +X to the right of the screen.

@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Timing;
+namespace WoffinEngine.Timing;
 
 /// <summary>
 /// Game time of one runtime. Scale 0 pauses: scaled time, physics steps and every wait stop.

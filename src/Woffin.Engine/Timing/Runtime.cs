@@ -1,11 +1,11 @@
-using Woffin.Engine.Audio;
-using Woffin.Engine.CameraRig;
-using Woffin.Engine.Physics;
-using Woffin.Engine.Platform;
-using Woffin.Engine.Scenes;
-using Woffin.Engine.Ui;
+using WoffinEngine.Audio;
+using WoffinEngine.CameraRig;
+using WoffinEngine.Physics;
+using WoffinEngine.Platform;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
 
-namespace Woffin.Engine.Timing;
+namespace WoffinEngine.Timing;
 
 /// <summary>
 /// All engine state of one running game: time, scenes, physics, input, log, random source,

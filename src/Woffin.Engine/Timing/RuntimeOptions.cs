@@ -1,6 +1,6 @@
-using Woffin.Engine.Audio;
+using WoffinEngine.Audio;
 
-namespace Woffin.Engine.Timing;
+namespace WoffinEngine.Timing;
 
 /// <summary>How a runtime is set up: identity, data folder, seed and the audio backend.</summary>
 public sealed class RuntimeOptions

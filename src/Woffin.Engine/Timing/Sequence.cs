@@ -1,6 +1,6 @@
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Timing;
+namespace WoffinEngine.Timing;
 
 /// <summary>
 /// Handle of a running timed sequence. The sequence is a C# iterator: yield null to resume next

@@ -1,6 +1,6 @@
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Timing;
+namespace WoffinEngine.Timing;
 
 /// <summary>Keeps the running timed sequences of a runtime and resumes them once per frame.</summary>
 public sealed class SequenceRunner

@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Timing;
+namespace WoffinEngine.Timing;
 
 /// <summary>Yielded from a timed sequence: resume once this many game seconds have passed.</summary>
 public sealed class WaitSeconds

@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Visuals;
+namespace WoffinEngine.Visuals;
 
 /// <summary>A colour with red, green, blue and alpha from 0 to 1.</summary>
 public readonly record struct ColorF(float R, float G, float B, float A = 1f)

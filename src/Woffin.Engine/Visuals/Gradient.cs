@@ -1,6 +1,6 @@
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Visuals;
+namespace WoffinEngine.Visuals;
 
 /// <summary>A colour that changes over a 0–1 span: keys sorted by time, evaluated linearly between them.</summary>
 [SceneRecord]

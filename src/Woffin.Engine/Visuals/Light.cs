@@ -1,6 +1,6 @@
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Visuals;
+namespace WoffinEngine.Visuals;
 
 public enum LightKind
 {

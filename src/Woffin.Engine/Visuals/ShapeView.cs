@@ -1,7 +1,7 @@
 using System.Numerics;
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Visuals;
+namespace WoffinEngine.Visuals;
 
 public enum ShapeKind
 {

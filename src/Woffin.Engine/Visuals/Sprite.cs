@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Visuals;
+namespace WoffinEngine.Visuals;
 
 /// <summary>
 /// A named picture. The host draws known names as vector icons ("heart", "star", "coin", …) or

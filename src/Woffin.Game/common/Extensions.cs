@@ -1,4 +1,4 @@
-using Woffin.Engine.Timing;
+using WoffinEngine.Timing;
 
 namespace Vantrel.Scripts;
 

@@ -1,4 +1,4 @@
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
 /// <summary>A reference to a scene by its path; switching scenes takes that path.</summary>
 [SceneRecord]

@@ -1,6 +1,6 @@
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Tests.Core;
+namespace WoffinEngine.Tests.Core;
 
 public class CopyTests
 {

@@ -1,6 +1,6 @@
-using Woffin.Engine.Platform;
+using WoffinEngine.Platform;
 
-namespace Woffin.Engine.Tests.Core;
+namespace WoffinEngine.Tests.Core;
 
 public sealed class SettingsStoreTests : IDisposable
 {

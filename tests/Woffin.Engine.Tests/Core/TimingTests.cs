@@ -1,7 +1,7 @@
-using Woffin.Engine.Scenes;
-using Woffin.Engine.Timing;
+using WoffinEngine.Scenes;
+using WoffinEngine.Timing;
 
-namespace Woffin.Engine.Tests.Core;
+namespace WoffinEngine.Tests.Core;
 
 public class TimingTests
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Reflection;
-using Woffin.Engine.Platform;
-using Woffin.Engine.Scenes;
-using Woffin.Engine.Timing;
+using WoffinEngine.Platform;
+using WoffinEngine.Scenes;
+using WoffinEngine.Timing;
 
-namespace Woffin.Game.Tests.Harness;
+namespace WoffinGame.Tests.Harness;
 
 /// <summary>
 /// A headless game for tests: a runtime with a fresh data folder and a fixed seed, the game's
