@@ -1,0 +1,75 @@
+using System.Numerics;
+using WoffinEngine.Scenes;
+
+namespace WoffinEngine.Ui;
+
+public enum LayoutDirection
+{
+    Horizontal = 0,
+    Vertical = 1,
+    Grid = 2,
+}
+
+/// <summary>
+/// Places the direct children that have a <see cref="UiRect"/> one after another from the
+/// group's top-left corner; inactive children take no place. A horizontal group sets each
+/// child's horizontal anchors and position and leaves its vertical placement alone (a vertical
+/// group the other way round), so items can be centred or stretched across the row. A grid fills
+/// Columns cells of CellSize per row, setting anchors, position and size. Sizes before transform
+/// scale are used, so a popping item does not push its neighbours. The UI system arranges live
+/// groups whenever it walks the canvas, and a child's rectangle arranges its group first.
+/// </summary>
+public sealed class LayoutGroup : Component
+{
+    public LayoutDirection Direction = LayoutDirection.Vertical;
+    public Vector2 Spacing;
+
+    /// <summary>Space before the first item: X from the left edge, Y from the top edge.</summary>
+    public Vector2 Padding;
+
+    public Vector2 CellSize = new(100f, 100f);
+    public int Columns = 1;
+
+    /// <summary>Places the children now.</summary>
+    public void Arrange()
+    {
+        Transform transform = Transform;
+        float running = Direction == LayoutDirection.Horizontal ? Padding.X : Padding.Y;
+        int index = 0;
+        int columns = Math.Max(1, Columns);
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            SceneObject child = transform.GetChild(i).Owner;
+            if (!child.ActiveSelf) continue;
+            UiRect? rect = child.Get<UiRect>();
+            if (rect == null) continue;
+            switch (Direction)
+            {
+                case LayoutDirection.Horizontal:
+                    rect.AnchorMin.X = 0f;
+                    rect.AnchorMax.X = 0f;
+                    rect.Position.X = running + rect.Size.X * rect.Pivot.X;
+                    running += rect.Size.X + Spacing.X;
+                    break;
+                case LayoutDirection.Vertical:
+                    rect.AnchorMin.Y = 0f;
+                    rect.AnchorMax.Y = 0f;
+                    rect.Position.Y = running + rect.Size.Y * rect.Pivot.Y;
+                    running += rect.Size.Y + Spacing.Y;
+                    break;
+                default:
+                    int column = index % columns;
+                    int row = index / columns;
+                    rect.AnchorMin = Vector2.Zero;
+                    rect.AnchorMax = Vector2.Zero;
+                    rect.Size = CellSize;
+                    var corner = new Vector2(
+                        Padding.X + column * (CellSize.X + Spacing.X),
+                        Padding.Y + row * (CellSize.Y + Spacing.Y));
+                    rect.Position = corner + CellSize * rect.Pivot;
+                    break;
+            }
+            index++;
+        }
+    }
+}

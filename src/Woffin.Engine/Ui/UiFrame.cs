@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace WoffinEngine.Ui;
+
+/// <summary>
+/// Where one UI rectangle sits: its own unscaled size, and the map from its own space
+/// (0..Size, top-left origin) to canvas units, canvas point = Origin + Scale × local point.
+/// </summary>
+internal readonly record struct UiFrame(Vector2 Origin, Vector2 Scale, Vector2 Size)
+{
+    public static UiFrame Canvas => new(Vector2.Zero, Vector2.One, UiCanvas.ReferenceSize);
+
+    public RectF CanvasRect => RectF.FromCorners(Origin, Origin + Size * Scale);
+}
