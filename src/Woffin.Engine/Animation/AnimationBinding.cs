@@ -1,6 +1,6 @@
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Animation;
+namespace WoffinEngine.Animation;
 
 /// <summary>
 /// A clip's tracks resolved to the transforms below one object. Resolving walks names, so it is

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Animation;
+namespace WoffinEngine.Animation;
 
 /// <summary>
 /// Keyframed motion of an object and its children. Each track names a child by its path below the

@@ -1,6 +1,6 @@
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Animation;
+namespace WoffinEngine.Animation;
 
 /// <summary>
 /// Plays clips on the object and its children through layers of states. Each layer is in one

@@ -1,6 +1,6 @@
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Animation;
+namespace WoffinEngine.Animation;
 
 /// <summary>
 /// One state of an animator layer: the clip it plays, how fast, where triggers lead and where it

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Woffin.Engine.Platform;
-using Woffin.Engine.Visuals;
+using WoffinEngine.Platform;
+using WoffinEngine.Visuals;
 
-namespace Woffin.Engine.Animation;
+namespace WoffinEngine.Animation;
 
 /// <summary>One live particle, in world space.</summary>
 public struct Particle

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Woffin.Engine.Platform;
-using Woffin.Engine.Scenes;
-using Woffin.Engine.Visuals;
+using WoffinEngine.Platform;
+using WoffinEngine.Scenes;
+using WoffinEngine.Visuals;
 
-namespace Woffin.Engine.Animation;
+namespace WoffinEngine.Animation;
 
 /// <summary>
 /// Emits particles from its object into the world: a burst when it starts playing and a steady

@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Audio;
+namespace WoffinEngine.Audio;
 
 /// <summary>A mixer group: its own volume in decibels, under an optional parent whose volume it also takes.</summary>
 public sealed class AudioMixerGroup

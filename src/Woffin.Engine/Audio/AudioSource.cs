@@ -1,6 +1,6 @@
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Audio;
+namespace WoffinEngine.Audio;
 
 /// <summary>
 /// Plays clips from its object through a mixer group. Play restarts the source's own clip;

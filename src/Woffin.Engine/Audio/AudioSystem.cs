@@ -1,6 +1,6 @@
-using Woffin.Engine.Platform;
+using WoffinEngine.Platform;
 
-namespace Woffin.Engine.Audio;
+namespace WoffinEngine.Audio;
 
 /// <summary>
 /// The runtime's sound: the mixer, the backend and the voices every audio source has playing.

@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Audio;
+namespace WoffinEngine.Audio;
 
 /// <summary>
 /// Where sound goes: the host's device, or a recorder in tests. A voice is one playing clip,

@@ -1,4 +1,4 @@
-namespace Woffin.Engine.Audio;
+namespace WoffinEngine.Audio;
 
 public enum AudioEventKind
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Woffin.Engine.Scenes;
-using Woffin.Engine.Timing;
+using WoffinEngine.Scenes;
+using WoffinEngine.Timing;
 
-namespace Woffin.Engine.CameraRig;
+namespace WoffinEngine.CameraRig;
 
 /// <summary>
 /// The camera rig of a runtime. After late frame it places every live dolly's object, ages the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Woffin.Engine.CameraRig;
+namespace WoffinEngine.CameraRig;
 
 /// <summary>
 /// A path through waypoints, measured by length so that 0 is the first waypoint, 1 the last and

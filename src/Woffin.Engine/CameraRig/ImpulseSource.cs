@@ -1,7 +1,7 @@
 using System.Numerics;
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.CameraRig;
+namespace WoffinEngine.CameraRig;
 
 /// <summary>
 /// Shakes every live camera. Each impulse is a damped oscillation along the impulse's axes that

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.CameraRig;
+namespace WoffinEngine.CameraRig;
 
 /// <summary>
 /// Moves its object (the camera's) along a path of world-space waypoints: PathPosition 0 is the

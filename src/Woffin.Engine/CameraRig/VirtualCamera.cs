@@ -1,8 +1,8 @@
 using System.Numerics;
-using Woffin.Engine.Physics;
-using Woffin.Engine.Scenes;
+using WoffinEngine.Physics;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.CameraRig;
+namespace WoffinEngine.CameraRig;
 
 /// <summary>
 /// A camera the host renders through: placed by its transform (or by a dolly on its object),
