@@ -1,27 +1,86 @@
 using System.Numerics;
-using Woffin.Engine.Scenes;
+using WoffinEngine.Scenes;
 
-namespace Woffin.Engine.Physics;
+namespace WoffinEngine.Physics;
 
+/// <summary>
+/// A shape of its object for contacts, triggers and queries. It moves with the rigid body on its own
+/// object or its nearest ancestor; without one it is static. A trigger reports entries and exits
+/// and never blocks.
+/// </summary>
 public abstract class Collider : Component
 {
     public bool IsTrigger;
+
+    /// <summary>Centre in the object's own frame (scaled and turned with the object).</summary>
     public Vector3 Center;
+
+    /// <summary>Unique within the process; keys the contact pairs.</summary>
+    internal readonly int Id = Interlocked.Increment(ref _nextId);
+
+    /// <summary>Place in the world's list of registered colliders, −1 while not registered.</summary>
+    internal int WorldIndex = -1;
+
+    /// <summary>Taking part in the current step: enabled, live and not about to be destroyed.</summary>
+    internal bool InWorld;
+
+    internal PlanarShape Shape;
+    internal RigidBody? StepBody;
+    internal int QueryStamp;
+
+    private static int _nextId;
+
+    /// <summary>The rigid body on this collider's own object or its nearest ancestor; null for a static collider.</summary>
     public RigidBody? Body => Owner.GetInParent<RigidBody>();
+
+    /// <summary>The axis-aligned box around the collider in world space, from its transform now.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            PlanarShape shape = ComputeShape();
+            if (shape.Kind == ShapeKind.Sphere) return new Bounds(shape.Center, new Vector3(shape.Radius));
+            Matrix4x4 r = Matrix4x4.CreateFromQuaternion(shape.Rotation);
+            Vector3 h = shape.HalfExtents;
+            var extents = new Vector3(
+                MathF.Abs(r.M11) * h.X + MathF.Abs(r.M21) * h.Y + MathF.Abs(r.M31) * h.Z,
+                MathF.Abs(r.M12) * h.X + MathF.Abs(r.M22) * h.Y + MathF.Abs(r.M32) * h.Z,
+                MathF.Abs(r.M13) * h.X + MathF.Abs(r.M23) * h.Y + MathF.Abs(r.M33) * h.Z);
+            return new Bounds(shape.Center, extents);
+        }
+    }
+
+    /// <summary>Enabled on an existing, active object that is not waiting to be destroyed.</summary>
+    internal bool IsUsable => IsLive && !Owner.IsDestroyRequested;
+
+    /// <summary>The world shape from the transform as it stands.</summary>
+    internal PlanarShape ComputeShape()
+    {
+        WorldPose.Of(Transform, out Vector3 position, out Quaternion rotation, out Vector3 scale);
+        return ComputeShape(position, rotation, scale);
+    }
+
+    private protected abstract PlanarShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale);
+
+    private protected static Vector3 WorldCenter(Vector3 local, Vector3 position, Quaternion rotation, Vector3 scale) =>
+        position + Vector3.Transform(local * scale, rotation);
 }
 
+/// <summary>A box of Size (times the transform's scale) about Center, turned with the object's yaw in the plane.</summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 Size = Vector3.One;
+
+    private protected override PlanarShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        PlanarShape.Box(WorldCenter(Center, position, rotation, scale), rotation, Vector3.Abs(Size * scale) * 0.5f);
 }
 
+/// <summary>A sphere of Radius times the larger of the transform's X and Z scale.</summary>
 public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
-}
 
-public sealed class RigidBody : Component
-{
-    public Vector3 Velocity;
-    public bool IsKinematic;
+    private protected override PlanarShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        PlanarShape.Sphere(WorldCenter(Center, position, rotation, scale), rotation,
+            MathF.Abs(Radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
 }

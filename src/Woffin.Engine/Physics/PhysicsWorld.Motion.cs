@@ -1,0 +1,378 @@
+using System.Numerics;
+
+namespace WoffinEngine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private const int MaxSweepIterations = 12;
+    private const int MaxSeparationPasses = 4;
+
+    /// <summary>Gap left between a swept sphere and what it stopped at, well above float noise.</summary>
+    internal const float SeparationGapUnits = 1e-4f;
+
+    /// <summary>A pair this close still touches: a resting ball keeps its contact.</summary>
+    internal const float TouchSkinUnits = 1e-3f;
+
+    private readonly BroadPhaseGrid _grid = new();
+    private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _bodied = new();
+    private Mover[] _movers = new Mover[16];
+    private int _moverCount;
+
+    /// <summary>A dynamic body in the step: its swept sphere, planar position and velocity.</summary>
+    private struct Mover
+    {
+        public RigidBody Body;
+        public Collider? Sphere;
+        public Vector2 Start;
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Radius;
+    }
+
+    private void PlaceMovedDynamicBodies()
+    {
+        bool placed = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody body = _bodies[i];
+            if (!body.HasPendingMove || body.IsKinematic) continue;
+            body.HasPendingMove = false;
+            if (!body.IsLive || body.Owner.IsDestroyRequested) continue;
+            body.Transform.Position = body.PendingMoveTarget;
+            placed = true;
+        }
+        if (placed) RefreshBodiedShapes();
+    }
+
+    /// <summary>Collects the dynamic bodies that move this step and the colliders that belong to any body.</summary>
+    private void GatherMovers()
+    {
+        _moverCount = 0;
+        _bodied.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (!c.InWorld || c.StepBody == null) continue;
+            _bodied.Add(c);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody body = _bodies[i];
+            if (body.IsKinematic || !body.IsLive || body.Owner.IsDestroyRequested) continue;
+            if (_moverCount == _movers.Length) Array.Resize(ref _movers, _movers.Length * 2);
+            Collider? sphere = SweptSphereOf(body);
+            Vector3 velocity = body.Velocity;
+            Vector2 position = sphere != null ? sphere.Shape.PlanarCenter : new Vector2(body.Transform.Position.X, body.Transform.Position.Z);
+            _movers[_moverCount++] = new Mover
+            {
+                Body = body,
+                Sphere = sphere,
+                Start = position,
+                Position = position,
+                Velocity = new Vector2(velocity.X, velocity.Z),
+                Radius = sphere?.Shape.Radius ?? 0f,
+            };
+        }
+    }
+
+    /// <summary>The first solid sphere that belongs to the body; the body's other colliders ride along.</summary>
+    private Collider? SweptSphereOf(RigidBody body)
+    {
+        for (int i = 0; i < _bodied.Count; i++)
+        {
+            Collider c = _bodied[i];
+            if (c.StepBody == body && !c.IsTrigger && c.Shape.Kind == ShapeKind.Sphere) return c;
+        }
+        return null;
+    }
+
+    private void RefreshBodiedShapes()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (c.InWorld && c.StepBody != null) c.Shape = c.ComputeShape();
+        }
+    }
+
+    /// <summary>
+    /// Carries out kinematic move commands. Each dynamic sphere in the way is found by sweeping it
+    /// against the body's colliders in the body's frame, pushed along the contact normal by the
+    /// part of the move it would have sunk in, and bounced off the moving surface.
+    /// </summary>
+    private void MoveKinematicBodies(float deltaSeconds)
+    {
+        bool moved = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody body = _bodies[i];
+            if (!body.HasPendingMove || !body.IsKinematic) continue;
+            body.HasPendingMove = false;
+            if (!body.IsLive || body.Owner.IsDestroyRequested) continue;
+            Vector3 from = body.Transform.Position;
+            Vector3 delta = body.PendingMoveTarget - from;
+            var planarDelta = new Vector2(delta.X, delta.Z);
+            if (planarDelta.LengthSquared() > 0f) PushMoversAside(body, planarDelta, deltaSeconds);
+            body.Transform.Position = body.PendingMoveTarget;
+            moved = true;
+        }
+        if (!moved) return;
+        RefreshBodiedShapes();
+        for (int m = 0; m < _moverCount; m++) SeparateFromKinematics(m);
+    }
+
+    private void PushMoversAside(RigidBody body, Vector2 delta, float deltaSeconds)
+    {
+        Vector2 bodyVelocity = deltaSeconds > 0f ? delta / deltaSeconds : Vector2.Zero;
+        for (int k = 0; k < _bodied.Count; k++)
+        {
+            Collider solid = _bodied[k];
+            if (solid.StepBody != body || solid.IsTrigger) continue;
+            for (int m = 0; m < _moverCount; m++)
+            {
+                ref Mover mover = ref _movers[m];
+                Collider? sphere = mover.Sphere;
+                if (sphere == null || !CanInteract(sphere, solid)) continue;
+                if (!PlanarGeometry.Sweep(solid.Shape, mover.Position, -delta, mover.Radius, out float time, out Vector2 normal)) continue;
+                float push = (1f - time) * Vector2.Dot(delta, normal);
+                mover.Position += normal * (push + SeparationGapUnits);
+                Vector2 relative = mover.Velocity - bodyVelocity;
+                float approach = Vector2.Dot(relative, normal);
+                if (approach < 0f) mover.Velocity -= 2f * approach * normal;
+            }
+        }
+    }
+
+    /// <summary>Lifts a sphere off kinematic colliders it overlaps after they moved (rounded corners, several pushers).</summary>
+    private void SeparateFromKinematics(int m)
+    {
+        ref Mover mover = ref _movers[m];
+        Collider? sphere = mover.Sphere;
+        if (sphere == null) return;
+        for (int k = 0; k < _bodied.Count; k++)
+        {
+            Collider solid = _bodied[k];
+            if (solid.IsTrigger || solid.StepBody == null || !solid.StepBody.IsKinematic || !CanInteract(sphere, solid)) continue;
+            PlanarGeometry.Penetration(solid.Shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
+            if (depth > -TouchSkinUnits)
+            {
+                if (depth > -SeparationGapUnits) mover.Position += normal * (depth + SeparationGapUnits);
+                Touch(sphere, solid, mover.Position, mover.Radius, normal, isTrigger: false);
+            }
+        }
+    }
+
+    /// <summary>Fills the grid with every collider that does not ride on a dynamic body.</summary>
+    private void BuildBroadPhase()
+    {
+        _grid.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (c.InWorld && !IsDynamic(c.StepBody)) _grid.Add(c);
+        }
+        _grid.Build();
+    }
+
+    private void QueryCandidates(in Mover mover, float reach)
+    {
+        _candidates.Clear();
+        var extent = new Vector2(mover.Radius + reach + TouchSkinUnits);
+        _grid.Query(mover.Position - extent, mover.Position + extent, _candidates);
+        Collider sphere = mover.Sphere!;
+        for (int i = _candidates.Count - 1; i >= 0; i--)
+        {
+            Collider c = _candidates[i];
+            if (c.IsTrigger || !CanInteract(sphere, c)) _candidates.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Moves one dynamic body through the step: first out of anything it starts inside (the
+    /// shortest way), then swept from impact to impact with mirror reflection, at most
+    /// MaxSweepIterations impacts; a body that runs out of iterations stays where it stopped.
+    /// </summary>
+    private void MoveDynamic(int index, float deltaSeconds)
+    {
+        ref Mover mover = ref _movers[index];
+        if (mover.Sphere == null)
+        {
+            mover.Position += mover.Velocity * deltaSeconds;
+            return;
+        }
+        float travel = mover.Velocity.Length() * deltaSeconds;
+        QueryCandidates(mover, travel);
+        if (SeparateFromOverlaps(index)) QueryCandidates(mover, travel);
+        Sweep(index, deltaSeconds, travel);
+        TouchNearbyCandidates(index);
+    }
+
+    private void Sweep(int index, float deltaSeconds, float travel)
+    {
+        ref Mover mover = ref _movers[index];
+        Collider sphere = mover.Sphere!;
+        float remaining = deltaSeconds;
+        for (int iteration = 0; iteration < MaxSweepIterations && remaining > 0f; iteration++)
+        {
+            Vector2 displacement = mover.Velocity * remaining;
+            if (displacement.LengthSquared() < 1e-14f) return;
+            if (!FindFirstImpact(index, displacement, out float time, out Vector2 normal, out Collider? hit, out int hitMover))
+            {
+                mover.Position += displacement;
+                return;
+            }
+            mover.Position += displacement * time;
+            remaining *= 1f - time;
+            if (hitMover >= 0) BounceMovers(index, hitMover, normal);
+            else
+            {
+                KeepGap(ref mover, hit!.Shape);
+                mover.Velocity -= 2f * Vector2.Dot(mover.Velocity, normal) * normal;
+                Touch(sphere, hit, mover.Position, mover.Radius, normal, isTrigger: false);
+            }
+            float newTravel = mover.Velocity.Length() * remaining;
+            if (newTravel > travel)
+            {
+                travel = newTravel;
+                QueryCandidates(mover, travel);
+            }
+        }
+    }
+
+    /// <summary>Records the solid colliders the sphere still touches where it ended the step.</summary>
+    private void TouchNearbyCandidates(int index)
+    {
+        ref Mover mover = ref _movers[index];
+        Collider sphere = mover.Sphere!;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            Collider c = _candidates[i];
+            PlanarGeometry.Penetration(c.Shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
+            if (depth > -TouchSkinUnits) Touch(sphere, c, mover.Position, mover.Radius, normal, isTrigger: false);
+        }
+    }
+
+    /// <summary>Moves a sphere out of whatever it starts the step inside, the shortest way; true when it moved.</summary>
+    private bool SeparateFromOverlaps(int index)
+    {
+        ref Mover mover = ref _movers[index];
+        Collider sphere = mover.Sphere!;
+        bool moved = false;
+        for (int pass = 0; pass < MaxSeparationPasses; pass++)
+        {
+            bool separated = false;
+            for (int i = 0; i < _candidates.Count; i++)
+            {
+                Collider c = _candidates[i];
+                PlanarGeometry.Penetration(c.Shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
+                if (depth <= 0f) continue;
+                mover.Position += normal * (depth + SeparationGapUnits);
+                Touch(sphere, c, mover.Position, mover.Radius, normal, isTrigger: false);
+                separated = true;
+            }
+            for (int j = 0; j < _moverCount; j++)
+            {
+                if (j == index || !MoversInteract(index, j)) continue;
+                PlanarShape other = MoverShape(j);
+                PlanarGeometry.Penetration(other, mover.Position, mover.Radius, out Vector2 normal, out float depth);
+                if (depth <= 0f) continue;
+                mover.Position += normal * (depth + SeparationGapUnits);
+                Touch(sphere, _movers[j].Sphere!, mover.Position, mover.Radius, normal, isTrigger: false);
+                separated = true;
+            }
+            if (!separated) return moved;
+            moved = true;
+        }
+        return moved;
+    }
+
+    private bool FindFirstImpact(int index, Vector2 displacement, out float firstTime, out Vector2 firstNormal, out Collider? hit, out int hitMover)
+    {
+        ref Mover mover = ref _movers[index];
+        firstTime = float.PositiveInfinity;
+        firstNormal = default;
+        hit = null;
+        hitMover = -1;
+        Vector2 pathMin = Vector2.Min(mover.Position, mover.Position + displacement) - new Vector2(mover.Radius);
+        Vector2 pathMax = Vector2.Max(mover.Position, mover.Position + displacement) + new Vector2(mover.Radius);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            Collider c = _candidates[i];
+            if (!c.Shape.OverlapsPlanarBounds(pathMin, pathMax)) continue;
+            if (!PlanarGeometry.Sweep(c.Shape, mover.Position, displacement, mover.Radius, out float time, out Vector2 normal)) continue;
+            if (time >= firstTime) continue;
+            firstTime = time;
+            firstNormal = normal;
+            hit = c;
+        }
+        for (int j = 0; j < _moverCount; j++)
+        {
+            if (j == index || !MoversInteract(index, j)) continue;
+            PlanarShape other = MoverShape(j);
+            if (!other.OverlapsPlanarBounds(pathMin, pathMax)) continue;
+            if (!PlanarGeometry.Sweep(other, mover.Position, displacement, mover.Radius, out float time, out Vector2 normal)) continue;
+            if (time >= firstTime) continue;
+            firstTime = time;
+            firstNormal = normal;
+            hit = null;
+            hitMover = j;
+        }
+        return firstTime <= 1f;
+    }
+
+    /// <summary>Two equal masses meeting head on along the normal swap their normal speeds (restitution 1).</summary>
+    private void BounceMovers(int index, int other, Vector2 normal)
+    {
+        ref Mover a = ref _movers[index];
+        ref Mover b = ref _movers[other];
+        KeepGap(ref a, MoverShape(other));
+        float va = Vector2.Dot(a.Velocity, normal);
+        float vb = Vector2.Dot(b.Velocity, normal);
+        if (va - vb < 0f)
+        {
+            a.Velocity += (vb - va) * normal;
+            b.Velocity += (va - vb) * normal;
+        }
+        Touch(a.Sphere!, b.Sphere!, a.Position, a.Radius, normal, isTrigger: false);
+    }
+
+    private static void KeepGap(ref Mover mover, in PlanarShape shape)
+    {
+        PlanarGeometry.Penetration(shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
+        if (depth > -SeparationGapUnits) mover.Position += normal * (depth + SeparationGapUnits);
+    }
+
+    private bool MoversInteract(int a, int b)
+    {
+        Collider? sa = _movers[a].Sphere, sb = _movers[b].Sphere;
+        return sa != null && sb != null && CanInteract(sa, sb);
+    }
+
+    /// <summary>The sphere of a dynamic body where it is now in the step.</summary>
+    private PlanarShape MoverShape(int index)
+    {
+        ref Mover mover = ref _movers[index];
+        Vector3 center = mover.Sphere!.Shape.Center;
+        return PlanarShape.Sphere(new Vector3(mover.Position.X, center.Y, mover.Position.Y), Quaternion.Identity, mover.Radius);
+    }
+
+    /// <summary>Writes positions and velocities back to the bodies and refreshes the shapes that moved.</summary>
+    private void FinishMovers()
+    {
+        for (int i = 0; i < _moverCount; i++)
+        {
+            ref Mover mover = ref _movers[i];
+            RigidBody body = mover.Body;
+            Vector2 moved = mover.Position - mover.Start;
+            if (moved != Vector2.Zero)
+            {
+                Vector3 position = body.Transform.Position;
+                body.Transform.Position = new Vector3(position.X + moved.X, position.Y, position.Z + moved.Y);
+            }
+            Vector3 velocity = body.Velocity;
+            body.Velocity = new Vector3(mover.Velocity.X, velocity.Y, mover.Velocity.Y);
+        }
+        if (_moverCount > 0) RefreshBodiedShapes();
+    }
+}
