@@ -1,0 +1,145 @@
+/// <summary>
+/// The catalogue of chapters and levels with every level's progress. Built on first use from the
+/// fixed table and the stored progress; a won level improves its results, unlocks the levels that
+/// wait for it and saves the progress file.
+/// </summary>
+[ProcessWide]
+public static class LevelsData
+{
+    /// <summary>One level of the catalogue with its best results.</summary>
+    public sealed class Info
+    {
+        public int Index = -1;
+        public bool IsVideo;
+        public int RequiredLevel = -1;
+        public bool IsUnlocked;
+        public short Stars = -1;
+        public short Score;
+        public short CompletionTime;
+
+        /// <summary>The chapter that lists this level; set by the build.</summary>
+        public ChapterInfo Chapter = null!;
+
+        public bool IsPlayed => Stars >= 0;
+    }
+
+    /// <summary>One chapter: its value, its title and its levels in order.</summary>
+    public sealed class ChapterInfo
+    {
+        public Chapter Chapter;
+        public string Name = "";
+        public List<Info> Levels = new();
+    }
+
+    private const int LevelsPerChapter = 10;
+
+    private static List<ChapterInfo>? _chapters;
+    private static OrderedDictionary<int, Info>? _levelLookup;
+
+    /// <summary>The chapters in catalogue order.</summary>
+    public static List<ChapterInfo> Chapters
+    {
+        get
+        {
+            EnsureBuilt();
+            return _chapters!;
+        }
+    }
+
+    /// <summary>Every level that is not a story entry, by number, in catalogue order.</summary>
+    public static OrderedDictionary<int, Info> LevelLookup
+    {
+        get
+        {
+            EnsureBuilt();
+            return _levelLookup!;
+        }
+    }
+
+    /// <summary>
+    /// Records a won level: best stars and score, the best time in whole seconds; unlocks the
+    /// levels that wait for this number (also when the number is not in the catalogue) and saves.
+    /// </summary>
+    public static void CompleteLevel(int level, byte stars, short score, float time)
+    {
+        OrderedDictionary<int, Info> lookup = LevelLookup;
+        if (lookup.TryGetValue(level, out Info? info))
+        {
+            bool wasPlayed = info.IsPlayed;
+            short seconds = WholeSeconds(time);
+            info.Stars = Math.Max(info.Stars, stars);
+            info.Score = Math.Max(info.Score, score);
+            info.CompletionTime = wasPlayed ? Math.Min(info.CompletionTime, seconds) : seconds;
+        }
+        foreach (Info other in lookup.Values)
+        {
+            if (other.RequiredLevel == level) other.IsUnlocked = true;
+        }
+        Persistence.SaveLevelsProgress();
+    }
+
+    /// <summary>Seconds without the fraction, held within 0 to the largest int16 (an invalid time counts as 0).</summary>
+    private static short WholeSeconds(float time)
+    {
+        if (!(time > 0f)) return 0;
+        return time >= short.MaxValue ? short.MaxValue : (short)time;
+    }
+
+    private static void EnsureBuilt()
+    {
+        if (_chapters != null) return;
+
+        var chapters = new List<ChapterInfo>
+        {
+            MakeChapter(Chapter.ShelterBreakout, "Beginning: The Shelter", 1),
+            MakeChapter(Chapter.NewHome, "New Home", 11),
+            MakeChapter(Chapter.Kitchen, "Living Room", 21),
+        };
+        Info first = chapters[0].Levels[0];
+        first.RequiredLevel = 0;
+        first.IsUnlocked = true;
+
+        var lookup = new OrderedDictionary<int, Info>();
+        foreach (ChapterInfo chapter in chapters)
+        {
+            foreach (Info level in chapter.Levels)
+            {
+                level.Chapter = chapter;
+                if (level.RequiredLevel == -1) level.RequiredLevel = level.Index - 1;
+                if (!level.IsVideo) lookup[level.Index] = level;
+            }
+        }
+        _chapters = chapters;
+        _levelLookup = lookup;
+
+        foreach (Persistence.StoredLevelData stored in Persistence.ReadLevelsProgress())
+        {
+            if (!lookup.TryGetValue(stored.LevelIndex, out Info? level)) continue;
+            level.Stars = stored.Stars;
+            level.CompletionTime = stored.Time;
+            level.IsUnlocked = stored.IsUnlocked;
+            level.Score = stored.Score;
+        }
+
+        foreach (Info level in lookup.Values)
+        {
+            if (!level.IsUnlocked && lookup.TryGetValue(level.RequiredLevel, out Info? required) && required.IsPlayed)
+            {
+                level.IsUnlocked = true;
+            }
+        }
+    }
+
+    private static ChapterInfo MakeChapter(Chapter value, string name, int firstLevel)
+    {
+        var chapter = new ChapterInfo { Chapter = value, Name = name };
+        for (int i = 0; i < LevelsPerChapter; i++) chapter.Levels.Add(new Info { Index = firstLevel + i });
+        return chapter;
+    }
+
+    internal static void Reset()
+    {
+        _chapters = null;
+        _levelLookup = null;
+    }
+}
