@@ -1,0 +1,51 @@
+using WoffinEngine.Animation;
+using WoffinEngine.Physics;
+using WoffinEngine.Scenes;
+
+/// <summary>
+/// Explodes on a ball's contact: hides, plays its explosion and destroys the bricks within its
+/// radius (no score, no brick sound). Its collider stays for 0.2 s, so a second contact in that
+/// time explodes it again; the object goes 2 s after the explosion.
+/// </summary>
+public sealed class Bomb : Component
+{
+    private const float ColliderLingerSeconds = 0.2f;
+    private const float RemoveAfterSeconds = 2f;
+
+    public ParticleSystem? Explosion;
+
+    /// <summary>The bomb's collider, switched off shortly after the explosion.</summary>
+    public Collider? Collider;
+
+    /// <summary>The bomb's visible object.</summary>
+    public SceneObject? Object;
+
+    public float ExplosionRadius = 0.3f;
+
+    private readonly List<Collider> _inReach = new();
+
+    /// <summary>Runs after a physics step when something began touching the bomb; only balls set it off.</summary>
+    protected override void OnContactBegin(in Contact contact)
+    {
+        if (!contact.Other.Owner.Has<Ball>()) return;
+
+        Object?.SetActive(false);
+        Explosion?.Play();
+        Destroy(Owner, RemoveAfterSeconds);
+        StartSequence(DisableColliderLater());
+
+        _inReach.Clear();
+        int count = Runtime.Physics.OverlapSphere(Transform.Position, ExplosionRadius, _inReach);
+        AudioManager.Instance?.PlayShort(AudioType.BombExplosion);
+        for (int i = 0; i < count && i < _inReach.Count; i++)
+        {
+            _inReach[i].Owner.Get<Brick>()?.DestroyBrick(false);
+        }
+    }
+
+    private IEnumerator<object?> DisableColliderLater()
+    {
+        yield return WoffinEngine.Timing.Wait.Seconds(ColliderLingerSeconds);
+        if (Collider != null) Collider.Enabled = false;
+    }
+}

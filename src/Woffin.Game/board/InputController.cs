@@ -1,0 +1,78 @@
+using WoffinEngine.CameraRig;
+using WoffinEngine.Physics;
+using WoffinEngine.Scenes;
+
+/// <summary>
+/// Turns the finger on the touch area into the touched board X, the same X relative to the right
+/// limit, a pressed flag, and an event on the frame the finger lifts.
+/// </summary>
+[ProcessWide]
+public sealed class InputController : Component
+{
+    private const float TouchRayLength = 20f;
+
+    public static InputController? Instance { get; private set; }
+
+    /// <summary>Left and right limits of the dog's travel; only their X is used.</summary>
+    public Transform? MaxLeft;
+    public Transform? MaxRight;
+
+    /// <summary>The touch area.</summary>
+    public FancyButton? ControlArea;
+
+    /// <summary>The camera touches are projected through; the scene's camera when not set.</summary>
+    public VirtualCamera? Camera;
+
+    /// <summary>Layer mask of the board surface that touch rays may hit.</summary>
+    public int BoardLayer;
+
+    private readonly RaycastHit[] _hits = new RaycastHit[1];
+
+    /// <summary>Board X under the touch, within the limits; keeps its last value while nothing is touched.</summary>
+    public float XTouchPosition { get; private set; }
+
+    /// <summary>XTouchPosition over the right limit's X: −1 to 1 on a symmetric board.</summary>
+    public float XTouchNormalized { get; private set; }
+
+    /// <summary>Whether the touch area was pressed at this frame's input pass.</summary>
+    public bool IsControlAreaPressed { get; private set; }
+
+    /// <summary>Raised once on the frame the press ends, before the touch values are read.</summary>
+    public event Action? ControlAreaReleased;
+
+    internal static void Reset() => Instance = null;
+
+    /// <summary>Runs when the input is created, before the controller that subscribes to it.</summary>
+    protected override void OnCreated()
+    {
+        Instance = this;
+    }
+
+    /// <summary>Runs before the first frame, once every object exists: takes the scene's camera when none is set.</summary>
+    protected override void OnFirstFrame()
+    {
+        Camera ??= Owner.Scene?.Find<VirtualCamera>();
+    }
+
+    /// <summary>Runs every frame: samples the press, raises the release, then projects a held touch onto the board.</summary>
+    protected override void OnFrame()
+    {
+        bool wasPressed = IsControlAreaPressed;
+        IsControlAreaPressed = ControlArea != null && ControlArea.IsPressed;
+        if (wasPressed && !IsControlAreaPressed) ControlAreaReleased?.Invoke();
+        if (!IsControlAreaPressed || Camera == null || MaxLeft == null || MaxRight == null) return;
+
+        Ray ray = Camera.ScreenRay(Runtime.Input.PointerPosition);
+        if (Runtime.Physics.Raycast(in ray, TouchRayLength, BoardLayer, _hits) == 0) return;
+
+        float x = MathF.Min(MathF.Max(_hits[0].Point.X, MaxLeft.Position.X), MaxRight.Position.X);
+        XTouchPosition = x;
+        XTouchNormalized = x / MaxRight.Position.X;
+    }
+
+    /// <summary>Runs when the input is destroyed with its scene: the slot no longer points at it.</summary>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using WoffinEngine.Animation;
+using WoffinEngine.Physics;
+using WoffinEngine.Platform;
+using WoffinEngine.Scenes;
+
+/// <summary>
+/// The dog: the player's paddle. It walks along X toward the touched point, stretches when its
+/// length changes, sends balls off at an angle set by where they touch its back, holds balls
+/// (each served ball, and balls caught by the magnet), shoots them and aims the line on the first
+/// held ball; its run cycle follows its position.
+/// </summary>
+public sealed class Woffin : Component
+{
+    public const float DefaultLength = 0.05f;
+    public const float MinLength = -0.1f;
+    public const float MaxLength = 0.5f;
+
+    private const float LengthEasingPerSecond = 3f;
+    private const float LengthSnap = 0.01f;
+    private const float ArrivalTolerance = 0.011f;
+    private const float GaitOffsetSeconds = 0.1f;
+
+    /// <summary>The point on the back where held balls sit; held balls are its children.</summary>
+    public Transform? ShootPosition;
+
+    private RigidBody? _rigidBody;
+
+    /// <summary>The body's box collider; its world half-extent along X is the bounce half-width.</summary>
+    public BoxCollider? BoxCollider;
+
+    /// <summary>Launch angle in degrees from forward at the very edge of the back.</summary>
+    public float MaxAngle = 60f;
+
+    public float WoffinSpeed = 3f;
+
+    /// <summary>While false the touch does not move the dog.</summary>
+    public bool MovementControlsEnabled = true;
+
+    public Animator? Animator;
+
+    /// <summary>The aiming line, shown while balls are held.</summary>
+    public DottedLine? DirectionLine;
+
+    public Transform? BounceAreaStart;
+    public Transform? BounceAreaEnd;
+    public Transform? WoffinModel;
+
+    /// <summary>The child carrying the body's collider; its X scale is the bounce width.</summary>
+    public Transform? Collider;
+
+    /// <summary>The bone pushed sideways to stretch the body.</summary>
+    public Transform? LengthBone;
+
+    private float _targetWoffinLength;
+    private float _lastWoffinLength;
+    private readonly Queue<Ball> _ballsHeld = new();
+    private InputController? _inputController;
+
+    private Vector3 _bonePlaced = new(float.NaN);
+    private Vector3 _bonePosed;
+
+    public float WoffinLength { get; set; }
+
+    public float TargetWoffinLength
+    {
+        get => _targetWoffinLength;
+        set => _targetWoffinLength = MathF.Min(MathF.Max(value, MinLength), MaxLength);
+    }
+
+    public Vector3 PositionToMoveTo { get; set; }
+
+    /// <summary>True while the dog is farther than 0.011 from PositionToMoveTo along X.</summary>
+    public bool IsMoving { get; private set; }
+
+    public bool HasHeldBalls => _ballsHeld.Count > 0;
+
+    /// <summary>Half the world width of the body's box collider along X.</summary>
+    private float HalfWidth => BoxCollider == null ? 0f : BoxCollider.WorldBounds.Extents.X;
+
+    /// <summary>Runs when the dog is created: looks up its rigid body and sets the default length.</summary>
+    protected override void OnCreated()
+    {
+        _rigidBody = Owner.Get<RigidBody>();
+        TargetWoffinLength = DefaultLength;
+    }
+
+    /// <summary>Runs before the first frame, once every object exists: takes the input and the starting position.</summary>
+    protected override void OnFirstFrame()
+    {
+        PositionToMoveTo = Transform.Position;
+        _inputController = InputController.Instance;
+        _lastWoffinLength = WoffinLength;
+    }
+
+    /// <summary>Runs every frame: the developer's shoot key, length easing, touch steering and the gait.</summary>
+    protected override void OnFrame()
+    {
+        if (Runtime.Input.IsKeyPressed(Key.Space)) ShootHeldBall();
+
+        if (WoffinLength != _targetWoffinLength)
+        {
+            WoffinLength = VectorMath.Lerp(WoffinLength, _targetWoffinLength, Time.Delta * LengthEasingPerSecond);
+            if (MathF.Abs(WoffinLength - _targetWoffinLength) < LengthSnap) WoffinLength = _targetWoffinLength;
+        }
+
+        if (MovementControlsEnabled && _inputController != null && _inputController.IsControlAreaPressed) SteerToTouch();
+
+        if (Animator != null)
+        {
+            float x = Transform.Position.X;
+            Animator.Play(0, x % 1f - GaitOffsetSeconds);
+        }
+    }
+
+    private void SteerToTouch()
+    {
+        InputController input = _inputController!;
+        if (input.MaxLeft == null || input.MaxRight == null) return;
+        float halfScale = Collider == null ? 0f : 0.5f * Collider.LocalScale.X;
+        float left = input.MaxLeft.Position.X + halfScale;
+        float right = input.MaxRight.Position.X - halfScale;
+        float x = MathF.Min(MathF.Max(input.XTouchPosition, left), right);
+        Vector3 position = Transform.Position;
+        PositionToMoveTo = new Vector3(x, position.Y, position.Z);
+    }
+
+    /// <summary>Runs before every physics step: walks toward PositionToMoveTo without overshooting it.</summary>
+    protected override void OnPhysicsStep()
+    {
+        Vector3 position = Transform.Position;
+        Vector3 target = PositionToMoveTo;
+        if (MathF.Abs(target.X - position.X) <= ArrivalTolerance)
+        {
+            IsMoving = false;
+            return;
+        }
+
+        IsMoving = true;
+        float modifier = GameController.Instance?.TargetPlayerSpeedModifier ?? 1f;
+        Vector3 next = VectorMath.MoveTowards(position, target, modifier * WoffinSpeed * Time.Delta);
+        if (_rigidBody != null) _rigidBody.MovePosition(next);
+        else Transform.Position = next;
+    }
+
+    /// <summary>Runs after the animation pose: stretches the body by the length and re-lays out when it changed.</summary>
+    protected override void OnLateFrame()
+    {
+        if (LengthBone != null) OffsetLengthBone(LengthBone);
+        if (WoffinLength == _lastWoffinLength) return;
+
+        _lastWoffinLength = WoffinLength;
+        if (WoffinModel != null)
+        {
+            Vector3 model = WoffinModel.LocalPosition;
+            WoffinModel.LocalPosition = new Vector3(0.5f * WoffinLength, model.Y, model.Z);
+        }
+
+        float oldHalfWidth = HalfWidth;
+        if (Collider != null && BounceAreaStart != null && BounceAreaEnd != null)
+        {
+            float width = BounceAreaEnd.Position.X - BounceAreaStart.Position.X;
+            Vector3 scale = Collider.LocalScale;
+            Collider.LocalScale = new Vector3(width, scale.Y, scale.Z);
+            if (oldHalfWidth > 0f)
+            {
+                float factor = 0.5f * width / oldHalfWidth;
+                foreach (Ball ball in _ballsHeld)
+                {
+                    if (!ball.Owner.Exists) continue;
+                    Vector3 local = ball.Transform.LocalPosition;
+                    ball.Transform.LocalPosition = new Vector3(local.X * factor, local.Y, local.Z);
+                }
+            }
+        }
+        UpdateDirectionLine();
+    }
+
+    /// <summary>
+    /// Moves the bone toward −X by the length from its animated pose. A bone the animation leaves
+    /// alone is still where it was put last frame; it is offset from its earlier pose, so it never drifts.
+    /// </summary>
+    private void OffsetLengthBone(Transform bone)
+    {
+        Vector3 local = bone.LocalPosition;
+        if (local != _bonePlaced) _bonePosed = local;
+        bone.LocalPosition = _bonePosed;
+        bone.Position += VectorMath.Left * WoffinLength;
+        _bonePlaced = bone.LocalPosition;
+    }
+
+    /// <summary>The launch angle in degrees from forward for a ball at position: 0 at the centre, ±MaxAngle at the edges.</summary>
+    public float GetBallAngleAtPosition(Vector3 position) => MaxAngle * (position.X - Transform.Position.X) / HalfWidth;
+
+    /// <summary>Runs after a physics step when a ball began touching the body: catch it with the magnet or redirect it by the point of contact.</summary>
+    protected override void OnContactBegin(in Contact contact)
+    {
+        Ball? ball = contact.Other.Owner.Get<Ball>();
+        if (ball == null) return;
+
+        float contactX = contact.Points[0].Position.X;
+        float offset = contactX - Transform.Position.X;
+        float halfWidth = HalfWidth;
+
+        GameController? controller = GameController.Instance;
+        if (controller != null && controller.IsMagnet && !ball.IgnoreMagnet)
+        {
+            HoldBall(ball);
+            return;
+        }
+
+        if (MathF.Abs(offset) >= halfWidth) return;
+        ball.ShootAtDirection(VectorMath.DirectionFromForward(MaxAngle * offset / halfWidth));
+    }
+
+    /// <summary>Takes a ball onto the back: it sits at ShootPosition, frozen and kinematic, last in the queue.</summary>
+    public void HoldBall(Ball ball)
+    {
+        Transform ballTransform = ball.Transform;
+        ballTransform.SetParent(ShootPosition, true);
+        RigidBody? body = ball.Owner.Get<RigidBody>();
+        if (body != null) body.Velocity = Vector3.Zero;
+
+        float halfWidth = HalfWidth;
+        Vector3 local = ballTransform.LocalPosition;
+        ballTransform.LocalPosition = new Vector3(MathF.Min(MathF.Max(local.X, -halfWidth), halfWidth), local.Y, 0f);
+
+        ball.IsFrozen = true;
+        if (body != null) body.IsKinematic = true;
+        _ballsHeld.Enqueue(ball);
+
+        UpdateDirectionLine();
+        ball.IgnoreMagnet = true;
+    }
+
+    /// <summary>Shoots the first held ball at the angle of its place on the back.</summary>
+    public void ShootHeldBall()
+    {
+        if (_ballsHeld.Count == 0) return;
+        Ball ball = _ballsHeld.Dequeue();
+        if (!ball.Owner.Exists) return;
+
+        RigidBody? body = ball.Owner.Get<RigidBody>();
+        if (body != null) body.IsKinematic = false;
+        float angle = GetBallAngleAtPosition(ball.Transform.Position);
+        ball.Transform.SetParent(null, true);
+        ball.ShootAtDirection(VectorMath.DirectionFromForward(angle));
+
+        GameController.Instance?.OnBallManuallyLaunched();
+        UpdateDirectionLine();
+    }
+
+    /// <summary>Shoots every held ball, in the order they were caught.</summary>
+    public void ShootAllHeldBalls()
+    {
+        while (_ballsHeld.Count > 0) ShootHeldBall();
+    }
+
+    /// <summary>Forgets the held balls without touching them (their owner destroys them) and hides the aiming line.</summary>
+    public void ClearHeldBalls()
+    {
+        _ballsHeld.Clear();
+        UpdateDirectionLine();
+    }
+
+    /// <summary>Shows the aiming line on the first held ball, pointing where it will go, or hides it when none is held.</summary>
+    public void UpdateDirectionLine()
+    {
+        if (DirectionLine == null) return;
+        SceneObject line = DirectionLine.Owner;
+        if (_ballsHeld.Count == 0)
+        {
+            line.SetActive(false);
+            return;
+        }
+        line.SetActive(true);
+
+        Ball first = _ballsHeld.Peek();
+        if (!first.Owner.Exists) return;
+        Vector3 position = first.Transform.Position;
+        line.Transform.Position = position;
+        line.Transform.Rotation = VectorMath.LookRotation(VectorMath.DirectionFromForward(GetBallAngleAtPosition(position)));
+    }
+}
