@@ -42,6 +42,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Buffer size; particles beyond it are not emitted.</summary>
     public int MaxParticles = 128;
 
+    /// <summary>Rounding slack when a cycle's accumulated frame times meet its duration.</summary>
+    private const float CycleToleranceSeconds = 1e-5f;
+
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private float _cycleSeconds;
@@ -109,17 +112,17 @@ public sealed class ParticleSystem : Component
         float remaining = Math.Max(0f, DurationSeconds - _cycleSeconds);
         float emitting = Math.Min(delta, remaining);
         _emissionDebt += EmissionPerSecond * emitting;
-        int due = (int)_emissionDebt;
+        int due = (int)(_emissionDebt + 1e-3f);
         _emissionDebt -= due;
         Emit(due);
         _cycleSeconds += delta;
-        if (_cycleSeconds < DurationSeconds) return;
+        if (_cycleSeconds < DurationSeconds - CycleToleranceSeconds) return;
         if (!Loop)
         {
             IsEmitting = false;
             return;
         }
-        _cycleSeconds = DurationSeconds > 0f ? _cycleSeconds % DurationSeconds : 0f;
+        _cycleSeconds = Math.Clamp(_cycleSeconds - DurationSeconds, 0f, Math.Max(0f, DurationSeconds - CycleToleranceSeconds));
         Emit(BurstCount);
     }
 
