@@ -14,7 +14,7 @@ public sealed class Toggle : UiControl
     public SceneObject? Graphic;
     public UiEvent Changed = new();
 
-    /// <summary>Raised with the new value after the Changed bindings, whenever IsOn changes.</summary>
+    /// <summary>Raised with the new value after the Changed bindings whenever IsOn changes: from the UI pass at the start of a frame for a click, else from whoever set it.</summary>
     public event Action<bool>? ValueChanged;
 
     public bool IsOn

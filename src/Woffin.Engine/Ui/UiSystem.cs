@@ -23,7 +23,7 @@ public sealed class UiSystem
     private SceneObject? _pressed;
     private SceneObject? _hovered;
 
-    /// <summary>An element that takes the pointer is under it (the game should not treat the press as board input).</summary>
+    /// <summary>An element that takes the pointer (an image with RaycastTarget, a control or a pointer area) is under it.</summary>
     public bool IsPointerOverUi { get; private set; }
 
     /// <summary>The object whose control or pointer area is under the pointer, or null.</summary>
