@@ -11,6 +11,9 @@ public sealed class ImpulseSource : Component
 {
     private const int MaxImpulses = 8;
 
+    /// <summary>Rounding slack when accumulated frame times meet the duration.</summary>
+    private const float EndToleranceSeconds = 1e-5f;
+
     public float DurationSeconds = 0.3f;
     public float FrequencyHertz = 18f;
 
@@ -49,7 +52,7 @@ public sealed class ImpulseSource : Component
         {
             ref Impulse impulse = ref _impulses[i];
             impulse.AgeSeconds += deltaSeconds;
-            if (impulse.AgeSeconds >= DurationSeconds)
+            if (impulse.AgeSeconds >= DurationSeconds - EndToleranceSeconds)
             {
                 _impulses[i--] = _impulses[--_count];
                 continue;
