@@ -1,0 +1,59 @@
+using Vantrel.Scripts;
+using WoffinGame.Tests.Harness;
+
+namespace WoffinGame.Tests.Services;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class OptionsTests
+{
+    private static readonly string[] Keys = { Options.MusicPref, Options.SoundsPref, Options.CameraSwayPref, Options.ShadowsPref };
+
+    [Fact]
+    public void AFreshInstallHasMusicSoundsAndSwayOnAndShadowsOffWithoutWritingAnything()
+    {
+        using var game = new GameHarness();
+
+        Assert.Equal((true, true, true, false), (Options.IsMusicEnabled, Options.IsSoundsEnabled, Options.IsCameraSwayEnabled, Options.IsShadowsEnabled));
+        Assert.All(Keys, key => Assert.False(game.Runtime.Settings.HasKey(key)));
+        Assert.Equal(0, game.Runtime.Settings.SaveCount);
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(-1, false)]
+    public void AStoredValueAboveZeroReadsAsOn(int stored, bool enabled)
+    {
+        using var game = new GameHarness();
+        foreach (string key in Keys) game.Runtime.Settings.SetInt(key, stored);
+
+        Assert.Equal((enabled, enabled, enabled, enabled), (Options.IsMusicEnabled, Options.IsSoundsEnabled, Options.IsCameraSwayEnabled, Options.IsShadowsEnabled));
+    }
+
+    [Fact]
+    public void ChangingOneSwitchWritesAllFourAndTheNextRunReadsThem()
+    {
+        using var game = new GameHarness();
+        Assert.True(Options.IsMusicEnabled);
+
+        Options.IsMusicEnabled = false;
+
+        Assert.Equal(new[] { 0, 1, 1, 0 }, Keys.Select(key => game.Runtime.Settings.GetInt(key, -9)));
+        Assert.Equal(1, game.Runtime.Settings.SaveCount);
+        using var nextRun = new GameHarness(dataFolder: game.DataFolder);
+        Assert.Equal((false, true, true, false), (Options.IsMusicEnabled, Options.IsSoundsEnabled, Options.IsCameraSwayEnabled, Options.IsShadowsEnabled));
+    }
+
+    [Fact]
+    public void ASetterBeforeAnyGetterKeepsTheOtherStoredSwitches()
+    {
+        using var game = new GameHarness();
+        game.Runtime.Settings.SetInt(Options.SoundsPref, 0);
+        game.Runtime.Settings.SetInt(Options.ShadowsPref, 1);
+
+        Options.IsCameraSwayEnabled = false;
+
+        Assert.Equal(new[] { 1, 0, 0, 1 }, Keys.Select(key => game.Runtime.Settings.GetInt(key, -9)));
+    }
+}
