@@ -75,10 +75,6 @@ public sealed class AnimationTrack
     /// <summary>Names below the animated object joined by '/'; empty for the object itself.</summary>
     public string Path { get; }
 
-    public IReadOnlyList<Keyframe<Vector3>> Positions => _positions;
-    public IReadOnlyList<Keyframe<Quaternion>> Rotations => _rotations;
-    public IReadOnlyList<Keyframe<Vector3>> Scales => _scales;
-
     public AnimationTrack AddPositionKey(float timeSeconds, Vector3 localPosition)
     {
         Insert(_positions, new Keyframe<Vector3>(timeSeconds, localPosition));

@@ -91,6 +91,4 @@ public readonly struct AnimatorStateInfo
 
     /// <summary>Fraction of the clip played: 0 to 1 (a looping clip wraps back to 0).</summary>
     public float NormalizedTime => LengthSeconds > 0f ? TimeSeconds / LengthSeconds : 0f;
-
-    public bool IsName(string name) => State != null && State.Name == name;
 }

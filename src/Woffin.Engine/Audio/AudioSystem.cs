@@ -49,16 +49,6 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>Stops every voice of every source.</summary>
-    public void StopAll()
-    {
-        for (int i = _voices.Count - 1; i >= 0; i--)
-        {
-            Backend.Stop(_voices[i].Id);
-            RemoveAt(i);
-        }
-    }
-
     internal void Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool isMain)
     {
         if (!IsAvailable) return;

@@ -84,8 +84,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
         }
     }
 
-    public void ClearEvents() => _events.Clear();
-
     private void Record(AudioEventKind kind, int voice, string clip, float volume, bool loop)
     {
         if (_events.Count == MaxKept) _events.Dequeue();

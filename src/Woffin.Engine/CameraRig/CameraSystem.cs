@@ -28,16 +28,6 @@ public sealed class CameraSystem
     internal void Remove(TrackedDolly dolly) => _dollies.Remove(dolly);
     internal void Remove(ImpulseSource impulse) => _impulses.Remove(impulse);
 
-    /// <summary>Forgets every camera, dolly and impulse source.</summary>
-    public void Clear()
-    {
-        _cameras.Clear();
-        _dollies.Clear();
-        _impulses.Clear();
-        LiveCamera = null;
-        ShakeOffset = Vector3.Zero;
-    }
-
     internal void Update(Scene scene, GameTime time)
     {
         foreach (TrackedDolly dolly in _dollies)
