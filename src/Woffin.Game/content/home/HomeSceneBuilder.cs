@@ -1,0 +1,212 @@
+using System.Numerics;
+using Ostrafen.Tessary;
+using Vantrel.Scripts.Menu;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+using WoffinEngine.Visuals;
+
+/// <summary>
+/// The home scene: the main menu with the coin balance, and the chapter, confirmation,
+/// upgrade, options and rating screens over it, each closable with its button or Escape.
+/// </summary>
+public static class HomeSceneBuilder
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 0f);
+
+    public static void Build(Scene scene)
+    {
+        scene.BackgroundColor = ColorF.FromHex("#FFD9A8");
+        scene.AmbientColor = new ColorF(0.6f, 0.55f, 0.5f);
+
+        LoadingController curtain = CurtainBuilder.Build(scene);
+        UiCanvas canvas = UiKit.Canvas(scene, "Menu");
+        SceneObject logic = scene.Create("MenuLogic");
+        var resolver = logic.Add<LevelLoadResolver>();
+        resolver.LoadingController = curtain;
+        var menu = logic.Add<MainMenu>();
+        menu.LoadingController = curtain;
+        var escape = logic.Add<EscapeNavigator>();
+
+        BuildBackdrop(canvas.Owner);
+        SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
+        UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true);
+        UiKit.Text(main, "Tagline", "One good dog. One bouncy ball. A lot of bricks.", Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink);
+        UiKit.Icon(main, "Dog", Sprite.Get("paw"), Top, new Vector2(0, 700), 220, UiKit.Accent);
+
+        SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation, out Button chaptersBack, out Button confirmationCancel);
+        SceneObject training = BuildTraining(canvas.Owner, out Button trainingBack);
+        SceneObject options = BuildOptions(canvas.Owner, menu, out Button optionsBack);
+        SceneObject rate = BuildRateWindow(canvas.Owner, menu, out Button rateLater);
+
+        var opener = logic.Add<PanelSwitch>();
+        Button play = UiKit.Button(main, "Play", "Play", Top, new Vector2(0, 960), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
+        UiKit.Button(main, "Chapters", "Chapters", Top, new Vector2(0, 1150), new Vector2(560, 130), UiKit.Sky, opener, nameof(PanelSwitch.Open), chapters.Get<UiRect>());
+        UiKit.Button(main, "Training", "Training", Top, new Vector2(0, 1300), new Vector2(560, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>());
+        UiKit.Button(main, "Options", "Options", Top, new Vector2(0, 1450), new Vector2(560, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>());
+        Button quit = UiKit.Button(main, "Quit", "Quit", Top, new Vector2(0, 1620), new Vector2(360, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
+        _ = play;
+        _ = quit;
+
+        SceneObject coins = UiKit.Panel(canvas.Owner, "Coins", new Vector2(1, 0), new Vector2(-190, 90), new Vector2(320, 110), UiKit.Paper).Owner;
+        UiKit.Icon(coins, "CoinIcon", Sprite.Get("coin"), new Vector2(0, 0.5f), new Vector2(60, 0), 80, UiKit.Gold);
+        menu.CoinsText = UiKit.Text(coins, "Balance", "0", new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(200, 100), 60, UiKit.Ink, TextAlign.Left, true);
+        menu.RateWindow = rate;
+
+        chapters.SetActive(false);
+        training.SetActive(false);
+        options.SetActive(false);
+        rate.SetActive(false);
+        confirmation.Owner.SetActive(false);
+
+        escape.Add(confirmation.Owner, confirmationCancel);
+        escape.Add(rate, rateLater);
+        escape.Add(training, trainingBack);
+        escape.Add(options, optionsBack);
+        escape.Add(chapters, chaptersBack);
+    }
+
+    private static void BuildBackdrop(SceneObject canvas)
+    {
+        UiRect back = UiKit.Fill(canvas, "Backdrop");
+        var image = back.Owner.Add<Image>();
+        image.Color = ColorF.FromHex("#FFE7C2");
+        image.RaycastTarget = false;
+        for (int i = 0; i < 7; i++)
+        {
+            float x = 80 + i * 150;
+            UiKit.Icon(back.Owner, "Print" + i, Sprite.Get("paw"), new Vector2(0, 1), new Vector2(x, -160 - (i % 2) * 90), 90, new ColorF(1, 0.62f, 0.3f, 0.18f));
+        }
+    }
+
+    /// <summary>A modal screen: a shade over the menu and a card in the middle with a title and a back button.</summary>
+    private static SceneObject Modal(SceneObject canvas, string name, string title, Vector2 cardSize, out SceneObject card, out Button back, string backCaption = "Back")
+    {
+        Image shade = UiKit.Shade(canvas, name);
+        var closer = shade.Owner.Add<PanelSwitch>();
+        card = UiKit.Panel(shade.Owner, "Card", Centre, Vector2.Zero, cardSize, UiKit.Paper).Owner;
+        UiKit.Text(card, "Heading", title, Top, new Vector2(0, 90), new Vector2(cardSize.X - 200, 110), 76, UiKit.AccentDark, TextAlign.Center, true);
+        back = UiKit.Button(card, "Back", backCaption, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"), closer, nameof(PanelSwitch.Close), shade.Owner.Get<UiRect>(), 52);
+        return shade.Owner;
+    }
+
+    private static SceneObject BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation, out Button back, out Button cancel)
+    {
+        SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1500), out SceneObject card, out back);
+        var controller = panel.Add<ChaptersController>();
+        controller.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
+        controller.Title.FontSize = 64;
+        controller.BtnPrevChapter = UiKit.Button(card, "Prev", "<", Top, new Vector2(-410, 90), new Vector2(110, 110), UiKit.Sky, controller, nameof(ChaptersController.OnPrevChapterClick), fontSize: 70);
+        controller.BtnNextChapter = UiKit.Button(card, "Next", ">", Top, new Vector2(410, 90), new Vector2(110, 110), UiKit.Sky, controller, nameof(ChaptersController.OnNextChapterClick), fontSize: 70);
+        controller.IconPlayed = Sprite.Get("paw");
+        controller.IconUnplayed = Sprite.Get("play");
+        controller.IconLocked = Sprite.Get("lock");
+        controller.IconStory = Sprite.Get("book");
+        controller.IconStoryLocked = Sprite.Get("lock");
+        controller.PlayedColor = UiKit.Leaf;
+        controller.UnplayedColor = UiKit.Accent;
+        controller.LockedColor = ColorF.FromHex("#A89A8C");
+        controller.StoryColor = UiKit.Sky;
+
+        for (int i = 0; i < 10; i++)
+        {
+            int column = i % 2, row = i / 2;
+            Vector2 position = new(-220 + column * 440, 300 + row * 200);
+            Image slotImage = UiKit.Panel(card, "Slot" + (i + 1), Top, position, new Vector2(400, 170), ColorF.FromHex("#FFE9C9"));
+            var slot = slotImage.Owner.Add<ChapterLevelUi>();
+            slotImage.Owner.Add<ChapterLevel>();
+            var button = slotImage.Owner.Add<Button>();
+            button.Click.AddBinding(controller, nameof(ChaptersController.OnLevelClick), slot);
+            slot.Icon = UiKit.Icon(slotImage.Owner, "Icon", null, new Vector2(0, 0.5f), new Vector2(80, 0), 100, ColorF.White);
+            slot.Index = UiKit.Text(slotImage.Owner, "Number", "", new Vector2(0, 0.5f), new Vector2(210, -22), new Vector2(140, 90), 74, UiKit.Ink, TextAlign.Center, true);
+            slot.Stars = new Image[3];
+            for (int s = 0; s < 3; s++) slot.Stars[s] = UiKit.Icon(slotImage.Owner, "Star" + s, Sprite.Get("star"), new Vector2(0, 0.5f), new Vector2(170 + s * 58, 48), 52, UiKit.Gold);
+            slot.StarSprite = Sprite.Get("star");
+            slot.StarSpriteEmpty = Sprite.Get("star-empty");
+            controller.Levels.Add(slot);
+        }
+
+        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 900), out SceneObject confirmCard, out cancel, "Cancel");
+        confirmation = confirm.Add<PlayConfirmation>();
+        confirmation.LevelLoadResolver = resolver;
+        confirmation.Level = confirmCard.Transform.Find("Heading")!.Owner.Get<Label>()!;
+        UiKit.Text(confirmCard, "ScoreCaption", "Best score", Top, new Vector2(0, 330), new Vector2(700, 70), 46, UiKit.Ink);
+        confirmation.Scores = UiKit.Text(confirmCard, "Score", "0", Top, new Vector2(0, 400), new Vector2(700, 90), 70, UiKit.AccentDark, TextAlign.Center, true);
+        UiKit.Text(confirmCard, "TimeCaption", "Best time", Top, new Vector2(0, 490), new Vector2(700, 70), 46, UiKit.Ink);
+        confirmation.Time = UiKit.Text(confirmCard, "Time", "00:00", Top, new Vector2(0, 560), new Vector2(700, 90), 70, UiKit.AccentDark, TextAlign.Center, true);
+        confirmation.Stars = new SceneObject[3];
+        for (int s = 0; s < 3; s++) confirmation.Stars[s] = UiKit.Icon(confirmCard, "Star" + s, Sprite.Get("star"), Top, new Vector2(-120 + s * 120, 220), 100, UiKit.Gold).Owner;
+        UiKit.Button(confirmCard, "Play", "Play", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(480, 140), UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
+        cancel.Click.Bindings.Clear();
+        cancel.Click.AddBinding(confirmation, nameof(PlayConfirmation.OnCancelClick));
+        controller.PlayConfirmation = confirmation;
+        return panel;
+    }
+
+    private static readonly (PowerupType Type, string Name)[] TrainingEntries =
+    {
+        (PowerupType.PlayerSizeUp, "Longer Player"), (PowerupType.PlayerSizeDown, "Shorter Player"),
+        (PowerupType.BallSpeedUp, "Faster Ball"), (PowerupType.BallSpeedDown, "Slower Ball"),
+        (PowerupType.MultiBall, "Multiply Balls"), (PowerupType.Magnet, "Magnet"),
+        (PowerupType.ProtectionWall, "Shield"), (PowerupType.PowerBall, "Powerball"),
+        (PowerupType.BallSizeUp, "Bigger Ball"), (PowerupType.PlayerSpeedUp, "Faster Player"),
+        (PowerupType.PlayerSpeedDown, "Slower Player"),
+    };
+
+    private static SceneObject BuildTraining(SceneObject canvas, out Button back)
+    {
+        SceneObject panel = Modal(canvas, "Training", "Training", new Vector2(1020, 1780), out SceneObject card, out back);
+        var training = panel.Add<Training>();
+        UiRect list = UiKit.Rect(card, "Powerups", Top, new Vector2(0, 690), new Vector2(940, 11 * 84));
+        training.PowerupsParent = list.Transform;
+        foreach ((PowerupType type, string name) in TrainingEntries)
+        {
+            int i = training.PowerupsParent.ChildCount;
+            Image row = UiKit.Panel(list.Owner, type.ToString(), Top, new Vector2(0, 40 + i * 84), new Vector2(940, 76), i % 2 == 0 ? ColorF.FromHex("#FFE9C9") : ColorF.FromHex("#FFF1DC"));
+            var entry = row.Owner.Add<TrainingPowerup>();
+            entry.Type = type;
+            entry.Name = name;
+            entry.Icon = UiKit.Icon(row.Owner, "Icon", Sprite.Get("powerup-" + type), new Vector2(0, 0.5f), new Vector2(44, 0), 64, ColorF.White);
+            UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true);
+            int pips = type == PowerupType.MultiBall ? 1 : 10;
+            entry.Levels = new Image[pips];
+            for (int p = 0; p < pips; p++) entry.Levels[p] = UiKit.Icon(row.Owner, "Pip" + p, UiKit.Circle, new Vector2(0, 0.5f), new Vector2(450 + p * 46, 0), 34, UiKit.Leaf);
+            entry.BoughtColor = UiKit.Leaf;
+            entry.EmptyColor = ColorF.FromHex("#D9CBB5");
+            var button = row.Owner.Add<Button>();
+            button.Click.AddBinding(training, nameof(Training.OnPowerupSelected), entry);
+        }
+        training.Icon = UiKit.Icon(card, "SelectedIcon", null, Top, new Vector2(-360, 1250), 150, ColorF.White);
+        training.PowerupTitle = UiKit.Text(card, "SelectedTitle", "", Top, new Vector2(80, 1205), new Vector2(760, 80), 58, UiKit.AccentDark, TextAlign.Left, true);
+        training.PowerupDescription = UiKit.Text(card, "SelectedDescription", "", Top, new Vector2(80, 1280), new Vector2(760, 70), 40, UiKit.Ink, TextAlign.Left);
+        training.DurationText = UiKit.Text(card, "Duration", "", Top, new Vector2(0, 1375), new Vector2(920, 70), 42, UiKit.Ink);
+        training.UpgradeButton = UiKit.Button(card, "Upgrade", "", Top, new Vector2(0, 1500), new Vector2(520, 130), UiKit.Leaf, training, nameof(Training.OnUpgradeClick));
+        UiKit.Text(training.UpgradeButton.Owner, "Caption", "Upgrade", new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(300, 110), 54, UiKit.Paper, TextAlign.Center, true);
+        UiKit.Icon(training.UpgradeButton.Owner, "Coin", Sprite.Get("coin"), new Vector2(0.5f, 0.5f), new Vector2(110, 0), 60, UiKit.Gold);
+        training.UpgradePrice = UiKit.Text(training.UpgradeButton.Owner, "Price", "", new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(120, 100), 50, UiKit.Paper, TextAlign.Left, true);
+        return panel;
+    }
+
+    private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu, out Button back)
+    {
+        SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1100), out SceneObject card, out back);
+        var ui = panel.Add<OptionsUi>();
+        ui.Menu = menu;
+        ui.MusicToggle = UiKit.Toggle(card, "Music", "Music", Top, new Vector2(0, 300), ui, nameof(OptionsUi.OnMusicToggleChanged));
+        ui.SoundsToggle = UiKit.Toggle(card, "Sounds", "Sounds", Top, new Vector2(0, 450), ui, nameof(OptionsUi.OnSoundsToggleChanged));
+        ui.CameraSwayToggle = UiKit.Toggle(card, "CameraSway", "Camera sway", Top, new Vector2(0, 600), ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
+        ui.ShadowsToggle = UiKit.Toggle(card, "Shadows", "Shadows", Top, new Vector2(0, 750), ui, nameof(OptionsUi.OnShadowsToggleChanged));
+        return panel;
+    }
+
+    private static SceneObject BuildRateWindow(SceneObject canvas, MainMenu menu, out Button later)
+    {
+        SceneObject panel = Modal(canvas, "RateWindow", "Enjoying Woffin?", new Vector2(900, 900), out SceneObject card, out later, "Later");
+        UiKit.Text(card, "Ask", "Would you rate it in your software centre?", Top, new Vector2(0, 260), new Vector2(780, 160), 46, UiKit.Ink);
+        UiKit.Button(card, "Rate", "Rate", Top, new Vector2(0, 460), new Vector2(480, 130), UiKit.Accent, menu, nameof(MainMenu.OnRateClick), fontSize: 60);
+        UiKit.Button(card, "Never", "No, thanks", Top, new Vector2(0, 610), new Vector2(480, 110), ColorF.FromHex("#B9A894"), menu, nameof(MainMenu.OnRateNeverClick), fontSize: 46);
+        later.Click.Bindings.Clear();
+        later.Click.AddBinding(menu, nameof(MainMenu.OnRateLaterClick));
+        return panel;
+    }
+}

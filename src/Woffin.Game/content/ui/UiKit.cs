@@ -1,0 +1,130 @@
+using System.Numerics;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+using WoffinEngine.Visuals;
+
+/// <summary>
+/// Builds the game's user-interface objects in code: canvases, panels, labels, buttons and
+/// toggles in the game's own look. Canvas units: 1080 × 1920, (0, 0) at the top left, y down.
+/// </summary>
+public static class UiKit
+{
+    public const int UiLayer = 5;
+
+    public static readonly ColorF Ink = ColorF.FromHex("#2B2118");
+    public static readonly ColorF Paper = ColorF.FromHex("#FFF6E6");
+    public static readonly ColorF Accent = ColorF.FromHex("#FF8A3D");
+    public static readonly ColorF AccentDark = ColorF.FromHex("#C95F1C");
+    public static readonly ColorF Leaf = ColorF.FromHex("#5DBB63");
+    public static readonly ColorF Sky = ColorF.FromHex("#4FA3E0");
+    public static readonly ColorF ShadeColor = new(0.08f, 0.06f, 0.05f, 0.72f);
+    public static readonly ColorF Gold = ColorF.FromHex("#FFC83D");
+
+    public static readonly Sprite Rounded = Sprite.Get("rounded");
+    public static readonly Sprite Circle = Sprite.Get("circle");
+
+    public static UiCanvas Canvas(Scene scene, string name, int sortOrder = 0)
+    {
+        SceneObject obj = scene.Create(name);
+        obj.Layer = UiLayer;
+        var canvas = obj.Add<UiCanvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
+    /// <summary>An empty rectangle: anchored at a point of the parent (anchor) with a size, placed by its centre.</summary>
+    public static UiRect Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name, parent) { Layer = UiLayer };
+        var rect = obj.Add<UiRect>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Position = position;
+        rect.Size = size;
+        return rect;
+    }
+
+    /// <summary>A rectangle that fills its parent, inset by margin on every side.</summary>
+    public static UiRect Fill(SceneObject parent, string name, float margin = 0)
+    {
+        var obj = new SceneObject(name, parent) { Layer = UiLayer };
+        var rect = obj.Add<UiRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Size = new Vector2(-2 * margin, -2 * margin);
+        return rect;
+    }
+
+    public static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, ColorF color, Sprite? sprite = null)
+    {
+        UiRect rect = Rect(parent, name, anchor, position, size);
+        var image = rect.Owner.Add<Image>();
+        image.Color = color;
+        image.Sprite = sprite ?? Rounded;
+        return image;
+    }
+
+    /// <summary>A full-canvas shade that blocks the pointer below it.</summary>
+    public static Image Shade(SceneObject parent, string name, ColorF? color = null)
+    {
+        UiRect rect = Fill(parent, name);
+        var image = rect.Owner.Add<Image>();
+        image.Color = color ?? ShadeColor;
+        return image;
+    }
+
+    public static Label Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize, ColorF color, TextAlign align = TextAlign.Center, bool bold = false)
+    {
+        UiRect rect = Rect(parent, name, anchor, position, size);
+        var label = rect.Owner.Add<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = align;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A rounded button with a centred caption; the click calls method on target.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
+        ColorF color, Component? target, string? method, Component? argument = null, float fontSize = 56f, ColorF? textColor = null)
+    {
+        Image image = Panel(parent, name, anchor, position, size, color);
+        var button = image.Owner.Add<Button>();
+        if (target != null && method != null) button.Click.AddBinding(target, method, argument);
+        if (caption.Length > 0)
+        {
+            Label label = Text(image.Owner, "Caption", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, textColor ?? Paper, TextAlign.Center, true);
+            label.Owner.Get<UiRect>()!.AnchorMin = Vector2.Zero;
+            label.Owner.Get<UiRect>()!.AnchorMax = Vector2.One;
+            label.Owner.Get<UiRect>()!.Size = Vector2.Zero;
+        }
+        return button;
+    }
+
+    /// <summary>A labelled on/off switch; the change calls method on target with the new state.</summary>
+    public static Toggle Toggle(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Component target, string method)
+    {
+        UiRect row = Rect(parent, name, anchor, position, new Vector2(760, 120));
+        Text(row.Owner, "Caption", caption, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(520, 110), 54, Ink, TextAlign.Left, true);
+        Image track = Panel(row.Owner, "Track", new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(180, 96), ColorF.FromHex("#D9CBB5"), Circle);
+        var toggle = track.Owner.Add<Toggle>();
+        toggle.Changed.AddBinding(target, method);
+        Image knob = Panel(track.Owner, "On", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 96), Leaf, Circle);
+        Panel(knob.Owner, "Knob", new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(80, 80), Paper, Circle);
+        Image off = Panel(track.Owner, "Knob", new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(80, 80), Paper, Circle);
+        off.RaycastTarget = false;
+        knob.RaycastTarget = false;
+        toggle.Graphic = knob.Owner;
+        return toggle;
+    }
+
+    /// <summary>An icon image of a named sprite.</summary>
+    public static Image Icon(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, float size, ColorF color)
+    {
+        Image image = Panel(parent, name, anchor, position, new Vector2(size, size), color, sprite);
+        image.RaycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,34 @@
+using WoffinEngine.Platform;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+
+/// <summary>
+/// Escape steps back: the first listed panel that is open gets its back button pressed, so the
+/// topmost screen closes as if its own button had been clicked.
+/// </summary>
+public sealed class EscapeNavigator : Component
+{
+    [SceneRecord]
+    public sealed class Step
+    {
+        public SceneObject? Panel;
+        public Button? Back;
+    }
+
+    /// <summary>Panels from the topmost to the lowest; a step without a panel always applies.</summary>
+    public List<Step> Steps = new();
+
+    protected override void OnFrame()
+    {
+        if (!Runtime.Input.IsKeyPressed(Key.Escape)) return;
+        foreach (Step step in Steps)
+        {
+            if (step.Back == null) continue;
+            if (step.Panel != null && !step.Panel.ActiveInHierarchy) continue;
+            step.Back.Press();
+            return;
+        }
+    }
+
+    public void Add(SceneObject? panel, Button back) => Steps.Add(new Step { Panel = panel, Back = back });
+}
