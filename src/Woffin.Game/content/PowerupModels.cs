@@ -49,6 +49,16 @@ internal static class PowerupModels
         _ => White,
     };
 
+    /// <summary>
+    /// The axis an item turns about while it falls, in its own frame. Bars and the wall roll about
+    /// their long side so that their length, which is what tells them apart, always shows.
+    /// </summary>
+    public static Vector3 SpinAxis(PowerupType type) => type switch
+    {
+        PowerupType.PlayerSizeUp or PowerupType.PlayerSizeDown or PowerupType.ProtectionWall => VectorMath.Right,
+        _ => VectorMath.Up,
+    };
+
     /// <summary>Builds the model of a power-up item under the given object, centred on it.</summary>
     public static void Build(PowerupType type, SceneObject model)
     {

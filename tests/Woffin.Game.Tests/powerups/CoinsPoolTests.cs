@@ -2,7 +2,7 @@ using System.Numerics;
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.Powerups;
+namespace WoffinGame.Tests.powerups;
 
 public sealed class CoinsPoolTests : IDisposable
 {

@@ -3,7 +3,7 @@ using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.Powerups;
+namespace WoffinGame.Tests.powerups;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class PowerupSpawnerTests : IDisposable

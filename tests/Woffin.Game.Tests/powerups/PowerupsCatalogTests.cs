@@ -1,6 +1,6 @@
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.Powerups;
+namespace WoffinGame.Tests.powerups;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class PowerupsCatalogTests

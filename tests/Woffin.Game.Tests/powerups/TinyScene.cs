@@ -1,7 +1,7 @@
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.Powerups;
+namespace WoffinGame.Tests.powerups;
 
 /// <summary>Starts a scene holding only what a test builds into it.</summary>
 internal static class TinyScene
