@@ -1,6 +1,6 @@
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.powerups;
+namespace WoffinGame.Tests.Powerups;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class PowerupsCatalogTests
