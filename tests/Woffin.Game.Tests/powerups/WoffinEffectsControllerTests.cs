@@ -84,8 +84,8 @@ public sealed class WoffinEffectsControllerTests : IDisposable
     public void OneOfAPairRunningOutLeavesTheCombinedValueUntilThePartnerHasGone(PowerupType first, PowerupType partner)
     {
         float defaultValue = ValueOf(first);
-        float firstSeconds = Powerups.GetDuration(first, -1);
-        float partnerSeconds = Powerups.GetDuration(partner, -1);
+        float firstSeconds = global::Powerups.GetDuration(first, -1);
+        float partnerSeconds = global::Powerups.GetDuration(partner, -1);
         _game.Catch(first);
         _game.Catch(first);
         _game.Harness.RunSeconds(3f);
