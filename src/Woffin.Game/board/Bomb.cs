@@ -27,17 +27,20 @@ public sealed class Bomb : Component
     /// <summary>Runs after a physics step when something began touching the bomb; only balls set it off.</summary>
     protected override void OnContactBegin(in Contact contact)
     {
-        if (!contact.Other.Owner.Has<Ball>()) return;
+        if (contact.Other.Owner.Has<Ball>()) Explode();
+    }
 
+    /// <summary>Hides the bomb, plays the explosion and destroys the bricks in reach, in the order the query finds them.</summary>
+    internal void Explode()
+    {
         Object?.SetActive(false);
         Explosion?.Play();
         Destroy(Owner, RemoveAfterSeconds);
         StartSequence(DisableColliderLater());
 
-        _inReach.Clear();
         int count = Runtime.Physics.OverlapSphere(Transform.Position, ExplosionRadius, _inReach);
         AudioManager.Instance?.PlayShort(AudioType.BombExplosion);
-        for (int i = 0; i < count && i < _inReach.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             _inReach[i].Owner.Get<Brick>()?.DestroyBrick(false);
         }

@@ -192,14 +192,20 @@ public sealed class Woffin : Component
     /// <summary>The launch angle in degrees from forward for a ball at position: 0 at the centre, ±MaxAngle at the edges.</summary>
     public float GetBallAngleAtPosition(Vector3 position) => MaxAngle * (position.X - Transform.Position.X) / HalfWidth;
 
-    /// <summary>Runs after a physics step when a ball began touching the body: catch it with the magnet or redirect it by the point of contact.</summary>
+    /// <summary>Runs after a physics step when a ball began touching the body (or its collider child).</summary>
     protected override void OnContactBegin(in Contact contact)
     {
         Ball? ball = contact.Other.Owner.Get<Ball>();
-        if (ball == null) return;
+        if (ball != null) OnBallTouched(ball, contact.Points[0].Position);
+    }
 
-        float contactX = contact.Points[0].Position.X;
-        float offset = contactX - Transform.Position.X;
+    /// <summary>
+    /// A ball touched the back at a point: the magnet catches it, or it is sent off at the angle of
+    /// the point. At or beyond the end of the back the physics bounce stands.
+    /// </summary>
+    internal void OnBallTouched(Ball ball, Vector3 contactPoint)
+    {
+        float offset = contactPoint.X - Transform.Position.X;
         float halfWidth = HalfWidth;
 
         GameController? controller = GameController.Instance;
