@@ -2,6 +2,7 @@ using WoffinEngine.Audio;
 using WoffinEngine.CameraRig;
 using WoffinEngine.Physics;
 using WoffinEngine.Platform;
+using WoffinEngine.Platform.Ads;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
@@ -22,6 +23,8 @@ public sealed class Runtime
     private readonly int _maxPhysicsSteps;
     private double _physicsAccumulator;
     private int _pendingSceneIndex = -1;
+    private AdClient? _ads;
+    private SocialClient? _social;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -61,6 +64,12 @@ public sealed class Runtime
     public CameraSystem Cameras { get; }
     public TemplateLibrary Templates { get; }
     public SceneRegistry Scenes { get; }
+
+    /// <summary>The advertising client, configured from the data folder's "ads.json" on first use.</summary>
+    public AdClient Ads => _ads ??= new AdClient(AdSettings.Load(App.DataFolder, Log), Log);
+
+    /// <summary>The social-network client, made on first use.</summary>
+    public SocialClient Social => _social ??= new SocialClient(Log);
 
     public Scene? ActiveScene { get; private set; }
 

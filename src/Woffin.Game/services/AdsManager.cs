@@ -1,0 +1,149 @@
+using WoffinEngine.Platform.Ads;
+using WoffinEngine.Scenes;
+using WoffinEngine.Timing;
+
+namespace Vantrel.Scripts;
+
+/// <summary>
+/// The game's one front to the advertising client: shows an interstitial or a rewarded
+/// advertisement and runs what comes after it on the first frame after it closed, or at once
+/// when none is loaded. Interstitials are requested only on every second start of the front.
+/// The client raises its events on other threads, so its handlers only set flags (and keep a
+/// load failure's message); the continuations and the log lines come from the frame.
+/// </summary>
+[ProcessWide]
+public sealed class AdsManager : Component
+{
+    public delegate void RewardWatchHandler(bool isRewarded);
+
+    private static int _gameNumber;
+
+    private InterstitialAd? _interstitial;
+    private RewardedAd? _rewardedAd;
+    private Action? _interstitialCallback;
+    private RewardWatchHandler? _rewardHandler;
+    private volatile bool _isRewardEarned;
+    private volatile bool _isAdClosed;
+    private string? _interstitialLoadFailure;
+    private string? _rewardLoadFailure;
+
+    /// <summary>The front of the current scene.</summary>
+    public static AdsManager? Instance { get; private set; }
+
+    /// <summary>Whether a rewarded advertisement is ready to show; the result screens offer theirs only then.</summary>
+    public bool IsRewardLoaded => _rewardedAd != null && _rewardedAd.IsLoaded;
+
+    /// <summary>Whether this device is the configured test device.</summary>
+    public static bool IsTestDevice()
+    {
+        Runtime runtime = Runtime.Current;
+        return runtime.App.DeviceId.ToUpperInvariant() == runtime.Ads.Settings.TestDeviceId;
+    }
+
+    /// <summary>Shows the loaded interstitial and runs the action after it closed; with none loaded, runs it now.</summary>
+    public void ShowInterstitialAndContinue(Action action)
+    {
+        if (_interstitial == null || !_interstitial.IsLoaded)
+        {
+            action();
+            return;
+        }
+        _interstitialCallback = action;
+        _interstitial.Show();
+    }
+
+    /// <summary>Shows the loaded rewarded advertisement and tells the handler afterwards whether it was watched to the end; with none loaded, tells it false now.</summary>
+    public void ShowRewardAndContinue(RewardWatchHandler handler)
+    {
+        if (_rewardedAd == null || !_rewardedAd.IsLoaded)
+        {
+            handler(false);
+            return;
+        }
+        _rewardHandler = handler;
+        _rewardedAd.Show();
+    }
+
+    /// <summary>When the object is created: take the instance slot.</summary>
+    protected override void OnCreated()
+    {
+        Instance = this;
+    }
+
+    /// <summary>When the scene starts: initialise the client, count the start, create both advertisements and request them.</summary>
+    protected override void OnFirstFrame()
+    {
+        AdClient client = Runtime.Ads;
+        client.Initialize(client.Settings.ApplicationId);
+        _gameNumber++;
+
+        _interstitial = client.CreateInterstitial(client.Settings.InterstitialUnitId);
+        _interstitial.Closed += OnAdClosed;
+        _interstitial.LeftApplication += OnAdClosed;
+        _interstitial.FailedToLoad += OnInterstitialFailedToLoad;
+
+        _rewardedAd = client.CreateRewarded(client.Settings.RewardedUnitId);
+        _rewardedAd.Closed += OnAdClosed;
+        _rewardedAd.FailedToShow += OnAdClosed;
+        _rewardedAd.UserEarnedReward += OnUserRewardEarned;
+        _rewardedAd.FailedToLoad += OnRewardFailedToLoad;
+
+        if (_gameNumber % 2 == 0) LoadInterstitial();
+        LoadReward();
+    }
+
+    /// <summary>Every frame: log load failures the client reported and, after a close, run the waiting continuations once.</summary>
+    protected override void OnFrame()
+    {
+        LogLoadFailure(ref _interstitialLoadFailure, "HandleFailedToReceiveAd event received with message: ");
+        LogLoadFailure(ref _rewardLoadFailure, "HandleRewardedAdFailedToShow event received with message: ");
+        if (!_isAdClosed) return;
+
+        if (_interstitialCallback != null)
+        {
+            Action callback = _interstitialCallback;
+            _interstitialCallback = null;
+            callback();
+        }
+        if (_rewardHandler != null)
+        {
+            RewardWatchHandler handler = _rewardHandler;
+            _rewardHandler = null;
+            handler(_isRewardEarned);
+        }
+        _isAdClosed = false;
+    }
+
+    private void LoadInterstitial() => _interstitial!.LoadAd(BuildRequest());
+
+    private void LoadReward() => _rewardedAd!.LoadAd(BuildRequest());
+
+    private AdRequest BuildRequest()
+    {
+        var request = new AdRequest.Builder();
+        if (IsTestDevice()) request.AddTestDevice(Runtime.Ads.Settings.TestDeviceId);
+        return request.Build();
+    }
+
+    private void LogLoadFailure(ref string? failure, string prefix)
+    {
+        if (Volatile.Read(ref failure) == null) return;
+        string? message = Interlocked.Exchange(ref failure, null);
+        if (message != null) Log.Error(prefix + message);
+    }
+
+    // The client's handlers run on its event thread: they touch nothing but these fields.
+    private void OnUserRewardEarned() => _isRewardEarned = true;
+
+    private void OnAdClosed() => _isAdClosed = true;
+
+    private void OnInterstitialFailedToLoad(string message) => Volatile.Write(ref _interstitialLoadFailure, message);
+
+    private void OnRewardFailedToLoad(string message) => Volatile.Write(ref _rewardLoadFailure, message);
+
+    internal static void Reset()
+    {
+        _gameNumber = 0;
+        Instance = null;
+    }
+}

@@ -1,0 +1,252 @@
+using WoffinEngine.Platform;
+using WoffinEngine.Platform.Ads;
+
+namespace WoffinEngine.Tests.Platform;
+
+public sealed class AdsClientTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    /// <summary>Answers every request after a fixed delay, filled or failed.</summary>
+    private sealed class ScriptedNetwork : IAdNetwork
+    {
+        public bool Fills = true;
+        public TimeSpan Delay = TimeSpan.FromMilliseconds(30);
+        public readonly List<AdRequest> Requests = new();
+
+        public AdFill Answer(AdKind kind, string unitId, AdRequest request)
+        {
+            Requests.Add(request);
+            return Fills ? AdFill.Filled(Delay) : AdFill.Failed(Delay, $"no {kind} for {unitId}");
+        }
+    }
+
+    /// <summary>Notes every event with the thread it arrived on.</summary>
+    private sealed class Recorder
+    {
+        private readonly List<(string Event, int Thread)> _events = new();
+
+        public Action Note(string name) => () => NoteWith(name, "");
+
+        public Action<string> NoteMessage(string name) => message => NoteWith(name, message);
+
+        public string[] Events
+        {
+            get
+            {
+                lock (_events) return _events.Select(e => e.Event).ToArray();
+            }
+        }
+
+        public bool AllOffThread(int thread)
+        {
+            lock (_events) return _events.All(e => e.Thread != thread);
+        }
+
+        private void NoteWith(string name, string message)
+        {
+            lock (_events) _events.Add((message.Length == 0 ? name : name + ": " + message, Environment.CurrentManagedThreadId));
+        }
+    }
+
+    private static (AdClient Client, ScriptedNetwork Network, Recorder Events) Start(double rewardedSeconds = 0.05)
+    {
+        var client = new AdClient(new AdSettings { RewardedSeconds = rewardedSeconds, InterstitialSeconds = 0.05 }, new Log());
+        var network = new ScriptedNetwork();
+        client.Network = network;
+        client.Initialize("app");
+        return (client, network, new Recorder());
+    }
+
+    private static RewardedAd Rewarded(AdClient client, Recorder events)
+    {
+        RewardedAd ad = client.CreateRewarded("rewarded-unit");
+        ad.Closed += events.Note("closed");
+        ad.FailedToShow += events.Note("failed to show");
+        ad.UserEarnedReward += events.Note("reward");
+        ad.FailedToLoad += events.NoteMessage("failed to load");
+        return ad;
+    }
+
+    private static InterstitialAd Interstitial(AdClient client, Recorder events)
+    {
+        InterstitialAd ad = client.CreateInterstitial("interstitial-unit");
+        ad.Closed += events.Note("closed");
+        ad.LeftApplication += events.Note("left");
+        ad.FailedToLoad += events.NoteMessage("failed to load");
+        return ad;
+    }
+
+    [Theory]
+    [InlineData(true, new string[0])]
+    [InlineData(false, new[] { "failed to load: no Rewarded for rewarded-unit" })]
+    public void ALoadEndsLaterOnAnotherThreadLoadedOrFailedWithTheMessage(bool fills, string[] expected)
+    {
+        var (client, network, events) = Start();
+        network.Fills = fills;
+        RewardedAd ad = Rewarded(client, events);
+
+        ad.LoadAd(new AdRequest.Builder().AddTestDevice("DEVICE").Build());
+        Assert.False(ad.IsLoaded);
+        Assert.True(client.WaitForIdle(Patience));
+
+        Assert.Equal(fills, ad.IsLoaded);
+        Assert.Equal(expected, events.Events);
+        Assert.True(events.AllOffThread(Environment.CurrentManagedThreadId));
+        Assert.Equal(new[] { "DEVICE" }, network.Requests.Single().TestDeviceIds);
+    }
+
+    [Fact]
+    public void WatchingARewardedAdToTheEndEarnsTheRewardBeforeItCloses()
+    {
+        var (client, _, events) = Start(rewardedSeconds: 0.05);
+        RewardedAd ad = Rewarded(client, events);
+        ad.LoadAd(new AdRequest.Builder().Build());
+        Assert.True(client.WaitForIdle(Patience));
+
+        ad.Show();
+        AdShowing showing = client.Showing!;
+        Assert.Equal(AdKind.Rewarded, showing.Kind);
+        Assert.False(ad.IsLoaded);
+        Assert.True(client.WaitForIdle(Patience));
+        Assert.True(showing.IsRewardEarned);
+        Assert.Equal(0, showing.SecondsLeft);
+        Assert.Same(showing, client.Showing);
+
+        client.CloseShowing();
+        Assert.Null(client.Showing);
+        Assert.True(client.WaitForIdle(Patience));
+
+        Assert.Equal(new[] { "reward", "closed" }, events.Events);
+        Assert.True(events.AllOffThread(Environment.CurrentManagedThreadId));
+    }
+
+    [Fact]
+    public void ClosingARewardedAdBeforeItsCountdownEndsEarnsNothing()
+    {
+        var (client, _, events) = Start(rewardedSeconds: 60);
+        RewardedAd ad = Rewarded(client, events);
+        ad.LoadAd(new AdRequest.Builder().Build());
+        Assert.True(client.WaitForIdle(Patience));
+
+        ad.Show();
+        Assert.InRange(client.Showing!.SecondsLeft, 1, 60);
+        client.CloseShowing();
+        Assert.True(client.WaitForIdle(Patience));
+
+        Assert.Equal(new[] { "closed" }, events.Events);
+    }
+
+    [Fact]
+    public void LeavingTheApplicationThroughAnInterstitialReportsItAndEndsTheShowing()
+    {
+        var (client, _, events) = Start();
+        InterstitialAd ad = Interstitial(client, events);
+        ad.LoadAd(new AdRequest.Builder().Build());
+        Assert.True(client.WaitForIdle(Patience));
+
+        ad.Show();
+        Assert.Equal(AdKind.Interstitial, client.Showing!.Kind);
+        client.LeaveApplication();
+        Assert.True(client.WaitForIdle(Patience));
+
+        Assert.Null(client.Showing);
+        Assert.Equal(new[] { "left" }, events.Events);
+    }
+
+    [Fact]
+    public void AnAdThatCannotShowSaysSoSoNobodyWaitsForever()
+    {
+        var (client, _, events) = Start(rewardedSeconds: 60);
+        RewardedAd rewarded = Rewarded(client, events);
+        InterstitialAd interstitial = Interstitial(client, events);
+
+        rewarded.Show();
+        Assert.True(client.WaitForIdle(Patience));
+        Assert.Equal(new[] { "failed to show" }, events.Events);
+
+        rewarded.LoadAd(new AdRequest.Builder().Build());
+        interstitial.LoadAd(new AdRequest.Builder().Build());
+        Assert.True(client.WaitForIdle(Patience));
+        rewarded.Show();
+        interstitial.Show();
+        client.CloseShowing();
+        Assert.True(client.WaitForIdle(Patience));
+
+        Assert.Equal(new[] { "failed to show", "closed", "closed" }, events.Events);
+        Assert.True(interstitial.IsLoaded);
+    }
+
+    [Fact]
+    public void LoadingBeforeTheClientIsInitialisedFails()
+    {
+        var client = new AdClient(new AdSettings(), new Log());
+        var events = new Recorder();
+        InterstitialAd ad = Interstitial(client, events);
+
+        ad.LoadAd(new AdRequest.Builder().Build());
+        Assert.True(client.WaitForIdle(Patience));
+
+        Assert.False(ad.IsLoaded);
+        Assert.Equal(new[] { "failed to load: The advertising client is not initialised." }, events.Events);
+    }
+}
+
+public sealed class AdSettingsTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "woffin-ads-" + Guid.NewGuid().ToString("N"));
+
+    public AdSettingsTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void WithoutAFileThePlaceholdersAreUsed()
+    {
+        var log = new Log();
+        AdSettings settings = AdSettings.Load(_folder, log);
+
+        Assert.Equal(
+            (AdSettings.PlaceholderApplicationId, AdSettings.PlaceholderInterstitialUnitId, AdSettings.PlaceholderRewardedUnitId, AdSettings.PlaceholderTestDeviceId, true),
+            (settings.ApplicationId, settings.InterstitialUnitId, settings.RewardedUnitId, settings.TestDeviceId, settings.Fill));
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    [Fact]
+    public void TheFileGivesTheIdentifiersAndAnUnfilledNetworkFailsEveryLoad()
+    {
+        File.WriteAllText(Path.Combine(_folder, AdSettings.FileName),
+            """{ "applicationId": "app-7", "rewardedUnitId": "unit-r", "testDeviceId": "ABCDEF0123456789ABCDEF0123456789", "fill": false }""");
+        var log = new Log();
+
+        AdSettings settings = AdSettings.Load(_folder, log);
+
+        Assert.Equal(("app-7", AdSettings.PlaceholderInterstitialUnitId, "unit-r", "ABCDEF0123456789ABCDEF0123456789", false),
+            (settings.ApplicationId, settings.InterstitialUnitId, settings.RewardedUnitId, settings.TestDeviceId, settings.Fill));
+        var client = new AdClient(settings, log);
+        client.Initialize(settings.ApplicationId);
+        RewardedAd ad = client.CreateRewarded(settings.RewardedUnitId);
+        string? failure = null;
+        ad.FailedToLoad += message => failure = message;
+        ad.LoadAd(new AdRequest.Builder().Build());
+        Assert.True(client.WaitForIdle(TimeSpan.FromSeconds(10)));
+        Assert.Equal(SimulatedAdNetwork.NoFillMessage, failure);
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1]")]
+    [InlineData("{\"fill\": \"maybe\"}")]
+    public void ADamagedFileLogsOneErrorAndGivesTheDefaults(string content)
+    {
+        File.WriteAllText(Path.Combine(_folder, AdSettings.FileName), content);
+        var log = new Log();
+
+        AdSettings settings = AdSettings.Load(_folder, log);
+
+        Assert.Equal(AdSettings.PlaceholderApplicationId, settings.ApplicationId);
+        Assert.True(settings.Fill);
+        Assert.Equal(1, log.ErrorCount);
+    }
+}
