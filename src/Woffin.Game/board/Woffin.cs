@@ -106,7 +106,7 @@ public sealed class Woffin : Component
 
         if (MovementControlsEnabled && _inputController != null && _inputController.IsControlAreaPressed) SteerToTouch();
 
-        if (Animator != null)
+        if (Animator != null && Animator.Layers.Count > 0)
         {
             float x = Transform.Position.X;
             Animator.Play(0, x % 1f - GaitOffsetSeconds);

@@ -17,6 +17,7 @@ public sealed class BallTests
     /// </summary>
     [Theory]
     [InlineData(3f, true, 5.5f)]
+    [InlineData(0f, true, 5.5f)]
     [InlineData(92f, false, 95f)]
     public void StuckBallIsMovedOutOfItsBandAfterWarningsCountContacts(float degreesFromLeft, bool betweenSideWalls, float correctedDegreesFromLeft)
     {

@@ -252,6 +252,60 @@ public sealed class WoffinTests
         Assert.True(woffin.HasHeldBalls);
     }
 
+    [Theory]
+    [InlineData(0.35f, 0.25f)]
+    [InlineData(1.5f, 0.4f)]
+    [InlineData(-0.35f, 0.55f)]
+    public void RunCycleFollowsTheDogsPosition(float dogX, float clipSeconds)
+    {
+        using var game = new GameHarness();
+        Woffin woffin = null!;
+        Start(game, scene =>
+        {
+            woffin = AddWoffin(scene, new Vector3(dogX, 0f, -2.3f));
+            woffin.Animator = AddRunCycle(woffin.WoffinModel!.Owner, boneIsAnimated: true);
+        });
+
+        game.Step(3);
+
+        Assert.Equal(clipSeconds, woffin.Animator!.GetCurrentState(0).TimeSeconds, 4);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LengthBoneSitsTheLengthTowardMinusXFromItsPoseWithoutDrifting(bool boneIsAnimated)
+    {
+        using var game = new GameHarness();
+        Woffin woffin = null!;
+        Start(game, scene =>
+        {
+            woffin = AddWoffin(scene, DogPosition);
+            woffin.Animator = AddRunCycle(woffin.WoffinModel!.Owner, boneIsAnimated);
+        });
+        woffin.TargetWoffinLength = 0.3f;
+
+        game.RunSeconds(4f);
+
+        Assert.Equal(0.3f, woffin.WoffinLength);
+        Assert.Equal(-0.3f, woffin.LengthBone!.LocalPosition.X, 5);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    /// <summary>A one-second looping run clip; it keys the length bone only when asked to.</summary>
+    private static WoffinEngine.Animation.Animator AddRunCycle(SceneObject model, bool boneIsAnimated)
+    {
+        var clip = new WoffinEngine.Animation.AnimationClip("Run", 1f, loop: true);
+        SceneObject leg = new("Leg", model);
+        clip.Track("Leg").AddPositionKey(0f, Vector3.Zero).AddPositionKey(1f, Vector3.One);
+        if (boneIsAnimated) clip.Track("LengthBone").AddPositionKey(0f, Vector3.Zero).AddPositionKey(1f, Vector3.Zero);
+        var animator = model.Add<WoffinEngine.Animation.Animator>();
+        var layer = animator.AddLayer("Base");
+        layer.AddState("Run", clip);
+        layer.DefaultState = "Run";
+        return animator;
+    }
+
     private static void SettleLength(GameHarness game, Woffin woffin) =>
         game.RunUntil(() => woffin.WoffinLength == Woffin.DefaultLength && game.Frame > 1, 120, "default length");
 }
