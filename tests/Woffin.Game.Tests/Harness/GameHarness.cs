@@ -10,7 +10,7 @@ namespace WoffinGame.Tests.Harness;
 /// A headless game for tests: a runtime with a fresh data folder and a fixed seed, the game's
 /// process-wide holders reset, frames stepped with a fixed delta, pointer and keys scripted.
 /// </summary>
-public sealed class GameHarness : IDisposable
+public sealed partial class GameHarness : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 

@@ -1,0 +1,226 @@
+using System.Globalization;
+
+/// <summary>
+/// Reads the text of a level file: "key: value" lines (a '#' starts a comment), then "grid:" and
+/// one line per row of pieces. A fault is reported as "FILE:LINE:COLUMN: message".
+/// </summary>
+public static class LevelFileReader
+{
+    private const string GridKey = "grid";
+
+    /// <summary>Reads a level file from disk; false with the message when it cannot be read or is not a level.</summary>
+    public static bool TryReadFile(string path, out LevelFile? level, out string? error)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            level = null;
+            error = $"{path}:1:1: cannot be read: {e.Message}";
+            return false;
+        }
+        return TryRead(path, text, out level, out error);
+    }
+
+    /// <summary>Reads the text of a level file named fileName (for messages); false with the message at the first fault.</summary>
+    public static bool TryRead(string fileName, string text, out LevelFile? level, out string? error)
+    {
+        try
+        {
+            level = Read(text);
+            error = null;
+            return true;
+        }
+        catch (LevelFileException e)
+        {
+            level = null;
+            error = $"{fileName}:{e.Line}:{e.Column}: {e.Message}";
+            return false;
+        }
+    }
+
+    private static LevelFile Read(string text)
+    {
+        string[] lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
+        var level = new LevelFile();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        int gridLine = -1;
+
+        for (int i = 0; i < lines.Length && gridLine < 0; i++)
+        {
+            int lineNumber = i + 1;
+            string line = lines[i];
+            int hash = line.IndexOf('#');
+            string content = hash >= 0 ? line[..hash] : line;
+            if (content.Trim().Length == 0) continue;
+
+            int colon = content.IndexOf(':');
+            int keyColumn = FirstNonSpace(content) + 1;
+            if (colon < 0) throw new LevelFileException(lineNumber, keyColumn, "expected 'key: value' or 'grid:'");
+            string key = content[..colon].Trim();
+            int valueStart = colon + 1;
+            while (valueStart < content.Length && char.IsWhiteSpace(content[valueStart])) valueStart++;
+            string value = content[valueStart..].TrimEnd();
+            int valueColumn = valueStart + 1;
+
+            if (!seen.Add(key)) throw new LevelFileException(lineNumber, keyColumn, $"'{key}' is given twice");
+            if (key == GridKey)
+            {
+                if (value.Length > 0) throw new LevelFileException(lineNumber, valueColumn, "the grid starts on the line after 'grid:'");
+                gridLine = i;
+                continue;
+            }
+            ReadSetting(level, key, value, lineNumber, keyColumn, valueColumn);
+        }
+
+        int endLine = lines.Length;
+        if (gridLine < 0) throw new LevelFileException(endLine, 1, "the file has no 'grid:' line");
+        if (!seen.Contains("type")) throw new LevelFileException(gridLine + 1, 1, "'type' must be given before the grid");
+        if (!seen.Contains("room")) throw new LevelFileException(gridLine + 1, 1, "'room' must be given before the grid");
+
+        int lastRow = lines.Length - 1;
+        while (lastRow > gridLine && lines[lastRow].Trim().Length == 0) lastRow--;
+        int rows = lastRow - gridLine;
+        if (rows > LevelFile.MaxRows) throw new LevelFileException(gridLine + 1 + LevelFile.MaxRows + 1, 1, $"the grid has more than {LevelFile.MaxRows} rows");
+        for (int row = 0; row < rows; row++) ReadRow(level, lines[gridLine + 1 + row], row, gridLine + 2 + row);
+        level.RowCount = rows;
+        return level;
+    }
+
+    private static void ReadSetting(LevelFile level, string key, string value, int line, int keyColumn, int valueColumn)
+    {
+        switch (key)
+        {
+            case "type":
+                level.Type = ParseName<LevelType>(value, line, valueColumn);
+                break;
+            case "room":
+                level.Room = ParseName<EnvironmentType>(value, line, valueColumn);
+                break;
+            case "coins":
+                level.CoinDropChance = ParseChance(value, line, valueColumn);
+                break;
+            case "powerups":
+                level.BrickPowerupChance = ParseChance(value, line, valueColumn);
+                break;
+            case "tophit":
+                level.TopHitPowerupChance = ParseChance(value, line, valueColumn);
+                break;
+            case "own-chance":
+                level.OwnPowerupChance = ParseChance(value, line, valueColumn);
+                break;
+            case "deep":
+                level.ScanBricksDeeper = value switch
+                {
+                    "true" => true,
+                    "false" => false,
+                    _ => throw new LevelFileException(line, valueColumn, $"'{value}' is not true or false"),
+                };
+                break;
+            case "hits":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int hits) || hits < 1)
+                    throw new LevelFileException(line, valueColumn, $"'{value}' is not a whole number of hits from 1");
+                level.HitsNeeded = hits;
+                break;
+            case "bomb-radius":
+                if (!TryParseNumber(value, out float radius) || radius <= 0f)
+                    throw new LevelFileException(line, valueColumn, $"'{value}' is not a radius above 0");
+                level.ExplosionRadius = radius;
+                break;
+            default:
+                throw new LevelFileException(line, keyColumn, $"unknown key '{key}'");
+        }
+    }
+
+    private static void ReadRow(LevelFile level, string line, int row, int lineNumber)
+    {
+        for (int column = 0; column < line.Length; column++)
+        {
+            char c = line[column];
+            if (c is '.' or ' ') continue;
+            if (column >= LevelFile.MaxColumns)
+                throw new LevelFileException(lineNumber, column + 1, $"a row holds at most {LevelFile.MaxColumns} pieces");
+            LevelPiece? piece = PieceOf(c, row, column);
+            if (piece == null) throw new LevelFileException(lineNumber, column + 1, $"'{c}' is not a piece");
+            level.Pieces.Add(piece.Value);
+        }
+    }
+
+    private static LevelPiece? PieceOf(char c, int row, int column)
+    {
+        switch (c)
+        {
+            case >= '1' and <= '5':
+                return new LevelPiece(row, column, LevelPieceKind.Brick, Hits: c - '0');
+            case '#':
+                return new LevelPiece(row, column, LevelPieceKind.IndestructibleBrick);
+            case '*':
+                return new LevelPiece(row, column, LevelPieceKind.Bomb);
+            case 'O':
+                return new LevelPiece(row, column, LevelPieceKind.Switch, IsOn: true);
+            case 'o':
+                return new LevelPiece(row, column, LevelPieceKind.Switch, IsOn: false);
+            case 'C':
+                return new LevelPiece(row, column, LevelPieceKind.Counter);
+        }
+        PowerupType powerup = c switch
+        {
+            'l' => PowerupType.PlayerSizeUp,
+            's' => PowerupType.PlayerSizeDown,
+            'f' => PowerupType.BallSpeedUp,
+            'w' => PowerupType.BallSpeedDown,
+            'm' => PowerupType.MultiBall,
+            'g' => PowerupType.Magnet,
+            'p' => PowerupType.ProtectionWall,
+            'x' => PowerupType.PowerBall,
+            'b' => PowerupType.BallSizeUp,
+            'r' => PowerupType.PlayerSpeedUp,
+            'd' => PowerupType.PlayerSpeedDown,
+            _ => PowerupType.None,
+        };
+        return powerup == PowerupType.None ? null : new LevelPiece(row, column, LevelPieceKind.Brick, Powerup: powerup);
+    }
+
+    private static T ParseName<T>(string value, int line, int column) where T : struct, Enum
+    {
+        foreach (T candidate in Enum.GetValues<T>())
+        {
+            if (candidate.ToString() == value) return candidate;
+        }
+        throw new LevelFileException(line, column, $"'{value}' is not one of {string.Join(", ", Enum.GetNames<T>())}");
+    }
+
+    private static float ParseChance(string value, int line, int column)
+    {
+        if (!TryParseNumber(value, out float chance) || chance < 0f || chance > 1f)
+            throw new LevelFileException(line, column, $"'{value}' is not a chance from 0 to 1");
+        return chance;
+    }
+
+    private static bool TryParseNumber(string value, out float number) =>
+        float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out number) && float.IsFinite(number);
+
+    private static int FirstNonSpace(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsWhiteSpace(text[i])) return i;
+        }
+        return 0;
+    }
+
+    private sealed class LevelFileException : Exception
+    {
+        public LevelFileException(int line, int column, string message) : base(message)
+        {
+            Line = line;
+            Column = column;
+        }
+
+        public int Line { get; }
+        public int Column { get; }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Numerics;
+using Vantrel.Scripts;
+using WoffinEngine.Timing;
+
+/// <summary>The controller's bookkeeping: score, coins and time of the attempt, drops, pause, leaving and the victory sequence.</summary>
+public sealed partial class GameController
+{
+    private const int BrickBaseScore = 10;
+    private const int BrickRowBonus = 2;
+    private const int ReserveBallBonus = 100;
+    private const int BallInPlayBonus = 50;
+    private const int MinCoinValue = 1;
+    private const int MaxCoinValue = 8;
+    private const float VictoryPauseSeconds = 1f;
+    private const float VictoryBrickSeconds = 0.15f;
+
+    private int _coins;
+    private int _score;
+    private float _timePassed;
+
+    private readonly List<Brick> _victoryBricks = new();
+    private readonly List<Ball> _ballsToClear = new();
+
+    /// <summary>Coins collected in this attempt, not credited yet; the label shows "+" and the count.</summary>
+    public int Coins
+    {
+        get => _coins;
+        set
+        {
+            _coins = value;
+            CoinsReceived.Text = "+" + value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public int Score => _score;
+
+    /// <summary>Game seconds of this attempt.</summary>
+    public float TimePassed => _timePassed;
+
+    /// <summary>A ball's hit destroyed a brick; consecutiveBrickHits counts its earlier bricks since it last touched the dog.</summary>
+    public void AddBrickScore(Brick brick, int consecutiveBrickHits) => _score += BrickScore(consecutiveBrickHits);
+
+    /// <summary>A brick was destroyed by whatever cause: goal progress, then a coin and a power-up may drop.</summary>
+    public void OnBrickDestroyed(Brick brick)
+    {
+        _level?.OnBrickDestroyed(brick);
+        Vector3 position = brick.Transform.Position;
+        if (Runtime.Rng.Value() < CoinDropChance) CoinsPool.DropCoinAt(position, Runtime.Rng.RangeInclusive(MinCoinValue, MaxCoinValue));
+        if (State == GameState.Ended) return;
+        if (brick.PowerupType != PowerupType.None) brick.TryDropPowerup();
+        else PowerupSpawner.Instance?.DropRandomPowerupAtChance(_level?.BrickPowerupChance ?? GameLevel.DefaultBrickPowerupChance, position);
+    }
+
+    public void OnBooleanObjectHit(BooleanObject obj) => _level?.OnBooleanObjectHit(obj);
+
+    public void OnHitCounterHit(HitCounterObject obj) => _level?.OnHitCounterHit(obj);
+
+    /// <summary>A ball left the top wall at point: a power-up may drop there.</summary>
+    public void OnTopWallHit(Vector3 point) =>
+        PowerupSpawner.Instance?.DropRandomPowerupAtChance(_level?.TopHitPowerupChance ?? GameLevel.DefaultTopHitPowerupChance, point);
+
+    /// <summary>Stops game time, shows the pause overlay and stops the music.</summary>
+    public void PauseGame()
+    {
+        Time.Scale = 0f;
+        PauseScreen.SetActive(true);
+        AudioManager.Instance.GameMusic.Stop();
+    }
+
+    /// <summary>Game time runs again, the overlay goes and the music starts over.</summary>
+    public void UnpauseGame()
+    {
+        Time.Scale = 1f;
+        PauseScreen.SetActive(false);
+        AudioManager.Instance.GameMusic.Play();
+    }
+
+    /// <summary>Runs when the operating system pauses or resumes the application: either way the game pauses.</summary>
+    protected override void OnAppPause(bool paused) => PauseGame();
+
+    /// <summary>Leaves for the home scene through an interstitial advertisement when one is ready.</summary>
+    public void LeaveGame()
+    {
+        if (AdsManager.Instance == null) GoToHomeScene();
+        else AdsManager.Instance.ShowInterstitialAndContinue(GoToHomeScene);
+    }
+
+    public void GoToHomeScene()
+    {
+        Time.Scale = 1f;
+        if (string.IsNullOrEmpty(HomeScene.Path)) Runtime.LoadScene(0);
+        else Runtime.LoadScene(HomeScene.Path);
+    }
+
+    /// <summary>A timed sequence, to be started on the controller, that runs action once after time seconds of game time.</summary>
+    public IEnumerator<object?> RunAfter(float time, Action action)
+    {
+        yield return Wait.Seconds(time);
+        action();
+    }
+
+    /// <summary>The victory: bonuses, the remaining bricks broken for points, coins gathered, then the victory screen.</summary>
+    public IEnumerator<object?> DoGameCompleteSequence()
+    {
+        _score += BallsLeft * ReserveBallBonus;
+        _score += _currentBalls.Count * BallInPlayBonus;
+        yield return Wait.Seconds(VictoryPauseSeconds);
+
+        _ballsToClear.Clear();
+        _ballsToClear.AddRange(_currentBalls);
+        foreach (Ball ball in _ballsToClear) Destroy(ball.Owner);
+        _ballsToClear.Clear();
+
+        _victoryBricks.Clear();
+        if (_level != null) _victoryBricks.AddRange(_level.BricksLeft);
+        _victoryBricks.Shuffle();
+        int broken = 0;
+        foreach (Brick brick in _victoryBricks)
+        {
+            if (!brick.Owner.Exists || brick.Owner.IsDestroyRequested) continue;
+            brick.DestroyBrick(true);
+            _score += BrickScore(broken++);
+            yield return Wait.Seconds(VictoryBrickSeconds);
+        }
+        _victoryBricks.Clear();
+
+        foreach (Coin coin in CoinsPool.LiveCoins) coin.MoveTowards(Woffin.Transform);
+        while (CoinsPool.LiveCoins.Count > 0) yield return null;
+        yield return Wait.Seconds(VictoryPauseSeconds);
+
+        CompletedUi.Display(LevelLoadData.LevelIndex, _score, Stars(BallsLeft), Coins, _timePassed);
+    }
+
+    /// <summary>Stars for the reserve left at victory: 3 when won with the first ball, none with the revive ball.</summary>
+    public static int Stars(int ballsLeft) => Math.Min(3, ballsLeft + 1);
+
+    /// <summary>Shows the next room environment of Levels, wrapping from the last to the first.</summary>
+    public void OnToggleLevelClick()
+    {
+        if (Levels.Count == 0) return;
+        int active = -1;
+        for (int i = 0; i < Levels.Count; i++)
+        {
+            if (!Levels[i].Owner.ActiveSelf) continue;
+            active = i;
+            break;
+        }
+        if (active >= 0) Levels[active].Owner.SetActive(false);
+        Levels[(active + 1) % Levels.Count].Owner.SetActive(true);
+    }
+
+    private float CoinDropChance => _level?.CoinDropChance ?? GameLevel.DefaultCoinDropChance;
+
+    private static int BrickScore(int index) => BrickBaseScore + BrickRowBonus * index;
+}

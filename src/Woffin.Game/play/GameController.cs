@@ -1,0 +1,284 @@
+using System.Numerics;
+using Vantrel.Scripts;
+using WoffinEngine.CameraRig;
+using WoffinEngine.Physics;
+using WoffinEngine.Scenes;
+using WoffinEngine.Timing;
+using WoffinEngine.Ui;
+
+/// <summary>
+/// The in-level controller. It owns one level attempt: the balls in play and in reserve, the
+/// game state, the power-up modifiers that balls and the dog read, and the game cycle that runs
+/// the attempt from the camera intro through serving, aiming and launching each ball to the
+/// failure screen or to victory.
+/// </summary>
+[ProcessWide]
+public sealed partial class GameController : Component
+{
+    public const float MinBallSpeed = 0.5f;
+    public const float MaxBallSpeed = 2f;
+    public const float MinBallSize = 0.5f;
+    public const float MaxBallSize = 2f;
+    public const float MinPlayerSpeedModifier = 0.3f;
+    public const float MaxPlayerSpeedModifier = 2f;
+
+    private const int StartingBalls = 3;
+    private const float WallLingerSeconds = 0.1f;
+    private const float SwayDelaySeconds = 1f;
+
+    public Ball Ball = null!;
+    public Woffin Woffin = null!;
+    public SceneObject BottomWall = null!;
+    public ImpulseSource CameraShakeSource = null!;
+    public List<Environment> Levels = new();
+    public GameUi GameUi = null!;
+    public bool ProtectionForever;
+    public CoinsPool CoinsPool = null!;
+    public LoadingController LoadingController = null!;
+    public SceneObject TouchNotification = null!;
+    public SceneObject PauseScreen = null!;
+    public GameCompletedUi CompletedUi = null!;
+    public GameFailedUi FailedUi = null!;
+    public GameModeInfo ModeInfo = null!;
+    public Label CoinsReceived = null!;
+    public SceneReference HomeScene = new();
+    public VirtualCamera Camera = null!;
+
+    private float _targetSpeedModifier = 1f;
+    private float _targetBallSizeModifier = 1f;
+    private float _targetPlayerSpeedModifier = 1f;
+    private bool _isBallLaunched;
+    private readonly HashSet<Ball> _currentBalls = new();
+    private bool _isPowerBall;
+    private Sequence? _gameCycle;
+    private int _ballsLeft;
+    private GameLevel? _level;
+    private Sequence? _wallRemoval;
+    private bool _isDoneLoading;
+
+    private Action? _lowerWall;
+    private Action? _endIntro;
+
+    /// <summary>The controller of the game scene; set when it is created.</summary>
+    public static GameController Instance { get; private set; } = null!;
+
+    /// <summary>Written only by the game cycle.</summary>
+    public GameState State { get; private set; } = GameState.WaitingToLaunch;
+
+    public int BallsLeft
+    {
+        get => _ballsLeft;
+        set
+        {
+            _ballsLeft = value;
+            GameUi.SetBallsLeft(value);
+        }
+    }
+
+    public float TargetSpeedModifier
+    {
+        get => _targetSpeedModifier;
+        set => _targetSpeedModifier = Clamp(value, MinBallSpeed, MaxBallSpeed);
+    }
+
+    public float TargetBallSizeModifier
+    {
+        get => _targetBallSizeModifier;
+        set => _targetBallSizeModifier = Clamp(value, MinBallSize, MaxBallSize);
+    }
+
+    public float TargetPlayerSpeedModifier
+    {
+        get => _targetPlayerSpeedModifier;
+        set => _targetPlayerSpeedModifier = Clamp(value, MinPlayerSpeedModifier, MaxPlayerSpeedModifier);
+    }
+
+    /// <summary>While true the dog catches and holds a ball that touches it.</summary>
+    public bool IsMagnet { get; set; }
+
+    public bool IsPowerball
+    {
+        get => _isPowerBall;
+        set
+        {
+            _isPowerBall = value;
+            foreach (Ball ball in _currentBalls) ball.IsPowerball = value;
+        }
+    }
+
+    /// <summary>The protective wall is up exactly while this or ProtectionForever holds.</summary>
+    public bool ProtectionPowerup
+    {
+        set => BottomWall.SetActive(value || ProtectionForever);
+    }
+
+    /// <summary>The balls in play.</summary>
+    public IReadOnlyCollection<Ball> CurrentBalls => _currentBalls;
+
+    /// <summary>The level in play, or null before the first one is loaded.</summary>
+    public GameLevel? Level => _level;
+
+    /// <summary>Runs once when the controller is created; the input controller must already exist.</summary>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        _lowerWall = LowerWall;
+        _endIntro = EndIntro;
+        Ball.Owner.SetActive(false);
+        _currentBalls.Clear();
+        GameUi.GameStatus.SetActive(false);
+        InputController input = InputController.Instance
+            ?? throw new InvalidOperationException("The input controller must be created before the game controller.");
+        input.ControlAreaReleased += OnControlAreaReleased;
+        BottomWall.SetActive(ProtectionForever);
+        BottomWall.Get<CollissionEventEmitter>()!.Collided += OnBottomWallCollided;
+        LoadingController.DoneLoading += OnDoneLoading;
+    }
+
+    /// <summary>Runs when the controller goes with its scene: game time runs normally again.</summary>
+    protected override void OnDestroyed() => Time.Scale = 1f;
+
+    /// <summary>Runs every frame: the attempt's clock runs while a ball waits or is in play.</summary>
+    protected override void OnFrame()
+    {
+        if (State is GameState.WaitingToLaunch or GameState.Playing) _timePassed += Time.Delta;
+    }
+
+    /// <summary>Starts a new attempt on the level, abandoning the running one.</summary>
+    public void ResetGame(GameLevel level)
+    {
+        foreach (Ball ball in _currentBalls) Destroy(ball.Owner);
+        _currentBalls.Clear();
+        Woffin.ClearHeldBalls();
+        if (_gameCycle != null) StopSequence(_gameCycle);
+        _level = level;
+        _gameCycle = StartSequence(GameCycle());
+    }
+
+    /// <summary>Called by a ball when it is destroyed, whatever the cause.</summary>
+    public void OnBallDestroyed(Ball ball) => _currentBalls.Remove(ball);
+
+    /// <summary>Called by the dog whenever it shoots a held ball.</summary>
+    public void OnBallManuallyLaunched() => _isBallLaunched = true;
+
+    /// <summary>The player lifted the finger: launches the waiting ball, or shoots one ball the magnet holds.</summary>
+    public void OnControlAreaReleased()
+    {
+        _isBallLaunched = true;
+        if (State == GameState.Playing && Woffin.HasHeldBalls) Woffin.ShootHeldBall();
+    }
+
+    public void OnDoneLoading() => _isDoneLoading = true;
+
+    /// <summary>A body touched the protective wall: a ball keeps the wall up for a short while more.</summary>
+    public void OnBottomWallCollided(CollissionEventEmitter emitter, Contact contact)
+    {
+        if (contact.OtherBody == null || !contact.OtherBody.Owner.Has<Ball>()) return;
+        _wallRemoval = TimeUtil.DoAfter(WallLingerSeconds, _lowerWall!, _wallRemoval);
+    }
+
+    public void ToggleBottomWall()
+    {
+        ProtectionForever = !ProtectionForever;
+        BottomWall.SetActive(ProtectionForever);
+    }
+
+    private void LowerWall() => ProtectionPowerup = false;
+
+    private void EndIntro()
+    {
+        Camera.Owner.Get<TrackedDolly>()!.Enabled = false;
+        if (!Options.IsCameraSwayEnabled) return;
+        CameraSway? sway = Camera.Owner.Parent?.Get<CameraSway>();
+        if (sway != null) sway.Enabled = true;
+    }
+
+    private IEnumerator<object?> GameCycle()
+    {
+        BallsLeft = StartingBalls;
+        Coins = 0;
+        _score = 0;
+        _timePassed = 0f;
+        bool wasReviveUsed = false;
+        TrackedDolly dolly = Camera.Owner.Get<TrackedDolly>()!;
+        dolly.PathPosition = 0f;
+
+        while (!_isDoneLoading) yield return null;
+
+        while (dolly.PathPosition < 1f)
+        {
+            dolly.PathPosition += Time.Delta;
+            yield return null;
+        }
+        dolly.PathPosition = 1f;
+
+        StartSequence(RunAfter(SwayDelaySeconds, _endIntro!));
+        ModeInfo.Enable(_level!.Type);
+        yield return null;
+
+        InputController input = InputController.Instance!;
+        Transform shootPosition = Woffin.ShootPosition!;
+        while (true)
+        {
+            if (BallsLeft <= 0)
+            {
+                State = GameState.Paused;
+                yield return FailedUi.Display(!wasReviveUsed, Coins);
+                wasReviveUsed = true;
+                State = GameState.Playing;
+            }
+
+            _isBallLaunched = false;
+            State = GameState.WaitingToLaunch;
+            TouchNotification.SetActive(true);
+            Woffin.MovementControlsEnabled = false;
+            Vector3 dogPosition = Woffin.Transform.Position;
+            Woffin.PositionToMoveTo = new Vector3(0f, dogPosition.Y, dogPosition.Z);
+            Woffin.Owner.Get<WoffinEffectsController>()?.StopAllEffects();
+
+            Ball served = Instantiate(Ball);
+            served.Transform.Position = shootPosition.Position;
+            served.Owner.SetActive(true);
+            Woffin.HoldBall(served);
+            _currentBalls.Add(served);
+            BallsLeft--;
+
+            while (Woffin.IsMoving) yield return null;
+
+            while (!_isBallLaunched)
+            {
+                if (input.IsControlAreaPressed)
+                {
+                    float halfWidth = 0.5f * Woffin.Collider!.LocalScale.X;
+                    served.Transform.LocalPosition = new Vector3(halfWidth * input.XTouchNormalized, 0f, 0f);
+                    Woffin.UpdateDirectionLine();
+                }
+                yield return null;
+            }
+
+            TouchNotification.SetActive(false);
+            State = GameState.Playing;
+            Woffin.MovementControlsEnabled = true;
+            Woffin.ShootHeldBall();
+
+            while (true)
+            {
+                if (_level.IsComplete)
+                {
+                    State = GameState.Ended;
+                    yield return DoGameCompleteSequence();
+                    yield break;
+                }
+                if (_currentBalls.Count == 0) break;
+                yield return null;
+            }
+
+            State = GameState.Playing;
+            yield return null;
+        }
+    }
+
+    private static float Clamp(float value, float min, float max) => MathF.Max(MathF.Min(value, max), min);
+
+    internal static void Reset() => Instance = null!;
+}

@@ -1,0 +1,56 @@
+using WoffinEngine.Animation;
+using WoffinEngine.Scenes;
+using WoffinEngine.Timing;
+
+/// <summary>
+/// The level-type banner: shows the view that explains the level's goal, plays its animation once
+/// and hides itself when the clip is over or when its button is tapped.
+/// </summary>
+public sealed class GameModeInfo : Component
+{
+    public List<GameModeInfoPair> Views = new();
+
+    private Animator? _animator;
+
+    /// <summary>Runs once when the banner is first active: finds its animation controller.</summary>
+    protected override void OnCreated() => _animator = Owner.Get<Animator>();
+
+    /// <summary>Shows the banner for the level type; it hides itself after one clip length of game time.</summary>
+    public void Enable(LevelType type)
+    {
+        bool matched = false;
+        foreach (GameModeInfoPair view in Views)
+        {
+            bool show = view.Type == type;
+            view.Object.SetActive(show);
+            matched |= show;
+        }
+        if (!matched)
+        {
+            foreach (GameModeInfoPair view in Views)
+            {
+                if (view.Type != LevelType.Unknown) continue;
+                view.Object.SetActive(true);
+                break;
+            }
+        }
+
+        Owner.SetActive(true);
+        float length = 0f;
+        if (_animator != null)
+        {
+            _animator.Play(0, 0f);
+            length = _animator.GetCurrentState(0).LengthSeconds;
+        }
+        StartSequence(DisableObjectAfter(length));
+    }
+
+    /// <summary>For the banner's button: hides the banner at once.</summary>
+    public void OnPlayClick() => Owner.SetActive(false);
+
+    private IEnumerator<object?> DisableObjectAfter(float length)
+    {
+        yield return Wait.Seconds(length);
+        Owner.SetActive(false);
+    }
+}

@@ -1,0 +1,73 @@
+using Vantrel.Scripts;
+using WoffinEngine.Audio;
+using WoffinEngine.Scenes;
+
+/// <summary>
+/// Plays the game's sounds by name through the sources prepared in scene data, and applies the
+/// music and sound options to the mixer when its scene starts.
+/// </summary>
+[ProcessWide]
+public sealed class AudioManager : Component
+{
+    public const float EnabledDecibels = 0f;
+    public const float DisabledDecibels = -80f;
+
+    /// <summary>One sound: its name and the source whose own clip it is.</summary>
+    [SceneRecord]
+    public sealed class AudioLink
+    {
+        public AudioType Type;
+        public AudioSource Source = null!;
+    }
+
+    public List<AudioLink> AudioClips = new();
+    public AudioSource GameMusic = null!;
+    public AudioMixer Mixer = null!;
+
+    private readonly Dictionary<AudioType, AudioLink> _linksLookup = new();
+
+    public static AudioManager Instance { get; private set; } = null!;
+
+    /// <summary>Runs once when the manager is created: indexes the sounds (the first entry of a type wins) and takes the instance slot.</summary>
+    protected override void OnCreated()
+    {
+        _linksLookup.Clear();
+        foreach (AudioLink link in AudioClips)
+        {
+            if (!_linksLookup.TryAdd(link.Type, link)) Log.Error($"The sound {link.Type} is listed twice; the first entry plays.");
+        }
+        Instance = this;
+    }
+
+    /// <summary>Runs before the scene's first frame: the music and sound options set the mixer groups.</summary>
+    protected override void OnFirstFrame()
+    {
+        Mixer.SetFloat("MusicVolume", Options.IsMusicEnabled ? EnabledDecibels : DisabledDecibels);
+        Mixer.SetFloat("SoundsVolume", Options.IsSoundsEnabled ? EnabledDecibels : DisabledDecibels);
+    }
+
+    /// <summary>Plays a short effect once, over whatever its source already plays.</summary>
+    public void PlayShort(AudioType type)
+    {
+        if (!_linksLookup.TryGetValue(type, out AudioLink? link))
+        {
+            Log.Error("No audio found");
+            return;
+        }
+        link.Source.PlayOneShot(link.Source.Clip);
+    }
+
+    /// <summary>Starts a sound on its source from the beginning; a second call restarts it.</summary>
+    public void PlayNormal(AudioType type)
+    {
+        if (!_linksLookup.TryGetValue(type, out AudioLink? link))
+        {
+            Log.Error("No audio found");
+            return;
+        }
+        link.Source.Stop();
+        link.Source.Play();
+    }
+
+    internal static void Reset() => Instance = null!;
+}

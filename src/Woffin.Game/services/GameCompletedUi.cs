@@ -1,0 +1,58 @@
+using System.Globalization;
+using Vantrel.Scripts;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+
+/// <summary>The victory overlay: level, stars, score, time and coins; records the result and credits the coins.</summary>
+public sealed class GameCompletedUi : Component
+{
+    public Image[] Stars = Array.Empty<Image>();
+    public Label CongratulationsText = null!;
+    public Label ScoreText = null!;
+    public Label TimeText = null!;
+    public Label CoinsText = null!;
+    public Label TripleCoinsText = null!;
+    public string CongratulationsTextValue = "Level {0}";
+    public SceneReference SceneToExitTo = new();
+    public Button TripleAdButton = null!;
+
+    private int _coins;
+
+    /// <summary>Shows the result of a won attempt, records it and credits its coins.</summary>
+    public void Display(int level, int score, int stars, int coins, float time)
+    {
+        _coins = coins;
+        Owner.SetActive(true);
+        CongratulationsText.Text = string.Format(CultureInfo.InvariantCulture, CongratulationsTextValue, level);
+        ScoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        CoinsText.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
+        TripleCoinsText.Text = "+" + (coins * 3).ToString(CultureInfo.InvariantCulture);
+        TripleAdButton.Owner.SetActive(AdsManager.Instance?.IsRewardLoaded == true);
+        TimeText.Text = FormatTime(time);
+        for (int i = 0; i < Stars.Length; i++) Stars[i].Owner.SetActive(i < stars);
+        LevelsData.CompleteLevel(level, (byte)stars, (short)score, time);
+        AudioManager.Instance.PlayNormal(AudioType.SuccessGame);
+        AudioManager.Instance.GameMusic.Volume = 0.2f;
+        Persistence.AddCoins(_coins);
+    }
+
+    /// <summary>Minutes and seconds, each at least two digits: 125.7 s reads 02:05.</summary>
+    public static string FormatTime(float time) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", (int)MathF.Floor(time / 60f), (int)MathF.Floor(time % 60f));
+
+    /// <summary>For the continue button: home through an interstitial.</summary>
+    public void OnCompleteClick() => GameController.Instance.LeaveGame();
+
+    /// <summary>For the triple-coins button: a rewarded advertisement adds twice the coins once more, then home.</summary>
+    public void OnTripleCoinsClick()
+    {
+        if (AdsManager.Instance == null) OnTripleCoinsWatched(false);
+        else AdsManager.Instance.ShowRewardAndContinue(OnTripleCoinsWatched);
+    }
+
+    private void OnTripleCoinsWatched(bool rewarded)
+    {
+        Persistence.AddCoins(rewarded ? 2 * _coins : 0);
+        GameController.Instance.GoToHomeScene();
+    }
+}

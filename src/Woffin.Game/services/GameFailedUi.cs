@@ -1,0 +1,65 @@
+using Vantrel.Scripts;
+using WoffinEngine.Scenes;
+using WoffinEngine.Timing;
+
+/// <summary>The failure overlay: one revive through a rewarded advertisement, a retry and the way home.</summary>
+public sealed class GameFailedUi : Component
+{
+    private const float DimmedMusicVolume = 0.2f;
+
+    public SceneObject WatchAd = null!;
+
+    private int _coins;
+
+    /// <summary>True once the player has earned the extra ball.</summary>
+    public bool IsExtraBallRewarded { get; private set; }
+
+    /// <summary>Shows the screen; the sequence finishes only when the extra ball has been earned.</summary>
+    public IEnumerator<object?> Display(bool allowAd, int coins)
+    {
+        IsExtraBallRewarded = false;
+        _coins = coins;
+        Owner.SetActive(true);
+        WatchAd.SetActive(allowAd && AdsManager.Instance?.IsRewardLoaded == true);
+        float musicVolume = AudioManager.Instance.GameMusic.Volume;
+        AudioManager.Instance.PlayNormal(AudioType.FailureGame);
+        AudioManager.Instance.GameMusic.Volume = DimmedMusicVolume;
+        while (!IsExtraBallRewarded) yield return null;
+        AudioManager.Instance.GameMusic.Volume = musicVolume;
+        Owner.SetActive(false);
+    }
+
+    /// <summary>For the revive button: a rewarded advertisement earns the extra ball; otherwise the coins are credited and the game goes home.</summary>
+    public void OnAdWatchClicked()
+    {
+        if (AdsManager.Instance == null) OnAdWatched(false);
+        else AdsManager.Instance.ShowRewardAndContinue(OnAdWatched);
+    }
+
+    private void OnAdWatched(bool rewarded)
+    {
+        if (rewarded)
+        {
+            IsExtraBallRewarded = true;
+            GameController.Instance.UnpauseGame();
+            return;
+        }
+        Persistence.AddCoins(_coins);
+        GameController.Instance.GoToHomeScene();
+    }
+
+    public void OnHomeClicked()
+    {
+        Persistence.AddCoins(_coins);
+        GameController.Instance.LeaveGame();
+    }
+
+    public void OnRetryClicked()
+    {
+        Persistence.AddCoins(_coins);
+        if (AdsManager.Instance == null) Retry();
+        else AdsManager.Instance.ShowInterstitialAndContinue(Retry);
+    }
+
+    private void Retry() => Runtime.LoadScene(Runtime.ActiveScene!.Path);
+}
