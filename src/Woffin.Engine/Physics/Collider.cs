@@ -24,11 +24,26 @@ public abstract class Collider : Component
     /// <summary>Taking part in the current step: enabled, live and not about to be destroyed.</summary>
     internal bool InWorld;
 
+    /// <summary>The world shape as of the last UpdateShape.</summary>
     internal PlanarShape Shape;
+
+    /// <summary>The live body this collider moves with in the current step; null when static.</summary>
     internal RigidBody? StepBody;
+
+    internal RigidBody? CachedBody;
+    internal int BodyEpoch = -1;
     internal int QueryStamp;
 
+    /// <summary>Steps in a row the shape stayed the same; static colliders that settle join the broad-phase grid.</summary>
+    internal int UnchangedSteps;
+
+    /// <summary>The grid build this collider was sorted into, −1 when its entry there is out of date.</summary>
+    internal int GridGeneration = -1;
+
     private static int _nextId;
+    private Transform[] _chain = Array.Empty<Transform>();
+    private int[] _chainVersions = Array.Empty<int>();
+    private int _chainLength;
 
     /// <summary>The rigid body on this collider's own object or its nearest ancestor; null for a static collider.</summary>
     public RigidBody? Body => Owner.GetInParent<RigidBody>();
@@ -53,6 +68,47 @@ public abstract class Collider : Component
     /// <summary>Enabled on an existing, active object that is not waiting to be destroyed.</summary>
     internal bool IsUsable => IsLive && !Owner.IsDestroyRequested;
 
+    /// <summary>Recomputes Shape when the transform chain or the shape's own fields changed since last time; true when it did.</summary>
+    internal bool UpdateShape()
+    {
+        if (ChainUnchanged() && !ParametersChanged()) return false;
+        Shape = ComputeShape();
+        RememberChain();
+        RememberParameters();
+        return true;
+    }
+
+    private bool ChainUnchanged()
+    {
+        int i = 0;
+        for (Transform? t = Transform; t != null; t = t.Parent, i++)
+        {
+            if (i >= _chainLength || _chain[i] != t || _chainVersions[i] != t.Version) return false;
+        }
+        return i == _chainLength;
+    }
+
+    private void RememberChain()
+    {
+        int depth = 0;
+        for (Transform? t = Transform; t != null; t = t.Parent) depth++;
+        if (_chain.Length < depth)
+        {
+            _chain = new Transform[depth];
+            _chainVersions = new int[depth];
+        }
+        int i = 0;
+        for (Transform? t = Transform; t != null; t = t.Parent, i++)
+        {
+            _chain[i] = t;
+            _chainVersions[i] = t.Version;
+        }
+        _chainLength = depth;
+    }
+
+    private protected abstract bool ParametersChanged();
+    private protected abstract void RememberParameters();
+
     /// <summary>The world shape from the transform as it stands.</summary>
     internal PlanarShape ComputeShape()
     {
@@ -71,6 +127,17 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size = Vector3.One;
 
+    private Vector3 _shapeCenter;
+    private Vector3 _shapeSize;
+
+    private protected override bool ParametersChanged() => Center != _shapeCenter || Size != _shapeSize;
+
+    private protected override void RememberParameters()
+    {
+        _shapeCenter = Center;
+        _shapeSize = Size;
+    }
+
     private protected override PlanarShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale) =>
         PlanarShape.Box(WorldCenter(Center, position, rotation, scale), rotation, Vector3.Abs(Size * scale) * 0.5f);
 }
@@ -79,6 +146,17 @@ public sealed class BoxCollider : Collider
 public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
+
+    private Vector3 _shapeCenter;
+    private float _shapeRadius;
+
+    private protected override bool ParametersChanged() => Center != _shapeCenter || Radius != _shapeRadius;
+
+    private protected override void RememberParameters()
+    {
+        _shapeCenter = Center;
+        _shapeRadius = Radius;
+    }
 
     private protected override PlanarShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale) =>
         PlanarShape.Sphere(WorldCenter(Center, position, rotation, scale), rotation,

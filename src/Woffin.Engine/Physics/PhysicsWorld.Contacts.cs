@@ -89,13 +89,9 @@ public sealed partial class PhysicsWorld
         {
             Collider b = _bodied[i];
             _candidates.Clear();
-            _grid.Query(b.Shape.Min, b.Shape.Max, _candidates);
+            QueryFixed(b.Shape.Min, b.Shape.Max, _candidates, staticOnly: true);
             for (int k = 0; k < _candidates.Count; k++) TryTrigger(b, _candidates[k]);
-            for (int j = i + 1; j < _bodied.Count; j++)
-            {
-                Collider other = _bodied[j];
-                if (IsDynamic(b.StepBody) || IsDynamic(other.StepBody)) TryTrigger(b, other);
-            }
+            for (int j = i + 1; j < _bodied.Count; j++) TryTrigger(b, _bodied[j]);
         }
     }
 

@@ -13,9 +13,15 @@ public sealed partial class PhysicsWorld
     /// <summary>A pair this close still touches: a resting ball keeps its contact.</summary>
     internal const float TouchSkinUnits = 1e-3f;
 
+    /// <summary>Steps a static collider must keep still before it moves into the grid.</summary>
+    private const int SettleSteps = 10;
+
     private readonly BroadPhaseGrid _grid = new();
     private readonly List<Collider> _candidates = new();
     private readonly List<Collider> _bodied = new();
+    private readonly List<Collider> _loose = new();
+    private int _gridGeneration;
+    private bool _gridStale;
     private Mover[] _movers = new Mover[16];
     private int _moverCount;
 
@@ -45,17 +51,10 @@ public sealed partial class PhysicsWorld
         if (placed) RefreshBodiedShapes();
     }
 
-    /// <summary>Collects the dynamic bodies that move this step and the colliders that belong to any body.</summary>
+    /// <summary>Collects the dynamic bodies that move this step with the sphere each one sweeps.</summary>
     private void GatherMovers()
     {
         _moverCount = 0;
-        _bodied.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            if (!c.InWorld || c.StepBody == null) continue;
-            _bodied.Add(c);
-        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             RigidBody body = _bodies[i];
@@ -89,11 +88,7 @@ public sealed partial class PhysicsWorld
 
     private void RefreshBodiedShapes()
     {
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            if (c.InWorld && c.StepBody != null) c.Shape = c.ComputeShape();
-        }
+        for (int i = 0; i < _bodied.Count; i++) _bodied[i].UpdateShape();
     }
 
     /// <summary>
@@ -163,23 +158,61 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Fills the grid with every collider that does not ride on a dynamic body.</summary>
-    private void BuildBroadPhase()
+    /// <summary>Re-sorts the grid when a static collider settled since the last build.</summary>
+    private void EnsureBroadPhase()
     {
+        if (!_gridStale) return;
+        _gridStale = false;
+        _gridGeneration++;
         _grid.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
-            if (c.InWorld && !IsDynamic(c.StepBody)) _grid.Add(c);
+            if (!c.InWorld || c.StepBody != null || c.UnchangedSteps < SettleSteps) continue;
+            c.GridGeneration = _gridGeneration;
+            _grid.Add(c);
         }
         _grid.Build();
+    }
+
+    private void ClearBroadPhase()
+    {
+        _grid.Clear();
+        _grid.Build();
+        _gridGeneration++;
+        _gridStale = false;
+        _loose.Clear();
+        _bodied.Clear();
+        _moverCount = 0;
+    }
+
+    /// <summary>
+    /// Appends the colliders of this step without a dynamic body whose planar bounds meet the
+    /// rectangle: settled static ones from the grid, then the loose ones (static colliders that
+    /// moved lately, kinematic colliders); with staticOnly the kinematic ones are left out.
+    /// </summary>
+    private void QueryFixed(Vector2 min, Vector2 max, List<Collider> results, bool staticOnly)
+    {
+        int first = results.Count;
+        _grid.Query(min, max, results);
+        for (int i = results.Count - 1; i >= first; i--)
+        {
+            Collider c = results[i];
+            if (c.GridGeneration != _gridGeneration || !c.InWorld || c.StepBody != null) results.RemoveAt(i);
+        }
+        for (int i = 0; i < _loose.Count; i++)
+        {
+            Collider c = _loose[i];
+            if (staticOnly && c.StepBody != null) continue;
+            if (c.Shape.OverlapsPlanarBounds(min, max)) results.Add(c);
+        }
     }
 
     private void QueryCandidates(in Mover mover, float reach)
     {
         _candidates.Clear();
         var extent = new Vector2(mover.Radius + reach + TouchSkinUnits);
-        _grid.Query(mover.Position - extent, mover.Position + extent, _candidates);
+        QueryFixed(mover.Position - extent, mover.Position + extent, _candidates, staticOnly: false);
         Collider sphere = mover.Sphere!;
         for (int i = _candidates.Count - 1; i >= 0; i--)
         {

@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBody> _bodies = new();
     private readonly int[] _collisionMasks = new int[32];
 
+    /// <summary>Grows whenever a body joins or leaves, so colliders look their body up again.</summary>
+    private int _bodyEpoch;
+
     public PhysicsWorld()
     {
         Array.Fill(_collisionMasks, -1);
@@ -60,6 +63,7 @@ public sealed partial class PhysicsWorld
         _colliders.RemoveAt(last);
         collider.WorldIndex = -1;
         collider.InWorld = false;
+        collider.GridGeneration = -1;
         EndPairsOf(collider);
     }
 
@@ -68,6 +72,7 @@ public sealed partial class PhysicsWorld
         if (body.WorldIndex >= 0) return;
         body.WorldIndex = _bodies.Count;
         _bodies.Add(body);
+        _bodyEpoch++;
     }
 
     internal void Remove(RigidBody body)
@@ -81,6 +86,7 @@ public sealed partial class PhysicsWorld
         _bodies.RemoveAt(last);
         body.WorldIndex = -1;
         body.HasPendingMove = false;
+        _bodyEpoch++;
     }
 
     /// <summary>Forgets everything without sending events: the scene they belonged to is gone.</summary>
@@ -90,6 +96,7 @@ public sealed partial class PhysicsWorld
         {
             c.WorldIndex = -1;
             c.InWorld = false;
+            c.GridGeneration = -1;
         }
         foreach (RigidBody b in _bodies)
         {
@@ -99,6 +106,7 @@ public sealed partial class PhysicsWorld
         _colliders.Clear();
         _bodies.Clear();
         ClearPairs();
+        ClearBroadPhase();
     }
 
     /// <summary>Moves every body through one step of deltaSeconds, then sends the step's contact and trigger events.</summary>
@@ -108,7 +116,7 @@ public sealed partial class PhysicsWorld
         PlaceMovedDynamicBodies();
         GatherMovers();
         MoveKinematicBodies(deltaSeconds);
-        BuildBroadPhase();
+        EnsureBroadPhase();
         for (int i = 0; i < _moverCount; i++) MoveDynamic(i, deltaSeconds);
         FinishMovers();
         FindMoverTouches();
@@ -123,16 +131,51 @@ public sealed partial class PhysicsWorld
         && LayersCollide(a.Owner.Layer, b.Owner.Layer)
         && a.Shape.OverlapsVertically(b.Shape);
 
+    /// <summary>
+    /// Decides which colliders take part in this step, brings their shapes up to date and sorts
+    /// them: settled static colliders are found through the grid; static colliders that moved
+    /// lately and colliders of kinematic bodies are tried one by one; colliders of bodies are also
+    /// listed for triggers and moves.
+    /// </summary>
     private void RefreshColliders()
     {
+        _loose.Clear();
+        _bodied.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
             c.InWorld = c.IsUsable;
             if (!c.InWorld) continue;
-            RigidBody? body = c.Owner.GetInParent<RigidBody>();
+            bool changed = c.UpdateShape();
+            if (changed || c.BodyEpoch != _bodyEpoch)
+            {
+                c.CachedBody = c.Owner.GetInParent<RigidBody>();
+                c.BodyEpoch = _bodyEpoch;
+            }
+            RigidBody? body = c.CachedBody;
             c.StepBody = body != null && body.IsLive ? body : null;
-            c.Shape = c.ComputeShape();
+            if (changed)
+            {
+                c.UnchangedSteps = 0;
+                c.GridGeneration = -1;
+            }
+            else if (c.UnchangedSteps < SettleSteps)
+            {
+                c.UnchangedSteps++;
+            }
+            if (c.StepBody != null)
+            {
+                _bodied.Add(c);
+                if (c.StepBody.IsKinematic) _loose.Add(c);
+            }
+            else if (c.UnchangedSteps < SettleSteps)
+            {
+                _loose.Add(c);
+            }
+            else if (c.GridGeneration != _gridGeneration)
+            {
+                _gridStale = true;
+            }
         }
     }
 
