@@ -1,0 +1,67 @@
+using WoffinEngine.Audio;
+using WoffinEngine.Platform;
+using WoffinEngine.Timing;
+
+namespace WoffinDesktop;
+
+/// <summary>
+/// The running game for one process: the engine runtime set up from the command line, the
+/// game's scenes registered, log lines printed as they are written (errors to standard error),
+/// and the first scene started (home, or straight into a level).
+/// </summary>
+internal sealed class GameSession
+{
+    /// <summary>The level number a player's level file is played under; no catalogue level has it.</summary>
+    public const int PlayerLevelNumber = 999;
+
+    private GameSession(Runtime runtime, DesktopHost host)
+    {
+        Runtime = runtime;
+        Host = host;
+    }
+
+    public Runtime Runtime { get; }
+    public DesktopHost Host { get; }
+
+    public static GameSession Start(HostOptions options, IAudioBackend? audio, TextWriter output, TextWriter error)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            DataFolder = options.DataFolder,
+            Seed = options.Seed ?? System.Environment.TickCount,
+            AudioBackend = audio,
+        });
+        runtime.Log.Written += line => (line.Level == LogLevel.Error ? error : output).WriteLine(line.Text);
+        var host = new DesktopHost(runtime.Log);
+        runtime.App.Host = host;
+
+        if (options.LevelFile != null)
+        {
+            string file = options.LevelFile;
+            runtime.Templates.AddLoader(
+                LevelTemplates.Prefix + PlayerLevelNumber,
+                _ => LevelFileReader.TryReadFile(file, out LevelFile? level, out string? fault)
+                    ? LevelBoardBuilder.Build(PlayerLevelNumber, level!)
+                    : Fail(runtime.Log, fault));
+        }
+        GameScenes.Register(runtime);
+
+        int? level = options.LevelFile != null ? PlayerLevelNumber : options.Level;
+        if (level is int number)
+        {
+            LevelLoadData.LevelIndex = number;
+            runtime.StartScene(GameScenes.GamePath);
+        }
+        else
+        {
+            runtime.StartScene(GameScenes.HomePath);
+        }
+        return new GameSession(runtime, host);
+    }
+
+    private static WoffinEngine.Scenes.SceneObject? Fail(Log log, string? fault)
+    {
+        log.Error(fault ?? "The level file could not be read.");
+        return null;
+    }
+}

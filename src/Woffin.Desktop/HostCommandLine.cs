@@ -1,0 +1,91 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+
+namespace WoffinDesktop;
+
+/// <summary>
+/// The host's command line. Parse either gives options to run with, or an exit code after
+/// printing help (0) or what is wrong followed by the usage (2).
+/// </summary>
+public sealed class HostCommandLine
+{
+    public const int DefaultScreenshotFrames = 90;
+    public const int ExitOk = 0;
+    public const int ExitBadArguments = 2;
+
+    private readonly RootCommand _root = new("Woffin: steer the dog, bounce the ball, break the bricks.");
+    private readonly Option<int?> _level = new("--level") { Description = "Start straight in level N.", HelpName = "N" };
+    private readonly Option<FileInfo?> _levelFile = new("--level-file") { Description = "Play a level file written by a player.", HelpName = "PATH" };
+    private readonly Option<DirectoryInfo?> _dataDir = new("--data-dir") { Description = "Keep saved data in DIR instead of the desktop's data folder.", HelpName = "DIR" };
+    private readonly Option<int?> _seed = new("--seed") { Description = "Seed the random source with N.", HelpName = "N" };
+    private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Draw the frames given by --frames, save the window as a PNG to FILE and exit.", HelpName = "FILE" };
+    private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to draw before the screenshot (default {DefaultScreenshotFrames}).", HelpName = "N" };
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in player play." };
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window; with --autoplay and --level N, play the level on game time as fast as possible and print one result line." };
+    private readonly Option<bool> _bench = new("--bench") { Description = "Measure the frame loop on a busy level and print the figures." };
+
+    public HostCommandLine()
+    {
+        _level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level must be 1 or more."); });
+        _frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be 1 or more."); });
+        _levelFile.Validators.Add(r =>
+        {
+            FileInfo? file = r.GetValueOrDefault<FileInfo?>();
+            if (file != null && !file.Exists) r.AddError($"--level-file: no file at '{file.FullName}'.");
+        });
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _screenshot, _frames, _autoplay, _headless, _bench })
+        {
+            _root.Options.Add(option);
+        }
+        _root.Validators.Add(r =>
+        {
+            bool level = r.GetResult(_level) != null;
+            bool levelFile = r.GetResult(_levelFile) != null;
+            bool screenshot = r.GetResult(_screenshot) != null;
+            bool headless = r.GetValue(_headless);
+            bool bench = r.GetValue(_bench);
+            if (level && levelFile) r.AddError("--level and --level-file cannot be used together.");
+            if (r.GetResult(_frames) != null && !screenshot && !bench) r.AddError("--frames needs --screenshot.");
+            if (headless && screenshot) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            if (headless && !bench && !(r.GetValue(_autoplay) && (level || levelFile)))
+            {
+                r.AddError("--headless needs --autoplay with --level N or --level-file PATH.");
+            }
+        });
+    }
+
+    /// <summary>Options to run with, or null with the exit code to return at once.</summary>
+    public HostOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        ParseResult result = _root.Parse(args);
+        exitCode = ExitOk;
+        if (result.Errors.Count > 0)
+        {
+            foreach (var parseError in result.Errors) error.WriteLine("Woffin: " + parseError.Message);
+            error.WriteLine();
+            WriteUsage(error);
+            exitCode = ExitBadArguments;
+            return null;
+        }
+        if (result.Action is HelpAction)
+        {
+            WriteUsage(output);
+            return null;
+        }
+        return new HostOptions
+        {
+            Level = result.GetValue(_level),
+            LevelFile = result.GetValue(_levelFile)?.FullName,
+            DataFolder = result.GetValue(_dataDir)?.FullName,
+            Seed = result.GetValue(_seed),
+            ScreenshotFile = result.GetValue(_screenshot)?.FullName,
+            ScreenshotFrames = result.GetValue(_frames) ?? DefaultScreenshotFrames,
+            Autoplay = result.GetValue(_autoplay),
+            Headless = result.GetValue(_headless),
+            Bench = result.GetValue(_bench),
+        };
+    }
+
+    public void WriteUsage(TextWriter writer) =>
+        _root.Parse(new[] { "--help" }).Invoke(new InvocationConfiguration { Output = writer });
+}

@@ -1,0 +1,22 @@
+namespace WoffinDesktop;
+
+/// <summary>What the command line asked the host to do.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Level to start in, or null for the home scene.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>A level file written by a player, played instead of a numbered level.</summary>
+    public string? LevelFile { get; init; }
+
+    public string? DataFolder { get; init; }
+    public int? Seed { get; init; }
+
+    /// <summary>Where to save a PNG of the window after ScreenshotFrames frames.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public int ScreenshotFrames { get; init; } = HostCommandLine.DefaultScreenshotFrames;
+    public bool Autoplay { get; init; }
+    public bool Headless { get; init; }
+    public bool Bench { get; init; }
+}

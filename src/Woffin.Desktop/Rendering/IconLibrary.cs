@@ -1,0 +1,256 @@
+using System.Numerics;
+using Raylib_cs;
+using WoffinEngine.Platform;
+using WoffinEngine.Visuals;
+
+namespace WoffinDesktop.Rendering;
+
+/// <summary>
+/// The pictures sprites name: vector icons drawn once at start into small white textures (tinted
+/// when drawn), and image files shipped in content, loaded on first use. A name without a
+/// picture is reported once and then drawn as a plain rectangle of its colour.
+/// </summary>
+internal sealed unsafe class IconLibrary : IDisposable
+{
+    private const int Size = 128;
+    private const float C = Size / 2f;
+
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly Log _log;
+
+    public IconLibrary(Log log)
+    {
+        _log = log;
+        Make("dot", () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White));
+        Make("circle", () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White));
+        Make("ball", () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White));
+        Make("ring", () => Raylib.DrawRing(new Vector2(C, C), C - 16, C - 2, 0, 360, 64, Color.White));
+        Make("soft", DrawSoftDot);
+        Make("star", () => DrawStar(C - 4, 0.45f));
+        Make("sparkle", () => DrawStar(C - 4, 0.18f, 4));
+        Make("heart", DrawHeart);
+        Make("coin", DrawCoin);
+        Make("lock", DrawLock);
+        Make("check", DrawCheck);
+        Make("cross", () => DrawCross(C - 14, 16));
+        Make("close", () => DrawCross(C - 14, 16));
+        Make("pause", () =>
+        {
+            Raylib.DrawRectangleRounded(new Rectangle(28, 20, 26, 88), 0.4f, 8, Color.White);
+            Raylib.DrawRectangleRounded(new Rectangle(74, 20, 26, 88), 0.4f, 8, Color.White);
+        });
+        Make("play", () => Raylib.DrawTriangle(new Vector2(34, 16), new Vector2(34, 112), new Vector2(112, 64), Color.White));
+        Make("arrow-right", () => DrawArrow(0f));
+        Make("arrow-up", () => DrawArrow(-90f));
+        Make("arrow-left", () => DrawArrow(180f));
+        Make("arrow-down", () => DrawArrow(90f));
+        Make("home", DrawHome);
+        Make("retry", DrawRetry);
+        Make("gear", DrawGear);
+        Make("music", DrawMusic);
+        Make("sound", DrawSpeaker);
+        Make("level-bricks", DrawBricks);
+        Make("level-switch", DrawSwitch);
+        Make("level-counter", DrawCounter);
+        Make("paw", DrawPaw);
+    }
+
+    /// <summary>The texture of a sprite, or null (reported once) when it has no picture.</summary>
+    public Texture2D? Find(Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite.Name, out Texture2D texture)) return texture;
+        if (_missing.Contains(sprite.Name)) return null;
+        if (sprite.ImagePath != null && File.Exists(sprite.ImagePath))
+        {
+            texture = Raylib.LoadTexture(sprite.ImagePath);
+            if (texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                _textures[sprite.Name] = texture;
+                return texture;
+            }
+        }
+        _missing.Add(sprite.Name);
+        _log.Error($"No picture for the sprite '{sprite.Name}'; it is drawn as a plain rectangle.");
+        return null;
+    }
+
+    public Texture2D Get(string name) => _textures[name];
+
+    public void Dispose()
+    {
+        foreach (Texture2D texture in _textures.Values) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+    }
+
+    private void Make(string name, Action draw)
+    {
+        RenderTexture2D target = Raylib.LoadRenderTexture(Size, Size);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(255, 255, 255, 0));
+        draw();
+        Raylib.EndTextureMode();
+        Image image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(&image);
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.GenTextureMipmaps(&texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _textures[name] = texture;
+    }
+
+    private static Vector2 At(float radius, float degrees) =>
+        new(C + radius * MathF.Cos(degrees * MathF.PI / 180f), C + radius * MathF.Sin(degrees * MathF.PI / 180f));
+
+    private static void DrawSoftDot()
+    {
+        for (int r = (int)C; r > 0; r -= 2)
+        {
+            float t = r / C;
+            Raylib.DrawCircleV(new Vector2(C, C), r, new Color(255, 255, 255, (int)(40 * (1 - t) + 6)));
+        }
+    }
+
+    private static void DrawStar(float outer, float innerFraction, int points = 5)
+    {
+        float inner = outer * innerFraction;
+        float step = 360f / points;
+        for (int i = 0; i < points; i++)
+        {
+            float a = -90f + i * step;
+            Vector2 tip = At(outer, a);
+            Vector2 left = At(inner, a - step / 2);
+            Vector2 right = At(inner, a + step / 2);
+            Raylib.DrawTriangle(tip, left, new Vector2(C, C), Color.White);
+            Raylib.DrawTriangle(tip, new Vector2(C, C), right, Color.White);
+        }
+    }
+
+    private static void DrawHeart()
+    {
+        Raylib.DrawCircleV(new Vector2(C - 24, C - 16), 30, Color.White);
+        Raylib.DrawCircleV(new Vector2(C + 24, C - 16), 30, Color.White);
+        Raylib.DrawTriangle(new Vector2(C - 52, C - 4), new Vector2(C, C + 54), new Vector2(C + 52, C - 4), Color.White);
+        Raylib.DrawRectangleV(new Vector2(C - 24, C - 20), new Vector2(48, 30), Color.White);
+    }
+
+    private static void DrawCoin()
+    {
+        Raylib.DrawCircleV(new Vector2(C, C), C - 4, Color.White);
+        Raylib.DrawRing(new Vector2(C, C), C - 22, C - 14, 0, 360, 64, new Color(200, 200, 200, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(C - 8, C - 26, 16, 52), 0.5f, 6, new Color(210, 210, 210, 255));
+    }
+
+    private static void DrawLock()
+    {
+        Raylib.DrawRing(new Vector2(C, C - 12), 22, 36, 180, 360, 32, Color.White);
+        Raylib.DrawRectangleV(new Vector2(C - 36, C - 14), new Vector2(14, 14), Color.White);
+        Raylib.DrawRectangleV(new Vector2(C + 22, C - 14), new Vector2(14, 14), Color.White);
+        Raylib.DrawRectangleRounded(new Rectangle(C - 46, C - 4, 92, 62), 0.2f, 8, Color.White);
+    }
+
+    private static void DrawCheck()
+    {
+        Raylib.DrawLineEx(new Vector2(20, 66), new Vector2(50, 98), 18, Color.White);
+        Raylib.DrawLineEx(new Vector2(44, 100), new Vector2(110, 28), 18, Color.White);
+    }
+
+    private static void DrawCross(float half, float thickness)
+    {
+        Raylib.DrawLineEx(new Vector2(C - half, C - half), new Vector2(C + half, C + half), thickness, Color.White);
+        Raylib.DrawLineEx(new Vector2(C - half, C + half), new Vector2(C + half, C - half), thickness, Color.White);
+    }
+
+    private static void DrawArrow(float degrees)
+    {
+        Vector2 tip = At(52, degrees);
+        Vector2 back = At(-44, degrees);
+        Raylib.DrawLineEx(back, At(6, degrees), 20, Color.White);
+        Vector2 wingA = At(62, degrees + 150);
+        Vector2 wingB = At(62, degrees - 150);
+        wingA = tip + (wingA - new Vector2(C, C)) * 0.9f;
+        wingB = tip + (wingB - new Vector2(C, C)) * 0.9f;
+        Raylib.DrawTriangle(tip, wingA, wingB, Color.White);
+        Raylib.DrawTriangle(tip, wingB, wingA, Color.White);
+    }
+
+    private static void DrawHome()
+    {
+        Raylib.DrawTriangle(new Vector2(C, 14), new Vector2(10, 62), new Vector2(118, 62), Color.White);
+        Raylib.DrawRectangleV(new Vector2(26, 60), new Vector2(76, 54), Color.White);
+    }
+
+    private static void DrawRetry()
+    {
+        Raylib.DrawRing(new Vector2(C, C), 32, 46, 40, 330, 48, Color.White);
+        Vector2 end = At(39, 40);
+        Raylib.DrawTriangle(end + new Vector2(-24, -6), end + new Vector2(22, -10), end + new Vector2(4, 22), Color.White);
+        Raylib.DrawTriangle(end + new Vector2(-24, -6), end + new Vector2(4, 22), end + new Vector2(22, -10), Color.White);
+    }
+
+    private static void DrawGear()
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            Vector2 tooth = At(48, i * 45f);
+            Raylib.DrawCircleV(tooth, 13, Color.White);
+        }
+        Raylib.DrawRing(new Vector2(C, C), 16, 46, 0, 360, 48, Color.White);
+    }
+
+    private static void DrawMusic()
+    {
+        Raylib.DrawEllipse(42, 96, 20, 15, Color.White);
+        Raylib.DrawEllipse(96, 84, 20, 15, Color.White);
+        Raylib.DrawRectangleV(new Vector2(54, 24), new Vector2(10, 72), Color.White);
+        Raylib.DrawRectangleV(new Vector2(108, 14), new Vector2(10, 70), Color.White);
+        Raylib.DrawLineEx(new Vector2(56, 28), new Vector2(116, 18), 16, Color.White);
+    }
+
+    private static void DrawSpeaker()
+    {
+        Raylib.DrawRectangleV(new Vector2(16, 46), new Vector2(26, 36), Color.White);
+        Raylib.DrawTriangle(new Vector2(36, 64), new Vector2(70, 18), new Vector2(70, 110), Color.White);
+        Raylib.DrawTriangle(new Vector2(36, 64), new Vector2(70, 110), new Vector2(70, 18), Color.White);
+        Raylib.DrawRing(new Vector2(70, 64), 22, 30, -50, 50, 24, Color.White);
+        Raylib.DrawRing(new Vector2(70, 64), 40, 48, -50, 50, 24, Color.White);
+    }
+
+    private static void DrawBricks()
+    {
+        for (int row = 0; row < 3; row++)
+        {
+            float shift = row % 2 == 0 ? 0 : 20;
+            for (int col = -1; col < 3; col++)
+            {
+                var brick = new Rectangle(8 + shift + col * 40, 18 + row * 32, 36, 26);
+                if (brick.X < 4) { brick.Width += brick.X - 4; brick.X = 4; }
+                if (brick.X + brick.Width > 124) brick.Width = 124 - brick.X;
+                if (brick.Width > 4) Raylib.DrawRectangleRounded(brick, 0.2f, 4, Color.White);
+            }
+        }
+    }
+
+    private static void DrawSwitch()
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(10, 38, 108, 52), 1f, 16, new Color(255, 255, 255, 150));
+        Raylib.DrawCircleV(new Vector2(92, 64), 30, Color.White);
+    }
+
+    private static void DrawCounter()
+    {
+        Raylib.DrawRing(new Vector2(C, C), 38, 54, 0, 360, 48, Color.White);
+        Raylib.DrawCircleV(new Vector2(C, C), 22, Color.White);
+    }
+
+    private static void DrawPaw()
+    {
+        Raylib.DrawEllipse((int)C, 84, 32, 26, Color.White);
+        Raylib.DrawCircleV(new Vector2(28, 52), 14, Color.White);
+        Raylib.DrawCircleV(new Vector2(50, 30), 14, Color.White);
+        Raylib.DrawCircleV(new Vector2(78, 30), 14, Color.White);
+        Raylib.DrawCircleV(new Vector2(100, 52), 14, Color.White);
+    }
+}

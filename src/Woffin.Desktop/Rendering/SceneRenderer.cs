@@ -1,0 +1,234 @@
+using System.Numerics;
+using Raylib_cs;
+using WoffinEngine.Animation;
+using WoffinEngine.CameraRig;
+using WoffinEngine.Scenes;
+using WoffinEngine.Visuals;
+
+namespace WoffinDesktop.Rendering;
+
+/// <summary>
+/// Draws a scene's world through its live virtual camera into a render texture: shapes lit by
+/// the first live directional light and the scene's ambient colour (shadow-mapped while the
+/// light casts shadows), unlit shapes in their own colour, sprite views and particles as
+/// camera-facing billboards. The engine's frame is left-handed and raylib's right-handed, so the
+/// world is drawn as it stands and the picture is mirrored left to right when it is shown
+/// (see <see cref="MirroredSource"/>): +X ends up on the right of the screen.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int ShadowResolution = 2048;
+    private const double DefaultNearClip = 0.1;
+    private const double DefaultFarClip = 100.0;
+    private static readonly Vector3 DefaultCameraPosition = new(0f, 4.4f, -5.4f);
+    private static readonly Vector3 DefaultCameraTarget = new(0f, 0f, 0.2f);
+
+    private readonly List<Component> _components = new(1024);
+    private readonly List<ShapeView> _opaque = new(512);
+    private readonly List<ShapeView> _transparent = new(64);
+    private readonly List<SpriteView> _sprites = new(64);
+    private readonly List<ParticleSystem> _particles = new(32);
+    private readonly MeshLibrary _meshes = new();
+    private readonly LitShader _lit = new();
+    private readonly ShadowMap _shadowMap = new(ShadowResolution);
+    private readonly IconLibrary _icons;
+    private Material _litMaterial;
+    private Material _unlitMaterial;
+    private RenderTexture2D _target;
+    private Light? _light;
+    private double _nearClip = DefaultNearClip;
+    private double _farClip = DefaultFarClip;
+    private int _frames;
+
+    public SceneRenderer(IconLibrary icons)
+    {
+        _icons = icons;
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit.Shader;
+        _unlitMaterial = Raylib.LoadMaterialDefault();
+    }
+
+    public Texture2D Texture => _target.Texture;
+
+    /// <summary>Draw calls issued for shapes in the last frame (both passes), for measuring.</summary>
+    public int ShapeDrawCalls { get; private set; }
+
+    /// <summary>The source rectangle that shows the rendered world mirrored, right way up.</summary>
+    public Rectangle MirroredSource => new(_target.Texture.Width, 0, -_target.Texture.Width, -_target.Texture.Height);
+
+    /// <summary>Renders the scene's world at widthPixels × heightPixels.</summary>
+    public void Render(Scene scene, CameraSystem cameras, int widthPixels, int heightPixels)
+    {
+        EnsureTarget(widthPixels, heightPixels);
+        Gather(scene);
+        Camera3D camera = CameraOf(cameras);
+        ShapeDrawCalls = 0;
+
+        Vector3 lightDirection = new(0.3f, -1f, 0.45f);
+        Vector3 lightColor = Vector3.One * 0.6f;
+        bool shadows = false;
+        if (_light != null)
+        {
+            lightDirection = VectorMathForward(_light.Transform.Rotation);
+            ColorF c = _light.Color;
+            lightColor = new Vector3(c.R, c.G, c.B) * _light.Intensity;
+            shadows = _light.Shadows != ShadowMode.None && _shadowMap.IsReady;
+        }
+        lightDirection = Vector3.Normalize(lightDirection);
+
+        if (shadows)
+        {
+            _shadowMap.Begin(lightDirection, new Vector3(0f, 0f, 0.5f));
+            DrawShapes(_opaque, castersOnly: true);
+            _shadowMap.End();
+        }
+
+        ColorF ambient = scene.AmbientColor;
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Colors.ToRaylib(scene.BackgroundColor with { A = 1f }));
+        Rlgl.SetClipPlanes(_nearClip, _farClip);
+        Raylib.BeginMode3D(camera);
+        _lit.SetLight(lightDirection, lightColor, new Vector3(ambient.R, ambient.G, ambient.B), shadows ? _shadowMap : null);
+        DrawShapes(_opaque, castersOnly: false);
+        DrawShapes(_transparent, castersOnly: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawSprites(camera);
+        DrawParticles(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+
+        if (++_frames % 120 == 0) _meshes.Sweep();
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _shadowMap.Dispose();
+        _lit.Dispose();
+        _meshes.Dispose();
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    private void Gather(Scene scene)
+    {
+        _components.Clear();
+        _opaque.Clear();
+        _transparent.Clear();
+        _sprites.Clear();
+        _particles.Clear();
+        _light = null;
+        scene.FindAll(_components);
+        for (int i = 0; i < _components.Count; i++)
+        {
+            Component c = _components[i];
+            switch (c)
+            {
+                case ShapeView shape when shape.IsLive:
+                    (shape.Color.A < 0.999f ? _transparent : _opaque).Add(shape);
+                    break;
+                case SpriteView sprite when sprite.IsLive && sprite.Sprite != null:
+                    _sprites.Add(sprite);
+                    break;
+                case ParticleSystem particles when particles.IsLive && particles.ParticleCount > 0:
+                    _particles.Add(particles);
+                    break;
+                case Light light when light.IsLive && light.Kind == LightKind.Directional && _light == null:
+                    _light = light;
+                    break;
+            }
+        }
+    }
+
+    private Camera3D CameraOf(CameraSystem cameras)
+    {
+        VirtualCamera? live = cameras.LiveCamera;
+        if (live == null || !live.IsLive)
+        {
+            _nearClip = DefaultNearClip;
+            _farClip = DefaultFarClip;
+            return new Camera3D(DefaultCameraPosition, DefaultCameraTarget, Vector3.UnitY, 46f, CameraProjection.Perspective);
+        }
+        _nearClip = live.NearClip;
+        _farClip = live.FarClip;
+        return new Camera3D(live.OutputPosition, live.OutputTarget, Vector3.UnitY, live.FieldOfViewDegrees, CameraProjection.Perspective);
+    }
+
+    private void DrawShapes(List<ShapeView> shapes, bool castersOnly)
+    {
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            ShapeView shape = shapes[i];
+            if (castersOnly && (!shape.CastsShadows || shape.Unlit)) continue;
+            Mesh mesh;
+            Matrix4x4 basis = Matrix4x4.CreateScale(shape.Size);
+            switch (shape.Kind)
+            {
+                case ShapeKind.Box: mesh = _meshes.Box; break;
+                case ShapeKind.Sphere: mesh = shape.LowDetail ? _meshes.LowSphere : _meshes.Sphere; break;
+                case ShapeKind.Cylinder:
+                    mesh = _meshes.Cylinder;
+                    basis = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * basis;
+                    break;
+                case ShapeKind.Plane: mesh = _meshes.Plane; break;
+                default:
+                    if (shape.Mesh == null) continue;
+                    mesh = _meshes.Get(shape.Mesh);
+                    break;
+            }
+            Matrix4x4 model = basis * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+            ref Material material = ref shape.Unlit ? ref _unlitMaterial : ref _litMaterial;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(shape.Color);
+            bool twoSided = shape.Kind == ShapeKind.Mesh || shape.Kind == ShapeKind.Plane;
+            if (twoSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
+            if (twoSided) Rlgl.EnableBackfaceCulling();
+            ShapeDrawCalls++;
+        }
+    }
+
+    private void DrawSprites(Camera3D camera)
+    {
+        for (int i = 0; i < _sprites.Count; i++)
+        {
+            SpriteView view = _sprites[i];
+            Texture2D? found = _icons.Find(view.Sprite!);
+            Texture2D texture = found ?? _icons.Get("dot");
+            DrawBillboard(camera, texture, view.Transform.Position, view.Size, Colors.ToRaylib(view.Color));
+        }
+    }
+
+    private void DrawParticles(Camera3D camera)
+    {
+        Texture2D dot = _icons.Get("dot");
+        for (int i = 0; i < _particles.Count; i++)
+        {
+            ReadOnlySpan<Particle> particles = _particles[i].Particles;
+            for (int p = 0; p < particles.Length; p++)
+            {
+                ref readonly Particle particle = ref particles[p];
+                DrawBillboard(camera, dot, particle.Position, particle.Size, Colors.ToRaylib(particle.Color));
+            }
+        }
+    }
+
+    /// <summary>A billboard whose picture is mirrored once here so that it reads right way round in the mirrored view.</summary>
+    private static void DrawBillboard(Camera3D camera, Texture2D texture, Vector3 position, float size, Color tint)
+    {
+        var source = new Rectangle(texture.Width, 0, -texture.Width, texture.Height);
+        Raylib.DrawBillboardRec(camera, texture, source, position, new Vector2(size, size), tint);
+    }
+
+    private static Vector3 VectorMathForward(Quaternion rotation) => Vector3.Transform(Vector3.UnitZ, rotation);
+}

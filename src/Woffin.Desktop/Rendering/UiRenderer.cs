@@ -1,0 +1,134 @@
+using System.Numerics;
+using Raylib_cs;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+using WoffinEngine.Visuals;
+using Image = WoffinEngine.Ui.Image;
+
+namespace WoffinDesktop.Rendering;
+
+/// <summary>
+/// Draws the UI of a scene over the game view in the UI system's order: images as their icon or
+/// image tinted by colour and control state (plain or, on controls, rounded rectangles without a
+/// sprite), and labels from the font set at their on-screen size. Canvas units map to pixels by
+/// an origin and a scale (the letterboxed view).
+/// </summary>
+internal sealed unsafe class UiRenderer
+{
+    private const float ControlCornerCanvasUnits = 22f;
+    private const float LineSpacing = 1.15f;
+
+    private readonly List<UiDrawItem> _items = new(256);
+    private readonly Dictionary<Label, LabelText> _texts = new();
+    private readonly IconLibrary _icons;
+    private readonly FontSet _fonts;
+
+    public UiRenderer(IconLibrary icons, FontSet fonts)
+    {
+        _icons = icons;
+        _fonts = fonts;
+    }
+
+    /// <summary>Forgets the cached label texts; called when a new scene replaces the old.</summary>
+    public void ForgetLabels() => _texts.Clear();
+
+    public void Draw(UiSystem ui, Scene scene, Vector2 origin, float scale)
+    {
+        ui.CollectDrawList(scene, _items);
+        for (int i = 0; i < _items.Count; i++)
+        {
+            UiDrawItem item = _items[i];
+            var rect = new Rectangle(origin.X + item.Rect.X * scale, origin.Y + item.Rect.Y * scale, item.Rect.Width * scale, item.Rect.Height * scale);
+            switch (item.Element)
+            {
+                case Image image:
+                    DrawImage(image, rect, item.Tint, scale);
+                    break;
+                case Label label:
+                    DrawLabel(label, rect, item.Scale.Y * scale, item.Tint);
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(Image image, Rectangle rect, ColorF tint, float scale)
+    {
+        ColorF color = Colors.Multiply(image.Color, tint);
+        if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
+        float fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        Color tinted = Colors.ToRaylib(color);
+        Texture2D? texture = image.Sprite != null ? _icons.Find(image.Sprite) : null;
+        if (texture is Texture2D t)
+        {
+            var source = new Rectangle(0, 0, t.Width * fill, t.Height);
+            var dest = rect with { Width = rect.Width * fill };
+            Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0f, tinted);
+            return;
+        }
+        var filled = rect with { Width = rect.Width * fill };
+        if (IsControl(image.Owner))
+        {
+            float shorter = MathF.Min(rect.Width, rect.Height);
+            float roundness = Math.Clamp(2f * ControlCornerCanvasUnits * scale / shorter, 0f, 1f);
+            Raylib.DrawRectangleRounded(filled, roundness, 8, tinted);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(filled, tinted);
+        }
+    }
+
+    private void DrawLabel(Label label, Rectangle rect, float scale, ColorF tint)
+    {
+        if (label.Text.Length == 0) return;
+        ColorF color = Colors.Multiply(label.Color, tint);
+        if (color.A <= 0f) return;
+        if (!_texts.TryGetValue(label, out LabelText? text))
+        {
+            text = new LabelText();
+            _texts[label] = text;
+        }
+        if (text.Version != label.Version) text.Update(label);
+
+        float pixelSize = label.FontSize * scale;
+        if (pixelSize < 1f) return;
+        Font font = _fonts.Pick(label.Bold, pixelSize);
+        float spacing = pixelSize / 40f;
+        if (text.MeasuredFontId != (int)font.Texture.Id || text.MeasuredSize != pixelSize)
+        {
+            for (int i = 0; i < text.Lines.Length; i++)
+            {
+                fixed (byte* bytes = text.Lines[i]) text.Widths[i] = Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing).X;
+            }
+            text.MeasuredFontId = (int)font.Texture.Id;
+            text.MeasuredSize = pixelSize;
+        }
+
+        Color tinted = Colors.ToRaylib(color);
+        float lineHeight = pixelSize * LineSpacing;
+        float top = rect.Y + (rect.Height - lineHeight * text.Lines.Length) * 0.5f + (lineHeight - pixelSize) * 0.5f;
+        for (int i = 0; i < text.Lines.Length; i++)
+        {
+            float width = text.Widths[i];
+            float x = label.Alignment switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) * 0.5f,
+            };
+            var position = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
+            fixed (byte* bytes = text.Lines[i]) Raylib.DrawTextEx(font, (sbyte*)bytes, position, pixelSize, spacing, tinted);
+        }
+    }
+
+    private static bool IsControl(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiControl) return true;
+        }
+        return false;
+    }
+}
