@@ -1,0 +1,64 @@
+using System.Numerics;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+using WoffinGame.Tests.Harness;
+
+namespace WoffinGame.Tests.menus;
+
+/// <summary>The home scene on its own, with an empty stand-in for the game scene it opens.</summary>
+internal sealed class HomeSceneFixture : IDisposable
+{
+    public HomeSceneFixture(Action? beforeStart = null)
+    {
+        Game = new GameHarness();
+        Game.Runtime.Scenes.Register("Scenes/Home", HomeSceneBuilder.Build);
+        Game.Runtime.Scenes.Register("Scenes/Game", scene => scene.Create("GameStandIn"));
+        beforeStart?.Invoke();
+        Game.Runtime.StartScene("Scenes/Home");
+        Game.Step(2);
+        LoadingController curtain = Find<LoadingController>();
+        Game.RunUntil(() => !curtain.Animator.Owner.ActiveSelf, 60 * 5, "the curtain to lift");
+    }
+
+    public GameHarness Game { get; }
+
+    public T Find<T>() where T : Component
+    {
+        var all = new List<T>();
+        Game.Scene.FindAll(all);
+        return all.Single();
+    }
+
+    public SceneObject Object(string path)
+    {
+        foreach (SceneObject root in Game.Scene.Roots)
+        {
+            SceneObject? found = FindBelow(root, path);
+            if (found != null) return found;
+        }
+        throw new InvalidOperationException("No object " + path);
+    }
+
+    private static SceneObject? FindBelow(SceneObject obj, string name)
+    {
+        if (obj.Name == name) return obj;
+        foreach (Transform child in obj.Transform.Children)
+        {
+            SceneObject? found = FindBelow(child.Owner, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Presses and releases the pointer on the middle of an element, a frame each.</summary>
+    public void Click(Component element)
+    {
+        Vector2 centre = element.Owner.Get<UiRect>()!.CanvasRect.Center;
+        Game.Press(centre);
+        Game.Step();
+        Game.Release(centre);
+        Game.Step();
+    }
+
+    public void Dispose() => Game.Dispose();
+}
