@@ -95,8 +95,7 @@ public sealed class AdsManager : Component
     /// <summary>Every frame: log load failures the client reported and, after a close, run the waiting continuations once.</summary>
     protected override void OnFrame()
     {
-        LogLoadFailure(ref _interstitialLoadFailure, "HandleFailedToReceiveAd event received with message: ");
-        LogLoadFailure(ref _rewardLoadFailure, "HandleRewardedAdFailedToShow event received with message: ");
+        LogLoadFailures();
         if (!_isAdClosed) return;
 
         if (_interstitialCallback != null)
@@ -114,6 +113,12 @@ public sealed class AdsManager : Component
         _isAdClosed = false;
     }
 
+    /// <summary>When the scene ends: a load failure that arrived after the last frame is still logged.</summary>
+    protected override void OnDestroyed()
+    {
+        LogLoadFailures();
+    }
+
     private void LoadInterstitial() => _interstitial!.LoadAd(BuildRequest());
 
     private void LoadReward() => _rewardedAd!.LoadAd(BuildRequest());
@@ -123,6 +128,12 @@ public sealed class AdsManager : Component
         var request = new AdRequest.Builder();
         if (IsTestDevice()) request.AddTestDevice(Runtime.Ads.Settings.TestDeviceId);
         return request.Build();
+    }
+
+    private void LogLoadFailures()
+    {
+        LogLoadFailure(ref _interstitialLoadFailure, "HandleFailedToReceiveAd event received with message: ");
+        LogLoadFailure(ref _rewardLoadFailure, "HandleRewardedAdFailedToShow event received with message: ");
     }
 
     private void LogLoadFailure(ref string? failure, string prefix)
