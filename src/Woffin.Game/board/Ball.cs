@@ -128,6 +128,8 @@ public sealed class Ball : Component
     /// <summary>
     /// Counts checks with the direction near the X axis or near the Z axis; after WarningsCount in a
     /// row the direction is moved out of the band, keeping the side of Z (and of X for the Z band).
+    /// The side is taken from Z alone, so a ball running exactly along −X (Z of 0, angle 0 from
+    /// left) counts as heading away and is turned out of the band like any other.
     /// </summary>
     private Vector3 CorrectStuckDirection(Vector3 direction)
     {
