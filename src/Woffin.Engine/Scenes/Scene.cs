@@ -128,14 +128,16 @@ public sealed partial class Scene
     {
         if (obj.ActiveInHierarchy)
         {
-            foreach (Component c in obj.Components)
+            IReadOnlyList<Component> components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (!c.IsCreated) QueueCreate(c);
+                if (!components[i].IsCreated) QueueCreate(components[i]);
             }
         }
         else if (wasActive)
         {
-            foreach (Component c in obj.Components) Runtime.Sequences.StopOwnedBy(c);
+            IReadOnlyList<Component> components = obj.Components;
+            for (int i = 0; i < components.Count; i++) Runtime.Sequences.StopOwnedBy(components[i]);
         }
     }
 

@@ -165,7 +165,7 @@ public sealed class SceneObject
         bool parentActive = Parent?.ActiveInHierarchy ?? true;
         bool was = ActiveInHierarchy;
         ActiveInHierarchy = _activeSelf && parentActive;
-        foreach (Transform child in Transform.Children) child.Owner.RefreshActive();
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.RefreshActive();
         Scene?.OnActiveChanged(this, was);
     }
 
