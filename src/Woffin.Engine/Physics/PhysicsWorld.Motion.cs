@@ -112,8 +112,7 @@ public sealed partial class PhysicsWorld
             body.Transform.Position = body.PendingMoveTarget;
             moved = true;
         }
-        if (!moved) return;
-        RefreshBodiedShapes();
+        if (moved) RefreshBodiedShapes();
         for (int m = 0; m < _moverCount; m++) SeparateFromKinematics(m);
     }
 
@@ -131,7 +130,7 @@ public sealed partial class PhysicsWorld
                 if (sphere == null || !CanInteract(sphere, solid)) continue;
                 if (!PlanarGeometry.Sweep(solid.Shape, mover.Position, -delta, mover.Radius, out float time, out Vector2 normal)) continue;
                 float push = (1f - time) * Vector2.Dot(delta, normal);
-                mover.Position += normal * (push + SeparationGapUnits);
+                MoveUntilStatic(ref mover, normal * (push + SeparationGapUnits));
                 Vector2 relative = mover.Velocity - bodyVelocity;
                 float approach = Vector2.Dot(relative, normal);
                 if (approach < 0f) mover.Velocity -= 2f * approach * normal;
@@ -139,7 +138,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Lifts a sphere off kinematic colliders it overlaps after they moved (rounded corners, several pushers).</summary>
+    /// <summary>
+    /// Lifts a sphere off kinematic colliders it overlaps (after their moves: rounded corners,
+    /// several pushers; or one just switched on under it), never through a static collider.
+    /// </summary>
     private void SeparateFromKinematics(int m)
     {
         ref Mover mover = ref _movers[m];
@@ -152,10 +154,38 @@ public sealed partial class PhysicsWorld
             PlanarGeometry.Penetration(solid.Shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
             if (depth > -TouchSkinUnits)
             {
-                if (depth > -SeparationGapUnits) mover.Position += normal * (depth + SeparationGapUnits);
+                if (depth > -SeparationGapUnits) MoveUntilStatic(ref mover, normal * (depth + SeparationGapUnits));
                 Touch(sphere, solid, mover.Position, mover.Radius, normal, isTrigger: false);
             }
         }
+    }
+
+    /// <summary>
+    /// Moves a sphere shoved by a kinematic body, stopping at the first static collider on the
+    /// way: a ball caught between a moving body and a wall stays in front of the wall.
+    /// </summary>
+    private void MoveUntilStatic(ref Mover mover, Vector2 offset)
+    {
+        Collider sphere = mover.Sphere!;
+        var extent = new Vector2(mover.Radius + offset.Length() + TouchSkinUnits);
+        _candidates.Clear();
+        QueryFixed(mover.Position - extent, mover.Position + extent, _candidates, staticOnly: true);
+        float first = 1f;
+        Collider? hit = null;
+        Vector2 hitNormal = default;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            Collider c = _candidates[i];
+            if (c.IsTrigger || !CanInteract(sphere, c)) continue;
+            if (!PlanarGeometry.Sweep(c.Shape, mover.Position, offset, mover.Radius, out float time, out Vector2 normal) || time >= first) continue;
+            first = time;
+            hit = c;
+            hitNormal = normal;
+        }
+        mover.Position += offset * first;
+        if (hit == null) return;
+        KeepGap(ref mover, hit.Shape);
+        Touch(sphere, hit, mover.Position, mover.Radius, hitNormal, isTrigger: false);
     }
 
     /// <summary>Re-sorts the grid when a static collider settled since the last build.</summary>
@@ -286,7 +316,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Moves a sphere out of whatever it starts the step inside, the shortest way; true when it moved.</summary>
+    /// <summary>
+    /// Moves a sphere out of static colliders and other spheres it starts the step inside, the
+    /// shortest way; true when it moved. Kinematic colliders were dealt with by their own moves.
+    /// </summary>
     private bool SeparateFromOverlaps(int index)
     {
         ref Mover mover = ref _movers[index];
@@ -298,6 +331,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _candidates.Count; i++)
             {
                 Collider c = _candidates[i];
+                if (c.StepBody != null) continue;
                 PlanarGeometry.Penetration(c.Shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
                 if (depth <= 0f) continue;
                 mover.Position += normal * (depth + SeparationGapUnits);
@@ -370,10 +404,14 @@ public sealed partial class PhysicsWorld
         Touch(a.Sphere!, b.Sphere!, a.Position, a.Radius, normal, isTrigger: false);
     }
 
+    /// <summary>
+    /// Opens the small gap after an impact. A sphere found deeper inside (squeezed between a
+    /// kinematic body and a wall) is not moved here: lifting it out could carry it through the wall.
+    /// </summary>
     private static void KeepGap(ref Mover mover, in PlanarShape shape)
     {
         PlanarGeometry.Penetration(shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
-        if (depth > -SeparationGapUnits) mover.Position += normal * (depth + SeparationGapUnits);
+        if (depth > -SeparationGapUnits && depth < TouchSkinUnits) mover.Position += normal * (depth + SeparationGapUnits);
     }
 
     private bool MoversInteract(int a, int b)

@@ -115,8 +115,8 @@ public sealed partial class PhysicsWorld
         RefreshColliders();
         PlaceMovedDynamicBodies();
         GatherMovers();
-        MoveKinematicBodies(deltaSeconds);
         EnsureBroadPhase();
+        MoveKinematicBodies(deltaSeconds);
         for (int i = 0; i < _moverCount; i++) MoveDynamic(i, deltaSeconds);
         FinishMovers();
         FindMoverTouches();
@@ -178,6 +178,4 @@ public sealed partial class PhysicsWorld
             }
         }
     }
-
-    private static bool IsDynamic(RigidBody? body) => body != null && !body.IsKinematic;
 }

@@ -159,6 +159,28 @@ public sealed class ContinuousMotionTests
     }
 
     [Fact]
+    public void SettledWallMovedLaterBlocksAtItsNewPlaceOnly()
+    {
+        var world = new PhysicsFixture();
+        BoxCollider wall = world.Box("Wall", new Vector3(0, 0, 3), new Vector3(4, 1, 0.1f));
+        RigidBody ball = world.Ball("Ball", Vector3.Zero, 0.06f, Vector3.Zero);
+        world.Step(30);
+
+        wall.Transform.Position = new Vector3(0, 0, 0.5f);
+        ball.Velocity = new Vector3(0, 0, 5);
+        world.Step(10);
+
+        Assert.True(ball.Velocity.Z < 0f, "bounced off the wall where it is now");
+        wall.Enabled = false;
+        world.Step(30);
+        wall.Enabled = true;
+        ball.Transform.Position = new Vector3(0, 0, 1f);
+        ball.Velocity = new Vector3(0, 0, -5);
+        world.Step(10);
+        Assert.True(ball.Velocity.Z > 0f, "the re-enabled wall blocks again from the far side");
+    }
+
+    [Fact]
     public void BoardSurfaceBelowThePlayPlaneNeverTouchesBalls()
     {
         var world = new PhysicsFixture();

@@ -54,6 +54,25 @@ public sealed class KinematicBodyTests
     }
 
     [Fact]
+    public void BallCaughtBetweenAPushingBodyAndAWallNeverPassesTheWall()
+    {
+        var world = new PhysicsFixture();
+        world.Box("Wall", new Vector3(0.6f, 0, 0), new Vector3(0.02f, 1, 4));
+        (RigidBody dog, _) = Dog(world, new Vector3(-0.5f, 0, 0));
+        Walker walker = dog.Owner.Add<Walker>();
+        // The body stops 0.04 short of the wall: no room for a ball 0.12 across.
+        walker.Target = new Vector3(0.25f, 0, 0);
+        walker.SpeedPerSecond = 6f;
+        RigidBody ball = world.Ball("Ball", new Vector3(0.3f, 0, 0), 0.06f, Vector3.Zero);
+
+        for (int step = 0; step < 40; step++)
+        {
+            world.Step();
+            Assert.True(ball.Position.X <= 0.59f - 0.06f + 1e-3f, $"step {step}: ball {ball.Position}");
+        }
+    }
+
+    [Fact]
     public void MoveCommandTakesEffectInTheNextStepOnly()
     {
         var world = new PhysicsFixture();
