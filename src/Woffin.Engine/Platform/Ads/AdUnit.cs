@@ -52,25 +52,25 @@ public abstract class AdUnit
             }
             return;
         }
-        AdFill fill = Client.Network.Answer(Kind, UnitId, request);
         lock (Client.Gate)
         {
             if (_state is State.Loading or State.Loaded) return;
             _state = State.Loading;
-            Client.Schedule(fill.Delay, () =>
-            {
-                if (fill.IsFilled)
-                {
-                    _state = State.Loaded;
-                    _isTestAd = request.TestDeviceIds.Count > 0;
-                }
-                else
-                {
-                    _state = State.Failed;
-                    Client.Post(() => FailedToLoad?.Invoke(fill.FailureMessage));
-                }
-            });
         }
+        AdFill fill = Client.Network.Answer(Kind, UnitId, request);
+        Client.Schedule(fill.Delay, () =>
+        {
+            if (fill.IsFilled)
+            {
+                _state = State.Loaded;
+                _isTestAd = request.TestDeviceIds.Count > 0;
+            }
+            else
+            {
+                _state = State.Failed;
+                Client.Post(() => FailedToLoad?.Invoke(fill.FailureMessage));
+            }
+        });
     }
 
     /// <summary>Puts the loaded advertisement on screen. One that is not loaded, or another on screen, makes it report that it could not show.</summary>
