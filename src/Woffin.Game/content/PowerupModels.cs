@@ -22,10 +22,11 @@ internal static class PowerupModels
     private static readonly ColorF Silver = ColorF.FromHex("#D9DEE6");
     private static readonly ColorF Cyan = ColorF.FromHex("#22E5F2");
     private static readonly ColorF CyanGlow = new(0.55f, 1f, 1f, 0.35f);
+    private static readonly ColorF Mortar = ColorF.FromHex("#E6FFFF");
     private static readonly ColorF Purple = ColorF.FromHex("#A23DFF");
     private static readonly ColorF PurpleGlow = new(0.78f, 0.5f, 1f, 0.35f);
     private static readonly ColorF Yellow = ColorF.FromHex("#FFE81A");
-    private static readonly ColorF Lime = ColorF.FromHex("#B6FF1C");
+    private static readonly ColorF Lime = ColorF.FromHex("#8BE01E");
     private static readonly ColorF White = ColorF.FromHex("#F4F4F4");
     private static readonly ColorF Brown = ColorF.FromHex("#7A4A22");
     private static readonly ColorF DarkBrown = ColorF.FromHex("#3E250F");
@@ -44,7 +45,7 @@ internal static class PowerupModels
         PowerupType.ProtectionWall => Cyan,
         PowerupType.PowerBall => Purple,
         PowerupType.BallSizeUp => Yellow,
-        PowerupType.PlayerSpeedUp => Lime,
+        PowerupType.PlayerSpeedUp => White,
         PowerupType.PlayerSpeedDown => Brown,
         _ => White,
     };
@@ -59,9 +60,13 @@ internal static class PowerupModels
         _ => VectorMath.Up,
     };
 
+    /// <summary>The models are drawn a little larger than the item's trigger so that they read from the play camera.</summary>
+    public const float ModelScale = 1.35f;
+
     /// <summary>Builds the model of a power-up item under the given object, centred on it.</summary>
     public static void Build(PowerupType type, SceneObject model)
     {
+        model.Transform.LocalScale = new Vector3(ModelScale);
         switch (type)
         {
             case PowerupType.PlayerSizeUp:
@@ -99,8 +104,12 @@ internal static class PowerupModels
                 Part(model, "PoleRight", ShapeKind.Box, new Vector3(0.035f, 0.05f, 0.03f), new Vector3(0.05f, 0, -0.055f), Silver);
                 break;
             case PowerupType.ProtectionWall:
-                Part(model, "Slab", ShapeKind.Box, new Vector3(0.2f, 0.11f, 0.035f), Vector3.Zero, Cyan, unlit: true);
-                Part(model, "Glow", ShapeKind.Box, new Vector3(0.24f, 0.14f, 0.07f), Vector3.Zero, CyanGlow, unlit: true);
+                Part(model, "Slab", ShapeKind.Box, new Vector3(0.2f, 0.05f, 0.07f), Vector3.Zero, Cyan, unlit: true);
+                Part(model, "Course", ShapeKind.Box, new Vector3(0.2f, 0.052f, 0.006f), Vector3.Zero, Mortar, unlit: true);
+                Part(model, "JointLeft", ShapeKind.Box, new Vector3(0.006f, 0.052f, 0.035f), new Vector3(-0.05f, 0, 0.0175f), Mortar, unlit: true);
+                Part(model, "JointRight", ShapeKind.Box, new Vector3(0.006f, 0.052f, 0.035f), new Vector3(0.05f, 0, 0.0175f), Mortar, unlit: true);
+                Part(model, "JointMiddle", ShapeKind.Box, new Vector3(0.006f, 0.052f, 0.035f), new Vector3(0, 0, -0.0175f), Mortar, unlit: true);
+                Part(model, "Glow", ShapeKind.Box, new Vector3(0.24f, 0.07f, 0.1f), Vector3.Zero, CyanGlow, unlit: true);
                 break;
             case PowerupType.PowerBall:
                 Part(model, "Core", ShapeKind.Sphere, new Vector3(0.1f), Vector3.Zero, Purple, unlit: true);
@@ -110,10 +119,13 @@ internal static class PowerupModels
                 Part(model, "Ball", ShapeKind.Sphere, new Vector3(0.17f), Vector3.Zero, Yellow);
                 break;
             case PowerupType.PlayerSpeedUp:
-                Part(model, "Sole", ShapeKind.Box, new Vector3(0.075f, 0.02f, 0.17f), new Vector3(0, -0.03f, 0), White);
-                Part(model, "Upper", ShapeKind.Box, new Vector3(0.07f, 0.06f, 0.09f), new Vector3(0, 0.01f, -0.035f), Lime);
-                Part(model, "Toe", ShapeKind.Box, new Vector3(0.07f, 0.03f, 0.07f), new Vector3(0, -0.005f, 0.045f), Lime);
-                Part(model, "Stripe", ShapeKind.Box, new Vector3(0.074f, 0.012f, 0.07f), new Vector3(0, 0.015f, -0.03f), White, Tilt(-25));
+                Part(model, "Sole", ShapeKind.Box, new Vector3(0.17f, 0.022f, 0.075f), new Vector3(0.01f, -0.03f, 0), Lime);
+                Part(model, "Upper", ShapeKind.Box, new Vector3(0.09f, 0.065f, 0.07f), new Vector3(-0.025f, 0.012f, 0), White);
+                Part(model, "Toe", ShapeKind.Box, new Vector3(0.075f, 0.032f, 0.07f), new Vector3(0.055f, -0.005f, 0), White);
+                for (int i = -1; i <= 1; i++)
+                {
+                    Part(model, "Streak", ShapeKind.Box, new Vector3(0.06f, 0.012f, 0.012f), new Vector3(-0.12f, 0.012f * i, 0.024f * i), Lime, unlit: true);
+                }
                 break;
             case PowerupType.PlayerSpeedDown:
                 var block = Part(model, "Block", ShapeKind.Mesh, Vector3.One, new Vector3(0, -0.03f, 0), Brown);
@@ -129,8 +141,8 @@ internal static class PowerupModels
     public static void BuildCoin(SceneObject coinView)
     {
         Quaternion upright = VectorMath.AxisAngle(VectorMath.Right, 90);
-        Part(coinView, "Disc", ShapeKind.Cylinder, new Vector3(0.14f, 0.024f, 0.14f), Vector3.Zero, Gold, upright, lowDetail: true);
-        Part(coinView, "Face", ShapeKind.Cylinder, new Vector3(0.09f, 0.032f, 0.09f), Vector3.Zero, DeepGold, upright, lowDetail: true);
+        Part(coinView, "Disc", ShapeKind.Cylinder, new Vector3(0.16f, 0.026f, 0.16f), Vector3.Zero, Gold, upright, lowDetail: true);
+        Part(coinView, "Face", ShapeKind.Cylinder, new Vector3(0.1f, 0.034f, 0.1f), Vector3.Zero, DeepGold, upright, lowDetail: true);
     }
 
     private static ShapeView Part(
