@@ -51,11 +51,11 @@ public static partial class GameSceneBuilder
         Ball ball = BuildBallTemplate(scene);
         BuildBrickParticles(scene);
 
-        SceneObject gameCanvas = UiFactory.Canvas(scene, "GameCanvas", 0);
+        SceneObject gameCanvas = UiKit.Canvas(scene, "GameCanvas").Owner;
         SceneObject touchArea = BuildTouchArea(gameCanvas);
 
         InputController input = BuildInput(scene, camera, touchArea.Get<FancyButton>()!);
-        Woffin dog = BuildDog(scene, input);
+        Woffin dog = BuildDog(scene);
         AudioManager audio = BuildAudio(scene);
         scene.Create("Ads").Add<AdsManager>();
 
@@ -184,17 +184,6 @@ public static partial class GameSceneBuilder
         burst.Size = new WoffinEngine.Animation.FloatRange(0.03f, 0.07f);
         manager.Template = burst;
         manager.DefaultColor = Gradient.Between(ColorF.White, ColorF.White.WithAlpha(0f));
-    }
-
-    private static SceneObject BuildTouchArea(SceneObject canvas)
-    {
-        SceneObject area = UiFactory.Fill(canvas, "TouchArea");
-        area.Get<UiRect>()!.Position = new Vector2(0f, 90f);
-        area.Get<UiRect>()!.Size = new Vector2(0f, -180f);
-        UiFactory.Image(area, ColorF.Clear, takesPointer: true);
-        area.Add<PointerArea>();
-        area.Add<FancyButton>();
-        return area;
     }
 
     private static InputController BuildInput(Scene scene, VirtualCamera camera, FancyButton touchArea)

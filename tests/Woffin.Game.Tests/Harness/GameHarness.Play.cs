@@ -19,6 +19,7 @@ public sealed partial class GameHarness
         if (_scenesRegistered) return;
         _scenesRegistered = true;
         GameScenes.Register(Runtime);
+        AddTestBoards();
     }
 
     /// <summary>Makes the text of a level file the board template "Levels/number" (ahead of the shipped files).</summary>
@@ -42,6 +43,20 @@ public sealed partial class GameHarness
     {
         if (Runtime.Scenes.IndexOf(path) < 0) Runtime.Scenes.Register(path, build);
         return Runtime.StartScene(path);
+    }
+
+    /// <summary>A small board of each goal type (numbers 201 to 203) with no random drops, for tests that need a level but not its content.</summary>
+    public const int BricksBoard = 201;
+    public const int SwitchesBoard = 202;
+    public const int CountersBoard = 203;
+
+    private const string NoDrops = "coins: 0\npowerups: 0\ntophit: 0\n";
+
+    private void AddTestBoards()
+    {
+        AddLevel(BricksBoard, "type: DestroyBricks\nroom: Shelter\n" + NoDrops + "grid:\n..........\n.11111111.\n.12111121.\n");
+        AddLevel(SwitchesBoard, "type: EnableObjects\nroom: Stairs\n" + NoDrops + "grid:\n.o..o...o.\n..........\n.11.11.11.\n");
+        AddLevel(CountersBoard, "type: HitCounter\nroom: LivingRoom\n" + NoDrops + "hits: 3\ngrid:\n..C....C..\n..........\n.111*111..\n");
     }
 
     /// <summary>Starts the game scene with the level slot set to level.</summary>

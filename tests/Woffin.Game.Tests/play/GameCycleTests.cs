@@ -34,7 +34,7 @@ public sealed class GameCycleTests : IDisposable
     [Fact]
     public void TheIntroWaitsForTheCurtainThenTakesOneSecondOfGameTime()
     {
-        _harness.StartLevel(1);
+        _harness.StartLevel(GameHarness.BricksBoard);
         TrackedDolly dolly = C.Camera.Owner.Get<TrackedDolly>()!;
         bool done = false;
         C.LoadingController.DoneLoading += () => done = true;
@@ -46,6 +46,7 @@ public sealed class GameCycleTests : IDisposable
         long lifted = _harness.Frame;
         _harness.RunUntil(() => dolly.PathPosition >= 1f, 120, "Intro at its end");
         Assert.InRange((_harness.Frame - lifted) * GameHarness.FrameSeconds, 0.95f, 1.05f);
+        _harness.Step();
         Assert.Equal(1f, dolly.PathPosition);
         Assert.Equal(GameState.WaitingToLaunch, C.State);
     }
@@ -53,7 +54,7 @@ public sealed class GameCycleTests : IDisposable
     [Fact]
     public void EachServeHoldsANewBallOnTheDogAndTakesOneHeart()
     {
-        _harness.StartLevelAndWaitForServe(1);
+        _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
         Assert.Equal(2, C.BallsLeft);
         Assert.Equal(2, HeartsShown());
         Assert.True(C.TouchNotification.ActiveSelf);
@@ -66,7 +67,7 @@ public sealed class GameCycleTests : IDisposable
     [Fact]
     public void TheHeldBallFollowsTheTouchAndLeavesOnRelease()
     {
-        _harness.StartLevelAndWaitForServe(1);
+        _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
         Ball ball = OnlyBall();
         _harness.TouchBoardX(1f);
         _harness.Step(3);
@@ -88,7 +89,7 @@ public sealed class GameCycleTests : IDisposable
     [Fact]
     public void AReleaseBeforeTheServeIsForgotten()
     {
-        _harness.StartLevel(1);
+        _harness.StartLevel(GameHarness.BricksBoard);
         _harness.Step(30);
         _harness.TouchBoardX(0f);
         _harness.Step(3);
@@ -102,18 +103,20 @@ public sealed class GameCycleTests : IDisposable
     [Fact]
     public void AReleaseWhileTheDogRunsBackLaunchesWhenItStops()
     {
-        _harness.StartLevelAndWaitForServe(1);
+        _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
         _harness.LaunchAt(0f);
         _harness.TouchBoardX(1.2f);
         _harness.RunUntil(() => C.Woffin.Transform.Position.X > 1f, 120, "Dog walked right");
         _harness.LiftFinger();
         LoseAllBalls();
+        _harness.RunUntil(() => C.State == GameState.WaitingToLaunch && C.Woffin.HasHeldBalls, 10, "Next serve");
         Assert.True(C.Woffin.IsMoving);
         _harness.TouchBoardX(0.5f);
         _harness.Step();
         _harness.LiftFinger();
         _harness.Step();
         Assert.Equal(GameState.WaitingToLaunch, C.State);
+        Assert.True(C.Woffin.IsMoving);
 
         _harness.RunUntil(() => !C.Woffin.IsMoving, 120, "Dog back at the centre");
         _harness.Step(2);
@@ -124,7 +127,7 @@ public sealed class GameCycleTests : IDisposable
     [Fact]
     public void LosingEveryBallOpensTheFailureScreenAndNoNewBallIsServed()
     {
-        _harness.StartLevelAndWaitForServe(1);
+        _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
         for (int serve = 0; serve < 3; serve++)
         {
             Assert.Equal(2 - serve, C.BallsLeft);
@@ -161,7 +164,7 @@ public sealed class GameCycleTests : IDisposable
     [Fact]
     public void ResetGameMidAttemptStartsAFreshAttemptWithTheIntro()
     {
-        _harness.StartLevelAndWaitForServe(1);
+        _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
         _harness.LaunchAt(0f);
         LoseAllBalls();
         _harness.RunUntilServed();
@@ -180,6 +183,48 @@ public sealed class GameCycleTests : IDisposable
         Assert.InRange(dolly.PathPosition, 0f, 0.05f);
         _harness.RunUntilServed();
         Assert.Equal(2, C.BallsLeft);
+    }
+
+    [Fact]
+    public void ALevelWhoseGoalCanNeverBeMetPlaysOnWithoutErrors()
+    {
+        _harness.AddLevel(121, "type: Unknown\nroom: Park\n" + Quiet + "grid:\n1111111111\n#1#1#1#1#1\n");
+        _harness.StartLevelAndWaitForServe(121);
+        _harness.LaunchAt(0.3f);
+        _harness.RunSeconds(20f);
+        Assert.Equal(0, _harness.Log.ErrorCount);
+        Assert.NotEqual(GameState.Ended, C.State);
+        Assert.False(C.Level!.IsComplete);
+    }
+
+    [Fact]
+    public void ABallThrownOffTheBoardIsReportedAndPlayGoesOn()
+    {
+        _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
+        _harness.LaunchAt(0f);
+        _harness.Step(5);
+        OnlyBall().Transform.Position = new Vector3(0f, GameSceneBuilder.BallY, 12f);
+        _harness.RunUntilServed(60);
+        Assert.Contains("Ball too far from the board", _harness.Log.Errors);
+        Assert.Equal(1, C.BallsLeft);
+        Assert.Equal(GameState.WaitingToLaunch, C.State);
+    }
+
+    [Fact]
+    public void EachServeEndsTheRunningEffects()
+    {
+        _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
+        _harness.LaunchAt(0f);
+        WoffinEffectsController effects = C.Woffin.Owner.Get<WoffinEffectsController>()!;
+        Powerup longer = new SceneObject("Item").Add<Powerup>();
+        longer.Type = PowerupType.PlayerSizeUp;
+        effects.ApplyPowerup(longer);
+        Assert.True(C.Woffin.TargetWoffinLength > Woffin.DefaultLength);
+
+        LoseAllBalls();
+        _harness.RunUntilServed();
+        _harness.Step(2);
+        Assert.Equal(Woffin.DefaultLength, C.Woffin.TargetWoffinLength, 4);
     }
 
     [Theory]
