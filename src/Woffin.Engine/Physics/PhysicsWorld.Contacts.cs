@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         {
             for (int j = i + 1; j < _moverCount; j++)
             {
-                if (!MoversInteract(i, j)) continue;
+                if (!MoversNear(i, j, 0f) || !MoversInteract(i, j)) continue;
                 ref Mover a = ref _movers[i];
                 PlanarGeometry.Penetration(MoverShape(j), a.Position, a.Radius, out Vector2 normal, out float depth);
                 if (depth > -TouchSkinUnits) Touch(a.Sphere!, _movers[j].Sphere!, a.Position, a.Radius, normal, isTrigger: false);

@@ -308,9 +308,12 @@ public sealed partial class PhysicsWorld
     {
         ref Mover mover = ref _movers[index];
         Collider sphere = mover.Sphere!;
+        var reach = new Vector2(mover.Radius + TouchSkinUnits);
+        Vector2 min = mover.Position - reach, max = mover.Position + reach;
         for (int i = 0; i < _candidates.Count; i++)
         {
             Collider c = _candidates[i];
+            if (!c.Shape.OverlapsPlanarBounds(min, max)) continue;
             PlanarGeometry.Penetration(c.Shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
             if (depth > -TouchSkinUnits) Touch(sphere, c, mover.Position, mover.Radius, normal, isTrigger: false);
         }
@@ -328,10 +331,12 @@ public sealed partial class PhysicsWorld
         for (int pass = 0; pass < MaxSeparationPasses; pass++)
         {
             bool separated = false;
+            var reach = new Vector2(mover.Radius);
+            Vector2 min = mover.Position - reach, max = mover.Position + reach;
             for (int i = 0; i < _candidates.Count; i++)
             {
                 Collider c = _candidates[i];
-                if (c.StepBody != null) continue;
+                if (c.StepBody != null || !c.Shape.OverlapsPlanarBounds(min, max)) continue;
                 PlanarGeometry.Penetration(c.Shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
                 if (depth <= 0f) continue;
                 mover.Position += normal * (depth + SeparationGapUnits);
@@ -340,7 +345,7 @@ public sealed partial class PhysicsWorld
             }
             for (int j = 0; j < _moverCount; j++)
             {
-                if (j == index || !MoversInteract(index, j)) continue;
+                if (j == index || !MoversNear(index, j, 0f) || !MoversInteract(index, j)) continue;
                 PlanarShape other = MoverShape(j);
                 PlanarGeometry.Penetration(other, mover.Position, mover.Radius, out Vector2 normal, out float depth);
                 if (depth <= 0f) continue;
@@ -373,11 +378,11 @@ public sealed partial class PhysicsWorld
             firstNormal = normal;
             hit = c;
         }
+        float travel = displacement.Length();
         for (int j = 0; j < _moverCount; j++)
         {
-            if (j == index || !MoversInteract(index, j)) continue;
+            if (j == index || !MoversNear(index, j, travel) || !MoversInteract(index, j)) continue;
             PlanarShape other = MoverShape(j);
-            if (!other.OverlapsPlanarBounds(pathMin, pathMax)) continue;
             if (!PlanarGeometry.Sweep(other, mover.Position, displacement, mover.Radius, out float time, out Vector2 normal)) continue;
             if (time >= firstTime) continue;
             firstTime = time;
@@ -412,6 +417,15 @@ public sealed partial class PhysicsWorld
     {
         PlanarGeometry.Penetration(shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
         if (depth > -SeparationGapUnits && depth < TouchSkinUnits) mover.Position += normal * (depth + SeparationGapUnits);
+    }
+
+    /// <summary>Whether two spheres come within reach of touching, from their centres alone.</summary>
+    private bool MoversNear(int a, int b, float reach)
+    {
+        ref Mover ma = ref _movers[a];
+        ref Mover mb = ref _movers[b];
+        float limit = ma.Radius + mb.Radius + reach + TouchSkinUnits;
+        return Vector2.DistanceSquared(ma.Position, mb.Position) <= limit * limit;
     }
 
     private bool MoversInteract(int a, int b)
