@@ -148,4 +148,18 @@ public sealed class CoinsPoolTests : IDisposable
         _harness.RunSeconds(2f);
         Assert.Equal(target.Transform.Position, coin.Transform.Position);
     }
+
+    [Fact]
+    public void CoinViewSpinsAboutItsUpAxisAtTwoHundredSeventyDegreesPerSecond()
+    {
+        CoinsPool pool = StartPool();
+        Coin coin = pool.DropCoinAt(new Vector3(0f, 0.1f, 1f), 1)!;
+
+        _harness.Step(20);
+
+        Transform view = coin.CoinView!;
+        Assert.Equal(90f, VectorMath.Angle(view.Forward, VectorMath.Forward), 1);
+        Assert.Equal(0f, VectorMath.Angle(view.Up, VectorMath.Up), 1);
+        Assert.True(view.Forward.X > 0f, "a positive turn about up swings forward toward +x");
+    }
 }
