@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
 
     private readonly BroadPhaseGrid _grid = new();
     private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _pushCandidates = new();
     private readonly List<Collider> _bodied = new();
     private readonly List<Collider> _loose = new();
     private int _gridGeneration;
@@ -168,14 +169,14 @@ public sealed partial class PhysicsWorld
     {
         Collider sphere = mover.Sphere!;
         var extent = new Vector2(mover.Radius + offset.Length() + TouchSkinUnits);
-        _candidates.Clear();
-        QueryFixed(mover.Position - extent, mover.Position + extent, _candidates, staticOnly: true);
+        _pushCandidates.Clear();
+        QueryFixed(mover.Position - extent, mover.Position + extent, _pushCandidates, staticOnly: true);
         float first = 1f;
         Collider? hit = null;
         Vector2 hitNormal = default;
-        for (int i = 0; i < _candidates.Count; i++)
+        for (int i = 0; i < _pushCandidates.Count; i++)
         {
-            Collider c = _candidates[i];
+            Collider c = _pushCandidates[i];
             if (c.IsTrigger || !CanInteract(sphere, c)) continue;
             if (!PlanarGeometry.Sweep(c.Shape, mover.Position, offset, mover.Radius, out float time, out Vector2 normal) || time >= first) continue;
             first = time;

@@ -23,9 +23,6 @@ public sealed partial class PhysicsWorld
         Array.Fill(_collisionMasks, -1);
     }
 
-    /// <summary>Registered colliders, usable or not.</summary>
-    internal int ColliderCount => _colliders.Count;
-
     /// <summary>Whether objects on these two layers make contacts and triggers with each other; every pair does by default.</summary>
     public void SetLayersCollide(int layerA, int layerB, bool collide)
     {
