@@ -1,0 +1,233 @@
+using System.Numerics;
+using WoffinEngine.Animation;
+using WoffinEngine.Scenes;
+using WoffinEngine.Visuals;
+
+/// <summary>The parts of the dog's model that the dog component drives.</summary>
+public sealed record DogParts(Transform WoffinModel, Transform LengthBone, Transform BounceAreaStart, Transform BounceAreaEnd, Animator Animator);
+
+/// <summary>
+/// The dog made of primitives, running sideways along X with its head at +X turned up the board
+/// and its back, topped by a light saddle pad, as the paddle. The rear (hips, hind legs, tail and
+/// the bounce area's start marker) hangs from the length bone, so pushing that bone toward −X
+/// stretches the dog; the belly and the saddle span the gap between the two halves. The run clip
+/// swings the legs, bobs the body and wags the tail over one second and keys the length bone
+/// every frame, so the stretch offset the dog adds each frame never accumulates.
+/// </summary>
+public static class DogModel
+{
+    /// <summary>Width of the bouncing back at length 0: BounceAreaEnd X − BounceAreaStart X.</summary>
+    public const float BackWidthAtZeroLength = 0.4f;
+
+    public const string RunState = "Run";
+
+    private const float HalfBack = BackWidthAtZeroLength * 0.5f;
+    private const float BodyDepth = 0.12f;
+    private const float BodyHeight = 0.085f;
+    private const float BodyCentreY = 0.095f;
+    private const float BackTopY = BodyCentreY + BodyHeight * 0.5f;
+    private const float SaddleThickness = 0.014f;
+    private const float LegTopY = 0.085f;
+    private const float LegLength = 0.07f;
+    private const float LegSideZ = 0.038f;
+    private const float ShoulderX = 0.12f;
+    private const float HipX = -0.12f;
+    private const float LegSwingDegrees = 28f;
+    private const float BobHeight = 0.012f;
+    private const float TailWagDegrees = 30f;
+
+    private static readonly ColorF Fur = ColorF.FromHex("#D9A066");
+    private static readonly ColorF FurLight = ColorF.FromHex("#F1D3A8");
+    private static readonly ColorF FurDark = ColorF.FromHex("#8B5A2B");
+    private static readonly ColorF Saddle = ColorF.FromHex("#FFF4DF");
+    private static readonly ColorF SaddleRim = ColorF.FromHex("#C98A4B");
+    private static readonly ColorF Collar = ColorF.FromHex("#D65A4A");
+    private static readonly ColorF Nose = ColorF.FromHex("#2A1D16");
+    private static readonly ColorF Eye = ColorF.FromHex("#1C1410");
+
+    /// <summary>
+    /// Builds the model under the dog's object. Add the dog component to the object first: the
+    /// belly and saddle then follow the stretched bone in the same late frame, not one frame behind.
+    /// </summary>
+    public static DogParts Build(SceneObject dog)
+    {
+        var model = new SceneObject("Model", dog) { Layer = dog.Layer };
+        var body = Child(model, "Body", Vector3.Zero);
+        var rear = Child(body, "Rear", Vector3.Zero);
+
+        var end = Child(body, "BounceAreaEnd", new Vector3(HalfBack, 0f, 0f));
+        var start = Child(rear, "BounceAreaStart", new Vector3(-HalfBack, 0f, 0f));
+
+        BuildFront(body);
+        BuildRear(rear);
+        BuildSpans(body, rear);
+        BuildHead(body);
+
+        Animator animator = model.Add<Animator>();
+        AnimatorLayer layer = animator.AddLayer("Base");
+        layer.AddState(RunState, BuildRunClip());
+        layer.DefaultState = RunState;
+
+        return new DogParts(model.Transform, rear.Transform, start.Transform, end.Transform, animator);
+    }
+
+    /// <summary>Chest, collar and front legs: the half that stays put.</summary>
+    private static void BuildFront(SceneObject body)
+    {
+        Shape(body, "Chest", ShapeKind.Sphere, new Vector3(ShoulderX, BodyCentreY, 0f), new Vector3(0.16f, BodyHeight + 0.02f, BodyDepth), Fur);
+        Shape(body, "ChestFront", ShapeKind.Box, new Vector3(HalfBack - 0.035f, BodyCentreY, 0f), new Vector3(0.07f, BodyHeight, BodyDepth), Fur);
+        Shape(body, "Collar", ShapeKind.Box, new Vector3(HalfBack - 0.01f, BodyCentreY + 0.03f, 0f), new Vector3(0.025f, 0.05f, BodyDepth + 0.01f), Collar);
+        Leg(body, "LegFL", new Vector3(ShoulderX, LegTopY, LegSideZ));
+        Leg(body, "LegFR", new Vector3(ShoulderX, LegTopY, -LegSideZ));
+    }
+
+    /// <summary>Hips, hind legs and tail: the half carried by the length bone.</summary>
+    private static void BuildRear(SceneObject rear)
+    {
+        Shape(rear, "Hips", ShapeKind.Sphere, new Vector3(HipX, BodyCentreY, 0f), new Vector3(0.16f, BodyHeight + 0.02f, BodyDepth), Fur);
+        Shape(rear, "Rump", ShapeKind.Box, new Vector3(-HalfBack + 0.035f, BodyCentreY, 0f), new Vector3(0.07f, BodyHeight, BodyDepth), Fur);
+        Leg(rear, "LegBL", new Vector3(HipX, LegTopY, LegSideZ));
+        Leg(rear, "LegBR", new Vector3(HipX, LegTopY, -LegSideZ));
+
+        var tail = Child(rear, "Tail", new Vector3(-HalfBack + 0.005f, BackTopY - 0.01f, 0f));
+        var tilt = Child(tail, "Tilt", Vector3.Zero);
+        tilt.Transform.LocalRotation = VectorMath.Euler(0f, 0f, 35f);
+        Shape(tilt, "Stem", ShapeKind.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.024f, 0.08f, 0.024f), Fur);
+        Shape(tilt, "Tuft", ShapeKind.Sphere, new Vector3(0f, 0.085f, 0f), new Vector3(0.036f), FurLight);
+    }
+
+    /// <summary>The belly and the saddle: stretched between the halves by BodySpan every frame.</summary>
+    private static void BuildSpans(SceneObject body, SceneObject rear)
+    {
+        var frontAnchor = Child(body, "BellyFront", new Vector3(ShoulderX, BodyCentreY, 0f));
+        var rearAnchor = Child(rear, "BellyRear", new Vector3(HipX, BodyCentreY, 0f));
+        Span(body, "Belly", frontAnchor, rearAnchor, new Vector3(1f, BodyHeight, BodyDepth - 0.004f), Fur);
+
+        var saddleFront = Child(body, "SaddleFront", new Vector3(HalfBack, BackTopY + SaddleThickness * 0.5f, 0f));
+        var saddleRear = Child(rear, "SaddleRear", new Vector3(-HalfBack, BackTopY + SaddleThickness * 0.5f, 0f));
+        Span(body, "SaddleRim", saddleFront, saddleRear, new Vector3(1f, SaddleThickness, BodyDepth + 0.012f), SaddleRim);
+        var padFront = Child(body, "PadFront", new Vector3(HalfBack - 0.015f, BackTopY + SaddleThickness + 0.002f, 0f));
+        var padRear = Child(rear, "PadRear", new Vector3(-HalfBack + 0.015f, BackTopY + SaddleThickness + 0.002f, 0f));
+        Span(body, "SaddlePad", padFront, padRear, new Vector3(1f, 0.006f, BodyDepth - 0.012f), Saddle);
+    }
+
+    /// <summary>Head at the front end, turned to look up the board, with snout, nose, eyes and floppy ears.</summary>
+    private static void BuildHead(SceneObject body)
+    {
+        var head = Child(body, "Head", new Vector3(HalfBack + 0.02f, 0.185f, 0.01f));
+        head.Transform.LocalRotation = VectorMath.Euler(0f, -40f, 0f);
+        Shape(head, "Skull", ShapeKind.Sphere, Vector3.Zero, new Vector3(0.11f, 0.1f, 0.1f), Fur);
+        Shape(head, "Snout", ShapeKind.Box, new Vector3(0.065f, -0.018f, 0f), new Vector3(0.06f, 0.045f, 0.05f), FurLight);
+        Shape(head, "Nose", ShapeKind.Sphere, new Vector3(0.097f, -0.006f, 0f), new Vector3(0.026f), Nose);
+        Shape(head, "EyeL", ShapeKind.Sphere, new Vector3(0.04f, 0.018f, 0.027f), new Vector3(0.018f), Eye);
+        Shape(head, "EyeR", ShapeKind.Sphere, new Vector3(0.04f, 0.018f, -0.027f), new Vector3(0.018f), Eye);
+        Ear(head, "EarL", 1f);
+        Ear(head, "EarR", -1f);
+    }
+
+    private static void Ear(SceneObject head, string name, float side)
+    {
+        var ear = Child(head, name, new Vector3(-0.01f, 0.035f, side * 0.05f));
+        ear.Transform.LocalRotation = VectorMath.Euler(side * 25f, 0f, 10f);
+        Shape(ear, "Flap", ShapeKind.Box, new Vector3(0f, -0.035f, 0f), new Vector3(0.045f, 0.075f, 0.014f), FurDark);
+    }
+
+    /// <summary>A leg hung from its top: the run clip swings it about Z at that point.</summary>
+    private static void Leg(SceneObject parent, string name, Vector3 top)
+    {
+        var leg = Child(parent, name, top);
+        Shape(leg, "Shin", ShapeKind.Cylinder, new Vector3(0f, -LegLength * 0.5f, 0f), new Vector3(0.034f, LegLength, 0.034f), Fur);
+        Shape(leg, "Paw", ShapeKind.Sphere, new Vector3(0.006f, -LegLength - 0.002f, 0f), new Vector3(0.04f, 0.026f, 0.036f), FurLight);
+    }
+
+    /// <summary>
+    /// One second of trot: diagonal legs swing together, the body dips at each footfall, the tail
+    /// wags twice, and the length bone is keyed at rest so that it is posed anew every frame.
+    /// </summary>
+    private static AnimationClip BuildRunClip()
+    {
+        var clip = new AnimationClip("Run", 1f, loop: true);
+        clip.Track("Body/Rear").AddPositionKey(0f, Vector3.Zero);
+
+        Swing(clip.Track("Body/LegFL"), LegSwingDegrees);
+        Swing(clip.Track("Body/Rear/LegBR"), LegSwingDegrees);
+        Swing(clip.Track("Body/LegFR"), -LegSwingDegrees);
+        Swing(clip.Track("Body/Rear/LegBL"), -LegSwingDegrees);
+
+        clip.Track("Body")
+            .AddPositionKey(0f, Vector3.Zero)
+            .AddPositionKey(0.25f, new Vector3(0f, BobHeight, 0f))
+            .AddPositionKey(0.5f, Vector3.Zero)
+            .AddPositionKey(0.75f, new Vector3(0f, BobHeight, 0f))
+            .AddPositionKey(1f, Vector3.Zero);
+
+        clip.Track("Body/Rear/Tail")
+            .AddEulerKey(0f, new Vector3(0f, 0f, 0f))
+            .AddEulerKey(0.125f, new Vector3(TailWagDegrees, 0f, 0f))
+            .AddEulerKey(0.375f, new Vector3(-TailWagDegrees, 0f, 0f))
+            .AddEulerKey(0.625f, new Vector3(TailWagDegrees, 0f, 0f))
+            .AddEulerKey(0.875f, new Vector3(-TailWagDegrees, 0f, 0f))
+            .AddEulerKey(1f, new Vector3(0f, 0f, 0f));
+        return clip;
+    }
+
+    private static void Swing(AnimationTrack track, float degrees)
+    {
+        track.AddEulerKey(0f, new Vector3(0f, 0f, degrees))
+            .AddEulerKey(0.5f, new Vector3(0f, 0f, -degrees))
+            .AddEulerKey(1f, new Vector3(0f, 0f, degrees));
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var obj = new SceneObject(name, parent) { Layer = parent.Layer };
+        obj.Transform.LocalPosition = localPosition;
+        return obj;
+    }
+
+    private static ShapeView Shape(SceneObject parent, string name, ShapeKind kind, Vector3 localPosition, Vector3 size, ColorF color)
+    {
+        SceneObject obj = Child(parent, name, localPosition);
+        ShapeView view = obj.Add<ShapeView>();
+        view.Kind = kind;
+        view.Size = size;
+        view.Color = color;
+        return view;
+    }
+
+    private static void Span(SceneObject parent, string name, SceneObject from, SceneObject to, Vector3 size, ColorF color)
+    {
+        SceneObject obj = Child(parent, name, Vector3.Zero);
+        ShapeView view = obj.Add<ShapeView>();
+        view.Size = size;
+        view.Color = color;
+        BodySpan span = obj.Add<BodySpan>();
+        span.From = from.Transform;
+        span.To = to.Transform;
+        span.Fit();
+    }
+}
+
+/// <summary>
+/// Stretches its object along its parent's X between two anchors: it sits halfway between them
+/// and its X scale is their distance, so a unit-long shape on it bridges the gap exactly.
+/// </summary>
+public sealed class BodySpan : Component
+{
+    public Transform? From;
+    public Transform? To;
+
+    /// <summary>Runs late in every frame, after the dog has stretched its length bone: refits the span.</summary>
+    protected override void OnLateFrame() => Fit();
+
+    public void Fit()
+    {
+        Transform? parent = Transform.Parent;
+        if (From == null || To == null || parent == null) return;
+        Vector3 a = parent.InverseTransformPoint(From.Position);
+        Vector3 b = parent.InverseTransformPoint(To.Position);
+        Transform.LocalPosition = (a + b) * 0.5f;
+        Vector3 scale = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(MathF.Max(MathF.Abs(a.X - b.X), 0.001f), scale.Y, scale.Z);
+    }
+}

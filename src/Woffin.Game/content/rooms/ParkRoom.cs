@@ -1,0 +1,70 @@
+using System.Numerics;
+using WoffinEngine.Visuals;
+
+/// <summary>A park: grass with a winding gravel path, a slatted bench, three trees, a pond and a litter bin.</summary>
+internal static class ParkRoom
+{
+    private static readonly ColorF Grass = ColorF.FromHex("#7FA85A");
+    private static readonly ColorF GrassDark = ColorF.FromHex("#6F9850");
+    private static readonly ColorF Gravel = ColorF.FromHex("#D8C6A2");
+    private static readonly ColorF Slat = ColorF.FromHex("#A8744A");
+    private static readonly ColorF Iron = ColorF.FromHex("#3F4744");
+    private static readonly ColorF Bark = ColorF.FromHex("#765236");
+    private static readonly ColorF Water = ColorF.FromHex("#8FD0E0");
+    private static readonly ColorF Shine = ColorF.FromHex("#DDF3F7");
+    private static readonly ColorF Rim = ColorF.FromHex("#BDB29E");
+    private static readonly ColorF BinGreen = ColorF.FromHex("#4F7556");
+
+    private static readonly (float X, float Z, float Height, string Crown)[] Trees =
+    {
+        (-2.6f, 4.3f, 1.1f, "#5F9145"),
+        (2.7f, 5.3f, 1.3f, "#6E9E4E"),
+        (-0.9f, 6.6f, 1.5f, "#7DA85A"),
+    };
+
+    public static void Build(RoomKit kit)
+    {
+        kit.Floor("Grass", 0f, 3f, 14f, 20f, Grass);
+        kit.Patch("Meadow", 2.2f, 7f, 5f, 2.5f, GrassDark, yawDegrees: 12f);
+        kit.Patch("PathA", -0.4f, 3.6f, 4f, 0.55f, Gravel, layer: 2, yawDegrees: -8f);
+        kit.Patch("PathB", 2.3f, 4.5f, 2.4f, 0.55f, Gravel, layer: 2, yawDegrees: -40f);
+        kit.Patch("PathC", 3.3f, 6.0f, 2.2f, 0.55f, Gravel, layer: 2, yawDegrees: -70f);
+
+        Bench(kit, 0.4f, 4.55f);
+
+        foreach ((float x, float z, float height, string crown) in Trees)
+        {
+            ColorF leaves = ColorF.FromHex(crown);
+            kit.Post("Trunk", x, z, height, 0.2f, Bark);
+            kit.Sphere("Crown", new Vector3(x, height + 0.35f, z), new Vector3(1.1f, 1f, 1.1f), leaves);
+            kit.Sphere("CrownTuft", new Vector3(x + 0.25f, height + 0.65f, z - 0.15f), new Vector3(0.6f, 0.55f, 0.6f), leaves.Scaled(1.1f));
+        }
+
+        kit.Cylinder("PondRim", new Vector3(-2.2f, RoomKit.FloorTop + 0.02f, 5.9f), new Vector3(1.6f, 0.04f, 1.1f), Rim);
+        RoomKit.Glowing(kit.Cylinder("Pond", new Vector3(-2.2f, RoomKit.FloorTop + 0.03f, 5.9f), new Vector3(1.4f, 0.04f, 0.95f), Water));
+        RoomKit.Glowing(kit.Box("PondShine", new Vector3(-2.35f, RoomKit.FloorTop + 0.052f, 5.8f), new Vector3(0.45f, 0.004f, 0.06f), Shine, new Vector3(0f, 20f, 0f)));
+        kit.Sphere("Duck", new Vector3(-1.95f, RoomKit.FloorTop + 0.09f, 6.0f), new Vector3(0.14f, 0.1f, 0.1f), Shine);
+
+        kit.Post("LitterBin", 1.9f, 3.6f, 0.35f, 0.3f, BinGreen);
+        kit.Cylinder("LitterBinRim", new Vector3(1.9f, 0.36f, 3.6f), new Vector3(0.33f, 0.03f, 0.33f), Iron);
+    }
+
+    /// <summary>A park bench facing the board: iron ends, three seat slats and two back slats.</summary>
+    private static void Bench(RoomKit kit, float x, float z)
+    {
+        const float length = 1.5f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            kit.Block("BenchEnd", x + side * (length * 0.5f - 0.08f), z, 0.06f, 0.3f, 0.45f, Iron);
+            kit.Box("BenchBackPost", new Vector3(x + side * (length * 0.5f - 0.08f), 0.5f, z + 0.2f), new Vector3(0.05f, 0.45f, 0.05f), Iron);
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            kit.Box("SeatSlat", new Vector3(x, 0.32f, z - 0.14f + i * 0.14f), new Vector3(length, 0.04f, 0.11f), Slat);
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            kit.Box("BackSlat", new Vector3(x, 0.5f + i * 0.17f, z + 0.23f), new Vector3(length, 0.11f, 0.04f), Slat);
+        }
+    }
+}
