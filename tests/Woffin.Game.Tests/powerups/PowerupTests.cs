@@ -4,6 +4,7 @@ using WoffinGame.Tests.Harness;
 
 namespace WoffinGame.Tests.powerups;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class PowerupTests : IDisposable
 {
     private readonly GameHarness _harness = new();
