@@ -170,10 +170,14 @@ public sealed partial class GameController : Component
 
     public void OnDoneLoading() => _isDoneLoading = true;
 
-    /// <summary>A body touched the protective wall: a ball keeps the wall up for a short while more.</summary>
+    /// <summary>
+    /// A body touched the protective wall: a ball keeps the wall up until 0.1 s after its last
+    /// contact. While ProtectionForever holds the wall up there is nothing to lower, so nothing
+    /// is scheduled (and balls bouncing on a permanent wall allocate nothing).
+    /// </summary>
     public void OnBottomWallCollided(CollissionEventEmitter emitter, Contact contact)
     {
-        if (contact.OtherBody == null || !contact.OtherBody.Owner.Has<Ball>()) return;
+        if (contact.OtherBody == null || !contact.OtherBody.Owner.Has<Ball>() || ProtectionForever) return;
         _wallRemoval = TimeUtil.DoAfter(WallLingerSeconds, _lowerWall!, _wallRemoval);
     }
 
