@@ -10,6 +10,7 @@ public sealed class GameFailedUi : Component
     public SceneObject WatchAd = null!;
 
     private int _coins;
+    private bool _isCoinsCredited;
 
     /// <summary>True once the player has earned the extra ball.</summary>
     public bool IsExtraBallRewarded { get; private set; }
@@ -19,6 +20,7 @@ public sealed class GameFailedUi : Component
     {
         IsExtraBallRewarded = false;
         _coins = coins;
+        _isCoinsCredited = false;
         Owner.SetActive(true);
         WatchAd.SetActive(allowAd && AdsManager.Instance?.IsRewardLoaded == true);
         float musicVolume = AudioManager.Instance.GameMusic.Volume;
@@ -44,21 +46,29 @@ public sealed class GameFailedUi : Component
             GameController.Instance.UnpauseGame();
             return;
         }
-        Persistence.AddCoins(_coins);
+        CreditCoins();
         GameController.Instance.GoToHomeScene();
     }
 
     public void OnHomeClicked()
     {
-        Persistence.AddCoins(_coins);
+        CreditCoins();
         GameController.Instance.LeaveGame();
     }
 
     public void OnRetryClicked()
     {
-        Persistence.AddCoins(_coins);
+        CreditCoins();
         if (AdsManager.Instance == null) Retry();
         else AdsManager.Instance.ShowInterstitialAndContinue(Retry);
+    }
+
+    /// <summary>The attempt's coins reach the balance once, whichever way the player leaves and however often they click.</summary>
+    private void CreditCoins()
+    {
+        if (_isCoinsCredited) return;
+        _isCoinsCredited = true;
+        Persistence.AddCoins(_coins);
     }
 
     private void Retry() => Runtime.LoadScene(Runtime.ActiveScene!.Path);

@@ -10,26 +10,12 @@ public sealed class AdsManagerTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
-    /// <summary>Answers every request after a fixed delay, filled or failed, and keeps the requests.</summary>
-    private sealed class ScriptedNetwork : IAdNetwork
-    {
-        public bool Fills = true;
-        public TimeSpan Delay = TimeSpan.FromMilliseconds(20);
-        public readonly List<(AdKind Kind, AdRequest Request)> Requests = new();
-
-        public AdFill Answer(AdKind kind, string unitId, AdRequest request)
-        {
-            lock (Requests) Requests.Add((kind, request));
-            return Fills ? AdFill.Filled(Delay) : AdFill.Failed(Delay, "no " + kind);
-        }
-    }
-
-    private static ScriptedNetwork Configure(GameHarness game, double rewardedSeconds = 0.05, string? testDeviceId = null)
+    private static ScriptedAdNetwork Configure(GameHarness game, double rewardedSeconds = 0.05, string? testDeviceId = null)
     {
         var settings = new Dictionary<string, object> { ["rewardedSeconds"] = rewardedSeconds, ["interstitialSeconds"] = 0.05 };
         if (testDeviceId != null) settings["testDeviceId"] = testDeviceId;
         File.WriteAllText(Path.Combine(game.DataFolder, AdSettings.FileName), JsonSerializer.Serialize(settings));
-        var network = new ScriptedNetwork();
+        var network = new ScriptedAdNetwork();
         game.Runtime.Ads.Network = network;
         game.Runtime.Scenes.Register("T", s => s.Create("Ads").Add<AdsManager>());
         return network;
@@ -50,7 +36,7 @@ public sealed class AdsManagerTests
     public void InterstitialsComeOnEvenStartsAndTheirContinuationRunsOnTheFrameAfterTheyEnd(bool leaveApplication)
     {
         using var game = new GameHarness();
-        ScriptedNetwork network = Configure(game);
+        ScriptedAdNetwork network = Configure(game);
         int continued = 0;
 
         StartFront(game).ShowInterstitialAndContinue(() => continued++);
@@ -104,7 +90,7 @@ public sealed class AdsManagerTests
     public void ARewardStillLoadingAnswersFalseAtOnce()
     {
         using var game = new GameHarness();
-        ScriptedNetwork network = Configure(game);
+        ScriptedAdNetwork network = Configure(game);
         network.Delay = TimeSpan.FromSeconds(30);
         game.Runtime.StartScene("T");
         game.Step();
@@ -120,7 +106,7 @@ public sealed class AdsManagerTests
     public void LoadFailuresAreLoggedWithTheClientsMessageAndTheContinuationsRunAtOnce()
     {
         using var game = new GameHarness();
-        ScriptedNetwork network = Configure(game);
+        ScriptedAdNetwork network = Configure(game);
         network.Fills = false;
 
         StartFront(game);
@@ -150,7 +136,7 @@ public sealed class AdsManagerTests
     {
         using var game = new GameHarness();
         string deviceId = game.Runtime.App.DeviceId;
-        ScriptedNetwork network = Configure(game, testDeviceId: isTestDevice ? deviceId : null);
+        ScriptedAdNetwork network = Configure(game, testDeviceId: isTestDevice ? deviceId : null);
 
         StartFront(game);
 
