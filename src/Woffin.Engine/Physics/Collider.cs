@@ -15,8 +15,8 @@ public abstract class Collider : Component
     /// <summary>Centre in the object's own frame (scaled and turned with the object).</summary>
     public Vector3 Center;
 
-    /// <summary>Unique within the process; keys the contact pairs.</summary>
-    internal readonly int Id = Interlocked.Increment(ref _nextId);
+    /// <summary>Given by the world when the collider joins it, unique there; keys the contact pairs.</summary>
+    internal int Id;
 
     /// <summary>Place in the world's list of registered colliders, −1 while not registered.</summary>
     internal int WorldIndex = -1;
@@ -40,7 +40,6 @@ public abstract class Collider : Component
     /// <summary>The grid build this collider was sorted into, −1 when its entry there is out of date.</summary>
     internal int GridGeneration = -1;
 
-    private static int _nextId;
     private Transform[] _chain = Array.Empty<Transform>();
     private int[] _chainVersions = Array.Empty<int>();
     private int _chainLength;

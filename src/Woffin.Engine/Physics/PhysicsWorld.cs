@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Grows whenever a body joins or leaves, so colliders look their body up again.</summary>
     private int _bodyEpoch;
 
+    private int _lastColliderId;
+
     public PhysicsWorld()
     {
         Array.Fill(_collisionMasks, -1);
@@ -44,6 +46,7 @@ public sealed partial class PhysicsWorld
     internal void Add(Collider collider)
     {
         if (collider.WorldIndex >= 0) return;
+        collider.Id = ++_lastColliderId;
         collider.WorldIndex = _colliders.Count;
         _colliders.Add(collider);
     }
