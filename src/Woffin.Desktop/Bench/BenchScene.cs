@@ -10,7 +10,7 @@ namespace WoffinDesktop.Bench;
 /// <summary>
 /// A busy board for measuring the host: 60 bricks, 3 balls bouncing inside the walls, a
 /// dog of boxes, looping particles, a shadow-casting light, a camera at the play pose and a
-/// small UI (a label whose text changes now and then, an image bar).
+/// small UI (a label over an image bar).
 /// </summary>
 internal static class BenchScene
 {
@@ -91,7 +91,7 @@ internal static class BenchScene
         Label label = score.Add<Label>();
         label.FontSize = 72f;
         label.Bold = true;
-        score.Add<BenchScore>().Label = label;
+        label.Text = "Score 1250";
     }
 
     private static SceneObject Box(Scene scene, string name, Vector3 position, Vector3 size, ColorF color)
@@ -128,21 +128,5 @@ internal sealed class BenchDogSway : Component
     {
         Vector3 p = Transform.LocalPosition;
         Transform.LocalPosition = p with { X = 1.2f * MathF.Sin((float)Time.Seconds * 0.8f) };
-    }
-}
-
-/// <summary>Counts up a score label once a second of game time, so the label is rewritten only then.</summary>
-internal sealed class BenchScore : Component
-{
-    public Label? Label;
-    private int _shown = -1;
-
-    /// <summary>Every frame: rewrites its label when the whole second changes.</summary>
-    protected override void OnFrame()
-    {
-        int seconds = (int)Time.Seconds;
-        if (seconds == _shown || Label == null) return;
-        _shown = seconds;
-        Label.Text = "Score " + (seconds * 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -10,8 +10,8 @@ namespace WoffinDesktop.Bench;
 /// <summary>
 /// Measures the host on the bench board: time from process start to the first drawn frame, and
 /// over a run of frames the CPU time spent in the update and in issuing draw calls and the bytes
-/// allocated per frame. In the same run a bare raylib loop draws the same number of meshes and
-/// billboards with raylib's default material, and the ratio of the two is reported.
+/// allocated per frame. In the same run a bare raylib loop draws the same number of shapes (one
+/// call each) and billboards with raylib's default material, and the ratio of the two is reported.
 /// </summary>
 internal static class HostBench
 {
@@ -38,44 +38,55 @@ internal static class HostBench
             return HostCommandLine.ExitBadArguments;
         }
         double openSeconds = openWatch.Elapsed.TotalSeconds;
-        window.PausesWithFocus = false;
         Raylib.SetTargetFPS(0);
+        window.PausesWithFocus = false;
         runtime.StartScene(BenchScene.Path);
 
         window.RunFrame(runtime);
         double firstFrameSeconds = (DateTime.Now - started).TotalSeconds;
+        double afterOpenSeconds = openWatch.Elapsed.TotalSeconds - openSeconds;
         for (int i = 0; i < WarmupFrames; i++) window.RunFrame(runtime);
 
-        long updateTicks = 0, submitTicks = 0;
+        long updateTicks = 0, submitTicks = 0, updateCpu = 0, submitCpu = 0;
         var watch = new Stopwatch();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            long cpuStart = ThreadCpuClock.Nanoseconds();
             watch.Restart();
             window.Update(runtime);
             long afterUpdate = watch.ElapsedTicks;
+            long cpuAfterUpdate = ThreadCpuClock.Nanoseconds();
             window.Submit(runtime);
             long afterSubmit = watch.ElapsedTicks;
+            long cpuAfterSubmit = ThreadCpuClock.Nanoseconds();
             GameWindow.Present();
             updateTicks += afterUpdate;
             submitTicks += afterSubmit - afterUpdate;
+            updateCpu += cpuAfterUpdate - cpuStart;
+            submitCpu += cpuAfterSubmit - cpuAfterUpdate;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int shapeDraws = window.World.ShapeDrawCalls;
+        int shapes = window.World.ShapesDrawn;
         int billboards = CountBillboards(runtime);
 
         if (options.ScreenshotFile != null) window.SaveScreenshot(runtime, options.ScreenshotFile);
-        double bareTicks = BareLoop(shapeDraws, billboards);
+        (long bareTicks, long bareCpu) = BareLoop(shapes, billboards);
 
         double updateMs = Milliseconds(updateTicks) / MeasuredFrames;
         double submitMs = Milliseconds(submitTicks) / MeasuredFrames;
-        double bareMs = Milliseconds((long)bareTicks) / MeasuredFrames;
+        double bareMs = Milliseconds(bareTicks) / MeasuredFrames;
+        double updateCpuMs = updateCpu / 1e6 / MeasuredFrames;
+        double submitCpuMs = submitCpu / 1e6 / MeasuredFrames;
+        double bareCpuMs = bareCpu / 1e6 / MeasuredFrames;
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"bench: {BenchScene.BrickCount} bricks, {BenchScene.BallCount} balls, {billboards} particles; {shapeDraws} mesh draws per frame (shadow pass included)"));
-        output.WriteLine(string.Create(c, $"window open: {openSeconds:0.000} s; first frame drawn {firstFrameSeconds:0.000} s after process start"));
-        output.WriteLine(string.Create(c, $"cpu per frame: update {updateMs:0.000} ms + draw submission {submitMs:0.000} ms = {updateMs + submitMs:0.000} ms"));
+        output.WriteLine(string.Create(c, $"bench: {BenchScene.BrickCount} bricks, {BenchScene.BallCount} balls, {billboards} particles; {shapes} shapes in {shapeDraws} draw calls per frame (shadow pass included)"));
+        output.WriteLine(string.Create(c, $"window open: {openSeconds:0.000} s (native window {GameWindow.NativeOpenSeconds:0.000} s, icons and fonts the rest); first frame drawn {afterOpenSeconds:0.000} s after the window opened, {firstFrameSeconds:0.000} s after process start"));
+        output.WriteLine(string.Create(c, $"thread cpu per frame: update {updateCpuMs:0.000} ms + draw submission {submitCpuMs:0.000} ms = {updateCpuMs + submitCpuMs:0.000} ms"));
+        output.WriteLine(string.Create(c, $"wall time per frame (with waits for the driver): update {updateMs:0.000} ms + draw submission {submitMs:0.000} ms = {updateMs + submitMs:0.000} ms"));
         output.WriteLine(string.Create(c, $"allocated per frame: {(double)allocated / MeasuredFrames:0.0} bytes"));
-        output.WriteLine(string.Create(c, $"bare raylib loop, same draws: {bareMs:0.000} ms per frame; host / bare = {(updateMs + submitMs) / bareMs:0.00}"));
+        output.WriteLine(string.Create(c, $"bare raylib loop drawing the same {shapes} shapes one call each and the particles: thread cpu {bareCpuMs:0.000} ms, wall {bareMs:0.000} ms per frame; host / bare = {(updateCpuMs + submitCpuMs) / bareCpuMs:0.00} (cpu), {(updateMs + submitMs) / bareMs:0.00} (wall)"));
         return HostCommandLine.ExitOk;
     }
 
@@ -88,8 +99,8 @@ internal static class HostBench
         return count;
     }
 
-    /// <summary>CPU ticks spent issuing meshDraws cube draws and billboards dots per frame, over the measured frames.</summary>
-    private static double BareLoop(int meshDraws, int billboards)
+    /// <summary>Stopwatch ticks and thread CPU nanoseconds spent issuing meshDraws single cube draws and billboards dots per frame, over the measured frames.</summary>
+    private static (long Ticks, long CpuNanoseconds) BareLoop(int meshDraws, int billboards)
     {
         Mesh cube = Raylib.GenMeshCube(1f, 1f, 1f);
         Material material = Raylib.LoadMaterialDefault();
@@ -98,10 +109,11 @@ internal static class HostBench
         Raylib.UnloadImage(dotImage);
         RenderTexture2D target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var camera = new Camera3D(new Vector3(0f, 4.4f, -5.4f), new Vector3(0f, 0f, 0.2f), Vector3.UnitY, 46f, CameraProjection.Perspective);
-        long ticks = 0;
+        long ticks = 0, cpu = 0;
         var watch = new Stopwatch();
         for (int frame = 0; frame < WarmupFrames + MeasuredFrames; frame++)
         {
+            long cpuStart = ThreadCpuClock.Nanoseconds();
             watch.Restart();
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Color.SkyBlue);
@@ -117,13 +129,17 @@ internal static class HostBench
             Raylib.EndTextureMode();
             Raylib.BeginDrawing();
             Raylib.DrawTexture(target.Texture, 0, 0, Color.White);
-            if (frame >= WarmupFrames) ticks += watch.ElapsedTicks;
+            if (frame >= WarmupFrames)
+            {
+                ticks += watch.ElapsedTicks;
+                cpu += ThreadCpuClock.Nanoseconds() - cpuStart;
+            }
             Raylib.EndDrawing();
         }
         Raylib.UnloadRenderTexture(target);
         Raylib.UnloadTexture(dot);
         Raylib.UnloadMesh(cube);
-        return ticks;
+        return (ticks, cpu);
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -54,7 +54,26 @@ internal sealed unsafe class IconLibrary : IDisposable
         Make("level-switch", DrawSwitch);
         Make("level-counter", DrawCounter);
         Make("paw", DrawPaw);
+        Make("book", DrawBook);
+        Make("star-empty", DrawEmptyStar);
+        Make("brick", DrawBricks);
+        Make("switch", DrawSwitch);
+        Make("target", DrawCounter);
+        Make("powerup-PlayerSizeUp", () => DrawPaddle(76, outward: true));
+        Make("powerup-PlayerSizeDown", () => DrawPaddle(40, outward: false));
+        Make("powerup-BallSpeedUp", () => DrawBallWithChevrons(faster: true));
+        Make("powerup-BallSpeedDown", () => DrawBallWithChevrons(faster: false));
+        Make("powerup-MultiBall", DrawMultiBall);
+        Make("powerup-Magnet", DrawMagnet);
+        Make("powerup-ProtectionWall", DrawWall);
+        Make("powerup-PowerBall", DrawPowerBall);
+        Make("powerup-BallSizeUp", DrawBigBall);
+        Make("powerup-PlayerSpeedUp", () => DrawPawWithChevrons(faster: true));
+        Make("powerup-PlayerSpeedDown", () => DrawPawWithChevrons(faster: false));
     }
+
+    /// <summary>The sprite name drawn as a rounded rectangle at any size rather than a stretched picture.</summary>
+    public const string RoundedName = "rounded";
 
     /// <summary>The texture of a sprite, or null (reported once) when it has no picture.</summary>
     public Texture2D? Find(Sprite sprite)
@@ -243,6 +262,109 @@ internal sealed unsafe class IconLibrary : IDisposable
     {
         Raylib.DrawRing(new Vector2(C, C), 38, 54, 0, 360, 48, Color.White);
         Raylib.DrawCircleV(new Vector2(C, C), 22, Color.White);
+    }
+
+    private static void DrawBook()
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(14, 24, 48, 82), 0.15f, 6, Color.White);
+        Raylib.DrawRectangleRounded(new Rectangle(66, 24, 48, 82), 0.15f, 6, Color.White);
+        Raylib.DrawRectangleV(new Vector2(58, 28), new Vector2(12, 82), new Color(255, 255, 255, 160));
+    }
+
+    private static void DrawEmptyStar()
+    {
+        DrawStar(C - 4, 0.45f);
+        DrawStarHole(C - 26, 0.45f);
+    }
+
+    /// <summary>Clears a smaller star out of the picture, leaving an outline.</summary>
+    private static void DrawStarHole(float outer, float innerFraction)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var clear = new Color(255, 255, 255, 0);
+        float inner = outer * innerFraction;
+        for (int i = 0; i < 5; i++)
+        {
+            float a = -90f + i * 72f;
+            Raylib.DrawTriangle(At(outer, a), At(inner, a - 36), new Vector2(C, C), clear);
+            Raylib.DrawTriangle(At(outer, a), new Vector2(C, C), At(inner, a + 36), clear);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private static void DrawPaddle(float halfWidth, bool outward)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(C - halfWidth / 2, 52, halfWidth, 24), 0.6f, 8, Color.White);
+        float tipLeft = outward ? 6 : C - halfWidth / 2 - 6;
+        float tipRight = outward ? 122 : C + halfWidth / 2 + 6;
+        float direction = outward ? 1 : -1;
+        Raylib.DrawTriangle(new Vector2(tipLeft, 64), new Vector2(tipLeft + 18 * direction, 64 + 14 * direction), new Vector2(tipLeft + 18 * direction, 64 - 14 * direction), Color.White);
+        Raylib.DrawTriangle(new Vector2(tipRight, 64), new Vector2(tipRight - 18 * direction, 64 - 14 * direction), new Vector2(tipRight - 18 * direction, 64 + 14 * direction), Color.White);
+    }
+
+    private static void DrawChevrons(float x, float y, bool pointRight)
+    {
+        float d = pointRight ? 1 : -1;
+        for (int i = 0; i < 2; i++)
+        {
+            float bx = x + i * 20 * d;
+            Raylib.DrawLineEx(new Vector2(bx, y - 18), new Vector2(bx + 14 * d, y), 8, Color.White);
+            Raylib.DrawLineEx(new Vector2(bx + 14 * d, y), new Vector2(bx, y + 18), 8, Color.White);
+        }
+    }
+
+    private static void DrawBallWithChevrons(bool faster)
+    {
+        Raylib.DrawCircleV(new Vector2(44, C), 28, Color.White);
+        DrawChevrons(faster ? 80 : 116, C, faster);
+    }
+
+    private static void DrawPawWithChevrons(bool faster)
+    {
+        Raylib.DrawEllipse(40, 76, 22, 18, Color.White);
+        Raylib.DrawCircleV(new Vector2(20, 54), 9, Color.White);
+        Raylib.DrawCircleV(new Vector2(34, 40), 9, Color.White);
+        Raylib.DrawCircleV(new Vector2(50, 40), 9, Color.White);
+        Raylib.DrawCircleV(new Vector2(63, 54), 9, Color.White);
+        DrawChevrons(faster ? 80 : 116, C, faster);
+    }
+
+    private static void DrawMultiBall()
+    {
+        Raylib.DrawCircleV(new Vector2(C, 38), 22, Color.White);
+        Raylib.DrawCircleV(new Vector2(36, 90), 22, Color.White);
+        Raylib.DrawCircleV(new Vector2(92, 90), 22, Color.White);
+    }
+
+    private static void DrawMagnet()
+    {
+        Raylib.DrawRing(new Vector2(C, 60), 20, 44, 0, 180, 32, Color.White);
+        Raylib.DrawRectangleV(new Vector2(20, 22), new Vector2(24, 38), Color.White);
+        Raylib.DrawRectangleV(new Vector2(84, 22), new Vector2(24, 38), Color.White);
+        Raylib.DrawRectangleV(new Vector2(20, 14), new Vector2(24, 12), new Color(255, 255, 255, 150));
+        Raylib.DrawRectangleV(new Vector2(84, 14), new Vector2(24, 12), new Color(255, 255, 255, 150));
+    }
+
+    private static void DrawWall()
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(8, 84, 112, 22), 0.4f, 6, Color.White);
+        Raylib.DrawCircleV(new Vector2(C, 46), 20, Color.White);
+        Raylib.DrawLineEx(new Vector2(C, 66), new Vector2(C, 80), 6, Color.White);
+    }
+
+    private static void DrawPowerBall()
+    {
+        DrawStar(C - 4, 0.55f, 8);
+        Raylib.DrawCircleV(new Vector2(C, C), 30, new Color(255, 255, 255, 255));
+    }
+
+    private static void DrawBigBall()
+    {
+        Raylib.DrawCircleV(new Vector2(56, 70), 42, Color.White);
+        Raylib.DrawRectangleV(new Vector2(100, 10), new Vector2(8, 32), Color.White);
+        Raylib.DrawRectangleV(new Vector2(88, 22), new Vector2(32, 8), Color.White);
     }
 
     private static void DrawPaw()

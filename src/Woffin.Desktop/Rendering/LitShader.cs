@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using WoffinEngine.Visuals;
 
 namespace WoffinDesktop.Rendering;
 
 /// <summary>
 /// The shader of lit shapes: a directional light's colour times its intensity, per-fragment
 /// diffuse, the scene's ambient colour, and the light's shadow map sampled with a 3 × 3 filter
-/// while shadows are on.
+/// while shadows are on. The instanced variant takes each shape's model matrix as a vertex
+/// attribute and its colour from that matrix's unused bottom row (see <see cref="PackColor"/>).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -31,6 +33,31 @@ internal sealed unsafe class LitShader : IDisposable
             fragColor = vertexColor;
             fragLightSpace = lightViewProjection * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform mat4 lightViewProjection;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLightSpace;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            fragLightSpace = lightViewProjection * world;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -86,9 +113,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _shadowsOn;
     private readonly int _shadowTexel;
 
-    public LitShader()
+    public LitShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -116,6 +144,23 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.ActiveTextureSlot(ShadowMapSlot);
         Rlgl.EnableTexture(shadows.DepthTextureId);
         Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Puts a colour into the bottom row of a raylib model matrix, where an affine transform keeps (0, 0, 0, 1).</summary>
+    public static Matrix4x4 PackColor(Matrix4x4 raylibModel, ColorF color)
+    {
+        raylibModel.M41 = color.R;
+        raylibModel.M42 = color.G;
+        raylibModel.M43 = color.B;
+        raylibModel.M44 = color.A;
+        return raylibModel;
+    }
+
+    /// <summary>Turns shadow sampling off for the coming draws (the caster pass writes depth only).</summary>
+    public void DisableShadows()
+    {
+        int off = 0;
+        Raylib.SetShaderValue(Shader, _shadowsOn, off, ShaderUniformDataType.Int);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -22,12 +22,18 @@ internal sealed unsafe class MeshLibrary : IDisposable
         public bool Used;
     }
 
+    public const int SphereRings = 16;
+    public const int SphereSlices = 24;
+    public const int LowSphereRings = 7;
+    public const int LowSphereSlices = 10;
+    public const int CylinderSlices = 24;
+
     public MeshLibrary()
     {
         Box = Raylib.GenMeshCube(1f, 1f, 1f);
-        Sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
-        LowSphere = Raylib.GenMeshSphere(0.5f, 7, 10);
-        Cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 24);
+        Sphere = Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices);
+        LowSphere = Raylib.GenMeshSphere(0.5f, LowSphereRings, LowSphereSlices);
+        Cylinder = Raylib.GenMeshCylinder(0.5f, 1f, CylinderSlices);
         Plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 

@@ -24,15 +24,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultCameraTarget = new(0f, 0f, 0.2f);
 
     private readonly List<Component> _components = new(1024);
-    private readonly List<ShapeView> _opaque = new(512);
+    private readonly List<ShapeView> _singles = new(128);
     private readonly List<ShapeView> _transparent = new(64);
+    private readonly InstanceBatch[] _batches;
+    private readonly InstanceBatch[] _casterBatches;
     private readonly List<SpriteView> _sprites = new(64);
     private readonly List<ParticleSystem> _particles = new(32);
     private readonly MeshLibrary _meshes = new();
-    private readonly LitShader _lit = new();
-    private readonly ShadowMap _shadowMap = new(ShadowResolution);
+    private readonly LitShader _lit = new(instanced: false);
+    private readonly LitShader _litInstanced = new(instanced: true);
+    /// <summary>Two shadow maps taken in turn, so drawing this frame's does not wait for the last frame to stop reading its own.</summary>
+    private readonly ShadowMap[] _shadowMaps = { new(ShadowResolution), new(ShadowResolution) };
     private readonly IconLibrary _icons;
     private Material _litMaterial;
+    private Material _instancedMaterial;
     private Material _unlitMaterial;
     private RenderTexture2D _target;
     private Light? _light;
@@ -45,10 +50,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _icons = icons;
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _litInstanced.Shader;
         _unlitMaterial = Raylib.LoadMaterialDefault();
+        _batches = MakeBatches();
+        _casterBatches = MakeBatches();
     }
 
+    /// <summary>One batch per primitive kind, in ShapeKind order, with the low-detail sphere last.</summary>
+    private static InstanceBatch[] MakeBatches() => new[]
+    {
+        new InstanceBatch(Raylib.GenMeshCube(1f, 1f, 1f), twoSided: false),
+        new InstanceBatch(Raylib.GenMeshSphere(0.5f, MeshLibrary.SphereRings, MeshLibrary.SphereSlices), twoSided: false),
+        new InstanceBatch(Raylib.GenMeshCylinder(0.5f, 1f, MeshLibrary.CylinderSlices), twoSided: false),
+        new InstanceBatch(Raylib.GenMeshPlane(1f, 1f, 1, 1), twoSided: true),
+        new InstanceBatch(Raylib.GenMeshSphere(0.5f, MeshLibrary.LowSphereRings, MeshLibrary.LowSphereSlices), twoSided: false),
+    };
+
+    private const int LowSphereBatch = 4;
+
     public Texture2D Texture => _target.Texture;
+
+    /// <summary>Shapes drawn in the last frame (both passes), for measuring.</summary>
+    public int ShapesDrawn { get; private set; }
 
     /// <summary>Draw calls issued for shapes in the last frame (both passes), for measuring.</summary>
     public int ShapeDrawCalls { get; private set; }
@@ -63,6 +87,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gather(scene);
         Camera3D camera = CameraOf(cameras);
         ShapeDrawCalls = 0;
+        ShapesDrawn = 0;
+        ShadowMap shadowMap = _shadowMaps[_frames % 2];
 
         Vector3 lightDirection = new(0.3f, -1f, 0.45f);
         Vector3 lightColor = Vector3.One * 0.6f;
@@ -72,15 +98,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lightDirection = VectorMathForward(_light.Transform.Rotation);
             ColorF c = _light.Color;
             lightColor = new Vector3(c.R, c.G, c.B) * _light.Intensity;
-            shadows = _light.Shadows != ShadowMode.None && _shadowMap.IsReady;
+            shadows = _light.Shadows != ShadowMode.None && shadowMap.IsReady;
         }
         lightDirection = Vector3.Normalize(lightDirection);
 
         if (shadows)
         {
-            _shadowMap.Begin(lightDirection, new Vector3(0f, 0f, 0.5f));
-            DrawShapes(_opaque, castersOnly: true);
-            _shadowMap.End();
+            shadowMap.Begin(lightDirection, new Vector3(0f, 0f, 0.5f));
+            _litInstanced.DisableShadows();
+            _lit.DisableShadows();
+            DrawBatches(_casterBatches);
+            DrawShapes(_singles, castersOnly: true);
+            shadowMap.End();
         }
 
         ColorF ambient = scene.AmbientColor;
@@ -88,8 +117,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(Colors.ToRaylib(scene.BackgroundColor with { A = 1f }));
         Rlgl.SetClipPlanes(_nearClip, _farClip);
         Raylib.BeginMode3D(camera);
-        _lit.SetLight(lightDirection, lightColor, new Vector3(ambient.R, ambient.G, ambient.B), shadows ? _shadowMap : null);
-        DrawShapes(_opaque, castersOnly: false);
+        var ambientColor = new Vector3(ambient.R, ambient.G, ambient.B);
+        _litInstanced.SetLight(lightDirection, lightColor, ambientColor, shadows ? shadowMap : null);
+        _lit.SetLight(lightDirection, lightColor, ambientColor, shadows ? shadowMap : null);
+        DrawBatches(_batches);
+        DrawShapes(_singles, castersOnly: false);
         DrawShapes(_transparent, castersOnly: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -106,8 +138,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _shadowMap.Dispose();
+        foreach (ShadowMap map in _shadowMaps) map.Dispose();
+        foreach (InstanceBatch batch in _batches) batch.Dispose();
+        foreach (InstanceBatch batch in _casterBatches) batch.Dispose();
         _lit.Dispose();
+        _litInstanced.Dispose();
         _meshes.Dispose();
     }
 
@@ -124,7 +159,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Gather(Scene scene)
     {
         _components.Clear();
-        _opaque.Clear();
+        _singles.Clear();
+        foreach (InstanceBatch batch in _batches) batch.Clear();
+        foreach (InstanceBatch batch in _casterBatches) batch.Clear();
         _transparent.Clear();
         _sprites.Clear();
         _particles.Clear();
@@ -136,7 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             switch (c)
             {
                 case ShapeView shape when shape.IsLive:
-                    (shape.Color.A < 0.999f ? _transparent : _opaque).Add(shape);
+                    Sort(shape);
                     break;
                 case SpriteView sprite when sprite.IsLive && sprite.Sprite != null:
                     _sprites.Add(sprite);
@@ -165,6 +202,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Camera3D(live.OutputPosition, live.OutputTarget, Vector3.UnitY, live.FieldOfViewDegrees, CameraProjection.Perspective);
     }
 
+    /// <summary>Opaque lit primitives go to their kind's batch (and caster batch); meshes, unlit and see-through shapes are drawn singly.</summary>
+    private void Sort(ShapeView shape)
+    {
+        if (shape.Color.A < 0.999f)
+        {
+            _transparent.Add(shape);
+            return;
+        }
+        if (shape.Kind == ShapeKind.Mesh || shape.Unlit)
+        {
+            _singles.Add(shape);
+            return;
+        }
+        int index = shape.Kind == ShapeKind.Sphere && shape.LowDetail ? LowSphereBatch : (int)shape.Kind;
+        Matrix4x4 packed = LitShader.PackColor(RaylibModel(shape), shape.Color);
+        _batches[index].Add(packed);
+        if (shape.CastsShadows) _casterBatches[index].Add(packed);
+    }
+
+    /// <summary>The shape's unit mesh placed at its object: size, the cylinder's centring, offset, world transform; in raylib's layout.</summary>
+    private static Matrix4x4 RaylibModel(ShapeView shape)
+    {
+        Matrix4x4 basis = Matrix4x4.CreateScale(shape.Size);
+        if (shape.Kind == ShapeKind.Cylinder) basis = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * basis;
+        return Matrix4x4.Transpose(basis * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix);
+    }
+
+    private void DrawBatches(InstanceBatch[] batches)
+    {
+        foreach (InstanceBatch batch in batches)
+        {
+            if (!batch.Draw(_instancedMaterial)) continue;
+            ShapeDrawCalls++;
+            ShapesDrawn += batch.Count;
+        }
+    }
+
     private void DrawShapes(List<ShapeView> shapes, bool castersOnly)
     {
         for (int i = 0; i < shapes.Count; i++)
@@ -172,29 +246,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ShapeView shape = shapes[i];
             if (castersOnly && (!shape.CastsShadows || shape.Unlit)) continue;
             Mesh mesh;
-            Matrix4x4 basis = Matrix4x4.CreateScale(shape.Size);
             switch (shape.Kind)
             {
                 case ShapeKind.Box: mesh = _meshes.Box; break;
                 case ShapeKind.Sphere: mesh = shape.LowDetail ? _meshes.LowSphere : _meshes.Sphere; break;
-                case ShapeKind.Cylinder:
-                    mesh = _meshes.Cylinder;
-                    basis = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * basis;
-                    break;
+                case ShapeKind.Cylinder: mesh = _meshes.Cylinder; break;
                 case ShapeKind.Plane: mesh = _meshes.Plane; break;
                 default:
                     if (shape.Mesh == null) continue;
                     mesh = _meshes.Get(shape.Mesh);
                     break;
             }
-            Matrix4x4 model = basis * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
             ref Material material = ref shape.Unlit ? ref _unlitMaterial : ref _litMaterial;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(shape.Color);
             bool twoSided = shape.Kind == ShapeKind.Mesh || shape.Kind == ShapeKind.Plane;
             if (twoSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
+            Raylib.DrawMesh(mesh, material, RaylibModel(shape));
             if (twoSided) Rlgl.EnableBackfaceCulling();
             ShapeDrawCalls++;
+            ShapesDrawn++;
         }
     }
 

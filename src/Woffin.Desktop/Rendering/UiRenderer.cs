@@ -10,7 +10,7 @@ namespace WoffinDesktop.Rendering;
 /// <summary>
 /// Draws the UI of a scene over the game view in the UI system's order: images as their icon or
 /// image tinted by colour and control state (plain or, on controls, rounded rectangles without a
-/// sprite), and labels from the font set at their on-screen size. Canvas units map to pixels by
+/// sprite, and the rounded sprite at any size), and labels from the font set at their on-screen size. Canvas units map to pixels by
 /// an origin and a scale (the letterboxed view).
 /// </summary>
 internal sealed unsafe class UiRenderer
@@ -58,7 +58,8 @@ internal sealed unsafe class UiRenderer
         float fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0f) return;
         Color tinted = Colors.ToRaylib(color);
-        Texture2D? texture = image.Sprite != null ? _icons.Find(image.Sprite) : null;
+        bool rounded = image.Sprite?.Name == IconLibrary.RoundedName;
+        Texture2D? texture = image.Sprite != null && !rounded ? _icons.Find(image.Sprite) : null;
         if (texture is Texture2D t)
         {
             var source = new Rectangle(0, 0, t.Width * fill, t.Height);
@@ -67,7 +68,7 @@ internal sealed unsafe class UiRenderer
             return;
         }
         var filled = rect with { Width = rect.Width * fill };
-        if (IsControl(image.Owner))
+        if (rounded || IsControl(image.Owner))
         {
             float shorter = MathF.Min(rect.Width, rect.Height);
             float roundness = Math.Clamp(2f * ControlCornerCanvasUnits * scale / shorter, 0f, 1f);

@@ -26,6 +26,7 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly FontSet _fonts;
     private readonly SceneRenderer _world;
     private readonly UiRenderer _ui;
+    private readonly AdOverlay _ads;
     private bool _appPaused;
     private bool? _wasAway;
     private Letterbox _view = Letterbox.Fit(DefaultWidth, DefaultHeight);
@@ -36,6 +37,7 @@ internal sealed unsafe class GameWindow : IDisposable
         _fonts = new FontSet(log);
         _world = new SceneRenderer(_icons);
         _ui = new UiRenderer(_icons, _fonts);
+        _ads = new AdOverlay(_fonts);
     }
 
     /// <summary>Pause the runtime when the window loses focus or is minimised (off for unattended runs).</summary>
@@ -43,14 +45,19 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public SceneRenderer World => _world;
 
+    /// <summary>Seconds raylib took to open the native window (the rest of Open makes icons and fonts).</summary>
+    public static double NativeOpenSeconds { get; private set; }
+
     /// <summary>Opens the window; null when there is no display to open it on.</summary>
     public static GameWindow? Open(WoffinEngine.Platform.Log log)
     {
         if (!DisplayCheck.HasDisplay()) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        long opening = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) return null;
+        NativeOpenSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalSeconds;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -74,7 +81,8 @@ internal sealed unsafe class GameWindow : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         WatchFocus(runtime);
         _view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _input.Write(runtime.Input, _view);
+        if (_ads.HandleInput(runtime.Ads, _view)) _input.WriteNothing(runtime.Input);
+        else _input.Write(runtime.Input, _view);
         Scene? before = runtime.ActiveScene;
         runtime.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
         if (runtime.ActiveScene != before) _ui.ForgetLabels();
@@ -141,6 +149,7 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
         _ui.Draw(runtime.Ui, scene, view.Origin, view.Scale);
         Raylib.EndScissorMode();
+        _ads.Draw(runtime.Ads, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     /// <summary>Tells the runtime of a change of focus or minimised state; a window that starts unfocused is not a pause.</summary>

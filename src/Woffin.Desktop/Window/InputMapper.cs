@@ -23,6 +23,14 @@ internal sealed class InputMapper
         (Key.F11, KeyboardKey.F11),
     };
 
+    /// <summary>Releases the pointer and every key (a modal overlay has the input).</summary>
+    public void WriteNothing(Input input)
+    {
+        input.SetPointer(input.PointerPosition, false);
+        foreach ((Key key, _) in Keys) input.SetKey(key, false);
+        input.SteerAxis = 0f;
+    }
+
     public void Write(Input input, in Letterbox view)
     {
         Vector2 mouse = Raylib.GetMousePosition();

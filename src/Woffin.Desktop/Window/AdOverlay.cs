@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using WoffinDesktop.Rendering;
+using WoffinEngine.Platform.Ads;
+
+namespace WoffinDesktop.Window;
+
+/// <summary>
+/// The advertisement on screen, drawn over the whole window: what it is, its countdown (or that
+/// the reward is earned) and a close button. While it shows it takes the mouse, Escape and the
+/// pad's right face button (they close it) and the game gets no input.
+/// </summary>
+internal sealed unsafe class AdOverlay
+{
+    private static readonly Color Shade = new(16, 18, 28, 235);
+    private static readonly Color Panel = new(46, 52, 74, 255);
+    private static readonly Color Text = new(245, 240, 230, 255);
+    private static readonly Color Accent = new(255, 176, 64, 255);
+    private static readonly byte[] Interstitial = Utf8("Advertisement");
+    private static readonly byte[] Rewarded = Utf8("Rewarded advertisement");
+    private static readonly byte[] TestNote = Utf8("Test advertisement");
+    private static readonly byte[] RewardEarned = Utf8("Reward earned");
+    private static readonly byte[] CloseNow = Utf8("Close");
+    private static readonly byte[] CloseWithoutReward = Utf8("Close (no reward)");
+
+    private readonly Dictionary<int, byte[]> _countdowns = new();
+    private readonly FontSet _fonts;
+
+    public AdOverlay(FontSet fonts) => _fonts = fonts;
+
+    /// <summary>Reads the close controls; true while an advertisement shows (then the game gets no input this frame).</summary>
+    public bool HandleInput(AdClient? ads, in Letterbox view)
+    {
+        AdShowing? showing = ads?.Showing;
+        if (showing == null) return false;
+        bool closeKey = Raylib.IsKeyPressed(KeyboardKey.Escape)
+            || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+        bool clicked = Raylib.IsMouseButtonReleased(MouseButton.Left)
+            && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseButton(view));
+        if (closeKey || clicked) ads!.CloseShowing();
+        return true;
+    }
+
+    public void Draw(AdClient? ads, in Letterbox view, int windowWidth, int windowHeight)
+    {
+        AdShowing? showing = ads?.Showing;
+        if (showing == null) return;
+        Raylib.DrawRectangle(0, 0, windowWidth, windowHeight, Shade);
+        float s = view.Scale;
+        var panel = new Rectangle(view.X + 90 * s, view.Y + 560 * s, 900 * s, 700 * s);
+        Raylib.DrawRectangleRounded(panel, 0.08f, 12, Panel);
+
+        bool rewarded = showing.Kind == AdKind.Rewarded;
+        Centred(rewarded ? Rewarded : Interstitial, panel.Y + 90 * s, 64 * s, Text, view);
+        if (showing.IsTestAd) Centred(TestNote, panel.Y + 180 * s, 44 * s, Accent, view);
+
+        byte[] status = showing.IsRewardEarned ? RewardEarned : Countdown((int)Math.Ceiling(showing.SecondsLeft));
+        Centred(status, panel.Y + 330 * s, 96 * s, showing.IsRewardEarned ? Accent : Text, view);
+
+        Rectangle close = CloseButton(view);
+        bool hovered = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), close);
+        bool pressed = hovered && Raylib.IsMouseButtonDown(MouseButton.Left);
+        Color button = pressed ? new Color(200, 130, 40, 255) : hovered ? new Color(255, 196, 100, 255) : Accent;
+        Raylib.DrawRectangleRounded(close, 0.4f, 10, button);
+        byte[] closeText = rewarded && !showing.IsRewardEarned ? CloseWithoutReward : CloseNow;
+        Centred(closeText, close.Y + close.Height / 2 - 26 * s, 52 * s, Panel, view);
+    }
+
+    private static Rectangle CloseButton(in Letterbox view)
+    {
+        float s = view.Scale;
+        return new Rectangle(view.X + 240 * s, view.Y + 1080 * s, 600 * s, 120 * s);
+    }
+
+    private byte[] Countdown(int seconds)
+    {
+        if (_countdowns.TryGetValue(seconds, out byte[]? bytes)) return bytes;
+        bytes = Utf8(string.Create(CultureInfo.InvariantCulture, $"{seconds}"));
+        _countdowns[seconds] = bytes;
+        return bytes;
+    }
+
+    private void Centred(byte[] text, float top, float size, Color color, in Letterbox view)
+    {
+        Font font = _fonts.Pick(bold: true, size);
+        float spacing = size / 40f;
+        fixed (byte* bytes = text)
+        {
+            float width = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
+            var at = new Vector2(MathF.Round(view.X + (view.Width - width) / 2), MathF.Round(top));
+            Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, spacing, color);
+        }
+    }
+
+    private static byte[] Utf8(string text)
+    {
+        byte[] bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
+    }
+}
