@@ -32,6 +32,8 @@ public static class DogModel
     private const float LegSideZ = 0.038f;
     private const float ShoulderX = 0.12f;
     private const float HipX = -0.12f;
+    private const float EndLength = 0.13f;
+    private const float EndX = HalfBack - EndLength * 0.5f;
     private const float LegSwingDegrees = 28f;
     private const float BobHeight = 0.012f;
     private const float TailWagDegrees = 30f;
@@ -74,8 +76,7 @@ public static class DogModel
     /// <summary>Chest, collar and front legs: the half that stays put.</summary>
     private static void BuildFront(SceneObject body)
     {
-        Shape(body, "Chest", ShapeKind.Sphere, new Vector3(ShoulderX, BodyCentreY, 0f), new Vector3(0.16f, BodyHeight + 0.02f, BodyDepth), Fur);
-        Shape(body, "ChestFront", ShapeKind.Box, new Vector3(HalfBack - 0.035f, BodyCentreY, 0f), new Vector3(0.07f, BodyHeight, BodyDepth), Fur);
+        Shape(body, "Chest", ShapeKind.Sphere, new Vector3(EndX, BodyCentreY, 0f), new Vector3(EndLength, BodyHeight + 0.01f, BodyDepth), Fur);
         Shape(body, "Collar", ShapeKind.Box, new Vector3(HalfBack - 0.01f, BodyCentreY + 0.03f, 0f), new Vector3(0.025f, 0.05f, BodyDepth + 0.01f), Collar);
         Leg(body, "LegFL", new Vector3(ShoulderX, LegTopY, LegSideZ));
         Leg(body, "LegFR", new Vector3(ShoulderX, LegTopY, -LegSideZ));
@@ -84,8 +85,7 @@ public static class DogModel
     /// <summary>Hips, hind legs and tail: the half carried by the length bone.</summary>
     private static void BuildRear(SceneObject rear)
     {
-        Shape(rear, "Hips", ShapeKind.Sphere, new Vector3(HipX, BodyCentreY, 0f), new Vector3(0.16f, BodyHeight + 0.02f, BodyDepth), Fur);
-        Shape(rear, "Rump", ShapeKind.Box, new Vector3(-HalfBack + 0.035f, BodyCentreY, 0f), new Vector3(0.07f, BodyHeight, BodyDepth), Fur);
+        Shape(rear, "Hips", ShapeKind.Sphere, new Vector3(-EndX, BodyCentreY, 0f), new Vector3(EndLength, BodyHeight + 0.01f, BodyDepth), Fur);
         Leg(rear, "LegBL", new Vector3(HipX, LegTopY, LegSideZ));
         Leg(rear, "LegBR", new Vector3(HipX, LegTopY, -LegSideZ));
 
@@ -99,16 +99,19 @@ public static class DogModel
     /// <summary>The belly and the saddle: stretched between the halves by BodySpan every frame.</summary>
     private static void BuildSpans(SceneObject body, SceneObject rear)
     {
-        var frontAnchor = Child(body, "BellyFront", new Vector3(ShoulderX, BodyCentreY, 0f));
-        var rearAnchor = Child(rear, "BellyRear", new Vector3(HipX, BodyCentreY, 0f));
-        Span(body, "Belly", frontAnchor, rearAnchor, new Vector3(1f, BodyHeight, BodyDepth - 0.004f), Fur);
+        var frontAnchor = Child(body, "BellyFront", new Vector3(EndX, BodyCentreY, 0f));
+        var rearAnchor = Child(rear, "BellyRear", new Vector3(-EndX, BodyCentreY, 0f));
+        SceneObject belly = Span(body, "Belly", frontAnchor, rearAnchor);
+        var barrel = Child(belly, "Barrel", Vector3.Zero);
+        barrel.Transform.LocalRotation = VectorMath.Euler(0f, 0f, 90f);
+        Shape(barrel, "Fur", ShapeKind.Cylinder, Vector3.Zero, new Vector3(BodyHeight, 1f, BodyDepth), Fur);
 
         var saddleFront = Child(body, "SaddleFront", new Vector3(HalfBack, BackTopY + SaddleThickness * 0.5f, 0f));
         var saddleRear = Child(rear, "SaddleRear", new Vector3(-HalfBack, BackTopY + SaddleThickness * 0.5f, 0f));
-        Span(body, "SaddleRim", saddleFront, saddleRear, new Vector3(1f, SaddleThickness, BodyDepth + 0.012f), SaddleRim);
+        Look(Span(body, "SaddleRim", saddleFront, saddleRear), ShapeKind.Box, new Vector3(1f, SaddleThickness, BodyDepth + 0.012f), SaddleRim);
         var padFront = Child(body, "PadFront", new Vector3(HalfBack - 0.015f, BackTopY + SaddleThickness + 0.002f, 0f));
         var padRear = Child(rear, "PadRear", new Vector3(-HalfBack + 0.015f, BackTopY + SaddleThickness + 0.002f, 0f));
-        Span(body, "SaddlePad", padFront, padRear, new Vector3(1f, 0.006f, BodyDepth - 0.012f), Saddle);
+        Look(Span(body, "SaddlePad", padFront, padRear), ShapeKind.Box, new Vector3(1f, 0.006f, BodyDepth - 0.012f), Saddle);
     }
 
     /// <summary>Head at the front end, turned to look up the board, with snout, nose, eyes and floppy ears.</summary>
@@ -128,7 +131,7 @@ public static class DogModel
     private static void Ear(SceneObject head, string name, float side)
     {
         var ear = Child(head, name, new Vector3(-0.01f, 0.035f, side * 0.05f));
-        ear.Transform.LocalRotation = VectorMath.Euler(side * 25f, 0f, 10f);
+        ear.Transform.LocalRotation = VectorMath.Euler(-side * 20f, 0f, 10f);
         Shape(ear, "Flap", ShapeKind.Box, new Vector3(0f, -0.035f, 0f), new Vector3(0.045f, 0.075f, 0.014f), FurDark);
     }
 
@@ -185,9 +188,11 @@ public static class DogModel
         return obj;
     }
 
-    private static ShapeView Shape(SceneObject parent, string name, ShapeKind kind, Vector3 localPosition, Vector3 size, ColorF color)
+    private static ShapeView Shape(SceneObject parent, string name, ShapeKind kind, Vector3 localPosition, Vector3 size, ColorF color) =>
+        Look(Child(parent, name, localPosition), kind, size, color);
+
+    private static ShapeView Look(SceneObject obj, ShapeKind kind, Vector3 size, ColorF color)
     {
-        SceneObject obj = Child(parent, name, localPosition);
         ShapeView view = obj.Add<ShapeView>();
         view.Kind = kind;
         view.Size = size;
@@ -195,16 +200,15 @@ public static class DogModel
         return view;
     }
 
-    private static void Span(SceneObject parent, string name, SceneObject from, SceneObject to, Vector3 size, ColorF color)
+    /// <summary>An object kept between two anchors by BodySpan; a unit-long shape on it (or below it) bridges them.</summary>
+    private static SceneObject Span(SceneObject parent, string name, SceneObject from, SceneObject to)
     {
         SceneObject obj = Child(parent, name, Vector3.Zero);
-        ShapeView view = obj.Add<ShapeView>();
-        view.Size = size;
-        view.Color = color;
         BodySpan span = obj.Add<BodySpan>();
         span.From = from.Transform;
         span.To = to.Transform;
         span.Fit();
+        return obj;
     }
 }
 
