@@ -18,13 +18,14 @@ public sealed class LoadingController : Component
     /// <summary>Raised on a later frame than the scene's creation, when the curtain has lifted.</summary>
     public event Action? DoneLoading;
 
-    /// <summary>Runs once when the curtain is created: hands the durations to the animations and lifts the curtain if asked to.</summary>
+    /// <summary>Runs once when the curtain is created: hands the durations to the animations, lifts the curtain if asked to and starts the social client.</summary>
     protected override void OnCreated()
     {
         Animator.SetFloat("StartDuration", StartDuration);
         Animator.SetFloat("StopDuration", StopDuration);
         Animator.SetFloat("PreStopDuration", PreStopDuration);
         if (AutoStopLoading) StartSequence(StopLoading());
+        Runtime.Social.Initialize();
     }
 
     /// <summary>Closes the curtain, then calls doneCallback (when given).</summary>

@@ -170,6 +170,28 @@ public sealed class BookkeepingTests : IDisposable
     }
 
     [Fact]
+    public void ABallLeavingTheTopWallDropsAPowerupWhereItLeftOnce()
+    {
+        _harness.AddLevel(133, "type: DestroyBricks\nroom: Shelter\ncoins: 0\npowerups: 0\ntophit: 1\ngrid:\n1\n");
+        _harness.StartLevelAndWaitForServe(133);
+        var items = new List<Powerup>();
+        int Falling()
+        {
+            items.Clear();
+            _harness.Scene.FindAll(items);
+            return items.FindAll(p => p.Owner.Parent == null && p.Owner.ActiveInHierarchy).Count;
+        }
+
+        Ball ball = Throw(new Vector3(1f, GameSceneBuilder.BallY, 1.8f), VectorMath.Forward);
+        _harness.RunUntil(() => Falling() > 0, 60, "A dropped power-up");
+        Powerup item = items.Find(p => p.Owner.Parent == null)!;
+        Assert.InRange(item.Transform.Position.Z, 2.4f, 2.6f);
+        Assert.True(ball.Owner.Get<RigidBody>()!.Velocity.Z < 0f);
+        _harness.RunSeconds(1f);
+        Assert.Equal(1, Falling());
+    }
+
+    [Fact]
     public void TheCoinsLabelAlwaysShowsAPlusSign()
     {
         _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);

@@ -1,0 +1,69 @@
+using WoffinEngine.Platform.Ads;
+using WoffinEngine.Scenes;
+using WoffinGame.Tests.Harness;
+
+namespace WoffinGame.Tests.play;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class ReviveTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    private readonly GameHarness _harness = new();
+
+    public ReviveTests()
+    {
+        File.WriteAllText(Path.Combine(_harness.DataFolder, AdSettings.FileName), "{ \"rewardedSeconds\": 0 }");
+        _harness.Runtime.Ads.Network = new InstantFill();
+    }
+
+    public void Dispose() => _harness.Dispose();
+
+    private GameController C => _harness.Controller;
+
+    private sealed class InstantFill : IAdNetwork
+    {
+        public AdFill Answer(AdKind kind, string unitId, AdRequest request) => AdFill.Filled(TimeSpan.Zero);
+    }
+
+    private void LoseTheServedBall()
+    {
+        _harness.RunUntilServed();
+        _harness.LaunchAt(0f);
+        foreach (Ball ball in C.CurrentBalls) Component.Destroy(ball.Owner);
+        _harness.Step(3);
+    }
+
+    private void SettleAds()
+    {
+        Assert.True(_harness.Runtime.Ads.WaitForIdle(Patience));
+        _harness.Step();
+    }
+
+    [Fact]
+    public void ARewardedAdvertServesOneMoreBallOnceAndTheNextLossOffersNoAdvert()
+    {
+        _harness.StartLevel(GameHarness.BricksBoard);
+        SettleAds();
+        for (int i = 0; i < 3; i++) LoseTheServedBall();
+        _harness.RunUntilState(GameState.Paused, 10);
+        Assert.True(C.FailedUi.Owner.ActiveSelf);
+        Assert.True(C.FailedUi.WatchAd.ActiveSelf);
+
+        C.FailedUi.OnAdWatchClicked();
+        SettleAds();
+        _harness.Runtime.Ads.CloseShowing();
+        SettleAds();
+        _harness.Step();
+        Assert.True(C.FailedUi.IsExtraBallRewarded);
+        Assert.False(C.FailedUi.Owner.ActiveSelf);
+        Assert.Equal(GameState.WaitingToLaunch, C.State);
+        Assert.Equal(-1, C.BallsLeft);
+        Assert.All(GameUi.Instance.Hearts, heart => Assert.False(heart.ActiveSelf));
+        Assert.Equal(1f, _harness.Runtime.Time.Scale);
+
+        LoseTheServedBall();
+        _harness.RunUntilState(GameState.Paused, 10);
+        Assert.True(C.FailedUi.Owner.ActiveSelf);
+        Assert.False(C.FailedUi.WatchAd.ActiveSelf);
+    }
+}
