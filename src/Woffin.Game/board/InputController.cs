@@ -1,15 +1,21 @@
 using WoffinEngine.CameraRig;
 using WoffinEngine.Physics;
+using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
 
 /// <summary>
 /// Turns the finger on the touch area into the touched board X, the same X relative to the right
-/// limit, a pressed flag, and an event on the frame the finger lifts.
+/// limit, a pressed flag, and an event on the frame the finger lifts. The steering keys and a
+/// gamepad's stick act as a second finger that slides from the dog at a steady pace and never
+/// lifts by itself; the launch keys (Up, Enter) lift it.
 /// </summary>
 [ProcessWide]
 public sealed class InputController : Component
 {
     private const float TouchRayLength = 20f;
+
+    /// <summary>How fast the keys' finger slides across the board, a little faster than the dog walks.</summary>
+    public const float KeySteerSpeedPerSecond = 3.5f;
 
     public static InputController? Instance { get; private set; }
 
@@ -25,6 +31,12 @@ public sealed class InputController : Component
 
     /// <summary>Layer mask of the board surface that touch rays may hit.</summary>
     public int BoardLayer;
+
+    /// <summary>Where steering by keys starts from: the dog.</summary>
+    public Transform? KeyboardAnchor;
+
+    private bool _wasTouchPressed;
+    private bool _wasKeySteering;
 
     private readonly RaycastHit[] _hits = new RaycastHit[1];
 
@@ -57,15 +69,33 @@ public sealed class InputController : Component
     /// <summary>Runs every frame: samples the press, raises the release, then projects a held touch onto the board.</summary>
     protected override void OnFrame()
     {
-        bool wasPressed = IsControlAreaPressed;
-        IsControlAreaPressed = ControlArea != null && ControlArea.IsPressed;
-        if (wasPressed && !IsControlAreaPressed) ControlAreaReleased?.Invoke();
-        if (!IsControlAreaPressed || Camera == null || MaxLeft == null || MaxRight == null) return;
+        Input input = Runtime.Input;
+        bool touch = ControlArea != null && ControlArea.IsPressed;
+        bool keys = !touch && input.SteerAxis != 0f;
+        IsControlAreaPressed = touch || keys;
+        bool launchKey = input.IsKeyPressed(Key.Up) || input.IsKeyPressed(Key.Enter);
+        if ((_wasTouchPressed && !touch) || launchKey) ControlAreaReleased?.Invoke();
+        _wasTouchPressed = touch;
 
-        Ray ray = Camera.ScreenRay(Runtime.Input.PointerPosition);
+        if (keys) SteerByKeys(input.SteerAxis);
+        _wasKeySteering = keys;
+        if (!touch || Camera == null || MaxLeft == null || MaxRight == null) return;
+
+        Ray ray = Camera.ScreenRay(input.PointerPosition);
         if (Runtime.Physics.Raycast(in ray, TouchRayLength, BoardLayer, _hits) == 0) return;
+        SetTouchX(_hits[0].Point.X);
+    }
 
-        float x = MathF.Min(MathF.Max(_hits[0].Point.X, MaxLeft.Position.X), MaxRight.Position.X);
+    private void SteerByKeys(float axis)
+    {
+        if (!_wasKeySteering && KeyboardAnchor != null) XTouchPosition = KeyboardAnchor.Position.X;
+        SetTouchX(XTouchPosition + axis * KeySteerSpeedPerSecond * Time.Delta);
+    }
+
+    private void SetTouchX(float boardX)
+    {
+        if (MaxLeft == null || MaxRight == null) return;
+        float x = MathF.Min(MathF.Max(boardX, MaxLeft.Position.X), MaxRight.Position.X);
         XTouchPosition = x;
         XTouchNormalized = x / MaxRight.Position.X;
     }
