@@ -66,7 +66,7 @@ public static partial class GameSceneBuilder
 
         UiKit.Button(canvas, "PauseButton", "II", BottomRight, new Vector2(-90f, -90f), new Vector2(120f, 120f), BarColor, controller, nameof(GameController.PauseGame));
 
-        Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", Centre, new Vector2(0f, 420f), new Vector2(1000f, 90f), 54f, UiKit.Paper, bold: true);
+        Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", Centre, new Vector2(0f, 420f), new Vector2(1000f, 90f), 54f, UiKit.Ink, bold: true);
         hint.Owner.SetActive(false);
         controller.TouchNotification = hint.Owner;
 

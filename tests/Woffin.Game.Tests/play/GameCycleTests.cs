@@ -227,6 +227,28 @@ public sealed class GameCycleTests : IDisposable
         Assert.Equal(Woffin.DefaultLength, C.Woffin.TargetWoffinLength, 4);
     }
 
+    [Fact]
+    public void ModifiersStayWithinTheirRangesAndPowerBallReachesEveryBallInPlay()
+    {
+        _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
+        (float Set, float Speed, float Size, float Dog)[] cases = { (3f, 2f, 2f, 2f), (0.1f, 0.5f, 0.5f, 0.3f), (1.3f, 1.3f, 1.3f, 1.3f) };
+        foreach ((float set, float speed, float size, float dog) in cases)
+        {
+            C.TargetSpeedModifier = set;
+            C.TargetBallSizeModifier = set;
+            C.TargetPlayerSpeedModifier = set;
+            Assert.Equal((speed, size, dog), (C.TargetSpeedModifier, C.TargetBallSizeModifier, C.TargetPlayerSpeedModifier));
+        }
+
+        _harness.LaunchAt(0f);
+        C.MultiplyBall(2);
+        C.IsPowerball = true;
+        Assert.Equal(3, C.CurrentBalls.Count);
+        Assert.All(C.CurrentBalls, ball => Assert.True(ball.IsPowerball));
+        C.IsPowerball = false;
+        Assert.All(C.CurrentBalls, ball => Assert.False(ball.IsPowerball));
+    }
+
     [Theory]
     [InlineData(2, 3)]
     [InlineData(1, 2)]
