@@ -44,10 +44,10 @@ internal static class GardenRoom
             kit.Cylinder("SteppingStone", new Vector3(-1.2f + i * 0.55f, RoomKit.FloorTop + 0.01f, 3.4f + i * 0.45f), new Vector3(0.4f, 0.02f, 0.34f), Stone);
         }
 
-        kit.Post("Trunk", 2.6f, 4.6f, 1.0f, 0.22f, Bark);
-        kit.Sphere("Crown", new Vector3(2.6f, 1.45f, 4.7f), new Vector3(1.3f, 1.1f, 1.3f), Crown);
-        kit.Sphere("CrownTop", new Vector3(2.35f, 1.75f, 4.5f), new Vector3(0.8f, 0.7f, 0.8f), CrownLight);
-        kit.Sphere("CrownSide", new Vector3(3.1f, 1.3f, 4.3f), new Vector3(0.7f, 0.6f, 0.7f), CrownLight);
+        kit.Post("Trunk", 2.3f, 4.6f, 1.0f, 0.22f, Bark);
+        kit.Sphere("Crown", new Vector3(2.3f, 1.45f, 4.7f), new Vector3(1.3f, 1.1f, 1.3f), Crown);
+        kit.Sphere("CrownTop", new Vector3(2.05f, 1.75f, 4.5f), new Vector3(0.8f, 0.7f, 0.8f), CrownLight);
+        kit.Sphere("CrownSide", new Vector3(2.8f, 1.3f, 4.3f), new Vector3(0.7f, 0.6f, 0.7f), CrownLight);
 
         kit.Sphere("Bush", new Vector3(-2.5f, 0.12f, 4.2f), new Vector3(0.9f, 0.65f, 0.8f), Crown);
         kit.Sphere("BushTop", new Vector3(-2.3f, 0.3f, 4.0f), new Vector3(0.5f, 0.4f, 0.5f), CrownLight);

@@ -19,8 +19,8 @@ internal static class KitchenRoom
     private static readonly ColorF Fruit = ColorF.FromHex("#E98A4E");
     private static readonly ColorF Apple = ColorF.FromHex("#C9544A");
 
-    private const float BackWallZ = 6.3f;
-    private const float CounterFrontZ = 5.55f;
+    private const float BackWallZ = 5.45f;
+    private const float CounterFrontZ = 4.7f;
     private const float CounterTop = 0.62f;
 
     public static void Build(RoomKit kit)
@@ -43,8 +43,8 @@ internal static class KitchenRoom
         kit.Wall("GroutLine", new Vector3(-0.6f, CounterTop + 0.3f, BackWallZ - 0.125f), new Vector3(4.6f, 0.015f, 0.01f), WallColor);
 
         Counters(kit);
-        FridgeAt(kit, 2.35f, 5.5f);
-        TableSet(kit, -2.35f, 3.6f);
+        FridgeAt(kit, 2.15f, 4.8f);
+        TableSet(kit, -2.05f, 3.75f);
     }
 
     private static void Counters(RoomKit kit)

@@ -21,30 +21,30 @@ internal static class LivingRoomRoom
     private static readonly ColorF WindowFrame = ColorF.FromHex("#FBF6EC");
     private static readonly string[] BookColors = { "#A8574A", "#5E7F9E", "#C9A15C", "#6E8F5D", "#8C6A8E" };
 
-    private const float BackWallZ = 6.4f;
+    private const float BackWallZ = 5.6f;
 
     public static void Build(RoomKit kit)
     {
         kit.Floor("Floor", 0f, 3f, 14f, 20f, Boards);
         kit.Wall("BackWall", new Vector3(0f, 1.3f, BackWallZ), new Vector3(14f, 3f, 0.2f), WallColor);
         kit.Wall("Skirting", new Vector3(0f, -0.09f, BackWallZ - 0.12f), new Vector3(14f, 0.12f, 0.04f), Skirting);
-        kit.Patch("RugEdge", 0f, 4.45f, 3.4f, 1.9f, RugEdge);
-        kit.Patch("Rug", 0f, 4.45f, 3.1f, 1.6f, RugMiddle, layer: 2);
+        kit.Patch("RugEdge", 0f, 4.1f, 3.4f, 1.6f, RugEdge);
+        kit.Patch("Rug", 0f, 4.1f, 3.1f, 1.3f, RugMiddle, layer: 2);
 
-        Sofa3(kit, 0f, 5.5f);
-        kit.Table("CoffeeTable", 0f, 4.15f, 1.1f, 0.2f, 0.5f, Wood);
-        kit.Cylinder("Mug", new Vector3(0.3f, 0.25f, 4.15f), new Vector3(0.08f, 0.1f, 0.08f), Pillow);
+        Sofa3(kit, 0f, 4.75f);
+        kit.Table("CoffeeTable", 0f, 3.75f, 1.1f, 0.2f, 0.5f, Wood);
+        kit.Cylinder("Mug", new Vector3(0.3f, 0.25f, 3.75f), new Vector3(0.08f, 0.1f, 0.08f), Pillow);
 
-        kit.Cylinder("LampBase", new Vector3(-2.35f, -0.13f, 4.4f), new Vector3(0.3f, 0.04f, 0.3f), Metal);
-        kit.Post("LampPole", -2.35f, 4.4f, 1.15f, 0.04f, Metal);
-        RoomKit.Glowing(kit.Cylinder("LampShade", new Vector3(-2.35f, 1.2f, 4.4f), new Vector3(0.42f, 0.3f, 0.42f), LampShade));
+        kit.Cylinder("LampBase", new Vector3(-2.05f, -0.13f, 4.4f), new Vector3(0.3f, 0.04f, 0.3f), Metal);
+        kit.Post("LampPole", -2.05f, 4.4f, 1.15f, 0.04f, Metal);
+        RoomKit.Glowing(kit.Cylinder("LampShade", new Vector3(-2.05f, 1.2f, 4.4f), new Vector3(0.42f, 0.3f, 0.42f), LampShade));
 
-        kit.Block("TvStand", 2.45f, 4.3f, 0.55f, 0.25f, 1.3f, Wood);
-        kit.Box("TvStandShelf", new Vector3(2.16f, 0.04f, 4.3f), new Vector3(0.02f, 0.14f, 1.1f), Wood.Scaled(0.6f));
-        kit.Box("Tv", new Vector3(2.5f, 0.62f, 4.3f), new Vector3(0.08f, 0.62f, 1.05f), Metal);
-        RoomKit.Glowing(kit.Box("TvScreen", new Vector3(2.455f, 0.62f, 4.3f), new Vector3(0.01f, 0.54f, 0.96f), Screen));
-        RoomKit.Glowing(kit.Box("TvShine", new Vector3(2.449f, 0.7f, 4.12f), new Vector3(0.004f, 0.2f, 0.28f), ScreenShine, new Vector3(35f, 0f, 0f)));
-        kit.Box("TvFoot", new Vector3(2.5f, 0.28f, 4.3f), new Vector3(0.2f, 0.06f, 0.3f), Metal);
+        kit.Block("TvStand", 2.15f, 4.3f, 0.55f, 0.25f, 1.3f, Wood);
+        kit.Box("TvStandShelf", new Vector3(1.86f, 0.04f, 4.3f), new Vector3(0.02f, 0.14f, 1.1f), Wood.Scaled(0.6f));
+        kit.Box("Tv", new Vector3(2.2f, 0.62f, 4.3f), new Vector3(0.08f, 0.62f, 1.05f), Metal);
+        RoomKit.Glowing(kit.Box("TvScreen", new Vector3(2.155f, 0.62f, 4.3f), new Vector3(0.01f, 0.54f, 0.96f), Screen));
+        RoomKit.Glowing(kit.Box("TvShine", new Vector3(2.149f, 0.7f, 4.12f), new Vector3(0.004f, 0.2f, 0.28f), ScreenShine, new Vector3(35f, 0f, 0f)));
+        kit.Box("TvFoot", new Vector3(2.2f, 0.28f, 4.3f), new Vector3(0.2f, 0.06f, 0.3f), Metal);
 
         Bookcase(kit, -2.2f, BackWallZ - 0.3f);
 

@@ -17,9 +17,9 @@ internal static class ParkRoom
 
     private static readonly (float X, float Z, float Height, string Crown)[] Trees =
     {
-        (-2.6f, 4.3f, 1.1f, "#5F9145"),
-        (2.7f, 5.3f, 1.3f, "#6E9E4E"),
-        (-0.9f, 6.6f, 1.5f, "#7DA85A"),
+        (-2.2f, 3.5f, 1.1f, "#5F9145"),
+        (2.2f, 4.7f, 1.3f, "#6E9E4E"),
+        (-0.4f, 5.9f, 1.5f, "#7DA85A"),
     };
 
     public static void Build(RoomKit kit)
@@ -30,7 +30,7 @@ internal static class ParkRoom
         kit.Patch("PathB", 2.3f, 4.5f, 2.4f, 0.55f, Gravel, layer: 2, yawDegrees: -40f);
         kit.Patch("PathC", 3.3f, 6.0f, 2.2f, 0.55f, Gravel, layer: 2, yawDegrees: -70f);
 
-        Bench(kit, 0.4f, 4.55f);
+        Bench(kit, 0.55f, 4.2f);
 
         foreach ((float x, float z, float height, string crown) in Trees)
         {
@@ -40,13 +40,13 @@ internal static class ParkRoom
             kit.Sphere("CrownTuft", new Vector3(x + 0.25f, height + 0.65f, z - 0.15f), new Vector3(0.6f, 0.55f, 0.6f), leaves.Scaled(1.1f));
         }
 
-        kit.Cylinder("PondRim", new Vector3(-2.2f, RoomKit.FloorTop + 0.02f, 5.9f), new Vector3(1.6f, 0.04f, 1.1f), Rim);
-        RoomKit.Glowing(kit.Cylinder("Pond", new Vector3(-2.2f, RoomKit.FloorTop + 0.03f, 5.9f), new Vector3(1.4f, 0.04f, 0.95f), Water));
-        RoomKit.Glowing(kit.Box("PondShine", new Vector3(-2.35f, RoomKit.FloorTop + 0.052f, 5.8f), new Vector3(0.45f, 0.004f, 0.06f), Shine, new Vector3(0f, 20f, 0f)));
-        kit.Sphere("Duck", new Vector3(-1.95f, RoomKit.FloorTop + 0.09f, 6.0f), new Vector3(0.14f, 0.1f, 0.1f), Shine);
+        kit.Cylinder("PondRim", new Vector3(-1.3f, RoomKit.FloorTop + 0.02f, 4.75f), new Vector3(1.6f, 0.04f, 1.1f), Rim);
+        RoomKit.Glowing(kit.Cylinder("Pond", new Vector3(-1.3f, RoomKit.FloorTop + 0.03f, 4.75f), new Vector3(1.4f, 0.04f, 0.95f), Water));
+        RoomKit.Glowing(kit.Box("PondShine", new Vector3(-1.45f, RoomKit.FloorTop + 0.052f, 4.65f), new Vector3(0.45f, 0.004f, 0.06f), Shine, new Vector3(0f, 20f, 0f)));
+        kit.Sphere("Duck", new Vector3(-1.05f, RoomKit.FloorTop + 0.09f, 4.85f), new Vector3(0.14f, 0.1f, 0.1f), Shine);
 
-        kit.Post("LitterBin", 1.9f, 3.6f, 0.35f, 0.3f, BinGreen);
-        kit.Cylinder("LitterBinRim", new Vector3(1.9f, 0.36f, 3.6f), new Vector3(0.33f, 0.03f, 0.33f), Iron);
+        kit.Post("LitterBin", 1.85f, 3.4f, 0.35f, 0.3f, BinGreen);
+        kit.Cylinder("LitterBinRim", new Vector3(1.85f, 0.36f, 3.4f), new Vector3(0.33f, 0.03f, 0.33f), Iron);
     }
 
     /// <summary>A park bench facing the board: iron ends, three seat slats and two back slats.</summary>

@@ -43,7 +43,7 @@ internal static class PoolRoom
         kit.Box("CopingRight", new Vector3(PoolRight + 0.1f, RoomKit.FloorTop + 0.02f, centreZ), new Vector3(0.2f, 0.04f, depth), Coping);
 
         Ladder(kit, PoolRight - 0.1f, 4.6f);
-        LoungerAt(kit, 2.5f, 4.3f);
+        LoungerAt(kit, 2.2f, 4.3f);
         kit.Cylinder("FloatRing", new Vector3(-1.5f, RoomKit.FloorTop + 0.03f, 5.2f), new Vector3(0.5f, 0.05f, 0.5f), Ring);
         RoomKit.Glowing(kit.Cylinder("FloatRingHole", new Vector3(-1.5f, RoomKit.FloorTop + 0.034f, 5.2f), new Vector3(0.24f, 0.05f, 0.24f), Water));
 
