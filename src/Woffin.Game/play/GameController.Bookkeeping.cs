@@ -115,12 +115,10 @@ public sealed partial class GameController
         _victoryBricks.Clear();
         if (_level != null) _victoryBricks.AddRange(_level.BricksLeft);
         _victoryBricks.Shuffle();
-        int broken = 0;
-        foreach (Brick brick in _victoryBricks)
+        for (int i = 0; i < _victoryBricks.Count; i++)
         {
-            if (!brick.Owner.Exists || brick.Owner.IsDestroyRequested) continue;
-            brick.DestroyBrick(true);
-            _score += BrickScore(broken++);
+            _victoryBricks[i].DestroyBrick(true);
+            _score += BrickScore(i);
             yield return Wait.Seconds(VictoryBrickSeconds);
         }
         _victoryBricks.Clear();
