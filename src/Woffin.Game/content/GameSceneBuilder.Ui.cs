@@ -64,7 +64,7 @@ public static partial class GameSceneBuilder
         UiKit.Icon(coins.Owner, "CoinIcon", Sprite.Get("coin"), new Vector2(0f, 0.5f), new Vector2(35f, 0f), 70f, UiKit.Gold);
         controller.CoinsReceived = UiKit.Text(coins.Owner, "CoinsReceived", "+0", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(160f, 70f), 52f, UiKit.Gold, TextAlign.Right, bold: true);
 
-        UiKit.Button(canvas, "PauseButton", "II", BottomRight, new Vector2(-90f, -90f), new Vector2(120f, 120f), BarColor, controller, nameof(GameController.PauseGame));
+        Button pause = UiKit.Button(canvas, "PauseButton", "II", BottomRight, new Vector2(-90f, -90f), new Vector2(120f, 120f), BarColor, controller, nameof(GameController.PauseGame));
 
         Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", Centre, new Vector2(0f, 420f), new Vector2(1000f, 90f), 54f, UiKit.Ink, bold: true);
         hint.Owner.SetActive(false);
@@ -74,6 +74,12 @@ public static partial class GameSceneBuilder
         controller.PauseScreen = BuildPauseScreen(canvas, controller);
         controller.CompletedUi = BuildCompletedScreen(canvas);
         controller.FailedUi = BuildFailedScreen(canvas);
+
+        var escape = canvas.Add<EscapeNavigator>();
+        escape.Add(controller.PauseScreen, controller.PauseScreen.Transform.Find("Resume")!.Owner.Get<Button>());
+        escape.Add(controller.CompletedUi.Owner, null);
+        escape.Add(controller.FailedUi.Owner, null);
+        escape.Add(null, pause);
     }
 
     /// <summary>The level-type banner: one view per goal on a card that pops in and out over one 1.5 s clip; a tap hides it.</summary>

@@ -56,6 +56,7 @@ public static partial class GameSceneBuilder
 
         InputController input = BuildInput(scene, camera, touchArea.Get<FancyButton>()!);
         Woffin dog = BuildDog(scene);
+        input.KeyboardAnchor = dog.Transform;
         AudioManager audio = BuildAudio(scene);
         scene.Create("Ads").Add<AdsManager>();
 

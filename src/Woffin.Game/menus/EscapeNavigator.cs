@@ -4,7 +4,8 @@ using WoffinEngine.Ui;
 
 /// <summary>
 /// Escape steps back: the first listed panel that is open gets its back button pressed, so the
-/// topmost screen closes as if its own button had been clicked.
+/// topmost screen closes as if its own button had been clicked. An open panel listed without a
+/// button keeps Escape from reaching the panels below it.
 /// </summary>
 public sealed class EscapeNavigator : Component
 {
@@ -23,12 +24,11 @@ public sealed class EscapeNavigator : Component
         if (!Runtime.Input.IsKeyPressed(Key.Escape)) return;
         foreach (Step step in Steps)
         {
-            if (step.Back == null) continue;
             if (step.Panel != null && !step.Panel.ActiveInHierarchy) continue;
-            step.Back.Press();
+            step.Back?.Press();
             return;
         }
     }
 
-    public void Add(SceneObject? panel, Button back) => Steps.Add(new Step { Panel = panel, Back = back });
+    public void Add(SceneObject? panel, Button? back) => Steps.Add(new Step { Panel = panel, Back = back });
 }

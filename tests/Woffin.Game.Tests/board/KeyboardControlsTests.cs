@@ -51,4 +51,24 @@ public sealed class KeyboardControlsTests : IDisposable
         Assert.InRange(walked, 0.8f, 2f);
         Assert.False(controller.Woffin.HasHeldBalls);
     }
+
+    [Fact]
+    public void EscapePausesAndEscapeAgainResumes()
+    {
+        GameController controller = _game.StartLevelAndWaitForServe(GameHarness.BricksBoard);
+        void Escape()
+        {
+            _game.Key(Key.Escape, true);
+            _game.Step();
+            _game.Key(Key.Escape, false);
+            _game.Step();
+        }
+
+        Escape();
+        Assert.True(controller.PauseScreen.ActiveSelf);
+        Assert.Equal(0f, _game.Runtime.Time.Scale);
+        Escape();
+        Assert.False(controller.PauseScreen.ActiveSelf);
+        Assert.Equal(1f, _game.Runtime.Time.Scale);
+    }
 }
