@@ -20,9 +20,9 @@ internal static class GardenRoom
     public static void Build(RoomKit kit)
     {
         kit.Floor("Lawn", 0f, 3f, 14f, 20f, Lawn);
-        for (int i = 0; i < 13; i++)
+        for (int i = 0; i < 11; i++)
         {
-            float x = -3.6f + i * 0.6f;
+            float x = -3.3f + i * 0.66f;
             kit.Block("Picket", x, FenceZ, 0.14f, 0.75f, 0.04f, Picket);
             kit.Box("PicketTip", new Vector3(x, 0.75f, FenceZ), new Vector3(0.1f, 0.1f, 0.04f), Picket, new Vector3(0f, 0f, 45f));
         }
@@ -30,9 +30,9 @@ internal static class GardenRoom
         kit.Box("RailLow", new Vector3(0f, 0.1f, FenceZ + 0.04f), new Vector3(8f, 0.07f, 0.04f), Picket.Scaled(0.9f));
 
         kit.Patch("FlowerBed", -0.2f, FenceZ - 0.45f, 5.2f, 0.6f, Soil);
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 9; i++)
         {
-            float x = -2.6f + i * 0.42f;
+            float x = -2.5f + i * 0.55f;
             float z = FenceZ - 0.45f + ((i % 2 == 0) ? -0.12f : 0.12f);
             float top = 0.12f + 0.08f * (i % 3);
             kit.Post("FlowerStem", x, z, top, 0.025f, Stem);

@@ -14,6 +14,8 @@ internal static class ParkRoom
     private static readonly ColorF Shine = ColorF.FromHex("#DDF3F7");
     private static readonly ColorF Rim = ColorF.FromHex("#BDB29E");
     private static readonly ColorF BinGreen = ColorF.FromHex("#4F7556");
+    private static readonly ColorF Blanket = ColorF.FromHex("#E07A6A");
+    private static readonly ColorF LampGlow = ColorF.FromHex("#FFEBB8");
 
     private static readonly (float X, float Z, float Height, string Crown)[] Trees =
     {
@@ -45,6 +47,13 @@ internal static class ParkRoom
         RoomKit.Glowing(kit.Box("PondShine", new Vector3(-1.45f, RoomKit.FloorTop + 0.052f, 4.65f), new Vector3(0.45f, 0.004f, 0.06f), Shine, new Vector3(0f, 20f, 0f)));
         kit.Sphere("Duck", new Vector3(-1.05f, RoomKit.FloorTop + 0.09f, 4.85f), new Vector3(0.14f, 0.1f, 0.1f), Shine);
 
+        kit.Patch("Blanket", 1.6f, 5.6f, 0.9f, 0.7f, Blanket, layer: 3, yawDegrees: 15f);
+        kit.Patch("BlanketStripe", 1.6f, 5.6f, 0.9f, 0.16f, Shine, layer: 4, yawDegrees: 15f);
+        kit.Block("Basket", 1.85f, 5.5f, 0.26f, 0.02f, 0.18f, Slat);
+        kit.Post("LampPost", -1.95f, 5.6f, 1.7f, 0.07f, Iron);
+        RoomKit.Glowing(kit.Sphere("LampGlobe", new Vector3(-1.95f, 1.8f, 5.6f), new Vector3(0.22f), LampGlow));
+        kit.Sphere("Hedge", new Vector3(-2.4f, 0.1f, 4.3f), new Vector3(0.7f, 0.5f, 0.6f), GrassDark.Scaled(0.9f));
+        kit.Sphere("Flowers", new Vector3(-2.25f, 0.32f, 4.15f), new Vector3(0.12f), Blanket);
         kit.Post("LitterBin", 1.85f, 3.4f, 0.35f, 0.3f, BinGreen);
         kit.Cylinder("LitterBinRim", new Vector3(1.85f, 0.36f, 3.4f), new Vector3(0.33f, 0.03f, 0.33f), Iron);
     }
