@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace WoffinDesktop;
 
@@ -18,7 +20,7 @@ public sealed class HostCommandLine
     private readonly Option<FileInfo?> _levelFile = new("--level-file") { Description = "Play a level file written by a player.", HelpName = "PATH" };
     private readonly Option<DirectoryInfo?> _dataDir = new("--data-dir") { Description = "Keep saved data in DIR instead of the desktop's data folder.", HelpName = "DIR" };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed the random source with N.", HelpName = "N" };
-    private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Draw the frames given by --frames, save the window as a PNG to FILE and exit.", HelpName = "FILE" };
+    private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Draw the frames given by --frames (1/60 s of game time each), save the window as a PNG to FILE and exit.", HelpName = "FILE" };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to draw before the screenshot (default {DefaultScreenshotFrames}).", HelpName = "N" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in player play." };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window; with --autoplay and --level N, play the level on game time as fast as possible and print one result line." };
@@ -26,12 +28,11 @@ public sealed class HostCommandLine
 
     public HostCommandLine()
     {
-        _level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level must be 1 or more."); });
-        _frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be 1 or more."); });
+        _level.Validators.Add(r => AtLeastOne(r, "--level"));
+        _frames.Validators.Add(r => AtLeastOne(r, "--frames"));
         _levelFile.Validators.Add(r =>
         {
-            FileInfo? file = r.GetValueOrDefault<FileInfo?>();
-            if (file != null && !file.Exists) r.AddError($"--level-file: no file at '{file.FullName}'.");
+            if (r.Tokens.Count == 1 && !File.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
         });
         foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _screenshot, _frames, _autoplay, _headless, _bench })
         {
@@ -52,6 +53,17 @@ public sealed class HostCommandLine
                 r.AddError("--headless needs --autoplay with --level N or --level-file PATH.");
             }
         });
+    }
+
+    /// <summary>A whole number below 1 is an error; a value that is not a number is already reported by the parser.</summary>
+    private static void AtLeastOne(OptionResult result, string name)
+    {
+        if (result.Tokens.Count == 1
+            && int.TryParse(result.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            && value < 1)
+        {
+            result.AddError($"{name} must be 1 or more.");
+        }
     }
 
     /// <summary>Options to run with, or null with the exit code to return at once.</summary>

@@ -6,6 +6,9 @@ namespace WoffinDesktop;
 /// <summary>Starts the game from the command line: in a window, headless, or measuring itself.</summary>
 public static class Program
 {
+    /// <summary>The game time of each frame before a screenshot, whatever the display's rate.</summary>
+    public const float ScreenshotFrameSeconds = 1f / 60f;
+
     public static int Main(string[] args)
     {
         var commandLine = new HostCommandLine();
@@ -47,6 +50,7 @@ public static class Program
         GameSession session = GameSession.Start(options, audio, Console.Out, Console.Error);
         bool unattended = options.ScreenshotFile != null;
         window.PausesWithFocus = !unattended;
+        if (unattended) window.FixedFrameSeconds = ScreenshotFrameSeconds;
 
         int frames = 0;
         while (!window.ShouldClose && !session.Host.QuitRequested)

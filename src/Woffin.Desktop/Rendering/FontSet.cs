@@ -6,34 +6,32 @@ namespace WoffinDesktop.Rendering;
 
 /// <summary>
 /// The label fonts: a regular and a bold TrueType face found through the system's font
-/// configuration (fc-match), each rasterised at a few sizes so that any label is drawn from an
-/// atlas at least as large as it appears. Without fc-match or a face, raylib's own font.
+/// configuration (fc-match), each rasterised at a few sizes, each size on first use, so that any
+/// label is drawn from an atlas at least as large as it appears. Without fc-match or a face,
+/// raylib's own font.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
     private static readonly int[] AtlasSizes = { 28, 56, 112 };
     private static readonly int[] Codepoints = MakeCodepoints();
 
-    private readonly Font[] _regular;
-    private readonly Font[] _bold;
-    private readonly bool _ownsFonts;
+    private readonly string? _regularFile;
+    private readonly string? _boldFile;
+    private readonly Font?[] _regular = new Font?[AtlasSizes.Length];
+    private readonly Font?[] _bold = new Font?[AtlasSizes.Length];
 
     public FontSet(Log log)
     {
-        string? regular = Locate("DejaVu Sans:style=Book") ?? Locate("sans-serif");
-        string? bold = Locate("DejaVu Sans:style=Bold") ?? Locate("sans-serif:bold") ?? regular;
-        if (regular == null || bold == null)
+        Task<string?> regular = Task.Run(() => Locate("DejaVu Sans:style=Book") ?? Locate("sans-serif"));
+        Task<string?> bold = Task.Run(() => Locate("DejaVu Sans:style=Bold") ?? Locate("sans-serif:bold"));
+        _regularFile = regular.Result;
+        _boldFile = bold.Result ?? _regularFile;
+        if (_regularFile == null || _boldFile == null)
         {
             log.Info("No TrueType font found through fc-match; labels use the built-in font.");
-            Font fallback = Raylib.GetFontDefault();
-            _regular = new[] { fallback };
-            _bold = _regular;
             return;
         }
-        _regular = Load(regular);
-        _bold = Load(bold);
-        _ownsFonts = true;
-        FaceName = Path.GetFileName(bold);
+        FaceName = Path.GetFileName(_boldFile);
     }
 
     /// <summary>The file name of the bold face, or null with the built-in font.</summary>
@@ -42,31 +40,39 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The face and atlas to draw text of pixelSize.</summary>
     public Font Pick(bool bold, float pixelSize)
     {
-        Font[] fonts = bold ? _bold : _regular;
-        for (int i = 0; i < fonts.Length - 1; i++)
+        string? file = bold ? _boldFile : _regularFile;
+        if (file == null) return Raylib.GetFontDefault();
+        Font?[] fonts = bold ? _bold : _regular;
+        int size = AtlasSizes.Length - 1;
+        for (int i = 0; i < AtlasSizes.Length - 1; i++)
         {
-            if (fonts[i].BaseSize >= pixelSize) return fonts[i];
+            if (AtlasSizes[i] >= pixelSize)
+            {
+                size = i;
+                break;
+            }
         }
-        return fonts[^1];
+        return fonts[size] ??= Load(file, AtlasSizes[size]);
     }
 
     public void Dispose()
     {
-        if (!_ownsFonts) return;
-        foreach (Font font in _regular) Raylib.UnloadFont(font);
-        foreach (Font font in _bold) Raylib.UnloadFont(font);
+        foreach (Font? font in _regular)
+        {
+            if (font is Font f) Raylib.UnloadFont(f);
+        }
+        foreach (Font? font in _bold)
+        {
+            if (font is Font f) Raylib.UnloadFont(f);
+        }
     }
 
-    private static Font[] Load(string file)
+    private static Font Load(string file, int size)
     {
-        var fonts = new Font[AtlasSizes.Length];
-        for (int i = 0; i < AtlasSizes.Length; i++)
-        {
-            fonts[i] = Raylib.LoadFontEx(file, AtlasSizes[i], Codepoints, Codepoints.Length);
-            Raylib.GenTextureMipmaps(ref fonts[i].Texture);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Trilinear);
-        }
-        return fonts;
+        Font font = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
 
     /// <summary>The font file fc-match picks for a pattern, or null.</summary>

@@ -5,23 +5,47 @@ using WoffinEngine.Visuals;
 
 namespace WoffinDesktop.Rendering;
 
+/// <summary>A picture to draw: a texture and the part of it that holds the picture, right way up.</summary>
+internal readonly record struct Icon(Texture2D Texture, Rectangle Source)
+{
+    /// <summary>The source rectangle mirrored left to right.</summary>
+    public Rectangle Mirrored => new(Source.X + Source.Width, Source.Y, -Source.Width, Source.Height);
+}
+
 /// <summary>
-/// The pictures sprites name: vector icons drawn once at start into small white textures (tinted
-/// when drawn), and image files shipped in content, loaded on first use. A name without a
-/// picture is reported once and then drawn as a plain rectangle of its colour.
+/// The pictures sprites name: vector icons drawn once at start, white (tinted when drawn), into
+/// cells of one atlas texture, and image files shipped in content, loaded on first use. A name
+/// without a picture is reported once and then drawn as a plain rectangle of its colour.
 /// </summary>
 internal sealed unsafe class IconLibrary : IDisposable
 {
     private const int Size = 128;
+    private const int Columns = 8;
+    private const int Rows = 8;
     private const float C = Size / 2f;
 
-    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Icon> _icons = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> _images = new();
+    private readonly RenderTexture2D _atlas;
+    private int _cells;
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly Log _log;
 
     public IconLibrary(Log log)
     {
         _log = log;
+        _atlas = Raylib.LoadRenderTexture(Columns * Size, Rows * Size);
+        Raylib.BeginTextureMode(_atlas);
+        Raylib.ClearBackground(new Color(255, 255, 255, 0));
+        DrawIcons();
+        Raylib.EndTextureMode();
+        Texture2D texture = _atlas.Texture;
+        Raylib.GenTextureMipmaps(&texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+    }
+
+    private void DrawIcons()
+    {
         Make("dot", () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White));
         Make("circle", () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White));
         Make("ball", () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White));
@@ -75,19 +99,21 @@ internal sealed unsafe class IconLibrary : IDisposable
     /// <summary>The sprite name drawn as a rounded rectangle at any size rather than a stretched picture.</summary>
     public const string RoundedName = "rounded";
 
-    /// <summary>The texture of a sprite, or null (reported once) when it has no picture.</summary>
-    public Texture2D? Find(Sprite sprite)
+    /// <summary>The picture of a sprite, or null (reported once) when it has none.</summary>
+    public Icon? Find(Sprite sprite)
     {
-        if (_textures.TryGetValue(sprite.Name, out Texture2D texture)) return texture;
+        if (_icons.TryGetValue(sprite.Name, out Icon icon)) return icon;
         if (_missing.Contains(sprite.Name)) return null;
         if (sprite.ImagePath != null && File.Exists(sprite.ImagePath))
         {
-            texture = Raylib.LoadTexture(sprite.ImagePath);
+            Texture2D texture = Raylib.LoadTexture(sprite.ImagePath);
             if (texture.Id != 0)
             {
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                _textures[sprite.Name] = texture;
-                return texture;
+                _images.Add(texture);
+                icon = new Icon(texture, new Rectangle(0, 0, texture.Width, texture.Height));
+                _icons[sprite.Name] = icon;
+                return icon;
             }
         }
         _missing.Add(sprite.Name);
@@ -95,29 +121,29 @@ internal sealed unsafe class IconLibrary : IDisposable
         return null;
     }
 
-    public Texture2D Get(string name) => _textures[name];
+    public Icon Get(string name) => _icons[name];
 
     public void Dispose()
     {
-        foreach (Texture2D texture in _textures.Values) Raylib.UnloadTexture(texture);
-        _textures.Clear();
+        foreach (Texture2D texture in _images) Raylib.UnloadTexture(texture);
+        _images.Clear();
+        _icons.Clear();
+        Raylib.UnloadRenderTexture(_atlas);
     }
 
+    /// <summary>Draws an icon into the next cell of the atlas (drawing code works in 0–128 cell units).</summary>
     private void Make(string name, Action draw)
     {
-        RenderTexture2D target = Raylib.LoadRenderTexture(Size, Size);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(255, 255, 255, 0));
+        int x = _cells % Columns * Size;
+        int y = _cells / Columns * Size;
+        _cells++;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(x, y, 0f);
         draw();
-        Raylib.EndTextureMode();
-        Image image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(&image);
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.UnloadRenderTexture(target);
-        Raylib.GenTextureMipmaps(&texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        _textures[name] = texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        int atlasHeight = Rows * Size;
+        _icons[name] = new Icon(_atlas.Texture, new Rectangle(x, atlasHeight - y - Size, Size, -Size));
     }
 
     private static Vector2 At(float radius, float degrees) =>

@@ -273,15 +273,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _sprites.Count; i++)
         {
             SpriteView view = _sprites[i];
-            Texture2D? found = _icons.Find(view.Sprite!);
-            Texture2D texture = found ?? _icons.Get("dot");
-            DrawBillboard(camera, texture, view.Transform.Position, view.Size, Colors.ToRaylib(view.Color));
+            Icon icon = _icons.Find(view.Sprite!) ?? _icons.Get("dot");
+            DrawBillboard(camera, icon, view.Transform.Position, view.Size, Colors.ToRaylib(view.Color));
         }
     }
 
     private void DrawParticles(Camera3D camera)
     {
-        Texture2D dot = _icons.Get("dot");
+        Icon dot = _icons.Get("dot");
         for (int i = 0; i < _particles.Count; i++)
         {
             ReadOnlySpan<Particle> particles = _particles[i].Particles;
@@ -294,10 +293,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>A billboard whose picture is mirrored once here so that it reads right way round in the mirrored view.</summary>
-    private static void DrawBillboard(Camera3D camera, Texture2D texture, Vector3 position, float size, Color tint)
+    private static void DrawBillboard(Camera3D camera, in Icon icon, Vector3 position, float size, Color tint)
     {
-        var source = new Rectangle(texture.Width, 0, -texture.Width, texture.Height);
-        Raylib.DrawBillboardRec(camera, texture, source, position, new Vector2(size, size), tint);
+        Raylib.DrawBillboardRec(camera, icon.Texture, icon.Mirrored, position, new Vector2(size, size), tint);
     }
 
     private static Vector3 VectorMathForward(Quaternion rotation) => Vector3.Transform(Vector3.UnitZ, rotation);

@@ -59,12 +59,12 @@ internal sealed unsafe class UiRenderer
         if (fill <= 0f) return;
         Color tinted = Colors.ToRaylib(color);
         bool rounded = image.Sprite?.Name == IconLibrary.RoundedName;
-        Texture2D? texture = image.Sprite != null && !rounded ? _icons.Find(image.Sprite) : null;
-        if (texture is Texture2D t)
+        Icon? icon = image.Sprite != null && !rounded ? _icons.Find(image.Sprite) : null;
+        if (icon is Icon found)
         {
-            var source = new Rectangle(0, 0, t.Width * fill, t.Height);
+            Rectangle source = found.Source with { Width = found.Source.Width * fill };
             var dest = rect with { Width = rect.Width * fill };
-            Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0f, tinted);
+            Raylib.DrawTexturePro(found.Texture, source, dest, Vector2.Zero, 0f, tinted);
             return;
         }
         var filled = rect with { Width = rect.Width * fill };

@@ -45,6 +45,9 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public SceneRenderer World => _world;
 
+    /// <summary>Step every frame by this much instead of the real frame time (screenshots come out the same on any machine).</summary>
+    public float? FixedFrameSeconds { get; set; }
+
     /// <summary>Seconds raylib took to open the native window (the rest of Open makes icons and fonts).</summary>
     public static double NativeOpenSeconds { get; private set; }
 
@@ -84,7 +87,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (_ads.HandleInput(runtime.Ads, _view)) _input.WriteNothing(runtime.Input);
         else _input.Write(runtime.Input, _view);
         Scene? before = runtime.ActiveScene;
-        runtime.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+        runtime.Step(FixedFrameSeconds ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
         if (runtime.ActiveScene != before) _ui.ForgetLabels();
     }
 

@@ -16,8 +16,8 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
         float w = Math.Max(1, windowWidth);
         float h = Math.Max(1, windowHeight);
         float scale = MathF.Min(w / CanvasWidth, h / CanvasHeight);
-        float width = MathF.Round(CanvasWidth * scale);
-        float height = MathF.Round(CanvasHeight * scale);
+        float width = CanvasWidth * scale;
+        float height = CanvasHeight * scale;
         return new Letterbox(MathF.Floor((w - width) / 2f), MathF.Floor((h - height) / 2f), width, height);
     }
 

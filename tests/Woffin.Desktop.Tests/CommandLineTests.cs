@@ -1,0 +1,88 @@
+namespace WoffinDesktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static (HostOptions? Options, int ExitCode, string Output, string Error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        HostOptions? options = new HostCommandLine().Parse(args, output, error, out int exitCode);
+        return (options, exitCode, output.ToString(), error.ToString());
+    }
+
+    public static TheoryData<string[], string> BadArguments()
+    {
+        string existing = Path.GetTempFileName();
+        return new TheoryData<string[], string>
+        {
+            { new[] { "--level", "0" }, "--level must be 1 or more" },
+            { new[] { "--level", "two" }, "two" },
+            { new[] { "--seed" }, "--seed" },
+            { new[] { "--frames", "10" }, "--frames needs --screenshot" },
+            { new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames must be 1 or more" },
+            { new[] { "--headless" }, "--headless needs --autoplay" },
+            { new[] { "--headless", "--level", "1" }, "--headless needs --autoplay" },
+            { new[] { "--headless", "--autoplay", "--level", "1", "--screenshot", "a.png" }, "cannot be used with --headless" },
+            { new[] { "--level", "1", "--level-file", existing }, "cannot be used together" },
+            { new[] { "--level-file", "/no/such/file.level" }, "no file at" },
+            { new[] { "--fullscreen" }, "--fullscreen" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void BadArgumentsSayWhatIsWrongThenTheUsageAndExitWithTwo(string[] args, string message)
+    {
+        var (options, exitCode, output, error) = Parse(args);
+
+        Assert.Null(options);
+        Assert.Equal(HostCommandLine.ExitBadArguments, exitCode);
+        Assert.Contains(message, error);
+        Assert.Contains("Usage:", error);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void EveryOptionIsReadIntoTheHostOptions()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "woffin-data");
+        var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay");
+
+        Assert.Equal("", error);
+        Assert.Equal(0, exitCode);
+        Assert.NotNull(options);
+        Assert.Equal(3, options.Level);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal(data, options.DataFolder);
+        Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotFile);
+        Assert.Equal(12, options.ScreenshotFrames);
+        Assert.True(options.Autoplay);
+        Assert.False(options.Headless);
+    }
+
+    [Fact]
+    public void NoArgumentsOpenTheHomeSceneWithDefaults()
+    {
+        var (options, _, _, _) = Parse();
+
+        Assert.NotNull(options);
+        Assert.Null(options.Level);
+        Assert.Null(options.LevelFile);
+        Assert.Null(options.ScreenshotFile);
+        Assert.Equal(HostCommandLine.DefaultScreenshotFrames, options.ScreenshotFrames);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageWithEveryOptionAndExitsWithZero()
+    {
+        var (options, exitCode, output, error) = Parse("--help");
+
+        Assert.Null(options);
+        Assert.Equal(0, exitCode);
+        Assert.Equal("", error);
+        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--help" })
+        {
+            Assert.Contains(option, output);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+namespace WoffinDesktop.Tests;
+
+/// <summary>The built host run as a child process: exit codes and what it prints.</summary>
+public sealed class HostProcessTests
+{
+    [Fact]
+    public void WithoutADisplayTheHostSaysHowToRunItUnderAVirtualDisplayAndExitsWithTwo()
+    {
+        HostProcess.Result result = HostProcess.Run(new[] { "--data-dir", HostProcess.TempFolder() }, start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(2, result.ExitCode);
+        string[] lines = result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(new[] { Window.DisplayCheck.NoDisplayMessage }, lines);
+    }
+
+    [Theory]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "9999")]
+    [InlineData("--no-such-option")]
+    public void ABadArgumentEndsTheProcessWithTwoAndTheUsage(params string[] args)
+    {
+        HostProcess.Result result = HostProcess.Run(args);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("Usage:", result.Error);
+    }
+
+    [Fact]
+    public void ALevelFileWithAFaultIsReportedByLineAndColumnAndNothingStarts()
+    {
+        string file = Path.Combine(HostProcess.TempFolder(), "mine.level");
+        File.WriteAllText(file, "type: DestroyBricks\nroom: Shelter\ngrid:\n..Q.......\n");
+
+        HostProcess.Result result = HostProcess.Run(new[] { "--level-file", file }, start => start.Environment.Remove("DISPLAY"));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith(file + ":4:3:", result.Error.Trim());
+    }
+}

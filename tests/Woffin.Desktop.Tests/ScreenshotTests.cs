@@ -1,0 +1,105 @@
+namespace WoffinDesktop.Tests;
+
+/// <summary>
+/// The host draws the game: screenshots of the home scene and of a level in play, taken by the
+/// built host in a window (under xvfb-run when there is no display), are the window's size, far
+/// from blank, and show the board and the dog where they belong.
+/// </summary>
+public sealed class ScreenshotTests
+{
+    private const int WindowWidth = 540;
+    private const int WindowHeight = 960;
+    private const int Frames = 240;
+
+    private static PngImage Shoot(params string[] args)
+    {
+        Skip.If(HostProcess.WindowUnavailableReason is string reason, HostProcess.WindowUnavailableReason);
+        string folder = HostProcess.TempFolder();
+        string file = Path.Combine(folder, "shots", "screen.png");
+        var arguments = new List<string> { "--screenshot", file, "--frames", Frames.ToString(), "--data-dir", Path.Combine(folder, "data"), "--seed", "1" };
+        arguments.AddRange(args);
+
+        HostProcess.Result result = HostProcess.RunWindowed(arguments);
+
+        Assert.True(result.ExitCode == 0, $"the host exited with {result.ExitCode}:\n{result.Error}");
+        Assert.True(File.Exists(file), "no screenshot was written into the folder asked for");
+        return PngImage.Read(file);
+    }
+
+    [SkippableFact]
+    public void TheHomeSceneIsDrawnAtTheWindowsSizeWithTextAndButtons()
+    {
+        PngImage image = Shoot();
+
+        Assert.Equal((WindowWidth, WindowHeight), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) >= 150, $"only {DistinctColours(image)} distinct colours");
+        Assert.True(ShareOfCommonestColour(image) < 0.9, "one colour covers nearly the whole window");
+    }
+
+    [SkippableFact]
+    public void ALevelInPlayShowsTheBoardAndTheDogAtTheNearEdge()
+    {
+        PngImage image = Shoot("--level", "1");
+
+        Assert.Equal((WindowWidth, WindowHeight), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) >= 500, $"only {DistinctColours(image)} distinct colours: the world looks unlit or missing");
+
+        Region board = Region.Of(image, 0.30, 0.47, 0.70, 0.60);
+        (byte R, byte G, byte B) boardColour = board.Median();
+        Assert.True(board.ShareNear(boardColour, 40) > 0.85, "the middle of the view is not one board surface");
+        Assert.True(boardColour.R + boardColour.G + boardColour.B > 300, $"the board is too dark: {boardColour}");
+
+        int dogPixels = Region.Of(image, 0.38, 0.79, 0.66, 0.88).CountFarFrom(boardColour, 60);
+        int besideDog = Region.Of(image, 0.12, 0.79, 0.36, 0.88).CountFarFrom(boardColour, 60);
+        Assert.True(dogPixels > 400, $"no dog at the near edge of the board ({dogPixels} pixels)");
+        Assert.True(besideDog < dogPixels / 4, $"the board beside the dog is not plain board ({besideDog} pixels)");
+    }
+
+    private static int DistinctColours(PngImage image)
+    {
+        var colours = new HashSet<int>();
+        for (int i = 0; i < image.Rgba.Length; i += 4) colours.Add(image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2]);
+        return colours.Count;
+    }
+
+    private static double ShareOfCommonestColour(PngImage image)
+    {
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i < image.Rgba.Length; i += 4)
+        {
+            int colour = image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2];
+            counts[colour] = counts.GetValueOrDefault(colour) + 1;
+        }
+        return counts.Values.Max() / (double)(image.Width * image.Height);
+    }
+
+    /// <summary>A rectangle of the image given in fractions of its width and height.</summary>
+    private sealed class Region
+    {
+        private readonly List<(byte R, byte G, byte B)> _pixels = new();
+
+        public static Region Of(PngImage image, double left, double top, double right, double bottom)
+        {
+            var region = new Region();
+            for (int y = (int)(top * image.Height); y < (int)(bottom * image.Height); y++)
+            {
+                for (int x = (int)(left * image.Width); x < (int)(right * image.Width); x++) region._pixels.Add(image.At(x, y));
+            }
+            return region;
+        }
+
+        public (byte R, byte G, byte B) Median()
+        {
+            static byte Mid(IEnumerable<byte> values) => values.Order().ElementAt(values.Count() / 2);
+            return (Mid(_pixels.Select(p => p.R)), Mid(_pixels.Select(p => p.G)), Mid(_pixels.Select(p => p.B)));
+        }
+
+        public double ShareNear((byte R, byte G, byte B) colour, int distance) =>
+            _pixels.Count(p => Distance(p, colour) <= distance) / (double)_pixels.Count;
+
+        public int CountFarFrom((byte R, byte G, byte B) colour, int distance) => _pixels.Count(p => Distance(p, colour) > distance);
+
+        private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+            Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+    }
+}
