@@ -15,7 +15,7 @@ internal static class GardenRoom
     private static readonly ColorF FlowerMiddle = ColorF.FromHex("#F6D58A");
     private static readonly string[] Blooms = { "#F2A0A8", "#FFFFFF", "#F4A66A", "#D98BC4", "#F7E08A" };
 
-    private const float FenceZ = 6.2f;
+    private const float FenceZ = 5.5f;
 
     public static void Build(RoomKit kit)
     {
@@ -34,20 +34,20 @@ internal static class GardenRoom
         {
             float x = -2.5f + i * 0.55f;
             float z = FenceZ - 0.45f + ((i % 2 == 0) ? -0.12f : 0.12f);
-            float top = 0.12f + 0.08f * (i % 3);
+            float top = 0.16f + 0.08f * (i % 3);
             kit.Post("FlowerStem", x, z, top, 0.025f, Stem);
-            kit.Sphere("Bloom", new Vector3(x, top + 0.03f, z), new Vector3(0.14f, 0.09f, 0.14f), ColorF.FromHex(Blooms[i % Blooms.Length]));
+            kit.Sphere("Bloom", new Vector3(x, top + 0.03f, z), new Vector3(0.2f, 0.13f, 0.2f), ColorF.FromHex(Blooms[i % Blooms.Length]));
         }
 
         for (int i = 0; i < 4; i++)
         {
-            kit.Cylinder("SteppingStone", new Vector3(-1.2f + i * 0.55f, RoomKit.FloorTop + 0.01f, 3.4f + i * 0.45f), new Vector3(0.4f, 0.02f, 0.34f), Stone);
+            kit.Cylinder("SteppingStone", new Vector3(-1.2f + i * 0.5f, RoomKit.FloorTop + 0.01f, 3.35f + i * 0.38f), new Vector3(0.4f, 0.02f, 0.34f), Stone);
         }
 
-        kit.Post("Trunk", 2.3f, 4.6f, 1.0f, 0.22f, Bark);
-        kit.Sphere("Crown", new Vector3(2.3f, 1.45f, 4.7f), new Vector3(1.3f, 1.1f, 1.3f), Crown);
-        kit.Sphere("CrownTop", new Vector3(2.05f, 1.75f, 4.5f), new Vector3(0.8f, 0.7f, 0.8f), CrownLight);
-        kit.Sphere("CrownSide", new Vector3(2.8f, 1.3f, 4.3f), new Vector3(0.7f, 0.6f, 0.7f), CrownLight);
+        kit.Post("Trunk", 2.05f, 4.3f, 1.0f, 0.22f, Bark);
+        kit.Sphere("Crown", new Vector3(2.05f, 1.45f, 4.4f), new Vector3(1.3f, 1.1f, 1.3f), Crown);
+        kit.Sphere("CrownTop", new Vector3(1.8f, 1.75f, 4.2f), new Vector3(0.8f, 0.7f, 0.8f), CrownLight);
+        kit.Sphere("CrownSide", new Vector3(2.55f, 1.3f, 4.0f), new Vector3(0.7f, 0.6f, 0.7f), CrownLight);
 
         kit.Sphere("Bush", new Vector3(-2.5f, 0.12f, 4.2f), new Vector3(0.9f, 0.65f, 0.8f), Crown);
         kit.Sphere("BushTop", new Vector3(-2.3f, 0.3f, 4.0f), new Vector3(0.5f, 0.4f, 0.5f), CrownLight);
