@@ -25,7 +25,7 @@ internal static class PoolRoom
     public static void Build(RoomKit kit)
     {
         kit.Floor("Deck", 0f, 3f, 14f, 20f, Deck);
-        for (int i = 0; i < 5; i++) kit.Patch("JointZ", -3.6f + i * 1.8f, 2f, 0.03f, 2.4f, Joint);
+        for (int i = 0; i < 6; i++) kit.Patch("DeckJoint", PoolRight + 0.2f + i * 0.45f, 4.8f, 0.03f, 3.4f, Joint);
 
         float centreX = (PoolLeft + PoolRight) * 0.5f, centreZ = (PoolNear + PoolFar) * 0.5f;
         float width = PoolRight - PoolLeft, depth = PoolFar - PoolNear;
@@ -36,6 +36,10 @@ internal static class PoolRoom
             float x = PoolLeft + 0.5f + i * 0.85f;
             float z = PoolNear + 0.5f + (i % 3) * 0.6f;
             RoomKit.Glowing(kit.Box("Shine", new Vector3(x, RoomKit.FloorTop + 0.018f, z), new Vector3(0.5f - 0.08f * (i % 2), 0.002f, 0.05f), Shine, new Vector3(0f, 12f - 8f * i, 0f)));
+        }
+        for (int i = 0; i < 11; i++)
+        {
+            kit.Box("WaterlineTile", new Vector3(PoolLeft + 0.2f + i * 0.4f, RoomKit.FloorTop + 0.017f, PoolNear + 0.09f), new Vector3(0.18f, 0.004f, 0.08f), PoolTile.Scaled(0.8f));
         }
         kit.Box("CopingNear", new Vector3(centreX, RoomKit.FloorTop + 0.02f, PoolNear - 0.1f), new Vector3(width + 0.4f, 0.04f, 0.2f), Coping);
         kit.Box("CopingFar", new Vector3(centreX, RoomKit.FloorTop + 0.02f, PoolFar + 0.1f), new Vector3(width + 0.4f, 0.04f, 0.2f), Coping);
