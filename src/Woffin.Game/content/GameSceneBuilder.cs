@@ -34,7 +34,12 @@ public static partial class GameSceneBuilder
     /// <summary>Made by the power-ups' builder: the spawner and its items, the coin pool (GameController.CoinsPool) and the dog's effects.</summary>
     static partial void BuildPowerups(GameSceneParts parts);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, withEveryBoard: false);
+
+    /// <summary>The game scene with the catalogue's thirty boards as children of the level manager, and the developer's picker over them.</summary>
+    public static void BuildWithEveryBoard(Scene scene) => Build(scene, withEveryBoard: true);
+
+    private static void Build(Scene scene, bool withEveryBoard)
     {
         scene.Runtime.Physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Ball, false);
         scene.Runtime.Physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Dog, false);
@@ -73,7 +78,10 @@ public static partial class GameSceneBuilder
         controller.LoadingController = CurtainBuilder.Build(scene);
 
         SceneObject levels = scene.Create("Levels", board);
-        levels.Add<LevelManager>().AutoSelectLevelFromResources = 1;
+        LevelManager manager = levels.Add<LevelManager>();
+        manager.AutoSelectLevelFromResources = 1;
+        if (withEveryBoard) AddLevelBoards(scene, levels);
+        BuildDeveloperPanel(gameCanvas, controller, withEveryBoard ? manager : null);
 
         BuildPowerups(new GameSceneParts(scene, controller, dog, board, gameCanvas.Get<UiCanvas>()!, audio));
     }

@@ -5,12 +5,20 @@ public static class GameScenes
 {
     public const string HomePath = "Scenes/Home";
     public const string GamePath = "Scenes/Game";
+    public const string LevelsListPath = "Scenes/Levels";
+    public const string EveryBoardGamePath = "Scenes/GameEveryBoard";
 
-    /// <summary>Registers "Scenes/Home" (build index 0), "Scenes/Game" (1) and the level template loader "Levels/".</summary>
+    /// <summary>
+    /// Registers "Scenes/Home" (build index 0), "Scenes/Game" (1), the developer's numbered level
+    /// list "Scenes/Levels" (2) and the game scene that holds every board (3), and the level
+    /// template loader "Levels/".
+    /// </summary>
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(HomePath, HomeSceneBuilder.Build);
         runtime.Scenes.Register(GamePath, GameSceneBuilder.Build);
+        runtime.Scenes.Register(LevelsListPath, LevelsListSceneBuilder.Build);
+        runtime.Scenes.Register(EveryBoardGamePath, GameSceneBuilder.BuildWithEveryBoard);
         runtime.Templates.AddLoader(LevelTemplates.Prefix, name => LevelTemplates.Load(name, runtime.Log));
     }
 }

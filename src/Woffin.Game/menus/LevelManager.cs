@@ -11,6 +11,7 @@ public sealed class LevelManager : Component
     public const string TemplatePrefix = "Levels/";
 
     private readonly Dictionary<int, GameLevel> _levels = new();
+    private readonly Dictionary<int, SceneObject> _freshBoards = new();
     private GameLevel? _currentLevel;
 
     /// <summary>The board whose name gives the number to show when the slot names no level.</summary>
@@ -69,6 +70,25 @@ public sealed class LevelManager : Component
         LoadLevel(level);
     }
 
+    /// <summary>
+    /// A child board as it was before it was first shown. Unloading destroys a board's pieces, so
+    /// a board shown again (the developer's picker) is replaced by a copy of its first state.
+    /// </summary>
+    private GameLevel FreshChild(int level, GameLevel child)
+    {
+        if (!_freshBoards.TryGetValue(level, out SceneObject? fresh))
+        {
+            _freshBoards[level] = ObjectCopier.Copy(child.Owner);
+            return child;
+        }
+        if (child.Bricks != null && child.Bricks.Exists && !child.Bricks.IsDestroyRequested) return child;
+        GameLevel copy = Instantiate(fresh.Get<GameLevel>()!, Transform);
+        copy.Owner.SetActive(false);
+        _levels[level] = copy;
+        Destroy(child.Owner);
+        return copy;
+    }
+
     /// <summary>Puts level on the board: the child of that number, or a new copy of the template "Levels/N".</summary>
     public void LoadLevel(int level)
     {
@@ -78,7 +98,11 @@ public sealed class LevelManager : Component
             _currentLevel.Owner.SetActive(false);
         }
 
-        if (!_levels.TryGetValue(level, out GameLevel? next))
+        if (_levels.TryGetValue(level, out GameLevel? next))
+        {
+            next = FreshChild(level, next);
+        }
+        else
         {
             string path = TemplatePrefix + level.ToString(CultureInfo.InvariantCulture);
             SceneObject? template = Runtime.Templates.Load(path);

@@ -27,6 +27,9 @@ public static class HomeSceneBuilder
         var menu = logic.Add<MainMenu>();
         menu.LoadingController = curtain;
         var escape = logic.Add<EscapeNavigator>();
+        var developerList = logic.Add<SceneOpener>();
+        developerList.Scene = new SceneReference(GameScenes.LevelsListPath);
+        developerList.Shortcut = WoffinEngine.Platform.Key.Tab;
 
         BuildBackdrop(canvas.Owner);
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;

@@ -1,0 +1,37 @@
+using System.Numerics;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+using WoffinEngine.Visuals;
+
+/// <summary>The developer's numbered list of levels, in a scene of its own (Tab on the home screen; Escape goes home).</summary>
+public static class LevelsListSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        scene.BackgroundColor = ColorF.FromHex("#2E2622");
+        UiCanvas canvas = UiKit.Canvas(scene, "LevelsList");
+        UiKit.Text(canvas.Owner, "Title", "Levels", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 140f), 96f, UiKit.Gold, TextAlign.Center, true);
+
+        UiRect rect = UiKit.Rect(canvas.Owner, "List", new Vector2(0.5f, 0f), new Vector2(0f, 1000f), new Vector2(960f, 1500f));
+        var layout = rect.Owner.Add<LayoutGroup>();
+        layout.Direction = LayoutDirection.Grid;
+        layout.Columns = 6;
+        layout.CellSize = new Vector2(150f, 130f);
+        layout.Spacing = new Vector2(12f, 12f);
+        var list = canvas.Owner.Add<LevelsList>();
+        list.List = layout;
+        list.SceneRefs.Add(new LevelsList.LevelSceneRef { LevelsFrom = 1, LevelsTo = 30, Scene = new SceneReference(GameScenes.EveryBoardGamePath) });
+        list.SceneRefs.Add(new LevelsList.LevelSceneRef { LevelsFrom = 31, LevelsTo = int.MaxValue, Scene = new SceneReference(GameScenes.GamePath) });
+
+        Button item = UiKit.Button(rect.Owner, "Item", "", Vector2.Zero, Vector2.Zero, layout.CellSize, UiKit.Accent, null, null);
+        var template = item.Owner.Add<LevelListItem>();
+        template.Number = UiKit.Text(item.Owner, "Number", "", new Vector2(0.5f, 0.5f), Vector2.Zero, layout.CellSize, 52f, UiKit.Paper, TextAlign.Center, true);
+        item.Click.AddBinding(list, nameof(LevelsList.OnLevelClick), template);
+        list.ItemTemplate = template;
+
+        var opener = canvas.Owner.Add<SceneOpener>();
+        opener.Scene = new SceneReference(GameScenes.HomePath);
+        Button home = UiKit.Button(canvas.Owner, "Home", "Home", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(400f, 120f), UiKit.Sky, opener, nameof(SceneOpener.Open), fontSize: 52);
+        canvas.Owner.Add<EscapeNavigator>().Add(null, home);
+    }
+}
