@@ -6,8 +6,8 @@ namespace WoffinDesktop;
 
 /// <summary>
 /// The running game for one process: the engine runtime set up from the command line, the
-/// game's scenes registered, log lines printed as they are written (errors to standard error),
-/// and the first scene started (home, or straight into a level).
+/// game's scenes registered and log lines printed as they are written (errors to standard
+/// error); then the first scene is started (home, or straight into a level).
 /// </summary>
 internal sealed class GameSession
 {
@@ -23,7 +23,7 @@ internal sealed class GameSession
     public Runtime Runtime { get; }
     public DesktopHost Host { get; }
 
-    public static GameSession Start(HostOptions options, IAudioBackend? audio, TextWriter output, TextWriter error)
+    public static GameSession Create(HostOptions options, IAudioBackend? audio, TextWriter output, TextWriter error)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -45,18 +45,22 @@ internal sealed class GameSession
                     : Fail(runtime.Log, fault));
         }
         GameScenes.Register(runtime);
+        return new GameSession(runtime, host);
+    }
 
+    /// <summary>Starts the level the command line names, or the home scene.</summary>
+    public void StartFirstScene(HostOptions options)
+    {
         int? level = options.LevelFile != null ? PlayerLevelNumber : options.Level;
         if (level is int number)
         {
             LevelLoadData.LevelIndex = number;
-            runtime.StartScene(GameScenes.GamePath);
+            Runtime.StartScene(GameScenes.GamePath);
         }
         else
         {
-            runtime.StartScene(GameScenes.HomePath);
+            Runtime.StartScene(GameScenes.HomePath);
         }
-        return new GameSession(runtime, host);
     }
 
     private static WoffinEngine.Scenes.SceneObject? Fail(Log log, string? fault)

@@ -47,7 +47,9 @@ public static class Program
             return HostCommandLine.ExitBadArguments;
         }
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
-        GameSession session = GameSession.Start(options, audio, Console.Out, Console.Error);
+        GameSession session = GameSession.Create(options, audio, Console.Out, Console.Error);
+        session.StartFirstScene(options);
+        if (options.Autoplay) window.Player = AutoPlayer.Attach(session.Runtime);
         bool unattended = options.ScreenshotFile != null;
         window.PausesWithFocus = !unattended;
         if (unattended) window.FixedFrameSeconds = ScreenshotFrameSeconds;

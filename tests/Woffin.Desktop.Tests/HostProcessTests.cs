@@ -30,6 +30,15 @@ public sealed class HostProcessTests
     }
 
     [Fact]
+    public void HeadlessAutoplayPlaysTheLevelOnGameTimeAndPrintsOneResultLine()
+    {
+        HostProcess.Result result = HostProcess.Run(new[] { "--headless", "--autoplay", "--level", "1", "--data-dir", HostProcess.TempFolder() });
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.Matches(@"^level=1 outcome=(won|failed) stars=\d score=\d+ coins=\d+ time=\d+\.\d\n$", result.Output.Replace("\r", ""));
+    }
+
+    [Fact]
     public void ALevelFileWithAFaultIsReportedByLineAndColumnAndNothingStarts()
     {
         string file = Path.Combine(HostProcess.TempFolder(), "mine.level");

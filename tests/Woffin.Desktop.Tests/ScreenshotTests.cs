@@ -11,12 +11,14 @@ public sealed class ScreenshotTests
     private const int WindowHeight = 960;
     private const int Frames = 240;
 
-    private static PngImage Shoot(params string[] args)
+    private static PngImage Shoot(params string[] args) => Shoot(Frames, args);
+
+    private static PngImage Shoot(int frames, params string[] args)
     {
         Skip.If(HostProcess.WindowUnavailableReason is string reason, HostProcess.WindowUnavailableReason);
         string folder = HostProcess.TempFolder();
         string file = Path.Combine(folder, "shots", "screen.png");
-        var arguments = new List<string> { "--screenshot", file, "--frames", Frames.ToString(), "--data-dir", Path.Combine(folder, "data"), "--seed", "1" };
+        var arguments = new List<string> { "--screenshot", file, "--frames", frames.ToString(), "--data-dir", Path.Combine(folder, "data"), "--seed", "1" };
         arguments.AddRange(args);
 
         HostProcess.Result result = HostProcess.RunWindowed(arguments);
@@ -53,6 +55,20 @@ public sealed class ScreenshotTests
         int besideDog = Region.Of(image, 0.12, 0.79, 0.36, 0.88).CountFarFrom(boardColour, 60);
         Assert.True(dogPixels > 400, $"no dog at the near edge of the board ({dogPixels} pixels)");
         Assert.True(besideDog < dogPixels / 4, $"the board beside the dog is not plain board ({besideDog} pixels)");
+    }
+
+    [SkippableFact]
+    public void TheFirstColumnsOfTheGridShowOnTheLeftOfTheScreen()
+    {
+        string level = Path.Combine(HostProcess.TempFolder(), "left.level");
+        File.WriteAllText(level, "type: DestroyBricks\nroom: Shelter\ngrid:\n###.......\n###......1\n###.......\n");
+
+        PngImage image = Shoot(420, "--level-file", level);
+
+        int steelOnTheLeft = Region.Of(image, 0.08, 0.30, 0.32, 0.35).CountGrey();
+        int steelOnTheRight = Region.Of(image, 0.68, 0.30, 0.92, 0.35).CountGrey();
+        Assert.True(steelOnTheLeft > 1000, $"the steel bricks of columns 0 to 2 are not on the left ({steelOnTheLeft} grey pixels)");
+        Assert.True(steelOnTheRight < 100, $"grey bricks show on the right ({steelOnTheRight} pixels): the view is mirrored");
     }
 
     private static int DistinctColours(PngImage image)
@@ -96,6 +112,9 @@ public sealed class ScreenshotTests
 
         public double ShareNear((byte R, byte G, byte B) colour, int distance) =>
             _pixels.Count(p => Distance(p, colour) <= distance) / (double)_pixels.Count;
+
+        public int CountGrey() =>
+            _pixels.Count(p => p.R is > 90 and < 210 && Math.Abs(p.R - p.G) < 16 && Math.Abs(p.G - p.B) < 16);
 
         public int CountFarFrom((byte R, byte G, byte B) colour, int distance) => _pixels.Count(p => Distance(p, colour) > distance);
 

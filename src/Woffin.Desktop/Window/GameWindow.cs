@@ -45,6 +45,9 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public SceneRenderer World => _world;
 
+    /// <summary>The built-in player, working the touch area over the mouse every frame (--autoplay).</summary>
+    public AutoPlayer? Player { get; set; }
+
     /// <summary>Step every frame by this much instead of the real frame time (screenshots come out the same on any machine).</summary>
     public float? FixedFrameSeconds { get; set; }
 
@@ -86,6 +89,7 @@ internal sealed unsafe class GameWindow : IDisposable
         _view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_ads.HandleInput(runtime.Ads, _view)) _input.WriteNothing(runtime.Input);
         else _input.Write(runtime.Input, _view);
+        Player?.Update();
         Scene? before = runtime.ActiveScene;
         runtime.Step(FixedFrameSeconds ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
         if (runtime.ActiveScene != before) _ui.ForgetLabels();
