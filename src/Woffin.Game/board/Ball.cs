@@ -226,9 +226,14 @@ public sealed class Ball : Component
         ConsecutiveBrickHits++;
     }
 
-    /// <summary>Runs when the ball is destroyed, by any cause: the controller drops it from the balls in play.</summary>
+    /// <summary>
+    /// Runs when the ball is destroyed, by any cause: the controller drops it from the balls in play
+    /// and the ball lets go of the controller, so that a ball template made before its scene's
+    /// controller does not keep the previous scene alive from one level to the next.
+    /// </summary>
     protected override void OnDestroyed()
     {
         _gameController?.OnBallDestroyed(this);
+        _gameController = null;
     }
 }
