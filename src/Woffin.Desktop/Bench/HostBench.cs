@@ -46,48 +46,78 @@ internal static class HostBench
         double firstFrameSeconds = (DateTime.Now - started).TotalSeconds;
         double afterOpenSeconds = openWatch.Elapsed.TotalSeconds - openSeconds;
         for (int i = 0; i < WarmupFrames; i++) window.RunFrame(runtime);
+        Figures board = Measure(window, runtime);
+        int billboards = CountBillboards(runtime);
+        if (options.ScreenshotFile != null) window.SaveScreenshot(runtime, options.ScreenshotFile);
+        Figures bare = BareLoop(board.Shapes, billboards);
+        Figures level = MeasureLevel(window, options, error);
 
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Create(c, $"bench board: {BenchScene.BrickCount} bricks, {BenchScene.BallCount} balls, {billboards} particles; {board.Shapes} shapes in {board.ShapeDrawCalls} draw calls per frame (shadow pass included)"));
+        output.WriteLine(string.Create(c, $"window open: {openSeconds:0.000} s (native window {GameWindow.NativeOpenSeconds:0.000} s, icons and fonts the rest); first frame drawn {afterOpenSeconds:0.000} s after the window opened, {firstFrameSeconds:0.000} s after process start"));
+        output.WriteLine(board.ToLine("bench board"));
+        output.WriteLine(bare.ToLine($"bare raylib loop, the same {board.Shapes} shapes one call each and the particles"));
+        output.WriteLine(string.Create(c, $"host / bare raylib: {board.CpuMilliseconds / bare.CpuMilliseconds:0.00} (thread cpu), {board.WallMilliseconds / bare.WallMilliseconds:0.00} (wall)"));
+        output.WriteLine(level.ToLine($"level {options.Level ?? DefaultLevel} played by the built-in player ({level.Shapes} shapes in {level.ShapeDrawCalls} draw calls)"));
+        return HostCommandLine.ExitOk;
+    }
+
+    private const int DefaultLevel = 1;
+
+    /// <summary>CPU and wall time of the update and of the draw submission, and bytes allocated, per measured frame.</summary>
+    private readonly record struct Figures(double UpdateCpu, double SubmitCpu, double UpdateWall, double SubmitWall, double UpdateBytes, double SubmitBytes, int Shapes, int ShapeDrawCalls)
+    {
+        public double CpuMilliseconds => UpdateCpu + SubmitCpu;
+        public double WallMilliseconds => UpdateWall + SubmitWall;
+
+        public string ToLine(string what) => string.Create(CultureInfo.InvariantCulture,
+            $"{what}: thread cpu {UpdateCpu:0.000} ms update + {SubmitCpu:0.000} ms draw submission = {CpuMilliseconds:0.000} ms; wall (with waits for the driver) {WallMilliseconds:0.000} ms; bytes allocated per frame: {UpdateBytes:0.0} in the update, {SubmitBytes:0.0} in the drawing");
+    }
+
+    private static Figures Measure(GameWindow window, Runtime runtime)
+    {
         long updateTicks = 0, submitTicks = 0, updateCpu = 0, submitCpu = 0;
+        long updateBytes = 0, submitBytes = 0;
         var watch = new Stopwatch();
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            long bytesStart = GC.GetAllocatedBytesForCurrentThread();
             long cpuStart = ThreadCpuClock.Nanoseconds();
             watch.Restart();
             window.Update(runtime);
             long afterUpdate = watch.ElapsedTicks;
             long cpuAfterUpdate = ThreadCpuClock.Nanoseconds();
+            long bytesAfterUpdate = GC.GetAllocatedBytesForCurrentThread();
             window.Submit(runtime);
             long afterSubmit = watch.ElapsedTicks;
             long cpuAfterSubmit = ThreadCpuClock.Nanoseconds();
+            submitBytes += GC.GetAllocatedBytesForCurrentThread() - bytesAfterUpdate;
+            updateBytes += bytesAfterUpdate - bytesStart;
             GameWindow.Present();
             updateTicks += afterUpdate;
             submitTicks += afterSubmit - afterUpdate;
             updateCpu += cpuAfterUpdate - cpuStart;
             submitCpu += cpuAfterSubmit - cpuAfterUpdate;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        int shapeDraws = window.World.ShapeDrawCalls;
-        int shapes = window.World.ShapesDrawn;
-        int billboards = CountBillboards(runtime);
+        return new Figures(
+            updateCpu / 1e6 / MeasuredFrames, submitCpu / 1e6 / MeasuredFrames,
+            Milliseconds(updateTicks) / MeasuredFrames, Milliseconds(submitTicks) / MeasuredFrames,
+            (double)updateBytes / MeasuredFrames, (double)submitBytes / MeasuredFrames, window.World.ShapesDrawn, window.World.ShapeDrawCalls);
+    }
 
-        if (options.ScreenshotFile != null) window.SaveScreenshot(runtime, options.ScreenshotFile);
-        (long bareTicks, long bareCpu) = BareLoop(shapes, billboards);
-
-        double updateMs = Milliseconds(updateTicks) / MeasuredFrames;
-        double submitMs = Milliseconds(submitTicks) / MeasuredFrames;
-        double bareMs = Milliseconds(bareTicks) / MeasuredFrames;
-        double updateCpuMs = updateCpu / 1e6 / MeasuredFrames;
-        double submitCpuMs = submitCpu / 1e6 / MeasuredFrames;
-        double bareCpuMs = bareCpu / 1e6 / MeasuredFrames;
-        var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"bench: {BenchScene.BrickCount} bricks, {BenchScene.BallCount} balls, {billboards} particles; {shapes} shapes in {shapeDraws} draw calls per frame (shadow pass included)"));
-        output.WriteLine(string.Create(c, $"window open: {openSeconds:0.000} s (native window {GameWindow.NativeOpenSeconds:0.000} s, icons and fonts the rest); first frame drawn {afterOpenSeconds:0.000} s after the window opened, {firstFrameSeconds:0.000} s after process start"));
-        output.WriteLine(string.Create(c, $"thread cpu per frame: update {updateCpuMs:0.000} ms + draw submission {submitCpuMs:0.000} ms = {updateCpuMs + submitCpuMs:0.000} ms"));
-        output.WriteLine(string.Create(c, $"wall time per frame (with waits for the driver): update {updateMs:0.000} ms + draw submission {submitMs:0.000} ms = {updateMs + submitMs:0.000} ms"));
-        output.WriteLine(string.Create(c, $"allocated per frame: {(double)allocated / MeasuredFrames:0.0} bytes"));
-        output.WriteLine(string.Create(c, $"bare raylib loop drawing the same {shapes} shapes one call each and the particles: thread cpu {bareCpuMs:0.000} ms, wall {bareMs:0.000} ms per frame; host / bare = {(updateCpuMs + submitCpuMs) / bareCpuMs:0.00} (cpu), {(updateMs + submitMs) / bareMs:0.00} (wall)"));
-        return HostCommandLine.ExitOk;
+    /// <summary>The game's own level in the same window, the built-in player playing, past the intro.</summary>
+    private static Figures MeasureLevel(GameWindow window, HostOptions options, TextWriter error)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "woffin-bench-" + System.Environment.ProcessId);
+        var levelOptions = options with { Level = options.Level ?? DefaultLevel, DataFolder = data };
+        GameSession session = GameSession.Create(levelOptions, null, TextWriter.Null, error);
+        session.StartFirstScene(levelOptions);
+        window.Player = AutoPlayer.Attach(session.Runtime);
+        window.FixedFrameSeconds = Program.ScreenshotFrameSeconds;
+        for (int i = 0; i < WarmupFrames * 3; i++) window.RunFrame(session.Runtime);
+        Figures figures = Measure(window, session.Runtime);
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        return figures;
     }
 
     private static int CountBillboards(Runtime runtime)
@@ -100,7 +130,7 @@ internal static class HostBench
     }
 
     /// <summary>Stopwatch ticks and thread CPU nanoseconds spent issuing meshDraws single cube draws and billboards dots per frame, over the measured frames.</summary>
-    private static (long Ticks, long CpuNanoseconds) BareLoop(int meshDraws, int billboards)
+    private static Figures BareLoop(int meshDraws, int billboards)
     {
         Mesh cube = Raylib.GenMeshCube(1f, 1f, 1f);
         Material material = Raylib.LoadMaterialDefault();
@@ -110,6 +140,7 @@ internal static class HostBench
         RenderTexture2D target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var camera = new Camera3D(new Vector3(0f, 4.4f, -5.4f), new Vector3(0f, 0f, 0.2f), Vector3.UnitY, 46f, CameraProjection.Perspective);
         long ticks = 0, cpu = 0;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = new Stopwatch();
         for (int frame = 0; frame < WarmupFrames + MeasuredFrames; frame++)
         {
@@ -139,7 +170,8 @@ internal static class HostBench
         Raylib.UnloadRenderTexture(target);
         Raylib.UnloadTexture(dot);
         Raylib.UnloadMesh(cube);
-        return (ticks, cpu);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        return new Figures(0, cpu / 1e6 / MeasuredFrames, 0, Milliseconds(ticks) / MeasuredFrames, 0, (double)allocated / (WarmupFrames + MeasuredFrames), meshDraws, meshDraws);
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

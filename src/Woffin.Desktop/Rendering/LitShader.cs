@@ -8,7 +8,9 @@ namespace WoffinDesktop.Rendering;
 /// The shader of lit shapes: a directional light's colour times its intensity, per-fragment
 /// diffuse, the scene's ambient colour, and the light's shadow map sampled with a 3 × 3 filter
 /// while shadows are on. The instanced variant takes each shape's model matrix as a vertex
-/// attribute and its colour from that matrix's unused bottom row (see <see cref="PackColor"/>).
+/// attribute and its colour from that matrix's unused bottom row (see <see cref="PackColor"/>);
+/// its normals take the inverse scale of each axis, which is exact for rotated and scaled shapes
+/// without shear.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -55,7 +57,9 @@ internal sealed unsafe class LitShader : IDisposable
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            mat3 linear = mat3(model);
+            vec3 squaredScale = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
+            fragNormal = normalize(linear * (vertexNormal / squaredScale));
             fragLightSpace = lightViewProjection * world;
             gl_Position = mvp * world;
         }

@@ -22,18 +22,18 @@ internal sealed unsafe class MeshLibrary : IDisposable
         public bool Used;
     }
 
-    public const int SphereRings = 16;
-    public const int SphereSlices = 24;
+    public const int SphereRings = 12;
+    public const int SphereSlices = 18;
     public const int LowSphereRings = 7;
     public const int LowSphereSlices = 10;
-    public const int CylinderSlices = 24;
+    public const int CylinderSlices = 18;
 
     public MeshLibrary()
     {
         Box = Raylib.GenMeshCube(1f, 1f, 1f);
-        Sphere = Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices);
-        LowSphere = Raylib.GenMeshSphere(0.5f, LowSphereRings, LowSphereSlices);
-        Cylinder = Raylib.GenMeshCylinder(0.5f, 1f, CylinderSlices);
+        Sphere = MakeSphere(SphereRings, SphereSlices);
+        LowSphere = MakeSphere(LowSphereRings, LowSphereSlices);
+        Cylinder = MakeCylinder(CylinderSlices);
         Plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 
@@ -41,7 +41,6 @@ internal sealed unsafe class MeshLibrary : IDisposable
     public Mesh Sphere { get; }
     public Mesh LowSphere { get; }
 
-    /// <summary>Base at y = 0, top at y = 1; shapes shift it down by half.</summary>
     public Mesh Cylinder { get; }
 
     public Mesh Plane { get; }
@@ -90,6 +89,83 @@ internal sealed unsafe class MeshLibrary : IDisposable
         Raylib.UnloadMesh(LowSphere);
         Raylib.UnloadMesh(Cylinder);
         Raylib.UnloadMesh(Plane);
+    }
+
+    /// <summary>
+    /// A sphere of diameter 1 with shared vertices (rings + 1 by slices + 1), indexed, so that
+    /// each vertex is shaded once however many triangles meet at it.
+    /// </summary>
+    public static Mesh MakeSphere(int rings, int slices)
+    {
+        int columns = slices + 1;
+        var vertices = new Vector3[(rings + 1) * columns];
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            for (int c = 0; c <= slices; c++)
+            {
+                float theta = MathF.Tau * c / slices;
+                vertices[r * columns + c] = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+            }
+        }
+        var indices = new List<ushort>(rings * slices * 6);
+        for (int r = 0; r < rings; r++)
+        {
+            for (int c = 0; c < slices; c++)
+            {
+                int a = r * columns + c, b = a + columns;
+                Quad(indices, a, a + 1, b, b + 1);
+            }
+        }
+        var normals = vertices;
+        var positions = new Vector3[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) positions[i] = vertices[i] * 0.5f;
+        return Upload(new MeshData(positions, normals, indices.ToArray()));
+    }
+
+    /// <summary>An upright cylinder of diameter 1 and height 1 centred on its origin, indexed, with flat caps.</summary>
+    public static Mesh MakeCylinder(int slices)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        for (int c = 0; c <= slices; c++)
+        {
+            float theta = MathF.Tau * c / slices;
+            var around = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
+            positions.Add(around * 0.5f + new Vector3(0f, 0.5f, 0f));
+            positions.Add(around * 0.5f - new Vector3(0f, 0.5f, 0f));
+            normals.Add(around);
+            normals.Add(around);
+        }
+        for (int c = 0; c < slices; c++) Quad(indices, 2 * c, 2 * c + 2, 2 * c + 1, 2 * c + 3);
+        foreach (float y in new[] { 0.5f, -0.5f })
+        {
+            var up = new Vector3(0f, MathF.Sign(y), 0f);
+            int center = positions.Count;
+            positions.Add(new Vector3(0f, y, 0f));
+            normals.Add(up);
+            for (int c = 0; c <= slices; c++)
+            {
+                float theta = MathF.Tau * c / slices;
+                positions.Add(new Vector3(0.5f * MathF.Cos(theta), y, 0.5f * MathF.Sin(theta)));
+                normals.Add(up);
+            }
+            for (int c = 0; c < slices; c++)
+            {
+                int p = center + 1 + c;
+                if (y > 0) indices.AddRange(new[] { (ushort)center, (ushort)(p + 1), (ushort)p });
+                else indices.AddRange(new[] { (ushort)center, (ushort)p, (ushort)(p + 1) });
+            }
+        }
+        return Upload(new MeshData(positions.ToArray(), normals.ToArray(), indices.ToArray()));
+    }
+
+    /// <summary>Two triangles facing out of a quad whose corners go top, next along; below, next below.</summary>
+    private static void Quad(List<ushort> indices, int top, int topNext, int below, int belowNext)
+    {
+        indices.AddRange(new[] { (ushort)top, (ushort)belowNext, (ushort)below });
+        indices.AddRange(new[] { (ushort)top, (ushort)topNext, (ushort)belowNext });
     }
 
     private static Mesh Upload(MeshData data)

@@ -20,10 +20,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int ShadowResolution = 2048;
     private const double DefaultNearClip = 0.1;
     private const double DefaultFarClip = 100.0;
+    private static readonly Vector3 ShadowFocus = new(0f, 0f, 0.5f);
     private static readonly Vector3 DefaultCameraPosition = new(0f, 4.4f, -5.4f);
     private static readonly Vector3 DefaultCameraTarget = new(0f, 0f, 0.2f);
 
     private readonly List<Component> _components = new(1024);
+    private readonly List<ShapeView> _shapes = new(1024);
     private readonly List<ShapeView> _singles = new(128);
     private readonly List<ShapeView> _transparent = new(64);
     private readonly InstanceBatch[] _batches;
@@ -33,11 +35,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshLibrary _meshes = new();
     private readonly LitShader _lit = new(instanced: false);
     private readonly LitShader _litInstanced = new(instanced: true);
+    private readonly DepthShader _depth = new();
     /// <summary>Two shadow maps taken in turn, so drawing this frame's does not wait for the last frame to stop reading its own.</summary>
     private readonly ShadowMap[] _shadowMaps = { new(ShadowResolution), new(ShadowResolution) };
     private readonly IconLibrary _icons;
     private Material _litMaterial;
     private Material _instancedMaterial;
+    private Material _depthMaterial;
     private Material _unlitMaterial;
     private RenderTexture2D _target;
     private Light? _light;
@@ -52,6 +56,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litMaterial.Shader = _lit.Shader;
         _instancedMaterial = Raylib.LoadMaterialDefault();
         _instancedMaterial.Shader = _litInstanced.Shader;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth.Shader;
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _batches = MakeBatches();
         _casterBatches = MakeBatches();
@@ -61,10 +67,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static InstanceBatch[] MakeBatches() => new[]
     {
         new InstanceBatch(Raylib.GenMeshCube(1f, 1f, 1f), twoSided: false),
-        new InstanceBatch(Raylib.GenMeshSphere(0.5f, MeshLibrary.SphereRings, MeshLibrary.SphereSlices), twoSided: false),
-        new InstanceBatch(Raylib.GenMeshCylinder(0.5f, 1f, MeshLibrary.CylinderSlices), twoSided: false),
+        new InstanceBatch(MeshLibrary.MakeSphere(MeshLibrary.SphereRings, MeshLibrary.SphereSlices), twoSided: false),
+        new InstanceBatch(MeshLibrary.MakeCylinder(MeshLibrary.CylinderSlices), twoSided: false),
         new InstanceBatch(Raylib.GenMeshPlane(1f, 1f, 1, 1), twoSided: true),
-        new InstanceBatch(Raylib.GenMeshSphere(0.5f, MeshLibrary.LowSphereRings, MeshLibrary.LowSphereSlices), twoSided: false),
+        new InstanceBatch(MeshLibrary.MakeSphere(MeshLibrary.LowSphereRings, MeshLibrary.LowSphereSlices), twoSided: false),
     };
 
     private const int LowSphereBatch = 4;
@@ -101,13 +107,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shadows = _light.Shadows != ShadowMode.None && shadowMap.IsReady;
         }
         lightDirection = Vector3.Normalize(lightDirection);
+        var view = ViewVolume.Perspective(camera.Position, camera.Target, camera.Up, camera.FovY, (float)widthPixels / heightPixels, (float)_nearClip, (float)_farClip);
+        Sort(view, ShadowMap.VolumeFor(lightDirection, ShadowFocus), shadows);
 
         if (shadows)
         {
-            shadowMap.Begin(lightDirection, new Vector3(0f, 0f, 0.5f));
-            _litInstanced.DisableShadows();
+            shadowMap.Begin(lightDirection, ShadowFocus);
             _lit.DisableShadows();
-            DrawBatches(_casterBatches);
+            DrawBatches(_casterBatches, _depthMaterial);
             DrawShapes(_singles, castersOnly: true);
             shadowMap.End();
         }
@@ -120,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ambientColor = new Vector3(ambient.R, ambient.G, ambient.B);
         _litInstanced.SetLight(lightDirection, lightColor, ambientColor, shadows ? shadowMap : null);
         _lit.SetLight(lightDirection, lightColor, ambientColor, shadows ? shadowMap : null);
-        DrawBatches(_batches);
+        DrawBatches(_batches, _instancedMaterial);
         DrawShapes(_singles, castersOnly: false);
         DrawShapes(_transparent, castersOnly: false);
         Rlgl.DrawRenderBatchActive();
@@ -143,6 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (InstanceBatch batch in _casterBatches) batch.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
+        _depth.Dispose();
         _meshes.Dispose();
     }
 
@@ -159,6 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Gather(Scene scene)
     {
         _components.Clear();
+        _shapes.Clear();
         _singles.Clear();
         foreach (InstanceBatch batch in _batches) batch.Clear();
         foreach (InstanceBatch batch in _casterBatches) batch.Clear();
@@ -173,7 +182,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             switch (c)
             {
                 case ShapeView shape when shape.IsLive:
-                    Sort(shape);
+                    _shapes.Add(shape);
                     break;
                 case SpriteView sprite when sprite.IsLive && sprite.Sprite != null:
                     _sprites.Add(sprite);
@@ -202,8 +211,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Camera3D(live.OutputPosition, live.OutputTarget, Vector3.UnitY, live.FieldOfViewDegrees, CameraProjection.Perspective);
     }
 
+    /// <summary>Puts every gathered shape where it is drawn from, leaving out primitives the camera (or the light) cannot see.</summary>
+    private void Sort(in ViewVolume view, in ViewVolume lightView, bool shadows)
+    {
+        for (int i = 0; i < _shapes.Count; i++) Sort(_shapes[i], view, lightView, shadows);
+    }
+
     /// <summary>Opaque lit primitives go to their kind's batch (and caster batch); meshes, unlit and see-through shapes are drawn singly.</summary>
-    private void Sort(ShapeView shape)
+    private void Sort(ShapeView shape, in ViewVolume view, in ViewVolume lightView, bool shadows)
     {
         if (shape.Color.A < 0.999f)
         {
@@ -216,24 +231,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         int index = shape.Kind == ShapeKind.Sphere && shape.LowDetail ? LowSphereBatch : (int)shape.Kind;
-        Matrix4x4 packed = LitShader.PackColor(RaylibModel(shape), shape.Color);
-        _batches[index].Add(packed);
-        if (shape.CastsShadows) _casterBatches[index].Add(packed);
+        Matrix4x4 model = Model(shape);
+        Vector3 center = model.Translation;
+        float radius = BoundingRadius(model);
+        bool seen = view.Touches(center, radius);
+        bool casts = shadows && shape.CastsShadows && lightView.Touches(center, radius);
+        if (!seen && !casts) return;
+        Matrix4x4 packed = LitShader.PackColor(Matrix4x4.Transpose(model), shape.Color);
+        if (seen) _batches[index].Add(packed);
+        if (casts) _casterBatches[index].Add(packed);
     }
 
-    /// <summary>The shape's unit mesh placed at its object: size, the cylinder's centring, offset, world transform; in raylib's layout.</summary>
-    private static Matrix4x4 RaylibModel(ShapeView shape)
+    /// <summary>The shape's unit mesh placed at its object: size, offset, world transform.</summary>
+    private static Matrix4x4 Model(ShapeView shape) =>
+        Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+
+    /// <summary>The radius of a sphere holding a unit cube (every unit mesh fits in one) under the model's longest axis.</summary>
+    private static float BoundingRadius(in Matrix4x4 model)
     {
-        Matrix4x4 basis = Matrix4x4.CreateScale(shape.Size);
-        if (shape.Kind == ShapeKind.Cylinder) basis = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * basis;
-        return Matrix4x4.Transpose(basis * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix);
+        float x = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+        float y = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
+        float z = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+        return 0.8661f * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    private void DrawBatches(InstanceBatch[] batches)
+    private void DrawBatches(InstanceBatch[] batches, Material material)
     {
         foreach (InstanceBatch batch in batches)
         {
-            if (!batch.Draw(_instancedMaterial)) continue;
+            if (!batch.Draw(material)) continue;
             ShapeDrawCalls++;
             ShapesDrawn += batch.Count;
         }
@@ -261,7 +287,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(shape.Color);
             bool twoSided = shape.Kind == ShapeKind.Mesh || shape.Kind == ShapeKind.Plane;
             if (twoSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(mesh, material, RaylibModel(shape));
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(Model(shape)));
             if (twoSided) Rlgl.EnableBackfaceCulling();
             ShapeDrawCalls++;
             ShapesDrawn++;

@@ -40,17 +40,22 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The light's view and projection of the last Begin, for the lit shader.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
+    /// <summary>What the light's view takes in, for skipping casters outside it.</summary>
+    public static ViewVolume VolumeFor(Vector3 direction, Vector3 focus) =>
+        ViewVolume.Orthographic(focus - direction * Distance, focus, UpFor(direction), ViewSize / 2f, (float)NearClip, (float)FarClip);
+
     /// <summary>Starts drawing casters as seen along direction, centred on focus.</summary>
     public void Begin(Vector3 direction, Vector3 focus)
     {
-        Vector3 up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var camera = new Camera3D(focus - direction * Distance, focus, up, ViewSize, CameraProjection.Orthographic);
+        var camera = new Camera3D(focus - direction * Distance, focus, UpFor(direction), ViewSize, CameraProjection.Orthographic);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Color.White);
         Rlgl.SetClipPlanes(NearClip, FarClip);
         Raylib.BeginMode3D(camera);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
     }
+
+    private static Vector3 UpFor(Vector3 direction) => MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
 
     public void End()
     {
