@@ -12,8 +12,8 @@ public sealed partial class GameController
     private const int BallInPlayBonus = 50;
     private const int MinCoinValue = 1;
     private const int MaxCoinValue = 8;
-    private const float VictoryPauseSeconds = 1f;
-    private const float VictoryBrickSeconds = 0.15f;
+    private static readonly WaitSeconds VictoryPause = new(1f);
+    private static readonly WaitSeconds VictoryBrickPause = new(0.15f);
 
     private int _coins;
     private int _score;
@@ -29,7 +29,7 @@ public sealed partial class GameController
         set
         {
             _coins = value;
-            CoinsReceived.Text = "+" + value.ToString(CultureInfo.InvariantCulture);
+            CoinsReceived.Text = CountText.Plus(value);
         }
     }
 
@@ -105,7 +105,7 @@ public sealed partial class GameController
     {
         _score += BallsLeft * ReserveBallBonus;
         _score += _currentBalls.Count * BallInPlayBonus;
-        yield return Wait.Seconds(VictoryPauseSeconds);
+        yield return VictoryPause;
 
         _ballsToClear.Clear();
         _ballsToClear.AddRange(_currentBalls);
@@ -119,13 +119,13 @@ public sealed partial class GameController
         {
             _victoryBricks[i].DestroyBrick(true);
             _score += BrickScore(i);
-            yield return Wait.Seconds(VictoryBrickSeconds);
+            yield return VictoryBrickPause;
         }
         _victoryBricks.Clear();
 
         foreach (Coin coin in CoinsPool.LiveCoins) coin.MoveTowards(Woffin.Transform);
         while (CoinsPool.LiveCoins.Count > 0) yield return null;
-        yield return Wait.Seconds(VictoryPauseSeconds);
+        yield return VictoryPause;
 
         CompletedUi.Display(LevelLoadData.LevelIndex, _score, Stars(BallsLeft), Coins, _timePassed);
     }

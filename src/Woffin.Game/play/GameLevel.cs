@@ -12,7 +12,6 @@ public sealed class GameLevel : Component
     public const float DefaultBrickPowerupChance = 0.1f;
     public const float DefaultTopHitPowerupChance = 0.1f;
 
-    private const string StatusFormat = "{0}/{1}";
 
     public SceneObject Bricks = null!;
     public EnvironmentType Environment;
@@ -146,6 +145,5 @@ public sealed class GameLevel : Component
 
     private void WriteHitsStatus() => WriteStatus(_hitsDone, _maxHits);
 
-    private static void WriteStatus(int done, int total) =>
-        GameUi.Instance.GameStatusText.Text = string.Format(CultureInfo.InvariantCulture, StatusFormat, done, total);
+    private static void WriteStatus(int done, int total) => GameUi.Instance.GameStatusText.Text = CountText.Fraction(done, total);
 }
