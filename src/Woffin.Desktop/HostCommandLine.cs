@@ -48,7 +48,8 @@ public sealed class HostCommandLine
             if (level && levelFile) r.AddError("--level and --level-file cannot be used together.");
             if (r.GetResult(_frames) != null && !screenshot && !bench) r.AddError("--frames needs --screenshot.");
             if (headless && screenshot) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
-            if (headless && !bench && !(r.GetValue(_autoplay) && (level || levelFile)))
+            if (headless && bench) r.AddError("--bench measures the window; it cannot be used with --headless.");
+            if (headless && !(r.GetValue(_autoplay) && (level || levelFile)))
             {
                 r.AddError("--headless needs --autoplay with --level N or --level-file PATH.");
             }

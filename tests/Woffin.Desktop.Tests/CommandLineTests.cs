@@ -24,6 +24,7 @@ public sealed class CommandLineTests
             { new[] { "--headless", "--level", "1" }, "--headless needs --autoplay" },
             { new[] { "--headless", "--autoplay", "--level", "1", "--screenshot", "a.png" }, "cannot be used with --headless" },
             { new[] { "--level", "1", "--level-file", existing }, "cannot be used together" },
+            { new[] { "--headless", "--bench" }, "cannot be used with --headless" },
             { new[] { "--level-file", "/no/such/file.level" }, "no file at" },
             { new[] { "--fullscreen" }, "--fullscreen" },
         };

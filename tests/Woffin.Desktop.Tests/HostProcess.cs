@@ -23,9 +23,7 @@ internal static class HostProcess
         }
     }
 
-    public static bool HasDisplay =>
-        !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay => Window.DisplayCheck.HasDisplay();
 
     public static bool HasXvfbRun => FindOnPath("xvfb-run") != null;
 

@@ -3,13 +3,18 @@ namespace WoffinDesktop.Tests;
 /// <summary>The built host run as a child process: exit codes and what it prints.</summary>
 public sealed class HostProcessTests
 {
-    [Fact]
-    public void WithoutADisplayTheHostSaysHowToRunItUnderAVirtualDisplayAndExitsWithTwo()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":987", null)]
+    [InlineData(null, "wayland-0")]
+    public void WithoutADisplayTheHostSaysHowToRunItUnderAVirtualDisplayAndExitsWithTwo(string? display, string? wayland)
     {
         HostProcess.Result result = HostProcess.Run(new[] { "--data-dir", HostProcess.TempFolder() }, start =>
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display != null) start.Environment["DISPLAY"] = display;
+            if (wayland != null) start.Environment["WAYLAND_DISPLAY"] = wayland;
         });
 
         Assert.Equal(2, result.ExitCode);
