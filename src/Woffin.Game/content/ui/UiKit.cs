@@ -111,12 +111,12 @@ public static class UiKit
         Image track = Panel(row.Owner, "Track", new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(180, 96), ColorF.FromHex("#D9CBB5"), Circle);
         var toggle = track.Owner.Add<Toggle>();
         toggle.Changed.AddBinding(target, method);
-        Image knob = Panel(track.Owner, "On", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 96), Leaf, Circle);
-        Panel(knob.Owner, "Knob", new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(80, 80), Paper, Circle);
         Image off = Panel(track.Owner, "Knob", new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(80, 80), Paper, Circle);
+        Image on = Panel(track.Owner, "On", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 96), Leaf, Circle);
+        Panel(on.Owner, "Knob", new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(80, 80), Paper, Circle).RaycastTarget = false;
         off.RaycastTarget = false;
-        knob.RaycastTarget = false;
-        toggle.Graphic = knob.Owner;
+        on.RaycastTarget = false;
+        toggle.Graphic = on.Owner;
         return toggle;
     }
 
