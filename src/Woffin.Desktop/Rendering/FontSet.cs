@@ -6,43 +6,52 @@ namespace WoffinDesktop.Rendering;
 
 /// <summary>
 /// The label fonts: a regular and a bold TrueType face found through the system's font
-/// configuration (fc-match), each rasterised at a few sizes, each size on first use, so that any
-/// label is drawn from an atlas at least as large as it appears. Without fc-match or a face,
-/// raylib's own font.
+/// configuration (fc-match), each rasterised at a few sizes so that any label is drawn from an
+/// atlas at least as large as it appears. Finding and rasterising run on worker threads from
+/// <see cref="StartLoading"/> (while the window opens); an atlas becomes a texture on the main
+/// thread the first time a label needs it. Without fc-match or a face, raylib's own font.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
+    private const int GlyphPadding = 4;
     private static readonly int[] AtlasSizes = { 28, 56, 112 };
     private static readonly int[] Codepoints = MakeCodepoints();
 
-    private readonly string? _regularFile;
-    private readonly string? _boldFile;
+    private readonly Task<Rasterised?>[] _regularJobs;
+    private readonly Task<Rasterised?>[] _boldJobs;
     private readonly Font?[] _regular = new Font?[AtlasSizes.Length];
     private readonly Font?[] _bold = new Font?[AtlasSizes.Length];
+    private readonly Task<string?> _regularFile;
+    private readonly Task<string?> _boldFile;
+    private Log? _log;
+    private bool _reported;
 
-    public FontSet(Log log)
+    /// <summary>Glyphs and their atlas image, made off the main thread; the texture is made on it.</summary>
+    private sealed class Rasterised
     {
-        Task<string?> regular = Task.Run(() => Locate("DejaVu Sans:style=Book") ?? Locate("sans-serif"));
-        Task<string?> bold = Task.Run(() => Locate("DejaVu Sans:style=Bold") ?? Locate("sans-serif:bold"));
-        _regularFile = regular.Result;
-        _boldFile = bold.Result ?? _regularFile;
-        if (_regularFile == null || _boldFile == null)
-        {
-            log.Info("No TrueType font found through fc-match; labels use the built-in font.");
-            return;
-        }
-        FaceName = Path.GetFileName(_boldFile);
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+        public int Size;
     }
 
-    /// <summary>The file name of the bold face, or null with the built-in font.</summary>
-    public string? FaceName { get; }
+    private FontSet()
+    {
+        _regularFile = Task.Run(() => Locate("DejaVu Sans:style=Book") ?? Locate("sans-serif"));
+        _boldFile = Task.Run(() => Locate("DejaVu Sans:style=Bold") ?? Locate("sans-serif:bold"));
+        _regularJobs = StartFace(_regularFile);
+        _boldJobs = StartFace(Task.Run(() => _boldFile.Result ?? _regularFile.Result));
+    }
+
+    /// <summary>Starts finding and rasterising the faces; call before the window opens.</summary>
+    public static FontSet StartLoading() => new();
+
+    /// <summary>Where "no font" is reported, once the runtime's log exists.</summary>
+    public void ReportTo(Log log) => _log = log;
 
     /// <summary>The face and atlas to draw text of pixelSize.</summary>
     public Font Pick(bool bold, float pixelSize)
     {
-        string? file = bold ? _boldFile : _regularFile;
-        if (file == null) return Raylib.GetFontDefault();
-        Font?[] fonts = bold ? _bold : _regular;
         int size = AtlasSizes.Length - 1;
         for (int i = 0; i < AtlasSizes.Length - 1; i++)
         {
@@ -52,7 +61,18 @@ internal sealed unsafe class FontSet : IDisposable
                 break;
             }
         }
-        return fonts[size] ??= Load(file, AtlasSizes[size]);
+        Font?[] fonts = bold ? _bold : _regular;
+        if (fonts[size] is Font font) return font;
+        Rasterised? made = (bold ? _boldJobs : _regularJobs)[size].Result;
+        if (made == null)
+        {
+            if (!_reported) _log?.Info("No TrueType font found through fc-match; labels use the built-in font.");
+            _reported = true;
+            return Raylib.GetFontDefault();
+        }
+        font = Upload(made);
+        fonts[size] = font;
+        return font;
     }
 
     public void Dispose()
@@ -65,12 +85,66 @@ internal sealed unsafe class FontSet : IDisposable
         {
             if (font is Font f) Raylib.UnloadFont(f);
         }
+        foreach (Task<Rasterised?> job in _regularJobs.Concat(_boldJobs))
+        {
+            if (job.Result is Rasterised left && left.Atlas.Data != null)
+            {
+                Raylib.UnloadImage(left.Atlas);
+                Raylib.UnloadFontData(left.Glyphs, Codepoints.Length);
+                Raylib.MemFree(left.Recs);
+            }
+        }
     }
 
-    private static Font Load(string file, int size)
+    private static Task<Rasterised?>[] StartFace(Task<string?> file)
     {
-        Font font = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        var jobs = new Task<Rasterised?>[AtlasSizes.Length];
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            int size = AtlasSizes[i];
+            jobs[i] = Task.Run(() => file.Result is string path ? Rasterise(path, size) : null);
+        }
+        return jobs;
+    }
+
+    private static Rasterised? Rasterise(string file, int size)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var made = new Rasterised { Size = size };
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            made.Glyphs = Raylib.LoadFontData(bytes, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        }
+        if (made.Glyphs == null) return null;
+        Rectangle* recs = null;
+        made.Atlas = Raylib.GenImageFontAtlas(made.Glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+        made.Recs = recs;
+        return made;
+    }
+
+    private static Font Upload(Rasterised made)
+    {
+        var font = new Font
+        {
+            BaseSize = made.Size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = made.Glyphs,
+            Recs = made.Recs,
+            Texture = Raylib.LoadTextureFromImage(made.Atlas),
+        };
+        Raylib.UnloadImage(made.Atlas);
+        made.Atlas = default;
+        Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

@@ -31,10 +31,11 @@ internal sealed unsafe class GameWindow : IDisposable
     private bool? _wasAway;
     private Letterbox _view = Letterbox.Fit(DefaultWidth, DefaultHeight);
 
-    private GameWindow(WoffinEngine.Platform.Log log)
+    private GameWindow(WoffinEngine.Platform.Log log, FontSet fonts)
     {
         _icons = new IconLibrary(log);
-        _fonts = new FontSet(log);
+        _fonts = fonts;
+        _fonts.ReportTo(log);
         _world = new SceneRenderer(_icons);
         _ui = new UiRenderer(_icons, _fonts);
         _ads = new AdOverlay(_fonts);
@@ -59,6 +60,7 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         if (!DisplayCheck.HasDisplay()) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        FontSet fonts = FontSet.StartLoading();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         long opening = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -68,7 +70,7 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
-        return new GameWindow(log);
+        return new GameWindow(log, fonts);
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
