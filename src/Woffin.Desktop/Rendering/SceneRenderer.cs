@@ -8,12 +8,12 @@ using WoffinEngine.Visuals;
 namespace WoffinDesktop.Rendering;
 
 /// <summary>
-/// Draws a scene's world through its live virtual camera into a render texture: shapes lit by
-/// the first live directional light and the scene's ambient colour (shadow-mapped while the
-/// light casts shadows), unlit shapes in their own colour, sprite views and particles as
-/// camera-facing billboards. The engine's frame is left-handed and raylib's right-handed, so the
-/// world is drawn as it stands and the picture is mirrored left to right when it is shown
-/// (see <see cref="MirroredSource"/>): +X ends up on the right of the screen.
+/// Draws a scene's world through its live virtual camera: shapes lit by the first live
+/// directional light and the scene's ambient colour (shadow-mapped while the light casts
+/// shadows), unlit shapes in their own colour, sprite views and particles as camera-facing
+/// billboards. The engine's frame is left-handed and raylib's right-handed, so the world is
+/// handed over as it stands and the projection mirrors it (see <see cref="Draw"/>): +X ends up
+/// on the right of the screen.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -43,8 +43,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Material _instancedMaterial;
     private Material _depthMaterial;
     private Material _unlitMaterial;
-    private RenderTexture2D _target;
     private Light? _light;
+    private ShadowMap _shadowMap;
+    private Camera3D _camera;
+    private float _aspect = 9f / 16f;
+    private ColorF _background;
+    private Vector3 _ambient;
+    private Vector3 _lightDirection;
+    private Vector3 _lightColor;
+    private bool _shadows;
     private double _nearClip = DefaultNearClip;
     private double _farClip = DefaultFarClip;
     private int _frames;
@@ -60,6 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthMaterial.Shader = _depth.Shader;
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _batches = MakeBatches();
+        _shadowMap = _shadowMaps[0];
         _casterBatches = MakeBatches();
     }
 
@@ -74,8 +82,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     };
 
     private const int LowSphereBatch = 4;
-
-    public Texture2D Texture => _target.Texture;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
 
     /// <summary>Shapes drawn in the last frame (both passes), for measuring.</summary>
     public int ShapesDrawn { get; private set; }
@@ -83,68 +91,87 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued for shapes in the last frame (both passes), for measuring.</summary>
     public int ShapeDrawCalls { get; private set; }
 
-    /// <summary>The source rectangle that shows the rendered world mirrored, right way up.</summary>
-    public Rectangle MirroredSource => new(_target.Texture.Width, 0, -_target.Texture.Width, -_target.Texture.Height);
-
-    /// <summary>Renders the scene's world at widthPixels × heightPixels.</summary>
-    public void Render(Scene scene, CameraSystem cameras, int widthPixels, int heightPixels)
+    /// <summary>
+    /// Gathers the scene's visuals for a view of the given aspect, sorts them into batches and
+    /// draws the shadow casters into the light's map. Call before the frame's target is bound.
+    /// </summary>
+    public void Prepare(Scene scene, CameraSystem cameras, float aspect)
     {
-        EnsureTarget(widthPixels, heightPixels);
         Gather(scene);
-        Camera3D camera = CameraOf(cameras);
+        _camera = CameraOf(cameras);
+        _aspect = aspect;
+        _background = scene.BackgroundColor with { A = 1f };
+        ColorF ambient = scene.AmbientColor;
+        _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
         ShapeDrawCalls = 0;
         ShapesDrawn = 0;
-        ShadowMap shadowMap = _shadowMaps[_frames % 2];
+        _shadowMap = _shadowMaps[_frames % 2];
+        if (++_frames % 120 == 0) _meshes.Sweep();
 
-        Vector3 lightDirection = new(0.3f, -1f, 0.45f);
-        Vector3 lightColor = Vector3.One * 0.6f;
-        bool shadows = false;
+        _lightDirection = new Vector3(0.3f, -1f, 0.45f);
+        _lightColor = Vector3.One * 0.6f;
+        _shadows = false;
         if (_light != null)
         {
-            lightDirection = VectorMathForward(_light.Transform.Rotation);
+            _lightDirection = Vector3.Transform(Vector3.UnitZ, _light.Transform.Rotation);
             ColorF c = _light.Color;
-            lightColor = new Vector3(c.R, c.G, c.B) * _light.Intensity;
-            shadows = _light.Shadows != ShadowMode.None && shadowMap.IsReady;
+            _lightColor = new Vector3(c.R, c.G, c.B) * _light.Intensity;
+            _shadows = _light.Shadows != ShadowMode.None && _shadowMap.IsReady;
         }
-        lightDirection = Vector3.Normalize(lightDirection);
-        var view = ViewVolume.Perspective(camera.Position, camera.Target, camera.Up, camera.FovY, (float)widthPixels / heightPixels, (float)_nearClip, (float)_farClip);
-        Sort(view, ShadowMap.VolumeFor(lightDirection, ShadowFocus), shadows);
+        _lightDirection = Vector3.Normalize(_lightDirection);
+        var view = ViewVolume.Perspective(_camera.Position, _camera.Target, _camera.Up, _camera.FovY, aspect, (float)_nearClip, (float)_farClip);
+        Sort(view, ShadowMap.VolumeFor(_lightDirection, ShadowFocus), _shadows);
 
-        if (shadows)
-        {
-            shadowMap.Begin(lightDirection, ShadowFocus);
-            _lit.DisableShadows();
-            DrawBatches(_casterBatches, _depthMaterial);
-            DrawShapes(_singles, castersOnly: true);
-            shadowMap.End();
-        }
+        if (!_shadows) return;
+        _shadowMap.Begin(_lightDirection, ShadowFocus);
+        _lit.DisableShadows();
+        DrawBatches(_casterBatches, _depthMaterial);
+        DrawShapes(_singles, castersOnly: true);
+        _shadowMap.End();
+    }
 
-        ColorF ambient = scene.AmbientColor;
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Colors.ToRaylib(scene.BackgroundColor with { A = 1f }));
-        Rlgl.SetClipPlanes(_nearClip, _farClip);
-        Raylib.BeginMode3D(camera);
-        var ambientColor = new Vector3(ambient.R, ambient.G, ambient.B);
-        _litInstanced.SetLight(lightDirection, lightColor, ambientColor, shadows ? shadowMap : null);
-        _lit.SetLight(lightDirection, lightColor, ambientColor, shadows ? shadowMap : null);
+    /// <summary>
+    /// Draws the prepared world into the bound target (window or image) inside view, a rectangle
+    /// in its pixels with the origin at the top left. The projection is mirrored left to right,
+    /// which turns raylib's right-handed picture of the engine's left-handed board the right way
+    /// round (+X on the right); faces wind the other way on screen, so front faces are culled.
+    /// </summary>
+    public void Draw(Rectangle view, int targetHeight)
+    {
+        Raylib.DrawRectangleRec(view, Colors.ToRaylib(_background));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)view.X, targetHeight - (int)(view.Y + view.Height), (int)view.Width, (int)view.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        double top = _nearClip * Math.Tan(_camera.FovY * Math.PI / 360.0);
+        double right = top * _aspect;
+        Rlgl.Frustum(right, -right, -top, top, _nearClip, _farClip);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(_camera.Position, _camera.Target, _camera.Up));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+
+        ShadowMap? shadows = _shadows ? _shadowMap : null;
+        _litInstanced.SetLight(_lightDirection, _lightColor, _ambient, shadows);
+        _lit.SetLight(_lightDirection, _lightColor, _ambient, shadows);
         DrawBatches(_batches, _instancedMaterial);
         DrawShapes(_singles, castersOnly: false);
         DrawShapes(_transparent, castersOnly: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawSprites(camera);
-        DrawParticles(camera);
+        DrawSprites(_camera);
+        DrawParticles(_camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-
-        if (++_frames % 120 == 0) _meshes.Sweep();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 
     public void Dispose()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         foreach (ShadowMap map in _shadowMaps) map.Dispose();
         foreach (InstanceBatch batch in _batches) batch.Dispose();
         foreach (InstanceBatch batch in _casterBatches) batch.Dispose();
@@ -152,16 +179,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litInstanced.Dispose();
         _depth.Dispose();
         _meshes.Dispose();
-    }
-
-    private void EnsureTarget(int width, int height)
-    {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
     private void Gather(Scene scene)
@@ -324,5 +341,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawBillboardRec(camera, icon.Texture, icon.Mirrored, position, new Vector2(size, size), tint);
     }
 
-    private static Vector3 VectorMathForward(Quaternion rotation) => Vector3.Transform(Vector3.UnitZ, rotation);
 }

@@ -77,7 +77,7 @@ internal sealed unsafe class AdOverlay
     private byte[] Countdown(int seconds)
     {
         if (_countdowns.TryGetValue(seconds, out byte[]? bytes)) return bytes;
-        bytes = Utf8(string.Create(CultureInfo.InvariantCulture, $"{seconds}"));
+        bytes = Utf8(string.Create(CultureInfo.InvariantCulture, $"{seconds} s"));
         _countdowns[seconds] = bytes;
         return bytes;
     }

@@ -101,9 +101,9 @@ internal sealed unsafe class GameWindow : IDisposable
     public void Submit(Runtime runtime)
     {
         Scene? scene = runtime.ActiveScene;
-        if (scene != null) _world.Render(scene, runtime.Cameras, (int)_view.Width, (int)_view.Height);
+        if (scene != null) _world.Prepare(scene, runtime.Cameras, _view.Width / _view.Height);
         Raylib.BeginDrawing();
-        Compose(runtime, _view);
+        Compose(runtime, _view, Raylib.GetRenderHeight());
     }
 
     /// <summary>Shows the frame and waits for the display's pace.</summary>
@@ -119,7 +119,7 @@ internal sealed unsafe class GameWindow : IDisposable
         try
         {
             Raylib.BeginTextureMode(target);
-            Compose(runtime, view);
+            Compose(runtime, view, height);
             Raylib.EndTextureMode();
             Image image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(&image);
@@ -143,18 +143,13 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>Bars, the mirrored world in the letterboxed view, and the UI over it, into the current target.</summary>
-    private void Compose(Runtime runtime, in Letterbox view)
+    /// <summary>Bars, the world in the letterboxed view, and the UI over it, into the bound target of targetHeight pixels.</summary>
+    private void Compose(Runtime runtime, in Letterbox view, int targetHeight)
     {
         Raylib.ClearBackground(BarColor);
         Scene? scene = runtime.ActiveScene;
         if (scene == null) return;
-        var dest = new Rectangle(view.X, view.Y, view.Width, view.Height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_world.Texture, _world.MirroredSource, dest, Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        _world.Draw(new Rectangle(view.X, view.Y, view.Width, view.Height), targetHeight);
         Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
         _ui.Draw(runtime.Ui, scene, view.Origin, view.Scale);
         Raylib.EndScissorMode();
