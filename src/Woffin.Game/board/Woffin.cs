@@ -71,7 +71,7 @@ public sealed class Woffin : Component
     public Vector3 PositionToMoveTo { get; set; }
 
     /// <summary>True while the dog is farther than 0.011 from PositionToMoveTo along X.</summary>
-    public bool IsMoving { get; private set; }
+    public bool IsMoving => MathF.Abs(PositionToMoveTo.X - Transform.Position.X) > ArrivalTolerance;
 
     public bool HasHeldBalls => _ballsHeld.Count > 0;
 
@@ -128,15 +128,10 @@ public sealed class Woffin : Component
     /// <summary>Runs before every physics step: walks toward PositionToMoveTo without overshooting it.</summary>
     protected override void OnPhysicsStep()
     {
+        if (!IsMoving) return;
+
         Vector3 position = Transform.Position;
         Vector3 target = PositionToMoveTo;
-        if (MathF.Abs(target.X - position.X) <= ArrivalTolerance)
-        {
-            IsMoving = false;
-            return;
-        }
-
-        IsMoving = true;
         float modifier = GameController.Instance?.TargetPlayerSpeedModifier ?? 1f;
         Vector3 next = VectorMath.MoveTowards(position, target, modifier * WoffinSpeed * Time.Delta);
         if (_rigidBody != null) _rigidBody.MovePosition(next);

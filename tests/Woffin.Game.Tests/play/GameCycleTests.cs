@@ -100,14 +100,17 @@ public sealed class GameCycleTests : IDisposable
         Assert.True(C.Woffin.HasHeldBalls);
     }
 
-    [Fact]
-    public void AReleaseWhileTheDogRunsBackLaunchesWhenItStops()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReleaseWhileTheDogRunsBackLaunchesWhenItStops(bool standingWhenTheBallIsLost)
     {
         _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
         _harness.LaunchAt(0f);
         _harness.TouchBoardX(1.2f);
-        _harness.RunUntil(() => C.Woffin.Transform.Position.X > 1f, 120, "Dog walked right");
+        _harness.RunUntil(() => C.Woffin.Transform.Position.X > 1f && !(standingWhenTheBallIsLost && C.Woffin.IsMoving), 300, "Dog walked right");
         _harness.LiftFinger();
+        if (standingWhenTheBallIsLost) _harness.Step(5);
         LoseAllBalls();
         _harness.RunUntil(() => C.State == GameState.WaitingToLaunch && C.Woffin.HasHeldBalls, 10, "Next serve");
         Assert.True(C.Woffin.IsMoving);
