@@ -1,4 +1,3 @@
-using System.Globalization;
 using WoffinEngine.Scenes;
 
 /// <summary>
@@ -11,7 +10,6 @@ public sealed class GameLevel : Component
     public const float DefaultCoinDropChance = 0.4f;
     public const float DefaultBrickPowerupChance = 0.1f;
     public const float DefaultTopHitPowerupChance = 0.1f;
-
 
     public SceneObject Bricks = null!;
     public EnvironmentType Environment;
