@@ -17,6 +17,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, ClipSounds> _clips = new();
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _ended = new();
+    private readonly Stack<Voice> _spare = new();
     private readonly float[] _chunk = new float[StreamFrames];
     private int _lastVoice;
 
@@ -58,11 +59,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (!IsAvailable || clip.Samples.Length == 0) return 0;
-        var voice = new Voice { Clip = clip };
+        Voice voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        voice.Clip = clip;
+        voice.ReadFrame = 0;
+        voice.IsStream = loop;
         int id = ++_lastVoice;
         if (loop)
         {
-            voice.IsStream = true;
             voice.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
             Raylib.SetAudioStreamVolume(voice.Stream, volume);
             Feed(voice);
@@ -73,7 +76,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             ClipSounds sounds = SoundsOf(clip);
             int alias = FreeAlias(sounds);
-            _voices.Remove(sounds.Owners[alias]);
+            if (_voices.Remove(sounds.Owners[alias], out Voice? cut)) _spare.Push(cut);
             sounds.Owners[alias] = id;
             voice.Sound = sounds.Aliases[alias];
             Raylib.SetSoundVolume(voice.Sound, volume);
@@ -95,6 +98,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             Raylib.StopSound(v.Sound);
         }
+        _spare.Push(v);
     }
 
     public void SetVolume(int voice, float volume)
@@ -119,7 +123,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 _ended.Add(id);
             }
         }
-        foreach (int id in _ended) _voices.Remove(id);
+        foreach (int id in _ended)
+        {
+            if (_voices.Remove(id, out Voice? v)) _spare.Push(v);
+        }
         _ended.Clear();
     }
 
