@@ -11,11 +11,15 @@ public sealed class GameModeInfo : Component
     public List<GameModeInfoPair> Views = new();
 
     private Animator? _animator;
+    private Sequence? _hideLater;
 
     /// <summary>Runs once when the banner is first active: finds its animation controller.</summary>
     protected override void OnCreated() => _animator = Owner.Get<Animator>();
 
-    /// <summary>Shows the banner for the level type; it hides itself after one clip length of game time.</summary>
+    /// <summary>
+    /// Shows the banner for the level type; it hides itself after one clip length of game time. A
+    /// banner shown again while up starts its time over, so an earlier timer never cuts it short.
+    /// </summary>
     public void Enable(LevelType type)
     {
         bool matched = false;
@@ -42,7 +46,8 @@ public sealed class GameModeInfo : Component
             _animator.Play(0, 0f);
             length = _animator.GetCurrentState(0).LengthSeconds;
         }
-        StartSequence(DisableObjectAfter(length));
+        if (_hideLater != null) StopSequence(_hideLater);
+        _hideLater = StartSequence(DisableObjectAfter(length));
     }
 
     /// <summary>For the banner's button: hides the banner at once.</summary>

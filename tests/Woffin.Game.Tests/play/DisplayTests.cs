@@ -59,6 +59,19 @@ public sealed class DisplayTests : IDisposable
     }
 
     [Fact]
+    public void ABannerShownAgainWhileUpLastsAFullClipFromTheSecondShowing()
+    {
+        GameModeInfo banner = StartLevel(GameHarness.BricksBoard).ModeInfo;
+        banner.Enable(LevelType.DestroyBricks);
+        _harness.RunSeconds(GameSceneBuilder.BannerSeconds - 0.5f);
+        banner.Enable(LevelType.HitCounter);
+        _harness.RunSeconds(GameSceneBuilder.BannerSeconds - 0.1f);
+        Assert.True(banner.Owner.ActiveSelf);
+        _harness.RunSeconds(0.2f);
+        Assert.False(banner.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void ALevelTypeWithoutAViewShowsTheUnknownViewAndTappingHidesTheBanner()
     {
         GameController controller = StartLevel(GameHarness.BricksBoard);
