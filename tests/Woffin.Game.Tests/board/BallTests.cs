@@ -121,6 +121,29 @@ public sealed class BallTests
         Assert.Equal(expectedScore, controller.Score);
     }
 
+    /// <summary>Each contact plays the sound of what the ball touched: a brick (which also sounds its breaking), the dog, a wall.</summary>
+    [Fact]
+    public void EachContactPlaysTheSoundOfWhatTheBallTouched()
+    {
+        using var game = new GameHarness();
+        ContactProbe top = null!;
+        Start(game, scene =>
+        {
+            AddSounds(scene);
+            AddWoffin(scene, DogPosition);
+            top = AddWall(scene, "Top", new Vector3(0, 0, 1.5f), new Vector3(3f, 0, 0.1f)).Add<ContactProbe>();
+            AddBrick(scene, Vector3.Zero);
+            AddBall(scene, new Vector3(0, 0, -1.5f), new Vector3(0, 0, 2f));
+        });
+
+        game.RunUntil(() => top.Begun == 1, 600, "the far wall after the brick and the dog");
+
+        Assert.Equal(1, TimesPlayed(game, AudioType.BallToBrick));
+        Assert.Equal(1, TimesPlayed(game, AudioType.BrickDestroyed));
+        Assert.Equal(1, TimesPlayed(game, AudioType.BallToWoffin));
+        Assert.Equal(1, TimesPlayed(game, AudioType.BallToWall));
+    }
+
     [Fact]
     public void PowerBallPassesThroughDestructibleBricksAndBouncesOffIndestructibleOnes()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WoffinEngine.Animation;
+using WoffinEngine.Audio;
 using WoffinEngine.CameraRig;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
@@ -148,6 +149,34 @@ internal static class BoardFixture
         woffin.BounceAreaStart = start.Transform;
         woffin.BounceAreaEnd = end.Transform;
         return woffin;
+    }
+
+    /// <summary>An audio manager whose every sound is a clip named after its type.</summary>
+    public static void AddSounds(Scene scene)
+    {
+        SceneObject obj = scene.Create("Audio");
+        AudioManager audio = obj.Add<AudioManager>();
+        audio.Mixer = new AudioMixer();
+        foreach (AudioType type in Enum.GetValues<AudioType>())
+        {
+            AudioSource source = scene.Create(type.ToString(), obj).Add<AudioSource>();
+            source.Clip = new AudioClip(type.ToString(), new float[441]);
+            audio.AudioClips.Add(new AudioManager.AudioLink { Type = type, Source = source });
+        }
+        audio.GameMusic = audio.AudioClips[0].Source;
+    }
+
+    /// <summary>How many times the sound of this type has started so far.</summary>
+    public static int TimesPlayed(GameHarness game, AudioType type)
+    {
+        var backend = (RecordingAudioBackend)game.Runtime.Audio.Backend;
+        string clip = type.ToString();
+        int count = 0;
+        foreach (AudioEvent e in backend.Events)
+        {
+            if (e.Kind == AudioEventKind.Play && e.ClipName == clip) count++;
+        }
+        return count;
     }
 
     /// <summary>The angle in degrees of a planar direction from forward, positive toward +X.</summary>

@@ -21,6 +21,7 @@ public sealed class BoardObjectTests
         Brick beside = null!, behind = null!, far = null!, indestructible = null!;
         Start(game, scene =>
         {
+            AddSounds(scene);
             controller = AddController(scene, AddWoffin(scene, new Vector3(0f, 0f, -2.3f)));
             bomb = AddBomb(scene, BombPosition, 0.35f);
             beside = AddBrick(scene, BombPosition + new Vector3(-0.32f, 0, 0));
@@ -38,6 +39,9 @@ public sealed class BoardObjectTests
         Assert.True(indestructible.Owner.Exists);
         Assert.True(far.Owner.Exists);
         Assert.Equal(0, controller.Score);
+        Assert.Equal(1, TimesPlayed(game, AudioType.BombExplosion));
+        Assert.Equal(1, TimesPlayed(game, AudioType.BallToWall));
+        Assert.Equal(0, TimesPlayed(game, AudioType.BrickDestroyed));
 
         Assert.True(bomb.Collider!.Enabled);
         game.RunSeconds(0.2f);
