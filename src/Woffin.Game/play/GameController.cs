@@ -51,6 +51,7 @@ public sealed partial class GameController : Component
     private readonly HashSet<Ball> _currentBalls = new();
     private bool _isPowerBall;
     private Sequence? _gameCycle;
+    private Sequence? _introEnd;
     private int _ballsLeft;
     private GameLevel? _level;
     private Sequence? _wallRemoval;
@@ -144,13 +145,17 @@ public sealed partial class GameController : Component
         if (State is GameState.WaitingToLaunch or GameState.Playing) _timePassed += Time.Delta;
     }
 
-    /// <summary>Starts a new attempt on the level, abandoning the running one.</summary>
+    /// <summary>
+    /// Starts a new attempt on the level, abandoning the running one. The camera flies its intro
+    /// again, so the dolly that the last intro switched off is taken back into use.
+    /// </summary>
     public void ResetGame(GameLevel level)
     {
         foreach (Ball ball in _currentBalls) Destroy(ball.Owner);
         _currentBalls.Clear();
         Woffin.ClearHeldBalls();
         if (_gameCycle != null) StopSequence(_gameCycle);
+        if (_introEnd != null) StopSequence(_introEnd);
         _level = level;
         _gameCycle = StartSequence(GameCycle());
     }
@@ -205,6 +210,7 @@ public sealed partial class GameController : Component
         _timePassed = 0f;
         bool wasReviveUsed = false;
         TrackedDolly dolly = Camera.Owner.Get<TrackedDolly>()!;
+        dolly.Enabled = true;
         dolly.PathPosition = 0f;
 
         while (!_isDoneLoading) yield return null;
@@ -216,7 +222,7 @@ public sealed partial class GameController : Component
         }
         dolly.PathPosition = 1f;
 
-        StartSequence(RunAfter(SwayDelaySeconds, _endIntro!));
+        _introEnd = StartSequence(RunAfter(SwayDelaySeconds, _endIntro!));
         ModeInfo.Enable(_level!.Type);
         yield return null;
 

@@ -189,6 +189,26 @@ public sealed class GameCycleTests : IDisposable
     }
 
     [Fact]
+    public void AResetJustAfterTheIntroFliesTheCameraAlongTheDollyAgain()
+    {
+        _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
+        TrackedDolly dolly = C.Camera.Owner.Get<TrackedDolly>()!;
+        C.ResetGame(C.Level!);
+        _harness.Step();
+        Assert.True(dolly.Enabled);
+        Assert.True(Vector3.Distance(dolly.PointAt(dolly.PathPosition), C.Camera.Transform.Position) < 0.01f);
+
+        _harness.RunUntil(() => dolly.PathPosition > 0.9f, 120, "Intro nearly over");
+        Vector3 before = C.Camera.Transform.Position;
+        _harness.RunUntil(() => dolly.PathPosition >= 1f, 120, "Intro over");
+        _harness.Step();
+        Assert.True(dolly.Enabled);
+        Assert.NotEqual(before, C.Camera.Transform.Position);
+        _harness.RunSeconds(1.1f);
+        Assert.False(dolly.Enabled);
+    }
+
+    [Fact]
     public void ALevelWhoseGoalCanNeverBeMetPlaysOnWithoutErrors()
     {
         _harness.AddLevel(121, "type: Unknown\nroom: Park\n" + Quiet + "grid:\n1111111111\n#1#1#1#1#1\n");
