@@ -79,6 +79,33 @@ public class HomeSceneTests
         Assert.Equal(4, LevelLoadData.LevelIndex);
     }
 
+    [Fact]
+    public void PlayStartsTheFirstUnplayedLevelAndARandomOneOnceAllArePlayed()
+    {
+        using (var home = new HomeSceneFixture(() => Complete(4)))
+        {
+            StartNext(home);
+            Assert.Equal(5, LevelLoadData.LevelIndex);
+        }
+
+        var picked = new HashSet<int>();
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            using var home = new HomeSceneFixture(() => Complete(30));
+            home.Game.Runtime.Rng.Reseed(seed);
+            StartNext(home);
+            Assert.InRange(LevelLoadData.LevelIndex, 1, 30);
+            picked.Add(LevelLoadData.LevelIndex);
+        }
+        Assert.True(picked.Count > 1, "every seed started level " + string.Join(",", picked));
+    }
+
+    private static void StartNext(HomeSceneFixture home)
+    {
+        home.Find<LevelLoadResolver>().LoadNextNotCompleted();
+        home.Game.RunUntil(() => home.Game.Runtime.ActiveScene!.Path == "Scenes/Game", 60 * 5, "the game scene");
+    }
+
     [Theory]
     [InlineData(4, false)]
     [InlineData(5, true)]
