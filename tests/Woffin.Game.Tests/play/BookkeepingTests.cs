@@ -170,6 +170,30 @@ public sealed class BookkeepingTests : IDisposable
     }
 
     [Fact]
+    public void VictoryBricksDropCoinsThatAreCollectedBeforeTheScreenButNeverPowerups()
+    {
+        _harness.AddLevel(134, "type: EnableObjects\nroom: Stairs\ncoins: 1\npowerups: 1\nown-chance: 1\ntophit: 0\ngrid:\no\n1m1f\n");
+        _harness.StartLevelAndWaitForServe(134);
+        _harness.LaunchAt(0f);
+        BooleanObject light = C.Level!.Bricks.GetInChildren<BooleanObject>()!;
+        light.IsEnabled = true;
+        C.OnBooleanObjectHit(light);
+        var items = new List<Powerup>();
+        int maxLiveCoins = 0;
+
+        _harness.RunUntil(() =>
+        {
+            maxLiveCoins = Math.Max(maxLiveCoins, C.CoinsPool.LiveCoins.Count);
+            return C.CompletedUi.Owner.ActiveSelf;
+        }, 60 * 10, "Victory screen");
+        _harness.Scene.FindAll(items);
+        Assert.DoesNotContain(items, p => p.Owner.Parent == null && p.Owner.ActiveInHierarchy);
+        Assert.Equal(4, maxLiveCoins);
+        Assert.Empty(C.CoinsPool.LiveCoins);
+        Assert.InRange(C.Coins, 4, 32);
+    }
+
+    [Fact]
     public void ABallLeavingTheTopWallDropsAPowerupWhereItLeftOnce()
     {
         _harness.AddLevel(133, "type: DestroyBricks\nroom: Shelter\ncoins: 0\npowerups: 0\ntophit: 1\ngrid:\n1\n");
