@@ -137,7 +137,6 @@ internal static class HostBench
         Image dotImage = Raylib.GenImageColor(16, 16, Color.White);
         Texture2D dot = Raylib.LoadTextureFromImage(dotImage);
         Raylib.UnloadImage(dotImage);
-        RenderTexture2D target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var camera = new Camera3D(new Vector3(0f, 4.4f, -5.4f), new Vector3(0f, 0f, 0.2f), Vector3.UnitY, 46f, CameraProjection.Perspective);
         long ticks = 0, cpu = 0;
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -146,7 +145,7 @@ internal static class HostBench
         {
             long cpuStart = ThreadCpuClock.Nanoseconds();
             watch.Restart();
-            Raylib.BeginTextureMode(target);
+            Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             Raylib.BeginMode3D(camera);
             for (int i = 0; i < meshDraws; i++)
@@ -157,9 +156,6 @@ internal static class HostBench
             }
             for (int i = 0; i < billboards; i++) Raylib.DrawBillboard(camera, dot, new Vector3(0.01f * i, 0.2f, 1.2f), 0.05f, Color.Gold);
             Raylib.EndMode3D();
-            Raylib.EndTextureMode();
-            Raylib.BeginDrawing();
-            Raylib.DrawTexture(target.Texture, 0, 0, Color.White);
             if (frame >= WarmupFrames)
             {
                 ticks += watch.ElapsedTicks;
@@ -167,7 +163,6 @@ internal static class HostBench
             }
             Raylib.EndDrawing();
         }
-        Raylib.UnloadRenderTexture(target);
         Raylib.UnloadTexture(dot);
         Raylib.UnloadMesh(cube);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
