@@ -22,14 +22,19 @@ public static partial class GameSceneBuilder
     public const float BallY = 0.06f;
     public const float BallDiameter = 0.12f;
 
-    public static readonly Vector3 PlayCameraPosition = new(0f, 4.4f, -5.4f);
-    public static readonly Vector3 PlayCameraTarget = new(0f, 0f, 0.2f);
-    public const float CameraFieldOfViewDegrees = 46f;
+    /// <summary>The play pose frames the board from wall to wall, the top wall just below the top bar and the dog's row above the pause button.</summary>
+    public static readonly Vector3 PlayCameraPosition = new(0f, 10.1f, -3.3f);
+    public static readonly Vector3 PlayCameraTarget = new(0f, 0f, 0f);
+    public const float CameraFieldOfViewDegrees = 36f;
 
-    private static readonly ColorF BoardColor = ColorF.FromHex("#D9B98B");
-    private static readonly ColorF WallColor = ColorF.FromHex("#9C6B3F");
+    private static readonly ColorF FeltColor = ColorF.FromHex("#3F7D78");
+    private static readonly ColorF FeltLaneColor = ColorF.FromHex("#43847F");
+    private static readonly ColorF InlayColor = ColorF.FromHex("#8FC1B5");
+    private static readonly ColorF FrameColor = ColorF.FromHex("#7A4E2C");
+    private static readonly ColorF WallColor = ColorF.FromHex("#B27A48");
+    private static readonly ColorF WallCapColor = ColorF.FromHex("#D9A56E");
     private static readonly ColorF ShieldColor = new(0.45f, 0.8f, 1f, 0.55f);
-    private static readonly ColorF BallColor = ColorF.FromHex("#FFF6E8");
+    private static readonly ColorF BallColor = ColorF.FromHex("#FFF8EC");
 
     /// <summary>Made by the power-ups' builder: the spawner and its items, the coin pool (GameController.CoinsPool) and the dog's effects.</summary>
     static partial void BuildPowerups(GameSceneParts parts);
@@ -88,14 +93,16 @@ public static partial class GameSceneBuilder
 
     private static void BuildLights(Scene scene)
     {
-        scene.AmbientColor = new ColorF(0.5f, 0.48f, 0.46f);
+        // Ambient plus the key on an upward face comes to about one, so colours show as written;
+        // the strong ambient keeps shadows soft, and the key from the near left casts them up the board.
+        scene.AmbientColor = new ColorF(0.56f, 0.53f, 0.52f);
         scene.BackgroundColor = ColorF.FromHex("#2E2622");
         SceneObject sun = scene.Create("Sun");
-        sun.Transform.LocalRotation = VectorMath.LookRotation(new Vector3(0.35f, -1f, 0.55f));
+        sun.Transform.LocalRotation = VectorMath.LookRotation(new Vector3(0.3f, -1f, 0.4f));
         Light light = sun.Add<Light>();
         light.Kind = LightKind.Directional;
-        light.Color = ColorF.FromHex("#FFF1DC");
-        light.Intensity = 1.1f;
+        light.Color = ColorF.FromHex("#FFE9CC");
+        light.Intensity = 0.54f;
         light.Shadows = ShadowMode.Soft;
     }
 
@@ -109,8 +116,8 @@ public static partial class GameSceneBuilder
         VirtualCamera camera = cameraObject.Add<VirtualCamera>();
         camera.FieldOfViewDegrees = CameraFieldOfViewDegrees;
         TrackedDolly dolly = cameraObject.Add<TrackedDolly>();
-        dolly.Path.AddRange(new[] { new Vector3(0f, 10f, -0.6f), new Vector3(0f, 7.2f, -3.6f), PlayCameraPosition });
-        dolly.LookPath.AddRange(new[] { new Vector3(0f, 0f, 0.6f), new Vector3(0f, 0f, 0.4f), PlayCameraTarget });
+        dolly.Path.AddRange(new[] { new Vector3(0f, 17f, -0.4f), new Vector3(0f, 13f, -2f), PlayCameraPosition });
+        dolly.LookPath.AddRange(new[] { new Vector3(0f, 0f, 0.5f), new Vector3(0f, 0f, 0.25f), PlayCameraTarget });
         cameraObject.Transform.Position = dolly.Path[0];
         cameraObject.Transform.LocalRotation = VectorMath.LookRotation(dolly.LookPath[0] - dolly.Path[0]);
         return (camera, shake);
@@ -118,18 +125,60 @@ public static partial class GameSceneBuilder
 
     private static void BuildSurfaceAndWalls(SceneObject board, out SceneObject bottomWall)
     {
-        SceneObject surface = Box(board, "Surface", BoardLayers.Board, new Vector3(0f, -0.05f, 0f), new Vector3(3.6f, 0.1f, 6.2f), BoardColor);
+        SceneObject surface = Box(board, "Surface", BoardLayers.Board, new Vector3(0f, -0.05f, 0f), new Vector3(3.6f, 0.1f, 6.2f), FrameColor);
         surface.Get<ShapeView>()!.CastsShadows = false;
+        BuildFelt(surface);
 
         float sideLength = FarZ - NearZ + 2f * WallThickness;
-        Box(board, "WallLeft", BoardLayers.Walls, new Vector3(-HalfWidth - WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), new Vector3(WallThickness, PlayHeight, sideLength), WallColor);
-        Box(board, "WallRight", BoardLayers.Walls, new Vector3(HalfWidth + WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), new Vector3(WallThickness, PlayHeight, sideLength), WallColor);
-        SceneObject top = Box(board, "WallTop", BoardLayers.Walls, new Vector3(0f, PlayHeight * 0.5f, FarZ + WallThickness * 0.5f), new Vector3(2f * HalfWidth + 2f * WallThickness, PlayHeight, WallThickness), WallColor);
+        Vector3 sideSize = new(WallThickness, PlayHeight, sideLength);
+        Wall(board, "WallLeft", new Vector3(-HalfWidth - WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
+        Wall(board, "WallRight", new Vector3(HalfWidth + WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
+        SceneObject top = Wall(board, "WallTop", new Vector3(0f, PlayHeight * 0.5f, FarZ + WallThickness * 0.5f), new Vector3(2f * HalfWidth + 2f * WallThickness, PlayHeight, WallThickness));
         top.Add<TopWallCollision>();
 
         bottomWall = Box(board, "BottomWall", BoardLayers.Walls, new Vector3(0f, PlayHeight * 0.5f, NearZ), new Vector3(2f * HalfWidth, PlayHeight, WallThickness), ShieldColor);
         bottomWall.Get<ShapeView>()!.Unlit = true;
         bottomWall.Add<CollissionEventEmitter>();
+    }
+
+    /// <summary>
+    /// The play mat on the surface: a felt over the play area with a faint lane under every other
+    /// brick column and a pale inlay line just inside the walls. Views only: the surface's box stays the touch target.
+    /// </summary>
+    private static void BuildFelt(SceneObject surface)
+    {
+        const float top = 0.05f;
+        float length = FarZ - NearZ;
+        FlatView(surface, "Felt", new Vector3(0f, top + 0.002f, 0f), new Vector3(2f * HalfWidth, 0.004f, length), FeltColor);
+        for (int column = 1; column < 10; column += 2)
+        {
+            float x = -1.44f + 0.32f * column;
+            FlatView(surface, "Lane", new Vector3(x, top + 0.005f, 0f), new Vector3(0.32f, 0.002f, length), FeltLaneColor);
+        }
+        const float inset = 0.09f, line = 0.018f;
+        float innerLength = length - 2f * inset;
+        FlatView(surface, "InlayLeft", new Vector3(-HalfWidth + inset, top + 0.007f, 0f), new Vector3(line, 0.002f, innerLength), InlayColor);
+        FlatView(surface, "InlayRight", new Vector3(HalfWidth - inset, top + 0.007f, 0f), new Vector3(line, 0.002f, innerLength), InlayColor);
+        FlatView(surface, "InlayFar", new Vector3(0f, top + 0.007f, FarZ - inset), new Vector3(2f * (HalfWidth - inset) + line, 0.002f, line), InlayColor);
+        FlatView(surface, "InlayNear", new Vector3(0f, top + 0.007f, NearZ + inset), new Vector3(2f * (HalfWidth - inset) + line, 0.002f, line), InlayColor);
+    }
+
+    /// <summary>A wooden wall with a lighter rail along its top.</summary>
+    private static SceneObject Wall(SceneObject board, string name, Vector3 position, Vector3 size)
+    {
+        SceneObject wall = Box(board, name, BoardLayers.Walls, position, size, WallColor);
+        FlatView(wall, "Rail", new Vector3(0f, size.Y * 0.5f + 0.004f, 0f), new Vector3(size.X + 0.01f, 0.008f, size.Z + 0.01f), WallCapColor);
+        return wall;
+    }
+
+    private static void FlatView(SceneObject parent, string name, Vector3 position, Vector3 size, ColorF color)
+    {
+        var obj = new SceneObject(name, parent) { Layer = parent.Layer };
+        obj.Transform.LocalPosition = position;
+        ShapeView view = obj.Add<ShapeView>();
+        view.Size = size;
+        view.Color = color;
+        view.CastsShadows = false;
     }
 
     private static SceneObject Box(SceneObject parent, string name, int layer, Vector3 position, Vector3 size, ColorF color)
@@ -141,6 +190,19 @@ public static partial class GameSceneBuilder
         view.Size = size;
         view.Color = color;
         return obj;
+    }
+
+    /// <summary>
+    /// An unseen stretch of side wall beyond the near edge, down to where lost balls are removed,
+    /// so that a ball missing the dog at a flat angle cannot roll away sideways off the board.
+    /// </summary>
+    private static void AddGutter(SceneObject board, string name, float x)
+    {
+        const float lostLineZ = NearZ - 1.1f;
+        float startZ = NearZ - WallThickness * 0.5f;
+        var gutter = new SceneObject(name, board) { Layer = BoardLayers.Walls };
+        gutter.Transform.LocalPosition = new Vector3(x, PlayHeight * 0.5f, (startZ + lostLineZ) * 0.5f);
+        gutter.Add<BoxCollider>().Size = new Vector3(WallThickness, PlayHeight, startZ - lostLineZ);
     }
 
     private static Ball BuildBallTemplate(Scene scene)
@@ -176,6 +238,7 @@ public static partial class GameSceneBuilder
         glow.Size = new WoffinEngine.Animation.FloatRange(0.03f, 0.06f);
         glow.ColorOverLifetime = Gradient.Between(ColorF.FromHex("#FFB13B"), ColorF.FromHex("#FF4B2B").WithAlpha(0f));
         ball.PowerballParticles = glow;
+        obj.SetActive(false);
         return ball;
     }
 

@@ -33,8 +33,10 @@ public sealed class ReviveTests : IDisposable
         _harness.Step(3);
     }
 
+    /// <summary>Lets the advertising front make its requests, waits until the client has answered them, and lets the answers reach the front.</summary>
     private void SettleAds()
     {
+        _harness.Step();
         Assert.True(_harness.Runtime.Ads.WaitForIdle(Patience));
         _harness.Step();
     }
