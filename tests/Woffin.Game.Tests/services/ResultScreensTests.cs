@@ -77,7 +77,7 @@ public sealed class ResultScreensTests : IDisposable
     }
 
     [Fact]
-    public void ReviveCreditsNothingAndRestoresTheMusicOnTheNextFrame()
+    public void ReviveCreditsNothingRestoresTheMusicOnTheNextFrameAndUsesUpTheRewardedAd()
     {
         int before = Persistence.Coins;
         float volume = AudioManager.Instance.GameMusic.Volume;
@@ -93,6 +93,9 @@ public sealed class ResultScreensTests : IDisposable
         Assert.False(Failed.Owner.ActiveSelf);
         Assert.Equal(volume, AudioManager.Instance.GameMusic.Volume, 3);
         Assert.Equal(before, Persistence.Coins);
+
+        Completed.Display(1, 100, 1, 0, 30f);
+        Assert.False(Completed.TripleAdButton.Owner.ActiveSelf);
     }
 
     [Fact]
