@@ -110,6 +110,18 @@ public sealed class GameLevelTests : IDisposable
         Assert.True(level.IsComplete);
     }
 
+    [Theory]
+    [InlineData("type: DestroyBricks\nroom: Shelter\n", "grid:\n#\n", "0/0")]
+    [InlineData("type: EnableObjects\nroom: Stairs\n", "grid:\nOO\n", "2/2")]
+    public void AGoalAlreadyMetAtLoadIsNotCompletedUntilAnEventOfItsKind(string head, string grid, string status)
+    {
+        GameLevel level = Load(head + Quiet + grid);
+        Assert.Equal(status, Status);
+        _harness.RunUntilServed();
+        Assert.False(level.IsComplete);
+        Assert.Equal(GameState.WaitingToLaunch, _harness.Controller.State);
+    }
+
     [Fact]
     public void GoalEventsOfAnotherTypeAreIgnored()
     {
