@@ -61,7 +61,7 @@ public sealed class Training : Component
     {
         if (_selectedPowerup == null) return;
         Powerups.Info? info = Powerups.GetInfo(_selectedPowerup.Type);
-        if (info == null) return;
+        if (info == null || !info.HasNextLevel) return;
         if (!Persistence.TryRemoveCoins(info.NextLevelPrice))
         {
             Log.Info("Not enough coins");

@@ -183,6 +183,10 @@ public class HomeSceneTests
         Assert.Equal("40", training.UpgradePrice.Text);
         Assert.True(training.UpgradeButton.Owner.ActiveSelf);
         Assert.False(training.UpgradeButton.Interactable);
+        training.OnUpgradeClick();
+        Assert.Equal((39, 1), (Persistence.Coins, Persistence.GetPowerupLevel(PowerupType.PlayerSizeUp)));
+        Assert.Equal("Not enough coins", home.Game.Log.Infos.Last());
+        Assert.Equal(0, home.Game.Log.ErrorCount);
 
         Persistence.AddCoins(1);
         training.OnPowerupSelected(training.SelectedPowerup);
@@ -194,6 +198,27 @@ public class HomeSceneTests
         Assert.Equal("80", training.UpgradePrice.Text);
         Assert.False(training.UpgradeButton.Interactable);
         Assert.Equal(new[] { true, true, false }, training.SelectedPowerup.Levels.Take(3).Select(p => p.Color == training.SelectedPowerup.BoughtColor));
+    }
+
+    [Fact]
+    public void BuyingEveryLevelCostsEighteenHundredAndAClickPastTheLastBuysNothing()
+    {
+        using var home = new HomeSceneFixture(() => Persistence.AddCoins(1700));
+        var training = home.Find<Training>();
+        var magnet = home.Object(nameof(PowerupType.Magnet)).Get<TrainingPowerup>()!;
+        training.OnPowerupSelected(magnet);
+
+        for (int bought = 2; bought <= 10; bought++) training.OnUpgradeClick();
+        Assert.Equal(0, Persistence.Coins);
+        Assert.Equal(10, Persistence.GetPowerupLevel(PowerupType.Magnet));
+        Assert.Equal("Duration: 11.5 sec", training.DurationText.Text);
+        Assert.False(training.UpgradeButton.Owner.ActiveSelf);
+        Assert.All(magnet.Levels, pip => Assert.Equal(magnet.BoughtColor, pip.Color));
+
+        Persistence.AddCoins(100000);
+        training.OnUpgradeClick();
+        Assert.Equal(10, Persistence.GetPowerupLevel(PowerupType.Magnet));
+        Assert.Equal(100000, Persistence.Coins);
     }
 
     [Theory]
