@@ -27,8 +27,8 @@ public static partial class GameSceneBuilder
     public static readonly Vector3 PlayCameraTarget = new(0f, 0f, 0f);
     public const float CameraFieldOfViewDegrees = 36f;
 
-    private static readonly ColorF FeltColor = ColorF.FromHex("#3F7D78");
-    private static readonly ColorF FeltLaneColor = ColorF.FromHex("#43847F");
+    private static readonly ColorF FeltColor = ColorF.FromHex("#4A8C85");
+    private static readonly ColorF FeltLaneColor = ColorF.FromHex("#4F928B");
     private static readonly ColorF InlayColor = ColorF.FromHex("#8FC1B5");
     private static readonly ColorF FrameColor = ColorF.FromHex("#7A4E2C");
     private static readonly ColorF WallColor = ColorF.FromHex("#B27A48");
