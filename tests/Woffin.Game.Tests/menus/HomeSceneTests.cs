@@ -62,6 +62,10 @@ public class HomeSceneTests
         chapters.Owner.SetActive(true);
         home.Game.Step();
         var confirmation = home.Find<PlayConfirmation>();
+        ChapterLevelUi third = chapters.Levels[2];
+        Assert.All(third.Stars, star => Assert.True(star.Owner.ActiveSelf));
+        Assert.Equal(new[] { third.StarSprite, third.StarSprite, third.StarSpriteEmpty }, third.Stars.Select(s => s.Sprite));
+        Assert.Same(chapters.IconPlayed, third.Icon.Sprite);
 
         home.Click(chapters.Levels[2]);
         Assert.True(confirmation.Owner.ActiveSelf);
