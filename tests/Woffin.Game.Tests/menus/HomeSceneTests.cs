@@ -135,8 +135,14 @@ public class HomeSceneTests
             home.Game.Step(2);
             MainMenu menu = home.Find<MainMenu>();
             Assert.True(menu.RateWindow.ActiveSelf);
-            menu.OnRateNeverClick();
+            menu.OnRateLaterClick();
+            Assert.Equal(25, home.Game.Runtime.Settings.GetInt(MainMenu.RateAtPref));
             LevelLoadData.LevelIndex = 99;
+            home.Game.Runtime.LoadScene("Scenes/Home");
+            home.Game.Step(2);
+            menu = home.Find<MainMenu>();
+            Assert.True(menu.RateWindow.ActiveSelf);
+            menu.OnRateNeverClick();
             home.Game.Runtime.LoadScene("Scenes/Home");
             home.Game.Step(2);
             Assert.False(home.Find<MainMenu>().RateWindow.ActiveSelf);
