@@ -30,8 +30,6 @@ public sealed class AdShowing
 
     public double SecondsLeft => _isCountdownDone ? 0 : Math.Max(0, DurationSeconds - Stopwatch.GetElapsedTime(_startedAt).TotalSeconds);
 
-    public bool IsCountdownDone => _isCountdownDone;
-
     /// <summary>True once a rewarded advertisement has run to the end of its countdown.</summary>
     public bool IsRewardEarned => _isRewardEarned;
 
