@@ -1,4 +1,7 @@
+using System.Numerics;
 using Vantrel.Scripts;
+using WoffinEngine.Scenes;
+using WoffinEngine.Visuals;
 using WoffinGame.Tests.Harness;
 
 namespace WoffinGame.Tests.Services;
@@ -55,5 +58,58 @@ public sealed class OptionsTests
         Options.IsCameraSwayEnabled = false;
 
         Assert.Equal(new[] { 1, 0, 0, 1 }, Keys.Select(key => game.Runtime.Settings.GetInt(key, -9)));
+    }
+
+    [Theory]
+    [InlineData(0, ShadowMode.None)]
+    [InlineData(1, ShadowMode.Soft)]
+    public void ALightLosesItsShadowsOnlyWhileTheOptionIsOff(int stored, ShadowMode expected)
+    {
+        using var game = new GameHarness();
+        game.Runtime.Settings.SetInt(Options.ShadowsPref, stored);
+        Light light = null!;
+        game.StartScene("Lit", scene =>
+        {
+            SceneObject sun = scene.Create("Sun");
+            light = sun.Add<Light>();
+            light.Shadows = ShadowMode.Soft;
+            sun.Add<DisableLightShadows>();
+        });
+        game.Step();
+
+        Options.IsShadowsEnabled = true;
+        game.Step();
+        Assert.Equal(expected, light.Shadows);
+    }
+
+    [Theory]
+    [InlineData(AutoRotate.RotationAxis.Custom)]
+    [InlineData(AutoRotate.RotationAxis.Up)]
+    public void AutoRotateTurnsTwoHundredSeventyDegreesASecondAboutItsUpAxisOnGameTime(AutoRotate.RotationAxis axis)
+    {
+        using var game = new GameHarness();
+        Transform spinner = null!;
+        game.StartScene("Spin", scene =>
+        {
+            SceneObject coin = scene.Create("Coin");
+            coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f);
+            coin.Add<AutoRotate>().AxisType = axis;
+            spinner = coin.Transform;
+        });
+
+        game.Step(20);
+        AssertFacing(120f, spinner.Forward);
+        Assert.Equal(Vector3.UnitY.Y, spinner.Up.Y, 4);
+
+        game.Runtime.Time.Scale = 0f;
+        game.Step(20);
+        AssertFacing(120f, spinner.Forward);
+    }
+
+    private static void AssertFacing(float degrees, Vector3 forward)
+    {
+        float radians = degrees * MathF.PI / 180f;
+        Assert.Equal(MathF.Sin(radians), forward.X, 3);
+        Assert.Equal(MathF.Cos(radians), forward.Z, 3);
     }
 }
