@@ -16,7 +16,7 @@ public static class BoardPieceLooks
     private static readonly ColorF[] HitsLeftColors =
     {
         ColorF.FromHex("#F2C94C"),
-        ColorF.FromHex("#6FCF73"),
+        ColorF.FromHex("#86D65A"),
         ColorF.FromHex("#4A90E2"),
         ColorF.FromHex("#A461D8"),
         ColorF.FromHex("#E2574C"),

@@ -13,9 +13,15 @@ public static partial class GameSceneBuilder
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
-    private static readonly ColorF BarColor = new(0f, 0f, 0f, 0.35f);
-    private static readonly ColorF CardColor = new(0.14f, 0.1f, 0.08f, 0.9f);
-    private static readonly ColorF HeartColor = ColorF.FromHex("#E2574C");
+    private static readonly Vector2 BottomCentre = new(0.5f, 1f);
+    private static readonly ColorF BarColor = UiKit.Bark.WithAlpha(0.94f);
+    private static readonly ColorF BarEdgeColor = UiKit.AccentDark;
+    private static readonly ColorF BadgeColor = ColorF.FromHex("#5A4232");
+    private static readonly ColorF HeartColor = ColorF.FromHex("#F0604F");
+    private static readonly ColorF HeartSlotColor = ColorF.FromHex("#7A5A48");
+    private static readonly ColorF StarSlotColor = ColorF.FromHex("#E6D3B5");
+    private static readonly ColorF TitleColor = UiKit.AccentDark;
+    private static readonly ColorF Muted = ColorF.FromHex("#7A6453");
 
     /// <summary>The touch area over the board, below every other element of the canvas.</summary>
     private static SceneObject BuildTouchArea(SceneObject canvas)
@@ -32,20 +38,27 @@ public static partial class GameSceneBuilder
     /// <summary>Hearts, level number, coins and goal status along the top; the hint, banner, pause overlay and result screens above the board.</summary>
     private static void BuildGameUi(SceneObject canvas, GameController controller)
     {
-        UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, 85f), new Vector2(1080f, 170f));
+        UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, 80f), new Vector2(1080f, 160f));
         bar.Owner.Add<Image>().Color = BarColor;
         bar.Owner.Get<Image>()!.RaycastTarget = false;
+        UiKit.Rect(bar.Owner, "Edge", TopLeft, new Vector2(540f, 163f), new Vector2(1080f, 6f)).Owner.Add<Image>().Color = BarEdgeColor;
 
         GameUi ui = bar.Owner.Add<GameUi>();
+        UiKit.Panel(bar.Owner, "HeartsBadge", TopLeft, new Vector2(165f, 80f), new Vector2(290f, 104f), BadgeColor).RaycastTarget = false;
+        for (int i = 0; i < 3; i++)
+        {
+            UiKit.Icon(bar.Owner, "HeartSlot" + i, Sprite.Get("heart"), TopLeft, new Vector2(80f + 85f * i, 80f), 66f, HeartSlotColor);
+        }
         ui.Hearts = new SceneObject[3];
         for (int i = 0; i < ui.Hearts.Length; i++)
         {
-            ui.Hearts[i] = UiKit.Icon(bar.Owner, "Heart" + i, Sprite.Get("heart"), TopLeft, new Vector2(65f + 80f * i, 80f), 70f, HeartColor).Owner;
+            ui.Hearts[i] = UiKit.Icon(bar.Owner, "Heart" + i, Sprite.Get("heart"), TopLeft, new Vector2(80f + 85f * i, 80f), 70f, HeartColor).Owner;
         }
-        ui.LevelNumber = UiKit.Text(bar.Owner, "LevelNumber", "LEVEL", Top, new Vector2(0f, 52f), new Vector2(420f, 70f), 56f, UiKit.Paper, bold: true);
+        ui.LevelNumber = UiKit.Text(bar.Owner, "LevelNumber", "LEVEL", Top, new Vector2(0f, 48f), new Vector2(420f, 64f), 54f, UiKit.Gold, bold: true);
 
-        ui.GameStatus = UiKit.Rect(bar.Owner, "GameStatus", Top, new Vector2(0f, 125f), new Vector2(360f, 60f)).Owner;
-        ui.GameStatusText = UiKit.Text(ui.GameStatus, "StatusText", "", Centre, new Vector2(35f, 0f), new Vector2(260f, 60f), 46f, UiKit.Paper);
+        ui.GameStatus = UiKit.Panel(bar.Owner, "GameStatus", Top, new Vector2(0f, 114f), new Vector2(250f, 58f), BadgeColor).Owner;
+        ui.GameStatus.Get<Image>()!.RaycastTarget = false;
+        ui.GameStatusText = UiKit.Text(ui.GameStatus, "StatusText", "", Centre, new Vector2(28f, 0f), new Vector2(170f, 58f), 44f, UiKit.Paper, bold: true);
         (LevelType Type, string Sprite, ColorF Color)[] icons =
         {
             (LevelType.DestroyBricks, "brick", UiKit.Gold),
@@ -55,18 +68,21 @@ public static partial class GameSceneBuilder
         ui.Icons = new LevelTypeIcon[icons.Length];
         for (int i = 0; i < icons.Length; i++)
         {
-            SceneObject icon = UiKit.Icon(ui.GameStatus, "Icon" + icons[i].Type, Sprite.Get(icons[i].Sprite), Centre, new Vector2(-120f, 0f), 54f, icons[i].Color).Owner;
+            SceneObject icon = UiKit.Icon(ui.GameStatus, "Icon" + icons[i].Type, Sprite.Get(icons[i].Sprite), Centre, new Vector2(-85f, 0f), 46f, icons[i].Color).Owner;
             ui.Icons[i] = new LevelTypeIcon { Type = icons[i].Type, Icon = icon };
         }
         controller.GameUi = ui;
 
-        UiRect coins = UiKit.Rect(bar.Owner, "Coins", TopRight, new Vector2(-150f, 80f), new Vector2(240f, 70f));
-        UiKit.Icon(coins.Owner, "CoinIcon", Sprite.Get("coin"), new Vector2(0f, 0.5f), new Vector2(35f, 0f), 70f, UiKit.Gold);
-        controller.CoinsReceived = UiKit.Text(coins.Owner, "CoinsReceived", "+0", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(160f, 70f), 52f, UiKit.Gold, TextAlign.Right, bold: true);
+        UiRect coins = UiKit.Panel(bar.Owner, "Coins", TopRight, new Vector2(-165f, 80f), new Vector2(290f, 104f), BadgeColor).Owner.Get<UiRect>()!;
+        coins.Owner.Get<Image>()!.RaycastTarget = false;
+        UiKit.Icon(coins.Owner, "CoinIcon", Sprite.Get("coin"), new Vector2(0f, 0.5f), new Vector2(56f, 0f), 72f, UiKit.Gold);
+        controller.CoinsReceived = UiKit.Text(coins.Owner, "CoinsReceived", "+0", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(170f, 70f), 54f, UiKit.Gold, TextAlign.Right, bold: true);
 
-        Button pause = UiKit.Button(canvas, "PauseButton", "II", BottomRight, new Vector2(-90f, -90f), new Vector2(120f, 120f), BarColor, controller, nameof(GameController.PauseGame));
+        Button pause = UiKit.Button(canvas, "PauseButton", "", BottomRight, new Vector2(-95f, -95f), new Vector2(130f, 130f), BarColor, controller, nameof(GameController.PauseGame));
+        pause.Owner.Get<Image>()!.Sprite = UiKit.Circle;
+        UiKit.Icon(pause.Owner, "Icon", Sprite.Get("pause"), Centre, Vector2.Zero, 64f, UiKit.Paper);
 
-        Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", Centre, new Vector2(0f, 420f), new Vector2(1000f, 90f), 54f, UiKit.Ink, bold: true);
+        Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", BottomCentre, new Vector2(-40f, -135f), new Vector2(800f, 80f), 46f, UiKit.Paper, bold: true);
         hint.Owner.SetActive(false);
         controller.TouchNotification = hint.Owner;
 
@@ -85,9 +101,10 @@ public static partial class GameSceneBuilder
     /// <summary>The level-type banner: one view per goal on a card that pops in and out over one 1.5 s clip; a tap hides it.</summary>
     private static GameModeInfo BuildBanner(SceneObject canvas)
     {
-        UiRect banner = UiKit.Rect(canvas, "ModeInfo", Centre, new Vector2(0f, -250f), new Vector2(900f, 260f));
+        UiRect banner = UiKit.Rect(canvas, "ModeInfo", Centre, new Vector2(0f, 200f), new Vector2(840f, 230f));
         GameModeInfo info = banner.Owner.Add<GameModeInfo>();
-        Image card = UiKit.Panel(banner.Owner, "Panel", Centre, Vector2.Zero, new Vector2(900f, 260f), CardColor);
+        Image card = UiKit.Panel(banner.Owner, "Panel", Centre, Vector2.Zero, new Vector2(840f, 230f), UiKit.Card.WithAlpha(0.96f));
+        UiKit.Rect(card.Owner, "Stripe", Top, new Vector2(0f, 24f), new Vector2(680f, 6f)).Owner.Add<Image>().Color = UiKit.Accent.WithAlpha(0.6f);
         card.Owner.Add<Button>().Click.AddBinding(info, nameof(GameModeInfo.OnPlayClick));
         (LevelType Type, string Title, string Text)[] views =
         {
@@ -99,8 +116,8 @@ public static partial class GameSceneBuilder
         foreach ((LevelType type, string title, string text) in views)
         {
             SceneObject view = UiKit.Fill(card.Owner, "View" + type).Owner;
-            UiKit.Text(view, "Title", title, Top, new Vector2(0f, 80f), new Vector2(860f, 100f), 72f, UiKit.Gold, bold: true);
-            UiKit.Text(view, "Text", text, Top, new Vector2(0f, 185f), new Vector2(860f, 70f), 46f, UiKit.Paper);
+            UiKit.Text(view, "Title", title, Top, new Vector2(0f, 82f), new Vector2(800f, 96f), 70f, TitleColor, bold: true);
+            UiKit.Text(view, "Text", text, Top, new Vector2(0f, 166f), new Vector2(800f, 64f), 44f, UiKit.Ink);
             view.SetActive(false);
             info.Views.Add(new GameModeInfoPair { Type = type, Object = view });
         }
@@ -121,9 +138,11 @@ public static partial class GameSceneBuilder
     private static SceneObject BuildPauseScreen(SceneObject canvas, GameController controller)
     {
         SceneObject screen = UiKit.Shade(canvas, "PauseScreen").Owner;
-        UiKit.Text(screen, "Title", "Paused", Centre, new Vector2(0f, -260f), new Vector2(800f, 140f), 110f, UiKit.Paper, bold: true);
-        UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, -40f), new Vector2(520f, 150f), UiKit.Accent, controller, nameof(GameController.UnpauseGame));
-        UiKit.Button(screen, "Home", "Home", Centre, new Vector2(0f, 150f), new Vector2(520f, 150f), UiKit.Sky, controller, nameof(GameController.LeaveGame));
+        SceneObject card = Card(screen, new Vector2(760f, 700f));
+        UiKit.Text(card, "Title", "Paused", Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
+        UiKit.Icon(card, "Paw", Sprite.Get("paw"), Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
+        UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, controller, nameof(GameController.UnpauseGame), fontSize: 62f);
+        UiKit.Button(screen, "Home", "Home", Centre, new Vector2(0f, 240f), new Vector2(560f, 140f), UiKit.Sky, controller, nameof(GameController.LeaveGame));
         screen.SetActive(false);
         return screen;
     }
@@ -132,19 +151,26 @@ public static partial class GameSceneBuilder
     {
         SceneObject screen = UiKit.Shade(canvas, "CompletedUi").Owner;
         GameCompletedUi ui = screen.Add<GameCompletedUi>();
-        SceneObject card = UiKit.Panel(screen, "Card", Centre, Vector2.Zero, new Vector2(900f, 1100f), CardColor).Owner;
-        ui.CongratulationsText = UiKit.Text(card, "Congratulations", "", Top, new Vector2(0f, 110f), new Vector2(840f, 120f), 90f, UiKit.Gold, bold: true);
+        SceneObject card = Card(screen, new Vector2(900f, 1160f));
+        ui.CongratulationsText = UiKit.Text(card, "Congratulations", "", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 86f, TitleColor, bold: true);
+        for (int i = 0; i < 3; i++)
+        {
+            UiKit.Icon(card, "StarSlot" + i, Sprite.Get("star"), Top, StarPosition(i), StarSize(i), StarSlotColor);
+        }
         ui.Stars = new Image[3];
         for (int i = 0; i < ui.Stars.Length; i++)
         {
-            ui.Stars[i] = UiKit.Icon(card, "Star" + i, Sprite.Get("star"), Top, new Vector2(-200f + 200f * i, 280f), 160f, UiKit.Gold);
+            ui.Stars[i] = UiKit.Icon(card, "Star" + i, Sprite.Get("star"), Top, StarPosition(i), StarSize(i), UiKit.Gold);
         }
-        ui.ScoreText = UiKit.Text(card, "Score", "", Top, new Vector2(0f, 470f), new Vector2(840f, 100f), 72f, UiKit.Paper, bold: true);
-        ui.TimeText = UiKit.Text(card, "Time", "", Top, new Vector2(0f, 570f), new Vector2(840f, 80f), 56f, UiKit.Paper);
-        ui.CoinsText = UiKit.Text(card, "Coins", "", Top, new Vector2(0f, 660f), new Vector2(840f, 80f), 60f, UiKit.Gold, bold: true);
-        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(0f, 795f), new Vector2(620f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick));
-        ui.TripleCoinsText = UiKit.Text(ui.TripleAdButton.Owner, "TripleCoinsText", "", TopRight, new Vector2(-80f, -30f), new Vector2(200f, 60f), 44f, UiKit.Gold, bold: true);
-        UiKit.Button(card, "Continue", "Continue", Top, new Vector2(0f, 975f), new Vector2(620f, 150f), UiKit.Accent, ui, nameof(GameCompletedUi.OnCompleteClick));
+        ui.ScoreText = UiKit.Text(card, "Score", "", Top, new Vector2(0f, 480f), new Vector2(840f, 100f), 80f, UiKit.Ink, bold: true);
+        ui.TimeText = UiKit.Text(card, "Time", "", Top, new Vector2(0f, 570f), new Vector2(840f, 70f), 50f, Muted);
+        SceneObject coins = UiKit.Panel(card, "CoinsBadge", Top, new Vector2(0f, 675f), new Vector2(360f, 100f), UiKit.Bark).Owner;
+        coins.Get<Image>()!.RaycastTarget = false;
+        UiKit.Icon(coins, "CoinIcon", Sprite.Get("coin"), new Vector2(0f, 0.5f), new Vector2(60f, 0f), 70f, UiKit.Gold);
+        ui.CoinsText = UiKit.Text(coins, "Coins", "", Centre, new Vector2(40f, 0f), new Vector2(240f, 80f), 60f, UiKit.Gold, bold: true);
+        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(0f, 835f), new Vector2(640f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick));
+        ui.TripleCoinsText = UiKit.Text(ui.TripleAdButton.Owner, "TripleCoinsText", "", TopRight, new Vector2(-60f, -34f), new Vector2(200f, 64f), 46f, UiKit.AccentDark, bold: true);
+        UiKit.Button(card, "Continue", "Continue", Top, new Vector2(0f, 1010f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameCompletedUi.OnCompleteClick), fontSize: 62f);
         ui.SceneToExitTo = new SceneReference(GameScenes.HomePath);
         screen.SetActive(false);
         return ui;
@@ -154,12 +180,26 @@ public static partial class GameSceneBuilder
     {
         SceneObject screen = UiKit.Shade(canvas, "FailedUi").Owner;
         GameFailedUi ui = screen.Add<GameFailedUi>();
-        SceneObject card = UiKit.Panel(screen, "Card", Centre, Vector2.Zero, new Vector2(900f, 900f), CardColor).Owner;
-        UiKit.Text(card, "Title", "Out of balls", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 90f, UiKit.Paper, bold: true);
-        ui.WatchAd = UiKit.Button(card, "WatchAd", "Watch for an extra ball", Top, new Vector2(0f, 335f), new Vector2(760f, 150f), UiKit.Accent, ui, nameof(GameFailedUi.OnAdWatchClicked)).Owner;
-        UiKit.Button(card, "Retry", "Retry", Top, new Vector2(0f, 545f), new Vector2(620f, 150f), UiKit.Sky, ui, nameof(GameFailedUi.OnRetryClicked));
-        UiKit.Button(card, "Home", "Home", Top, new Vector2(0f, 735f), new Vector2(620f, 150f), UiKit.Sky, ui, nameof(GameFailedUi.OnHomeClicked));
+        SceneObject card = Card(screen, new Vector2(900f, 960f));
+        UiKit.Text(card, "Title", "Out of balls", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 90f, TitleColor, bold: true);
+        UiKit.Icon(card, "Heart", Sprite.Get("heart"), Top, new Vector2(0f, 255f), 110f, HeartSlotColor.WithAlpha(0.45f));
+        ui.WatchAd = UiKit.Button(card, "WatchAd", "Watch for an extra ball", Top, new Vector2(0f, 420f), new Vector2(760f, 150f), UiKit.Leaf, ui, nameof(GameFailedUi.OnAdWatchClicked)).Owner;
+        UiKit.Button(card, "Retry", "Retry", Top, new Vector2(0f, 620f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameFailedUi.OnRetryClicked), fontSize: 62f);
+        UiKit.Button(card, "Home", "Home", Top, new Vector2(0f, 810f), new Vector2(640f, 140f), UiKit.Sky, ui, nameof(GameFailedUi.OnHomeClicked));
         screen.SetActive(false);
         return ui;
     }
+
+    /// <summary>A cream card centred on a screen, with a thin orange line under its top edge.</summary>
+    private static SceneObject Card(SceneObject screen, Vector2 size)
+    {
+        SceneObject card = UiKit.Panel(screen, "Card", Centre, Vector2.Zero, size, UiKit.Card).Owner;
+        UiKit.Rect(card, "Stripe", Top, new Vector2(0f, 30f), new Vector2(size.X - 160f, 8f)).Owner.Add<Image>().Color = UiKit.Accent.WithAlpha(0.6f);
+        return card;
+    }
+
+    /// <summary>The middle star sits higher and larger than the two beside it.</summary>
+    private static Vector2 StarPosition(int index) => new(-220f + 220f * index, index == 1 ? 285f : 315f);
+
+    private static float StarSize(int index) => index == 1 ? 190f : 150f;
 }

@@ -143,12 +143,15 @@ public static partial class GameSceneBuilder
 
     /// <summary>
     /// The play mat on the surface: a felt over the play area with a faint lane under every other
-    /// brick column and a pale inlay line just inside the walls. Views only: the surface's box stays the touch target.
+    /// brick column and a pale inlay line just inside the walls, and the frame's apron carried on
+    /// toward the camera so the bottom of the screen stays wood. Views only: the surface's box stays the touch target.
     /// </summary>
     private static void BuildFelt(SceneObject surface)
     {
         const float top = 0.05f;
         float length = FarZ - NearZ;
+        const float surfaceHalfLength = 3.1f, apronLength = 0.8f;
+        FlatView(surface, "Apron", new Vector3(0f, 0f, -surfaceHalfLength - apronLength * 0.5f), new Vector3(3.6f, 0.1f, apronLength), FrameColor);
         FlatView(surface, "Felt", new Vector3(0f, top + 0.002f, 0f), new Vector3(2f * HalfWidth, 0.004f, length), FeltColor);
         for (int column = 1; column < 10; column += 2)
         {

@@ -19,6 +19,10 @@ public static class UiKit
     public static readonly ColorF Sky = ColorF.FromHex("#4FA3E0");
     public static readonly ColorF ShadeColor = new(0.08f, 0.06f, 0.05f, 0.72f);
     public static readonly ColorF Gold = ColorF.FromHex("#FFC83D");
+    /// <summary>The warm dark brown of bars and badges laid over the game.</summary>
+    public static readonly ColorF Bark = ColorF.FromHex("#3B2A20");
+    /// <summary>Cream of the cards that pop up over the game.</summary>
+    public static readonly ColorF Card = ColorF.FromHex("#FFF3DF");
 
     public static readonly Sprite Rounded = Sprite.Get("rounded");
     public static readonly Sprite Circle = Sprite.Get("circle");
