@@ -14,6 +14,9 @@ public sealed class EscapeNavigator : Component
     {
         public SceneObject? Panel;
         public Button? Back;
+
+        /// <summary>Escape only hides the panel, answering nothing (a prompt left unanswered).</summary>
+        public bool HidesPanel;
     }
 
     /// <summary>Panels from the topmost to the lowest; a step without a panel always applies.</summary>
@@ -25,10 +28,13 @@ public sealed class EscapeNavigator : Component
         foreach (Step step in Steps)
         {
             if (step.Panel != null && !step.Panel.ActiveInHierarchy) continue;
-            step.Back?.Press();
+            if (step.HidesPanel) step.Panel?.SetActive(false);
+            else step.Back?.Press();
             return;
         }
     }
 
     public void Add(SceneObject? panel, Button? back) => Steps.Add(new Step { Panel = panel, Back = back });
+
+    public void AddHide(SceneObject panel) => Steps.Add(new Step { Panel = panel, HidesPanel = true });
 }

@@ -150,6 +150,20 @@ public class HomeSceneTests
     }
 
     [Fact]
+    public void EscapeOnTheRatingPromptHidesItAndStoresNoAnswer()
+    {
+        using var home = new HomeSceneFixture(() => LevelLoadData.LevelIndex = 7);
+        MainMenu menu = home.Find<MainMenu>();
+        Assert.True(menu.RateWindow.ActiveSelf);
+        home.Game.Key(Key.Escape, true);
+        home.Game.Step();
+        home.Game.Key(Key.Escape, false);
+        Assert.False(menu.RateWindow.ActiveSelf);
+        Assert.False(home.Game.Runtime.Settings.HasKey(MainMenu.RatePref));
+        Assert.False(home.Game.Runtime.Settings.HasKey(MainMenu.RateAtPref));
+    }
+
+    [Fact]
     public void RateOpensTheStorePageOfThisApplication()
     {
         using var home = new HomeSceneFixture(() => LevelLoadData.LevelIndex = 6);

@@ -40,7 +40,7 @@ public static class HomeSceneBuilder
         SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation, out Button chaptersBack, out Button confirmationCancel);
         SceneObject training = BuildTraining(canvas.Owner, out Button trainingBack);
         SceneObject options = BuildOptions(canvas.Owner, menu, out Button optionsBack);
-        SceneObject rate = BuildRateWindow(canvas.Owner, menu, out Button rateLater);
+        SceneObject rate = BuildRateWindow(canvas.Owner, menu);
 
         var opener = logic.Add<PanelSwitch>();
         Button play = UiKit.Button(main, "Play", "Play", Top, new Vector2(0, 960), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
@@ -63,7 +63,7 @@ public static class HomeSceneBuilder
         confirmation.Owner.SetActive(false);
 
         escape.Add(confirmation.Owner, confirmationCancel);
-        escape.Add(rate, rateLater);
+        escape.AddHide(rate);
         escape.Add(training, trainingBack);
         escape.Add(options, optionsBack);
         escape.Add(chapters, chaptersBack);
@@ -202,9 +202,9 @@ public static class HomeSceneBuilder
         return panel;
     }
 
-    private static SceneObject BuildRateWindow(SceneObject canvas, MainMenu menu, out Button later)
+    private static SceneObject BuildRateWindow(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "RateWindow", "Enjoying Woffin?", new Vector2(900, 900), out SceneObject card, out later, "Later");
+        SceneObject panel = Modal(canvas, "RateWindow", "Enjoying Woffin?", new Vector2(900, 900), out SceneObject card, out Button later, "Later");
         UiKit.Text(card, "Ask", "Would you rate it in your software centre?", Top, new Vector2(0, 260), new Vector2(780, 160), 46, UiKit.Ink);
         UiKit.Button(card, "Rate", "Rate", Top, new Vector2(0, 460), new Vector2(480, 130), UiKit.Accent, menu, nameof(MainMenu.OnRateClick), fontSize: 60);
         UiKit.Button(card, "Never", "No, thanks", Top, new Vector2(0, 610), new Vector2(480, 110), ColorF.FromHex("#B9A894"), menu, nameof(MainMenu.OnRateNeverClick), fontSize: 46);
