@@ -31,7 +31,8 @@ internal sealed class GameSession
             Seed = options.Seed ?? System.Environment.TickCount,
             AudioBackend = audio,
         });
-        runtime.Log.Written += line => (line.Level == LogLevel.Error ? error : output).WriteLine(line.Text);
+        foreach (LogLine early in runtime.Log.Lines) Print(early, output, error);
+        runtime.Log.Written += line => Print(line, output, error);
         var host = new DesktopHost(runtime.Log);
         runtime.App.Host = host;
 
@@ -62,6 +63,10 @@ internal sealed class GameSession
             Runtime.StartScene(GameScenes.HomePath);
         }
     }
+
+    /// <summary>Errors go to standard error, everything else to standard output.</summary>
+    private static void Print(LogLine line, TextWriter output, TextWriter error) =>
+        (line.Level == LogLevel.Error ? error : output).WriteLine(line.Text);
 
     private static WoffinEngine.Scenes.SceneObject? Fail(Log log, string? fault)
     {

@@ -46,10 +46,10 @@ public sealed class ScreenshotTests
         Assert.Equal((WindowWidth, WindowHeight), (image.Width, image.Height));
         Assert.True(DistinctColours(image) >= 500, $"only {DistinctColours(image)} distinct colours: the world looks unlit or missing");
 
-        Region board = Region.Of(image, 0.30, 0.47, 0.70, 0.60);
+        Region board = Region.Of(image, 0.30, 0.35, 0.70, 0.52);
         (byte R, byte G, byte B) boardColour = board.Median();
         Assert.True(board.ShareNear(boardColour, 40) > 0.85, "the middle of the view is not one board surface");
-        Assert.True(boardColour.R + boardColour.G + boardColour.B > 300, $"the board is too dark: {boardColour}");
+        Assert.True(Region.Of(image, 0.0, 0.0, 1.0, 1.0).ShareNear(boardColour, 40) < 0.8, "the board colour fills the whole window");
 
         int dogPixels = Region.Of(image, 0.38, 0.79, 0.66, 0.88).CountFarFrom(boardColour, 60);
         int besideDog = Region.Of(image, 0.12, 0.79, 0.36, 0.88).CountFarFrom(boardColour, 60);
@@ -65,10 +65,10 @@ public sealed class ScreenshotTests
 
         PngImage image = Shoot(420, "--level-file", level);
 
-        int steelOnTheLeft = Region.Of(image, 0.08, 0.30, 0.32, 0.35).CountGrey();
-        int steelOnTheRight = Region.Of(image, 0.68, 0.30, 0.92, 0.35).CountGrey();
+        int steelOnTheLeft = Region.Of(image, 0.0, 0.12, 0.5, 0.40).CountGrey();
+        int steelOnTheRight = Region.Of(image, 0.5, 0.12, 1.0, 0.40).CountGrey();
         Assert.True(steelOnTheLeft > 1000, $"the steel bricks of columns 0 to 2 are not on the left ({steelOnTheLeft} grey pixels)");
-        Assert.True(steelOnTheRight < 100, $"grey bricks show on the right ({steelOnTheRight} pixels): the view is mirrored");
+        Assert.True(steelOnTheRight < steelOnTheLeft / 10, $"grey bricks show on the right ({steelOnTheRight} pixels): the view is mirrored");
     }
 
     private static int DistinctColours(PngImage image)

@@ -32,6 +32,26 @@ public sealed class SoundTests
         Assert.True(heard.Result, "everything the device played was silence");
     }
 
+    [SkippableFact]
+    public void WithoutAnAudioDeviceTheGameSaysSoOnceAndPlaysOnSilently()
+    {
+        Skip.If(HostProcess.WindowUnavailableReason is string, HostProcess.WindowUnavailableReason);
+        string folder = HostProcess.TempFolder();
+        string config = Path.Combine(folder, "asound.conf");
+        File.WriteAllText(config, "pcm.!default { type hw card 31 }\n");
+        string shot = Path.Combine(folder, "shot.png");
+
+        HostProcess.Result result = HostProcess.RunWindowed(
+            new[] { "--level", "1", "--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(folder, "data") },
+            start => start.Environment["ALSA_CONFIG_PATH"] = config);
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.True(File.Exists(shot));
+        string[] lines = (result.Output + result.Error).Split('\n');
+        Assert.Single(lines, line => line.Contains("No audio device", StringComparison.Ordinal));
+        Assert.DoesNotContain("ALSA lib", result.Error);
+    }
+
     private static bool ReadUntilSound(string pipe, TimeSpan limit)
     {
         var watch = Stopwatch.StartNew();

@@ -45,15 +45,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsAvailable { get; }
 
-    /// <summary>Opens the default device; an unavailable backend when there is none.</summary>
+    /// <summary>Opens the default device; an unavailable backend when there is none that plays.</summary>
     public static RaylibAudioBackend Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
-        Raylib.InitAudioDevice();
-        bool ready = Raylib.IsAudioDeviceReady();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return new RaylibAudioBackend(ready);
+        return new RaylibAudioBackend(AudioDeviceProbe.Open());
     }
 
     public int Play(AudioClip clip, float volume, bool loop)
