@@ -27,6 +27,9 @@ public static partial class GameSceneBuilder
     public static readonly Vector3 PlayCameraTarget = new(0f, 0f, 0f);
     public const float CameraFieldOfViewDegrees = 36f;
 
+    /// <summary>The board's drawn top lies this far under the play plane, so sprites lying at the plane (the aim dots) are not cut by it.</summary>
+    private const float SurfaceSinkDepth = 0.02f;
+
     private static readonly ColorF FeltColor = ColorF.FromHex("#4A8C85");
     private static readonly ColorF FeltLaneColor = ColorF.FromHex("#4F928B");
     private static readonly ColorF InlayColor = ColorF.FromHex("#8FC1B5");
@@ -126,7 +129,9 @@ public static partial class GameSceneBuilder
     private static void BuildSurfaceAndWalls(SceneObject board, out SceneObject bottomWall)
     {
         SceneObject surface = Box(board, "Surface", BoardLayers.Board, new Vector3(0f, -0.05f, 0f), new Vector3(3.6f, 0.1f, 6.2f), FrameColor);
-        surface.Get<ShapeView>()!.CastsShadows = false;
+        ShapeView surfaceView = surface.Get<ShapeView>()!;
+        surfaceView.CastsShadows = false;
+        surfaceView.Offset = new Vector3(0f, -SurfaceSinkDepth, 0f);
         BuildFelt(surface);
 
         float sideLength = FarZ - NearZ + 2f * WallThickness;
@@ -148,10 +153,10 @@ public static partial class GameSceneBuilder
     /// </summary>
     private static void BuildFelt(SceneObject surface)
     {
-        const float top = 0.05f;
+        const float top = 0.05f - SurfaceSinkDepth;
         float length = FarZ - NearZ;
         const float surfaceHalfLength = 3.1f, apronLength = 0.8f;
-        FlatView(surface, "Apron", new Vector3(0f, 0f, -surfaceHalfLength - apronLength * 0.5f), new Vector3(3.6f, 0.1f, apronLength), FrameColor);
+        FlatView(surface, "Apron", new Vector3(0f, -SurfaceSinkDepth, -surfaceHalfLength - apronLength * 0.5f), new Vector3(3.6f, 0.1f, apronLength), FrameColor);
         FlatView(surface, "Felt", new Vector3(0f, top + 0.002f, 0f), new Vector3(2f * HalfWidth, 0.004f, length), FeltColor);
         for (int column = 1; column < 10; column += 2)
         {
@@ -166,10 +171,13 @@ public static partial class GameSceneBuilder
         FlatView(surface, "InlayNear", new Vector3(0f, top + 0.007f, NearZ + inset), new Vector3(2f * (HalfWidth - inset) + line, 0.002f, line), InlayColor);
     }
 
-    /// <summary>A wooden wall with a lighter rail along its top.</summary>
+    /// <summary>A wooden wall with a lighter rail along its top, drawn down to the sunken board.</summary>
     private static SceneObject Wall(SceneObject board, string name, Vector3 position, Vector3 size)
     {
         SceneObject wall = Box(board, name, BoardLayers.Walls, position, size, WallColor);
+        ShapeView view = wall.Get<ShapeView>()!;
+        view.Size = size + new Vector3(0f, SurfaceSinkDepth, 0f);
+        view.Offset = new Vector3(0f, -SurfaceSinkDepth * 0.5f, 0f);
         FlatView(wall, "Rail", new Vector3(0f, size.Y * 0.5f + 0.004f, 0f), new Vector3(size.X + 0.01f, 0.008f, size.Z + 0.01f), WallCapColor);
         return wall;
     }
