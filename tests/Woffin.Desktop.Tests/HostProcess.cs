@@ -41,8 +41,21 @@ internal static class HostProcess
         return Wait(start, timeoutSeconds);
     }
 
-    /// <summary>Runs the host with a window: on the current display, or under xvfb-run.</summary>
+    /// <summary>
+    /// Runs the host with a window: on the current display, or under xvfb-run, tried again when
+    /// the virtual display it started was taken by another process starting one at the same time.
+    /// </summary>
     public static Result RunWindowed(IEnumerable<string> arguments, Action<ProcessStartInfo>? configure = null, int timeoutSeconds = 180)
+    {
+        Result result = RunWindowedOnce(arguments, configure, timeoutSeconds);
+        for (int attempt = 0; attempt < 2 && !HasDisplay && result.ExitCode == 2 && result.Error.Contains(Window.DisplayCheck.NoDisplayMessage); attempt++)
+        {
+            result = RunWindowedOnce(arguments, configure, timeoutSeconds);
+        }
+        return result;
+    }
+
+    private static Result RunWindowedOnce(IEnumerable<string> arguments, Action<ProcessStartInfo>? configure, int timeoutSeconds)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (HasDisplay)

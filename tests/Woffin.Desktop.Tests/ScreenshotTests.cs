@@ -5,6 +5,7 @@ namespace WoffinDesktop.Tests;
 /// built host in a window (under xvfb-run when there is no display), are the window's size, far
 /// from blank, and show the board and the dog where they belong.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class ScreenshotTests
 {
     private const int WindowWidth = 540;

@@ -6,6 +6,7 @@ namespace WoffinDesktop.Tests;
 /// The game's sound reaches the output device: ALSA is pointed at a file plugin writing into a
 /// named pipe, and the pipe is read until the samples are no longer silence.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class SoundTests
 {
     [SkippableFact]
