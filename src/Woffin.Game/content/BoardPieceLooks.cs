@@ -38,6 +38,7 @@ public static class BoardPieceLooks
     private static readonly ColorF DrumSkin = ColorF.FromHex("#F5EBD8");
     private static readonly ColorF DrumRim = ColorF.FromHex("#2C7F8C");
     private static readonly ColorF PowerupMark = ColorF.White;
+    private static readonly ColorF PowerupSetting = ColorF.FromHex("#E07B2A");
 
     /// <summary>
     /// Crack strokes in the order damage adds them: (on the top face?, x, the other coordinate, angle in
@@ -61,7 +62,7 @@ public static class BoardPieceLooks
     /// <summary>
     /// One view per damage state of a brick that takes hits hits: view k ("Hit0", "Hit1", …) is the
     /// brick after k hits, coloured by the hits left and cracked a little more for every hit taken.
-    /// Only view 0 is shown. A brick carrying its own power-up wears a white gem on every view.
+    /// Only view 0 is shown. A brick carrying its own power-up wears a white gem in a gold setting on every view.
     /// </summary>
     public static SceneObject[] BrickViews(SceneObject brick, int hits, bool carriesPowerup)
     {
@@ -177,7 +178,9 @@ public static class BoardPieceLooks
 
     private static void AddPowerupGem(SceneObject view)
     {
-        ShapeView gem = Unlit(Shape(view, "PowerupMark", ShapeKind.Sphere, new Vector3(0f, BrickSize.Y * 0.5f + 0.02f, 0f), new Vector3(0.07f, 0.05f, 0.07f), PowerupMark));
+        float top = BrickSize.Y * 0.5f;
+        Shape(view, "PowerupSetting", ShapeKind.Cylinder, new Vector3(0f, top + 0.004f, 0f), new Vector3(0.1f, 0.008f, 0.1f), PowerupSetting).CastsShadows = false;
+        ShapeView gem = Unlit(Shape(view, "PowerupMark", ShapeKind.Sphere, new Vector3(0f, top + 0.022f, 0f), new Vector3(0.08f, 0.05f, 0.08f), PowerupMark));
         gem.LowDetail = true;
     }
 
