@@ -26,6 +26,12 @@ public static class HomeSceneBuilder
         resolver.LoadingController = curtain;
         var menu = logic.Add<MainMenu>();
         menu.LoadingController = curtain;
+        var music = logic.Add<WoffinEngine.Audio.AudioSource>();
+        music.Clip = SoundBank.Get(AudioType.MenuMusic);
+        music.Group = "Music";
+        music.Loop = true;
+        music.Volume = 0.6f;
+        music.PlayOnCreated = true;
         var escape = logic.Add<EscapeNavigator>();
         var developerList = logic.Add<SceneOpener>();
         developerList.Scene = new SceneReference(GameScenes.LevelsListPath);
@@ -35,7 +41,7 @@ public static class HomeSceneBuilder
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
         UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true);
         UiKit.Text(main, "Tagline", "One good dog. One bouncy ball. A lot of bricks.", Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink);
-        UiKit.Icon(main, "Dog", Sprite.Get("paw"), Top, new Vector2(0, 700), 220, UiKit.Accent);
+        BuildMascot(main, new Vector2(0, 700));
 
         SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation, out Button chaptersBack, out Button confirmationCancel);
         SceneObject training = BuildTraining(canvas.Owner, out Button trainingBack);
@@ -67,6 +73,31 @@ public static class HomeSceneBuilder
         escape.Add(training, trainingBack);
         escape.Add(options, optionsBack);
         escape.Add(chapters, chaptersBack);
+    }
+
+    /// <summary>Woffin's face made of ellipses in the dog model's colours: floppy ears, a pale muzzle, a nose, eyes with a shine and a tongue.</summary>
+    private static void BuildMascot(SceneObject parent, Vector2 position)
+    {
+        ColorF fur = ColorF.FromHex("#D9A066"), furLight = ColorF.FromHex("#F1D3A8"), furDark = ColorF.FromHex("#8B5A2B"), dark = ColorF.FromHex("#2A1D16");
+        SceneObject face = UiKit.Rect(parent, "Dog", Top, position, new Vector2(360, 280)).Owner;
+        Ellipse(face, "EarLeft", new Vector2(-120, 10), new Vector2(100, 190), furDark);
+        Ellipse(face, "EarRight", new Vector2(120, 10), new Vector2(100, 190), furDark);
+        Ellipse(face, "Head", new Vector2(0, -10), new Vector2(250, 230), fur);
+        Ellipse(face, "Patch", new Vector2(-52, -42), new Vector2(84, 76), ColorF.FromHex("#B97A45"));
+        Ellipse(face, "Tongue", new Vector2(0, 96), new Vector2(44, 56), ColorF.FromHex("#E2574C"));
+        Ellipse(face, "Muzzle", new Vector2(0, 50), new Vector2(150, 100), furLight);
+        Ellipse(face, "Nose", new Vector2(0, 28), new Vector2(62, 44), dark);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string name = side < 0 ? "Left" : "Right";
+            Ellipse(face, "Eye" + name, new Vector2(side * 52, -40), new Vector2(36, 42), dark);
+            Ellipse(face, "Shine" + name, new Vector2(side * 52 + 7, -49), new Vector2(12, 12), UiKit.Paper);
+        }
+    }
+
+    private static void Ellipse(SceneObject parent, string name, Vector2 position, Vector2 size, ColorF color)
+    {
+        UiKit.Panel(parent, name, new Vector2(0.5f, 0.5f), position, size, color, UiKit.Circle).RaycastTarget = false;
     }
 
     private static void BuildBackdrop(SceneObject canvas)
