@@ -40,6 +40,7 @@ public static class Program
         }
         var bootLog = new WoffinEngine.Platform.Log();
         bootLog.Written += line => Console.Error.WriteLine(line.Text);
+        SoundBank.WarmUpInBackground();
         using GameWindow? window = GameWindow.Open(bootLog);
         if (window == null)
         {

@@ -149,6 +149,18 @@ public class HomeSceneTests
         }
     }
 
+    [Theory]
+    [InlineData(true, 0.6f)]
+    [InlineData(false, 0f)]
+    public void TheMenuMusicLoopsAtTheVolumeTheMusicOptionAllows(bool musicOn, float volume)
+    {
+        using var home = new HomeSceneFixture(() => Options.IsMusicEnabled = musicOn);
+        var backend = (WoffinEngine.Audio.RecordingAudioBackend)home.Game.Runtime.Audio.Backend;
+        WoffinEngine.Audio.AudioEvent play = backend.Events.Single(e => e.Kind == WoffinEngine.Audio.AudioEventKind.Play && e.ClipName == "MenuMusic");
+        Assert.True(play.Loop);
+        Assert.Equal(volume, backend.VolumeOf(play.Voice)!.Value, 3);
+    }
+
     [Fact]
     public void EscapeOnTheRatingPromptHidesItAndStoresNoAnswer()
     {
