@@ -76,11 +76,11 @@ public static partial class GameSceneBuilder
         UiRect coins = UiKit.Panel(bar.Owner, "Coins", TopRight, new Vector2(-165f, 80f), new Vector2(290f, 104f), BadgeColor).Owner.Get<UiRect>()!;
         coins.Owner.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(coins.Owner, "CoinIcon", Sprite.Get("coin"), new Vector2(0f, 0.5f), new Vector2(56f, 0f), 72f, UiKit.Gold);
-        controller.CoinsReceived = UiKit.Text(coins.Owner, "CoinsReceived", "+0", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(170f, 70f), 54f, UiKit.Gold, TextAlign.Right, bold: true);
+        controller.CoinsReceived = UiKit.Text(coins.Owner, "CoinsReceived", "+0", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(170f, 70f), 54f, UiKit.Gold, bold: true);
 
-        Button pause = UiKit.Button(canvas, "PauseButton", "", BottomRight, new Vector2(-95f, -95f), new Vector2(130f, 130f), BarColor, controller, nameof(GameController.PauseGame));
+        Button pause = UiKit.Button(canvas, "PauseButton", "", BottomRight, new Vector2(-95f, -95f), new Vector2(130f, 130f), UiKit.Card, controller, nameof(GameController.PauseGame));
         pause.Owner.Get<Image>()!.Sprite = UiKit.Circle;
-        UiKit.Icon(pause.Owner, "Icon", Sprite.Get("pause"), Centre, Vector2.Zero, 64f, UiKit.Paper);
+        UiKit.Icon(pause.Owner, "Icon", Sprite.Get("pause"), Centre, Vector2.Zero, 64f, UiKit.Bark);
 
         Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", BottomCentre, new Vector2(-40f, -135f), new Vector2(800f, 80f), 46f, UiKit.Paper, bold: true);
         hint.Owner.SetActive(false);
