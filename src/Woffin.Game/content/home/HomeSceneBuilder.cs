@@ -129,7 +129,8 @@ public static class HomeSceneBuilder
         SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1500), out SceneObject card, out back);
         var controller = panel.Add<ChaptersController>();
         controller.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
-        controller.Title.FontSize = 64;
+        controller.Title.FontSize = 54;
+        controller.Title.Owner.Get<UiRect>()!.Size = new Vector2(680, 110);
         controller.BtnPrevChapter = UiKit.Button(card, "Prev", "<", Top, new Vector2(-410, 90), new Vector2(110, 110), UiKit.Sky, controller, nameof(ChaptersController.OnPrevChapterClick), fontSize: 70);
         controller.BtnNextChapter = UiKit.Button(card, "Next", ">", Top, new Vector2(410, 90), new Vector2(110, 110), UiKit.Sky, controller, nameof(ChaptersController.OnNextChapterClick), fontSize: 70);
         controller.IconPlayed = Sprite.Get("paw");
@@ -151,7 +152,7 @@ public static class HomeSceneBuilder
             slotImage.Owner.Add<ChapterLevel>();
             var button = slotImage.Owner.Add<Button>();
             button.Click.AddBinding(controller, nameof(ChaptersController.OnLevelClick), slot);
-            slot.Icon = UiKit.Icon(slotImage.Owner, "Icon", null, new Vector2(0, 0.5f), new Vector2(80, 0), 100, ColorF.White);
+            slot.Icon = UiKit.Icon(slotImage.Owner, "Icon", null, new Vector2(0, 0.5f), new Vector2(80, 0), 100, ColorF.FromHex("#9A6A45"));
             slot.Index = UiKit.Text(slotImage.Owner, "Number", "", new Vector2(0, 0.5f), new Vector2(210, -22), new Vector2(140, 90), 74, UiKit.Ink, TextAlign.Center, true);
             slot.Stars = new Image[3];
             for (int s = 0; s < 3; s++) slot.Stars[s] = UiKit.Icon(slotImage.Owner, "Star" + s, Sprite.Get("star"), new Vector2(0, 0.5f), new Vector2(170 + s * 58, 48), 52, UiKit.Gold);
@@ -200,7 +201,7 @@ public static class HomeSceneBuilder
             var entry = row.Owner.Add<TrainingPowerup>();
             entry.Type = type;
             entry.Name = name;
-            entry.Icon = UiKit.Icon(row.Owner, "Icon", Sprite.Get("powerup-" + type), new Vector2(0, 0.5f), new Vector2(44, 0), 64, ColorF.White);
+            entry.Icon = UiKit.Icon(row.Owner, "Icon", Sprite.Get("powerup-" + type), new Vector2(0, 0.5f), new Vector2(44, 0), 64, UiKit.AccentDark);
             UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true);
             int pips = type == PowerupType.MultiBall ? 1 : 10;
             entry.Levels = new Image[pips];
@@ -210,7 +211,7 @@ public static class HomeSceneBuilder
             var button = row.Owner.Add<Button>();
             button.Click.AddBinding(training, nameof(Training.OnPowerupSelected), entry);
         }
-        training.Icon = UiKit.Icon(card, "SelectedIcon", null, Top, new Vector2(-360, 1250), 150, ColorF.White);
+        training.Icon = UiKit.Icon(card, "SelectedIcon", null, Top, new Vector2(-360, 1250), 150, UiKit.AccentDark);
         training.PowerupTitle = UiKit.Text(card, "SelectedTitle", "", Top, new Vector2(80, 1205), new Vector2(760, 80), 58, UiKit.AccentDark, TextAlign.Left, true);
         training.PowerupDescription = UiKit.Text(card, "SelectedDescription", "", Top, new Vector2(80, 1280), new Vector2(760, 70), 40, UiKit.Ink, TextAlign.Left);
         training.DurationText = UiKit.Text(card, "Duration", "", Top, new Vector2(0, 1375), new Vector2(920, 70), 42, UiKit.Ink);
