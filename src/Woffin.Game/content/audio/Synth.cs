@@ -60,12 +60,7 @@ internal sealed class Synth
         float phase = 0;
         for (int i = 0; i < count; i++)
         {
-            int index = start + i;
-            if (index >= buffer.Length)
-            {
-                if (!wrap) break;
-                index %= buffer.Length;
-            }
+            if (!TryPlace(buffer, start + i, wrap, out int index)) break;
             float t = i / (float)SampleRate;
             float k = count <= 1 ? 0 : i / (float)(count - 1);
             float hz = startHz + (endHz - startHz) * k;
@@ -83,12 +78,7 @@ internal sealed class Synth
         float low = 0;
         for (int i = 0; i < count; i++)
         {
-            int index = start + i;
-            if (index >= buffer.Length)
-            {
-                if (!wrap) break;
-                index %= buffer.Length;
-            }
+            if (!TryPlace(buffer, start + i, wrap, out int index)) break;
             float t = i / (float)SampleRate;
             float k = count <= 1 ? 0 : i / (float)(count - 1);
             float cutoff = startHz + (endHz - startHz) * k;
@@ -96,6 +86,15 @@ internal sealed class Synth
             low += (Noise() - low) * alpha;
             buffer[index] += low * envelope(t) * gain;
         }
+    }
+
+    /// <summary>Where sample i of a sound lands: past the end it stops, or wraps to the start for loops.</summary>
+    private static bool TryPlace(float[] buffer, int i, bool wrap, out int index)
+    {
+        index = i;
+        if (i < buffer.Length) return true;
+        index = i % buffer.Length;
+        return wrap;
     }
 
     /// <summary>A feedback echo that wraps around the end, so a loop stays seamless.</summary>
