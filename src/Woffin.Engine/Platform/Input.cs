@@ -37,8 +37,6 @@ public sealed class Input
     /// <summary>Sets a key's held state for the coming frame.</summary>
     public void SetKey(Key key, bool down) => _down[(int)key] = down;
 
-    internal bool[] PendingKeys => _down;
-
     /// <summary>Latches the states written since the last frame; called by the runtime at the start of a frame.</summary>
     internal void BeginFrame()
     {

@@ -47,12 +47,6 @@ public sealed class SettingsStore
         _texts[key] = value;
     }
 
-    public void DeleteKey(string key)
-    {
-        _ints.Remove(key);
-        _texts.Remove(key);
-    }
-
     public void Save()
     {
         SaveCount++;

@@ -5,10 +5,11 @@ using System.Reflection;
 namespace WoffinEngine.Scenes;
 
 /// <summary>
-/// Copies an object tree with its components. Scene-data fields are carried over; references to
-/// objects, transforms and components inside the copied tree point into the copy, references
-/// outside it stay. Lists, arrays and [SceneRecord] classes are copied, their references remapped
-/// the same way. The copy belongs to no scene until it is placed.
+/// Copies an object tree with its components. Scene-data fields (public ones, and others marked
+/// [SceneData]) are carried over; references to objects, transforms and components inside the
+/// copied tree point into the copy, references outside it stay. Lists, arrays and [SceneRecord]
+/// classes are copied, their references remapped the same way. The copy belongs to no scene
+/// until it is placed.
 /// </summary>
 public static class ObjectCopier
 {
@@ -97,10 +98,7 @@ public static class ObjectCopier
             foreach (FieldInfo field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (field.IsInitOnly && !field.IsPublic) continue;
-                bool copied = field.IsPublic
-                    ? field.GetCustomAttribute<NotCopiedAttribute>() == null
-                    : field.GetCustomAttribute<SceneDataAttribute>() != null;
-                if (copied) fields.Add(field);
+                if (field.IsPublic || field.GetCustomAttribute<SceneDataAttribute>() != null) fields.Add(field);
             }
         }
         return fields.ToArray();

@@ -37,7 +37,6 @@ public sealed partial class Scene
     public string Name => Path.Contains('/') ? Path[(Path.LastIndexOf('/') + 1)..] : Path;
 
     public IReadOnlyList<SceneObject> Roots => _roots;
-    public int ComponentCount => _components.Count;
 
     /// <summary>Ambient light colour for drawing this scene.</summary>
     public Visuals.ColorF AmbientColor { get; set; } = new(0.45f, 0.45f, 0.5f, 1f);

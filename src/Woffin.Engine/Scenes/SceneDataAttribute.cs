@@ -9,12 +9,6 @@ public sealed class SceneDataAttribute : Attribute
 {
 }
 
-/// <summary>Marks a public field as runtime state that the copier leaves at its fresh value.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotCopiedAttribute : Attribute
-{
-}
-
 /// <summary>Marks a plain class held in scene data (a pair, a link, a range) that copies get their own instance of.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class SceneRecordAttribute : Attribute

@@ -71,8 +71,6 @@ public sealed class SceneObject
         Scene?.OnComponentAdded(component);
     }
 
-    internal void Remove(Component component) => _components.Remove(component);
-
     public T? Get<T>() where T : class
     {
         foreach (Component c in _components)

@@ -26,7 +26,4 @@ public sealed class TemplateLibrary
         _loaded[path] = template;
         return template;
     }
-
-    /// <summary>Forgets loaded templates so that the next load makes them anew.</summary>
-    public void Forget(string path) => _loaded.Remove(path);
 }

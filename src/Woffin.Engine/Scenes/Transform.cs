@@ -100,8 +100,6 @@ public sealed class Transform
             scale.Z == 0 ? 0 : local.Z / scale.Z);
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     /// <summary>The world matrix (scale, then rotation, then translation) for drawing.</summary>
     public Matrix4x4 WorldMatrix
     {
@@ -157,8 +155,6 @@ public sealed class Transform
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
-
-    public int SiblingIndex => Parent?._children.IndexOf(this) ?? -1;
 
     /// <summary>The direct child with this name, or null.</summary>
     public Transform? Find(string name)

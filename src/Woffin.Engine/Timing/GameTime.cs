@@ -26,9 +26,6 @@ public sealed class GameTime
     /// <summary>Game seconds since the runtime started.</summary>
     public double Seconds { get; private set; }
 
-    /// <summary>Real seconds since the runtime started.</summary>
-    public double UnscaledSeconds { get; private set; }
-
     public long FrameCount { get; private set; }
 
     /// <summary>True while the fixed physics steps of a frame run; Delta then reads FixedDelta.</summary>
@@ -42,7 +39,6 @@ public sealed class GameTime
         _frameDelta = unscaledDelta * _scale;
         Delta = _frameDelta;
         Seconds += _frameDelta;
-        UnscaledSeconds += unscaledDelta;
         FrameCount++;
     }
 

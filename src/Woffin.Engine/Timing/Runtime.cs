@@ -73,12 +73,6 @@ public sealed class Runtime
 
     public Scene? ActiveScene { get; private set; }
 
-    /// <summary>True when a scene switch was asked for and has not happened yet.</summary>
-    public bool IsSceneSwitchPending => _pendingSceneIndex >= 0;
-
-    /// <summary>Raised after a new scene has been built and created.</summary>
-    public event Action<Scene>? SceneLoaded;
-
     public void MakeCurrent() => _current = this;
 
     /// <summary>Asks for a scene by path; the switch happens at the end of the frame.</summary>
@@ -247,6 +241,5 @@ public sealed class Runtime
         scene.BeginBuild();
         Scenes.BuilderAt(index)(scene);
         scene.EndBuild();
-        SceneLoaded?.Invoke(scene);
     }
 }

@@ -11,7 +11,6 @@ public sealed class Sequence
     private readonly Stack<IEnumerator<object?>> _stack = new();
     private readonly SequenceRunner _runner;
     private double _resumeAtGameSeconds = double.NegativeInfinity;
-    private double _resumeAtRealSeconds = double.NegativeInfinity;
     private Sequence? _waitingFor;
 
     internal Sequence(SequenceRunner runner, Component owner, IEnumerator<object?> routine)
@@ -43,9 +42,7 @@ public sealed class Sequence
             _waitingFor = null;
         }
         if (time.Seconds < _resumeAtGameSeconds) return true;
-        if (time.UnscaledSeconds < _resumeAtRealSeconds) return true;
         _resumeAtGameSeconds = double.NegativeInfinity;
-        _resumeAtRealSeconds = double.NegativeInfinity;
 
         while (IsRunning && _stack.Count > 0)
         {
@@ -72,9 +69,6 @@ public sealed class Sequence
                     return true;
                 case WaitSeconds wait:
                     _resumeAtGameSeconds = time.Seconds + wait.Seconds;
-                    return true;
-                case WaitRealSeconds wait:
-                    _resumeAtRealSeconds = time.UnscaledSeconds + wait.Seconds;
                     return true;
                 case IEnumerator<object?> nested:
                     _stack.Push(nested);
