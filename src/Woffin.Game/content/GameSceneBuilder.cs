@@ -23,9 +23,9 @@ public static partial class GameSceneBuilder
     public const float BallDiameter = 0.12f;
 
     /// <summary>The play pose frames the board from wall to wall with the dog's row above the pause button, and leaves a band of the room in view between the top bar and the top wall.</summary>
-    public static readonly Vector3 PlayCameraPosition = new(0f, 10.45f, -4.9f);
-    public static readonly Vector3 PlayCameraTarget = new(0f, 0f, 0.2f);
-    public const float CameraFieldOfViewDegrees = 34f;
+    public static readonly Vector3 PlayCameraPosition = new(0f, 8.0f, -6.6f);
+    public static readonly Vector3 PlayCameraTarget = new(0f, 0f, 0.55f);
+    public const float CameraFieldOfViewDegrees = 39f;
 
     /// <summary>The board's drawn top lies this far under the play plane, so sprites lying at the plane (the aim dots) are not cut by it.</summary>
     private const float SurfaceSinkDepth = 0.02f;
