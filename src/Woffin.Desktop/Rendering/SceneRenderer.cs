@@ -335,10 +335,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>A billboard whose picture is mirrored once here so that it reads right way round in the mirrored view.</summary>
+    /// <summary>
+    /// A billboard facing the camera square on, its up along the screen's up rather than the
+    /// world's, so that dots lying on the board stay round under a tilted camera. The picture is
+    /// mirrored once here so that it reads right way round in the mirrored view.
+    /// </summary>
     private static void DrawBillboard(Camera3D camera, in Icon icon, Vector3 position, float size, Color tint)
     {
-        Raylib.DrawBillboardRec(camera, icon.Texture, icon.Mirrored, position, new Vector2(size, size), tint);
+        var extent = new Vector2(size, size);
+        Raylib.DrawBillboardPro(camera, icon.Texture, icon.Mirrored, position, ScreenUp(camera), extent, extent * 0.5f, 0f, tint);
+    }
+
+    private static Vector3 ScreenUp(Camera3D camera)
+    {
+        Vector3 forward = Vector3.Normalize(camera.Target - camera.Position);
+        Vector3 right = Vector3.Cross(forward, camera.Up);
+        return right.LengthSquared() < 1e-8f ? camera.Up : Vector3.Normalize(Vector3.Cross(right, forward));
     }
 
 }

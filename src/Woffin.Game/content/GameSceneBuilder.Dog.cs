@@ -48,7 +48,7 @@ public static partial class GameSceneBuilder
         var dotObject = new SceneObject("Dot", obj);
         SpriteView dot = dotObject.Add<SpriteView>();
         dot.Sprite = Sprite.Get("dot");
-        dot.Size = 0.035f;
+        dot.Size = 0.045f;
         dot.Color = new ColorF(1f, 1f, 1f, 0.85f);
         line.Start = start.Transform;
         line.End = end.Transform;
