@@ -96,6 +96,7 @@ public sealed class Woffin : Component
     /// <summary>Runs every frame: the developer's shoot key, length easing, touch steering and the gait.</summary>
     protected override void OnFrame()
     {
+        if (_ballsHeld.Count > 0 && !_ballsHeld.Peek().Owner.Exists) ForgetDestroyedHeldBalls();
         if (Runtime.Input.IsKeyPressed(Key.Space)) ShootHeldBall();
 
         if (WoffinLength != _targetWoffinLength)
@@ -111,6 +112,16 @@ public sealed class Woffin : Component
             float x = Transform.Position.X;
             Animator.Play(0, x % 1f - GaitOffsetSeconds);
         }
+    }
+
+    /// <summary>
+    /// Forgets held balls destroyed while on the back (the victory sequence clears the board), so
+    /// that the aim line does not stay behind them.
+    /// </summary>
+    private void ForgetDestroyedHeldBalls()
+    {
+        while (_ballsHeld.Count > 0 && !_ballsHeld.Peek().Owner.Exists) _ballsHeld.Dequeue();
+        UpdateDirectionLine();
     }
 
     private void SteerToTouch()

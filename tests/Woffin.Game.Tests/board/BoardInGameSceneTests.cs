@@ -33,4 +33,18 @@ public sealed class BoardInGameSceneTests
         Assert.Equal(expectedDegrees, aimed, 1);
         Assert.Empty(game.Log.Errors);
     }
+
+    [Fact]
+    public void AHeldBallDestroyedOnTheBackTakesTheAimLineWithIt()
+    {
+        using var game = new GameHarness();
+        GameController controller = game.StartLevelAndWaitForServe(GameHarness.BricksBoard);
+        Assert.True(controller.Woffin.DirectionLine!.Owner.ActiveSelf);
+
+        WoffinEngine.Scenes.Component.Destroy(controller.CurrentBalls.Single().Owner);
+        game.Step(2);
+
+        Assert.False(controller.Woffin.HasHeldBalls);
+        Assert.False(controller.Woffin.DirectionLine.Owner.ActiveSelf);
+    }
 }
