@@ -41,8 +41,8 @@ public static class DogModel
     private static readonly ColorF Fur = ColorF.FromHex("#D9A066");
     private static readonly ColorF FurLight = ColorF.FromHex("#F1D3A8");
     private static readonly ColorF FurDark = ColorF.FromHex("#8B5A2B");
-    private static readonly ColorF Saddle = ColorF.FromHex("#FFF4DF");
-    private static readonly ColorF SaddleRim = ColorF.FromHex("#C98A4B");
+    private static readonly ColorF Saddle = ColorF.FromHex("#E46C55");
+    private static readonly ColorF SaddleRim = ColorF.FromHex("#FFF4DF");
     private static readonly ColorF Collar = ColorF.FromHex("#D65A4A");
     private static readonly ColorF Nose = ColorF.FromHex("#2A1D16");
     private static readonly ColorF Eye = ColorF.FromHex("#1C1410");
