@@ -85,28 +85,12 @@ public sealed partial class PhysicsWorld
         Vector3 half = box.HalfExtents;
         float tEnter = float.NegativeInfinity, tExit = float.PositiveInfinity;
         Vector3 localNormal = default;
-        if (!Slab(origin.X, direction.X, half.X, Vector3.UnitX, ref tEnter, ref tExit, ref localNormal)) return false;
-        if (!Slab(origin.Y, direction.Y, half.Y, Vector3.UnitY, ref tEnter, ref tExit, ref localNormal)) return false;
-        if (!Slab(origin.Z, direction.Z, half.Z, Vector3.UnitZ, ref tEnter, ref tExit, ref localNormal)) return false;
+        if (!PlanarGeometry.Slab(origin.X, direction.X, half.X, -Vector3.UnitX, Vector3.UnitX, ref tEnter, ref tExit, ref localNormal)) return false;
+        if (!PlanarGeometry.Slab(origin.Y, direction.Y, half.Y, -Vector3.UnitY, Vector3.UnitY, ref tEnter, ref tExit, ref localNormal)) return false;
+        if (!PlanarGeometry.Slab(origin.Z, direction.Z, half.Z, -Vector3.UnitZ, Vector3.UnitZ, ref tEnter, ref tExit, ref localNormal)) return false;
         if (tEnter > tExit || tEnter < 0f) return false;
         distance = tEnter;
         normal = Vector3.Transform(localNormal, box.Rotation);
-        return true;
-    }
-
-    private static bool Slab(float origin, float direction, float half, Vector3 axis, ref float tEnter, ref float tExit, ref Vector3 normal)
-    {
-        if (MathF.Abs(direction) < 1e-12f) return MathF.Abs(origin) <= half;
-        float inverse = 1f / direction;
-        float t1 = (-half - origin) * inverse;
-        float t2 = (half - origin) * inverse;
-        if (t1 > t2) (t1, t2) = (t2, t1);
-        if (t1 > tEnter)
-        {
-            tEnter = t1;
-            normal = direction > 0f ? -axis : axis;
-        }
-        if (t2 < tExit) tExit = t2;
         return true;
     }
 }

@@ -144,8 +144,8 @@ internal static class PlanarGeometry
 
         float tEnter = float.NegativeInfinity, tExit = float.PositiveInfinity;
         Vector2 faceNormal = default;
-        if (!Slab(p.X, d.X, ex, new Vector2(1f, 0f), ref tEnter, ref tExit, ref faceNormal)) return false;
-        if (!Slab(p.Y, d.Y, ez, new Vector2(0f, 1f), ref tEnter, ref tExit, ref faceNormal)) return false;
+        if (!Slab(p.X, d.X, ex, new Vector2(-1f, 0f), new Vector2(1f, 0f), ref tEnter, ref tExit, ref faceNormal)) return false;
+        if (!Slab(p.Y, d.Y, ez, new Vector2(0f, -1f), new Vector2(0f, 1f), ref tEnter, ref tExit, ref faceNormal)) return false;
         if (tEnter > tExit || tExit < 0f || tEnter > 1f) return false;
 
         float t = MathF.Max(tEnter, 0f);
@@ -167,7 +167,13 @@ internal static class PlanarGeometry
         return true;
     }
 
-    private static bool Slab(float position, float direction, float extent, Vector2 axis, ref float tEnter, ref float tExit, ref Vector2 faceNormal)
+    /// <summary>
+    /// One slab of a ray against a box: narrows the entry and exit times to the span between
+    /// −extent and +extent along an axis, and takes the face normal of the side entered last
+    /// (towardMinus when the ray runs toward +, towardPlus when it runs toward −).
+    /// </summary>
+    internal static bool Slab<TNormal>(float position, float direction, float extent, TNormal towardMinus, TNormal towardPlus,
+        ref float tEnter, ref float tExit, ref TNormal normal)
     {
         if (MathF.Abs(direction) < 1e-12f) return MathF.Abs(position) <= extent;
         float inverse = 1f / direction;
@@ -177,7 +183,7 @@ internal static class PlanarGeometry
         if (t1 > tEnter)
         {
             tEnter = t1;
-            faceNormal = direction > 0f ? -axis : axis;
+            normal = direction > 0f ? towardMinus : towardPlus;
         }
         if (t2 < tExit) tExit = t2;
         return true;
