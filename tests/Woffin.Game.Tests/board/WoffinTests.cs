@@ -150,10 +150,9 @@ public sealed class WoffinTests
         Assert.True(game.Frame < 40, $"snapped only at frame {game.Frame}");
     }
 
-    [Fact]
-    public void HeldBallsKeepTheirPlacesOnTheBackAsTheDogStretchesAndTheLineFollowsTheFirst()
+    /// <summary>A dog at its settled default length with an aim line, and two balls not yet held.</summary>
+    private static (Woffin Woffin, Ball First, Ball Second) StartWithTwoBalls(GameHarness game)
     {
-        using var game = new GameHarness();
         Woffin woffin = null!;
         Ball first = null!, second = null!;
         Start(game, scene =>
@@ -164,6 +163,14 @@ public sealed class WoffinTests
             second = AddBall(scene, Vector3.Zero, Vector3.Zero);
         });
         SettleLength(game, woffin);
+        return (woffin, first, second);
+    }
+
+    [Fact]
+    public void HeldBallsKeepTheirPlacesOnTheBackAsTheDogStretchesAndTheLineFollowsTheFirst()
+    {
+        using var game = new GameHarness();
+        (Woffin woffin, Ball first, Ball second) = StartWithTwoBalls(game);
         Vector3 shoot = woffin.ShootPosition!.Position;
         first.Transform.Position = shoot + new Vector3(-0.1f, 0f, 0f);
         second.Transform.Position = shoot + new Vector3(0.15f, 0f, 0f);
@@ -190,16 +197,7 @@ public sealed class WoffinTests
     public void HeldBallsAreShotInCatchOrderAtTheAngleOfTheirPlace()
     {
         using var game = new GameHarness();
-        Woffin woffin = null!;
-        Ball first = null!, second = null!;
-        Start(game, scene =>
-        {
-            woffin = AddWoffin(scene, DogPosition);
-            woffin.DirectionLine = scene.Create("Line", woffin.Owner).Add<DottedLine>();
-            first = AddBall(scene, Vector3.Zero, Vector3.Zero);
-            second = AddBall(scene, Vector3.Zero, Vector3.Zero);
-        });
-        SettleLength(game, woffin);
+        (Woffin woffin, Ball first, Ball second) = StartWithTwoBalls(game);
         Vector3 shoot = woffin.ShootPosition!.Position;
         first.Transform.Position = shoot + new Vector3(0.75f * HalfWidth, 0f, 0f);
         second.Transform.Position = shoot + new Vector3(5f, 0f, 0f);
