@@ -58,14 +58,14 @@ public static class Program
         int frames = 0;
         while (!window.ShouldClose && !session.Host.QuitRequested)
         {
-            window.RunFrame(session.Runtime);
             frames++;
             if (options.ScreenshotFile != null && frames >= options.ScreenshotFrames)
             {
-                if (window.SaveScreenshot(session.Runtime, options.ScreenshotFile)) return HostCommandLine.ExitOk;
+                if (window.RunFrameAndSave(session.Runtime, options.ScreenshotFile)) return HostCommandLine.ExitOk;
                 Console.Error.WriteLine($"Woffin: could not save the screenshot to '{options.ScreenshotFile}'.");
                 return 1;
             }
+            window.RunFrame(session.Runtime);
         }
         return HostCommandLine.ExitOk;
     }

@@ -48,7 +48,7 @@ internal static class HostBench
         for (int i = 0; i < WarmupFrames; i++) window.RunFrame(runtime);
         Figures board = Measure(window, runtime);
         int billboards = CountBillboards(runtime);
-        if (options.ScreenshotFile != null) window.SaveScreenshot(runtime, options.ScreenshotFile);
+        if (options.ScreenshotFile != null) window.RunFrameAndSave(runtime, options.ScreenshotFile);
         Figures bare = BareLoop(board.Shapes, billboards);
         Figures level = MeasureLevel(window, options, error);
 

@@ -131,16 +131,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the prepared world into the bound target (window or image) inside view, a rectangle
-    /// in its pixels with the origin at the top left. The projection is mirrored left to right,
-    /// which turns raylib's right-handed picture of the engine's left-handed board the right way
-    /// round (+X on the right); faces wind the other way on screen, so front faces are culled.
+    /// Draws the prepared world into the window inside view, a rectangle in window units with the
+    /// origin at the top left, and leaves the window's whole framebuffer as the viewport again.
+    /// The framebuffer may have more pixels than the window has units (a display scale above 1),
+    /// so the 3D viewport is placed in framebuffer pixels. The projection is mirrored left to
+    /// right, which turns raylib's right-handed picture of the engine's left-handed board the
+    /// right way round (+X on the right); faces wind the other way on screen, so front faces are
+    /// culled.
     /// </summary>
-    public void Draw(Rectangle view, int targetHeight)
+    public void Draw(in PixelView view)
     {
-        Raylib.DrawRectangleRec(view, Colors.ToRaylib(_background));
+        Raylib.DrawRectangleRec(view.Units, Colors.ToRaylib(_background));
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport((int)view.X, targetHeight - (int)(view.Y + view.Height), (int)view.Width, (int)view.Height);
+        Rectangle pixels = view.Pixels;
+        Rlgl.Viewport((int)pixels.X, view.FramebufferHeight - (int)(pixels.Y + pixels.Height), (int)pixels.Width, (int)pixels.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -167,7 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, view.FramebufferWidth, view.FramebufferHeight);
     }
 
     public void Dispose()

@@ -43,11 +43,12 @@ internal sealed unsafe class AdOverlay
         return true;
     }
 
-    public void Draw(AdClient? ads, in Letterbox view, int windowWidth, int windowHeight)
+    /// <summary>Shades the letterboxed view and draws the advertisement's panel in it.</summary>
+    public void Draw(AdClient? ads, in Letterbox view)
     {
         AdShowing? showing = ads?.Showing;
         if (showing == null) return;
-        Raylib.DrawRectangle(0, 0, windowWidth, windowHeight, Shade);
+        Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), Shade);
         float s = view.Scale;
         var panel = new Rectangle(view.X + 90 * s, view.Y + 560 * s, 900 * s, 700 * s);
         Raylib.DrawRectangleRounded(panel, 0.08f, 12, Panel);

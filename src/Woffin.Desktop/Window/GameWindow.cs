@@ -29,6 +29,7 @@ internal sealed unsafe class GameWindow : IDisposable
     private bool _appPaused;
     private bool? _wasAway;
     private Letterbox _view = Letterbox.Fit(DefaultWidth, DefaultHeight);
+    private PixelView _target;
 
     private GameWindow(WoffinEngine.Platform.Log log, FontSet fonts)
     {
@@ -87,7 +88,10 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         WatchFocus(runtime);
-        _view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        _view = Letterbox.Fit(width, height);
+        _target = PixelView.Of(_view, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (_ads.HandleInput(runtime.Ads, _view)) _input.WriteNothing(runtime.Input);
         else _input.Write(runtime.Input, _view);
         Player?.Update();
@@ -96,41 +100,44 @@ internal sealed unsafe class GameWindow : IDisposable
         if (runtime.ActiveScene != before) _ui.ForgetLabels();
     }
 
-    /// <summary>Issues every draw call of the frame: the world into its texture, then bars, world and UI to the window.</summary>
+    /// <summary>Issues every draw call of the frame: the shadow pass, then bars, world and UI to the window.</summary>
     public void Submit(Runtime runtime)
     {
         Scene? scene = runtime.ActiveScene;
         if (scene != null) _world.Prepare(scene, runtime.Cameras, _view.Width / _view.Height);
         Raylib.BeginDrawing();
-        Compose(runtime, _view, Raylib.GetRenderHeight());
+        Compose(runtime);
     }
 
     /// <summary>Shows the frame and waits for the display's pace.</summary>
     public static void Present() => Raylib.EndDrawing();
 
-    /// <summary>Draws the current frame again into an image of the window's size and saves it as a PNG.</summary>
-    public bool SaveScreenshot(Runtime runtime, string file)
+    /// <summary>
+    /// One frame, saved as a PNG exactly as the window presents it: the window's framebuffer is
+    /// read back once everything is drawn, just before it is shown.
+    /// </summary>
+    public bool RunFrameAndSave(Runtime runtime, string file)
     {
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
-        Letterbox view = _view;
-        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+        Update(runtime);
+        Submit(runtime);
+        bool saved = SavePresented(file);
+        Present();
+        return saved;
+    }
+
+    private static bool SavePresented(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
         try
         {
-            Raylib.BeginTextureMode(target);
-            Compose(runtime, view, height);
-            Raylib.EndTextureMode();
-            Image image = Raylib.LoadImageFromTexture(target.Texture);
-            Raylib.ImageFlipVertical(&image);
             string? folder = Path.GetDirectoryName(file);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            bool saved = Raylib.ExportImage(image, file);
-            Raylib.UnloadImage(image);
-            return saved;
+            return Raylib.ExportImage(image, file);
         }
         finally
         {
-            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadImage(image);
         }
     }
 
@@ -142,17 +149,17 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>Bars, the world in the letterboxed view, and the UI over it, into the bound target of targetHeight pixels.</summary>
-    private void Compose(Runtime runtime, in Letterbox view, int targetHeight)
+    /// <summary>Bars, the world in the letterboxed view, and the UI and any advertisement over it.</summary>
+    private void Compose(Runtime runtime)
     {
         Raylib.ClearBackground(BarColor);
         Scene? scene = runtime.ActiveScene;
         if (scene == null) return;
-        _world.Draw(new Rectangle(view.X, view.Y, view.Width, view.Height), targetHeight);
-        Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
-        _ui.Draw(runtime.Ui, scene, view.Origin, view.Scale);
+        _world.Draw(_target);
+        Raylib.BeginScissorMode((int)_view.X, (int)_view.Y, (int)_view.Width, (int)_view.Height);
+        _ui.Draw(runtime.Ui, scene, _view.Origin, _view.Scale);
+        _ads.Draw(runtime.Ads, _view);
         Raylib.EndScissorMode();
-        _ads.Draw(runtime.Ads, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     /// <summary>Tells the runtime of a change of focus or minimised state; a window that starts unfocused is not a pause.</summary>
