@@ -23,7 +23,7 @@ internal static class HostProcess
         }
     }
 
-    public static bool HasDisplay => Window.DisplayCheck.HasDisplay();
+    public static bool HasDisplay => WoffinDesktop.Window.DisplayCheck.HasDisplay();
 
     public static bool HasXvfbRun => FindOnPath("xvfb-run") != null;
 
@@ -48,7 +48,7 @@ internal static class HostProcess
     public static Result RunWindowed(IEnumerable<string> arguments, Action<ProcessStartInfo>? configure = null, int timeoutSeconds = 180)
     {
         Result result = RunWindowedOnce(arguments, configure, timeoutSeconds);
-        for (int attempt = 0; attempt < 2 && !HasDisplay && result.ExitCode == 2 && result.Error.Contains(Window.DisplayCheck.NoDisplayMessage); attempt++)
+        for (int attempt = 0; attempt < 2 && !HasDisplay && result.ExitCode == 2 && result.Error.Contains(WoffinDesktop.Window.DisplayCheck.NoDisplayMessage); attempt++)
         {
             result = RunWindowedOnce(arguments, configure, timeoutSeconds);
         }

@@ -19,7 +19,7 @@ public sealed class HostProcessTests
 
         Assert.Equal(2, result.ExitCode);
         string[] lines = result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(new[] { Window.DisplayCheck.NoDisplayMessage }, lines);
+        Assert.Equal(new[] { WoffinDesktop.Window.DisplayCheck.NoDisplayMessage }, lines);
     }
 
     [Theory]

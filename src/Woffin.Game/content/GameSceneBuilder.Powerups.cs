@@ -2,7 +2,7 @@ using Vantrel.Scripts;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
 
-static partial class GameSceneBuilder
+public static partial class GameSceneBuilder
 {
     /// <summary>The trigger of a falling item, about 0.12 across.</summary>
     private const float ItemTriggerRadius = 0.06f;

@@ -1,7 +1,7 @@
+using Vantrel.Scripts.Menu;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
-using Vantrel.Scripts.Menu;
 
 /// <summary>The chapter screen: a chapter's title, its level slots, and buttons to page through the chapters.</summary>
 public sealed class ChaptersController : Component

@@ -1,7 +1,6 @@
 using System.Numerics;
 using WoffinEngine.CameraRig;
 using WoffinEngine.Scenes;
-using WoffinEngine.Tests.Core;
 
 namespace WoffinEngine.Tests.CameraRig;
 

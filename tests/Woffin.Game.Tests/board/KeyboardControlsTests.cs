@@ -1,7 +1,7 @@
 using WoffinEngine.Platform;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.board;
+namespace WoffinGame.Tests.Board;
 
 /// <summary>Playing with the keys alone: the steering keys walk the dog and aim, the launch keys launch.</summary>
 [Collection(ProcessStateCollection.Name)]

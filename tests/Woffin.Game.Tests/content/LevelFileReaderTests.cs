@@ -1,4 +1,4 @@
-namespace WoffinGame.Tests.content;
+namespace WoffinGame.Tests.Content;
 
 public sealed class LevelFileReaderTests
 {

@@ -3,7 +3,7 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.menus;
+namespace WoffinGame.Tests.Menus;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class DeveloperListsTests : IDisposable

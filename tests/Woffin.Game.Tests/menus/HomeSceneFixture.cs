@@ -3,7 +3,7 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.menus;
+namespace WoffinGame.Tests.Menus;
 
 /// <summary>The home scene on its own, with an empty stand-in for the game scene it opens.</summary>
 internal sealed class HomeSceneFixture : IDisposable

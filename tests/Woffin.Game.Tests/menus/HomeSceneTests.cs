@@ -6,7 +6,7 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.menus;
+namespace WoffinGame.Tests.Menus;
 
 [Collection(ProcessStateCollection.Name)]
 public class HomeSceneTests

@@ -1,7 +1,7 @@
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.menus;
+namespace WoffinGame.Tests.Menus;
 
 /// <summary>The game scene started without a level in the slot, with a default board among the manager's children.</summary>
 [Collection(ProcessStateCollection.Name)]

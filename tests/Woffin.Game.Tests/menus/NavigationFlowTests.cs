@@ -2,7 +2,7 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.menus;
+namespace WoffinGame.Tests.Menus;
 
 /// <summary>The whole way through the game's scenes, headless, with the curtains on game time.</summary>
 [Collection(ProcessStateCollection.Name)]

@@ -3,7 +3,7 @@ using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.play;
+namespace WoffinGame.Tests.Play;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class BookkeepingTests : IDisposable

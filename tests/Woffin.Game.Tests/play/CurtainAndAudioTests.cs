@@ -2,7 +2,7 @@ using WoffinEngine.Audio;
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.play;
+namespace WoffinGame.Tests.Play;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class CurtainAndAudioTests : IDisposable

@@ -2,7 +2,7 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.play;
+namespace WoffinGame.Tests.Play;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class DelayedActionTests : IDisposable

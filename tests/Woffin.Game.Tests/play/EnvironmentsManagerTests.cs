@@ -1,7 +1,7 @@
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.play;
+namespace WoffinGame.Tests.Play;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class EnvironmentsManagerTests : IDisposable

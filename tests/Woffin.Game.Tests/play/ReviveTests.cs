@@ -2,7 +2,7 @@ using WoffinEngine.Platform.Ads;
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.play;
+namespace WoffinGame.Tests.Play;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class ReviveTests : IDisposable

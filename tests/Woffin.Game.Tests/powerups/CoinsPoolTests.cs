@@ -2,7 +2,7 @@ using System.Numerics;
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.powerups;
+namespace WoffinGame.Tests.Powerups;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class CoinsPoolTests : IDisposable

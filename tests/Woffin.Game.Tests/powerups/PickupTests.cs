@@ -1,7 +1,7 @@
 using System.Numerics;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.powerups;
+namespace WoffinGame.Tests.Powerups;
 
 /// <summary>Items and coins meeting the dog, balls and bricks in the real game scene.</summary>
 [Collection(ProcessStateCollection.Name)]

@@ -1,7 +1,7 @@
 using WoffinEngine.Audio;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.powerups;
+namespace WoffinGame.Tests.Powerups;
 
 /// <summary>The real game scene on level 1, stepped until the first ball waits on the dog's back.</summary>
 internal sealed class PlayingGame : IDisposable

@@ -3,7 +3,7 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Visuals;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.powerups;
+namespace WoffinGame.Tests.Powerups;
 
 /// <summary>What the game scene holds for power-ups and coins, and how the items look.</summary>
 [Collection(ProcessStateCollection.Name)]

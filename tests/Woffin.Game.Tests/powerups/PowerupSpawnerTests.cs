@@ -3,7 +3,7 @@ using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.powerups;
+namespace WoffinGame.Tests.Powerups;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class PowerupSpawnerTests : IDisposable

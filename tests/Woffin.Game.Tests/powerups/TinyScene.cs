@@ -1,7 +1,7 @@
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.powerups;
+namespace WoffinGame.Tests.Powerups;
 
 /// <summary>Starts a scene holding only what a test builds into it.</summary>
 internal static class TinyScene

@@ -1,7 +1,7 @@
 using System.Numerics;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.powerups;
+namespace WoffinGame.Tests.Powerups;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class WoffinEffectsControllerTests : IDisposable

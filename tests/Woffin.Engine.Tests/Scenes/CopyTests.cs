@@ -1,6 +1,6 @@
 using WoffinEngine.Scenes;
 
-namespace WoffinEngine.Tests.Core;
+namespace WoffinEngine.Tests.Scenes;
 
 public class CopyTests
 {

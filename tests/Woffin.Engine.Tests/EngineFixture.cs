@@ -1,7 +1,7 @@
 using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
 
-namespace WoffinEngine.Tests.Core;
+namespace WoffinEngine.Tests;
 
 /// <summary>A headless runtime with one registered scene built by the test.</summary>
 internal sealed class EngineFixture

@@ -3,7 +3,7 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Visuals;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.Content;
+namespace WoffinGame.Tests.Content.Rooms;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class RoomsTests
@@ -79,7 +79,7 @@ public sealed class RoomsTests
     private static SceneObject BuildRooms(GameHarness game)
     {
         SceneObject parent = null!;
-        game.Runtime.Scenes.Register("Tests/Rooms", scene => parent = Rooms.Build(scene, scene.Create("Environments")));
+        game.Runtime.Scenes.Register("Tests/Rooms", scene => parent = global::Rooms.Build(scene, scene.Create("Environments")));
         game.Runtime.StartScene("Tests/Rooms");
         return parent;
     }

@@ -1,6 +1,6 @@
 using WoffinEngine.Platform;
 
-namespace WoffinEngine.Tests.Core;
+namespace WoffinEngine.Tests.Platform;
 
 public sealed class SettingsStoreTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace WoffinDesktop.Tests;
+namespace WoffinDesktop.Tests.Sound;
 
 /// <summary>
 /// The game's sound reaches the output device: ALSA is pointed at a file plugin writing into a

@@ -1,7 +1,7 @@
 using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
 
-namespace WoffinEngine.Tests.Core;
+namespace WoffinEngine.Tests.Timing;
 
 public class TimingTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using WoffinDesktop.Window;
 
-namespace WoffinDesktop.Tests;
+namespace WoffinDesktop.Tests.Window;
 
 public sealed class LetterboxTests
 {

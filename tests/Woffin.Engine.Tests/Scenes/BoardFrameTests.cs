@@ -1,7 +1,7 @@
 using System.Numerics;
 using WoffinEngine.Scenes;
 
-namespace WoffinEngine.Tests.Core;
+namespace WoffinEngine.Tests.Scenes;
 
 public class BoardFrameTests
 {

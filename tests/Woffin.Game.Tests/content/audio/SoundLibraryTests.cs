@@ -1,6 +1,6 @@
 using WoffinEngine.Audio;
 
-namespace WoffinGame.Tests.content;
+namespace WoffinGame.Tests.Content.Audio;
 
 public class SoundLibraryTests
 {

@@ -1,4 +1,4 @@
-namespace WoffinDesktop.Tests;
+namespace WoffinDesktop.Tests.Window;
 
 /// <summary>
 /// The host draws the game: screenshots of the home scene and of a level in play, taken by the
