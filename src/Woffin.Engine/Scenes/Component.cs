@@ -95,6 +95,13 @@ public abstract class Component
     /// <summary>Starts a timed sequence owned by this component; its first step runs now.</summary>
     public Sequence StartSequence(IEnumerator<object?> routine) => Runtime.Sequences.Start(this, routine);
 
+    /// <summary>
+    /// Runs action once after seconds of game time (it follows the time scale), at the earliest in
+    /// the next frame's sequence pass; stopping the handle, or this component being disabled,
+    /// deactivated or destroyed first, cancels it. Nothing is allocated when the action is kept.
+    /// </summary>
+    public Sequence After(float seconds, Action action) => Runtime.Sequences.StartAfter(this, seconds, action);
+
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     /// <summary>Stops every sequence this component started.</summary>

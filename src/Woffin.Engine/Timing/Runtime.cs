@@ -20,8 +20,12 @@ public sealed class Runtime
 
     private readonly List<(SceneObject Object, double AtSeconds)> _delayedDestroy = new();
     private readonly List<SceneObject> _pendingDestroy = new();
+    private const float BehindReportIntervalSeconds = 5f;
+
     private readonly int _maxPhysicsSteps;
     private double _physicsAccumulator;
+    private double _droppedSinceReport;
+    private float _secondsSinceBehindReport = float.PositiveInfinity;
     private int _pendingSceneIndex = -1;
     private AdClient? _ads;
     private SocialClient? _social;
@@ -31,7 +35,7 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         Log = new Log();
         Time = new GameTime();
-        Sequences = new SequenceRunner(Time);
+        Sequences = new SequenceRunner(Time, Log);
         Physics = new PhysicsWorld();
         Input = new Input();
         Rng = new Rng(options.Seed);
@@ -73,6 +77,9 @@ public sealed class Runtime
 
     public Scene? ActiveScene { get; private set; }
 
+    /// <summary>Game seconds thrown away because a frame needed more physics steps than the cap allows.</summary>
+    public double DroppedGameSeconds { get; private set; }
+
     public void MakeCurrent() => _current = this;
 
     /// <summary>Asks for a scene by path; the switch happens at the end of the frame.</summary>
@@ -113,6 +120,7 @@ public sealed class Runtime
         MakeCurrent();
         Input.BeginFrame();
         Time.BeginFrame(unscaledDelta);
+        _secondsSinceBehindReport += unscaledDelta;
         Scene? scene = ActiveScene;
         if (scene != null)
         {
@@ -131,7 +139,7 @@ public sealed class Runtime
                 Physics.Step(Time.FixedDelta);
                 Time.LeavePhysics();
             }
-            if (steps == _maxPhysicsSteps && _physicsAccumulator > Time.FixedDelta) _physicsAccumulator = 0;
+            if (steps == _maxPhysicsSteps && _physicsAccumulator > Time.FixedDelta) DropBacklog();
 
             scene.FlushFirstFrame();
             scene.RunFrame();
@@ -150,6 +158,22 @@ public sealed class Runtime
             _pendingSceneIndex = -1;
             SwitchTo(index);
         }
+    }
+
+    /// <summary>
+    /// Throws away the game time the step cap left over, so that a slow frame does not snowball
+    /// into ever more steps; it is counted, and told at most once every few seconds.
+    /// </summary>
+    private void DropBacklog()
+    {
+        DroppedGameSeconds += _physicsAccumulator;
+        _droppedSinceReport += _physicsAccumulator;
+        _physicsAccumulator = 0;
+        if (_secondsSinceBehindReport < BehindReportIntervalSeconds) return;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"The game fell behind: {_droppedSinceReport:0.00} s of game time dropped at {_maxPhysicsSteps} physics steps a frame ({DroppedGameSeconds:0.00} s in all)."));
+        _droppedSinceReport = 0;
+        _secondsSinceBehindReport = 0;
     }
 
     /// <summary>The operating system paused (true) or resumed (false) the application.</summary>

@@ -1,89 +1,28 @@
-using WoffinEngine.Scenes;
-
 namespace WoffinEngine.Timing;
 
 /// <summary>
-/// Handle of a running timed sequence. The sequence is a C# iterator: yield null to resume next
-/// frame, a WaitSeconds to wait game time, another iterator to run it inline, or a Sequence to wait for it.
+/// Handle of a timed sequence. The runner reuses the storage of ended sequences, so a handle
+/// names one run only: once that run has ended or been stopped the handle reads as not running
+/// and stopping it does nothing, whatever runs in the storage since. The default handle is no
+/// sequence at all.
 /// </summary>
-public sealed class Sequence
+public readonly struct Sequence
 {
-    private readonly Stack<IEnumerator<object?>> _stack = new();
-    private readonly SequenceRunner _runner;
-    private double _resumeAtGameSeconds = double.NegativeInfinity;
-    private Sequence? _waitingFor;
+    private readonly SequenceState? _state;
+    private readonly int _run;
 
-    internal Sequence(SequenceRunner runner, Component owner, IEnumerator<object?> routine)
+    internal Sequence(SequenceState state)
     {
-        _runner = runner;
-        Owner = owner;
-        _stack.Push(routine);
+        _state = state;
+        _run = state.Run;
     }
-
-    public Component Owner { get; }
 
     /// <summary>True until the sequence has run to its end or been stopped.</summary>
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning => _state != null && _state.Run == _run && _state.IsRunning;
 
+    /// <summary>Stops the sequence; a handle of a sequence that has already ended does nothing.</summary>
     public void Stop()
     {
-        if (!IsRunning) return;
-        IsRunning = false;
-        _stack.Clear();
+        if (IsRunning) _state!.Stop();
     }
-
-    /// <summary>Advances the sequence as far as it goes this frame; false once it has ended.</summary>
-    internal bool Step(GameTime time)
-    {
-        if (!IsRunning) return false;
-        if (_waitingFor != null)
-        {
-            if (_waitingFor.IsRunning) return true;
-            _waitingFor = null;
-        }
-        if (time.Seconds < _resumeAtGameSeconds) return true;
-        _resumeAtGameSeconds = double.NegativeInfinity;
-
-        while (IsRunning && _stack.Count > 0)
-        {
-            IEnumerator<object?> top = _stack.Peek();
-            bool more;
-            try
-            {
-                more = top.MoveNext();
-            }
-            catch
-            {
-                Stop();
-                throw;
-            }
-            if (!IsRunning) return false;
-            if (!more)
-            {
-                _stack.Pop();
-                continue;
-            }
-            switch (top.Current)
-            {
-                case null:
-                    return true;
-                case WaitSeconds wait:
-                    _resumeAtGameSeconds = time.Seconds + wait.Seconds;
-                    return true;
-                case IEnumerator<object?> nested:
-                    _stack.Push(nested);
-                    continue;
-                case Sequence other:
-                    if (!other.IsRunning) continue;
-                    _waitingFor = other;
-                    return true;
-                default:
-                    return true;
-            }
-        }
-        IsRunning = false;
-        return false;
-    }
-
-    internal SequenceRunner Runner => _runner;
 }

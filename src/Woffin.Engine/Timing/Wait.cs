@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace WoffinEngine.Timing;
 
 /// <summary>Yielded from a timed sequence: resume once this many game seconds have passed.</summary>
@@ -13,5 +15,17 @@ public sealed class WaitSeconds
 
 public static class Wait
 {
-    public static WaitSeconds Seconds(float seconds) => new(seconds);
+    /// <summary>Distinct lengths kept for reuse; a program that asks for more gets fresh waits past them.</summary>
+    private const int KeptLengths = 256;
+
+    private static readonly ConcurrentDictionary<float, WaitSeconds> _kept = new();
+
+    /// <summary>A wait of this many game seconds; waits never change, so one per length serves every caller.</summary>
+    public static WaitSeconds Seconds(float seconds)
+    {
+        if (_kept.TryGetValue(seconds, out WaitSeconds? wait)) return wait;
+        wait = new WaitSeconds(seconds);
+        if (_kept.Count < KeptLengths) wait = _kept.GetOrAdd(seconds, wait);
+        return wait;
+    }
 }

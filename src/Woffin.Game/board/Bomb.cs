@@ -23,6 +23,10 @@ public sealed class Bomb : Component
     public float ExplosionRadius = 0.3f;
 
     private readonly List<Collider> _inReach = new();
+    private Action? _disableCollider;
+
+    /// <summary>Runs once when the bomb is created: keeps the action that switches its collider off.</summary>
+    protected override void OnCreated() => _disableCollider = DisableCollider;
 
     /// <summary>Runs after a physics step when something began touching the bomb; only balls set it off.</summary>
     protected override void OnContactBegin(in Contact contact)
@@ -36,7 +40,7 @@ public sealed class Bomb : Component
         Object?.SetActive(false);
         Explosion?.Play();
         Destroy(Owner, RemoveAfterSeconds);
-        StartSequence(DisableColliderLater());
+        After(ColliderLingerSeconds, _disableCollider!);
 
         int count = Runtime.Physics.OverlapSphere(Transform.Position, ExplosionRadius, _inReach);
         AudioManager.Instance?.PlayShort(AudioType.BombExplosion);
@@ -46,9 +50,8 @@ public sealed class Bomb : Component
         }
     }
 
-    private IEnumerator<object?> DisableColliderLater()
+    private void DisableCollider()
     {
-        yield return WoffinEngine.Timing.Wait.Seconds(ColliderLingerSeconds);
         if (Collider != null) Collider.Enabled = false;
     }
 }

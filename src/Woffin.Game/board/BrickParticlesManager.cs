@@ -1,7 +1,6 @@
 using System.Numerics;
 using WoffinEngine.Animation;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 using WoffinEngine.Visuals;
 
 /// <summary>
@@ -16,7 +15,7 @@ public sealed class BrickParticlesManager : Component
     /// <summary>The particle system copied for each burst; hidden when the manager is created.</summary>
     public ParticleSystem? Template;
 
-    private readonly Queue<ParticleSystem> _pool = new();
+    private readonly Queue<Burst> _pool = new();
 
     /// <summary>Colour over lifetime for bricks that supply none.</summary>
     public Gradient? DefaultColor;
@@ -33,23 +32,34 @@ public sealed class BrickParticlesManager : Component
     /// <summary>Bursts particles at a world position in the given colours (the default ones when null).</summary>
     public void DoParticles(Vector3 position, Gradient? color)
     {
-        ParticleSystem? system = _pool.Count > 0 ? _pool.Dequeue() : Template == null ? null : Instantiate(Template);
-        if (system == null) return;
+        Burst? burst = _pool.Count > 0 ? _pool.Dequeue() : Template == null ? null : new Burst(this, Instantiate(Template));
+        if (burst == null) return;
 
+        ParticleSystem system = burst.System;
         Gradient? gradient = color ?? DefaultColor;
         if (gradient != null) system.ColorOverLifetime = gradient;
         system.Transform.Position = position;
         system.Owner.SetActive(true);
-        StartSequence(Burst(system));
-    }
-
-    private IEnumerator<object?> Burst(ParticleSystem system)
-    {
         system.Clear();
         system.Play();
-        yield return Wait.Seconds(system.DurationSeconds);
-        system.Owner.SetActive(false);
-        _pool.Enqueue(system);
+        After(system.DurationSeconds, burst.End);
+    }
+
+    /// <summary>A pooled particle system and the action, made once with it, that puts it back when its burst is over.</summary>
+    private sealed class Burst
+    {
+        public Burst(BrickParticlesManager manager, ParticleSystem system)
+        {
+            System = system;
+            End = () =>
+            {
+                system.Owner.SetActive(false);
+                manager._pool.Enqueue(this);
+            };
+        }
+
+        public ParticleSystem System { get; }
+        public Action End { get; }
     }
 
     /// <summary>Runs when the manager goes with its scene: the slot no longer points at it.</summary>

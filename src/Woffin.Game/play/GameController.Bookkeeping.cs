@@ -92,13 +92,6 @@ public sealed partial class GameController
         else Runtime.LoadScene(HomeScene.Path);
     }
 
-    /// <summary>A timed sequence, to be started on the controller, that runs action once after time seconds of game time.</summary>
-    public IEnumerator<object?> RunAfter(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
-
     /// <summary>The victory: bonuses, the remaining bricks broken for points, coins gathered, then the victory screen.</summary>
     public IEnumerator<object?> DoGameCompleteSequence()
     {

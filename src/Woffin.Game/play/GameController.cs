@@ -222,7 +222,7 @@ public sealed partial class GameController : Component
         }
         dolly.PathPosition = 1f;
 
-        _introEnd = StartSequence(RunAfter(SwayDelaySeconds, _endIntro!));
+        _introEnd = After(SwayDelaySeconds, _endIntro!);
         ModeInfo.Enable(_level!.Type);
         yield return null;
 

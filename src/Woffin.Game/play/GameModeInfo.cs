@@ -12,9 +12,14 @@ public sealed class GameModeInfo : Component
 
     private Animator? _animator;
     private Sequence? _hideLater;
+    private Action? _hide;
 
     /// <summary>Runs once when the banner is first active: finds its animation controller.</summary>
-    protected override void OnCreated() => _animator = Owner.Get<Animator>();
+    protected override void OnCreated()
+    {
+        _animator = Owner.Get<Animator>();
+        _hide = OnPlayClick;
+    }
 
     /// <summary>
     /// Shows the banner for the level type; it hides itself after one clip length of game time. A
@@ -47,15 +52,9 @@ public sealed class GameModeInfo : Component
             length = _animator.GetCurrentState(0).LengthSeconds;
         }
         if (_hideLater != null) StopSequence(_hideLater);
-        _hideLater = StartSequence(DisableObjectAfter(length));
+        _hideLater = After(length, _hide!);
     }
 
     /// <summary>For the banner's button: hides the banner at once.</summary>
     public void OnPlayClick() => Owner.SetActive(false);
-
-    private IEnumerator<object?> DisableObjectAfter(float length)
-    {
-        yield return Wait.Seconds(length);
-        Owner.SetActive(false);
-    }
 }

@@ -33,17 +33,11 @@ public sealed class TimeUtil : Component
     public static Sequence DoAfter(float time, Action action, Sequence? previous = null)
     {
         Stop(previous);
-        return Instance.StartSequence(After(time, action));
+        return Instance.After(time, action);
     }
 
     /// <summary>Cancels a delayed action; an absent handle or one that has run does nothing.</summary>
     public static void Stop(Sequence? sequence) => sequence?.Stop();
-
-    private static IEnumerator<object?> After(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 
     internal static void Reset() => _timeUtil = null;
 }

@@ -110,4 +110,113 @@ public class TimingTests
         Assert.Empty(log);
         Assert.False(destroyed.IsRunning);
     }
+
+    [Fact]
+    public void AHandleOfAnEndedSequenceCannotStopTheSequenceThatReusedItsStorage()
+    {
+        var (fixture, host) = Make();
+        var log = new List<string>();
+        Sequence ended = host.StartSequence(WaitThen(0f, log, "first"));
+        fixture.Step();
+        Sequence reused = host.StartSequence(WaitThen(0.1f, log, "second"));
+
+        ended.Stop();
+        fixture.Step(10);
+
+        Assert.False(ended.IsRunning);
+        Assert.Equal(new[] { "first", "second" }, log);
+        Assert.False(reused.IsRunning);
+        Assert.False(default(Sequence).IsRunning);
+    }
+
+    [Fact]
+    public void AfterRunsItsActionOnceOnGameTimeAndNotWhenStoppedOrItsOwnerGoes()
+    {
+        var (fixture, host) = Make();
+        int runs = 0, stoppedRuns = 0, ownerOffRuns = 0;
+        host.After(0.1f, () => runs++);
+        host.After(0.1f, () => stoppedRuns++).Stop();
+        fixture.Step(4);
+        Assert.Equal(0, runs);
+        fixture.Runtime.Time.Scale = 0f;
+        fixture.Step(50);
+        Assert.Equal(0, runs);
+        fixture.Runtime.Time.Scale = 1f;
+        fixture.Step(2);
+        Assert.Equal(1, runs);
+
+        host.After(0f, () => ownerOffRuns++);
+        host.Enabled = false;
+        fixture.Step(20);
+        Assert.Equal((1, 0, 0), (runs, stoppedRuns, ownerOffRuns));
+    }
+
+    [Fact]
+    public void AnUnknownYieldedValueIsOneErrorLineAndTheSequenceGoesOnNextFrame()
+    {
+        var (fixture, host) = Make();
+        var log = new List<string>();
+        host.StartSequence(YieldsAString(log));
+        fixture.Step(3);
+
+        Assert.Equal(new[] { "before", "after" }, log);
+        string error = Assert.Single(fixture.Runtime.Log.Errors);
+        Assert.Contains("String", error);
+    }
+
+    private static IEnumerator<object?> YieldsAString(List<string> log)
+    {
+        log.Add("before");
+        yield return "one second";
+        yield return "one second";
+        log.Add("after");
+    }
+
+    [Fact]
+    public void TimeDroppedAtTheStepCapIsCountedAndToldAtMostOnceEveryFewSeconds()
+    {
+        var fixture = new EngineFixture(scene => scene.Create("host").Add<Host>());
+        Runtime runtime = fixture.Runtime;
+
+        fixture.Step(1, 0.5f);
+        Assert.Equal(0.5 - 8 * 0.02, runtime.DroppedGameSeconds, 4);
+        fixture.Step(4, 0.5f);
+        fixture.Step(150, 0.02f);
+        Assert.Single(runtime.Log.Infos, line => line.Contains("fell behind"));
+
+        fixture.Step(1, 0.5f);
+        Assert.Equal(6 * (0.5 - 8 * 0.02), runtime.DroppedGameSeconds, 4);
+        string[] told = runtime.Log.Infos.Where(line => line.Contains("fell behind")).ToArray();
+        Assert.Equal(2, told.Length);
+        Assert.Contains("1.70 s of game time dropped", told[1]);
+    }
+
+    [Fact]
+    public void StartingSequencesAndDelayedActionsAllocatesNothingOnceThePoolHasGrown()
+    {
+        var (fixture, host) = Make();
+        Action action = () => { };
+        IEnumerator<object?>[] routines = new IEnumerator<object?>[40];
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < routines.Length; i++) routines[i] = WaitOnce();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < routines.Length; i++)
+            {
+                host.StartSequence(routines[i]);
+                host.After(0.05f, action);
+            }
+            fixture.Step(10);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round > 0) Assert.Equal(0, allocated);
+        }
+    }
+
+    private static readonly WaitSeconds ShortWait = Wait.Seconds(0.05f);
+
+    private static IEnumerator<object?> WaitOnce()
+    {
+        yield return ShortWait;
+        yield return Wait.Seconds(0.05f);
+    }
 }

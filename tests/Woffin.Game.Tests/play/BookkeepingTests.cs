@@ -97,7 +97,7 @@ public sealed class BookkeepingTests : IDisposable
         _harness.Step(20);
         Ball ball = Assert.Single(C.CurrentBalls);
         bool ran = false;
-        C.StartSequence(C.RunAfter(0.2f, () => ran = true));
+        C.After(0.2f, () => ran = true);
 
         C.PauseGame();
         Assert.True(C.PauseScreen.ActiveSelf);
