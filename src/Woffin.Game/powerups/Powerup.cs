@@ -21,6 +21,9 @@ public sealed class Powerup : Component
 
     public float Amount;
 
+    /// <summary>The spawner that dropped this item and takes it back; null for an item placed by hand, which is destroyed instead.</summary>
+    internal PowerupSpawner? Spawner;
+
     /// <summary>Kept for callers that start an item by hand; an active item already falls.</summary>
     public void StartMovingDown()
     {
@@ -32,7 +35,7 @@ public sealed class Powerup : Component
         Vector3 position = Transform.Position;
         position.Z -= FallSpeedPerSecond * Time.Delta;
         Transform.Position = position;
-        if (position.Z < DestroyBelowZ) Destroy(Owner);
+        if (position.Z < DestroyBelowZ) LeavePlay();
     }
 
     /// <summary>After a physics step, when a collider entered the item's trigger; only the dog's body catches it.</summary>
@@ -43,7 +46,13 @@ public sealed class Powerup : Component
         if (Owner.IsDestroyRequested) return;
 
         body.Owner.Get<WoffinEffectsController>()?.ApplyPowerup(this);
-        Destroy(Owner);
+        LeavePlay();
         AudioManager.Instance.PlayShort(AudioType.PowerupPickup);
+    }
+
+    private void LeavePlay()
+    {
+        if (Spawner != null && Spawner.IsLive) Spawner.Store(this);
+        else Destroy(Owner);
     }
 }

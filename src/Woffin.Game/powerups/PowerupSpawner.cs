@@ -3,7 +3,9 @@ using WoffinEngine.Scenes;
 
 /// <summary>
 /// The game scene's one source of falling power-up items: keeps a template per type and drops
-/// copies of a given type, or of a random type at a chance.
+/// copies of a given type, or of a random type at a chance. An item that is caught or falls off
+/// the board comes back here and serves the next drop of its type, so play makes no new copies
+/// once each type has had as many items falling at once as it will.
 /// </summary>
 [ProcessWide]
 public sealed class PowerupSpawner : Component
@@ -13,6 +15,10 @@ public sealed class PowerupSpawner : Component
 
     private Dictionary<PowerupType, Powerup> _powerups = new();
     private PowerupType[] _types = Array.Empty<PowerupType>();
+    private readonly Dictionary<PowerupType, Stack<Powerup>> _stored = new();
+
+    /// <summary>Items of each type copied when the spawner is created, so that the first drops of play make none.</summary>
+    private const int ItemsMadeAhead = 2;
 
     public static PowerupSpawner? Instance { get; private set; }
 
@@ -34,13 +40,18 @@ public sealed class PowerupSpawner : Component
             else
             {
                 types.Add(template.Type);
+                _stored[template.Type] = new Stack<Powerup>();
             }
             template.Owner.SetActive(false);
+        }
+        foreach (PowerupType type in types)
+        {
+            for (int i = 0; i < ItemsMadeAhead; i++) Store(MakeItem(_powerups[type]));
         }
         _types = types.ToArray();
     }
 
-    /// <summary>Creates a falling item of the type at a world position.</summary>
+    /// <summary>Puts a falling item of the type into play at a world position: a stored one, or a new copy of its template.</summary>
     public void DropPowerup(PowerupType type, Vector3 position)
     {
         if (!_powerups.TryGetValue(type, out Powerup? template))
@@ -48,9 +59,23 @@ public sealed class PowerupSpawner : Component
             Log.Error("Couldn't find a powerup: " + type);
             return;
         }
-        SceneObject item = Instantiate(template.Owner);
+        if (!_stored[type].TryPop(out Powerup? item)) item = MakeItem(template);
         item.Transform.Position = position;
-        item.SetActive(true);
+        item.Owner.SetActive(true);
+    }
+
+    private Powerup MakeItem(Powerup template)
+    {
+        Powerup item = Instantiate(template);
+        item.Spawner = this;
+        return item;
+    }
+
+    /// <summary>Takes an item out of play (caught, or off the board) and keeps it for the next drop of its type.</summary>
+    public void Store(Powerup item)
+    {
+        item.Owner.SetActive(false);
+        _stored[item.Type].Push(item);
     }
 
     /// <summary>Drops an item of a random type when a uniform draw in [0, 1] is at or below the chance.</summary>

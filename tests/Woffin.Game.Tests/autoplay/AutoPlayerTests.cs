@@ -41,9 +41,9 @@ public sealed class AutoPlayerTests
         PowerupSpawner.Instance!.DropPowerup(type, new Vector3(x, GameSceneBuilder.BallY, -1f));
         Powerup item = LiveItem(game);
         Assert.Equal(type, item.Type);
-        PlayUntil(game, player, () => !item.Owner.Exists || item.Transform.Position.Z < -3f, 60 * 4);
+        PlayUntil(game, player, () => !item.Owner.ActiveSelf || item.Transform.Position.Z < -3f, 60 * 4);
 
-        Assert.Equal(caught, !item.Owner.Exists);
+        Assert.Equal(caught, !item.Owner.ActiveSelf);
     }
 
     /// <summary>A ball's centre turns at 1.54 from the middle (the wall less its radius); X is the path's unfolded X.</summary>
