@@ -17,9 +17,6 @@ public sealed class BrickParticlesManager : Component
 
     private readonly Queue<Burst> _pool = new();
 
-    /// <summary>Particle systems copied when the manager is created, enough for a bomb's bursts, so that play makes none.</summary>
-    private const int BurstsMadeAhead = 16;
-
     /// <summary>Colour over lifetime for bricks that supply none.</summary>
     public Gradient? DefaultColor;
 
@@ -29,9 +26,7 @@ public sealed class BrickParticlesManager : Component
     protected override void OnCreated()
     {
         Instance = this;
-        if (Template == null) return;
-        Template.Owner.SetActive(false);
-        for (int i = 0; i < BurstsMadeAhead; i++) _pool.Enqueue(new Burst(this, Instantiate(Template)));
+        Template?.Owner.SetActive(false);
     }
 
     /// <summary>Bursts particles at a world position in the given colours (the default ones when null).</summary>

@@ -25,12 +25,10 @@ public sealed class CoinsPool : Component
     /// <summary>The coins in play. Read by the victory sequence; only the pool changes it.</summary>
     public HashSet<Coin> LiveCoins { get; } = new(InitialCapacity);
 
-    /// <summary>When the scene starts: hide the template and copy the coins that play will reuse.</summary>
+    /// <summary>When the scene starts: hide the template.</summary>
     protected override void OnFirstFrame()
     {
-        if (Template == null) return;
-        Template.Owner.SetActive(false);
-        for (int i = 0; i < InitialCapacity; i++) _pool.Push(MakeCoin(Template));
+        Template?.Owner.SetActive(false);
     }
 
     /// <summary>Puts a coin worth count into play at a world position, sliding at 0.5 to 1.5 units per second.</summary>
@@ -66,16 +64,10 @@ public sealed class CoinsPool : Component
                 Log.Error($"The coin pool {Owner.Name} has no coin template; no coin is dropped.");
                 return null;
             }
-            coin = MakeCoin(Template);
+            coin = Instantiate(Template, Transform);
+            coin.SetCleanupCondition(_isReadyForCleanup ??= IsReadyForCleanup, _store ??= Store);
         }
         LiveCoins.Add(coin);
-        return coin;
-    }
-
-    private Coin MakeCoin(Coin template)
-    {
-        Coin coin = Instantiate(template, Transform);
-        coin.SetCleanupCondition(_isReadyForCleanup ??= IsReadyForCleanup, _store ??= Store);
         return coin;
     }
 }

@@ -17,9 +17,6 @@ public sealed class PowerupSpawner : Component
     private PowerupType[] _types = Array.Empty<PowerupType>();
     private readonly Dictionary<PowerupType, Stack<Powerup>> _stored = new();
 
-    /// <summary>Items of each type copied when the spawner is created, so that the first drops of play make none.</summary>
-    private const int ItemsMadeAhead = 2;
-
     public static PowerupSpawner? Instance { get; private set; }
 
     internal static void Reset() => Instance = null;
@@ -43,10 +40,6 @@ public sealed class PowerupSpawner : Component
                 _stored[template.Type] = new Stack<Powerup>();
             }
             template.Owner.SetActive(false);
-        }
-        foreach (PowerupType type in types)
-        {
-            for (int i = 0; i < ItemsMadeAhead; i++) Store(MakeItem(_powerups[type]));
         }
         _types = types.ToArray();
     }
