@@ -83,14 +83,16 @@ public sealed partial class Scene
 
     private void RegisterTree(SceneObject obj)
     {
-        foreach (Component c in obj.Components) Register(c);
-        foreach (Transform child in obj.Transform.Children) RegisterTree(child.Owner);
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++) Register(components[i]);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) RegisterTree(obj.Transform.GetChild(i).Owner);
     }
 
     private void UnregisterTree(SceneObject obj)
     {
-        foreach (Component c in obj.Components) Unregister(c);
-        foreach (Transform child in obj.Transform.Children) UnregisterTree(child.Owner);
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++) Unregister(components[i]);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) UnregisterTree(obj.Transform.GetChild(i).Owner);
     }
 
     internal void OnComponentAdded(Component c)
@@ -229,8 +231,10 @@ public sealed partial class Scene
     {
         if (!obj.Exists) return;
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).Owner);
-        foreach (Component c in obj.Components)
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            Component c = components[i];
             bool wasCreated = c.IsCreated;
             c.IsDestroyedInternal = true;
             Runtime.Sequences.StopOwnedBy(c);

@@ -88,9 +88,9 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         T? own = Get<T>();
         if (own != null) return own;
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            T? found = child.Owner.GetInChildren<T>(includeInactive);
+            T? found = Transform.GetChild(i).Owner.GetInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -104,10 +104,7 @@ public sealed class SceneObject
         {
             if (c is T found) results.Add(found);
         }
-        foreach (Transform child in Transform.Children)
-        {
-            child.Owner.GetAllInChildren(results, includeInactive);
-        }
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.GetAllInChildren(results, includeInactive);
     }
 
     public List<T> GetAllInChildren<T>(bool includeInactive = false) where T : class
@@ -155,7 +152,7 @@ public sealed class SceneObject
     private void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (Transform child in Transform.Children) child.Owner.SetSceneRecursive(scene);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.SetSceneRecursive(scene);
     }
 
     private void RefreshActive()
@@ -174,7 +171,7 @@ public sealed class SceneObject
 
     internal void MarkDestroyedTree()
     {
-        foreach (Transform child in Transform.Children) child.Owner.MarkDestroyedTree();
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.MarkDestroyedTree();
         Exists = false;
     }
 

@@ -223,7 +223,7 @@ public sealed class Runtime
     private static void MarkRequested(SceneObject obj)
     {
         obj.IsDestroyRequested = true;
-        foreach (Transform child in obj.Transform.Children) MarkRequested(child.Owner);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) MarkRequested(obj.Transform.GetChild(i).Owner);
     }
 
     private void RunDestruction(Scene scene)

@@ -22,7 +22,8 @@ public sealed class Bomb : Component
 
     public float ExplosionRadius = 0.3f;
 
-    private readonly List<Collider> _inReach = new();
+    /// <summary>Room for everything a blast can reach on a full board, so that an explosion allocates nothing.</summary>
+    private readonly List<Collider> _inReach = new(32);
     private Action? _disableCollider;
 
     /// <summary>Runs once when the bomb is created: keeps the action that switches its collider off.</summary>

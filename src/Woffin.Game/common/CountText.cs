@@ -7,15 +7,26 @@ using System.Globalization;
 public static class CountText
 {
     private const int PlusCached = 4096;
+
+    /// <summary>"+" texts are made this many at a time, so that a count climbing in play finds its next texts made.</summary>
+    private const int PlusMadeTogether = 512;
+
     private static readonly string?[] PlusTexts = new string?[PlusCached];
     private static readonly Dictionary<int, string?[]> Fractions = new();
 
     /// <summary>"+" followed by the count in decimal.</summary>
     public static string Plus(int value)
     {
-        if ((uint)value >= PlusCached) return "+" + value.ToString(CultureInfo.InvariantCulture);
-        return PlusTexts[value] ??= "+" + value.ToString(CultureInfo.InvariantCulture);
+        if ((uint)value >= PlusCached) return MakePlus(value);
+        if (PlusTexts[value] == null)
+        {
+            int first = value - value % PlusMadeTogether;
+            for (int i = first; i < first + PlusMadeTogether; i++) PlusTexts[i] ??= MakePlus(i);
+        }
+        return PlusTexts[value]!;
     }
+
+    private static string MakePlus(int value) => "+" + value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The status form "{0}/{1}" of done and total.</summary>
     public static string Fraction(int done, int total)

@@ -209,6 +209,7 @@ public sealed partial class GameController : Component
         _score = 0;
         _timePassed = 0f;
         bool wasReviveUsed = false;
+        IEnumerator<object?> victory = DoGameCompleteSequence();
         TrackedDolly dolly = Camera.Owner.Get<TrackedDolly>()!;
         dolly.Enabled = true;
         dolly.PathPosition = 0f;
@@ -276,7 +277,7 @@ public sealed partial class GameController : Component
                 if (_level.IsComplete)
                 {
                     State = GameState.Ended;
-                    yield return DoGameCompleteSequence();
+                    yield return victory;
                     yield break;
                 }
                 if (_currentBalls.Count == 0) break;
