@@ -53,7 +53,7 @@ public static class Program
         if (options.Autoplay) window.Player = AutoPlayer.Attach(session.Runtime);
         bool unattended = options.ScreenshotFile != null;
         window.PausesWithFocus = !unattended;
-        if (unattended) window.FixedFrameSeconds = ScreenshotFrameSeconds;
+        if (unattended) window.RunUnattended(ScreenshotFrameSeconds);
 
         int frames = 0;
         while (!window.ShouldClose && !session.Host.QuitRequested)

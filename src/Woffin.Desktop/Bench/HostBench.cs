@@ -113,7 +113,7 @@ internal static class HostBench
         GameSession session = GameSession.Create(levelOptions, null, TextWriter.Null, error);
         session.StartFirstScene(levelOptions);
         window.Player = AutoPlayer.Attach(session.Runtime);
-        window.FixedFrameSeconds = Program.ScreenshotFrameSeconds;
+        window.RunUnattended(Program.ScreenshotFrameSeconds);
         for (int i = 0; i < WarmupFrames * 3; i++) window.RunFrame(session.Runtime);
         Figures figures = Measure(window, session.Runtime);
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);

@@ -7,9 +7,9 @@ namespace WoffinDesktop.Window;
 
 /// <summary>
 /// The native window and its loop: resizable, portrait 9:16 by default, letterboxed, full
-/// screen on F11, paced at the display's refresh rate (the engine runs physics on its own fixed
-/// step). Each frame feeds input, steps the runtime by the frame's real time (at most
-/// MaxFrameSeconds) and draws the world, then the UI over it. Losing focus or being minimised
+/// screen on F11, paced at the display's refresh rate unless the run is unattended (the engine
+/// runs physics on its own fixed step). Each frame feeds input, steps the runtime by the frame's
+/// real time (at most MaxFrameSeconds) and draws the world, then the UI over it. Losing focus or being minimised
 /// tells the runtime the application was paused, and coming back that it resumed.
 /// </summary>
 internal sealed unsafe class GameWindow : IDisposable
@@ -49,8 +49,20 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>The built-in player, working the touch area over the mouse every frame (--autoplay).</summary>
     public AutoPlayer? Player { get; set; }
 
-    /// <summary>Step every frame by this much instead of the real frame time (screenshots come out the same on any machine).</summary>
-    public float? FixedFrameSeconds { get; set; }
+    /// <summary>The game time of every frame of an unattended run; null while frames follow the clock.</summary>
+    public float? FixedFrameSeconds { get; private set; }
+
+    /// <summary>
+    /// Makes this an unattended run: every frame steps by frameSeconds instead of the real frame
+    /// time (screenshots come out the same on any machine), and frames follow each other as fast as
+    /// they are drawn, paced neither by the display's rate nor by its vertical sync.
+    /// </summary>
+    public void RunUnattended(float frameSeconds)
+    {
+        FixedFrameSeconds = frameSeconds;
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(0);
+    }
 
     /// <summary>Seconds raylib took to open the native window (the rest of Open makes icons and fonts).</summary>
     public static double NativeOpenSeconds { get; private set; }
@@ -68,9 +80,14 @@ internal sealed unsafe class GameWindow : IDisposable
         NativeOpenSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalSeconds;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        Raylib.SetTargetFPS(DisplayRate());
         return new GameWindow(log, fonts);
+    }
+
+    private static int DisplayRate()
+    {
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return refresh > 0 ? refresh : 60;
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
