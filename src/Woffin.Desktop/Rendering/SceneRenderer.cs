@@ -24,8 +24,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultCameraPosition = new(0f, 4.4f, -5.4f);
     private static readonly Vector3 DefaultCameraTarget = new(0f, 0f, 0.2f);
 
-    private readonly List<Component> _components = new(1024);
-    private readonly List<ShapeView> _shapes = new(1024);
     private readonly List<ShapeView> _singles = new(128);
     private readonly List<ShapeView> _transparent = new(64);
     private readonly InstanceBatch[] _batches;
@@ -43,6 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Material _instancedMaterial;
     private Material _depthMaterial;
     private Material _unlitMaterial;
+    private IReadOnlyList<ShapeView> _shownShapes = Array.Empty<ShapeView>();
     private Light? _light;
     private ShadowMap _shadowMap;
     private Camera3D _camera;
@@ -185,10 +184,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
     }
 
+    /// <summary>Takes what the scene shows now from its lists: drawable shapes, sprites with a picture, particle systems with particles, and the first directional light.</summary>
     private void Gather(Scene scene)
     {
-        _components.Clear();
-        _shapes.Clear();
         _singles.Clear();
         foreach (InstanceBatch batch in _batches) batch.Clear();
         foreach (InstanceBatch batch in _casterBatches) batch.Clear();
@@ -196,25 +194,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sprites.Clear();
         _particles.Clear();
         _light = null;
-        scene.FindAll(_components);
-        for (int i = 0; i < _components.Count; i++)
+        _shownShapes = scene.ShownShapes;
+        IReadOnlyList<SpriteView> sprites = scene.ShownSprites;
+        for (int i = 0; i < sprites.Count; i++)
         {
-            Component c = _components[i];
-            switch (c)
-            {
-                case ShapeView shape when shape.IsLive:
-                    _shapes.Add(shape);
-                    break;
-                case SpriteView sprite when sprite.IsLive && sprite.Sprite != null:
-                    _sprites.Add(sprite);
-                    break;
-                case ParticleSystem particles when particles.IsLive && particles.ParticleCount > 0:
-                    _particles.Add(particles);
-                    break;
-                case Light light when light.IsLive && light.Kind == LightKind.Directional && _light == null:
-                    _light = light;
-                    break;
-            }
+            if (sprites[i].Sprite != null) _sprites.Add(sprites[i]);
+        }
+        IReadOnlyList<ParticleSystem> systems = scene.ShownParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (systems[i].ParticleCount > 0) _particles.Add(systems[i]);
+        }
+        IReadOnlyList<Light> lights = scene.ShownLights;
+        for (int i = 0; i < lights.Count && _light == null; i++)
+        {
+            if (lights[i].Kind == LightKind.Directional) _light = lights[i];
         }
     }
 
@@ -235,7 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Puts every gathered shape where it is drawn from, leaving out primitives the camera (or the light) cannot see.</summary>
     private void Sort(in ViewVolume view, in ViewVolume lightView, bool shadows)
     {
-        for (int i = 0; i < _shapes.Count; i++) Sort(_shapes[i], view, lightView, shadows);
+        for (int i = 0; i < _shownShapes.Count; i++) Sort(_shownShapes[i], view, lightView, shadows);
     }
 
     /// <summary>Opaque lit primitives go to their kind's batch (and caster batch); meshes, unlit and see-through shapes are drawn singly.</summary>

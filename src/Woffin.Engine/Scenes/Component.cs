@@ -18,6 +18,9 @@ public abstract class Component
     internal bool IsStarted;
     internal bool IsRegistered;
     internal bool IsDestroyedInternal;
+
+    /// <summary>When the component joined its scene, counted per scene; the scene's lists of shown components keep this order.</summary>
+    internal long JoinOrder;
     internal ComponentTraits? Traits;
 
     public SceneObject Owner => _owner ?? throw new InvalidOperationException("The component is not attached to an object.");

@@ -105,6 +105,7 @@ public sealed partial class Scene
     {
         if (c.IsRegistered) return;
         c.IsRegistered = true;
+        NoteJoined(c);
         c.Traits ??= ComponentTraits.Of(c.GetType());
         _components.Add(c);
         if (c.Traits.Frame) _frame.Add(c);
@@ -114,6 +115,7 @@ public sealed partial class Scene
         if (c.Traits.Animate) _animate.Add(c);
         if (c is Collider collider) Runtime.Physics.Add(collider);
         else if (c is RigidBody body) Runtime.Physics.Add(body);
+        else RefreshShown(c);
     }
 
     private void Unregister(Component c)
@@ -123,10 +125,12 @@ public sealed partial class Scene
         _needsCompaction = true;
         if (c is Collider collider) Runtime.Physics.Remove(collider);
         else if (c is RigidBody body) Runtime.Physics.Remove(body);
+        else RefreshShown(c);
     }
 
     internal void OnActiveChanged(SceneObject obj, bool wasActive)
     {
+        RefreshShown(obj);
         if (obj.ActiveInHierarchy)
         {
             IReadOnlyList<Component> components = obj.Components;
@@ -144,6 +148,7 @@ public sealed partial class Scene
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        RefreshShown(c);
         if (!c.Enabled) Runtime.Sequences.StopOwnedBy(c);
     }
 
@@ -253,6 +258,7 @@ public sealed partial class Scene
             if (i < _roots.Count) DestroyNow(_roots[i]);
         }
         _roots.Clear();
+        ClearShown();
     }
 
     internal void Compact()

@@ -14,4 +14,7 @@ public sealed class UiCanvas : Component
     public static readonly Vector2 ReferenceSize = new(1080f, 1920f);
 
     public int SortOrder;
+
+    /// <summary>Below another canvas, whose tree it is drawn in; the scene sets it whenever the canvas is shown or moved.</summary>
+    internal bool IsNested;
 }

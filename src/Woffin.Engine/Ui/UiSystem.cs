@@ -74,16 +74,17 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The scene's shown top-level canvases, by SortOrder and, within one order, in scene order; a nested canvas is drawn in its parent's tree.</summary>
     private void GatherCanvases(Scene scene)
     {
         _canvases.Clear();
-        scene.FindAll(_canvases);
-        int kept = 0;
-        for (int i = 0; i < _canvases.Count; i++)
+        IReadOnlyList<UiCanvas> shown = scene.ShownCanvases;
+        for (int i = 0; i < shown.Count; i++)
         {
-            UiCanvas canvas = _canvases[i];
-            if (!canvas.IsLive || IsNestedCanvas(canvas.Owner)) continue;
-            int at = kept++;
+            UiCanvas canvas = shown[i];
+            if (canvas.IsNested) continue;
+            int at = _canvases.Count;
+            _canvases.Add(canvas);
             while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder)
             {
                 _canvases[at] = _canvases[at - 1];
@@ -91,17 +92,6 @@ public sealed class UiSystem
             }
             _canvases[at] = canvas;
         }
-        _canvases.RemoveRange(kept, _canvases.Count - kept);
-    }
-
-    /// <summary>A canvas below another canvas is part of that canvas's tree, drawn in its place.</summary>
-    private static bool IsNestedCanvas(SceneObject obj)
-    {
-        for (SceneObject? o = obj.Parent; o != null; o = o.Parent)
-        {
-            if (o.Has<UiCanvas>()) return true;
-        }
-        return false;
     }
 
     private SceneObject? FindTopmost(Vector2 point)
