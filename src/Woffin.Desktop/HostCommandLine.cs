@@ -24,7 +24,6 @@ public sealed class HostCommandLine
     private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to draw before the screenshot (default {DefaultScreenshotFrames}).", HelpName = "N" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in player play." };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window; with --autoplay and --level N, play the level on game time as fast as possible and print one result line." };
-    private readonly Option<bool> _bench = new("--bench") { Description = "Measure the frame loop on a busy level and print the figures." };
 
     public HostCommandLine()
     {
@@ -34,7 +33,7 @@ public sealed class HostCommandLine
         {
             if (r.Tokens.Count == 1 && !File.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _screenshot, _frames, _autoplay, _headless, _bench })
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _screenshot, _frames, _autoplay, _headless })
         {
             _root.Options.Add(option);
         }
@@ -44,11 +43,9 @@ public sealed class HostCommandLine
             bool levelFile = r.GetResult(_levelFile) != null;
             bool screenshot = r.GetResult(_screenshot) != null;
             bool headless = r.GetValue(_headless);
-            bool bench = r.GetValue(_bench);
             if (level && levelFile) r.AddError("--level and --level-file cannot be used together.");
-            if (r.GetResult(_frames) != null && !screenshot && !bench) r.AddError("--frames needs --screenshot.");
+            if (r.GetResult(_frames) != null && !screenshot) r.AddError("--frames needs --screenshot.");
             if (headless && screenshot) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
-            if (headless && bench) r.AddError("--bench measures the window; it cannot be used with --headless.");
             if (headless && !(r.GetValue(_autoplay) && (level || levelFile)))
             {
                 r.AddError("--headless needs --autoplay with --level N or --level-file PATH.");
@@ -95,7 +92,6 @@ public sealed class HostCommandLine
             ScreenshotFrames = result.GetValue(_frames) ?? DefaultScreenshotFrames,
             Autoplay = result.GetValue(_autoplay),
             Headless = result.GetValue(_headless),
-            Bench = result.GetValue(_bench),
         };
     }
 

@@ -18,5 +18,4 @@ public sealed record HostOptions
     public int ScreenshotFrames { get; init; } = HostCommandLine.DefaultScreenshotFrames;
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
-    public bool Bench { get; init; }
 }

@@ -26,7 +26,6 @@ public static class Program
             commandLine.WriteUsage(Console.Error);
             return HostCommandLine.ExitBadArguments;
         }
-        if (options.Bench) return Bench.HostBench.Run(options, Console.Out, Console.Error);
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
         return RunWindow(options);
     }

@@ -24,7 +24,6 @@ public sealed class CommandLineTests
             { new[] { "--headless", "--level", "1" }, "--headless needs --autoplay" },
             { new[] { "--headless", "--autoplay", "--level", "1", "--screenshot", "a.png" }, "cannot be used with --headless" },
             { new[] { "--level", "1", "--level-file", existing }, "cannot be used together" },
-            { new[] { "--headless", "--bench" }, "cannot be used with --headless" },
             { new[] { "--level-file", "/no/such/file.level" }, "no file at" },
             { new[] { "--fullscreen" }, "--fullscreen" },
         };
@@ -81,7 +80,7 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.Equal(0, exitCode);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--help" })
+        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--screenshot", "--frames", "--autoplay", "--headless", "--help" })
         {
             Assert.Contains(option, output);
         }

@@ -18,14 +18,14 @@ public static class Wait
     /// <summary>Distinct lengths kept for reuse; a program that asks for more gets fresh waits past them.</summary>
     private const int KeptLengths = 256;
 
-    private static readonly ConcurrentDictionary<float, WaitSeconds> _kept = new();
+    private static readonly ConcurrentDictionary<float, WaitSeconds> KeptWaits = new();
 
     /// <summary>A wait of this many game seconds; waits never change, so one per length serves every caller.</summary>
     public static WaitSeconds Seconds(float seconds)
     {
-        if (_kept.TryGetValue(seconds, out WaitSeconds? wait)) return wait;
+        if (KeptWaits.TryGetValue(seconds, out WaitSeconds? wait)) return wait;
         wait = new WaitSeconds(seconds);
-        if (_kept.Count < KeptLengths) wait = _kept.GetOrAdd(seconds, wait);
+        if (KeptWaits.Count < KeptLengths) wait = KeptWaits.GetOrAdd(seconds, wait);
         return wait;
     }
 }

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace WoffinDesktop.Bench;
+namespace WoffinBench.Window;
 
 /// <summary>
 /// CPU time used by the calling thread alone (Linux), so that time the thread spends waiting for

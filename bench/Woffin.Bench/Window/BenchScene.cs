@@ -5,7 +5,7 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
 
-namespace WoffinDesktop.Bench;
+namespace WoffinBench.Window;
 
 /// <summary>
 /// A busy board for measuring the host: 60 bricks, 3 balls bouncing inside the walls, a

@@ -2,31 +2,54 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using WoffinDesktop;
 using WoffinDesktop.Window;
 using WoffinEngine.Timing;
 
-namespace WoffinDesktop.Bench;
+namespace WoffinBench.Window;
 
 /// <summary>
-/// Measures the host on the bench board: time from process start to the first drawn frame, and
-/// over a run of frames the CPU time spent in the update and in issuing draw calls and the bytes
-/// allocated per frame. In the same run a bare raylib loop draws the same number of shapes (one
-/// call each) and billboards with raylib's default material, and the ratio of the two is reported.
+/// Measures the host's window on the bench board: time from process start to the first drawn
+/// frame, and over a run of frames the CPU time spent in the update and in issuing draw calls and
+/// the bytes allocated per frame. In the same run and window a bare raylib loop draws the same
+/// board the best simple way (<see cref="BareLoop"/>), and the ratio of the two is reported; then
+/// a level of the game played by the built-in player is measured the same way.
 /// </summary>
-internal static class HostBench
+internal static class WindowBench
 {
     private const int WarmupFrames = 120;
     private const int MeasuredFrames = 600;
+    private const int DefaultLevel = 1;
 
-    public static int Run(HostOptions options, TextWriter output, TextWriter error)
+    /// <summary>--window [--level N] [--seed N] [--screenshot FILE]: the options read here, after --window.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        int level = DefaultLevel, seed = 1;
+        string? screenshot = null;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--level" when int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int n) && n > 0: level = n; break;
+                case "--seed" when int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int n): seed = n; break;
+                case "--screenshot": screenshot = args[i + 1]; break;
+                default:
+                    error.WriteLine($"Woffin bench: '{args[i]} {args[i + 1]}' is not understood; --window takes --level N, --seed N and --screenshot FILE.");
+                    return 2;
+            }
+        }
+        if (args.Length % 2 != 0)
+        {
+            error.WriteLine($"Woffin bench: '{args[^1]}' needs a value.");
+            return 2;
+        }
         if (!DisplayCheck.HasDisplay())
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return HostCommandLine.ExitBadArguments;
+            return 2;
         }
         DateTime started = Process.GetCurrentProcess().StartTime;
-        var runtime = new Runtime(new RuntimeOptions { InMemorySettings = true, Seed = options.Seed ?? 1 });
+        var runtime = new Runtime(new RuntimeOptions { InMemorySettings = true, Seed = seed });
         runtime.Log.Written += line => error.WriteLine(line.Text);
         runtime.Scenes.Register(BenchScene.Path, BenchScene.Build);
 
@@ -35,10 +58,10 @@ internal static class HostBench
         if (window == null)
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return HostCommandLine.ExitBadArguments;
+            return 2;
         }
         double openSeconds = openWatch.Elapsed.TotalSeconds;
-        Raylib.SetTargetFPS(0);
+        window.RunUnattended(WoffinDesktop.Program.ScreenshotFrameSeconds);
         window.PausesWithFocus = false;
         runtime.StartScene(BenchScene.Path);
 
@@ -48,22 +71,19 @@ internal static class HostBench
         for (int i = 0; i < WarmupFrames; i++) window.RunFrame(runtime);
         Figures board = Measure(window, runtime);
         int billboards = CountBillboards(runtime);
-        if (options.ScreenshotFile != null) window.RunFrameAndSave(runtime, options.ScreenshotFile);
-        Figures bare = BareLoop(board.Shapes, billboards);
-        Figures level = MeasureLevel(window, options, error);
+        if (screenshot != null) window.RunFrameAndSave(runtime, screenshot);
+        (double bareCpu, double bareWall) = MeasureBare(billboards);
+        Figures played = MeasureLevel(window, level, seed, error);
 
         var c = CultureInfo.InvariantCulture;
         output.WriteLine(string.Create(c, $"bench board: {BenchScene.BrickCount} bricks, {BenchScene.BallCount} balls, {billboards} particles; {board.Shapes} shapes in {board.ShapeDrawCalls} draw calls per frame (shadow pass included)"));
         output.WriteLine(string.Create(c, $"window open: {openSeconds:0.000} s (native window {GameWindow.NativeOpenSeconds:0.000} s, icons and fonts the rest); first frame drawn {afterOpenSeconds:0.000} s after the window opened, {firstFrameSeconds:0.000} s after process start"));
-        output.WriteLine(board.ToLine("bench board"));
-        output.WriteLine(bare.ToLine($"bare raylib loop, the same {board.Shapes} shapes one call each and the particles"));
-        output.WriteLine(string.Create(c, $"host / bare raylib: {board.CpuMilliseconds / bare.CpuMilliseconds:0.00} (thread cpu), {board.WallMilliseconds / bare.WallMilliseconds:0.00} (wall)"));
-        output.WriteLine(level.ToLine($"level {options.Level ?? DefaultLevel} played by the built-in player ({level.Shapes} shapes in {level.ShapeDrawCalls} draw calls)"));
-        return HostCommandLine.ExitOk;
+        output.WriteLine(board.ToLine("host, bench board"));
+        output.WriteLine(string.Create(c, $"bare raylib loop, the same board instanced, lit and shadowed, its particles, a bar and a label: thread cpu {bareCpu:0.000} ms; wall (with waits for the driver) {bareWall:0.000} ms"));
+        output.WriteLine(string.Create(c, $"host / bare raylib: {board.CpuMilliseconds / bareCpu:0.00} (thread cpu), {board.WallMilliseconds / bareWall:0.00} (wall)"));
+        output.WriteLine(played.ToLine($"level {level} played by the built-in player ({played.Shapes} shapes in {played.ShapeDrawCalls} draw calls)"));
+        return 0;
     }
-
-    private const int DefaultLevel = 1;
-
     /// <summary>CPU and wall time of the update and of the draw submission, and bytes allocated, per measured frame.</summary>
     private readonly record struct Figures(double UpdateCpu, double SubmitCpu, double UpdateWall, double SubmitWall, double UpdateBytes, double SubmitBytes, int Shapes, int ShapeDrawCalls)
     {
@@ -106,14 +126,13 @@ internal static class HostBench
     }
 
     /// <summary>The game's own level in the same window, the built-in player playing, past the intro.</summary>
-    private static Figures MeasureLevel(GameWindow window, HostOptions options, TextWriter error)
+    private static Figures MeasureLevel(GameWindow window, int level, int seed, TextWriter error)
     {
         string data = Path.Combine(Path.GetTempPath(), "woffin-bench-" + System.Environment.ProcessId);
-        var levelOptions = options with { Level = options.Level ?? DefaultLevel, DataFolder = data };
+        var levelOptions = new HostOptions { Level = level, Seed = seed, DataFolder = data };
         GameSession session = GameSession.Create(levelOptions, null, TextWriter.Null, error);
         session.StartFirstScene(levelOptions);
         window.Player = AutoPlayer.Attach(session.Runtime);
-        window.RunUnattended(Program.ScreenshotFrameSeconds);
         for (int i = 0; i < WarmupFrames * 3; i++) window.RunFrame(session.Runtime);
         Figures figures = Measure(window, session.Runtime);
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
@@ -129,44 +148,10 @@ internal static class HostBench
         return count;
     }
 
-    /// <summary>Stopwatch ticks and thread CPU nanoseconds spent issuing meshDraws single cube draws and billboards dots per frame, over the measured frames.</summary>
-    private static Figures BareLoop(int meshDraws, int billboards)
+    private static (double Cpu, double Wall) MeasureBare(int billboards)
     {
-        Mesh cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        Material material = Raylib.LoadMaterialDefault();
-        Image dotImage = Raylib.GenImageColor(16, 16, Color.White);
-        Texture2D dot = Raylib.LoadTextureFromImage(dotImage);
-        Raylib.UnloadImage(dotImage);
-        var camera = new Camera3D(new Vector3(0f, 4.4f, -5.4f), new Vector3(0f, 0f, 0.2f), Vector3.UnitY, 46f, CameraProjection.Perspective);
-        long ticks = 0, cpu = 0;
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = new Stopwatch();
-        for (int frame = 0; frame < WarmupFrames + MeasuredFrames; frame++)
-        {
-            long cpuStart = ThreadCpuClock.Nanoseconds();
-            watch.Restart();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.SkyBlue);
-            Raylib.BeginMode3D(camera);
-            for (int i = 0; i < meshDraws; i++)
-            {
-                float x = -1.44f + 0.32f * (i % 10), z = 2.36f - 0.16f * (i / 10 % 30);
-                Matrix4x4 model = Matrix4x4.Transpose(Matrix4x4.CreateScale(0.3f, 0.16f, 0.14f) * Matrix4x4.CreateTranslation(x, 0.08f, z));
-                Raylib.DrawMesh(cube, material, model);
-            }
-            for (int i = 0; i < billboards; i++) Raylib.DrawBillboard(camera, dot, new Vector3(0.01f * i, 0.2f, 1.2f), 0.05f, Color.Gold);
-            Raylib.EndMode3D();
-            if (frame >= WarmupFrames)
-            {
-                ticks += watch.ElapsedTicks;
-                cpu += ThreadCpuClock.Nanoseconds() - cpuStart;
-            }
-            Raylib.EndDrawing();
-        }
-        Raylib.UnloadTexture(dot);
-        Raylib.UnloadMesh(cube);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        return new Figures(0, cpu / 1e6 / MeasuredFrames, 0, Milliseconds(ticks) / MeasuredFrames, 0, (double)allocated / (WarmupFrames + MeasuredFrames), meshDraws, meshDraws);
+        using var bare = new BareLoop();
+        return bare.Measure(WarmupFrames, MeasuredFrames, billboards);
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
