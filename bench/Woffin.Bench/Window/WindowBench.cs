@@ -81,11 +81,11 @@ internal static class WindowBench
         output.WriteLine(board.ToLine("host, bench board"));
         output.WriteLine(string.Create(c, $"bare raylib loop, the same board instanced, lit and shadowed, its particles, a bar and a label: thread cpu {bareCpu:0.000} ms; wall (with waits for the driver) {bareWall:0.000} ms"));
         output.WriteLine(string.Create(c, $"host / bare raylib: {board.CpuMilliseconds / bareCpu:0.00} (thread cpu), {board.WallMilliseconds / bareWall:0.00} (wall)"));
-        output.WriteLine(played.ToLine($"level {level} played by the built-in player ({played.Shapes} shapes in {played.ShapeDrawCalls} draw calls)"));
+        output.WriteLine(played.ToLine($"level {level} played by the built-in player, a second attempt from its launch to its goal ({played.Frames} frames; {played.Shapes} shapes in {played.ShapeDrawCalls} draw calls)"));
         return 0;
     }
     /// <summary>CPU and wall time of the update and of the draw submission, and bytes allocated, per measured frame.</summary>
-    private readonly record struct Figures(double UpdateCpu, double SubmitCpu, double UpdateWall, double SubmitWall, double UpdateBytes, double SubmitBytes, int Shapes, int ShapeDrawCalls)
+    private readonly record struct Figures(double UpdateCpu, double SubmitCpu, double UpdateWall, double SubmitWall, double UpdateBytes, double SubmitBytes, int Shapes, int ShapeDrawCalls, int Frames)
     {
         public double CpuMilliseconds => UpdateCpu + SubmitCpu;
         public double WallMilliseconds => UpdateWall + SubmitWall;
@@ -94,12 +94,13 @@ internal static class WindowBench
             $"{what}: thread cpu {UpdateCpu:0.000} ms update + {SubmitCpu:0.000} ms draw submission = {CpuMilliseconds:0.000} ms; wall (with waits for the driver) {WallMilliseconds:0.000} ms; bytes allocated per frame: {UpdateBytes:0.0} in the update, {SubmitBytes:0.0} in the drawing");
     }
 
-    private static Figures Measure(GameWindow window, Runtime runtime)
+    private static Figures Measure(GameWindow window, Runtime runtime, Func<bool>? until = null)
     {
         long updateTicks = 0, submitTicks = 0, updateCpu = 0, submitCpu = 0;
         long updateBytes = 0, submitBytes = 0;
         var watch = new Stopwatch();
-        for (int i = 0; i < MeasuredFrames; i++)
+        int frames = 0;
+        for (; frames < MeasuredFrames && until?.Invoke() != true; frames++)
         {
             long bytesStart = GC.GetAllocatedBytesForCurrentThread();
             long cpuStart = ThreadCpuClock.Nanoseconds();
@@ -120,12 +121,16 @@ internal static class WindowBench
             submitCpu += cpuAfterSubmit - cpuAfterUpdate;
         }
         return new Figures(
-            updateCpu / 1e6 / MeasuredFrames, submitCpu / 1e6 / MeasuredFrames,
-            Milliseconds(updateTicks) / MeasuredFrames, Milliseconds(submitTicks) / MeasuredFrames,
-            (double)updateBytes / MeasuredFrames, (double)submitBytes / MeasuredFrames, window.World.ShapesDrawn, window.World.ShapeDrawCalls);
+            updateCpu / 1e6 / frames, submitCpu / 1e6 / frames,
+            Milliseconds(updateTicks) / frames, Milliseconds(submitTicks) / frames,
+            (double)updateBytes / frames, (double)submitBytes / frames, window.World.ShapesDrawn, window.World.ShapeDrawCalls, frames);
     }
 
-    /// <summary>The game's own level in the same window, the built-in player playing, past the intro.</summary>
+    /// <summary>
+    /// The game's own level in the same window, the built-in player playing: a first attempt to the
+    /// goal warms every path and pool up, then a fresh copy of the board is put up in the same
+    /// scene and its attempt is measured from the launch to the goal (or the frame limit).
+    /// </summary>
     private static Figures MeasureLevel(GameWindow window, int level, int seed, TextWriter error)
     {
         string data = Path.Combine(Path.GetTempPath(), "woffin-bench-" + System.Environment.ProcessId);
@@ -133,10 +138,18 @@ internal static class WindowBench
         GameSession session = GameSession.Create(levelOptions, null, TextWriter.Null, error);
         session.StartFirstScene(levelOptions);
         window.Player = AutoPlayer.Attach(session.Runtime);
-        for (int i = 0; i < WarmupFrames * 3; i++) window.RunFrame(session.Runtime);
-        Figures figures = Measure(window, session.Runtime);
+        GameController controller = GameController.Instance;
+        RunUntil(window, session.Runtime, () => controller.Level?.IsComplete == true);
+        session.Runtime.ActiveScene!.Find<LevelManager>()!.LoadLevel(level);
+        RunUntil(window, session.Runtime, () => controller.State == GameState.Playing);
+        Figures figures = Measure(window, session.Runtime, () => controller.Level!.IsComplete);
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         return figures;
+    }
+
+    private static void RunUntil(GameWindow window, Runtime runtime, Func<bool> condition)
+    {
+        for (int i = 0; i < WarmupFrames * 30 && !condition(); i++) window.RunFrame(runtime);
     }
 
     private static int CountBillboards(Runtime runtime)
