@@ -27,6 +27,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
     public const int LowSphereRings = 7;
     public const int LowSphereSlices = 10;
     public const int CylinderSlices = 18;
+    public const int LowCylinderSlices = 10;
 
     public MeshLibrary()
     {

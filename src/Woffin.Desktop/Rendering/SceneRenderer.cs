@@ -70,7 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _casterBatches = MakeBatches();
     }
 
-    /// <summary>One batch per primitive kind, in ShapeKind order, with the low-detail sphere last.</summary>
+    /// <summary>One batch per primitive kind, in ShapeKind order, then the low-detail sphere and cylinder.</summary>
     private static InstanceBatch[] MakeBatches() => new[]
     {
         new InstanceBatch(Raylib.GenMeshCube(1f, 1f, 1f), twoSided: false),
@@ -78,9 +78,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         new InstanceBatch(MeshLibrary.MakeCylinder(MeshLibrary.CylinderSlices), twoSided: false),
         new InstanceBatch(Raylib.GenMeshPlane(1f, 1f, 1, 1), twoSided: true),
         new InstanceBatch(MeshLibrary.MakeSphere(MeshLibrary.LowSphereRings, MeshLibrary.LowSphereSlices), twoSided: false),
+        new InstanceBatch(MeshLibrary.MakeCylinder(MeshLibrary.LowCylinderSlices), twoSided: false),
     };
 
     private const int LowSphereBatch = 4;
+    private const int LowCylinderBatch = 5;
+
+    /// <summary>
+    /// Round shapes whose bounding sphere is smaller than this (world units) are drawn with the
+    /// low-detail mesh: at the play camera's distance they span a few pixels, where the extra
+    /// facets cannot be seen but their vertices still cost the driver.
+    /// </summary>
+    private const float SmallShapeRadius = 0.1f;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -245,16 +254,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _singles.Add(shape);
             return;
         }
-        int index = shape.Kind == ShapeKind.Sphere && shape.LowDetail ? LowSphereBatch : (int)shape.Kind;
         Matrix4x4 model = Model(shape);
         Vector3 center = model.Translation;
         float radius = BoundingRadius(model);
+        int index = BatchOf(shape, radius);
         bool seen = view.Touches(center, radius);
         bool casts = shadows && shape.CastsShadows && lightView.Touches(center, radius);
         if (!seen && !casts) return;
         Matrix4x4 packed = LitShader.PackColor(Matrix4x4.Transpose(model), shape.Color);
         if (seen) _batches[index].Add(packed);
         if (casts) _casterBatches[index].Add(packed);
+    }
+
+    private static int BatchOf(ShapeView shape, float radius)
+    {
+        bool small = shape.LowDetail || radius < SmallShapeRadius;
+        return shape.Kind switch
+        {
+            ShapeKind.Sphere when small => LowSphereBatch,
+            ShapeKind.Cylinder when small => LowCylinderBatch,
+            _ => (int)shape.Kind,
+        };
     }
 
     /// <summary>The shape's unit mesh placed at its object: size, offset, world transform.</summary>
