@@ -96,7 +96,7 @@ internal static class HostProcess
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    private static string RepositoryRoot
+    public static string RepositoryRoot
     {
         get
         {
