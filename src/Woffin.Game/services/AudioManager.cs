@@ -9,9 +9,6 @@ using WoffinEngine.Scenes;
 [ProcessWide]
 public sealed class AudioManager : Component
 {
-    public const float EnabledDecibels = 0f;
-    public const float DisabledDecibels = -80f;
-
     /// <summary>One sound: its name and the source whose own clip it is.</summary>
     [SceneRecord]
     public sealed class AudioLink
@@ -40,10 +37,13 @@ public sealed class AudioManager : Component
     }
 
     /// <summary>Runs before the scene's first frame: the music and sound options set the mixer groups.</summary>
-    protected override void OnFirstFrame()
+    protected override void OnFirstFrame() => ApplyVolumeOptions(Mixer);
+
+    /// <summary>Sets the music and sound groups to full volume when their option is on and to silence when it is off.</summary>
+    public static void ApplyVolumeOptions(AudioMixer mixer)
     {
-        Mixer.SetFloat("MusicVolume", Options.IsMusicEnabled ? EnabledDecibels : DisabledDecibels);
-        Mixer.SetFloat("SoundsVolume", Options.IsSoundsEnabled ? EnabledDecibels : DisabledDecibels);
+        mixer.SetFloat(AudioMixer.MusicVolumeParameter, Options.IsMusicEnabled ? AudioMixer.FullDecibels : AudioMixer.SilentDecibels);
+        mixer.SetFloat(AudioMixer.SoundsVolumeParameter, Options.IsSoundsEnabled ? AudioMixer.FullDecibels : AudioMixer.SilentDecibels);
     }
 
     /// <summary>Plays a short effect once, over whatever its source already plays.</summary>
