@@ -36,7 +36,7 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>Hearts, level number, coins and goal status along the top; the hint, banner, pause overlay and result screens above the board.</summary>
-    private static void BuildGameUi(SceneObject canvas, GameController controller)
+    private static void BuildGameUi(SceneObject canvas, GameController controller, GamePause pause, LevelExit exit)
     {
         UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, 80f), new Vector2(1080f, 160f));
         bar.Owner.Add<Image>().Color = BarColor;
@@ -78,24 +78,24 @@ public static partial class GameSceneBuilder
         UiKit.Icon(coins.Owner, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(56f, 0f), 72f, UiKit.Gold);
         controller.CoinsReceived = UiKit.Text(coins.Owner, "CoinsReceived", "+0", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(170f, 70f), 54f, UiKit.Gold, bold: true);
 
-        Button pause = UiKit.Button(canvas, "PauseButton", "", BottomRight, new Vector2(-95f, -95f), new Vector2(130f, 130f), UiKit.Card, controller, nameof(GameController.PauseGame));
-        pause.Owner.Get<Image>()!.Sprite = Sprites.Circle;
-        UiKit.Icon(pause.Owner, "Icon", Sprites.Pause, Centre, Vector2.Zero, 64f, UiKit.Bark);
+        Button pauseButton = UiKit.Button(canvas, "PauseButton", "", BottomRight, new Vector2(-95f, -95f), new Vector2(130f, 130f), UiKit.Card, pause, nameof(GamePause.PauseGame));
+        pauseButton.Owner.Get<Image>()!.Sprite = Sprites.Circle;
+        UiKit.Icon(pauseButton.Owner, "Icon", Sprites.Pause, Centre, Vector2.Zero, 64f, UiKit.Bark);
 
         Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", BottomCentre, new Vector2(-40f, -135f), new Vector2(800f, 80f), 46f, UiKit.Paper, bold: true);
         hint.Owner.SetActive(false);
         controller.TouchNotification = hint.Owner;
 
         controller.ModeInfo = BuildBanner(canvas);
-        controller.PauseScreen = BuildPauseScreen(canvas, controller);
-        controller.CompletedUi = BuildCompletedScreen(canvas);
-        controller.FailedUi = BuildFailedScreen(canvas);
+        pause.PauseScreen = BuildPauseScreen(canvas, pause, exit);
+        controller.CompletedUi = BuildCompletedScreen(canvas, exit);
+        controller.FailedUi = BuildFailedScreen(canvas, pause, exit);
 
         var escape = canvas.Add<EscapeNavigator>();
-        escape.Add(controller.PauseScreen, controller.PauseScreen.Transform.Find("Resume")!.Owner.Get<Button>());
+        escape.Add(pause.PauseScreen, pause.PauseScreen.Transform.Find("Resume")!.Owner.Get<Button>());
         escape.Add(controller.CompletedUi.Owner, null);
         escape.Add(controller.FailedUi.Owner, null);
-        escape.Add(null, pause);
+        escape.Add(null, pauseButton);
     }
 
     /// <summary>The level-type banner: one view per goal on a card that pops in and out over one 1.5 s clip; a tap hides it.</summary>
@@ -135,22 +135,23 @@ public static partial class GameSceneBuilder
         return info;
     }
 
-    private static SceneObject BuildPauseScreen(SceneObject canvas, GameController controller)
+    private static SceneObject BuildPauseScreen(SceneObject canvas, GamePause pause, LevelExit exit)
     {
         SceneObject screen = UiKit.Shade(canvas, "PauseScreen").Owner;
         SceneObject card = Card(screen, new Vector2(760f, 700f));
         UiKit.Text(card, "Title", "Paused", Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
         UiKit.Icon(card, "Paw", Sprites.Paw, Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
-        UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, controller, nameof(GameController.UnpauseGame), fontSize: 62f);
-        UiKit.Button(screen, "Home", "Home", Centre, new Vector2(0f, 240f), new Vector2(560f, 140f), UiKit.Sky, controller, nameof(GameController.LeaveGame));
+        UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, pause, nameof(GamePause.UnpauseGame), fontSize: 62f);
+        UiKit.Button(screen, "Home", "Home", Centre, new Vector2(0f, 240f), new Vector2(560f, 140f), UiKit.Sky, exit, nameof(LevelExit.LeaveGame));
         screen.SetActive(false);
         return screen;
     }
 
-    private static GameCompletedUi BuildCompletedScreen(SceneObject canvas)
+    private static GameCompletedUi BuildCompletedScreen(SceneObject canvas, LevelExit exit)
     {
         SceneObject screen = UiKit.Shade(canvas, "CompletedUi").Owner;
         GameCompletedUi ui = screen.Add<GameCompletedUi>();
+        ui.Exit = exit;
         SceneObject card = Card(screen, new Vector2(900f, 1160f));
         ui.CongratulationsText = UiKit.Text(card, "Congratulations", "", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 86f, TitleColor, bold: true);
         for (int i = 0; i < 3; i++)
@@ -176,10 +177,12 @@ public static partial class GameSceneBuilder
         return ui;
     }
 
-    private static GameFailedUi BuildFailedScreen(SceneObject canvas)
+    private static GameFailedUi BuildFailedScreen(SceneObject canvas, GamePause pause, LevelExit exit)
     {
         SceneObject screen = UiKit.Shade(canvas, "FailedUi").Owner;
         GameFailedUi ui = screen.Add<GameFailedUi>();
+        ui.Pause = pause;
+        ui.Exit = exit;
         SceneObject card = Card(screen, new Vector2(900f, 960f));
         UiKit.Text(card, "Title", "Out of balls", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 90f, TitleColor, bold: true);
         UiKit.Icon(card, "Heart", Sprites.Heart, Top, new Vector2(0f, 255f), 110f, HeartSlotColor.WithAlpha(0.45f));

@@ -80,9 +80,11 @@ public static partial class GameSceneBuilder
         controller.CameraShakeSource = shake;
         controller.Levels.AddRange(rooms);
         controller.Camera = camera;
-        controller.HomeScene = new SceneReference(GameScenes.HomePath);
+        GamePause pause = game.Add<GamePause>();
+        LevelExit exit = game.Add<LevelExit>();
+        exit.HomeScene = new SceneReference(GameScenes.HomePath);
 
-        BuildGameUi(gameCanvas, controller);
+        BuildGameUi(gameCanvas, controller, pause, exit);
         controller.LoadingController = CurtainBuilder.Build(scene);
 
         SceneObject levels = scene.Create("Levels", board);

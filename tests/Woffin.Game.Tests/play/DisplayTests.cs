@@ -48,10 +48,10 @@ public sealed class DisplayTests : IDisposable
         _harness.RunUntil(() => banner.Owner.ActiveSelf, 60 * 5, "Banner shown");
         Assert.Equal(new[] { false, false, true, false }, banner.Views.ConvertAll(v => v.Object.ActiveSelf));
 
-        controller.PauseGame();
+        _harness.Pause.PauseGame();
         _harness.RunSeconds(3f);
         Assert.True(banner.Owner.ActiveSelf);
-        controller.UnpauseGame();
+        _harness.Pause.UnpauseGame();
         _harness.RunSeconds(GameSceneBuilder.BannerSeconds - 0.1f);
         Assert.True(banner.Owner.ActiveSelf);
         _harness.RunSeconds(0.2f);
