@@ -137,7 +137,7 @@ public sealed class SoakRun
             return;
         }
 
-        GameController? controller = GameController.Instance;
+        GameController? controller = GameController.Instance!;
         if (controller == null || !controller.IsLive || controller.Owner.Scene != scene) return;
         if (_leaving) return;
         _levelSeconds += FrameSeconds;

@@ -71,7 +71,7 @@ public static partial class GameSceneBuilder
         Woffin dog = BuildDog(scene);
         input.KeyboardAnchor = dog.Transform;
         AudioManager audio = BuildAudio(scene);
-        scene.Create("Ads").Add<AdsManager>();
+        AdsManager ads = scene.Create("Ads").Add<AdsManager>();
 
         GameController controller = game.Add<GameController>();
         controller.Ball = ball;
@@ -83,6 +83,7 @@ public static partial class GameSceneBuilder
         GamePause pause = game.Add<GamePause>();
         LevelExit exit = game.Add<LevelExit>();
         exit.HomeScene = new SceneReference(GameScenes.HomePath);
+        exit.Ads = ads;
 
         BuildGameUi(gameCanvas, controller, pause, exit);
         controller.LoadingController = CurtainBuilder.Build(scene);

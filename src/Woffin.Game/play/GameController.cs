@@ -59,8 +59,8 @@ public sealed partial class GameController : Component
     private Action? _lowerWall;
     private Action? _endIntro;
 
-    /// <summary>The controller of the game scene; set when it is created.</summary>
-    public static GameController Instance { get; private set; } = null!;
+    /// <summary>The controller of the game scene, set when it is created; null outside a level.</summary>
+    public static GameController? Instance { get; private set; }
 
     /// <summary>Written only by the game cycle.</summary>
     public GameState State { get; private set; } = GameState.WaitingToLaunch;
@@ -133,6 +133,12 @@ public sealed partial class GameController : Component
         BottomWall.SetActive(ProtectionForever);
         BottomWall.Get<CollissionEventEmitter>()!.Collided += OnBottomWallCollided;
         LoadingController.DoneLoading += OnDoneLoading;
+    }
+
+    /// <summary>Runs when the controller goes with its scene: the slot empties, unless a newer one has taken it.</summary>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>Runs every frame: the attempt's clock runs while a ball waits or is in play.</summary>
@@ -306,5 +312,5 @@ public sealed partial class GameController : Component
 
     private static float Clamp(float value, float min, float max) => MathF.Max(MathF.Min(value, max), min);
 
-    internal static void Reset() => Instance = null!;
+    internal static void Reset() => Instance = null;
 }

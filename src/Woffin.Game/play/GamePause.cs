@@ -13,7 +13,7 @@ public sealed class GamePause : Component
     {
         Time.Scale = 0f;
         PauseScreen.SetActive(true);
-        AudioManager.Instance.GameMusic.Stop();
+        AudioManager.Instance?.GameMusic.Stop();
     }
 
     /// <summary>Game time runs again, the overlay goes and the music starts over.</summary>
@@ -21,7 +21,7 @@ public sealed class GamePause : Component
     {
         Time.Scale = 1f;
         PauseScreen.SetActive(false);
-        AudioManager.Instance.GameMusic.Play();
+        AudioManager.Instance?.GameMusic.Play();
     }
 
     /// <summary>Runs when the operating system pauses or resumes the application: either way the game pauses.</summary>

@@ -9,6 +9,9 @@ public sealed class LevelExit : Component
 {
     public SceneReference HomeScene = new();
 
+    /// <summary>The scene's advertising front; without one the way out is taken at once.</summary>
+    public AdsManager? Ads;
+
     /// <summary>Leaves for the home scene through an interstitial advertisement when one is ready.</summary>
     public void LeaveGame() => ThroughInterstitial(GoToHomeScene);
 
@@ -23,10 +26,10 @@ public sealed class LevelExit : Component
         else Runtime.LoadScene(HomeScene.Path);
     }
 
-    private static void ThroughInterstitial(Action then)
+    private void ThroughInterstitial(Action then)
     {
-        if (AdsManager.Instance == null) then();
-        else AdsManager.Instance.ShowInterstitialAndContinue(then);
+        if (Ads == null) then();
+        else Ads.ShowInterstitialAndContinue(then);
     }
 
     private void Retry() => Runtime.LoadScene(Runtime.ActiveScene!.Path);

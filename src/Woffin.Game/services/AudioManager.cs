@@ -23,7 +23,8 @@ public sealed class AudioManager : Component
 
     private readonly Dictionary<AudioType, AudioLink> _linksLookup = new();
 
-    public static AudioManager Instance { get; private set; } = null!;
+    /// <summary>The manager of the current scene, or null when it has none.</summary>
+    public static AudioManager? Instance { get; private set; }
 
     /// <summary>Runs once when the manager is created: indexes the sounds (the first entry of a type wins) and takes the instance slot.</summary>
     protected override void OnCreated()
@@ -69,5 +70,11 @@ public sealed class AudioManager : Component
         link.Source.Play();
     }
 
-    internal static void Reset() => Instance = null!;
+    /// <summary>Runs when its scene goes: the slot empties, unless a newer one has taken it.</summary>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    internal static void Reset() => Instance = null;
 }

@@ -32,8 +32,8 @@ public sealed class GameCompletedUi : Component
         TimeText.Text = FormatTime(time);
         for (int i = 0; i < Stars.Length; i++) Stars[i].Owner.SetActive(i < stars);
         LevelsData.CompleteLevel(level, (byte)stars, (short)score, time);
-        AudioManager.Instance.PlayNormal(AudioType.SuccessGame);
-        AudioManager.Instance.GameMusic.Volume = 0.2f;
+        AudioManager.Instance?.PlayNormal(AudioType.SuccessGame);
+        AudioManager.Instance?.GameMusic.Volume = 0.2f;
         Persistence.AddCoins(_coins);
     }
 

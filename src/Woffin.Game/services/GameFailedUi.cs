@@ -25,11 +25,12 @@ public sealed class GameFailedUi : Component
         _isCoinsCredited = false;
         Owner.SetActive(true);
         WatchAd.SetActive(allowAd && AdsManager.Instance?.IsRewardLoaded == true);
-        float musicVolume = AudioManager.Instance.GameMusic.Volume;
-        AudioManager.Instance.PlayNormal(AudioType.FailureGame);
-        AudioManager.Instance.GameMusic.Volume = DimmedMusicVolume;
+        AudioManager? audio = AudioManager.Instance;
+        float musicVolume = audio?.GameMusic.Volume ?? 1f;
+        audio?.PlayNormal(AudioType.FailureGame);
+        audio?.GameMusic.Volume = DimmedMusicVolume;
         while (!IsExtraBallRewarded) yield return null;
-        AudioManager.Instance.GameMusic.Volume = musicVolume;
+        audio?.GameMusic.Volume = musicVolume;
         Owner.SetActive(false);
     }
 

@@ -53,7 +53,7 @@ public sealed class BookkeepingTests : IDisposable
         Assert.Equal(0, C.Score);
         Assert.Equal(14, before);
         Assert.Equal(7, C.Level!.BricksLeft.Count);
-        Assert.Equal("7/14", GameUi.Instance.GameStatusText.Text);
+        Assert.Equal("7/14", GameUi.Instance!.GameStatusText.Text);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class BookkeepingTests : IDisposable
 
         _harness.Pause.PauseGame();
         Assert.True(_harness.Pause.PauseScreen.ActiveSelf);
-        Assert.False(AudioManager.Instance.GameMusic.IsPlaying);
+        Assert.False(AudioManager.Instance!.GameMusic.IsPlaying);
         Vector3 position = ball.Transform.Position;
         float time = C.TimePassed;
         _harness.Step(120);
@@ -111,7 +111,7 @@ public sealed class BookkeepingTests : IDisposable
 
         _harness.Pause.UnpauseGame();
         Assert.False(_harness.Pause.PauseScreen.ActiveSelf);
-        Assert.True(AudioManager.Instance.GameMusic.IsPlaying);
+        Assert.True(AudioManager.Instance!.GameMusic.IsPlaying);
         _harness.Step(15);
         Assert.True(ran);
         Assert.NotEqual(position, ball.Transform.Position);
