@@ -7,28 +7,28 @@ using WoffinEngine.Visuals;
 public static class Sprites
 {
     /// <summary>A round dot: the aim line's dots and the particles.</summary>
-    public static readonly Sprite Dot = Sprite.Get("dot");
+    public static readonly Sprite Dot = new Sprite("dot");
 
     /// <summary>A filled disc for the interface: level pips, round buttons.</summary>
-    public static readonly Sprite Circle = Sprite.Get("circle");
+    public static readonly Sprite Circle = new Sprite("circle");
 
     /// <summary>A panel drawn as a rounded rectangle at any size rather than as a stretched picture.</summary>
-    public static readonly Sprite Rounded = Sprite.Get("rounded");
+    public static readonly Sprite Rounded = new Sprite("rounded");
 
-    public static readonly Sprite Heart = Sprite.Get("heart");
-    public static readonly Sprite Coin = Sprite.Get("coin");
-    public static readonly Sprite Star = Sprite.Get("star");
-    public static readonly Sprite StarEmpty = Sprite.Get("star-empty");
-    public static readonly Sprite Pause = Sprite.Get("pause");
-    public static readonly Sprite Play = Sprite.Get("play");
-    public static readonly Sprite Lock = Sprite.Get("lock");
-    public static readonly Sprite Book = Sprite.Get("book");
-    public static readonly Sprite Paw = Sprite.Get("paw");
+    public static readonly Sprite Heart = new Sprite("heart");
+    public static readonly Sprite Coin = new Sprite("coin");
+    public static readonly Sprite Star = new Sprite("star");
+    public static readonly Sprite StarEmpty = new Sprite("star-empty");
+    public static readonly Sprite Pause = new Sprite("pause");
+    public static readonly Sprite Play = new Sprite("play");
+    public static readonly Sprite Lock = new Sprite("lock");
+    public static readonly Sprite Book = new Sprite("book");
+    public static readonly Sprite Paw = new Sprite("paw");
 
     /// <summary>The level-type icons: break the bricks, turn the switches on, hit the counters.</summary>
-    public static readonly Sprite Brick = Sprite.Get("brick");
-    public static readonly Sprite Switch = Sprite.Get("switch");
-    public static readonly Sprite Target = Sprite.Get("target");
+    public static readonly Sprite Brick = new Sprite("brick");
+    public static readonly Sprite Switch = new Sprite("switch");
+    public static readonly Sprite Target = new Sprite("target");
 
     private static readonly Sprite[] PowerupIcons = MakePowerupIcons();
 
@@ -52,7 +52,7 @@ public static class Sprites
     {
         PowerupType[] types = Enum.GetValues<PowerupType>();
         var icons = new Sprite[types.Length - 1];
-        for (int i = 0; i < icons.Length; i++) icons[i] = Sprite.Get("powerup-" + (PowerupType)(i + 1));
+        for (int i = 0; i < icons.Length; i++) icons[i] = new Sprite("powerup-" + (PowerupType)(i + 1));
         return icons;
     }
 }
