@@ -32,7 +32,7 @@ public sealed class HostCommandLine
         _frames.Validators.Add(r => AtLeastOne(r, "--frames"));
         _levelFile.Validators.Add(r =>
         {
-            if (r.Tokens.Count == 1 && !File.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
+            if (r.Tokens.Count == 1 && !Path.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
         });
         foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _screenshot, _frames, _autoplay, _headless, _bench })
         {
