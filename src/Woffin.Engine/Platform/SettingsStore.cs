@@ -31,7 +31,7 @@ public sealed class SettingsStore
     /// <summary>Where the store is saved; null keeps it in memory only.</summary>
     public string? FilePath { get; }
 
-    /// <summary>True when the file on disk could not be read, so saving would overwrite what it holds.</summary>
+    /// <summary>True when the file on disk could not be read or moved aside, so a save would overwrite what it holds.</summary>
     public bool SavesSkipped { get; private set; }
 
     public int SaveCount { get; private set; }
