@@ -43,9 +43,10 @@ internal static class WindowBench
             error.WriteLine($"Woffin bench: '{args[^1]}' needs a value.");
             return 2;
         }
-        if (!DisplayCheck.HasDisplay())
+        using DisplayCheck? display = DisplayCheck.Connect(out string? noWindow);
+        if (display == null)
         {
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            error.WriteLine(noWindow);
             return 2;
         }
         DateTime started = Process.GetCurrentProcess().StartTime;
@@ -54,14 +55,14 @@ internal static class WindowBench
         runtime.Scenes.Register(BenchScene.Path, BenchScene.Build);
 
         var openWatch = Stopwatch.StartNew();
-        using GameWindow? window = GameWindow.Open(runtime.Log);
+        using GameWindow? window = GameWindow.Open(runtime.Log, GameWindow.DefaultWidth, GameWindow.DefaultHeight, paced: false);
         if (window == null)
         {
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            error.WriteLine(DisplayCheck.NoOpenGlMessage);
             return 2;
         }
         double openSeconds = openWatch.Elapsed.TotalSeconds;
-        window.RunUnattended(WoffinDesktop.Program.ScreenshotFrameSeconds);
+        window.FixedFrameSeconds = WoffinDesktop.Program.ScreenshotFrameSeconds;
         window.PausesWithFocus = false;
         runtime.StartScene(BenchScene.Path);
 
@@ -138,7 +139,7 @@ internal static class WindowBench
         GameSession session = GameSession.Create(levelOptions, null, TextWriter.Null, error);
         session.StartFirstScene(levelOptions);
         window.Player = AutoPlayer.Attach(session.Runtime);
-        GameController controller = GameController.Instance;
+        GameController controller = GameController.Instance ?? throw new InvalidOperationException($"Level {level} did not start.");
         RunUntil(window, session.Runtime, () => controller.Level?.IsComplete == true);
         session.Runtime.ActiveScene!.Find<LevelManager>()!.LoadLevel(level);
         RunUntil(window, session.Runtime, () => controller.State == GameState.Playing);

@@ -47,7 +47,7 @@ public sealed class Powerup : Component
 
         body.Owner.Get<WoffinEffectsController>()?.ApplyPowerup(this);
         LeavePlay();
-        AudioManager.Instance.PlayShort(AudioType.PowerupPickup);
+        AudioManager.Instance?.PlayShort(AudioType.PowerupPickup);
     }
 
     private void LeavePlay()

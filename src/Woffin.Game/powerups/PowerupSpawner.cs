@@ -17,6 +17,7 @@ public sealed class PowerupSpawner : Component
     private PowerupType[] _types = Array.Empty<PowerupType>();
     private readonly Dictionary<PowerupType, Stack<Powerup>> _stored = new();
 
+    /// <summary>The spawner of the current scene, or null when it has none.</summary>
     public static PowerupSpawner? Instance { get; private set; }
 
     internal static void Reset() => Instance = null;
@@ -42,6 +43,12 @@ public sealed class PowerupSpawner : Component
             template.Owner.SetActive(false);
         }
         _types = types.ToArray();
+    }
+
+    /// <summary>Runs when its scene goes: the slot empties, unless a newer one has taken it.</summary>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>Puts a falling item of the type into play at a world position: a stored one, or a new copy of its template.</summary>
