@@ -50,7 +50,7 @@ public static class Program
         }
         var bootLog = new Log();
         bootLog.Written += line => Console.Error.WriteLine(line.Text);
-        SoundBank.WarmUpInBackground();
+        SoundBank.WarmUpInBackground().ContinueWith(static _ => StartupMemory.Release(), TaskScheduler.Default);
         bool unattended = options.ScreenshotFile != null || options.FreezeAfterFrames;
         (int width, int height) = options.WindowSize ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
         using GameWindow? window = GameWindow.Open(bootLog, width, height, paced: !unattended);

@@ -128,7 +128,18 @@ internal sealed unsafe class FontSet : IDisposable
         Rectangle* recs = null;
         made.Atlas = Raylib.GenImageFontAtlas(made.Glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
         made.Recs = recs;
+        ForgetGlyphImages(made.Glyphs);
         return made;
+    }
+
+    /// <summary>Text is drawn from the atlas alone, so each glyph's own bitmap is freed once the atlas holds it.</summary>
+    private static void ForgetGlyphImages(GlyphInfo* glyphs)
+    {
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
     }
 
     private static Font Upload(Rasterised made)

@@ -43,6 +43,7 @@ internal sealed unsafe class IconLibrary : IDisposable
         Raylib.ClearBackground(new Color(255, 255, 255, 0));
         foreach ((Sprite sprite, Action draw) in Pictures) Make(sprite, draw);
         Raylib.EndTextureMode();
+        Rlgl.UnloadFramebuffer(_atlas.Id); // the drawing target and its depth buffer go; the texture stays
         Texture2D texture = _atlas.Texture;
         Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -115,7 +116,7 @@ internal sealed unsafe class IconLibrary : IDisposable
         foreach (Texture2D texture in _images) Raylib.UnloadTexture(texture);
         _images.Clear();
         _icons.Clear();
-        Raylib.UnloadRenderTexture(_atlas);
+        Raylib.UnloadTexture(_atlas.Texture);
     }
 
     /// <summary>Draws an icon into the next cell of the atlas (drawing code works in 0–128 cell units).</summary>

@@ -35,7 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _litInstanced = new(instanced: true);
     private readonly DepthShader _depth = new();
     /// <summary>Two shadow maps taken in turn, so drawing this frame's does not wait for the last frame to stop reading its own.</summary>
-    private readonly ShadowMap[] _shadowMaps = { new(ShadowResolution), new(ShadowResolution) };
+    /// <remarks>Made the first time a light casts shadows, so that scenes without shadows (home) keep their memory.</remarks>
+    private readonly ShadowMap?[] _shadowMaps = new ShadowMap?[2];
     private readonly IconLibrary _icons;
     private Material _litMaterial;
     private Material _instancedMaterial;
@@ -43,7 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Material _unlitMaterial;
     private IReadOnlyList<ShapeView> _shownShapes = Array.Empty<ShapeView>();
     private Light? _light;
-    private ShadowMap _shadowMap;
+    private ShadowMap? _shadowMap;
     private Camera3D _camera;
     private float _aspect = 9f / 16f;
     private ColorF _background;
@@ -66,7 +67,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthMaterial.Shader = _depth.Shader;
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _batches = MakeBatches();
-        _shadowMap = _shadowMaps[0];
         _casterBatches = MakeBatches();
     }
 
@@ -113,7 +113,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
         ShapeDrawCalls = 0;
         ShapesDrawn = 0;
-        _shadowMap = _shadowMaps[_frames % 2];
         if (++_frames % 120 == 0) _meshes.Sweep();
 
         _lightDirection = new Vector3(0.3f, -1f, 0.45f);
@@ -124,14 +123,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _lightDirection = Vector3.Transform(Vector3.UnitZ, _light.Transform.Rotation);
             ColorF c = _light.Color;
             _lightColor = new Vector3(c.R, c.G, c.B) * _light.Intensity;
-            _shadows = _light.Shadows != ShadowMode.None && _shadowMap.IsReady;
+            if (_light.Shadows != ShadowMode.None)
+            {
+                _shadowMap = _shadowMaps[_frames % 2] ??= new ShadowMap(ShadowResolution);
+                _shadows = _shadowMap.IsReady;
+            }
         }
         _lightDirection = Vector3.Normalize(_lightDirection);
         var view = ViewVolume.Perspective(_camera.Position, _camera.Target, _camera.Up, _camera.FovY, aspect, (float)_nearClip, (float)_farClip);
         Sort(view, ShadowMap.VolumeFor(_lightDirection, ShadowFocus), _shadows);
 
         if (!_shadows) return;
-        _shadowMap.Begin(_lightDirection, ShadowFocus);
+        _shadowMap!.Begin(_lightDirection, ShadowFocus);
         _lit.DisableShadows();
         DrawBatches(_casterBatches, _depthMaterial);
         DrawShapes(_singles, castersOnly: true);
@@ -184,7 +187,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (ShadowMap map in _shadowMaps) map.Dispose();
+        foreach (ShadowMap? map in _shadowMaps) map?.Dispose();
         foreach (InstanceBatch batch in _batches) batch.Dispose();
         foreach (InstanceBatch batch in _casterBatches) batch.Dispose();
         _lit.Dispose();
