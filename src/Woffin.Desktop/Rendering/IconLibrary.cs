@@ -25,7 +25,9 @@ internal sealed unsafe class IconLibrary : IDisposable
 {
     private const int Size = 128;
     private const int Columns = 8;
-    private const int Rows = 8;
+
+    /// <summary>Rows enough for every picture, so that the atlas holds no empty cells.</summary>
+    private static int Rows => (Pictures.Length + Columns - 1) / Columns;
     private const float C = Size / 2f;
 
     private readonly Dictionary<Sprite, Icon> _icons = new();
