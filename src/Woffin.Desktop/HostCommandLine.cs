@@ -16,7 +16,12 @@ public sealed class HostCommandLine
     public const int ExitBadArguments = 2;
 
     private readonly RootCommand _root = new("Woffin: steer the dog, bounce the ball, break the bricks.");
-    private readonly Option<int?> _level = new("--level") { Description = "Start straight in level N.", HelpName = "N" };
+    private readonly Option<int[]?> _level = new("--level")
+    {
+        Description = "Start straight in level N; with --headless --autoplay, play a range (1-30) or a list (3,5,9) one after another.",
+        HelpName = "N|N-M|LIST",
+        CustomParser = ParseLevels,
+    };
     private readonly Option<FileInfo?> _levelFile = new("--level-file") { Description = "Play a level file written by a player.", HelpName = "PATH" };
     private readonly Option<DirectoryInfo?> _dataDir = new("--data-dir") { Description = "Keep saved data in DIR instead of the desktop's data folder.", HelpName = "DIR" };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed the random source with N.", HelpName = "N" };
@@ -28,7 +33,6 @@ public sealed class HostCommandLine
 
     public HostCommandLine()
     {
-        _level.Validators.Add(r => AtLeastOne(r, "--level"));
         _frames.Validators.Add(r => AtLeastOne(r, "--frames"));
         _levelFile.Validators.Add(r =>
         {
@@ -53,6 +57,10 @@ public sealed class HostCommandLine
             {
                 r.AddError("--headless needs --autoplay with --level N or --level-file PATH.");
             }
+            if (LevelsNamed(r.GetResult(_level)) > 1 && !(headless && r.GetValue(_autoplay)))
+            {
+                r.AddError("--level with more than one level needs --headless --autoplay, which plays them one after another.");
+            }
         });
     }
 
@@ -66,6 +74,17 @@ public sealed class HostCommandLine
             result.AddError($"{name} must be 1 or more.");
         }
     }
+
+    private static int[]? ParseLevels(ArgumentResult result)
+    {
+        int[]? levels = LevelList.Parse(result.Tokens.Count == 1 ? result.Tokens[0].Value : "", out string? fault);
+        if (levels == null) result.AddError(fault!);
+        return levels;
+    }
+
+    /// <summary>How many levels --level names; 0 when it is absent or faulty (its fault is already reported).</summary>
+    private static int LevelsNamed(OptionResult? result) =>
+        result is { Tokens.Count: 1 } ? LevelList.Parse(result.Tokens[0].Value, out _)?.Length ?? 0 : 0;
 
     /// <summary>Options to run with, or null with the exit code to return at once.</summary>
     public HostOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
@@ -87,7 +106,7 @@ public sealed class HostCommandLine
         }
         return new HostOptions
         {
-            Level = result.GetValue(_level),
+            Levels = result.GetValue(_level) ?? Array.Empty<int>(),
             LevelFile = result.GetValue(_levelFile)?.FullName,
             DataFolder = result.GetValue(_dataDir)?.FullName,
             Seed = result.GetValue(_seed),

@@ -3,8 +3,11 @@ namespace WoffinDesktop;
 /// <summary>What the command line asked the host to do.</summary>
 public sealed record HostOptions
 {
-    /// <summary>Level to start in, or null for the home scene.</summary>
-    public int? Level { get; init; }
+    /// <summary>The levels to play in order; none opens the home scene.</summary>
+    public IReadOnlyList<int> Levels { get; init; } = Array.Empty<int>();
+
+    /// <summary>The level to start in (the first of Levels), or null for the home scene.</summary>
+    public int? Level => Levels.Count > 0 ? Levels[0] : null;
 
     /// <summary>A level file written by a player, played instead of a numbered level.</summary>
     public string? LevelFile { get; init; }

@@ -19,8 +19,9 @@ public static class Program
             Console.Error.WriteLine(fault);
             return HostCommandLine.ExitBadArguments;
         }
-        if (options.Level is int level && !File.Exists(Path.Combine(LevelTemplates.Folder, level + ".level")))
+        foreach (int level in options.Levels)
         {
+            if (File.Exists(Path.Combine(LevelTemplates.Folder, level + ".level"))) continue;
             Console.Error.WriteLine($"Woffin: there is no level {level}.");
             Console.Error.WriteLine();
             commandLine.WriteUsage(Console.Error);

@@ -17,6 +17,11 @@ public sealed class CommandLineTests
         {
             { new[] { "--level", "0" }, "--level must be 1 or more" },
             { new[] { "--level", "two" }, "two" },
+            { new[] { "--headless", "--autoplay", "--level", "9-3" }, "runs backwards" },
+            { new[] { "--headless", "--autoplay", "--level", "3,,5" }, "empty entry" },
+            { new[] { "--headless", "--autoplay", "--level", "2,0" }, "--level must be 1 or more" },
+            { new[] { "--headless", "--autoplay", "--level", "1-100000" }, "more than 1000 levels" },
+            { new[] { "--level", "3,5" }, "needs --headless --autoplay" },
             { new[] { "--seed" }, "--seed" },
             { new[] { "--frames", "10" }, "--frames needs --screenshot" },
             { new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames must be 1 or more" },
@@ -59,6 +64,22 @@ public sealed class CommandLineTests
         Assert.Equal(12, options.ScreenshotFrames);
         Assert.True(options.Autoplay);
         Assert.False(options.Headless);
+    }
+
+    [Theory]
+    [InlineData("7", new[] { 7 })]
+    [InlineData("1-4", new[] { 1, 2, 3, 4 })]
+    [InlineData("3,5,9", new[] { 3, 5, 9 })]
+    [InlineData("9,2-3,9", new[] { 9, 2, 3, 9 })]
+    [InlineData("4-4", new[] { 4 })]
+    public void LevelTakesANumberARangeOrAListPlayedInTheOrderWritten(string text, int[] levels)
+    {
+        var (options, exitCode, _, error) = Parse("--headless", "--autoplay", "--level", text);
+
+        Assert.Equal("", error);
+        Assert.Equal(0, exitCode);
+        Assert.Equal(levels, options!.Levels);
+        Assert.Equal(levels[0], options.Level);
     }
 
     [Fact]

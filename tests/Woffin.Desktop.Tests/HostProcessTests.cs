@@ -35,12 +35,13 @@ public sealed class HostProcessTests
     }
 
     [Fact]
-    public void HeadlessAutoplayPlaysTheLevelOnGameTimeAndPrintsOneResultLine()
+    public void HeadlessAutoplayPlaysTheLevelsInOneProcessOnGameTimeAndPrintsALineForEach()
     {
-        HostProcess.Result result = HostProcess.Run(new[] { "--headless", "--autoplay", "--level", "1", "--data-dir", HostProcess.TempFolder() });
+        HostProcess.Result result = HostProcess.Run(new[] { "--headless", "--autoplay", "--level", "12,8", "--data-dir", HostProcess.TempFolder() });
 
         Assert.True(result.ExitCode == 0, result.Error);
-        Assert.Matches(@"^level=1 outcome=(won|failed) stars=\d score=\d+ coins=\d+ time=\d+\.\d\n$", result.Output.Replace("\r", ""));
+        const string line = @"outcome=(won|failed) stars=\d score=\d+ coins=\d+ time=\d+\.\d\n";
+        Assert.Matches($"^level=12 {line}level=8 {line}$", result.Output.Replace("\r", ""));
     }
 
     [Fact]

@@ -17,10 +17,23 @@ public readonly record struct LevelRunResult(int Level, LevelRunOutcome Outcome,
         $"level={Level} outcome={(Outcome == LevelRunOutcome.Won ? "won" : "failed")} stars={Stars} score={Score} coins={Coins} time={TimeSeconds:0.0}");
 }
 
-/// <summary>Plays one level with the built-in player on game time, as fast as the machine allows.</summary>
+/// <summary>Plays levels with the built-in player on game time, as fast as the machine allows.</summary>
 public static class LevelRun
 {
     public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>
+    /// Plays the levels one after another in the one runtime, yielding each result as its attempt
+    /// ends. Every level starts from seed, so its result is the one a run of that level alone gives.
+    /// </summary>
+    public static IEnumerable<LevelRunResult> PlayInTurn(Runtime runtime, IReadOnlyList<int> levels, int seed, float maxGameSeconds)
+    {
+        foreach (int level in levels)
+        {
+            runtime.Rng.Reseed(seed);
+            yield return Play(runtime, level, maxGameSeconds);
+        }
+    }
 
     /// <summary>
     /// Starts the level in the game scene of runtime (its scenes registered) and plays it frame by
