@@ -1,7 +1,7 @@
 namespace WoffinDesktop;
 
 /// <summary>
-/// Plays levels without a window: the built-in player on game time, as fast as the machine
+/// Plays levels without a window: the built-in or a human-like player on game time, as fast as the machine
 /// allows, one level after another in this process, and one line per level as it ends:
 /// level=N outcome=won|failed stars=S score=X coins=C time=T.
 /// </summary>
@@ -11,9 +11,10 @@ internal static class HeadlessRunner
 
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
+        if (options.Seeds != null) return CurveRunner.Run(options, output, error);
         GameSession session = GameSession.Create(options, null, TextWriter.Null, error);
         IReadOnlyList<int> levels = options.LevelFile != null ? new[] { GameSession.PlayerLevelNumber } : options.Levels;
-        foreach (LevelRunResult result in LevelRun.PlayInTurn(session.Runtime, levels, session.Runtime.Rng.Seed, MaxGameSeconds))
+        foreach (LevelRunResult result in LevelRun.PlayInTurn(session.Runtime, levels, session.Runtime.Rng.Seed, options.TimeLimitSeconds ?? MaxGameSeconds, options.Skill))
         {
             output.WriteLine(result.ToLine());
             output.Flush();

@@ -27,18 +27,42 @@ public sealed class HostCommandLine
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed the random source with N.", HelpName = "N" };
     private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Draw the frames given by --frames (1/60 s of game time each), save the window as a PNG to FILE and exit.", HelpName = "FILE" };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to draw before the screenshot (default {DefaultScreenshotFrames}).", HelpName = "N" };
-    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in player play." };
+    private readonly Option<string?> _autoplay = new("--autoplay")
+    {
+        Description = "Let the built-in player play, or a human-like player of the given skill.",
+        HelpName = "novice|average|good",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window; with --autoplay and --level N, play the level on game time as fast as possible and print one result line." };
+    private readonly Option<int?> _seeds = new("--seeds")
+    {
+        Description = "With --headless --autoplay: play every level from N seeds (from --seed, else 1) on all cores and print the curve table.",
+        HelpName = "N",
+    };
+    private readonly Option<float?> _timeLimit = new("--time-limit")
+    {
+        Description = $"With --headless: give up an attempt after SECONDS of game time (default {HeadlessRunner.MaxGameSeconds:0}, or {CurveRunner.MaxGameSeconds:0} with --seeds).",
+        HelpName = "SECONDS",
+    };
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure the frame loop on a busy level and print the figures." };
 
     public HostCommandLine()
     {
         _frames.Validators.Add(r => AtLeastOne(r, "--frames"));
+        _autoplay.AcceptOnlyFromAmong(StringComparer.OrdinalIgnoreCase, SkillNames());
+        _seeds.Validators.Add(r => AtLeastOne(r, "--seeds"));
+        _timeLimit.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && float.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && !(seconds > 0f && float.IsFinite(seconds)))
+            {
+                r.AddError("--time-limit must be a number of seconds above 0.");
+            }
+        });
         _levelFile.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && !File.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _screenshot, _frames, _autoplay, _headless, _bench })
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _bench })
         {
             _root.Options.Add(option);
         }
@@ -48,20 +72,29 @@ public sealed class HostCommandLine
             bool levelFile = r.GetResult(_levelFile) != null;
             bool screenshot = r.GetResult(_screenshot) != null;
             bool headless = r.GetValue(_headless);
+            bool autoplay = r.GetResult(_autoplay) != null;
             bool bench = r.GetValue(_bench);
             if (level && levelFile) r.AddError("--level and --level-file cannot be used together.");
             if (r.GetResult(_frames) != null && !screenshot && !bench) r.AddError("--frames needs --screenshot.");
             if (headless && screenshot) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (headless && bench) r.AddError("--bench measures the window; it cannot be used with --headless.");
-            if (headless && !(r.GetValue(_autoplay) && (level || levelFile)))
+            if (headless && !(autoplay && (level || levelFile)))
             {
                 r.AddError("--headless needs --autoplay with --level N or --level-file PATH.");
             }
-            if (LevelsNamed(r.GetResult(_level)) > 1 && !(headless && r.GetValue(_autoplay)))
+            if ((r.GetResult(_seeds) != null || r.GetResult(_timeLimit) != null) && !headless) r.AddError("--seeds and --time-limit need --headless --autoplay.");
+            if (LevelsNamed(r.GetResult(_level)) > 1 && !(headless && autoplay))
             {
                 r.AddError("--level with more than one level needs --headless --autoplay, which plays them one after another.");
             }
         });
+    }
+
+    private static string[] SkillNames()
+    {
+        var names = new string[PlayerSkill.All.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = PlayerSkill.All[i].Name;
+        return names;
     }
 
     /// <summary>A whole number below 1 is an error; a value that is not a number is already reported by the parser.</summary>
@@ -112,9 +145,12 @@ public sealed class HostCommandLine
             Seed = result.GetValue(_seed),
             ScreenshotFile = result.GetValue(_screenshot)?.FullName,
             ScreenshotFrames = result.GetValue(_frames) ?? DefaultScreenshotFrames,
-            Autoplay = result.GetValue(_autoplay),
+            Autoplay = result.GetResult(_autoplay) != null,
+            Skill = result.GetValue(_autoplay) is string skill ? PlayerSkill.Find(skill) : null,
             Headless = result.GetValue(_headless),
             Bench = result.GetValue(_bench),
+            Seeds = result.GetValue(_seeds),
+            TimeLimitSeconds = result.GetValue(_timeLimit),
         };
     }
 

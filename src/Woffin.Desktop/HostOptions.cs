@@ -20,6 +20,15 @@ public sealed record HostOptions
 
     public int ScreenshotFrames { get; init; } = HostCommandLine.DefaultScreenshotFrames;
     public bool Autoplay { get; init; }
+
+    /// <summary>With Autoplay: the human-like player's skill, or null for the built-in player.</summary>
+    public PlayerSkill? Skill { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>Headless: play every level from this many seeds and print the curve table instead of result lines.</summary>
+    public int? Seeds { get; init; }
+
+    /// <summary>Headless: the game seconds an attempt may take, or null for the runner's own limit.</summary>
+    public float? TimeLimitSeconds { get; init; }
 }

@@ -51,7 +51,7 @@ public static class Program
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
         GameSession session = GameSession.Create(options, audio, Console.Out, Console.Error);
         session.StartFirstScene(options);
-        if (options.Autoplay) window.Player = AutoPlayer.Attach(session.Runtime);
+        if (options.Autoplay) window.Player = LevelRun.Attach(session.Runtime, options.Skill);
         bool unattended = options.ScreenshotFile != null;
         window.PausesWithFocus = !unattended;
         if (unattended) window.FixedFrameSeconds = ScreenshotFrameSeconds;

@@ -22,6 +22,10 @@ public sealed class CommandLineTests
             { new[] { "--headless", "--autoplay", "--level", "2,0" }, "--level must be 1 or more" },
             { new[] { "--headless", "--autoplay", "--level", "1-100000" }, "more than 1000 levels" },
             { new[] { "--level", "3,5" }, "needs --headless --autoplay" },
+            { new[] { "--headless", "--autoplay", "expert", "--level", "1" }, "expert" },
+            { new[] { "--headless", "--autoplay", "--level", "1", "--seeds", "0" }, "--seeds must be 1 or more" },
+            { new[] { "--autoplay", "--level", "1", "--seeds", "4" }, "need --headless" },
+            { new[] { "--headless", "--autoplay", "--level", "1", "--time-limit", "0" }, "--time-limit must be" },
             { new[] { "--seed" }, "--seed" },
             { new[] { "--frames", "10" }, "--frames needs --screenshot" },
             { new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames must be 1 or more" },
@@ -82,6 +86,20 @@ public sealed class CommandLineTests
         Assert.Equal(levels[0], options.Level);
     }
 
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, true, null)]
+    [InlineData(new[] { "--autoplay", "novice" }, true, "novice")]
+    [InlineData(new[] { "--autoplay", "Good", "--level", "2" }, true, "good")]
+    [InlineData(new[] { "--level", "2" }, false, null)]
+    public void AutoplayAloneIsTheBuiltInPlayerAndWithASkillTheHumanLikeOne(string[] args, bool autoplay, string? skill)
+    {
+        var (options, _, _, error) = Parse(args);
+
+        Assert.Equal("", error);
+        Assert.Equal(autoplay, options!.Autoplay);
+        Assert.Equal(skill, options.Skill?.Name);
+    }
+
     [Fact]
     public void NoArgumentsOpenTheHomeSceneWithDefaults()
     {
@@ -102,7 +120,7 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.Equal(0, exitCode);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--help" })
+        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--seeds", "--time-limit", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--help" })
         {
             Assert.Contains(option, output);
         }
