@@ -1,9 +1,10 @@
 namespace WoffinDesktop;
 
 /// <summary>
-/// Plays levels without a window: the built-in or a human-like player on game time, as fast as the machine
-/// allows, one level after another in this process, and one line per level as it ends:
-/// level=N outcome=won|failed stars=S score=X coins=C time=T.
+/// Plays levels without a window: the built-in or a human-like player on game time, as fast as the
+/// machine allows, one level after another in this process, and one line per level as it ends:
+/// level=N outcome=won|failed|timeout stars=S score=X coins=C time=T idle=I; timeout when the
+/// time limit passes with the attempt neither won nor lost.
 /// </summary>
 internal static class HeadlessRunner
 {

@@ -14,6 +14,9 @@ public sealed class HostCommandLine
     public const int DefaultScreenshotFrames = 90;
     public const int ExitOk = 0;
     public const int ExitBadArguments = 2;
+    public const int MinWindowWidth = 180;
+    public const int MinWindowHeight = 320;
+    private const int MaxWindowSide = 16384;
 
     private readonly RootCommand _root = new("Woffin: steer the dog, bounce the ball, break the bricks.");
     private readonly Option<int[]?> _level = new("--level")
@@ -25,8 +28,9 @@ public sealed class HostCommandLine
     private readonly Option<FileInfo?> _levelFile = new("--level-file") { Description = "Play a level file written by a player.", HelpName = "PATH" };
     private readonly Option<DirectoryInfo?> _dataDir = new("--data-dir") { Description = "Keep saved data in DIR instead of the desktop's data folder.", HelpName = "DIR" };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed the random source with N.", HelpName = "N" };
-    private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Draw the frames given by --frames (1/60 s of game time each), save the window as a PNG to FILE and exit.", HelpName = "FILE" };
-    private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to draw before the screenshot (default {DefaultScreenshotFrames}).", HelpName = "N" };
+    private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Draw the frames given by --frames (1/60 s of game time each), save the window as it is shown to FILE as a PNG and exit.", HelpName = "FILE" };
+    private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to draw before the screenshot (default {DefaultScreenshotFrames}); without --screenshot, the game's clock stops after them and the window stays open on that picture.", HelpName = "N" };
+    private readonly Option<string?> _windowSize = new("--window-size") { Description = $"Open the window W pixels wide and H high (at least {MinWindowWidth}x{MinWindowHeight}).", HelpName = "WxH" };
     private readonly Option<string?> _autoplay = new("--autoplay")
     {
         Description = "Let the built-in player play, or a human-like player of the given skill.",
@@ -60,9 +64,16 @@ public sealed class HostCommandLine
         });
         _levelFile.Validators.Add(r =>
         {
-            if (r.Tokens.Count == 1 && !File.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
+            if (r.Tokens.Count == 1 && !Path.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _bench })
+        _windowSize.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && WindowSize(r.Tokens[0].Value) == null)
+            {
+                r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; '{r.Tokens[0].Value}' is not.");
+            }
+        });
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _bench })
         {
             _root.Options.Add(option);
         }
@@ -75,8 +86,9 @@ public sealed class HostCommandLine
             bool autoplay = r.GetResult(_autoplay) != null;
             bool bench = r.GetValue(_bench);
             if (level && levelFile) r.AddError("--level and --level-file cannot be used together.");
-            if (r.GetResult(_frames) != null && !screenshot && !bench) r.AddError("--frames needs --screenshot.");
             if (headless && screenshot) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            if (headless && r.GetResult(_frames) != null) r.AddError("--frames draws in a window; it cannot be used with --headless.");
+            if (headless && r.GetResult(_windowSize) != null) r.AddError("--window-size sizes the window; it cannot be used with --headless.");
             if (headless && bench) r.AddError("--bench measures the window; it cannot be used with --headless.");
             if (headless && !(autoplay && (level || levelFile)))
             {
@@ -119,6 +131,17 @@ public sealed class HostCommandLine
     private static int LevelsNamed(OptionResult? result) =>
         result is { Tokens.Count: 1 } ? LevelList.Parse(result.Tokens[0].Value, out _)?.Length ?? 0 : 0;
 
+    /// <summary>A window size written WxH within the allowed range, or null.</summary>
+    private static (int Width, int Height)? WindowSize(string text)
+    {
+        string[] sides = text.Split('x', 'X');
+        if (sides.Length != 2) return null;
+        if (!int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)) return null;
+        if (!int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return null;
+        bool fits = width is >= MinWindowWidth and <= MaxWindowSide && height is >= MinWindowHeight and <= MaxWindowSide;
+        return fits ? (width, height) : null;
+    }
+
     /// <summary>Options to run with, or null with the exit code to return at once.</summary>
     public HostOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
@@ -137,14 +160,17 @@ public sealed class HostCommandLine
             WriteUsage(output);
             return null;
         }
+        string? windowSize = result.GetValue(_windowSize);
         return new HostOptions
         {
+            WindowSize = windowSize == null ? null : WindowSize(windowSize),
             Levels = result.GetValue(_level) ?? Array.Empty<int>(),
             LevelFile = result.GetValue(_levelFile)?.FullName,
             DataFolder = result.GetValue(_dataDir)?.FullName,
             Seed = result.GetValue(_seed),
             ScreenshotFile = result.GetValue(_screenshot)?.FullName,
-            ScreenshotFrames = result.GetValue(_frames) ?? DefaultScreenshotFrames,
+            Frames = result.GetValue(_frames) ?? DefaultScreenshotFrames,
+            FreezeAfterFrames = result.GetValue(_frames) != null && result.GetResult(_screenshot) == null,
             Autoplay = result.GetResult(_autoplay) != null,
             Skill = result.GetValue(_autoplay) is string skill ? PlayerSkill.Find(skill) : null,
             Headless = result.GetValue(_headless),

@@ -79,6 +79,18 @@ public sealed class AutoPlayerTests
         Assert.Equal(line, new LevelRunResult(12, outcome, 2, 410, 7, 65.36f, 8.96f).ToLine());
     }
 
+    [Fact]
+    public void AnAttemptStillRunningAtTheTimeLimitIsATimeoutNotAFailure()
+    {
+        using var game = new GameHarness(seed: 7);
+        game.RegisterScenes();
+
+        LevelRunResult result = LevelRun.Play(game.Runtime, 1, 3f);
+
+        Assert.Equal(LevelRunOutcome.TimedOut, result.Outcome);
+        Assert.Contains("outcome=timeout", result.ToLine());
+    }
+
     private static void StartFixture(GameHarness game, string text)
     {
         Assert.True(LevelFileReader.TryRead("fixture.level", text, out LevelFile? file, out string? error), error);
