@@ -30,6 +30,7 @@ public static class Program
             commandLine.WriteUsage(Console.Error);
             return HostCommandLine.ExitBadArguments;
         }
+        if (options.Seeds != null) return CurveRunner.Run(options, Console.Out, Console.Error);
         using DataFolderLock dataFolder = DataFolderLock.Take(options.DataFolder ?? AppInfo.DefaultDataFolder(AppInfo.DefaultIdentifier));
         if (dataFolder.Problem != null) Console.Error.WriteLine(dataFolder.Problem);
         if (dataFolder.State == DataFolderLockState.InUse) return HostCommandLine.ExitBadArguments;

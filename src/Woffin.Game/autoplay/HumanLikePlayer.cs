@@ -310,6 +310,7 @@ public sealed class HumanLikePlayer : ITouchPlayer
     private bool TryFetch(float dogX, float targetX, float deadline, float halfWidth, float dogSpeed, out float fetchX)
     {
         fetchX = targetX;
+        ForgetGoneItems();
         _items.Clear();
         _runtime.ActiveScene!.FindAll(_items);
         float soonest = float.PositiveInfinity;
@@ -329,20 +330,30 @@ public sealed class HumanLikePlayer : ITouchPlayer
         return !float.IsPositiveInfinity(soonest);
     }
 
-    /// <summary>Whether the player has made up its mind to go for this item; decided once, the first time it is seen.</summary>
+    /// <summary>Whether the player has made up its mind to go for this item; decided once, the first time it is seen falling.</summary>
     private bool WantsItem(Powerup item)
     {
         int free = -1;
         for (int i = 0; i < _itemChoiceCount; i++)
         {
             ref ItemChoice choice = ref _itemChoices[i];
-            if (choice.Item == item && choice.Type == item.Type) return choice.Wanted;
-            if (free < 0 && (choice.Item == null || !choice.Item.IsLive)) free = i;
+            if (choice.Item == item) return choice.Wanted;
+            if (free < 0 && choice.Item == null) free = i;
         }
         if (free < 0) free = _itemChoiceCount < _itemChoices.Length ? _itemChoiceCount++ : 0;
         bool wanted = AutoPlayer.Worth(item.Type) > 0f && _random.NextDouble() < _skill.FetchChance;
-        _itemChoices[free] = new ItemChoice(item, item.Type, wanted);
+        _itemChoices[free] = new ItemChoice(item, wanted);
         return wanted;
+    }
+
+    /// <summary>Items caught or gone off the board are forgotten, so that one dropped again is a new item to decide on.</summary>
+    private void ForgetGoneItems()
+    {
+        for (int i = 0; i < _itemChoiceCount; i++)
+        {
+            Powerup? item = _itemChoices[i].Item;
+            if (item != null && !item.IsLive) _itemChoices[i] = default;
+        }
     }
 
     private float Gaussian()
@@ -375,5 +386,5 @@ public sealed class HumanLikePlayer : ITouchPlayer
         public int Number;
     }
 
-    private readonly record struct ItemChoice(Powerup? Item, PowerupType Type, bool Wanted);
+    private readonly record struct ItemChoice(Powerup? Item, bool Wanted);
 }
