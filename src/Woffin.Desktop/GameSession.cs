@@ -31,6 +31,7 @@ internal sealed class GameSession
             Seed = options.Seed ?? System.Environment.TickCount,
             AudioBackend = audio,
         });
+        runtime.Input.Map.DeveloperAids = options.Developer;
         foreach (LogLine early in runtime.Log.Lines) Print(early, output, error);
         runtime.Log.Written += line => Print(line, output, error);
         var host = new DesktopHost(runtime.Log);

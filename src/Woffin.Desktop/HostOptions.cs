@@ -19,4 +19,7 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>The developer aids answer their keys.</summary>
+    public bool Developer { get; init; }
 }

@@ -47,7 +47,7 @@ public sealed class CommandLineTests
     public void EveryOptionIsReadIntoTheHostOptions()
     {
         string data = Path.Combine(Path.GetTempPath(), "woffin-data");
-        var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay");
+        var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay", "--developer");
 
         Assert.Equal("", error);
         Assert.Equal(0, exitCode);
@@ -59,6 +59,7 @@ public sealed class CommandLineTests
         Assert.Equal(12, options.ScreenshotFrames);
         Assert.True(options.Autoplay);
         Assert.False(options.Headless);
+        Assert.True(options.Developer);
     }
 
     [Fact]
@@ -81,7 +82,7 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.Equal(0, exitCode);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--help" })
+        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--developer", "--help" })
         {
             Assert.Contains(option, output);
         }

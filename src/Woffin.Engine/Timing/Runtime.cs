@@ -143,7 +143,6 @@ public sealed class Runtime
             scene.Compact();
         }
         Audio.Update(unscaledDelta);
-        Input.EndFrame();
         if (_pendingSceneIndex >= 0)
         {
             int index = _pendingSceneIndex;

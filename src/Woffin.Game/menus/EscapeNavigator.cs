@@ -24,7 +24,8 @@ public sealed class EscapeNavigator : Component
 
     protected override void OnFrame()
     {
-        if (!Runtime.Input.IsKeyPressed(Key.Escape)) return;
+        Input input = Runtime.Input;
+        if (!input.WentDown(InputAction.Back) && !input.WentDown(InputAction.Pause)) return;
         foreach (Step step in Steps)
         {
             if (step.Panel != null && !step.Panel.ActiveInHierarchy) continue;

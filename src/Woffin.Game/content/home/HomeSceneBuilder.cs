@@ -35,7 +35,7 @@ public static class HomeSceneBuilder
         var escape = logic.Add<EscapeNavigator>();
         var developerList = logic.Add<SceneOpener>();
         developerList.Scene = new SceneReference(GameScenes.LevelsListPath);
-        developerList.Shortcut = WoffinEngine.Platform.Key.Tab;
+        developerList.Shortcut = WoffinEngine.Platform.InputAction.DeveloperMenu;
 
         BuildBackdrop(canvas.Owner);
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
