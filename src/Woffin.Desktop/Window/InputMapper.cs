@@ -9,7 +9,8 @@ namespace WoffinDesktop.Window;
 /// <summary>
 /// Writes the window's devices into the engine's input before each frame: the mouse as the
 /// finger, in canvas units through the letterbox; every key, mouse button and pad button that the
-/// action map can bind; the first connected gamepad's left stick. The action map, not this class,
+/// action map can bind (a key tapped between two frames held for one); the first connected
+/// gamepad's left stick. The action map, not this class,
 /// decides what each control does.
 /// </summary>
 internal sealed class InputMapper
@@ -41,10 +42,7 @@ internal sealed class InputMapper
         (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
     };
 
-    private uint _lastActions;
-
-    /// <summary>Actions that went down in what was last written (for the host's own overlays, which read before the frame).</summary>
-    public uint ActionsWentDown { get; private set; }
+    private readonly bool[] _tapped = new bool[Keys.Length];
 
     /// <summary>Releases the pointer and every control (a modal overlay has the input).</summary>
     public void WriteNothing(Input input)
@@ -56,24 +54,35 @@ internal sealed class InputMapper
         input.SetStick(Vector2.Zero);
     }
 
-    /// <summary>Reads every device into the coming frame; then notes which actions that makes go down.</summary>
+    /// <summary>Reads every device into the coming frame.</summary>
     public void Write(Input input, in Letterbox view)
     {
         Vector2 mouse = Raylib.GetMousePosition();
         input.SetPointer(view.ToCanvas(mouse), Raylib.IsMouseButtonDown(RaylibMouse.Left), Raylib.IsCursorOnScreen());
-        foreach ((Key key, KeyboardKey raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        NoteTappedKeys();
+        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Raylib) || _tapped[i]);
         foreach ((EngineMouse button, RaylibMouse raylibButton) in MouseButtons) input.SetMouseButton(button, Raylib.IsMouseButtonDown(raylibButton));
 
         int pad = FirstPad();
         foreach ((PadButton button, GamepadButton raylibButton) in PadButtons) input.SetPadButton(button, pad >= 0 && Raylib.IsGamepadButtonDown(pad, raylibButton));
         input.SetStick(pad < 0 ? Vector2.Zero : new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
-
-        uint actions = input.Pending.Actions;
-        ActionsWentDown = actions & ~_lastActions;
-        _lastActions = actions;
     }
 
-    public bool WentDown(InputAction action) => (ActionsWentDown & (1u << (int)action)) != 0;
+    /// <summary>
+    /// Marks the keys pressed since the last frame, from raylib's queue of presses: a key pressed
+    /// and let go between two frames is not down at either, yet it counts as held for one frame.
+    /// </summary>
+    private void NoteTappedKeys()
+    {
+        Array.Clear(_tapped);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < Keys.Length; i++)
+            {
+                if ((int)Keys[i].Raylib == code) _tapped[i] = true;
+            }
+        }
+    }
 
     private static int FirstPad()
     {

@@ -108,14 +108,12 @@ public sealed class Input
     /// <summary>Takes every action but those in keep (one bit per action) for the rest of the frame.</summary>
     public void ConsumeAllBut(uint keep) => _consumed |= ~keep;
 
-    /// <summary>The record the controls written so far make, before the frame latches them.</summary>
-    public InputFrame Pending => _fed ?? Compose();
 
     /// <summary>Latches the states written since the last frame; called by the runtime at the start of a frame.</summary>
     internal void BeginFrame()
     {
         InputFrame previous = Frame;
-        InputFrame next = Pending;
+        InputFrame next = _fed ?? Compose();
         _fed = null;
         Frame = next;
         _previousActions = previous.Actions;

@@ -117,6 +117,7 @@ public sealed class Runtime
         if (scene != null)
         {
             Ui.ProcessPointer(scene, Input);
+            Ui.Focus.Process(Input, Ui.Hovered, Time.UnscaledDelta);
             scene.FlushFirstFrame();
 
             _physicsAccumulator += Time.Delta;

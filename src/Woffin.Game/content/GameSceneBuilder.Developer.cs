@@ -30,6 +30,7 @@ public static partial class GameSceneBuilder
         UiKit.Button(panel.Owner, "Centre", "Shoot / restart", top, new Vector2(-300f, 80f), new Vector2(320f, 100f), UiKit.Sky, controls, nameof(TempControls.OnCenterClick), fontSize: 40);
         UiKit.Button(panel.Owner, "Wall", "Wall", top, new Vector2(30f, 80f), new Vector2(260f, 100f), UiKit.Sky, controller, nameof(GameController.ToggleBottomWall), fontSize: 40);
         UiKit.Button(panel.Owner, "Room", "Room", top, new Vector2(330f, 80f), new Vector2(260f, 100f), UiKit.Sky, controller, nameof(GameController.OnToggleLevelClick), fontSize: 40);
+        UiKit.Screen(panel.Owner).BackHides = true;
         panel.Owner.SetActive(false);
         if (manager == null) return;
 

@@ -7,7 +7,8 @@ using WoffinEngine.Visuals;
 
 /// <summary>
 /// The home scene: the main menu with the coin balance, and the chapter, confirmation,
-/// upgrade, options and rating screens over it, each closable with its button or Escape.
+/// upgrade, options and rating screens over it, each a screen that keys and pads work, closable
+/// with its button or the back action.
 /// </summary>
 public static class HomeSceneBuilder
 {
@@ -32,20 +33,20 @@ public static class HomeSceneBuilder
         music.Loop = true;
         music.Volume = 0.6f;
         music.PlayOnCreated = true;
-        var escape = logic.Add<EscapeNavigator>();
         var developerList = logic.Add<SceneOpener>();
         developerList.Scene = new SceneReference(GameScenes.LevelsListPath);
         developerList.Shortcut = WoffinEngine.Platform.InputAction.DeveloperMenu;
 
         BuildBackdrop(canvas.Owner);
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
+        UiKit.Screen(main);
         UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true);
         UiKit.Text(main, "Tagline", "One good dog. One bouncy ball. A lot of bricks.", Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink);
         BuildMascot(main, new Vector2(0, 700));
 
-        SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation, out Button chaptersBack, out Button confirmationCancel);
-        SceneObject training = BuildTraining(canvas.Owner, out Button trainingBack);
-        SceneObject options = BuildOptions(canvas.Owner, menu, out Button optionsBack);
+        SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation);
+        SceneObject training = BuildTraining(canvas.Owner);
+        SceneObject options = BuildOptions(canvas.Owner, menu);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
 
         var opener = logic.Add<PanelSwitch>();
@@ -68,11 +69,6 @@ public static class HomeSceneBuilder
         rate.SetActive(false);
         confirmation.Owner.SetActive(false);
 
-        escape.Add(confirmation.Owner, confirmationCancel);
-        escape.AddHide(rate);
-        escape.Add(training, trainingBack);
-        escape.Add(options, optionsBack);
-        escape.Add(chapters, chaptersBack);
     }
 
     /// <summary>Woffin's face made of ellipses in the dog model's colours: floppy ears, a pale muzzle, a nose, eyes with a shine and a tongue.</summary>
@@ -113,7 +109,7 @@ public static class HomeSceneBuilder
         }
     }
 
-    /// <summary>A modal screen: a shade over the menu and a card in the middle with a title and a back button.</summary>
+    /// <summary>A modal screen: a shade over the menu and a card in the middle with a title and a back button, which the back action presses.</summary>
     private static SceneObject Modal(SceneObject canvas, string name, string title, Vector2 cardSize, out SceneObject card, out Button back, string backCaption = "Back")
     {
         Image shade = UiKit.Shade(canvas, name);
@@ -121,12 +117,13 @@ public static class HomeSceneBuilder
         card = UiKit.Panel(shade.Owner, "Card", Centre, Vector2.Zero, cardSize, UiKit.Paper).Owner;
         UiKit.Text(card, "Heading", title, Top, new Vector2(0, 90), new Vector2(cardSize.X - 200, 110), 76, UiKit.AccentDark, TextAlign.Center, true);
         back = UiKit.Button(card, "Back", backCaption, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"), closer, nameof(PanelSwitch.Close), shade.Owner.Get<UiRect>(), 52);
+        UiKit.Screen(shade.Owner, back);
         return shade.Owner;
     }
 
-    private static SceneObject BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation, out Button back, out Button cancel)
+    private static SceneObject BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation)
     {
-        SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1500), out SceneObject card, out back);
+        SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1500), out SceneObject card, out _);
         var controller = panel.Add<ChaptersController>();
         controller.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
         controller.Title.FontSize = 54;
@@ -161,7 +158,7 @@ public static class HomeSceneBuilder
             controller.Levels.Add(slot);
         }
 
-        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 900), out SceneObject confirmCard, out cancel, "Cancel");
+        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 900), out SceneObject confirmCard, out Button cancel, "Cancel");
         confirmation = confirm.Add<PlayConfirmation>();
         confirmation.LevelLoadResolver = resolver;
         confirmation.Level = confirmCard.Transform.Find("Heading")!.Owner.Get<Label>()!;
@@ -171,7 +168,8 @@ public static class HomeSceneBuilder
         confirmation.Time = UiKit.Text(confirmCard, "Time", "00:00", Top, new Vector2(0, 560), new Vector2(700, 90), 70, UiKit.AccentDark, TextAlign.Center, true);
         confirmation.Stars = new SceneObject[3];
         for (int s = 0; s < 3; s++) confirmation.Stars[s] = UiKit.Icon(confirmCard, "Star" + s, Sprite.Get("star"), Top, new Vector2(-120 + s * 120, 220), 100, UiKit.Gold).Owner;
-        UiKit.Button(confirmCard, "Play", "Play", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(480, 140), UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
+        Button play = UiKit.Button(confirmCard, "Play", "Play", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(480, 140), UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
+        confirm.Get<UiScreen>()!.FirstFocus = play;
         cancel.Click.Bindings.Clear();
         cancel.Click.AddBinding(confirmation, nameof(PlayConfirmation.OnCancelClick));
         controller.PlayConfirmation = confirmation;
@@ -188,9 +186,9 @@ public static class HomeSceneBuilder
         (PowerupType.PlayerSpeedDown, "Slower Player"),
     };
 
-    private static SceneObject BuildTraining(SceneObject canvas, out Button back)
+    private static SceneObject BuildTraining(SceneObject canvas)
     {
-        SceneObject panel = Modal(canvas, "Training", "Training", new Vector2(1020, 1780), out SceneObject card, out back);
+        SceneObject panel = Modal(canvas, "Training", "Training", new Vector2(1020, 1780), out SceneObject card, out _);
         var training = panel.Add<Training>();
         UiRect list = UiKit.Rect(card, "Powerups", Top, new Vector2(0, 690), new Vector2(940, 11 * 84));
         training.PowerupsParent = list.Transform;
@@ -222,9 +220,9 @@ public static class HomeSceneBuilder
         return panel;
     }
 
-    private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu, out Button back)
+    private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1100), out SceneObject card, out back);
+        SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1100), out SceneObject card, out _);
         var ui = panel.Add<OptionsUi>();
         ui.Menu = menu;
         ui.MusicToggle = UiKit.Toggle(card, "Music", "Music", Top, new Vector2(0, 300), ui, nameof(OptionsUi.OnMusicToggleChanged));
@@ -242,6 +240,9 @@ public static class HomeSceneBuilder
         UiKit.Button(card, "Never", "No, thanks", Top, new Vector2(0, 610), new Vector2(480, 110), ColorF.FromHex("#B9A894"), menu, nameof(MainMenu.OnRateNeverClick), fontSize: 46);
         later.Click.Bindings.Clear();
         later.Click.AddBinding(menu, nameof(MainMenu.OnRateLaterClick));
+        UiScreen screen = panel.Get<UiScreen>()!;
+        screen.Back = null;
+        screen.BackHides = true;
         return panel;
     }
 }
