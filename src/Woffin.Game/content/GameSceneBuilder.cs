@@ -78,7 +78,6 @@ public static partial class GameSceneBuilder
         controller.Woffin = dog;
         controller.BottomWall = bottomWall;
         controller.CameraShakeSource = shake;
-        controller.Levels.AddRange(rooms);
         controller.Camera = camera;
         controller.HomeScene = new SceneReference(GameScenes.HomePath);
 
@@ -89,7 +88,7 @@ public static partial class GameSceneBuilder
         LevelManager manager = levels.Add<LevelManager>();
         manager.AutoSelectLevelFromResources = 1;
         if (withEveryBoard) AddLevelBoards(scene, levels);
-        BuildDeveloperPanel(gameCanvas, controller, withEveryBoard ? manager : null);
+        BuildDeveloperPanel(gameCanvas, controller, rooms, withEveryBoard ? manager : null);
 
         BuildPowerups(new GameSceneParts(scene, controller, dog, board, gameCanvas.Get<UiCanvas>()!, audio));
     }
