@@ -23,6 +23,9 @@ public sealed class ActionMap
 
     public static bool IsDeveloperAction(InputAction action) => action is InputAction.DeveloperMenu or InputAction.DeveloperSteepPath;
 
+    /// <summary>The left stick's sideways push holds these too, and steers by how far it goes.</summary>
+    public static bool IsSteeredByStick(InputAction action) => action is InputAction.SteerLeft or InputAction.SteerRight;
+
     /// <summary>The game's controls: arrows or WASD, Enter, Space, Escape, F11; the pad's d-pad, stick, A, B and Start; the right mouse button goes back.</summary>
     public static ActionMap CreateDefault()
     {

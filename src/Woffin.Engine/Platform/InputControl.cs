@@ -37,10 +37,10 @@ public readonly record struct InputControl(ControlKind Kind, int Code)
 
     private static string MouseName(MouseButton button) => button switch
     {
-        MouseButton.Right => "Right button",
-        MouseButton.Middle => "Middle button",
-        MouseButton.Back => "Back side button",
-        _ => "Forward side button",
+        MouseButton.Right => "Right mouse button",
+        MouseButton.Middle => "Middle mouse button",
+        MouseButton.Back => "Mouse back button",
+        _ => "Mouse forward button",
     };
 
     private static string PadName(PadButton button) => button switch

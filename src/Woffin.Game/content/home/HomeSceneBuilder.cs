@@ -10,7 +10,7 @@ using WoffinEngine.Visuals;
 /// upgrade, options and rating screens over it, each a screen that keys and pads work, closable
 /// with its button or the back action.
 /// </summary>
-public static class HomeSceneBuilder
+public static partial class HomeSceneBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 0f);
@@ -47,6 +47,9 @@ public static class HomeSceneBuilder
         SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation);
         SceneObject training = BuildTraining(canvas.Owner);
         SceneObject options = BuildOptions(canvas.Owner, menu);
+        SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
+        UiKit.Button(options.Transform.Find("Card")!.Owner, "Controls", "Controls", Top, new Vector2(0, 1060), new Vector2(480, 110), UiKit.Sky,
+            options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 52);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
 
         var opener = logic.Add<PanelSwitch>();
@@ -66,6 +69,7 @@ public static class HomeSceneBuilder
         chapters.SetActive(false);
         training.SetActive(false);
         options.SetActive(false);
+        controls.SetActive(false);
         rate.SetActive(false);
         confirmation.Owner.SetActive(false);
 
@@ -220,15 +224,17 @@ public static class HomeSceneBuilder
         return panel;
     }
 
+    /// <summary>The options card: the four switches, full screen, and (added once it exists) the way to the Controls page.</summary>
     private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1100), out SceneObject card, out _);
+        SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1360), out SceneObject card, out _);
         var ui = panel.Add<OptionsUi>();
         ui.Menu = menu;
         ui.MusicToggle = UiKit.Toggle(card, "Music", "Music", Top, new Vector2(0, 300), ui, nameof(OptionsUi.OnMusicToggleChanged));
         ui.SoundsToggle = UiKit.Toggle(card, "Sounds", "Sounds", Top, new Vector2(0, 450), ui, nameof(OptionsUi.OnSoundsToggleChanged));
         ui.CameraSwayToggle = UiKit.Toggle(card, "CameraSway", "Camera sway", Top, new Vector2(0, 600), ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
         ui.ShadowsToggle = UiKit.Toggle(card, "Shadows", "Shadows", Top, new Vector2(0, 750), ui, nameof(OptionsUi.OnShadowsToggleChanged));
+        ui.FullScreenToggle = UiKit.Toggle(card, "FullScreen", "Full screen", Top, new Vector2(0, 900), ui, nameof(OptionsUi.OnFullScreenToggleChanged));
         return panel;
     }
 
