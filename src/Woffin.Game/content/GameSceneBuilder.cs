@@ -80,6 +80,7 @@ public static partial class GameSceneBuilder
         controller.CameraShakeSource = shake;
         controller.Camera = camera;
         controller.HomeScene = new SceneReference(GameScenes.HomePath);
+        game.Add<PointerHider>().Controller = controller;
 
         BuildGameUi(gameCanvas, controller);
         controller.LoadingController = CurtainBuilder.Build(scene);

@@ -108,4 +108,30 @@ public sealed class KeyboardControlsTests : IDisposable
         _game.Step();
         Assert.Equal(1, Forced());
     }
+
+    [Fact]
+    public void ThePointerHidesWhileTheLevelIsPlayedAndShowsOnPauseOverButtonsAndAtHome()
+    {
+        GameController controller = _game.StartLevelAndWaitForServe(GameHarness.BricksBoard);
+        WoffinEngine.Platform.WindowState window = _game.Runtime.Window;
+        _game.Step();
+        Assert.True(window.PointerHidden);
+
+        _game.Tap(InputAction.Pause);
+        Assert.False(window.PointerHidden);
+        _game.Tap(InputAction.Back);
+        Assert.True(window.PointerHidden);
+
+        System.Numerics.Vector2 pauseButton = _game.Scene.Roots.Single(r => r.Name == "GameCanvas").Transform.Find("PauseButton")!.Owner.Get<WoffinEngine.Ui.UiRect>()!.CanvasRect.Center;
+        _game.Release(pauseButton);
+        _game.Step();
+        Assert.False(window.PointerHidden);
+        _game.Release(new System.Numerics.Vector2(540f, GameHarness.TouchCanvasY));
+        _game.Step();
+        Assert.True(window.PointerHidden);
+
+        controller.GoToHomeScene();
+        _game.Step();
+        Assert.False(window.PointerHidden);
+    }
 }
