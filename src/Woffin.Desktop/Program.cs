@@ -53,6 +53,7 @@ public static class Program
         if (options.Autoplay) window.Player = AutoPlayer.Attach(session.Runtime);
         bool unattended = options.ScreenshotFile != null;
         window.PausesWithFocus = !unattended;
+        window.KeepsWindowState = !unattended;
         if (unattended) window.FixedFrameSeconds = ScreenshotFrameSeconds;
 
         int frames = 0;

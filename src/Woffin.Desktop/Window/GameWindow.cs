@@ -7,7 +7,8 @@ namespace WoffinDesktop.Window;
 
 /// <summary>
 /// The native window and its loop: resizable, portrait 9:16 by default, letterboxed, full
-/// screen on F11, paced at the display's refresh rate (the engine runs physics on its own fixed
+/// screen as the game's window state asks (the full-screen action, the options), back where it
+/// stood last time, paced at the display's refresh rate (the engine runs physics on its own fixed
 /// step). Each frame feeds input, steps the runtime by the frame's real time (at most
 /// MaxFrameSeconds) and draws the world, then the UI over it. Losing focus or being minimised
 /// tells the runtime the application was paused, and coming back that it resumed.
@@ -17,10 +18,13 @@ internal sealed unsafe class GameWindow : IDisposable
     public const string Title = "Woffin";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    public const int MinWidth = 180;
+    public const int MinHeight = 320;
     private const float MaxFrameSeconds = 0.1f;
     private static readonly Color BarColor = new(12, 12, 16, 255);
 
     private readonly InputMapper _input = new();
+    private readonly WindowStateKeeper _windowState = new();
     private readonly IconLibrary _icons;
     private readonly FontSet _fonts;
     private readonly SceneRenderer _world;
@@ -44,6 +48,9 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Pause the runtime when the window loses focus or is minimised (off for unattended runs).</summary>
     public bool PausesWithFocus { get; set; } = true;
 
+    /// <summary>Keep the window as the game's window state asks and remember its place (off for unattended runs, which keep the default window).</summary>
+    public bool KeepsWindowState { get; set; } = true;
+
     public SceneRenderer World => _world;
 
     /// <summary>The built-in player, working the touch area over the mouse every frame (--autoplay).</summary>
@@ -66,7 +73,7 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) return null;
         NativeOpenSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalSeconds;
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
@@ -86,18 +93,18 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Window keys, focus, input and the runtime's step by the frame's real time.</summary>
     public void Update(Runtime runtime)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         WatchFocus(runtime);
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         _view = Letterbox.Fit(width, height);
         _target = PixelView.Of(_view, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        if (_ads.HandleInput(runtime.Ads, _view)) _input.WriteNothing(runtime.Input);
-        else _input.Write(runtime.Input, _view);
+        _input.Write(runtime.Input, _view);
+        if (_ads.HandleInput(runtime.Ads, _view, _input)) _input.WriteNothing(runtime.Input);
         Player?.Update();
         Scene? before = runtime.ActiveScene;
         runtime.Step(FixedFrameSeconds ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
         if (runtime.ActiveScene != before) _ui.ForgetLabels();
+        if (KeepsWindowState) _windowState.Follow(runtime.Window);
     }
 
     /// <summary>Issues every draw call of the frame: the shadow pass, then bars, world and UI to the window.</summary>
@@ -143,6 +150,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _windowState.Remember();
         _world.Dispose();
         _fonts.Dispose();
         _icons.Dispose();

@@ -43,6 +43,10 @@ internal sealed class InputMapper
     };
 
     private readonly bool[] _tapped = new bool[Keys.Length];
+    private uint _lastActions;
+
+    /// <summary>Actions that were let go of in what was last written, before the frame reads it (for the host's overlays).</summary>
+    public uint ActionsWentUp { get; private set; }
 
     /// <summary>Releases the pointer and every control (a modal overlay has the input).</summary>
     public void WriteNothing(Input input)
@@ -66,7 +70,13 @@ internal sealed class InputMapper
         int pad = FirstPad();
         foreach ((PadButton button, GamepadButton raylibButton) in PadButtons) input.SetPadButton(button, pad >= 0 && Raylib.IsGamepadButtonDown(pad, raylibButton));
         input.SetStick(pad < 0 ? Vector2.Zero : new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+
+        uint actions = input.Pending.Actions;
+        ActionsWentUp = _lastActions & ~actions;
+        _lastActions = actions;
     }
+
+    public bool WentUp(InputAction action) => (ActionsWentUp & (1u << (int)action)) != 0;
 
     /// <summary>
     /// Marks the keys pressed since the last frame, from raylib's queue of presses: a key pressed

@@ -109,11 +109,14 @@ public sealed class Input
     public void ConsumeAllBut(uint keep) => _consumed |= ~keep;
 
 
+    /// <summary>The record the controls written so far make, before the frame latches them (for the host's own overlays).</summary>
+    public InputFrame Pending => _fed ?? Compose();
+
     /// <summary>Latches the states written since the last frame; called by the runtime at the start of a frame.</summary>
     internal void BeginFrame()
     {
         InputFrame previous = Frame;
-        InputFrame next = _fed ?? Compose();
+        InputFrame next = Pending;
         _fed = null;
         Frame = next;
         _previousActions = previous.Actions;
