@@ -9,13 +9,13 @@ namespace WoffinDesktop.Window;
 /// <summary>
 /// Writes the window's devices into the engine's input before each frame: the mouse as the
 /// finger, in canvas units through the letterbox; every key, mouse button and pad button that the
-/// action map can bind (a key tapped between two frames held for one); the first connected
-/// gamepad's left stick. The action map, not this class,
-/// decides what each control does.
+/// action map can bind (a key or a click tapped between two frames held for one); the first
+/// connected gamepad's left stick. The action map, not this class, decides what each control does.
 /// </summary>
-internal sealed class InputMapper
+internal sealed class InputMapper : IDisposable
 {
     private const int PadSlots = 4;
+    private const int MaxKeyCode = 512;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     {
@@ -42,15 +42,63 @@ internal sealed class InputMapper
         (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
     };
 
-    private readonly bool[] _tapped = new bool[Keys.Length];
+    private readonly PointerTaps? _taps = PointerTaps.Open();
+    private readonly bool[] _keysTapped = new bool[MaxKeyCode];
     private uint _lastActions;
 
     /// <summary>Actions that were let go of in what was last written, before the frame reads it (for the host's overlays).</summary>
     public uint ActionsWentUp { get; private set; }
 
+    public void Dispose() => _taps?.Dispose();
+
+    /// <summary>
+    /// Takes this frame's key presses from raylib's queue, the one place a key pressed and
+    /// released between two frames (a quick tap) is still seen; call once a frame, first.
+    /// </summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_keysTapped);
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key > 0 && key < MaxKeyCode) _keysTapped[key] = true;
+        }
+    }
+
+    public bool WentUp(InputAction action) => (ActionsWentUp & (1u << (int)action)) != 0;
+
+    /// <summary>Whether a key or pad button the map binds to the action went down since the last frame, however briefly (for a window whose game is frozen).</summary>
+    public bool WasPressed(ActionMap map, InputAction action)
+    {
+        int pad = FirstPad();
+        foreach (ActionBinding binding in map.Bindings)
+        {
+            if (binding.Action != action) continue;
+            if (binding.Control.Kind == ControlKind.Key)
+            {
+                foreach ((Key key, KeyboardKey raylibKey) in Keys)
+                {
+                    if ((int)key == binding.Control.Code && (Raylib.IsKeyPressed(raylibKey) || _keysTapped[(int)raylibKey])) return true;
+                }
+            }
+            else if (binding.Control.Kind == ControlKind.Pad && pad >= 0)
+            {
+                foreach ((PadButton button, GamepadButton raylibButton) in PadButtons)
+                {
+                    if ((int)button == binding.Control.Code && Raylib.IsGamepadButtonPressed(pad, raylibButton)) return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether a click came and went since the last frame without raylib seeing it (read every frame, so none is kept for later).</summary>
+    private bool ReadTap() =>
+        _taps != null && _taps.TakeMissedTap(Raylib.IsMouseButtonPressed(RaylibMouse.Left), Raylib.IsMouseButtonDown(RaylibMouse.Left));
+
     /// <summary>Releases the pointer and every control (a modal overlay has the input).</summary>
     public void WriteNothing(Input input)
     {
+        ReadTap();
         input.SetPointer(input.PointerPosition, false);
         foreach ((Key key, _) in Keys) input.SetKey(key, false);
         foreach ((EngineMouse button, _) in MouseButtons) input.SetMouseButton(button, false);
@@ -58,13 +106,14 @@ internal sealed class InputMapper
         input.SetStick(Vector2.Zero);
     }
 
-    /// <summary>Reads every device into the coming frame.</summary>
+    /// <summary>Reads every device into the coming frame, and notes which actions that lets go of.</summary>
     public void Write(Input input, in Letterbox view)
     {
         Vector2 mouse = Raylib.GetMousePosition();
-        input.SetPointer(view.ToCanvas(mouse), Raylib.IsMouseButtonDown(RaylibMouse.Left), Raylib.IsCursorOnScreen());
-        NoteTappedKeys();
-        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Raylib) || _tapped[i]);
+        bool present = Raylib.IsCursorOnScreen();
+        bool tapped = ReadTap() && present && Raylib.IsWindowFocused();
+        input.SetPointer(view.ToCanvas(mouse), Raylib.IsMouseButtonDown(RaylibMouse.Left), present, tapped);
+        foreach ((Key key, KeyboardKey raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey), _keysTapped[(int)raylibKey]);
         foreach ((EngineMouse button, RaylibMouse raylibButton) in MouseButtons) input.SetMouseButton(button, Raylib.IsMouseButtonDown(raylibButton));
 
         int pad = FirstPad();
@@ -74,24 +123,6 @@ internal sealed class InputMapper
         uint actions = input.Pending.Actions;
         ActionsWentUp = _lastActions & ~actions;
         _lastActions = actions;
-    }
-
-    public bool WentUp(InputAction action) => (ActionsWentUp & (1u << (int)action)) != 0;
-
-    /// <summary>
-    /// Marks the keys pressed since the last frame, from raylib's queue of presses: a key pressed
-    /// and let go between two frames is not down at either, yet it counts as held for one frame.
-    /// </summary>
-    private void NoteTappedKeys()
-    {
-        Array.Clear(_tapped);
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-        {
-            for (int i = 0; i < Keys.Length; i++)
-            {
-                if ((int)Keys[i].Raylib == code) _tapped[i] = true;
-            }
-        }
     }
 
     private static int FirstPad()

@@ -16,10 +16,13 @@ internal sealed class WindowStateKeeper
     private WindowState? _state;
     private WindowGeometry? _windowed;
 
+    /// <summary>Put the window back where it was last left on the first frame.</summary>
+    public bool RestoresPlacement { get; set; } = true;
+
     /// <summary>Carries the state into the window; call once a frame, after the runtime's step.</summary>
     public void Follow(WindowState state)
     {
-        if (_state == null) Restore(state);
+        if (_state == null && RestoresPlacement) Restore(state);
         _state = state;
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!full) _windowed = Current();
@@ -44,7 +47,7 @@ internal sealed class WindowStateKeeper
     private static void Restore(WindowState state)
     {
         if (state.Geometry is WindowGeometry remembered
-            && WindowPlacement.Fit(remembered, Monitors(), GameWindow.MinWidth, GameWindow.MinHeight) is WindowGeometry fitted)
+            && WindowPlacement.Fit(remembered, Monitors(), HostCommandLine.MinWindowWidth, HostCommandLine.MinWindowHeight) is WindowGeometry fitted)
         {
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
             Raylib.SetWindowPosition(fitted.X, fitted.Y);

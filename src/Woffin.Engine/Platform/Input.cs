@@ -28,6 +28,7 @@ public sealed class Input
     private InputFrame? _fed;
 
     private bool _pointerDownNext;
+    private bool _tappedNext;
     private Vector2 _pointerNext;
     private bool _hasPointerNext = true;
 
@@ -55,16 +56,24 @@ public sealed class Input
 
     private static readonly uint SteerBits = ActionMap.Bit(InputAction.SteerLeft) | ActionMap.Bit(InputAction.SteerRight);
 
-    /// <summary>Sets the pointer for the coming frame.</summary>
-    public void SetPointer(Vector2 canvasPosition, bool down, bool present = true)
+    /// <summary>
+    /// Sets the pointer for the coming frame. Tapped says a press and a release both came since
+    /// the last frame: the pointer is then down for the coming frame and up after it, so a tap
+    /// shorter than a frame still clicks.
+    /// </summary>
+    public void SetPointer(Vector2 canvasPosition, bool down, bool present = true, bool tapped = false)
     {
         _pointerNext = canvasPosition;
         _pointerDownNext = down;
+        _tappedNext = tapped;
         _hasPointerNext = present;
     }
 
-    /// <summary>Sets a key's held state for the coming frames.</summary>
-    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+    /// <summary>
+    /// Sets a key's held state for the coming frames. Tapped says it was pressed and released since
+    /// the last frame: it is then held for the coming frame, so a tap shorter than a frame counts.
+    /// </summary>
+    public void SetKey(Key key, bool down, bool tapped = false) => _keys[(int)key] = down || tapped;
 
     public void SetMouseButton(MouseButton button, bool down) => _mouse[(int)button] = down;
 
@@ -118,6 +127,7 @@ public sealed class Input
         InputFrame previous = Frame;
         InputFrame next = Pending;
         _fed = null;
+        _tappedNext = false;
         Frame = next;
         _previousActions = previous.Actions;
         _consumed = 0;
@@ -140,6 +150,6 @@ public sealed class Input
         if (stick < 0f) actions |= ActionMap.Bit(InputAction.SteerLeft);
         if (stick > 0f) actions |= ActionMap.Bit(InputAction.SteerRight);
         float steer = Math.Clamp(digital + stick, -1f, 1f);
-        return new InputFrame(_pointerNext, _pointerDownNext, _hasPointerNext, actions, steer);
+        return new InputFrame(_pointerNext, _pointerDownNext || _tappedNext, _hasPointerNext, actions, steer);
     }
 }

@@ -5,10 +5,11 @@ namespace WoffinEngine.Platform;
 
 /// <summary>
 /// Keeps a log's lines in "log.txt" in the data folder, each with its local time and level, and
-/// flushed as it comes so that a crash loses nothing. The file is kept to a sensible size: once it
+/// written unbuffered as it comes so that a crash loses nothing. The file is kept to a sensible size: once it
 /// passes MaxBytes (when opened, or while written) it becomes "log.1.txt", replacing the one before,
 /// and a fresh file starts, so the two never hold much more than twice MaxBytes. A folder that
-/// cannot be written, or a write that fails, costs one error line and the game goes on unlogged.
+/// cannot be written, or a write that fails (a full disk, a file-size limit), costs one error line
+/// and the game goes on unlogged; a log file left empty by that is removed.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
@@ -39,6 +40,7 @@ public sealed class LogFile : IDisposable
     public static LogFile? Open(Log log, string folder, long maxBytes = DefaultMaxBytes)
     {
         var file = new LogFile(log, folder, maxBytes);
+        DataFiles.SurviveFileSizeLimit();
         try
         {
             Directory.CreateDirectory(folder);
@@ -62,7 +64,22 @@ public sealed class LogFile : IDisposable
         _stream = null;
     }
 
-    private FileStream OpenStream() => new(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    /// <summary>Stops writing after a failure; a file the failure left empty goes.</summary>
+    private void Stop()
+    {
+        bool empty = _stream != null && _stream.Length == 0;
+        Dispose();
+        if (!empty) return;
+        try
+        {
+            File.Delete(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private FileStream OpenStream() => new(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
 
     private void Rotate() => File.Move(_path, _previousPath, overwrite: true);
 
@@ -79,12 +96,12 @@ public sealed class LogFile : IDisposable
                 _stream = OpenStream();
             }
             _stream.Write(Encoding.UTF8.GetBytes(text));
-            _stream.Flush();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
-            Dispose();
-            _log.Error($"Stopped keeping the log in {_path}: {e.Message}");
+            Stop();
+            string problem = e is ArgumentOutOfRangeException ? "the file would pass the size limit for files" : e.Message;
+            _log.Error($"Stopped keeping the log in {_path}: {problem}");
         }
     }
 }

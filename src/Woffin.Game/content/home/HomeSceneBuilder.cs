@@ -15,12 +15,20 @@ public static partial class HomeSceneBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 0f);
 
+    /// <summary>
+    /// The home screen's curtain lifts at once and quickly: nothing is loading behind it, and a
+    /// player who clicks as soon as the menu shows must not hit a sheet that is still waiting.
+    /// </summary>
+    private const float CurtainLiftSeconds = 0.4f;
+
     public static void Build(Scene scene)
     {
         scene.BackgroundColor = ColorF.FromHex("#FFD9A8");
         scene.AmbientColor = new ColorF(0.6f, 0.55f, 0.5f);
 
         LoadingController curtain = CurtainBuilder.Build(scene);
+        curtain.PreStopDuration = 0f;
+        curtain.StopDuration = CurtainLiftSeconds;
         UiCanvas canvas = UiKit.Canvas(scene, "Menu");
         SceneObject logic = scene.Create("MenuLogic");
         var resolver = logic.Add<LevelLoadResolver>();
@@ -51,6 +59,7 @@ public static partial class HomeSceneBuilder
         UiKit.Button(options.Transform.Find("Card")!.Owner, "Controls", "Controls", Top, new Vector2(0, 1060), new Vector2(480, 110), UiKit.Sky,
             options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 52);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
+        SceneObject notice = BuildNotice(canvas.Owner, logic);
 
         var opener = logic.Add<PanelSwitch>();
         Button play = UiKit.Button(main, "Play", "Play", Top, new Vector2(0, 960), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
@@ -71,6 +80,7 @@ public static partial class HomeSceneBuilder
         options.SetActive(false);
         controls.SetActive(false);
         rate.SetActive(false);
+        notice.SetActive(false);
         confirmation.Owner.SetActive(false);
 
     }
@@ -235,6 +245,16 @@ public static partial class HomeSceneBuilder
         ui.CameraSwayToggle = UiKit.Toggle(card, "CameraSway", "Camera sway", Top, new Vector2(0, 600), ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
         ui.ShadowsToggle = UiKit.Toggle(card, "Shadows", "Shadows", Top, new Vector2(0, 750), ui, nameof(OptionsUi.OnShadowsToggleChanged));
         ui.FullScreenToggle = UiKit.Toggle(card, "FullScreen", "Full screen", Top, new Vector2(0, 900), ui, nameof(OptionsUi.OnFullScreenToggleChanged));
+        return panel;
+    }
+
+    /// <summary>The card that tells the player why the level file they named could not be opened.</summary>
+    private static SceneObject BuildNotice(SceneObject canvas, SceneObject logic)
+    {
+        SceneObject panel = Modal(canvas, "Notice", "Oops!", new Vector2(940, 760), out SceneObject card, out _, "OK");
+        var notice = logic.Add<NoticePanel>();
+        notice.Panel = panel;
+        notice.Text = UiKit.Text(card, "Message", "", Top, new Vector2(0, 330), new Vector2(860, 300), 44, UiKit.Ink);
         return panel;
     }
 
