@@ -23,7 +23,7 @@ internal sealed class InputMapper : IDisposable
         (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S),
         (Key.L, KeyboardKey.L), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
         (Key.Escape, KeyboardKey.Escape), (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
-        (Key.F11, KeyboardKey.F11), (Key.P, KeyboardKey.P), (Key.KeypadEnter, KeyboardKey.KpEnter),
+        (Key.F11, KeyboardKey.F11), (Key.KeypadEnter, KeyboardKey.KpEnter),
     };
 
     private static readonly (EngineMouse Button, RaylibMouse Raylib)[] MouseButtons =

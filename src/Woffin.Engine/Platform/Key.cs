@@ -18,7 +18,6 @@ public enum Key
     Backspace,
     Tab,
     F11,
-    P,
     KeypadEnter,
 }
 
