@@ -71,7 +71,7 @@ public sealed class KeyboardControlsTests : IDisposable
     [Fact]
     public void EscapePausesAndEscapeAgainResumes()
     {
-        GameController controller = _game.StartLevelAndWaitForServe(GameHarness.BricksBoard);
+        _game.StartLevelAndWaitForServe(GameHarness.BricksBoard);
         void Escape()
         {
             _game.Key(Key.Escape, true);
@@ -81,10 +81,10 @@ public sealed class KeyboardControlsTests : IDisposable
         }
 
         Escape();
-        Assert.True(controller.PauseScreen.ActiveSelf);
+        Assert.True(_game.Pause.PauseScreen.ActiveSelf);
         Assert.Equal(0f, _game.Runtime.Time.Scale);
         Escape();
-        Assert.False(controller.PauseScreen.ActiveSelf);
+        Assert.False(_game.Pause.PauseScreen.ActiveSelf);
         Assert.Equal(1f, _game.Runtime.Time.Scale);
     }
 
@@ -130,7 +130,7 @@ public sealed class KeyboardControlsTests : IDisposable
         _game.Step();
         Assert.True(window.PointerHidden);
 
-        controller.GoToHomeScene();
+        _game.Scene.Find<LevelExit>()!.GoToHomeScene();
         _game.Step();
         Assert.False(window.PointerHidden);
     }
