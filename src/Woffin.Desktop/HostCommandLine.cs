@@ -49,6 +49,8 @@ public sealed class HostCommandLine
         HelpName = "SECONDS",
     };
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure the frame loop on a busy level and print the figures." };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the log on standard output as it is written (it is always kept in log.txt in the data folder)." };
+    private readonly Option<bool> _developer = new("--developer") { Description = "Turn the developer aids on: Tab opens the developer's panel in a level and the plain level list at home; L sends the balls almost straight at the dog." };
 
     public HostCommandLine()
     {
@@ -73,7 +75,7 @@ public sealed class HostCommandLine
                 r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; '{r.Tokens[0].Value}' is not.");
             }
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _bench })
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _bench, _verbose, _developer })
         {
             _root.Options.Add(option);
         }
@@ -177,6 +179,8 @@ public sealed class HostCommandLine
             Bench = result.GetValue(_bench),
             Seeds = result.GetValue(_seeds),
             TimeLimitSeconds = result.GetValue(_timeLimit),
+            Verbose = result.GetValue(_verbose),
+            Developer = result.GetValue(_developer),
         };
     }
 

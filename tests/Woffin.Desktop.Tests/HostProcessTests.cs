@@ -27,7 +27,7 @@ public sealed class HostProcessTests
     {
         Skip.If(HostProcess.FindOnPath("Xvfb") == null || HostProcess.FindOnPath("xdpyinfo") == null, "Xvfb and xdpyinfo are not installed here");
 
-        HostProcess.Result result = VirtualDesktop.RunHostAlone(new[] { "--data-dir", HostProcess.TempFolder() }, "-extension", "GLX");
+        HostProcess.Result result = VirtualDesktop.RunHostAlone(new[] { "--data-dir", HostProcess.TempFolder() }, null, "-extension", "GLX");
 
         Assert.Equal(2, result.ExitCode);
         Assert.Equal(new[] { WoffinDesktop.Window.DisplayCheck.NoOpenGlMessage }, result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -69,6 +69,24 @@ public sealed class HostProcessTests
         Assert.Matches(@"^   12 ", lines[3]);
         Assert.StartsWith(" ch 1 ", lines[4]);
         Assert.StartsWith(" ch 2 ", lines[5]);
+    }
+
+    [Fact]
+    public void TheLogGoesToTheDataFoldersLogFileAndToStandardOutputOnlyWhenVerbose()
+    {
+        string data = HostProcess.TempFolder();
+        string[] play = { "--headless", "--autoplay", "--level", "1", "--data-dir", data };
+        HostProcess.Result quiet = HostProcess.Run(play);
+        HostProcess.Result verbose = HostProcess.Run(play.Append("--verbose"));
+
+        Assert.DoesNotContain("WOke up", quiet.Output);
+        Assert.StartsWith("level=1 ", quiet.Output);
+        string[] verboseLines = verbose.Output.Replace("\r", "").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("WOke up", verboseLines);
+        Assert.StartsWith("level=1 ", verboseLines[^1]);
+        string[] logged = File.ReadAllLines(Path.Combine(data, "log.txt"));
+        Assert.Equal(2, logged.Count(line => line.EndsWith(" info  WOke up", StringComparison.Ordinal)));
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} (info |error) ", logged[0]);
     }
 
     [Fact]

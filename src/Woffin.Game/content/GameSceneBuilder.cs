@@ -71,25 +71,28 @@ public static partial class GameSceneBuilder
         Woffin dog = BuildDog(scene);
         input.KeyboardAnchor = dog.Transform;
         AudioManager audio = BuildAudio(scene);
-        scene.Create("Ads").Add<AdsManager>();
+        AdsManager ads = scene.Create("Ads").Add<AdsManager>();
 
         GameController controller = game.Add<GameController>();
         controller.Ball = ball;
         controller.Woffin = dog;
         controller.BottomWall = bottomWall;
         controller.CameraShakeSource = shake;
-        controller.Levels.AddRange(rooms);
         controller.Camera = camera;
-        controller.HomeScene = new SceneReference(GameScenes.HomePath);
+        GamePause pause = game.Add<GamePause>();
+        LevelExit exit = game.Add<LevelExit>();
+        exit.HomeScene = new SceneReference(GameScenes.HomePath);
+        exit.Ads = ads;
+        game.Add<PointerHider>().Controller = controller;
 
-        BuildGameUi(gameCanvas, controller);
+        BuildGameUi(gameCanvas, controller, pause, exit);
         controller.LoadingController = CurtainBuilder.Build(scene);
 
         SceneObject levels = scene.Create("Levels", board);
         LevelManager manager = levels.Add<LevelManager>();
         manager.AutoSelectLevelFromResources = 1;
         if (withEveryBoard) AddLevelBoards(scene, levels);
-        BuildDeveloperPanel(gameCanvas, controller, withEveryBoard ? manager : null);
+        BuildDeveloperPanel(gameCanvas, controller, rooms, withEveryBoard ? manager : null);
 
         BuildPowerups(new GameSceneParts(scene, controller, dog, board, gameCanvas.Get<UiCanvas>()!, audio));
     }
