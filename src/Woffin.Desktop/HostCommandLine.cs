@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace WoffinDesktop;
 
@@ -14,6 +15,10 @@ public sealed class HostCommandLine
     public const int DefaultScreenshotFrames = 90;
     public const int ExitOk = 0;
     public const int ExitBadArguments = 2;
+
+    /// <summary>The game's version; the project sets it once, in Directory.Build.props.</summary>
+    public static string Version { get; } =
+        typeof(HostCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
 
     private readonly RootCommand _root = new("Woffin: steer the dog, bounce the ball, break the bricks.");
     private readonly Option<int?> _level = new("--level") { Description = "Start straight in level N.", HelpName = "N" };
@@ -83,6 +88,11 @@ public sealed class HostCommandLine
         if (result.Action is HelpAction)
         {
             WriteUsage(output);
+            return null;
+        }
+        if (result.GetResult(_root.Options.OfType<VersionOption>().Single()) != null)
+        {
+            output.WriteLine("Woffin " + Version);
             return null;
         }
         return new HostOptions
