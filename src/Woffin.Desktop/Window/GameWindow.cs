@@ -67,6 +67,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) return null;
         NativeOpenSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalSeconds;
         Raylib.SetWindowMinSize(180, 320);
+        WindowIcon.Apply(log);
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
