@@ -23,10 +23,14 @@ public sealed partial class GameHarness
     }
 
     /// <summary>Makes the text of a level file the board template "Levels/number" (ahead of the shipped files).</summary>
-    public void AddLevel(int number, string levelText) => AddLevel(number, () =>
+    public void AddLevel(int number, string levelText) => AddLevel(number, levelText, _ => { });
+
+    /// <summary>Makes the board "Levels/number" from a level text changed after reading: a board no level file may describe, such as one that can never be won.</summary>
+    public void AddLevel(int number, string levelText, Action<LevelFile> change) => AddLevel(number, () =>
     {
         if (!LevelFileReader.TryRead($"{number}.level", levelText, out LevelFile? file, out string? error))
             throw new InvalidOperationException(error);
+        change(file!);
         return LevelBoardBuilder.Build(number, file!);
     });
 

@@ -11,9 +11,9 @@ public sealed class GameLevelTests : IDisposable
 
     public void Dispose() => _harness.Dispose();
 
-    private GameLevel Load(string text)
+    private GameLevel Load(string text, Action<LevelFile>? change = null)
     {
-        _harness.AddLevel(101, text);
+        _harness.AddLevel(101, text, change ?? (_ => { }));
         _harness.StartLevel(101);
         _harness.Step();
         return _harness.Controller.Level ?? throw new InvalidOperationException("No level was loaded.");
@@ -111,11 +111,11 @@ public sealed class GameLevelTests : IDisposable
     }
 
     [Theory]
-    [InlineData("type: DestroyBricks\nroom: Shelter\n", "grid:\n#\n", "0/0")]
+    [InlineData("type: DestroyBricks\nroom: Shelter\n", "grid:\n#1\n", "0/0")]
     [InlineData("type: EnableObjects\nroom: Stairs\n", "grid:\nOO\n", "2/2")]
     public void AGoalAlreadyMetAtLoadIsNotCompletedUntilAnEventOfItsKind(string head, string grid, string status)
     {
-        GameLevel level = Load(head + Quiet + grid);
+        GameLevel level = Load(head + Quiet + grid, file => file.Pieces.RemoveAll(piece => piece.Kind == LevelPieceKind.Brick));
         Assert.Equal(status, Status);
         _harness.RunUntilServed();
         Assert.False(level.IsComplete);
@@ -136,7 +136,7 @@ public sealed class GameLevelTests : IDisposable
     [Fact]
     public void AnUnknownGoalWritesNoStatusAndNeverCompletes()
     {
-        GameLevel level = Load("type: Unknown\nroom: Garden\n" + Quiet + "grid:\n1O\n");
+        GameLevel level = Load("type: EnableObjects\nroom: Garden\n" + Quiet + "grid:\n1O\n", file => file.Type = LevelType.Unknown);
         Assert.Equal("", Status);
         Below<Brick>(level)[0].DestroyBrick(false);
         Assert.False(level.IsComplete);
