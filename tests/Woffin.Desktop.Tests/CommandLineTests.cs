@@ -111,7 +111,7 @@ public sealed class CommandLineTests
     [Fact]
     public void VersionPrintsTheProjectsVersionAndExitsWithZero()
     {
-        string props = File.ReadAllText(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        string props = RepositoryFiles.Read("Directory.Build.props");
         string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
 
         var (options, exitCode, output, error) = Parse("--version");
@@ -120,12 +120,5 @@ public sealed class CommandLineTests
         Assert.Equal(0, exitCode);
         Assert.Equal("", error);
         Assert.Equal("Woffin " + version + System.Environment.NewLine, output);
-    }
-
-    private static string RepositoryRoot()
-    {
-        string folder = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(folder, "Woffin.sln"))) folder = Path.GetDirectoryName(folder)!;
-        return folder;
     }
 }
