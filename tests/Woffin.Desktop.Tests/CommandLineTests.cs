@@ -111,7 +111,7 @@ public sealed class CommandLineTests
     [Fact]
     public void VersionPrintsTheProjectsVersionAndExitsWithZero()
     {
-        string props = RepositoryFiles.Read("Directory.Build.props");
+        string props = File.ReadAllText(Path.Combine(HostProcess.RepositoryRoot, "Directory.Build.props"));
         string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
 
         var (options, exitCode, output, error) = Parse("--version");

@@ -9,8 +9,8 @@ public sealed partial class PackagingTests
     [Fact]
     public void EveryLibraryTheGameShipsIsNamedInTheThirdPartyNotices()
     {
-        string notices = RepositoryFiles.Read("packaging/THIRD-PARTY-NOTICES.txt");
-        string[] projects = Directory.GetFiles(Path.Combine(RepositoryFiles.Root, "src"), "*.csproj", SearchOption.AllDirectories);
+        string notices = Read("packaging", "THIRD-PARTY-NOTICES.txt");
+        string[] projects = Directory.GetFiles(Path.Combine(HostProcess.RepositoryRoot, "src"), "*.csproj", SearchOption.AllDirectories);
 
         var shipped = projects
             .Where(project => !project.Contains("Generators"))
@@ -25,14 +25,15 @@ public sealed partial class PackagingTests
     [Fact]
     public void TheDesktopFilesNameTheIdentifierTheRatingPromptOpens()
     {
-        XElement metainfo = XElement.Parse(RepositoryFiles.Read("packaging/linux/org.woffin.game.metainfo.xml.in"));
+        XElement metainfo = XElement.Parse(Read("packaging", "linux", "org.woffin.game.metainfo.xml.in"));
         string launchable = metainfo.Element("launchable")!.Value;
 
         Assert.Equal(AppInfo.DefaultIdentifier, metainfo.Element("id")!.Value);
         Assert.Equal(AppInfo.DefaultIdentifier + ".desktop", launchable);
-        Assert.True(File.Exists(Path.Combine(RepositoryFiles.Root, "packaging", "linux", launchable)), launchable);
-        Assert.Contains("Icon=" + AppInfo.DefaultIdentifier + "\n", RepositoryFiles.Read("packaging/linux/" + launchable));
+        Assert.Contains("Icon=" + AppInfo.DefaultIdentifier + "\n", Read("packaging", "linux", launchable));
     }
+
+    private static string Read(params string[] path) => File.ReadAllText(Path.Combine([HostProcess.RepositoryRoot, .. path]));
 
     [GeneratedRegex("<PackageReference Include=\"([^\"]+)\"")]
     private static partial Regex PackageReference();
