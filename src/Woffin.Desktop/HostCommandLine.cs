@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace WoffinDesktop;
 
@@ -17,6 +18,10 @@ public sealed class HostCommandLine
     public const int MinWindowWidth = 180;
     public const int MinWindowHeight = 320;
     private const int MaxWindowSide = 16384;
+
+    /// <summary>The game's version; the project sets it once, in Directory.Build.props.</summary>
+    public static string Version { get; } =
+        typeof(HostCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
 
     private readonly RootCommand _root = new("Woffin: steer the dog, bounce the ball, break the bricks.");
     private readonly Option<int[]?> _level = new("--level")
@@ -160,6 +165,11 @@ public sealed class HostCommandLine
         if (result.Action is HelpAction)
         {
             WriteUsage(output);
+            return null;
+        }
+        if (result.GetResult(_root.Options.OfType<VersionOption>().Single()) != null)
+        {
+            output.WriteLine("Woffin " + Version);
             return null;
         }
         string? windowSize = result.GetValue(_windowSize);

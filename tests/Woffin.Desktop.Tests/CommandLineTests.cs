@@ -148,4 +148,18 @@ public sealed class CommandLineTests
             Assert.Contains(option, output);
         }
     }
+
+    [Fact]
+    public void VersionPrintsTheProjectsVersionAndExitsWithZero()
+    {
+        string props = File.ReadAllText(Path.Combine(HostProcess.RepositoryRoot, "Directory.Build.props"));
+        string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+
+        var (options, exitCode, output, error) = Parse("--version");
+
+        Assert.Null(options);
+        Assert.Equal(0, exitCode);
+        Assert.Equal("", error);
+        Assert.Equal("Woffin " + version + System.Environment.NewLine, output);
+    }
 }

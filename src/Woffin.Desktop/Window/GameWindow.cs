@@ -90,6 +90,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) return null;
         NativeOpenSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalSeconds;
         Raylib.SetWindowMinSize(HostCommandLine.MinWindowWidth, HostCommandLine.MinWindowHeight);
+        WindowIcon.Apply(log);
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(paced ? refresh > 0 ? refresh : 60 : 0);
