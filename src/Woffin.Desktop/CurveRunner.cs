@@ -84,7 +84,8 @@ internal static class CurveRunner
     {
         string host = System.Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(typeof(CurveRunner).Assembly.Location);
+        bool underDotnet = Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        if (underDotnet) start.ArgumentList.Add(System.Environment.GetCommandLineArgs()[0]);
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
 
         var results = new List<LevelRunResult>();
