@@ -30,7 +30,7 @@ internal static class HeadlessLevels
             for (int level = 1; level <= LevelCount; level++)
             {
                 var one = Stopwatch.StartNew();
-                GameSession session = GameSession.Create(new HostOptions { Level = level, Seed = seed, DataFolder = data }, null, TextWriter.Null, error);
+                GameSession session = GameSession.Create(new HostOptions { Levels = new[] { level }, Seed = seed, DataFolder = data }, null, TextWriter.Null, error);
                 LevelRunResult result = LevelRun.Play(session.Runtime, level, HeadlessRunner.MaxGameSeconds);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{result.ToLine()} wall={one.Elapsed.TotalSeconds:0.000}"));
             }

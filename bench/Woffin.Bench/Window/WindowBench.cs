@@ -135,7 +135,7 @@ internal static class WindowBench
     private static Figures MeasureLevel(GameWindow window, int level, int seed, TextWriter error)
     {
         string data = Path.Combine(Path.GetTempPath(), "woffin-bench-" + System.Environment.ProcessId);
-        var levelOptions = new HostOptions { Level = level, Seed = seed, DataFolder = data };
+        var levelOptions = new HostOptions { Levels = new[] { level }, Seed = seed, DataFolder = data };
         GameSession session = GameSession.Create(levelOptions, null, TextWriter.Null, error);
         session.StartFirstScene(levelOptions);
         window.Player = AutoPlayer.Attach(session.Runtime);

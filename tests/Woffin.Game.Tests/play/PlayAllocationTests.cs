@@ -36,7 +36,7 @@ public sealed class PlayAllocationTests
         GameController controller = game.StartLevel(Level);
         LevelManager levels = game.Scene.Find<LevelManager>()!;
         PlayUntil(game, player, () => controller.State == GameState.Playing, "The first launch");
-        controller.ToggleBottomWall();
+        game.Scene.Find<DeveloperToggles>()!.ToggleBottomWall();
         PlayUntil(game, player, () => controller.Level!.IsComplete, "The first goal");
         for (int attempt = 1; attempt < WarmUpAttempts; attempt++) PlayToTheGoal(game, player, levels);
 
