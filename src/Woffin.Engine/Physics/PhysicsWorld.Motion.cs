@@ -6,6 +6,7 @@ public sealed partial class PhysicsWorld
 {
     private const int MaxSweepIterations = 12;
     private const int MaxSeparationPasses = 4;
+    private const int MaxPushSlides = 2;
 
     /// <summary>Gap left between a swept sphere and what it stopped at, well above float noise.</summary>
     internal const float SeparationGapUnits = 1e-4f;
@@ -21,6 +22,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _pushCandidates = new();
     private readonly List<Collider> _bodied = new();
     private readonly List<Collider> _loose = new();
+    private Vector2 _candidatesCenter;
+    private float _candidatesReach;
     private int _gridGeneration;
     private bool _gridStale;
     private Mover[] _movers = new Mover[16];
@@ -155,25 +158,65 @@ public sealed partial class PhysicsWorld
             PlanarGeometry.Penetration(solid.Shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
             if (depth > -TouchSkinUnits)
             {
-                if (depth > -SeparationGapUnits) MoveUntilStatic(ref mover, normal * (depth + SeparationGapUnits));
+                if (depth > -SeparationGapUnits) LiftOff(ref mover, solid.Shape, normal, depth);
                 Touch(sphere, solid, mover.Position, mover.Radius, normal, isTrigger: false);
             }
         }
     }
 
     /// <summary>
-    /// Moves a sphere shoved by a kinematic body, stopping at the first static collider on the
-    /// way: a ball caught between a moving body and a wall stays in front of the wall.
+    /// Moves a sphere out of a kinematic collider it sinks into: the shortest way when no static
+    /// collider is in the way; else the shortest clear way out along one of the collider's own axes
+    /// (a ball that the dog's end presses into a side wall pops out past the dog's front); and when
+    /// no way is clear, as far as the static colliders let it.
     /// </summary>
-    private void MoveUntilStatic(ref Mover mover, Vector2 offset)
+    private void LiftOff(ref Mover mover, in PlanarShape solid, Vector2 normal, float depth)
+    {
+        Vector2 shortest = normal * (depth + SeparationGapUnits);
+        if (FirstStaticHit(mover, shortest, out _, out _) > 1f)
+        {
+            mover.Position += shortest;
+            return;
+        }
+        if (solid.Kind == ShapeKind.Box)
+        {
+            Vector2 local = solid.ToLocal(mover.Position);
+            float reachX = solid.HalfExtents.X + mover.Radius + SeparationGapUnits;
+            float reachZ = solid.HalfExtents.Z + mover.Radius + SeparationGapUnits;
+            Span<Vector2> exits = stackalloc Vector2[4]
+            {
+                new(reachX - local.X, 0f), new(-reachX - local.X, 0f), new(0f, reachZ - local.Y), new(0f, -reachZ - local.Y),
+            };
+            for (int tried = 0; tried < exits.Length; tried++)
+            {
+                int best = -1;
+                for (int e = 0; e < exits.Length; e++)
+                {
+                    if (exits[e] != Vector2.Zero && (best < 0 || exits[e].LengthSquared() < exits[best].LengthSquared())) best = e;
+                }
+                if (best < 0) break;
+                Vector2 exit = solid.DirectionToWorld(exits[best]);
+                exits[best] = Vector2.Zero;
+                if (FirstStaticHit(mover, exit, out _, out _) > 1f)
+                {
+                    mover.Position += exit;
+                    return;
+                }
+            }
+        }
+        MoveUntilStatic(ref mover, shortest);
+    }
+
+    /// <summary>The time (0 to 1) at which a sphere moved by offset first meets a solid static collider; above 1 when it meets none.</summary>
+    private float FirstStaticHit(in Mover mover, Vector2 offset, out Collider? hit, out Vector2 hitNormal)
     {
         Collider sphere = mover.Sphere!;
         var extent = new Vector2(mover.Radius + offset.Length() + TouchSkinUnits);
         _pushCandidates.Clear();
         QueryFixed(mover.Position - extent, mover.Position + extent, _pushCandidates, staticOnly: true);
-        float first = 1f;
-        Collider? hit = null;
-        Vector2 hitNormal = default;
+        float first = float.PositiveInfinity;
+        hit = null;
+        hitNormal = default;
         for (int i = 0; i < _pushCandidates.Count; i++)
         {
             Collider c = _pushCandidates[i];
@@ -183,10 +226,30 @@ public sealed partial class PhysicsWorld
             hit = c;
             hitNormal = normal;
         }
-        mover.Position += offset * first;
-        if (hit == null) return;
-        KeepGap(ref mover, hit.Shape);
-        Touch(sphere, hit, mover.Position, mover.Radius, hitNormal, isTrigger: false);
+        return first;
+    }
+
+    /// <summary>
+    /// Moves a sphere by offset (shoved by a kinematic body, or out of an overlap), never through a
+    /// static collider: at the first one in the way it stops, and the rest of the move slides along
+    /// that collider's surface, so that a ball caught between a moving body and a wall is squeezed
+    /// out along the wall instead of through it. True when it moved at all.
+    /// </summary>
+    private bool MoveUntilStatic(ref Mover mover, Vector2 offset)
+    {
+        Collider sphere = mover.Sphere!;
+        Vector2 before = mover.Position;
+        for (int slide = 0; slide <= MaxPushSlides && offset.LengthSquared() > 1e-14f; slide++)
+        {
+            float first = MathF.Min(FirstStaticHit(mover, offset, out Collider? hit, out Vector2 hitNormal), 1f);
+            mover.Position += offset * first;
+            if (hit == null) break;
+            KeepGap(ref mover, hit.Shape);
+            Touch(sphere, hit, mover.Position, mover.Radius, hitNormal, isTrigger: false);
+            Vector2 rest = offset * (1f - first);
+            offset = rest - Vector2.Dot(rest, hitNormal) * hitNormal;
+        }
+        return mover.Position != before;
     }
 
     /// <summary>Re-sorts the grid when a static collider settled since the last build.</summary>
@@ -239,9 +302,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Gathers the solid colliders the sphere may meet on a path of length reach from where it is;
+    /// they stay good for any later path that keeps within reach of that place.
+    /// </summary>
     private void QueryCandidates(in Mover mover, float reach)
     {
         _candidates.Clear();
+        _candidatesCenter = mover.Position;
+        _candidatesReach = reach;
         var extent = new Vector2(mover.Radius + reach + TouchSkinUnits);
         QueryFixed(mover.Position - extent, mover.Position + extent, _candidates, staticOnly: false);
         Collider sphere = mover.Sphere!;
@@ -268,11 +337,11 @@ public sealed partial class PhysicsWorld
         float travel = mover.Velocity.Length() * deltaSeconds;
         QueryCandidates(mover, travel);
         if (SeparateFromOverlaps(index)) QueryCandidates(mover, travel);
-        Sweep(index, deltaSeconds, travel);
+        Sweep(index, deltaSeconds);
         TouchNearbyCandidates(index);
     }
 
-    private void Sweep(int index, float deltaSeconds, float travel)
+    private void Sweep(int index, float deltaSeconds)
     {
         ref Mover mover = ref _movers[index];
         Collider sphere = mover.Sphere!;
@@ -296,11 +365,7 @@ public sealed partial class PhysicsWorld
                 Touch(sphere, hit, mover.Position, mover.Radius, normal, isTrigger: false);
             }
             float newTravel = mover.Velocity.Length() * remaining;
-            if (newTravel > travel)
-            {
-                travel = newTravel;
-                QueryCandidates(mover, travel);
-            }
+            if (Vector2.Distance(mover.Position, _candidatesCenter) + newTravel > _candidatesReach) QueryCandidates(mover, newTravel);
         }
     }
 
@@ -322,13 +387,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Moves a sphere out of static colliders and other spheres it starts the step inside, the
-    /// shortest way; true when it moved. Kinematic colliders were dealt with by their own moves.
+    /// shortest way, but never through a static collider: a sphere with no room on that side stays
+    /// where the collider in the way stops it (the other sphere of a pair then makes the room).
+    /// True when it moved. Kinematic colliders were dealt with by their own moves.
     /// </summary>
     private bool SeparateFromOverlaps(int index)
     {
         ref Mover mover = ref _movers[index];
         Collider sphere = mover.Sphere!;
-        bool moved = false;
+        Vector2 start = mover.Position;
         for (int pass = 0; pass < MaxSeparationPasses; pass++)
         {
             bool separated = false;
@@ -340,24 +407,36 @@ public sealed partial class PhysicsWorld
                 if (c.StepBody != null || !c.Shape.OverlapsPlanarBounds(min, max)) continue;
                 PlanarGeometry.Penetration(c.Shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
                 if (depth <= 0f) continue;
-                mover.Position += normal * (depth + SeparationGapUnits);
                 Touch(sphere, c, mover.Position, mover.Radius, normal, isTrigger: false);
-                separated = true;
+                separated |= MoveUntilStatic(ref mover, normal * (depth + SeparationGapUnits));
             }
             for (int j = 0; j < _moverCount; j++)
             {
                 if (j == index || !MoversNear(index, j, 0f) || !MoversInteract(index, j)) continue;
-                PlanarShape other = MoverShape(j);
-                PlanarGeometry.Penetration(other, mover.Position, mover.Radius, out Vector2 normal, out float depth);
+                ref Mover other = ref _movers[j];
+                Vector2 offset = mover.Position - other.Position;
+                float distance = offset.Length();
+                float depth = mover.Radius + other.Radius - distance;
                 if (depth <= 0f) continue;
-                mover.Position += normal * (depth + SeparationGapUnits);
-                Touch(sphere, _movers[j].Sphere!, mover.Position, mover.Radius, normal, isTrigger: false);
-                separated = true;
+                Vector2 normal = distance > 1e-6f ? offset / distance : ApartDirection(index, j);
+                Touch(sphere, other.Sphere!, mover.Position, mover.Radius, normal, isTrigger: false);
+                separated |= MoveUntilStatic(ref mover, normal * (depth + SeparationGapUnits));
             }
-            if (!separated) return moved;
-            moved = true;
+            if (!separated) break;
         }
-        return moved;
+        return mover.Position != start;
+    }
+
+    /// <summary>
+    /// The way two spheres with the same centre part: the first along its velocity relative to
+    /// the second, or, when they move alike, the one met first toward −Z and the other toward +Z.
+    /// </summary>
+    private Vector2 ApartDirection(int index, int other)
+    {
+        Vector2 relative = _movers[index].Velocity - _movers[other].Velocity;
+        float speed = relative.Length();
+        if (speed > 1e-6f) return relative / speed;
+        return index < other ? -Vector2.UnitY : Vector2.UnitY;
     }
 
     private bool FindFirstImpact(int index, Vector2 displacement, out float firstTime, out Vector2 firstNormal, out Collider? hit, out int hitMover)
@@ -382,7 +461,7 @@ public sealed partial class PhysicsWorld
         float travel = displacement.Length();
         for (int j = 0; j < _moverCount; j++)
         {
-            if (j == index || !MoversNear(index, j, travel) || !MoversInteract(index, j)) continue;
+            if (j == index || !MoversNear(index, j, travel) || !MoversInteract(index, j) || MoversOverlap(index, j)) continue;
             PlanarShape other = MoverShape(j);
             if (!PlanarGeometry.Sweep(other, mover.Position, displacement, mover.Radius, out float time, out Vector2 normal)) continue;
             if (time >= firstTime) continue;
@@ -427,6 +506,19 @@ public sealed partial class PhysicsWorld
         ref Mover mb = ref _movers[b];
         float limit = ma.Radius + mb.Radius + reach + TouchSkinUnits;
         return Vector2.DistanceSquared(ma.Position, mb.Position) <= limit * limit;
+    }
+
+    /// <summary>
+    /// Whether two spheres sink into each other deeper than the touch skin: made on top of each
+    /// other with no room around to part them. Such a pair passes through each other instead of
+    /// bouncing in place, until the two have come apart.
+    /// </summary>
+    private bool MoversOverlap(int a, int b)
+    {
+        ref Mover ma = ref _movers[a];
+        ref Mover mb = ref _movers[b];
+        float limit = ma.Radius + mb.Radius - TouchSkinUnits;
+        return limit > 0f && Vector2.DistanceSquared(ma.Position, mb.Position) < limit * limit;
     }
 
     private bool MoversInteract(int a, int b)

@@ -53,6 +53,62 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>
+    /// The largest world radius, up to maxRadius, that this sphere could take where its centre is
+    /// now without touching another solid collider that its layer and height let it meet: static
+    /// colliders, bodies and other spheres alike, but not the colliders of its own body. A sphere
+    /// whose centre is inside one of them has no room (0).
+    /// </summary>
+    public float RoomFor(SphereCollider sphere, float maxRadius)
+    {
+        ArgumentNullException.ThrowIfNull(sphere);
+        PlanarShape own = sphere.ComputeShape();
+        PlanarShape grown = PlanarShape.Sphere(own.Center, own.Rotation, maxRadius);
+        RigidBody? ownBody = sphere.Body;
+        float room = maxRadius;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (c == sphere || c.IsTrigger || !c.IsUsable || !LayersCollide(sphere.Owner.Layer, c.Owner.Layer)) continue;
+            PlanarShape shape = c.ComputeShape();
+            if (!grown.OverlapsPlanarBounds(shape.Min, shape.Max) || !grown.OverlapsVertically(shape)) continue;
+            if (ownBody != null && c.Body == ownBody) continue;
+            PlanarGeometry.Penetration(shape, grown.PlanarCenter, 0f, out _, out float depth);
+            room = MathF.Min(room, -depth - SeparationGapUnits);
+        }
+        return MathF.Max(room, 0f);
+    }
+
+    /// <summary>
+    /// How far, up to maxDistance, this sphere could move from where it is now along a direction
+    /// of the plane before it would touch another solid collider that its layer and height let it
+    /// meet (static colliders, bodies and other spheres alike, not the colliders of its own body).
+    /// </summary>
+    public float FreeDistance(SphereCollider sphere, Vector3 direction, float maxDistance)
+    {
+        ArgumentNullException.ThrowIfNull(sphere);
+        var planar = new Vector2(direction.X, direction.Z);
+        float length = planar.Length();
+        if (length < 1e-6f || !(maxDistance > 0f)) return 0f;
+        PlanarShape own = sphere.ComputeShape();
+        Vector2 start = own.PlanarCenter;
+        Vector2 displacement = planar / length * maxDistance;
+        Vector2 pathMin = Vector2.Min(start, start + displacement) - new Vector2(own.Radius);
+        Vector2 pathMax = Vector2.Max(start, start + displacement) + new Vector2(own.Radius);
+        RigidBody? ownBody = sphere.Body;
+        float first = 1f;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (c == sphere || c.IsTrigger || !c.IsUsable || !LayersCollide(sphere.Owner.Layer, c.Owner.Layer)) continue;
+            PlanarShape shape = c.ComputeShape();
+            if (!shape.OverlapsPlanarBounds(pathMin, pathMax) || !own.OverlapsVertically(shape)) continue;
+            if (ownBody != null && c.Body == ownBody) continue;
+            if (PlanarGeometry.Sweep(shape, start, displacement, own.Radius, out float time, out _) && time < first) first = time;
+        }
+        return first * maxDistance;
+    }
+
     private static bool RayHits(in PlanarShape shape, in Ray ray, out float distance, out Vector3 normal)
     {
         return shape.Kind == ShapeKind.Sphere
