@@ -112,6 +112,7 @@ public static partial class GameSceneBuilder
         light.Color = ColorF.FromHex("#FFE9CC");
         light.Intensity = 0.54f;
         light.Shadows = ShadowMode.Soft;
+        sun.Add<DisableLightShadows>();
     }
 
     private static (VirtualCamera Camera, ImpulseSource Shake) BuildCameraRig(Scene scene)

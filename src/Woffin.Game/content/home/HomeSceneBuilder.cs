@@ -14,12 +14,20 @@ public static class HomeSceneBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 0f);
 
+    /// <summary>
+    /// The home screen's curtain lifts at once and quickly: nothing is loading behind it, and a
+    /// player who clicks as soon as the menu shows must not hit a sheet that is still waiting.
+    /// </summary>
+    private const float CurtainLiftSeconds = 0.4f;
+
     public static void Build(Scene scene)
     {
         scene.BackgroundColor = ColorF.FromHex("#FFD9A8");
         scene.AmbientColor = new ColorF(0.6f, 0.55f, 0.5f);
 
         LoadingController curtain = CurtainBuilder.Build(scene);
+        curtain.PreStopDuration = 0f;
+        curtain.StopDuration = CurtainLiftSeconds;
         UiCanvas canvas = UiKit.Canvas(scene, "Menu");
         SceneObject logic = scene.Create("MenuLogic");
         var resolver = logic.Add<LevelLoadResolver>();
@@ -47,6 +55,7 @@ public static class HomeSceneBuilder
         SceneObject training = BuildTraining(canvas.Owner, out Button trainingBack);
         SceneObject options = BuildOptions(canvas.Owner, menu, out Button optionsBack);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
+        SceneObject notice = BuildNotice(canvas.Owner, logic, out Button noticeOk);
 
         var opener = logic.Add<PanelSwitch>();
         Button play = UiKit.Button(main, "Play", "Play", Top, new Vector2(0, 960), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
@@ -66,8 +75,10 @@ public static class HomeSceneBuilder
         training.SetActive(false);
         options.SetActive(false);
         rate.SetActive(false);
+        notice.SetActive(false);
         confirmation.Owner.SetActive(false);
 
+        escape.Add(notice, noticeOk);
         escape.Add(confirmation.Owner, confirmationCancel);
         escape.AddHide(rate);
         escape.Add(training, trainingBack);
@@ -231,6 +242,16 @@ public static class HomeSceneBuilder
         ui.SoundsToggle = UiKit.Toggle(card, "Sounds", "Sounds", Top, new Vector2(0, 450), ui, nameof(OptionsUi.OnSoundsToggleChanged));
         ui.CameraSwayToggle = UiKit.Toggle(card, "CameraSway", "Camera sway", Top, new Vector2(0, 600), ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
         ui.ShadowsToggle = UiKit.Toggle(card, "Shadows", "Shadows", Top, new Vector2(0, 750), ui, nameof(OptionsUi.OnShadowsToggleChanged));
+        return panel;
+    }
+
+    /// <summary>The card that tells the player why the level file they named could not be opened.</summary>
+    private static SceneObject BuildNotice(SceneObject canvas, SceneObject logic, out Button ok)
+    {
+        SceneObject panel = Modal(canvas, "Notice", "Oops!", new Vector2(940, 760), out SceneObject card, out ok, "OK");
+        var notice = logic.Add<NoticePanel>();
+        notice.Panel = panel;
+        notice.Text = UiKit.Text(card, "Message", "", Top, new Vector2(0, 330), new Vector2(860, 300), 44, UiKit.Ink);
         return panel;
     }
 
