@@ -6,7 +6,6 @@ public sealed partial class PhysicsWorld
 {
     private const int MaxSweepIterations = 12;
     private const int MaxSeparationPasses = 4;
-    private const int MaxPushSlides = 2;
 
     /// <summary>Gap left between a swept sphere and what it stopped at, well above float noise.</summary>
     internal const float SeparationGapUnits = 1e-4f;
@@ -14,22 +13,15 @@ public sealed partial class PhysicsWorld
     /// <summary>A pair this close still touches: a resting ball keeps its contact.</summary>
     internal const float TouchSkinUnits = 1e-3f;
 
-    /// <summary>Steps a static collider must keep still before it moves into the grid.</summary>
-    private const int SettleSteps = 10;
-
-    private readonly BroadPhaseGrid _grid = new();
     private readonly List<Collider> _candidates = new();
-    private readonly List<Collider> _pushCandidates = new();
-    private readonly List<Collider> _bodied = new();
-    private readonly List<Collider> _loose = new();
+    private readonly List<int> _moverCandidates = new();
     private Vector2 _candidatesCenter;
     private float _candidatesReach;
-    private int _gridGeneration;
-    private bool _gridStale;
     private Mover[] _movers = new Mover[16];
     private int _moverCount;
+    private float _largestMoverRadius;
 
-    /// <summary>A dynamic body in the step: its swept sphere, planar position and velocity.</summary>
+    /// <summary>A dynamic body in the step: its swept sphere, planar position and velocity, and the box it was entered in the mover grid with.</summary>
     private struct Mover
     {
         public RigidBody Body;
@@ -38,24 +30,11 @@ public sealed partial class PhysicsWorld
         public Vector2 Position;
         public Vector2 Velocity;
         public float Radius;
+        public Vector2 EnteredMin;
+        public Vector2 EnteredMax;
     }
 
-    private void PlaceMovedDynamicBodies()
-    {
-        bool placed = false;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            RigidBody body = _bodies[i];
-            if (!body.HasPendingMove || body.IsKinematic) continue;
-            body.HasPendingMove = false;
-            if (!body.IsLive || body.Owner.IsDestroyRequested) continue;
-            body.Transform.Position = body.PendingMoveTarget;
-            placed = true;
-        }
-        if (placed) RefreshBodiedShapes();
-    }
-
-    /// <summary>Collects the dynamic bodies that move this step with the sphere each one sweeps.</summary>
+    /// <summary>Collects the dynamic bodies that move this step, each with the first solid sphere among its colliders; the body's other colliders ride along.</summary>
     private void GatherMovers()
     {
         _moverCount = 0;
@@ -79,246 +58,47 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The first solid sphere that belongs to the body; the body's other colliders ride along.</summary>
-    private Collider? SweptSphereOf(RigidBody body)
+    private static Collider? SweptSphereOf(RigidBody body)
     {
-        for (int i = 0; i < _bodied.Count; i++)
+        List<Collider> colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            Collider c = _bodied[i];
-            if (c.StepBody == body && !c.IsTrigger && c.Shape.Kind == ShapeKind.Sphere) return c;
+            Collider c = colliders[i];
+            if (!c.IsTrigger && c.Shape.Kind == ShapeKind.Sphere) return c;
         }
         return null;
     }
 
-    private void RefreshBodiedShapes()
-    {
-        for (int i = 0; i < _bodied.Count; i++) _bodied[i].UpdateShape();
-    }
-
     /// <summary>
-    /// Carries out kinematic move commands. Each dynamic sphere in the way is found by sweeping it
-    /// against the body's colliders in the body's frame, pushed along the contact normal by the
-    /// part of the move it would have sunk in, and bounced off the moving surface.
+    /// Gathers what the sphere may meet on a path of length reach from where it is: the solid
+    /// colliders without a dynamic body, and the other moving spheres it may interact with. They
+    /// stay good for any later path that keeps within reach of that place.
     /// </summary>
-    private void MoveKinematicBodies(float deltaSeconds)
+    private void QueryCandidates(int index, float reach)
     {
-        bool moved = false;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            RigidBody body = _bodies[i];
-            if (!body.HasPendingMove || !body.IsKinematic) continue;
-            body.HasPendingMove = false;
-            if (!body.IsLive || body.Owner.IsDestroyRequested) continue;
-            Vector3 from = body.Transform.Position;
-            Vector3 delta = body.PendingMoveTarget - from;
-            var planarDelta = new Vector2(delta.X, delta.Z);
-            if (planarDelta.LengthSquared() > 0f) PushMoversAside(body, planarDelta, deltaSeconds);
-            body.Transform.Position = body.PendingMoveTarget;
-            moved = true;
-        }
-        if (moved) RefreshBodiedShapes();
-        for (int m = 0; m < _moverCount; m++) SeparateFromKinematics(m);
-    }
-
-    private void PushMoversAside(RigidBody body, Vector2 delta, float deltaSeconds)
-    {
-        Vector2 bodyVelocity = deltaSeconds > 0f ? delta / deltaSeconds : Vector2.Zero;
-        for (int k = 0; k < _bodied.Count; k++)
-        {
-            Collider solid = _bodied[k];
-            if (solid.StepBody != body || solid.IsTrigger) continue;
-            for (int m = 0; m < _moverCount; m++)
-            {
-                ref Mover mover = ref _movers[m];
-                Collider? sphere = mover.Sphere;
-                if (sphere == null || !CanInteract(sphere, solid)) continue;
-                if (!PlanarGeometry.Sweep(solid.Shape, mover.Position, -delta, mover.Radius, out float time, out Vector2 normal)) continue;
-                float push = (1f - time) * Vector2.Dot(delta, normal);
-                MoveUntilStatic(ref mover, normal * (push + SeparationGapUnits));
-                Vector2 relative = mover.Velocity - bodyVelocity;
-                float approach = Vector2.Dot(relative, normal);
-                if (approach < 0f) mover.Velocity -= 2f * approach * normal;
-            }
-        }
-    }
-
-    /// <summary>
-    /// Lifts a sphere off kinematic colliders it overlaps (after their moves: rounded corners,
-    /// several pushers; or one just switched on under it), never through a static collider.
-    /// </summary>
-    private void SeparateFromKinematics(int m)
-    {
-        ref Mover mover = ref _movers[m];
-        Collider? sphere = mover.Sphere;
-        if (sphere == null) return;
-        for (int k = 0; k < _bodied.Count; k++)
-        {
-            Collider solid = _bodied[k];
-            if (solid.IsTrigger || solid.StepBody == null || !solid.StepBody.IsKinematic || !CanInteract(sphere, solid)) continue;
-            PlanarGeometry.Penetration(solid.Shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
-            if (depth > -TouchSkinUnits)
-            {
-                if (depth > -SeparationGapUnits) LiftOff(ref mover, solid.Shape, normal, depth);
-                Touch(sphere, solid, mover.Position, mover.Radius, normal, isTrigger: false);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Moves a sphere out of a kinematic collider it sinks into: the shortest way when no static
-    /// collider is in the way; else the shortest clear way out along one of the collider's own axes
-    /// (a ball that the dog's end presses into a side wall pops out past the dog's front); and when
-    /// no way is clear, as far as the static colliders let it.
-    /// </summary>
-    private void LiftOff(ref Mover mover, in PlanarShape solid, Vector2 normal, float depth)
-    {
-        Vector2 shortest = normal * (depth + SeparationGapUnits);
-        if (FirstStaticHit(mover, shortest, out _, out _) > 1f)
-        {
-            mover.Position += shortest;
-            return;
-        }
-        if (solid.Kind == ShapeKind.Box)
-        {
-            Vector2 local = solid.ToLocal(mover.Position);
-            float reachX = solid.HalfExtents.X + mover.Radius + SeparationGapUnits;
-            float reachZ = solid.HalfExtents.Z + mover.Radius + SeparationGapUnits;
-            Span<Vector2> exits = stackalloc Vector2[4]
-            {
-                new(reachX - local.X, 0f), new(-reachX - local.X, 0f), new(0f, reachZ - local.Y), new(0f, -reachZ - local.Y),
-            };
-            for (int tried = 0; tried < exits.Length; tried++)
-            {
-                int best = -1;
-                for (int e = 0; e < exits.Length; e++)
-                {
-                    if (exits[e] != Vector2.Zero && (best < 0 || exits[e].LengthSquared() < exits[best].LengthSquared())) best = e;
-                }
-                if (best < 0) break;
-                Vector2 exit = solid.DirectionToWorld(exits[best]);
-                exits[best] = Vector2.Zero;
-                if (FirstStaticHit(mover, exit, out _, out _) > 1f)
-                {
-                    mover.Position += exit;
-                    return;
-                }
-            }
-        }
-        MoveUntilStatic(ref mover, shortest);
-    }
-
-    /// <summary>The time (0 to 1) at which a sphere moved by offset first meets a solid static collider; above 1 when it meets none.</summary>
-    private float FirstStaticHit(in Mover mover, Vector2 offset, out Collider? hit, out Vector2 hitNormal)
-    {
-        Collider sphere = mover.Sphere!;
-        var extent = new Vector2(mover.Radius + offset.Length() + TouchSkinUnits);
-        _pushCandidates.Clear();
-        QueryFixed(mover.Position - extent, mover.Position + extent, _pushCandidates, staticOnly: true);
-        float first = float.PositiveInfinity;
-        hit = null;
-        hitNormal = default;
-        for (int i = 0; i < _pushCandidates.Count; i++)
-        {
-            Collider c = _pushCandidates[i];
-            if (c.IsTrigger || !CanInteract(sphere, c)) continue;
-            if (!PlanarGeometry.Sweep(c.Shape, mover.Position, offset, mover.Radius, out float time, out Vector2 normal) || time >= first) continue;
-            first = time;
-            hit = c;
-            hitNormal = normal;
-        }
-        return first;
-    }
-
-    /// <summary>
-    /// Moves a sphere by offset (shoved by a kinematic body, or out of an overlap), never through a
-    /// static collider: at the first one in the way it stops, and the rest of the move slides along
-    /// that collider's surface, so that a ball caught between a moving body and a wall is squeezed
-    /// out along the wall instead of through it. True when it moved at all.
-    /// </summary>
-    private bool MoveUntilStatic(ref Mover mover, Vector2 offset)
-    {
-        Collider sphere = mover.Sphere!;
-        Vector2 before = mover.Position;
-        for (int slide = 0; slide <= MaxPushSlides && offset.LengthSquared() > 1e-14f; slide++)
-        {
-            float first = MathF.Min(FirstStaticHit(mover, offset, out Collider? hit, out Vector2 hitNormal), 1f);
-            mover.Position += offset * first;
-            if (hit == null) break;
-            KeepGap(ref mover, hit.Shape);
-            Touch(sphere, hit, mover.Position, mover.Radius, hitNormal, isTrigger: false);
-            Vector2 rest = offset * (1f - first);
-            offset = rest - Vector2.Dot(rest, hitNormal) * hitNormal;
-        }
-        return mover.Position != before;
-    }
-
-    /// <summary>Re-sorts the grid when a static collider settled since the last build.</summary>
-    private void EnsureBroadPhase()
-    {
-        if (!_gridStale) return;
-        _gridStale = false;
-        _gridGeneration++;
-        _grid.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            if (!c.InWorld || c.StepBody != null || c.UnchangedSteps < SettleSteps) continue;
-            c.GridGeneration = _gridGeneration;
-            _grid.Add(c);
-        }
-        _grid.Build();
-    }
-
-    private void ClearBroadPhase()
-    {
-        _grid.Clear();
-        _grid.Build();
-        _gridGeneration++;
-        _gridStale = false;
-        _loose.Clear();
-        _bodied.Clear();
-        _moverCount = 0;
-    }
-
-    /// <summary>
-    /// Appends the colliders of this step without a dynamic body whose planar bounds meet the
-    /// rectangle: settled static ones from the grid, then the loose ones (static colliders that
-    /// moved lately, kinematic colliders); with staticOnly the kinematic ones are left out.
-    /// </summary>
-    private void QueryFixed(Vector2 min, Vector2 max, List<Collider> results, bool staticOnly)
-    {
-        int first = results.Count;
-        _grid.Query(min, max, results);
-        for (int i = results.Count - 1; i >= first; i--)
-        {
-            Collider c = results[i];
-            if (c.GridGeneration != _gridGeneration || !c.InWorld || c.StepBody != null) results.RemoveAt(i);
-        }
-        for (int i = 0; i < _loose.Count; i++)
-        {
-            Collider c = _loose[i];
-            if (staticOnly && c.StepBody != null) continue;
-            if (c.Shape.OverlapsPlanarBounds(min, max)) results.Add(c);
-        }
-    }
-
-    /// <summary>
-    /// Gathers the solid colliders the sphere may meet on a path of length reach from where it is;
-    /// they stay good for any later path that keeps within reach of that place.
-    /// </summary>
-    private void QueryCandidates(in Mover mover, float reach)
-    {
+        ref Mover mover = ref _movers[index];
         _candidates.Clear();
         _candidatesCenter = mover.Position;
         _candidatesReach = reach;
         var extent = new Vector2(mover.Radius + reach + TouchSkinUnits);
-        QueryFixed(mover.Position - extent, mover.Position + extent, _candidates, staticOnly: false);
+        Vector2 min = mover.Position - extent, max = mover.Position + extent;
+        QueryFixed(min, max, _candidates, staticOnly: false);
         Collider sphere = mover.Sphere!;
-        for (int i = _candidates.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < _candidates.Count; i++)
         {
             Collider c = _candidates[i];
-            if (c.IsTrigger || !CanInteract(sphere, c)) _candidates.RemoveAt(i);
+            if (!c.IsTrigger && CanInteract(sphere, c)) _candidates[kept++] = c;
         }
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
+        _moverGrid.Query(min, max, _moverCandidates);
+        kept = 0;
+        for (int i = 0; i < _moverCandidates.Count; i++)
+        {
+            int j = _moverCandidates[i];
+            if (j != index && MoversInteract(index, j)) _moverCandidates[kept++] = j;
+        }
+        _moverCandidates.RemoveRange(kept, _moverCandidates.Count - kept);
     }
 
     /// <summary>
@@ -335,10 +115,32 @@ public sealed partial class PhysicsWorld
             return;
         }
         float travel = mover.Velocity.Length() * deltaSeconds;
-        QueryCandidates(mover, travel);
-        if (SeparateFromOverlaps(index)) QueryCandidates(mover, travel);
+        QueryCandidates(index, travel);
+        if (SeparateFromOverlaps(index)) QueryCandidates(index, travel);
         Sweep(index, deltaSeconds);
         TouchNearbyCandidates(index);
+        TouchEarlierMovers(index);
+        EnterEndOfStep(index);
+    }
+
+    /// <summary>
+    /// Records the spheres this one touches where it ended the step, among those that have already
+    /// made their move: each touching pair is found once, by the sphere that moves second.
+    /// </summary>
+    private void TouchEarlierMovers(int index)
+    {
+        ref Mover mover = ref _movers[index];
+        for (int k = 0; k < _moverCandidates.Count; k++)
+        {
+            int j = _moverCandidates[k];
+            if (j > index) continue;
+            ref Mover other = ref _movers[j];
+            Vector2 offset = mover.Position - other.Position;
+            float distance = offset.Length();
+            if (mover.Radius + other.Radius - distance <= -TouchSkinUnits) continue;
+            Vector2 normal = distance > 1e-9f ? offset / distance : Vector2.UnitY;
+            Touch(mover.Sphere!, other.Sphere!, mover.Position, mover.Radius, normal, isTrigger: false);
+        }
     }
 
     private void Sweep(int index, float deltaSeconds)
@@ -365,7 +167,7 @@ public sealed partial class PhysicsWorld
                 Touch(sphere, hit, mover.Position, mover.Radius, normal, isTrigger: false);
             }
             float newTravel = mover.Velocity.Length() * remaining;
-            if (Vector2.Distance(mover.Position, _candidatesCenter) + newTravel > _candidatesReach) QueryCandidates(mover, newTravel);
+            if (Vector2.Distance(mover.Position, _candidatesCenter) + newTravel > _candidatesReach) QueryCandidates(index, newTravel);
         }
     }
 
@@ -410,9 +212,9 @@ public sealed partial class PhysicsWorld
                 Touch(sphere, c, mover.Position, mover.Radius, normal, isTrigger: false);
                 separated |= MoveUntilStatic(ref mover, normal * (depth + SeparationGapUnits));
             }
-            for (int j = 0; j < _moverCount; j++)
+            for (int k = 0; k < _moverCandidates.Count; k++)
             {
-                if (j == index || !MoversNear(index, j, 0f) || !MoversInteract(index, j)) continue;
+                int j = _moverCandidates[k];
                 ref Mover other = ref _movers[j];
                 Vector2 offset = mover.Position - other.Position;
                 float distance = offset.Length();
@@ -459,11 +261,12 @@ public sealed partial class PhysicsWorld
             hit = c;
         }
         float travel = displacement.Length();
-        for (int j = 0; j < _moverCount; j++)
+        for (int k = 0; k < _moverCandidates.Count; k++)
         {
-            if (j == index || !MoversNear(index, j, travel) || !MoversInteract(index, j) || MoversOverlap(index, j)) continue;
-            PlanarShape other = MoverShape(j);
-            if (!PlanarGeometry.Sweep(other, mover.Position, displacement, mover.Radius, out float time, out Vector2 normal)) continue;
+            int j = _moverCandidates[k];
+            if (!MoversNear(index, j, travel) || MoversOverlap(index, j)) continue;
+            ref Mover other = ref _movers[j];
+            if (!PlanarGeometry.SweepAgainstCircle(other.Position, other.Radius, mover.Position, displacement, mover.Radius, out float time, out Vector2 normal)) continue;
             if (time >= firstTime) continue;
             firstTime = time;
             firstNormal = normal;
@@ -478,7 +281,10 @@ public sealed partial class PhysicsWorld
     {
         ref Mover a = ref _movers[index];
         ref Mover b = ref _movers[other];
-        KeepGap(ref a, MoverShape(other));
+        Vector2 offset = a.Position - b.Position;
+        float distance = offset.Length();
+        float depth = a.Radius + b.Radius - distance;
+        if (distance > 1e-9f && depth > -SeparationGapUnits && depth < TouchSkinUnits) a.Position += offset / distance * (depth + SeparationGapUnits);
         float va = Vector2.Dot(a.Velocity, normal);
         float vb = Vector2.Dot(b.Velocity, normal);
         if (va - vb < 0f)
@@ -527,15 +333,10 @@ public sealed partial class PhysicsWorld
         return sa != null && sb != null && CanInteract(sa, sb);
     }
 
-    /// <summary>The sphere of a dynamic body where it is now in the step.</summary>
-    private PlanarShape MoverShape(int index)
-    {
-        ref Mover mover = ref _movers[index];
-        Vector3 center = mover.Sphere!.Shape.Center;
-        return PlanarShape.Sphere(new Vector3(mover.Position.X, center.Y, mover.Position.Y), Quaternion.Identity, mover.Radius);
-    }
-
-    /// <summary>Writes positions and velocities back to the bodies and refreshes the shapes that moved.</summary>
+    /// <summary>
+    /// Writes positions and velocities back to the bodies. A swept sphere's shape just moves with it;
+    /// the body's other colliders are looked at again.
+    /// </summary>
     private void FinishMovers()
     {
         for (int i = 0; i < _moverCount; i++)
@@ -547,10 +348,16 @@ public sealed partial class PhysicsWorld
             {
                 Vector3 position = body.Transform.Position;
                 body.Transform.Position = new Vector3(position.X + moved.X, position.Y, position.Z + moved.Y);
+                Collider? sphere = mover.Sphere;
+                if (sphere != null && sphere.IsChanged)
+                {
+                    sphere.Shape.MoveBy(moved);
+                    sphere.IsChanged = false;
+                }
             }
             Vector3 velocity = body.Velocity;
             body.Velocity = new Vector3(mover.Velocity.X, velocity.Y, mover.Velocity.Y);
         }
-        if (_moverCount > 0) RefreshBodiedShapes();
+        LookAtChanged();
     }
 }

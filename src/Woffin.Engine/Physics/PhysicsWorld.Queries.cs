@@ -4,6 +4,8 @@ namespace WoffinEngine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private readonly List<Collider> _queryResults = new();
+
     /// <summary>
     /// Casts a ray against the solid colliders on the mask's layers, each taken as a 3D oriented
     /// box or sphere where its transform is now, and writes the nearest hits within maxDistance into
@@ -14,13 +16,13 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(hits);
         if (hits.Length == 0 || ray.Direction == Vector3.Zero || !(maxDistance >= 0f)) return 0;
+        LookAtChanged();
         int count = 0;
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
-            if (c.IsTrigger || (layerMask & (1 << c.Owner.Layer)) == 0 || !c.IsUsable) continue;
-            PlanarShape shape = c.ComputeShape();
-            if (!RayHits(shape, ray, out float distance, out Vector3 normal) || distance > maxDistance) continue;
+            if (!c.InWorld || c.IsTrigger || (layerMask & (1 << c.Owner.Layer)) == 0) continue;
+            if (!RayHits(c.Shape, ray, out float distance, out Vector3 normal) || distance > maxDistance) continue;
             if (count == hits.Length && distance >= hits[count - 1].Distance) continue;
             int slot = count < hits.Length ? count++ : count - 1;
             while (slot > 0 && hits[slot - 1].Distance > distance)
@@ -43,14 +45,27 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         var planarCenter = new Vector2(center.X, center.Z);
-        for (int i = 0; i < _colliders.Count; i++)
+        GatherNear(planarCenter - new Vector2(radius), planarCenter + new Vector2(radius), results);
+        for (int i = results.Count - 1; i >= 0; i--)
         {
-            Collider c = _colliders[i];
-            if (!c.IsUsable) continue;
-            PlanarGeometry.Penetration(c.ComputeShape(), planarCenter, radius, out _, out float depth);
-            if (depth >= 0f) results.Add(c);
+            PlanarGeometry.Penetration(results[i].Shape, planarCenter, radius, out _, out float depth);
+            if (depth < 0f) results.RemoveAt(i);
         }
         return results.Count;
+    }
+
+    /// <summary>
+    /// Brings the world up to date (the colliders told of a change since the last look, the grid)
+    /// and clears results, then adds every collider taking part whose planar bounds meet the
+    /// rectangle: static ones through the grid, then those of bodies.
+    /// </summary>
+    private void GatherNear(Vector2 min, Vector2 max, List<Collider> results)
+    {
+        LookAtChanged();
+        EnsureBroadPhase();
+        results.Clear();
+        QueryFixed(min, max, results, staticOnly: true);
+        AddOverlapping(_bodied, min, max, results);
     }
 
     /// <summary>
@@ -64,16 +79,14 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(sphere);
         PlanarShape own = sphere.ComputeShape();
         PlanarShape grown = PlanarShape.Sphere(own.Center, own.Rotation, maxRadius);
+        GatherNear(grown.Min, grown.Max, _queryResults);
         RigidBody? ownBody = sphere.Body;
         float room = maxRadius;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _queryResults.Count; i++)
         {
-            Collider c = _colliders[i];
-            if (c == sphere || c.IsTrigger || !c.IsUsable || !LayersCollide(sphere.Owner.Layer, c.Owner.Layer)) continue;
-            PlanarShape shape = c.ComputeShape();
-            if (!grown.OverlapsPlanarBounds(shape.Min, shape.Max) || !grown.OverlapsVertically(shape)) continue;
-            if (ownBody != null && c.Body == ownBody) continue;
-            PlanarGeometry.Penetration(shape, grown.PlanarCenter, 0f, out _, out float depth);
+            Collider c = _queryResults[i];
+            if (!Blocks(sphere, ownBody, grown, c)) continue;
+            PlanarGeometry.Penetration(c.Shape, grown.PlanarCenter, 0f, out _, out float depth);
             room = MathF.Min(room, -depth - SeparationGapUnits);
         }
         return MathF.Max(room, 0f);
@@ -95,19 +108,24 @@ public sealed partial class PhysicsWorld
         Vector2 displacement = planar / length * maxDistance;
         Vector2 pathMin = Vector2.Min(start, start + displacement) - new Vector2(own.Radius);
         Vector2 pathMax = Vector2.Max(start, start + displacement) + new Vector2(own.Radius);
+        GatherNear(pathMin, pathMax, _queryResults);
         RigidBody? ownBody = sphere.Body;
         float first = 1f;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _queryResults.Count; i++)
         {
-            Collider c = _colliders[i];
-            if (c == sphere || c.IsTrigger || !c.IsUsable || !LayersCollide(sphere.Owner.Layer, c.Owner.Layer)) continue;
-            PlanarShape shape = c.ComputeShape();
-            if (!shape.OverlapsPlanarBounds(pathMin, pathMax) || !own.OverlapsVertically(shape)) continue;
-            if (ownBody != null && c.Body == ownBody) continue;
-            if (PlanarGeometry.Sweep(shape, start, displacement, own.Radius, out float time, out _) && time < first) first = time;
+            Collider c = _queryResults[i];
+            if (!Blocks(sphere, ownBody, own, c)) continue;
+            if (PlanarGeometry.Sweep(c.Shape, start, displacement, own.Radius, out float time, out _) && time < first) first = time;
         }
         return first * maxDistance;
     }
+
+    /// <summary>Whether a collider is a solid one that this sphere (of this shape) meets by layer and height, and not one of its own body's.</summary>
+    private bool Blocks(SphereCollider sphere, RigidBody? ownBody, in PlanarShape shape, Collider c) =>
+        c != sphere && !c.IsTrigger
+        && LayersCollide(sphere.Owner.Layer, c.Owner.Layer)
+        && shape.OverlapsVertically(c.Shape)
+        && (ownBody == null || c.StepBody != ownBody);
 
     private static bool RayHits(in PlanarShape shape, in Ray ray, out float distance, out Vector3 normal)
     {
