@@ -73,6 +73,10 @@ public abstract class Collider : Component
 
     internal int QueryStamp;
 
+    /// <summary>The bit of the object's layer, and the layers it meets, as of the last look.</summary>
+    internal int LayerBit;
+    internal int CollisionMask;
+
     /// <summary>Counted by the world among the static triggers taking part.</summary>
     internal bool CountedAsStaticTrigger;
 

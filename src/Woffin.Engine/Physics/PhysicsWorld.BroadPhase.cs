@@ -8,7 +8,7 @@ public sealed partial class PhysicsWorld
     private const int SettleSteps = 10;
 
     private readonly BroadPhaseGrid _grid = new();
-    private readonly MoverGrid _moverGrid = new();
+    private readonly MoverBoxes _moverBoxes = new();
     private int _gridGeneration;
     private bool _gridStale;
 
@@ -67,33 +67,31 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Enters every moving sphere in the mover grid over the box its step can take it through at
-    /// the speed it has now (plus the touch skin); a sphere that ends outside it is entered again
-    /// where it ends.
+    /// Gives every moving sphere the box its step can take it through at the speed it has now
+    /// (plus the touch skin), and sorts them; a sphere that ends outside it has its box grown.
     /// </summary>
-    private void BuildMoverGrid(float deltaSeconds)
+    private void BuildMoverBoxes(float deltaSeconds)
     {
-        _moverGrid.Clear(_moverCount);
-        _largestMoverRadius = 0f;
+        _moverBoxes.Begin(_moverCount);
         for (int i = 0; i < _moverCount; i++)
         {
             ref Mover mover = ref _movers[i];
-            if (mover.Sphere == null) continue;
-            _largestMoverRadius = MathF.Max(_largestMoverRadius, mover.Radius);
+            if (mover.Sphere == null)
+            {
+                _moverBoxes.Set(i, new Vector2(float.MaxValue), new Vector2(float.MinValue));
+                continue;
+            }
             var extent = new Vector2(mover.Radius + mover.Velocity.Length() * deltaSeconds + TouchSkinUnits);
-            mover.EnteredMin = mover.Position - extent;
-            mover.EnteredMax = mover.Position + extent;
-            _moverGrid.Add(i, mover.EnteredMin, mover.EnteredMax);
+            _moverBoxes.Set(i, mover.Position - extent, mover.Position + extent);
         }
+        _moverBoxes.Sort();
     }
 
-    /// <summary>Enters a sphere again at its end of the step when that lies outside the box it was entered with.</summary>
-    private void EnterEndOfStep(int index)
+    /// <summary>Makes the box of a sphere take in where it ended the step.</summary>
+    private void IncludeEndOfStep(int index)
     {
         ref Mover mover = ref _movers[index];
         var extent = new Vector2(mover.Radius + TouchSkinUnits);
-        Vector2 min = mover.Position - extent, max = mover.Position + extent;
-        if (min.X >= mover.EnteredMin.X && min.Y >= mover.EnteredMin.Y && max.X <= mover.EnteredMax.X && max.Y <= mover.EnteredMax.Y) return;
-        _moverGrid.Add(index, min, max);
+        _moverBoxes.Include(index, mover.Position - extent, mover.Position + extent);
     }
 }

@@ -19,9 +19,9 @@ public sealed partial class PhysicsWorld
     private float _candidatesReach;
     private Mover[] _movers = new Mover[16];
     private int _moverCount;
-    private float _largestMoverRadius;
+    private readonly float _largestMoverRadius;
 
-    /// <summary>A dynamic body in the step: its swept sphere, planar position and velocity, and the box it was entered in the mover grid with.</summary>
+    /// <summary>A dynamic body in the step: its swept sphere, planar position and velocity, and what it meets by layer and height.</summary>
     private struct Mover
     {
         public RigidBody Body;
@@ -30,8 +30,10 @@ public sealed partial class PhysicsWorld
         public Vector2 Position;
         public Vector2 Velocity;
         public float Radius;
-        public Vector2 EnteredMin;
-        public Vector2 EnteredMax;
+        public int LayerBit;
+        public int CollisionMask;
+        public float MinY;
+        public float MaxY;
     }
 
     /// <summary>Collects the dynamic bodies that move this step, each with the first solid sphere among its colliders; the body's other colliders ride along.</summary>
@@ -54,6 +56,10 @@ public sealed partial class PhysicsWorld
                 Position = position,
                 Velocity = new Vector2(velocity.X, velocity.Z),
                 Radius = sphere?.Shape.Radius ?? 0f,
+                LayerBit = sphere?.LayerBit ?? 0,
+                CollisionMask = sphere?.CollisionMask ?? 0,
+                MinY = sphere?.Shape.MinY ?? 0f,
+                MaxY = sphere?.Shape.MaxY ?? 0f,
             };
         }
     }
@@ -91,7 +97,7 @@ public sealed partial class PhysicsWorld
             if (!c.IsTrigger && CanInteract(sphere, c)) _candidates[kept++] = c;
         }
         _candidates.RemoveRange(kept, _candidates.Count - kept);
-        _moverGrid.Query(min, max, _moverCandidates);
+        _moverBoxes.Query(min, max, _moverCandidates);
         kept = 0;
         for (int i = 0; i < _moverCandidates.Count; i++)
         {
@@ -120,7 +126,7 @@ public sealed partial class PhysicsWorld
         Sweep(index, deltaSeconds);
         TouchNearbyCandidates(index);
         TouchEarlierMovers(index);
-        EnterEndOfStep(index);
+        IncludeEndOfStep(index);
     }
 
     /// <summary>
@@ -167,7 +173,7 @@ public sealed partial class PhysicsWorld
                 Touch(sphere, hit, mover.Position, mover.Radius, normal, isTrigger: false);
             }
             float newTravel = mover.Velocity.Length() * remaining;
-            if (Vector2.Distance(mover.Position, _candidatesCenter) + newTravel > _candidatesReach) QueryCandidates(index, newTravel);
+            if (Vector2.Distance(mover.Position, _candidatesCenter) + newTravel > _candidatesReach + TouchSkinUnits) QueryCandidates(index, newTravel);
         }
     }
 
@@ -241,6 +247,11 @@ public sealed partial class PhysicsWorld
         return index < other ? -Vector2.UnitY : Vector2.UnitY;
     }
 
+    /// <summary>
+    /// The first collider or sphere the sphere meets moving by displacement. Two spheres that sink
+    /// into each other deeper than the touch skin (made on top of each other with no room around to
+    /// part them) pass through each other instead of bouncing in place, until they have come apart.
+    /// </summary>
     private bool FindFirstImpact(int index, Vector2 displacement, out float firstTime, out Vector2 firstNormal, out Collider? hit, out int hitMover)
     {
         ref Mover mover = ref _movers[index];
@@ -264,8 +275,12 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < _moverCandidates.Count; k++)
         {
             int j = _moverCandidates[k];
-            if (!MoversNear(index, j, travel) || MoversOverlap(index, j)) continue;
             ref Mover other = ref _movers[j];
+            float touching = mover.Radius + other.Radius;
+            float distanceSquared = Vector2.DistanceSquared(mover.Position, other.Position);
+            float reach = touching + travel + TouchSkinUnits;
+            float overlap = touching - TouchSkinUnits;
+            if (distanceSquared > reach * reach || (overlap > 0f && distanceSquared < overlap * overlap)) continue;
             if (!PlanarGeometry.SweepAgainstCircle(other.Position, other.Radius, mover.Position, displacement, mover.Radius, out float time, out Vector2 normal)) continue;
             if (time >= firstTime) continue;
             firstTime = time;
@@ -305,32 +320,11 @@ public sealed partial class PhysicsWorld
         if (depth > -SeparationGapUnits && depth < TouchSkinUnits) mover.Position += normal * (depth + SeparationGapUnits);
     }
 
-    /// <summary>Whether two spheres come within reach of touching, from their centres alone.</summary>
-    private bool MoversNear(int a, int b, float reach)
-    {
-        ref Mover ma = ref _movers[a];
-        ref Mover mb = ref _movers[b];
-        float limit = ma.Radius + mb.Radius + reach + TouchSkinUnits;
-        return Vector2.DistanceSquared(ma.Position, mb.Position) <= limit * limit;
-    }
-
-    /// <summary>
-    /// Whether two spheres sink into each other deeper than the touch skin: made on top of each
-    /// other with no room around to part them. Such a pair passes through each other instead of
-    /// bouncing in place, until the two have come apart.
-    /// </summary>
-    private bool MoversOverlap(int a, int b)
-    {
-        ref Mover ma = ref _movers[a];
-        ref Mover mb = ref _movers[b];
-        float limit = ma.Radius + mb.Radius - TouchSkinUnits;
-        return limit > 0f && Vector2.DistanceSquared(ma.Position, mb.Position) < limit * limit;
-    }
-
     private bool MoversInteract(int a, int b)
     {
-        Collider? sa = _movers[a].Sphere, sb = _movers[b].Sphere;
-        return sa != null && sb != null && CanInteract(sa, sb);
+        ref Mover ma = ref _movers[a];
+        ref Mover mb = ref _movers[b];
+        return ma.Sphere != null && mb.Sphere != null && (ma.CollisionMask & mb.LayerBit) != 0 && ma.MinY <= mb.MaxY && mb.MinY <= ma.MaxY;
     }
 
     /// <summary>

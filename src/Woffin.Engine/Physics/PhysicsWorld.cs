@@ -50,6 +50,7 @@ public sealed partial class PhysicsWorld
             _collisionMasks[layerA] &= ~(1 << layerB);
             _collisionMasks[layerB] &= ~(1 << layerA);
         }
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].MarkChanged();
     }
 
     public bool LayersCollide(int layerA, int layerB) => (_collisionMasks[layerA] & (1 << layerB)) != 0;
@@ -151,7 +152,7 @@ public sealed partial class PhysicsWorld
         GatherMovers();
         EnsureBroadPhase();
         MoveKinematicBodies(deltaSeconds);
-        BuildMoverGrid(deltaSeconds);
+        BuildMoverBoxes(deltaSeconds);
         for (int i = 0; i < _moverCount; i++) MoveDynamic(i, deltaSeconds);
         FinishMovers();
         FindTriggerOverlaps();
@@ -160,9 +161,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether two colliders of different bodies may interact: layers allow it and their heights overlap.</summary>
-    private bool CanInteract(Collider a, Collider b) =>
+    private static bool CanInteract(Collider a, Collider b) =>
         (a.StepBody == null || a.StepBody != b.StepBody)
-        && LayersCollide(a.Owner.Layer, b.Owner.Layer)
+        && (a.CollisionMask & b.LayerBit) != 0
         && a.Shape.OverlapsVertically(b.Shape);
 
     /// <summary>Looks again at every collider told of a change since the last look: whether it takes part, its shape, its body, its place.</summary>
@@ -188,6 +189,9 @@ public sealed partial class PhysicsWorld
         }
         c.InWorld = true;
         c.Shape = c.ComputeShape();
+        int layer = c.Owner.Layer;
+        c.LayerBit = 1 << layer;
+        c.CollisionMask = _collisionMasks[layer];
         RigidBody? body = c.Owner.GetInParent<RigidBody>();
         MoveToBody(c, body != null && body.IsLive ? body : null);
         if (c.StepBody == null)
