@@ -36,7 +36,7 @@ public sealed class HostCommandLine
         _frames.Validators.Add(r => AtLeastOne(r, "--frames"));
         _levelFile.Validators.Add(r =>
         {
-            if (r.Tokens.Count == 1 && !File.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
+            if (r.Tokens.Count == 1 && !Path.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
         });
         _windowSize.Validators.Add(r =>
         {

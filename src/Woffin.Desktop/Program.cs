@@ -1,5 +1,6 @@
 using WoffinDesktop.Sound;
 using WoffinDesktop.Window;
+using WoffinEngine.Platform;
 
 namespace WoffinDesktop;
 
@@ -28,6 +29,9 @@ public static class Program
             commandLine.WriteUsage(Console.Error);
             return HostCommandLine.ExitBadArguments;
         }
+        using DataFolderLock dataFolder = DataFolderLock.Take(options.DataFolder ?? AppInfo.DefaultDataFolder(AppInfo.DefaultIdentifier));
+        if (dataFolder.Problem != null) Console.Error.WriteLine(dataFolder.Problem);
+        if (dataFolder.State == DataFolderLockState.InUse) return HostCommandLine.ExitBadArguments;
         if (options.Bench) return Bench.HostBench.Run(options, Console.Out, Console.Error);
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
         return RunWindow(options);
@@ -45,7 +49,7 @@ public static class Program
             Console.Error.WriteLine(noWindow);
             return HostCommandLine.ExitBadArguments;
         }
-        var bootLog = new WoffinEngine.Platform.Log();
+        var bootLog = new Log();
         bootLog.Written += line => Console.Error.WriteLine(line.Text);
         SoundBank.WarmUpInBackground();
         bool unattended = options.ScreenshotFile != null || options.FreezeAfterFrames;
