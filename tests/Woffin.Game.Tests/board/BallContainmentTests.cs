@@ -148,7 +148,7 @@ internal static class ShotBoards
             int level = number;
             boards.Add(new ShotBoard($"level {level}", () => FromFile(level, path)));
         }
-        boards.Add(Grid("checkerboard", "#.#.#.#.#.\n.#.#.#.#.#\n#.#.#.#.#.\n.#.#.#.#.#\n#.#.#.#.#.\n.#.#.#.#.#\n"));
+        boards.Add(Grid("checkerboard", "#.#.#.#.#.\n.#.#.#.#.#\n#.#.#.#.#.\n.#.#.#.#.#\n#.#.#.#.#.\n1#.#.#.#.#\n"));
         boards.Add(Grid("lanes", "##.###.##.\n..........\n#.###.####\n..........\n###.##.###\n..........\n.#1#.#2#.#\n"));
         boards.Add(Grid("pockets", "##########\n#.#.#.#.##\n##########\n.#.1.#.2..\n#.#.#.#.#.\n..........\n1#1#1#1#1#\n"));
         boards.Add(new ShotBoard("touching corners", TouchingCorners));

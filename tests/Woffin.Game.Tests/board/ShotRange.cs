@@ -95,7 +95,7 @@ internal sealed class ShotRange : IDisposable
         _random = new Random(seed);
         _game = new GameHarness(seed);
         BoardFixture.Start(_game, Build);
-        Controller = GameController.Instance;
+        Controller = GameController.Instance ?? throw new InvalidOperationException("The shot range has no game controller.");
         _template = board.BuildPieces();
         LayPieces();
         Step();
