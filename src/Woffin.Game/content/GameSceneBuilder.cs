@@ -74,12 +74,12 @@ public static partial class GameSceneBuilder
         controller.Woffin = dog;
         controller.BottomWall = bottomWall;
         controller.CameraShakeSource = shake;
-        controller.Levels.AddRange(rooms);
         controller.Camera = camera;
         GamePause pause = game.Add<GamePause>();
         LevelExit exit = game.Add<LevelExit>();
         exit.HomeScene = new SceneReference(GameScenes.HomePath);
         exit.Ads = ads;
+        game.Add<PointerHider>().Controller = controller;
 
         BuildGameUi(gameCanvas, controller, pause, exit);
         controller.LoadingController = CurtainBuilder.Build(scene);
@@ -88,7 +88,7 @@ public static partial class GameSceneBuilder
         LevelManager manager = levels.Add<LevelManager>();
         manager.AutoSelectLevelFromResources = 1;
         if (withEveryBoard) AddLevelBoards(scene, levels);
-        BuildDeveloperPanel(gameCanvas, controller, withEveryBoard ? manager : null);
+        BuildDeveloperPanel(gameCanvas, controller, rooms, withEveryBoard ? manager : null);
 
         BuildPowerups(new GameSceneParts(scene, controller, dog, board, gameCanvas.Get<UiCanvas>()!, audio));
     }
@@ -147,6 +147,8 @@ public static partial class GameSceneBuilder
         Vector3 sideSize = new(WallThickness, PlayHeight, sideLength);
         Wall(board, "WallLeft", new Vector3(-HalfWidth - WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
         Wall(board, "WallRight", new Vector3(HalfWidth + WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
+        AddGutter(board, "GutterLeft", -HalfWidth - WallThickness * 0.5f);
+        AddGutter(board, "GutterRight", HalfWidth + WallThickness * 0.5f);
         SceneObject top = Wall(board, "WallTop", new Vector3(0f, PlayHeight * 0.5f, FarZ + WallThickness * 0.5f), new Vector3(2f * HalfWidth + 2f * WallThickness, PlayHeight, WallThickness));
         top.Add<TopWallCollision>();
 
