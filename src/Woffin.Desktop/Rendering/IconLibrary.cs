@@ -8,8 +8,12 @@ namespace WoffinDesktop.Rendering;
 /// <summary>A picture to draw: a texture and the part of it that holds the picture, right way up.</summary>
 internal readonly record struct Icon(Texture2D Texture, Rectangle Source)
 {
-    /// <summary>The source rectangle mirrored left to right.</summary>
-    public Rectangle Mirrored => new(Source.X + Source.Width, Source.Y, -Source.Width, Source.Height);
+    /// <summary>
+    /// The source rectangle for a billboard, mirrored left to right. A billboard reads its source
+    /// from Y to Y + Height rather than flipping within it, so an atlas cell (stored bottom-up, with
+    /// a negative height) starts from its far edge; started from Y it would show the cell above.
+    /// </summary>
+    public Rectangle Mirrored => new(Source.X + Source.Width, Source.Height < 0 ? Source.Y - Source.Height : Source.Y, -Source.Width, Source.Height);
 }
 
 /// <summary>
@@ -330,31 +334,48 @@ internal sealed unsafe class IconLibrary : IDisposable
         Raylib.DrawTriangle(new Vector2(tipRight, 64), new Vector2(tipRight - 18 * direction, 64 - 14 * direction), new Vector2(tipRight - 18 * direction, 64 + 14 * direction), Color.White);
     }
 
-    private static void DrawChevrons(float x, float y, bool pointRight)
+    /// <summary>Speed streaks ending at x, trailing off to the left: the mark of a faster power-up.</summary>
+    private static void DrawStreaks(float x)
     {
-        float d = pointRight ? 1 : -1;
-        for (int i = 0; i < 2; i++)
+        for (int i = -1; i <= 1; i++)
         {
-            float bx = x + i * 20 * d;
-            Raylib.DrawLineEx(new Vector2(bx, y - 18), new Vector2(bx + 14 * d, y), 8, Color.White);
-            Raylib.DrawLineEx(new Vector2(bx + 14 * d, y), new Vector2(bx, y + 18), 8, Color.White);
+            float length = i == 0 ? 40 : 28;
+            Raylib.DrawLineEx(new Vector2(x - length, C + i * 22), new Vector2(x, C + i * 22), 10, Color.White);
+            Raylib.DrawCircleV(new Vector2(x - length, C + i * 22), 5, Color.White);
         }
+    }
+
+    /// <summary>An hourglass centred at x: the mark of a slower power-up, a different outline from the streaks.</summary>
+    private static void DrawHourglass(float x)
+    {
+        var top = (new Vector2(x - 20, 28), new Vector2(x + 20, 28), new Vector2(x, 62));
+        var bottom = (new Vector2(x, 66), new Vector2(x - 20, 100), new Vector2(x + 20, 100));
+        foreach ((Vector2 a, Vector2 b, Vector2 c) in new[] { top, bottom })
+        {
+            Raylib.DrawTriangle(a, b, c, Color.White);
+            Raylib.DrawTriangle(a, c, b, Color.White);
+        }
+        Raylib.DrawRectangleRounded(new Rectangle(x - 26, 18, 52, 10), 0.5f, 4, Color.White);
+        Raylib.DrawRectangleRounded(new Rectangle(x - 26, 100, 52, 10), 0.5f, 4, Color.White);
     }
 
     private static void DrawBallWithChevrons(bool faster)
     {
-        Raylib.DrawCircleV(new Vector2(44, C), 28, Color.White);
-        DrawChevrons(faster ? 80 : 116, C, faster);
+        Raylib.DrawCircleV(new Vector2(faster ? 86 : 44, C), 30, Color.White);
+        if (faster) DrawStreaks(48);
+        else DrawHourglass(100);
     }
 
     private static void DrawPawWithChevrons(bool faster)
     {
-        Raylib.DrawEllipse(40, 76, 22, 18, Color.White);
-        Raylib.DrawCircleV(new Vector2(20, 54), 9, Color.White);
-        Raylib.DrawCircleV(new Vector2(34, 40), 9, Color.White);
-        Raylib.DrawCircleV(new Vector2(50, 40), 9, Color.White);
-        Raylib.DrawCircleV(new Vector2(63, 54), 9, Color.White);
-        DrawChevrons(faster ? 80 : 116, C, faster);
+        float dx = faster ? 42 : 0;
+        Raylib.DrawEllipse((int)(40 + dx), 76, 22, 18, Color.White);
+        Raylib.DrawCircleV(new Vector2(20 + dx, 54), 9, Color.White);
+        Raylib.DrawCircleV(new Vector2(34 + dx, 40), 9, Color.White);
+        Raylib.DrawCircleV(new Vector2(50 + dx, 40), 9, Color.White);
+        Raylib.DrawCircleV(new Vector2(63 + dx, 54), 9, Color.White);
+        if (faster) DrawStreaks(48);
+        else DrawHourglass(100);
     }
 
     private static void DrawMultiBall()

@@ -64,7 +64,7 @@ public static class LevelBoardBuilder
         Brick brick = obj.Add<Brick>();
         brick.PowerupType = piece.Powerup;
         brick.PowerupChance = file.OwnPowerupChance;
-        brick.MultiHits = BoardPieceLooks.BrickViews(obj, piece.Hits, piece.Powerup != PowerupType.None);
+        brick.MultiHits = BoardPieceLooks.BrickViews(obj, piece.Hits, piece.Powerup);
         ColorF fresh = BoardPieceLooks.BrickColor(piece.Hits);
         brick.ExplosionColor = Gradient.Between(fresh, fresh.WithAlpha(0f));
         return obj;

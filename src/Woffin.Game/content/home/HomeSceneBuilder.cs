@@ -201,7 +201,8 @@ public static class HomeSceneBuilder
             var entry = row.Owner.Add<TrainingPowerup>();
             entry.Type = type;
             entry.Name = name;
-            entry.Icon = UiKit.Icon(row.Owner, "Icon", Sprite.Get("powerup-" + type), new Vector2(0, 0.5f), new Vector2(44, 0), 64, UiKit.AccentDark);
+            UiKit.Icon(row.Owner, "Badge", UiKit.Circle, new Vector2(0, 0.5f), new Vector2(44, 0), 70, PowerupLooks.BadgeColor(type));
+            entry.Icon = UiKit.Icon(row.Owner, "Icon", PowerupLooks.Icon(type), new Vector2(0, 0.5f), new Vector2(44, 0), 48, PowerupLooks.IconColor(type));
             UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true);
             int pips = type == PowerupType.MultiBall ? 1 : 10;
             entry.Levels = new Image[pips];
