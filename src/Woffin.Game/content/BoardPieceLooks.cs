@@ -79,6 +79,32 @@ public static class BoardPieceLooks
         return views;
     }
 
+    /// <summary>The object a piece's views hang from, so that its pulse can squash them all at once.</summary>
+    public static SceneObject Look(SceneObject piece) => View(piece, "Look");
+
+    /// <summary>
+    /// The squash and white flash of a hit on a brick whose views hang from look: the flash is a
+    /// see-through box a little larger than the brick, hidden until a hit.
+    /// </summary>
+    public static BrickPulse AddHitPulse(SceneObject brick, SceneObject look)
+    {
+        ShapeView flash = Unlit(Shape(look, "Flash", ShapeKind.Box, Vector3.Zero, BrickSize * 1.06f, ColorF.White.WithAlpha(0f)));
+        BrickPulse pulse = brick.Add<BrickPulse>();
+        pulse.Look = look.Transform;
+        pulse.Flash = flash;
+        pulse.Height = BrickSize.Y;
+        return pulse;
+    }
+
+    /// <summary>
+    /// A destroyed brick's burst colours: a light flash of its colour, the colour itself, then
+    /// fading out.
+    /// </summary>
+    public static Gradient BurstColors(ColorF color) => new(
+        new GradientKey(0f, ColorF.Lerp(color, ColorF.White, 0.45f)),
+        new GradientKey(0.35f, color),
+        new GradientKey(1f, color.Scaled(0.8f).WithAlpha(0f)));
+
     /// <summary>A brick of riveted steel: a dark block, a lighter plate on top held by four rivets, two bolts on its front.</summary>
     public static SceneObject IndestructibleView(SceneObject brick)
     {

@@ -21,6 +21,7 @@ public static partial class GameSceneBuilder
     public const float DogZ = -2.3f;
     public const float BallY = 0.06f;
     public const float BallDiameter = 0.12f;
+    private const int BallTrailDots = 7;
 
     /// <summary>
     /// The play pose looks down steeply enough that the far rows keep most of their depth, and
@@ -30,6 +31,14 @@ public static partial class GameSceneBuilder
     public static readonly Vector3 PlayCameraPosition = new(0f, 12f, -5.5f);
     public static readonly Vector3 PlayCameraTarget = new(0f, 0f, 1.3f);
     public const float CameraFieldOfViewDegrees = 40f;
+
+    /// <summary>
+    /// Every broken brick gives the camera a small knock; a bomb breaks several at once, and their
+    /// knocks add up to a shake the player feels.
+    /// </summary>
+    public const float ShakePerImpulseUnit = 0.16f;
+
+    public const float ShakeSeconds = 0.35f;
 
     /// <summary>The camera's intro flight: from high over the board down to the play pose.</summary>
     public static readonly Vector3[] CameraPath = { new(0f, 17f, -0.4f), new(0f, 14.5f, -3f), PlayCameraPosition };
@@ -117,6 +126,8 @@ public static partial class GameSceneBuilder
         SceneObject rig = scene.Create("CameraRig");
         rig.Add<CameraSway>().Enabled = false;
         ImpulseSource shake = rig.Add<ImpulseSource>();
+        shake.AmplitudePerUnit = ShakePerImpulseUnit;
+        shake.DurationSeconds = ShakeSeconds;
 
         SceneObject cameraObject = scene.Create("Camera", rig);
         VirtualCamera camera = cameraObject.Add<VirtualCamera>();
@@ -215,6 +226,17 @@ public static partial class GameSceneBuilder
         glow.Size = new WoffinEngine.Animation.FloatRange(0.03f, 0.06f);
         glow.ColorOverLifetime = Gradient.Between(ColorF.FromHex("#FFB13B"), ColorF.FromHex("#FF4B2B").WithAlpha(0f));
         ball.PowerballParticles = glow;
+
+        BallTrail trail = obj.Add<BallTrail>();
+        trail.Dots = new SpriteView[BallTrailDots];
+        for (int i = 0; i < trail.Dots.Length; i++)
+        {
+            var dot = new SceneObject("Trail", obj) { Layer = BoardLayers.Ball };
+            SpriteView sprite = dot.Add<SpriteView>();
+            sprite.Sprite = Sprite.Get("dot");
+            trail.Dots[i] = sprite;
+        }
+        trail.HeadSize = BallDiameter * 0.9f;
         obj.SetActive(false);
         return ball;
     }
@@ -226,11 +248,13 @@ public static partial class GameSceneBuilder
         var template = new SceneObject("BrickBurst", obj);
         WoffinEngine.Animation.ParticleSystem burst = template.Add<WoffinEngine.Animation.ParticleSystem>();
         burst.PlayOnAwake = false;
-        burst.BurstCount = 14;
-        burst.DurationSeconds = 0.7f;
-        burst.LifetimeSeconds = new WoffinEngine.Animation.FloatRange(0.3f, 0.6f);
-        burst.Speed = new WoffinEngine.Animation.FloatRange(0.6f, 1.4f);
-        burst.Size = new WoffinEngine.Animation.FloatRange(0.03f, 0.07f);
+        burst.BurstCount = 24;
+        burst.DurationSeconds = 0.75f;
+        burst.LifetimeSeconds = new WoffinEngine.Animation.FloatRange(0.35f, 0.7f);
+        burst.Speed = new WoffinEngine.Animation.FloatRange(0.8f, 1.8f);
+        burst.Size = new WoffinEngine.Animation.FloatRange(0.05f, 0.11f);
+        burst.Gravity = new Vector3(0f, -2.5f, 0f);
+        burst.Shape = WoffinEngine.Animation.ParticleShape.Sphere(0.08f);
         manager.Template = burst;
         manager.DefaultColor = Gradient.Between(ColorF.White, ColorF.White.WithAlpha(0f));
     }
