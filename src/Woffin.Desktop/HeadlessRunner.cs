@@ -2,7 +2,8 @@ namespace WoffinDesktop;
 
 /// <summary>
 /// Plays a level without a window: the built-in player on game time, as fast as the machine
-/// allows, then one line: level=N outcome=won|failed stars=S score=X coins=C time=T.
+/// allows, then one line: level=N outcome=won|failed|timeout stars=S score=X coins=C time=T;
+/// timeout when the time limit passes with the attempt neither won nor lost.
 /// </summary>
 internal static class HeadlessRunner
 {

@@ -14,14 +14,18 @@ public sealed class HostCommandLine
     public const int DefaultScreenshotFrames = 90;
     public const int ExitOk = 0;
     public const int ExitBadArguments = 2;
+    public const int MinWindowWidth = 180;
+    public const int MinWindowHeight = 320;
+    private const int MaxWindowSide = 16384;
 
     private readonly RootCommand _root = new("Woffin: steer the dog, bounce the ball, break the bricks.");
     private readonly Option<int?> _level = new("--level") { Description = "Start straight in level N.", HelpName = "N" };
     private readonly Option<FileInfo?> _levelFile = new("--level-file") { Description = "Play a level file written by a player.", HelpName = "PATH" };
     private readonly Option<DirectoryInfo?> _dataDir = new("--data-dir") { Description = "Keep saved data in DIR instead of the desktop's data folder.", HelpName = "DIR" };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed the random source with N.", HelpName = "N" };
-    private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Draw the frames given by --frames (1/60 s of game time each), save the window as a PNG to FILE and exit.", HelpName = "FILE" };
-    private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to draw before the screenshot (default {DefaultScreenshotFrames}).", HelpName = "N" };
+    private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Draw the frames given by --frames (1/60 s of game time each), save the window as it is shown to FILE as a PNG and exit.", HelpName = "FILE" };
+    private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to draw before the screenshot (default {DefaultScreenshotFrames}); without --screenshot, the game's clock stops after them and the window stays open on that picture.", HelpName = "N" };
+    private readonly Option<string?> _windowSize = new("--window-size") { Description = $"Open the window W pixels wide and H high (at least {MinWindowWidth}x{MinWindowHeight}).", HelpName = "WxH" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in player play." };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window; with --autoplay and --level N, play the level on game time as fast as possible and print one result line." };
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure the frame loop on a busy level and print the figures." };
@@ -32,9 +36,16 @@ public sealed class HostCommandLine
         _frames.Validators.Add(r => AtLeastOne(r, "--frames"));
         _levelFile.Validators.Add(r =>
         {
-            if (r.Tokens.Count == 1 && !File.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
+            if (r.Tokens.Count == 1 && !Path.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _screenshot, _frames, _autoplay, _headless, _bench })
+        _windowSize.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && WindowSize(r.Tokens[0].Value) == null)
+            {
+                r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; '{r.Tokens[0].Value}' is not.");
+            }
+        });
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _bench })
         {
             _root.Options.Add(option);
         }
@@ -46,8 +57,9 @@ public sealed class HostCommandLine
             bool headless = r.GetValue(_headless);
             bool bench = r.GetValue(_bench);
             if (level && levelFile) r.AddError("--level and --level-file cannot be used together.");
-            if (r.GetResult(_frames) != null && !screenshot && !bench) r.AddError("--frames needs --screenshot.");
             if (headless && screenshot) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            if (headless && r.GetResult(_frames) != null) r.AddError("--frames draws in a window; it cannot be used with --headless.");
+            if (headless && r.GetResult(_windowSize) != null) r.AddError("--window-size sizes the window; it cannot be used with --headless.");
             if (headless && bench) r.AddError("--bench measures the window; it cannot be used with --headless.");
             if (headless && !(r.GetValue(_autoplay) && (level || levelFile)))
             {
@@ -65,6 +77,17 @@ public sealed class HostCommandLine
         {
             result.AddError($"{name} must be 1 or more.");
         }
+    }
+
+    /// <summary>A window size written WxH within the allowed range, or null.</summary>
+    private static (int Width, int Height)? WindowSize(string text)
+    {
+        string[] sides = text.Split('x', 'X');
+        if (sides.Length != 2) return null;
+        if (!int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)) return null;
+        if (!int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return null;
+        bool fits = width is >= MinWindowWidth and <= MaxWindowSide && height is >= MinWindowHeight and <= MaxWindowSide;
+        return fits ? (width, height) : null;
     }
 
     /// <summary>Options to run with, or null with the exit code to return at once.</summary>
@@ -85,14 +108,17 @@ public sealed class HostCommandLine
             WriteUsage(output);
             return null;
         }
+        string? windowSize = result.GetValue(_windowSize);
         return new HostOptions
         {
+            WindowSize = windowSize == null ? null : WindowSize(windowSize),
             Level = result.GetValue(_level),
             LevelFile = result.GetValue(_levelFile)?.FullName,
             DataFolder = result.GetValue(_dataDir)?.FullName,
             Seed = result.GetValue(_seed),
             ScreenshotFile = result.GetValue(_screenshot)?.FullName,
-            ScreenshotFrames = result.GetValue(_frames) ?? DefaultScreenshotFrames,
+            Frames = result.GetValue(_frames) ?? DefaultScreenshotFrames,
+            FreezeAfterFrames = result.GetValue(_frames) != null && result.GetResult(_screenshot) == null,
             Autoplay = result.GetValue(_autoplay),
             Headless = result.GetValue(_headless),
             Bench = result.GetValue(_bench),

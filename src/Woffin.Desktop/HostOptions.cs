@@ -12,10 +12,17 @@ public sealed record HostOptions
     public string? DataFolder { get; init; }
     public int? Seed { get; init; }
 
-    /// <summary>Where to save a PNG of the window after ScreenshotFrames frames.</summary>
+    /// <summary>The window's size in pixels when the command line gives one.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Where to save a PNG of the window as it is shown after Frames frames.</summary>
     public string? ScreenshotFile { get; init; }
 
-    public int ScreenshotFrames { get; init; } = HostCommandLine.DefaultScreenshotFrames;
+    /// <summary>Frames drawn, on fixed steps of game time, before the screenshot or the freeze.</summary>
+    public int Frames { get; init; } = HostCommandLine.DefaultScreenshotFrames;
+
+    /// <summary>After Frames frames, stop the game's clock and keep showing that picture until the window is closed.</summary>
+    public bool FreezeAfterFrames { get; init; }
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }

@@ -1,5 +1,6 @@
 using WoffinDesktop.Sound;
 using WoffinDesktop.Window;
+using WoffinEngine.Platform;
 
 namespace WoffinDesktop;
 
@@ -17,7 +18,9 @@ public static class Program
         if (options.LevelFile != null && !LevelFileReader.TryReadFile(options.LevelFile, out _, out string? fault))
         {
             Console.Error.WriteLine(fault);
-            return HostCommandLine.ExitBadArguments;
+            if (options.Headless || options.Bench) return HostCommandLine.ExitBadArguments;
+            StartupNotice.Message = OnScreen(fault ?? "", options.LevelFile);
+            options = options with { LevelFile = null };
         }
         if (options.Level is int level && !File.Exists(Path.Combine(LevelTemplates.Folder, level + ".level")))
         {
@@ -26,45 +29,56 @@ public static class Program
             commandLine.WriteUsage(Console.Error);
             return HostCommandLine.ExitBadArguments;
         }
+        using DataFolderLock dataFolder = DataFolderLock.Take(options.DataFolder ?? AppInfo.DefaultDataFolder(AppInfo.DefaultIdentifier));
+        if (dataFolder.Problem != null) Console.Error.WriteLine(dataFolder.Problem);
+        if (dataFolder.State == DataFolderLockState.InUse) return HostCommandLine.ExitBadArguments;
         if (options.Bench) return Bench.HostBench.Run(options, Console.Out, Console.Error);
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
         return RunWindow(options);
     }
 
+    /// <summary>A level file's fault as the window shows it: the file by its name alone, not its whole path.</summary>
+    private static string OnScreen(string fault, string file) =>
+        fault.StartsWith(file, StringComparison.Ordinal) ? Path.GetFileName(file) + fault[file.Length..] : fault;
+
     private static int RunWindow(HostOptions options)
     {
-        if (!DisplayCheck.HasDisplay())
+        using DisplayCheck? display = DisplayCheck.Connect(out string? noWindow);
+        if (display == null)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(noWindow);
             return HostCommandLine.ExitBadArguments;
         }
-        var bootLog = new WoffinEngine.Platform.Log();
+        var bootLog = new Log();
         bootLog.Written += line => Console.Error.WriteLine(line.Text);
         SoundBank.WarmUpInBackground();
-        using GameWindow? window = GameWindow.Open(bootLog);
+        bool unattended = options.ScreenshotFile != null || options.FreezeAfterFrames;
+        (int width, int height) = options.WindowSize ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+        using GameWindow? window = GameWindow.Open(bootLog, width, height, paced: !unattended);
         if (window == null)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(DisplayCheck.NoOpenGlMessage);
             return HostCommandLine.ExitBadArguments;
         }
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
         GameSession session = GameSession.Create(options, audio, Console.Out, Console.Error);
         session.StartFirstScene(options);
         if (options.Autoplay) window.Player = AutoPlayer.Attach(session.Runtime);
-        bool unattended = options.ScreenshotFile != null;
         window.PausesWithFocus = !unattended;
+        window.TakesInput = !unattended;
         if (unattended) window.FixedFrameSeconds = ScreenshotFrameSeconds;
 
         int frames = 0;
         while (!window.ShouldClose && !session.Host.QuitRequested)
         {
             frames++;
-            if (options.ScreenshotFile != null && frames >= options.ScreenshotFrames)
+            if (options.ScreenshotFile != null && frames >= options.Frames)
             {
                 if (window.RunFrameAndSave(session.Runtime, options.ScreenshotFile)) return HostCommandLine.ExitOk;
                 Console.Error.WriteLine($"Woffin: could not save the screenshot to '{options.ScreenshotFile}'.");
                 return 1;
             }
+            if (options.FreezeAfterFrames && frames == options.Frames + 1) window.Freeze();
             window.RunFrame(session.Runtime);
         }
         return HostCommandLine.ExitOk;

@@ -18,7 +18,12 @@ public sealed class CommandLineTests
             { new[] { "--level", "0" }, "--level must be 1 or more" },
             { new[] { "--level", "two" }, "two" },
             { new[] { "--seed" }, "--seed" },
-            { new[] { "--frames", "10" }, "--frames needs --screenshot" },
+            { new[] { "--headless", "--autoplay", "--level", "1", "--frames", "10" }, "--frames draws in a window" },
+            { new[] { "--window-size", "540" }, "--window-size takes WxH" },
+            { new[] { "--window-size", "100x960" }, "--window-size takes WxH" },
+            { new[] { "--window-size", "540x-960" }, "--window-size takes WxH" },
+            { new[] { "--window-size", "wide" }, "--window-size takes WxH" },
+            { new[] { "--headless", "--autoplay", "--level", "1", "--window-size", "540x960" }, "cannot be used with --headless" },
             { new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames must be 1 or more" },
             { new[] { "--headless" }, "--headless needs --autoplay" },
             { new[] { "--headless", "--level", "1" }, "--headless needs --autoplay" },
@@ -47,7 +52,7 @@ public sealed class CommandLineTests
     public void EveryOptionIsReadIntoTheHostOptions()
     {
         string data = Path.Combine(Path.GetTempPath(), "woffin-data");
-        var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay");
+        var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay", "--window-size", "1280x720");
 
         Assert.Equal("", error);
         Assert.Equal(0, exitCode);
@@ -56,7 +61,9 @@ public sealed class CommandLineTests
         Assert.Equal(-7, options.Seed);
         Assert.Equal(data, options.DataFolder);
         Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotFile);
-        Assert.Equal(12, options.ScreenshotFrames);
+        Assert.Equal(12, options.Frames);
+        Assert.False(options.FreezeAfterFrames);
+        Assert.Equal((1280, 720), options.WindowSize);
         Assert.True(options.Autoplay);
         Assert.False(options.Headless);
     }
@@ -70,7 +77,21 @@ public sealed class CommandLineTests
         Assert.Null(options.Level);
         Assert.Null(options.LevelFile);
         Assert.Null(options.ScreenshotFile);
-        Assert.Equal(HostCommandLine.DefaultScreenshotFrames, options.ScreenshotFrames);
+        Assert.Equal(HostCommandLine.DefaultScreenshotFrames, options.Frames);
+        Assert.Null(options.WindowSize);
+        Assert.False(options.FreezeAfterFrames);
+    }
+
+    [Fact]
+    public void FramesWithoutAScreenshotFreezeTheWindowAfterThem()
+    {
+        var (options, exitCode, _, error) = Parse("--frames", "30", "--window-size", "1920X1080");
+
+        Assert.Equal("", error);
+        Assert.Equal(0, exitCode);
+        Assert.Equal(30, options!.Frames);
+        Assert.True(options.FreezeAfterFrames);
+        Assert.Equal((1920, 1080), options.WindowSize);
     }
 
     [Fact]
@@ -81,7 +102,7 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.Equal(0, exitCode);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--help" })
+        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--window-size", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--help" })
         {
             Assert.Contains(option, output);
         }

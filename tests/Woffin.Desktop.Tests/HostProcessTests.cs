@@ -22,6 +22,17 @@ public sealed class HostProcessTests
         Assert.Equal(new[] { WoffinDesktop.Window.DisplayCheck.NoDisplayMessage }, lines);
     }
 
+    [SkippableFact]
+    public void ADisplayWithoutOpenGlGetsOneLineAndExitCodeTwoNotACrash()
+    {
+        Skip.If(HostProcess.FindOnPath("Xvfb") == null || HostProcess.FindOnPath("xdpyinfo") == null, "Xvfb and xdpyinfo are not installed here");
+
+        HostProcess.Result result = VirtualDesktop.RunHostAlone(new[] { "--data-dir", HostProcess.TempFolder() }, null, "-extension", "GLX");
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Equal(new[] { WoffinDesktop.Window.DisplayCheck.NoOpenGlMessage }, result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Theory]
     [InlineData("--level", "0")]
     [InlineData("--level", "9999")]
@@ -44,7 +55,7 @@ public sealed class HostProcessTests
     }
 
     [Fact]
-    public void ALevelFileWithAFaultIsReportedByLineAndColumnAndNothingStarts()
+    public void ALevelFileWithAFaultIsReportedByLineAndColumnAndWithoutADisplayNothingStarts()
     {
         string file = Path.Combine(HostProcess.TempFolder(), "mine.level");
         File.WriteAllText(file, "type: DestroyBricks\nroom: Shelter\ngrid:\n..Q.......\n");

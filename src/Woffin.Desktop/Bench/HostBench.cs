@@ -20,9 +20,10 @@ internal static class HostBench
 
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
-        if (!DisplayCheck.HasDisplay())
+        using DisplayCheck? display = DisplayCheck.Connect(out string? noWindow);
+        if (display == null)
         {
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            error.WriteLine(noWindow);
             return HostCommandLine.ExitBadArguments;
         }
         DateTime started = Process.GetCurrentProcess().StartTime;
@@ -31,14 +32,13 @@ internal static class HostBench
         runtime.Scenes.Register(BenchScene.Path, BenchScene.Build);
 
         var openWatch = Stopwatch.StartNew();
-        using GameWindow? window = GameWindow.Open(runtime.Log);
+        using GameWindow? window = GameWindow.Open(runtime.Log, GameWindow.DefaultWidth, GameWindow.DefaultHeight, paced: false);
         if (window == null)
         {
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            error.WriteLine(DisplayCheck.NoOpenGlMessage);
             return HostCommandLine.ExitBadArguments;
         }
         double openSeconds = openWatch.Elapsed.TotalSeconds;
-        Raylib.SetTargetFPS(0);
         window.PausesWithFocus = false;
         runtime.StartScene(BenchScene.Path);
 

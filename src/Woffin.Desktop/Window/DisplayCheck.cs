@@ -5,28 +5,68 @@ namespace WoffinDesktop.Window;
 /// <summary>
 /// Whether a window can be opened here, and what to say when it cannot. raylib's window layer
 /// speaks X11 only (a Wayland desktop offers it through XWayland's DISPLAY) and crashes when it
-/// cannot reach the display, so the display is tried first.
+/// cannot reach the display or gets no OpenGL context from it, so both are tried first, on one
+/// connection: the display, then GLX on it with a double-buffered window configuration. The
+/// connection stays open while the game runs, because an X server that loses its last client
+/// resets itself, and a window opened during the reset fails.
 /// </summary>
-public static partial class DisplayCheck
+public sealed partial class DisplayCheck : IDisposable
 {
     public const string NoDisplayMessage =
         "Woffin needs a display; run it under a virtual display, for example: xvfb-run -a dotnet run --project src/Woffin.Desktop";
 
-    /// <summary>True when DISPLAY names an X display that accepts a connection.</summary>
-    public static bool HasDisplay()
+    public const string NoOpenGlMessage =
+        "Woffin could not open its window: the display offers no OpenGL (GLX) window for it; run it on a desktop with OpenGL, or under a virtual display: xvfb-run -a dotnet run --project src/Woffin.Desktop";
+
+    private const int GlxDrawableType = 0x8010;
+    private const int GlxRenderType = 0x8011;
+    private const int GlxWindowBit = 1;
+    private const int GlxRgbaBit = 1;
+    private const int GlxDoubleBuffer = 5;
+
+    private readonly IntPtr _display;
+
+    private DisplayCheck(IntPtr display) => _display = display;
+
+    /// <summary>A connection to a display that can give the game's window an OpenGL context, or null with the line to print.</summary>
+    public static DisplayCheck? Connect(out string? whyNot)
     {
-        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        whyNot = NoDisplayMessage;
+        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
             IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            if (display == IntPtr.Zero) return null;
+            if (!HasGlxWindowConfig(display))
+            {
+                XCloseDisplay(display);
+                whyNot = NoOpenGlMessage;
+                return null;
+            }
+            whyNot = null;
+            return new DisplayCheck(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return null;
         }
+    }
+
+    public void Dispose() => XCloseDisplay(_display);
+
+    private static unsafe bool HasGlxWindowConfig(IntPtr display)
+    {
+        int errorBase, eventBase;
+        if (!glXQueryExtension(display, &errorBase, &eventBase)) return false;
+        int* attributes = stackalloc int[]
+        {
+            GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0,
+        };
+        int count = 0;
+        IntPtr configs = glXChooseFBConfig(display, XDefaultScreen(display), attributes, &count);
+        if (configs == IntPtr.Zero) return false;
+        XFree(configs);
+        return count > 0;
     }
 
     [LibraryImport("libX11.so.6")]
@@ -34,4 +74,17 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport("libGL.so.1")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static unsafe partial bool glXQueryExtension(IntPtr display, int* errorBase, int* eventBase);
+
+    [LibraryImport("libGL.so.1")]
+    private static unsafe partial IntPtr glXChooseFBConfig(IntPtr display, int screen, int* attributes, int* count);
 }

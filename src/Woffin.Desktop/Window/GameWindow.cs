@@ -18,6 +18,7 @@ internal sealed unsafe class GameWindow : IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     private const float MaxFrameSeconds = 0.1f;
+    private const int FrozenFramesPerSecond = 30;
     private static readonly Color BarColor = new(12, 12, 16, 255);
 
     private readonly InputMapper _input = new();
@@ -26,7 +27,9 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly SceneRenderer _world;
     private readonly UiRenderer _ui;
     private readonly AdOverlay _ads;
+    private readonly PresentedFrame _presented = PresentedFrame.Open();
     private bool _appPaused;
+    private bool _frozen;
     private bool? _wasAway;
     private Letterbox _view = Letterbox.Fit(DefaultWidth, DefaultHeight);
     private PixelView _target;
@@ -44,6 +47,9 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Pause the runtime when the window loses focus or is minimised (off for unattended runs).</summary>
     public bool PausesWithFocus { get; set; } = true;
 
+    /// <summary>Hand the mouse, keys and pad to the game (off for unattended runs, which a stray pointer must not change).</summary>
+    public bool TakesInput { get; set; } = true;
+
     public SceneRenderer World => _world;
 
     /// <summary>The built-in player, working the touch area over the mouse every frame (--autoplay).</summary>
@@ -55,22 +61,37 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Seconds raylib took to open the native window (the rest of Open makes icons and fonts).</summary>
     public static double NativeOpenSeconds { get; private set; }
 
-    /// <summary>Opens the window; null when there is no display to open it on.</summary>
-    public static GameWindow? Open(WoffinEngine.Platform.Log log)
+    /// <summary>
+    /// Opens a window of the given size in window units, while a <see cref="DisplayCheck"/> holds a
+    /// display that can give it an OpenGL context; null when it still does not open.
+    /// A paced window waits for the display's refresh rate; an unattended one draws as fast as it
+    /// can.
+    /// </summary>
+    public static GameWindow? Open(WoffinEngine.Platform.Log log, int width, int height, bool paced)
     {
-        if (!DisplayCheck.HasDisplay()) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         FontSet fonts = FontSet.StartLoading();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(paced ? flags | ConfigFlags.VSyncHint : flags);
         long opening = System.Diagnostics.Stopwatch.GetTimestamp();
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return null;
         NativeOpenSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalSeconds;
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(HostCommandLine.MinWindowWidth, HostCommandLine.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        Raylib.SetTargetFPS(paced ? refresh > 0 ? refresh : 60 : 0);
         return new GameWindow(log, fonts);
+    }
+
+    /// <summary>
+    /// Stops the game's clock for good: later frames still follow the window (its size, F11) and
+    /// draw the scene as it stands, but input is not read and the runtime no longer steps.
+    /// </summary>
+    public void Freeze()
+    {
+        _frozen = true;
+        Raylib.SetTargetFPS(FrozenFramesPerSecond);
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
@@ -86,13 +107,15 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Window keys, focus, input and the runtime's step by the frame's real time.</summary>
     public void Update(Runtime runtime)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        _input.BeginFrame();
+        if (_input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         WatchFocus(runtime);
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         _view = Letterbox.Fit(width, height);
         _target = PixelView.Of(_view, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        if (_ads.HandleInput(runtime.Ads, _view)) _input.WriteNothing(runtime.Input);
+        if (_frozen) return;
+        if (!TakesInput || _ads.HandleInput(runtime.Ads, _view)) _input.WriteNothing(runtime.Input);
         else _input.Write(runtime.Input, _view);
         Player?.Update();
         Scene? before = runtime.ActiveScene;
@@ -113,36 +136,28 @@ internal sealed unsafe class GameWindow : IDisposable
     public static void Present() => Raylib.EndDrawing();
 
     /// <summary>
-    /// One frame, saved as a PNG exactly as the window presents it: the window's framebuffer is
-    /// read back once everything is drawn, just before it is shown.
+    /// One frame, saved as a PNG exactly as the window presents it. The frame is drawn a second
+    /// time without stepping (the same picture), so a display that shows frames a swap late has
+    /// it up too, then read back: from the display once shown, or from the back buffer before.
     /// </summary>
     public bool RunFrameAndSave(Runtime runtime, string file)
     {
-        Update(runtime);
+        RunFrame(runtime);
         Submit(runtime);
-        bool saved = SavePresented(file);
+        if (_presented.ReadsBackBuffer)
+        {
+            bool saved = PresentedFrame.SaveBackBuffer(file);
+            Present();
+            return saved;
+        }
         Present();
-        return saved;
-    }
-
-    private static bool SavePresented(string file)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
-        try
-        {
-            string? folder = Path.GetDirectoryName(file);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            return Raylib.ExportImage(image, file);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return _presented.SavePresented(file);
     }
 
     public void Dispose()
     {
+        _input.Dispose();
+        _presented.Dispose();
         _world.Dispose();
         _fonts.Dispose();
         _icons.Dispose();

@@ -9,10 +9,14 @@ namespace WoffinDesktop.Window;
 /// The mouse is the finger, in canvas units through the letterbox. Arrows or A/D and the left
 /// stick or pad steer; the pad's bottom face button is Space and its right face button Escape.
 /// </summary>
-internal sealed class InputMapper
+internal sealed class InputMapper : IDisposable
 {
     private const float StickDeadZone = 0.2f;
     private const int Pad = 0;
+    private const int MaxKeyCode = 512;
+
+    private readonly PointerTaps? _taps = PointerTaps.Open();
+    private readonly bool[] _keysTapped = new bool[MaxKeyCode];
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     {
@@ -23,9 +27,32 @@ internal sealed class InputMapper
         (Key.F11, KeyboardKey.F11),
     };
 
+    public void Dispose() => _taps?.Dispose();
+
+    /// <summary>
+    /// Takes this frame's key presses from raylib's queue, the one place a key pressed and
+    /// released between two frames (a quick tap) is still seen; call once a frame, first.
+    /// </summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_keysTapped);
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key > 0 && key < MaxKeyCode) _keysTapped[key] = true;
+        }
+    }
+
+    /// <summary>Whether the key went down since the last frame, however briefly.</summary>
+    public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _keysTapped[(int)key];
+
+    /// <summary>Whether a click came and went since the last frame without raylib seeing it (read every frame, so none is kept for later).</summary>
+    private bool ReadTap() =>
+        _taps != null && _taps.TakeMissedTap(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
+
     /// <summary>Releases the pointer and every key (a modal overlay has the input).</summary>
     public void WriteNothing(Input input)
     {
+        ReadTap();
         input.SetPointer(input.PointerPosition, false);
         foreach ((Key key, _) in Keys) input.SetKey(key, false);
         input.SteerAxis = 0f;
@@ -35,9 +62,10 @@ internal sealed class InputMapper
     {
         Vector2 mouse = Raylib.GetMousePosition();
         bool present = Raylib.IsCursorOnScreen();
-        input.SetPointer(view.ToCanvas(mouse), Raylib.IsMouseButtonDown(MouseButton.Left), present);
+        bool tapped = ReadTap() && present && Raylib.IsWindowFocused();
+        input.SetPointer(view.ToCanvas(mouse), Raylib.IsMouseButtonDown(MouseButton.Left), present, tapped);
 
-        foreach ((Key key, KeyboardKey raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        foreach ((Key key, KeyboardKey raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey), _keysTapped[(int)raylibKey]);
 
         float steer = 0f;
         if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) steer -= 1f;

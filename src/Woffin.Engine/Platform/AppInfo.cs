@@ -18,6 +18,9 @@ public interface IPlatformHost
 /// </summary>
 public sealed class AppInfo
 {
+    /// <summary>The game's application identifier, which also names its data folder.</summary>
+    public const string DefaultIdentifier = "org.woffin.game";
+
     private readonly Log _log;
     private string? _deviceId;
 

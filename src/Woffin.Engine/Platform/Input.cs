@@ -24,24 +24,34 @@ public sealed class Input
     public float SteerAxis { get; set; }
 
     private bool _pointerDownNext;
+    private bool _tappedNext;
     private Vector2 _pointerNext;
 
-    /// <summary>Sets the pointer for the coming frame.</summary>
-    public void SetPointer(Vector2 canvasPosition, bool down, bool present = true)
+    /// <summary>
+    /// Sets the pointer for the coming frame. Tapped says a press and a release both came since
+    /// the last frame: the pointer is then down for the coming frame and up after it, so a tap
+    /// shorter than a frame still clicks.
+    /// </summary>
+    public void SetPointer(Vector2 canvasPosition, bool down, bool present = true, bool tapped = false)
     {
         _pointerNext = canvasPosition;
         _pointerDownNext = down;
+        _tappedNext = tapped;
         HasPointer = present;
     }
 
-    /// <summary>Sets a key's held state for the coming frame.</summary>
-    public void SetKey(Key key, bool down) => _down[(int)key] = down;
+    /// <summary>
+    /// Sets a key's held state for the coming frame. Tapped says it was pressed and released since
+    /// the last frame: it is then held for the coming frame, so a tap shorter than a frame counts.
+    /// </summary>
+    public void SetKey(Key key, bool down, bool tapped = false) => _down[(int)key] = down || tapped;
 
     /// <summary>Latches the states written since the last frame; called by the runtime at the start of a frame.</summary>
     internal void BeginFrame()
     {
         bool was = PointerDown;
-        PointerDown = _pointerDownNext;
+        PointerDown = _pointerDownNext || _tappedNext;
+        _tappedNext = false;
         PointerPosition = _pointerNext;
         PointerWentDown = PointerDown && !was;
         PointerWentUp = !PointerDown && was;

@@ -5,13 +5,17 @@ namespace WoffinEngine.Platform;
 
 /// <summary>
 /// Integer and text entries kept in memory and saved to one JSON file in the data folder.
-/// Saving writes a temporary file and renames it over the old one, so a crash never leaves half
-/// a file. A damaged or unreadable file logs one error and the store starts empty; a save that
-/// fails logs one error and the entries stay in memory.
+/// Saving replaces the file through a temporary file made new beside it, so a crash never leaves
+/// half a file. A file that is damaged is moved aside (one error naming both files) and the store
+/// starts empty; a file that cannot be read is never overwritten: the store starts empty and skips
+/// its saves. A save that fails logs one error and the entries stay in memory.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>Far more than any settings the game keeps; a larger file counts as damaged.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
@@ -26,6 +30,9 @@ public sealed class SettingsStore
 
     /// <summary>Where the store is saved; null keeps it in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>True when the file on disk could not be read or moved aside, so a save would overwrite what it holds.</summary>
+    public bool SavesSkipped { get; private set; }
 
     public int SaveCount { get; private set; }
 
@@ -50,34 +57,38 @@ public sealed class SettingsStore
     public void Save()
     {
         SaveCount++;
-        if (FilePath == null) return;
-        string temporary = FilePath + ".tmp";
+        if (FilePath == null || SavesSkipped) return;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
             var content = new StoredSettings { Ints = new(_ints), Texts = new(_texts) };
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(content, SettingsJson.Default.StoredSettings);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, FilePath, overwrite: true);
+            DataFiles.Replace(FilePath, JsonSerializer.SerializeToUtf8Bytes(content, SettingsJson.Default.StoredSettings));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Could not save settings to {FilePath}: {e.Message}");
-            TryDelete(temporary);
         }
     }
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        if (FilePath == null) return;
+        DataFiles.RemoveStaleTemporary(FilePath);
+        FileRead file = DataFiles.Read(FilePath, MaxFileBytes);
+        switch (file.Status)
+        {
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.Unreadable:
+                SavesSkipped = true;
+                _log.Error($"Settings file {FilePath} cannot be read ({file.Problem}); the game starts with defaults and will not save settings, so the file is kept as it is.");
+                return;
+            case FileReadStatus.Unusable:
+                SetAside(file.Problem!);
+                return;
+        }
         try
         {
-            byte[] bytes = File.ReadAllBytes(FilePath);
-            StoredSettings? stored = JsonSerializer.Deserialize(bytes, SettingsJson.Default.StoredSettings);
+            StoredSettings? stored = JsonSerializer.Deserialize(file.Utf8, SettingsJson.Default.StoredSettings);
             if (stored == null) throw new JsonException("the file holds no settings");
             foreach ((string key, int value) in stored.Ints ?? new()) _ints[key] = value;
             foreach ((string key, string value) in stored.Texts ?? new())
@@ -85,23 +96,25 @@ public sealed class SettingsStore
                 if (value != null) _texts[key] = value;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             _ints.Clear();
             _texts.Clear();
-            _log.Error($"Settings file {FilePath} could not be read, starting with defaults: {e.Message}");
+            SetAside(e.Message);
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Moves the damaged file aside so the defaults never overwrite it; when it cannot be moved, saves are skipped instead.</summary>
+    private void SetAside(string problem)
     {
-        try
+        string? movedTo = DataFiles.MoveAside(FilePath!, out string? moveProblem);
+        if (movedTo != null)
         {
-            if (File.Exists(path)) File.Delete(path);
+            _log.Error($"Settings file {FilePath} is damaged ({problem}); it was moved to {movedTo} and the game starts with defaults.");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+        SavesSkipped = true;
+        _log.Error($"Settings file {FilePath} is damaged ({problem}) and could not be moved aside ({moveProblem}); the game starts with defaults and will not save settings, so the file is kept as it is.");
     }
 }
 

@@ -1,11 +1,12 @@
 using WoffinEngine.Audio;
+using WoffinEngine.Platform;
 
 namespace WoffinEngine.Timing;
 
 /// <summary>How a runtime is set up: identity, data folder, seed and the audio backend.</summary>
 public sealed class RuntimeOptions
 {
-    public string Identifier { get; init; } = "org.woffin.game";
+    public string Identifier { get; init; } = AppInfo.DefaultIdentifier;
 
     /// <summary>Where saved data lives; null takes the desktop's data folder for the identifier.</summary>
     public string? DataFolder { get; init; }

@@ -12,9 +12,16 @@ public enum LevelRunOutcome
 /// <summary>The end of one attempt: how it ended, its stars, score, coins and game seconds.</summary>
 public readonly record struct LevelRunResult(int Level, LevelRunOutcome Outcome, int Stars, int Score, int Coins, float TimeSeconds)
 {
-    /// <summary>"level=N outcome=won|failed stars=S score=X coins=C time=T", T in seconds with one decimal; a time-out reads as failed.</summary>
+    /// <summary>"level=N outcome=won|failed|timeout stars=S score=X coins=C time=T", T in seconds with one decimal.</summary>
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-        $"level={Level} outcome={(Outcome == LevelRunOutcome.Won ? "won" : "failed")} stars={Stars} score={Score} coins={Coins} time={TimeSeconds:0.0}");
+        $"level={Level} outcome={OutcomeWord} stars={Stars} score={Score} coins={Coins} time={TimeSeconds:0.0}");
+
+    private string OutcomeWord => Outcome switch
+    {
+        LevelRunOutcome.Won => "won",
+        LevelRunOutcome.Failed => "failed",
+        _ => "timeout",
+    };
 }
 
 /// <summary>Plays one level with the built-in player on game time, as fast as the machine allows.</summary>
@@ -38,8 +45,8 @@ public static class LevelRun
             runtime.Step(FrameSeconds);
             if (TryRead(level, out LevelRunResult result)) return result;
         }
-        GameController controller = GameController.Instance;
-        return new LevelRunResult(level, LevelRunOutcome.TimedOut, 0, controller.Score, controller.Coins, controller.TimePassed);
+        GameController? controller = GameController.Instance;
+        return new LevelRunResult(level, LevelRunOutcome.TimedOut, 0, controller?.Score ?? 0, controller?.Coins ?? 0, controller?.TimePassed ?? 0f);
     }
 
     /// <summary>The result once the attempt in the game scene has ended in the victory screen or the failure screen.</summary>

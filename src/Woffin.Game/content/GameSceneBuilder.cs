@@ -83,7 +83,7 @@ public static partial class GameSceneBuilder
         Woffin dog = BuildDog(scene);
         input.KeyboardAnchor = dog.Transform;
         AudioManager audio = BuildAudio(scene);
-        scene.Create("Ads").Add<AdsManager>();
+        AdsManager ads = scene.Create("Ads").Add<AdsManager>();
 
         GameController controller = game.Add<GameController>();
         controller.Ball = ball;
@@ -92,9 +92,12 @@ public static partial class GameSceneBuilder
         controller.CameraShakeSource = shake;
         controller.Levels.AddRange(rooms);
         controller.Camera = camera;
-        controller.HomeScene = new SceneReference(GameScenes.HomePath);
+        GamePause pause = game.Add<GamePause>();
+        LevelExit exit = game.Add<LevelExit>();
+        exit.HomeScene = new SceneReference(GameScenes.HomePath);
+        exit.Ads = ads;
 
-        BuildGameUi(gameCanvas, controller);
+        BuildGameUi(gameCanvas, controller, pause, exit);
         controller.LoadingController = CurtainBuilder.Build(scene);
 
         SceneObject levels = scene.Create("Levels", board);
@@ -119,6 +122,7 @@ public static partial class GameSceneBuilder
         light.Color = ColorF.FromHex("#FFE9CC");
         light.Intensity = 0.54f;
         light.Shadows = ShadowMode.Soft;
+        sun.Add<DisableLightShadows>();
     }
 
     private static (VirtualCamera Camera, ImpulseSource Shake) BuildCameraRig(Scene scene)
@@ -233,7 +237,7 @@ public static partial class GameSceneBuilder
         {
             var dot = new SceneObject("Trail", obj) { Layer = BoardLayers.Ball };
             SpriteView sprite = dot.Add<SpriteView>();
-            sprite.Sprite = Sprite.Get("dot");
+            sprite.Sprite = Sprites.Dot;
             trail.Dots[i] = sprite;
         }
         trail.HeadSize = BallDiameter * 0.9f;

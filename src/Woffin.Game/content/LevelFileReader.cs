@@ -1,28 +1,33 @@
 using System.Globalization;
+using System.Text;
+using WoffinEngine.Platform;
 
 /// <summary>
 /// Reads the text of a level file: "key: value" lines (a '#' starts a comment), then "grid:" and
-/// one line per row of pieces. A fault is reported as "FILE:LINE:COLUMN: message".
+/// one line per row of pieces. Only a level that can be won is accepted. A fault in the text is
+/// reported as "FILE:LINE:COLUMN: message" at its cause, a file that cannot be read as
+/// "FILE: message"; the file's own text is shown with control characters escaped.
 /// </summary>
 public static class LevelFileReader
 {
+    /// <summary>Far more than any level needs; a larger file is not read.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    public const int MaxHits = 1000;
+
     private const string GridKey = "grid";
 
-    /// <summary>Reads a level file from disk; false with the message when it cannot be read or is not a level.</summary>
+    /// <summary>Reads a level file from disk; false with the message when it cannot be read or is not a level that can be won.</summary>
     public static bool TryReadFile(string path, out LevelFile? level, out string? error)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        FileRead file = DataFiles.Read(path, MaxFileBytes);
+        if (file.Status != FileReadStatus.Read)
         {
             level = null;
-            error = $"{path}:1:1: cannot be read: {e.Message}";
+            error = Shown($"{path}: {file.Problem}");
             return false;
         }
-        return TryRead(path, text, out level, out error);
+        return TryRead(path, Encoding.UTF8.GetString(file.Utf8), out level, out error);
     }
 
     /// <summary>Reads the text of a level file named fileName (for messages); false with the message at the first fault.</summary>
@@ -37,7 +42,7 @@ public static class LevelFileReader
         catch (LevelFileException e)
         {
             level = null;
-            error = $"{fileName}:{e.Line}:{e.Column}: {e.Message}";
+            error = Shown($"{fileName}:{e.Line}:{e.Column}: {e.Message}");
             return false;
         }
     }
@@ -48,6 +53,7 @@ public static class LevelFileReader
         var level = new LevelFile();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         int gridLine = -1;
+        (int Line, int Column) typeAt = (0, 0);
 
         for (int i = 0; i < lines.Length && gridLine < 0; i++)
         {
@@ -73,6 +79,7 @@ public static class LevelFileReader
                 gridLine = i;
                 continue;
             }
+            if (key == "type") typeAt = (lineNumber, valueColumn);
             ReadSetting(level, key, value, lineNumber, keyColumn, valueColumn);
         }
 
@@ -87,8 +94,48 @@ public static class LevelFileReader
         if (rows > LevelFile.MaxRows) throw new LevelFileException(gridLine + 1 + LevelFile.MaxRows + 1, 1, $"the grid has more than {LevelFile.MaxRows} rows");
         for (int row = 0; row < rows; row++) ReadRow(level, lines[gridLine + 1 + row], row, gridLine + 2 + row);
         level.RowCount = rows;
+        CheckWinnable(level, typeAt, gridLine + 2);
         return level;
     }
+
+    /// <summary>Refuses a level whose goal no play can meet, at the cause: the type, or the first piece a ball can never hit.</summary>
+    private static void CheckWinnable(LevelFile level, (int Line, int Column) typeAt, int firstRowLine)
+    {
+        LevelPieceKind goalKind = level.Type switch
+        {
+            LevelType.DestroyBricks => LevelPieceKind.Brick,
+            LevelType.EnableObjects => LevelPieceKind.Switch,
+            LevelType.HitCounter => LevelPieceKind.Counter,
+            _ => throw new LevelFileException(typeAt.Line, typeAt.Column, $"'{level.Type}' can never be won; use DestroyBricks, EnableObjects or HitCounter"),
+        };
+        LevelReach reach = LevelReach.Of(level);
+        LevelPiece? first = null;
+        bool anyHit = false;
+        foreach (LevelPiece piece in level.Pieces)
+        {
+            if (piece.Kind != goalKind) continue;
+            first ??= piece;
+            bool hit = reach.CanHit(piece);
+            anyHit |= hit;
+            if (hit) continue;
+            if (goalKind == LevelPieceKind.Brick) throw NotReached(piece, firstRowLine, "no ball can reach this brick: it is walled in");
+            if (goalKind == LevelPieceKind.Switch && !piece.IsOn) throw NotReached(piece, firstRowLine, "no ball can reach this switch to turn it on: it is walled in");
+        }
+        if (first == null)
+        {
+            string needed = goalKind switch
+            {
+                LevelPieceKind.Brick => "a brick that breaks ('1' to '5' or a power-up letter)",
+                LevelPieceKind.Switch => "a switch ('o' or 'O')",
+                _ => "a counter ('C')",
+            };
+            throw new LevelFileException(typeAt.Line, typeAt.Column, $"{level.Type} needs at least {needed} in the grid");
+        }
+        if (!anyHit) throw NotReached(first.Value, firstRowLine, $"no ball can reach any {(goalKind == LevelPieceKind.Switch ? "switch" : "counter")}: each is walled in");
+    }
+
+    private static LevelFileException NotReached(LevelPiece piece, int firstRowLine, string message) =>
+        new(firstRowLine + piece.Row, piece.Column + 1, message);
 
     private static void ReadSetting(LevelFile level, string key, string value, int line, int keyColumn, int valueColumn)
     {
@@ -121,8 +168,8 @@ public static class LevelFileReader
                 };
                 break;
             case "hits":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int hits) || hits < 1)
-                    throw new LevelFileException(line, valueColumn, $"'{value}' is not a whole number of hits from 1");
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int hits) || hits < 1 || hits > MaxHits)
+                    throw new LevelFileException(line, valueColumn, $"'{value}' is not a whole number of hits from 1 to {MaxHits}");
                 level.HitsNeeded = hits;
                 break;
             case "bomb-radius":
@@ -202,6 +249,19 @@ public static class LevelFileReader
 
     private static bool TryParseNumber(string value, out float number) =>
         float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out number) && float.IsFinite(number);
+
+    /// <summary>A message as it may be shown on a terminal: the control characters that the file's text or name brings in, as \uXXXX.</summary>
+    private static string Shown(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        var shown = new StringBuilder(text.Length + 16);
+        foreach (char c in text)
+        {
+            if (char.IsControl(c)) shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            else shown.Append(c);
+        }
+        return shown.ToString();
+    }
 
     private static int FirstNonSpace(string text)
     {

@@ -47,7 +47,7 @@ internal static class PowerupLooks
         type is PowerupType.BallSizeUp or PowerupType.PlayerSpeedUp ? DarkIcon : ColorF.White;
 
     /// <summary>The power-up's icon: the one its badge, the falling item and the upgrade screen show.</summary>
-    public static Sprite Icon(PowerupType type) => Sprite.Get("powerup-" + type);
+    public static Sprite Icon(PowerupType type) => Sprites.Powerup(type);
 
     /// <summary>
     /// The badge of a power-up brick, just over the brick's top (whose centre is localTopY above
@@ -64,7 +64,7 @@ internal static class PowerupLooks
     {
         var look = new SceneObject("Look", item) { Layer = item.Layer };
         look.Transform.LocalPosition = new Vector3(0f, ItemBadgeLift, 0f);
-        Billboard(look, "Glow", Sprite.Get("soft"), ItemGlowSize, BadgeColor(type).WithAlpha(0.9f));
+        Billboard(look, "Glow", Sprites.Glow, ItemGlowSize, BadgeColor(type).WithAlpha(0.9f));
         BuildBadge(look, type, Vector3.Zero, ItemBadgeSize);
 
         var shadow = new SceneObject("Shadow", item) { Layer = item.Layer };
@@ -91,8 +91,8 @@ internal static class PowerupLooks
         var badge = new SceneObject("Badge", parent) { Layer = parent.Layer };
         badge.Transform.LocalPosition = localPosition;
         ColorF color = BadgeColor(type);
-        Billboard(badge, "Rim", Sprite.Get("circle"), size, color.Scaled(0.62f));
-        Billboard(badge, "Disc", Sprite.Get("circle"), size * 0.84f, color);
+        Billboard(badge, "Rim", Sprites.Circle, size, color.Scaled(0.62f));
+        Billboard(badge, "Disc", Sprites.Circle, size * 0.84f, color);
         Billboard(badge, "Icon", Icon(type), size * 0.62f, IconColor(type));
         return badge;
     }

@@ -18,8 +18,8 @@ public sealed class CatchPops : Component
 
     public CatchPop[] Pops = Array.Empty<CatchPop>();
 
-    /// <summary>Each power-up's icon and badge colour, by type number.</summary>
-    public Sprite?[] PowerupIcons = Array.Empty<Sprite?>();
+    /// <summary>Each power-up's icon, badge colour and icon colour, the first type first.</summary>
+    public Sprite[] PowerupIcons = Array.Empty<Sprite>();
 
     public ColorF[] PowerupColors = Array.Empty<ColorF>();
     public ColorF[] PowerupIconColors = Array.Empty<ColorF>();
@@ -48,7 +48,7 @@ public sealed class CatchPops : Component
     /// <summary>Pops the power-up's icon and name over a world position.</summary>
     public void ShowPowerup(PowerupType type, Vector3 world)
     {
-        int index = (int)type;
+        int index = (int)type - 1;
         Sprite? icon = index >= 0 && index < PowerupIcons.Length ? PowerupIcons[index] : null;
         ColorF disc = index >= 0 && index < PowerupColors.Length ? PowerupColors[index] : ColorF.White;
         ColorF iconColor = index >= 0 && index < PowerupIconColors.Length ? PowerupIconColors[index] : ColorF.White;

@@ -45,6 +45,6 @@ public sealed class Powerup : Component
         body.Owner.Get<WoffinEffectsController>()?.ApplyPowerup(this);
         CatchPops.Instance?.ShowPowerup(Type, Transform.Position);
         Destroy(Owner);
-        AudioManager.Instance.PlayShort(AudioType.PowerupPickup);
+        AudioManager.Instance?.PlayShort(AudioType.PowerupPickup);
     }
 }

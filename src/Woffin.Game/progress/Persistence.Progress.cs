@@ -1,10 +1,12 @@
 using System.Buffers.Binary;
+using WoffinEngine.Platform;
 using WoffinEngine.Timing;
 
 /// <summary>
 /// The progress file "levels": a little-endian int32 count N, then N records of 11 bytes
 /// (int32 level, bool unlocked, int16 stars, int16 score, int16 time), no header. Bytes after
-/// the last record are ignored and kept.
+/// the last record are ignored and kept. A damaged file is moved aside; a file the game may not
+/// read is never overwritten.
 /// </summary>
 public static partial class Persistence
 {
@@ -13,92 +15,104 @@ public static partial class Persistence
 
     internal const int CountBytes = 4;
     internal const int RecordBytes = 11;
-    internal const string TemporarySuffix = ".tmp";
 
-    private const int RecordsPerRead = 32;
-    private const int StackContentBytes = 1024;
+    /// <summary>Far more records than there are levels; a file announcing more is damaged.</summary>
+    internal const int MaxRecords = 1000;
+
+    /// <summary>A file larger than the most records it may hold is damaged and never copied.</summary>
+    internal const int MaxFileBytes = CountBytes + RecordBytes * MaxRecords;
+
+    private static bool _progressSavesSkipped;
 
     /// <summary>
-    /// Reads the progress file. No file gives no records and no log line; a damaged or unreadable
-    /// file logs one error and gives no records. Nothing is reserved before the file is known to
-    /// hold the records it announces.
+    /// Reads the progress file. No file gives no records and no log line. A damaged file (cut
+    /// short, a bad count, far too large, not a file) is moved aside with one error and gives no
+    /// records; a file that cannot be read gives no records, one error, and no later save
+    /// overwrites it. Nothing is reserved before the file is known to hold the records it announces.
     /// </summary>
     public static StoredLevelData[] ReadLevelsProgress()
     {
         var runtime = Runtime.Current;
         string path = ProgressPath(runtime);
-        if (!File.Exists(path)) return Array.Empty<StoredLevelData>();
+        DataFiles.RemoveStaleTemporary(path);
+        FileRead file = DataFiles.Read(path, MaxFileBytes);
+        switch (file.Status)
+        {
+            case FileReadStatus.Missing:
+                return Array.Empty<StoredLevelData>();
+            case FileReadStatus.Unreadable:
+                _progressSavesSkipped = true;
+                runtime.Log.Error($"Level progress in {path} cannot be read ({file.Problem}); the game starts without it and will not save progress, so the file is kept as it is.");
+                return Array.Empty<StoredLevelData>();
+            case FileReadStatus.Unusable:
+                SetProgressAside(runtime, path, file.Problem!);
+                return Array.Empty<StoredLevelData>();
+        }
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-            return ReadRecords(stream);
+            return DecodeRecords(file.Bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (InvalidDataException e)
         {
-            runtime.Log.Error($"Level progress in {path} could not be read, starting without it: {e.Message}");
+            SetProgressAside(runtime, path, e.Message);
             return Array.Empty<StoredLevelData>();
         }
     }
 
     /// <summary>
-    /// Writes every unlocked level of the catalogue, in catalogue order. The new bytes go over a copy
-    /// of the old file, which is flushed and then renamed into place, so a failed save leaves the old
-    /// file as it was; old bytes past the new end stay, as they would in the file itself.
+    /// Writes every unlocked level of the catalogue, in catalogue order, over the start of the old
+    /// file's bytes (old bytes past the new end stay), by replacing the file whole, so a failed
+    /// save leaves the old file as it was. Skipped when the old file could not be read.
     /// </summary>
     public static void SaveLevelsProgress()
     {
+        if (_progressSavesSkipped) return;
         var runtime = Runtime.Current;
-        string folder = runtime.App.DataFolder;
         string path = ProgressPath(runtime);
-        string temporary = path + TemporarySuffix;
         try
         {
+            FileRead old = DataFiles.Read(path, MaxFileBytes);
+            if (old.Status == FileReadStatus.Unreadable) throw new IOException($"the old file cannot be read ({old.Problem}), so it is not overwritten");
+            byte[] kept = old.Status == FileReadStatus.Read ? old.Bytes : Array.Empty<byte>();
             int size = CountBytes + RecordBytes * CountUnlockedLevels();
-            Span<byte> content = size <= StackContentBytes ? stackalloc byte[size] : new byte[size];
-            EncodeUnlockedLevels(content);
-
-            Directory.CreateDirectory(folder);
-            bool hadFile = File.Exists(path);
-            if (hadFile) File.Copy(path, temporary, overwrite: true);
-            using (var stream = new FileStream(temporary, hadFile ? FileMode.Open : FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            var content = new byte[Math.Max(size, kept.Length)];
+            kept.CopyTo(content, 0);
+            EncodeUnlockedLevels(content.AsSpan(0, size));
+            DataFiles.Replace(path, content);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             runtime.Log.Error($"Level progress could not be saved to {path}: {e.Message}");
-            TryDelete(temporary);
         }
     }
 
     private static string ProgressPath(Runtime runtime) => Path.Combine(runtime.App.DataFolder, LevelsPref);
 
-    private static StoredLevelData[] ReadRecords(Stream stream)
+    /// <summary>Moves a damaged progress file aside; when it cannot be moved, saves are skipped so it is never overwritten.</summary>
+    private static void SetProgressAside(Runtime runtime, string path, string problem)
     {
-        Span<byte> buffer = stackalloc byte[RecordsPerRead * RecordBytes];
-        stream.ReadExactly(buffer[..CountBytes]);
-        int count = BinaryPrimitives.ReadInt32LittleEndian(buffer);
-        if (count < 0) throw new InvalidDataException($"the record count {count} is negative");
-        long needed = CountBytes + (long)RecordBytes * count;
-        if (stream.Length < needed)
+        string? movedTo = DataFiles.MoveAside(path, out string? moveProblem);
+        if (movedTo != null)
         {
-            throw new InvalidDataException($"{count} records need {needed} bytes but the file holds {stream.Length}");
+            runtime.Log.Error($"Level progress in {path} is damaged ({problem}); it was moved to {movedTo} and the game starts without it.");
+            return;
         }
+        _progressSavesSkipped = true;
+        runtime.Log.Error($"Level progress in {path} is damaged ({problem}) and could not be moved aside ({moveProblem}); the game starts without it and will not save progress, so the file is kept as it is.");
+    }
+
+    private static StoredLevelData[] DecodeRecords(byte[] file)
+    {
+        if (file.Length < CountBytes) throw new InvalidDataException($"the file holds {file.Length} bytes, too few for the record count");
+        int count = BinaryPrimitives.ReadInt32LittleEndian(file);
+        if (count < 0) throw new InvalidDataException($"the record count {count} is negative");
+        if (count > MaxRecords) throw new InvalidDataException($"{count} records are far more than there are levels");
+        int needed = CountBytes + RecordBytes * count;
+        if (file.Length < needed) throw new InvalidDataException($"{count} records need {needed} bytes but the file holds {file.Length}");
         if (count == 0) return Array.Empty<StoredLevelData>();
 
         var records = new StoredLevelData[count];
-        int read = 0;
-        while (read < count)
-        {
-            int batch = Math.Min(RecordsPerRead, count - read);
-            Span<byte> chunk = buffer[..(batch * RecordBytes)];
-            stream.ReadExactly(chunk);
-            for (int i = 0; i < batch; i++) records[read + i] = DecodeRecord(chunk.Slice(i * RecordBytes, RecordBytes));
-            read += batch;
-        }
+        for (int k = 0; k < count; k++) records[k] = DecodeRecord(file.AsSpan(CountBytes + RecordBytes * k, RecordBytes));
         return records;
     }
 
@@ -133,17 +147,6 @@ public static partial class Persistence
             BinaryPrimitives.WriteInt16LittleEndian(record[7..], level.Score);
             BinaryPrimitives.WriteInt16LittleEndian(record[9..], level.CompletionTime);
             offset += RecordBytes;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
         }
     }
 }

@@ -5,7 +5,8 @@ using WoffinEngine.Timing;
 /// <summary>
 /// Everything the game remembers between runs: the coin balance and the power-up levels in the
 /// settings store, and the level progress in the binary file "levels" of the data folder. Coins
-/// and power-up levels load on first use and every change is saved at once.
+/// and power-up levels load on first use and every change is saved at once; the balance stays
+/// within the int32 range.
 /// </summary>
 [ProcessWide]
 public static partial class Persistence
@@ -40,10 +41,10 @@ public static partial class Persistence
         }
     }
 
-    /// <summary>Adds coins of any sign, saves the balance and raises CoinsChanged.</summary>
+    /// <summary>Adds coins of any sign, held within the int32 range, saves the balance and raises CoinsChanged.</summary>
     public static void AddCoins(int coins)
     {
-        Coins += coins;
+        Coins = SaturatingAdd(Coins, coins);
         SaveCoins();
         CoinsChanged?.Invoke(_coins);
     }
@@ -52,7 +53,7 @@ public static partial class Persistence
     public static bool TryRemoveCoins(int coins)
     {
         if (Coins < coins) return false;
-        Coins -= coins;
+        Coins = SaturatingAdd(Coins, -(long)coins);
         SaveCoins();
         CoinsChanged?.Invoke(_coins);
         return true;
@@ -72,6 +73,8 @@ public static partial class Persistence
         _powerups[type] = level;
         SavePowerups();
     }
+
+    private static int SaturatingAdd(int balance, long change) => (int)Math.Clamp(balance + change, int.MinValue, int.MaxValue);
 
     private static void EnsureLoaded()
     {
@@ -129,5 +132,6 @@ public static partial class Persistence
         _coins = 0;
         _powerups = new OrderedDictionary<PowerupType, int>();
         CoinsChanged = null;
+        _progressSavesSkipped = false;
     }
 }

@@ -9,10 +9,14 @@ namespace WoffinDesktop.Tests.Sound;
 [Collection(WindowCollection.Name)]
 public sealed class SoundTests
 {
+    private readonly VirtualDesktop _desktop;
+
+    public SoundTests(VirtualDesktop desktop) => _desktop = desktop;
+
     [SkippableFact]
     public void PlayingALevelSendsItsMusicToTheAudioDevice()
     {
-        Skip.If(HostProcess.WindowUnavailableReason is string, HostProcess.WindowUnavailableReason);
+        Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
         string folder = HostProcess.TempFolder();
         string pipe = Path.Combine(folder, "out.raw");
         Skip.IfNot(MakePipe(pipe), "mkfifo is not available here");
@@ -23,7 +27,7 @@ public sealed class SoundTests
             """);
 
         Task<bool> heard = Task.Run(() => ReadUntilSound(pipe, TimeSpan.FromSeconds(60)));
-        HostProcess.Result result = HostProcess.RunWindowed(
+        HostProcess.Result result = _desktop.RunHost(
             new[] { "--level", "1", "--screenshot", Path.Combine(folder, "shot.png"), "--frames", "300", "--data-dir", Path.Combine(folder, "data") },
             start => start.Environment["ALSA_CONFIG_PATH"] = config);
         if (!heard.IsCompleted) Task.Run(() => OpenAndCloseWriter(pipe)).Wait(TimeSpan.FromSeconds(5));
@@ -36,13 +40,13 @@ public sealed class SoundTests
     [SkippableFact]
     public void WithoutAnAudioDeviceTheGameSaysSoOnceAndPlaysOnSilently()
     {
-        Skip.If(HostProcess.WindowUnavailableReason is string, HostProcess.WindowUnavailableReason);
+        Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
         string folder = HostProcess.TempFolder();
         string config = Path.Combine(folder, "asound.conf");
         File.WriteAllText(config, "pcm.!default { type hw card 31 }\n");
         string shot = Path.Combine(folder, "shot.png");
 
-        HostProcess.Result result = HostProcess.RunWindowed(
+        HostProcess.Result result = _desktop.RunHost(
             new[] { "--level", "1", "--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(folder, "data") },
             start => start.Environment["ALSA_CONFIG_PATH"] = config);
 

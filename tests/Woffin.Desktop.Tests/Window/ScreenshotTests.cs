@@ -8,31 +8,35 @@ namespace WoffinDesktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class ScreenshotTests
 {
+    private readonly VirtualDesktop _desktop;
+
+    public ScreenshotTests(VirtualDesktop desktop) => _desktop = desktop;
+
     private const int WindowWidth = 540;
     private const int WindowHeight = 960;
     private const int Frames = 240;
 
-    private static PngImage Shoot(params string[] args) => Shoot(Frames, args);
+    private RgbaImage Shoot(params string[] args) => Shoot(Frames, args);
 
-    private static PngImage Shoot(int frames, params string[] args)
+    private RgbaImage Shoot(int frames, params string[] args)
     {
-        Skip.If(HostProcess.WindowUnavailableReason is string reason, HostProcess.WindowUnavailableReason);
+        Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
         string folder = HostProcess.TempFolder();
         string file = Path.Combine(folder, "shots", "screen.png");
         var arguments = new List<string> { "--screenshot", file, "--frames", frames.ToString(), "--data-dir", Path.Combine(folder, "data"), "--seed", "1" };
         arguments.AddRange(args);
 
-        HostProcess.Result result = HostProcess.RunWindowed(arguments);
+        HostProcess.Result result = _desktop.RunHost(arguments);
 
         Assert.True(result.ExitCode == 0, $"the host exited with {result.ExitCode}:\n{result.Error}");
         Assert.True(File.Exists(file), "no screenshot was written into the folder asked for");
-        return PngImage.Read(file);
+        return RgbaImage.ReadPng(file);
     }
 
     [SkippableFact]
     public void TheHomeSceneIsDrawnAtTheWindowsSizeWithTextAndButtons()
     {
-        PngImage image = Shoot();
+        RgbaImage image = Shoot();
 
         Assert.Equal((WindowWidth, WindowHeight), (image.Width, image.Height));
         Assert.True(DistinctColours(image) >= 150, $"only {DistinctColours(image)} distinct colours");
@@ -42,7 +46,7 @@ public sealed class ScreenshotTests
     [SkippableFact]
     public void ALevelInPlayShowsTheBoardAndTheDogAtTheNearEdge()
     {
-        PngImage image = Shoot("--level", "1");
+        RgbaImage image = Shoot("--level", "1");
 
         Assert.Equal((WindowWidth, WindowHeight), (image.Width, image.Height));
         Assert.True(DistinctColours(image) >= 500, $"only {DistinctColours(image)} distinct colours: the world looks unlit or missing");
@@ -64,7 +68,7 @@ public sealed class ScreenshotTests
         string level = Path.Combine(HostProcess.TempFolder(), "left.level");
         File.WriteAllText(level, "type: DestroyBricks\nroom: Shelter\ngrid:\n###.......\n###......1\n###.......\n");
 
-        PngImage image = Shoot(420, "--level-file", level);
+        RgbaImage image = Shoot(420, "--level-file", level);
 
         int steelOnTheLeft = Region.Of(image, 0.23, 0.38, 0.5, 0.46).CountGrey();
         int steelOnTheRight = Region.Of(image, 0.5, 0.38, 0.77, 0.46).CountGrey();
@@ -72,14 +76,14 @@ public sealed class ScreenshotTests
         Assert.True(steelOnTheRight < steelOnTheLeft / 10, $"grey bricks show on the right ({steelOnTheRight} pixels): the view is mirrored");
     }
 
-    private static int DistinctColours(PngImage image)
+    private static int DistinctColours(RgbaImage image)
     {
         var colours = new HashSet<int>();
         for (int i = 0; i < image.Rgba.Length; i += 4) colours.Add(image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2]);
         return colours.Count;
     }
 
-    private static double ShareOfCommonestColour(PngImage image)
+    private static double ShareOfCommonestColour(RgbaImage image)
     {
         var counts = new Dictionary<int, int>();
         for (int i = 0; i < image.Rgba.Length; i += 4)
@@ -95,7 +99,7 @@ public sealed class ScreenshotTests
     {
         private readonly List<(byte R, byte G, byte B)> _pixels = new();
 
-        public static Region Of(PngImage image, double left, double top, double right, double bottom)
+        public static Region Of(RgbaImage image, double left, double top, double right, double bottom)
         {
             var region = new Region();
             for (int y = (int)(top * image.Height); y < (int)(bottom * image.Height); y++)

@@ -249,4 +249,48 @@ public sealed class AdSettingsTests : IDisposable
         Assert.True(settings.Fill);
         Assert.Equal(1, log.ErrorCount);
     }
+
+    [Theory]
+    [InlineData("\"rewardedSeconds\": 1e308", "rewardedSeconds")]
+    [InlineData("\"rewardedSeconds\": -1", "rewardedSeconds")]
+    [InlineData("\"interstitialSeconds\": 121", "interstitialSeconds")]
+    [InlineData("\"testDeviceId\": \"abcdef0123456789abcdef0123456789\"", "testDeviceId")]
+    [InlineData("\"testDeviceId\": \"ABCDEF\"", "testDeviceId")]
+    [InlineData("\"applicationId\": \"app\\u001b[2J\"", "applicationId")]
+    public void AValueOutOfRangeTakesItsPlaceholderWithOneErrorAndTheOthersStay(string entry, string name)
+    {
+        File.WriteAllText(Path.Combine(_folder, AdSettings.FileName), "\uFEFF{ \"rewardedUnitId\": \"unit-r\", \"interstitialSeconds\": 7, " + entry + " }");
+        var log = new Log();
+
+        AdSettings settings = AdSettings.Load(_folder, log);
+
+        Assert.Contains($"\"{name}\"", Assert.Single(log.Errors));
+        var placeholder = new AdSettings();
+        Assert.Equal(
+            (placeholder.ApplicationId, "unit-r", placeholder.TestDeviceId, name == "interstitialSeconds" ? placeholder.InterstitialSeconds : 7, placeholder.RewardedSeconds),
+            (settings.ApplicationId, settings.RewardedUnitId, settings.TestDeviceId, settings.InterstitialSeconds, settings.RewardedSeconds));
+    }
+
+    [Fact]
+    public void ValuesTheFileLeavesOutTakeTheirPlaceholders()
+    {
+        File.WriteAllText(Path.Combine(_folder, AdSettings.FileName), "{ \"applicationId\": \"app-7\" }");
+
+        AdSettings settings = AdSettings.Load(_folder, new Log());
+
+        Assert.Equal(("app-7", true, AdSettings.DefaultInterstitialSeconds, AdSettings.DefaultRewardedSeconds),
+            (settings.ApplicationId, settings.Fill, settings.InterstitialSeconds, settings.RewardedSeconds));
+    }
+
+    [Fact]
+    public void ValuesAtTheEdgesOfTheirRangesAreKept()
+    {
+        File.WriteAllText(Path.Combine(_folder, AdSettings.FileName), "{ \"interstitialSeconds\": 0, \"rewardedSeconds\": 120 }");
+        var log = new Log();
+
+        AdSettings settings = AdSettings.Load(_folder, log);
+
+        Assert.Equal((0d, 120d), (settings.InterstitialSeconds, settings.RewardedSeconds));
+        Assert.Equal(0, log.ErrorCount);
+    }
 }

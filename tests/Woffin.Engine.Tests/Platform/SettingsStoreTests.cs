@@ -35,16 +35,83 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"Ints\": {\"coins\": \"many\"}}")]
+    [InlineData("{\"Ints\": {\"coins\": 500,")]
     [InlineData("")]
-    public void DamagedFileLogsOneErrorAndStartsEmpty(string content)
+    public void ADamagedFileIsMovedAsideWithOneErrorNamingBothFilesAndTheStoreStartsEmpty(string content)
     {
-        File.WriteAllText(Path.Combine(_folder, SettingsStore.FileName), content);
+        string path = Path.Combine(_folder, SettingsStore.FileName);
+        File.WriteAllText(path, content);
+        var log = new Log();
+
+        var store = new SettingsStore(log, _folder);
+        store.SetInt("coins", 113);
+        store.Save();
+
+        Assert.False(store.HasKey("rate.option"));
+        string error = Assert.Single(log.Errors);
+        string aside = Assert.Single(Directory.GetFiles(_folder, SettingsStore.FileName + ".damaged-*"));
+        Assert.Contains(path, error);
+        Assert.Contains(aside, error);
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(113, new SettingsStore(log, _folder).GetInt("coins"));
+    }
+
+    [Fact]
+    public void AFileStartingWithAByteOrderMarkIsRead()
+    {
+        File.WriteAllText(Path.Combine(_folder, SettingsStore.FileName), "\uFEFF{\"Ints\": {\"coins\": 500}}");
+        var log = new Log();
+
+        Assert.Equal(500, new SettingsStore(log, _folder).GetInt("coins"));
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    [Fact]
+    public void AFileTheGameCannotReadIsNeverOverwritten()
+    {
+        string path = Path.Combine(_folder, SettingsStore.FileName);
+        File.CreateSymbolicLink(path, UnreadableFile);
+        var log = new Log();
+
+        var store = new SettingsStore(log, _folder);
+        store.SetInt("coins", 113);
+        store.Save();
+        store.Save();
+
+        Assert.True(store.SavesSkipped);
+        Assert.Contains("will not save settings", Assert.Single(log.Errors));
+        Assert.Equal(UnreadableFile, new FileInfo(path).LinkTarget);
+        Assert.Equal(new[] { path }, Directory.GetFileSystemEntries(_folder));
+        File.Delete(path);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ALinkPlantedAsTheTemporaryFileIsNeverFollowed(bool plantedDuringTheRun, bool targetExists)
+    {
+        string outside = _folder + "-outside";
+        if (targetExists) File.WriteAllText(outside, "theirs");
+        string temporary = Path.Combine(_folder, SettingsStore.FileName + ".tmp");
+        if (!plantedDuringTheRun) File.CreateSymbolicLink(temporary, outside);
         var log = new Log();
         var store = new SettingsStore(log, _folder);
-        Assert.Equal(1, log.ErrorCount);
-        Assert.False(store.HasKey("coins"));
-        Assert.Equal(100, store.GetInt("coins", 100));
+        if (plantedDuringTheRun) File.CreateSymbolicLink(temporary, outside);
+
+        store.SetInt("coins", 7);
+        store.Save();
+
+        Assert.Equal(targetExists ? "theirs" : null, File.Exists(outside) ? File.ReadAllText(outside) : null);
+        Assert.Equal(new[] { Path.Combine(_folder, SettingsStore.FileName) }, Directory.GetFileSystemEntries(_folder));
+        Assert.Equal(7, new SettingsStore(log, _folder).GetInt("coins"));
+        Assert.Equal(0, log.ErrorCount);
+        if (targetExists) File.Delete(outside);
     }
+
+    /// <summary>The reading process's memory at address 0: a regular file that opens but cannot be read, even by root.</summary>
+    private const string UnreadableFile = "/proc/self/mem";
 
     [Fact]
     public void SaveIntoAnUnwritableFolderLogsAndKeepsTheEntries()

@@ -1,3 +1,5 @@
+using System.Numerics;
+using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
@@ -120,6 +122,26 @@ public class PointerTests
 
         Assert.Equal(expected, clicks);
         Assert.Equal(0, other);
+    }
+
+    [Fact]
+    public void APressAndReleaseBetweenTwoFramesStillClicksAndAKeyTapStillCounts()
+    {
+        int clicks = 0;
+        var ui = new UiFixture(scene =>
+            UiFixture.Element<Button>(UiFixture.Canvas(scene), "button", 0, 0, 200, 200).Clicked += () => clicks++);
+        Input input = ui.Runtime.Input;
+
+        input.SetPointer(new Vector2(50, 50), down: false, tapped: true);
+        input.SetKey(Key.Space, down: false, tapped: true);
+        ui.Runtime.Step(0.02f);
+        Assert.True(input.IsKeyHeld(Key.Space));
+        input.SetPointer(new Vector2(50, 50), down: false);
+        input.SetKey(Key.Space, down: false);
+        ui.Runtime.Step(0.02f);
+
+        Assert.Equal(1, clicks);
+        Assert.False(input.IsKeyHeld(Key.Space));
     }
 
     [Fact]

@@ -14,6 +14,10 @@ public sealed partial class GameHarness
 
     public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("No game controller exists.");
 
+    public GamePause Pause => Scene.Find<GamePause>() ?? throw new InvalidOperationException("The scene has no pause.");
+
+    public LevelExit Exit => Scene.Find<LevelExit>() ?? throw new InvalidOperationException("The scene has no way out of a level.");
+
     public void RegisterScenes()
     {
         if (_scenesRegistered) return;
@@ -23,10 +27,14 @@ public sealed partial class GameHarness
     }
 
     /// <summary>Makes the text of a level file the board template "Levels/number" (ahead of the shipped files).</summary>
-    public void AddLevel(int number, string levelText) => AddLevel(number, () =>
+    public void AddLevel(int number, string levelText) => AddLevel(number, levelText, _ => { });
+
+    /// <summary>Makes the board "Levels/number" from a level text changed after reading: a board no level file may describe, such as one that can never be won.</summary>
+    public void AddLevel(int number, string levelText, Action<LevelFile> change) => AddLevel(number, () =>
     {
         if (!LevelFileReader.TryRead($"{number}.level", levelText, out LevelFile? file, out string? error))
             throw new InvalidOperationException(error);
+        change(file!);
         return LevelBoardBuilder.Build(number, file!);
     });
 

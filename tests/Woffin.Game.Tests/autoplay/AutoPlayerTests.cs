@@ -73,10 +73,22 @@ public sealed class AutoPlayerTests
     [Theory]
     [InlineData(LevelRunOutcome.Won, "level=12 outcome=won stars=2 score=410 coins=7 time=65.4")]
     [InlineData(LevelRunOutcome.Failed, "level=12 outcome=failed stars=2 score=410 coins=7 time=65.4")]
-    [InlineData(LevelRunOutcome.TimedOut, "level=12 outcome=failed stars=2 score=410 coins=7 time=65.4")]
+    [InlineData(LevelRunOutcome.TimedOut, "level=12 outcome=timeout stars=2 score=410 coins=7 time=65.4")]
     public void TheResultLineNamesTheOutcomeAndTenthsOfSeconds(LevelRunOutcome outcome, string line)
     {
         Assert.Equal(line, new LevelRunResult(12, outcome, 2, 410, 7, 65.36f).ToLine());
+    }
+
+    [Fact]
+    public void AnAttemptStillRunningAtTheTimeLimitIsATimeoutNotAFailure()
+    {
+        using var game = new GameHarness(seed: 7);
+        game.RegisterScenes();
+
+        LevelRunResult result = LevelRun.Play(game.Runtime, 1, 3f);
+
+        Assert.Equal(LevelRunOutcome.TimedOut, result.Outcome);
+        Assert.Contains("outcome=timeout", result.ToLine());
     }
 
     private static void StartFixture(GameHarness game, string text)

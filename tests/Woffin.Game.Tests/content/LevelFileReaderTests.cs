@@ -39,7 +39,7 @@ public sealed class LevelFileReaderTests
     [Fact]
     public void OptionalSettingsKeepTheirDefaults()
     {
-        Assert.True(LevelFileReader.TryRead("x.level", Header + "grid:\n1\n", out LevelFile? file, out _));
+        Assert.True(LevelFileReader.TryRead("x.level", Header + "grid:\n1\n", out LevelFile? file, out string? error), error);
         Assert.Equal((0.4f, 0.1f, 0.1f, false, 5, 0.3f, 1f),
             (file!.CoinDropChance, file.BrickPowerupChance, file.TopHitPowerupChance, file.ScanBricksDeeper, file.HitsNeeded, file.ExplosionRadius, file.OwnPowerupChance));
     }
@@ -50,7 +50,9 @@ public sealed class LevelFileReaderTests
     [InlineData("type: DestroyBricks\n  room Kitchen\ngrid:\n", "2:3: expected 'key: value' or 'grid:'")]
     [InlineData("type: DestroyBricks\nroom: Kitchen\ncoins: 1.5\ngrid:\n", "3:8: '1.5' is not a chance from 0 to 1")]
     [InlineData("type: DestroyBricks\nroom: Kitchen\ncoins: 0,4\ngrid:\n", "3:8: '0,4' is not a chance from 0 to 1")]
-    [InlineData("type: DestroyBricks\nroom: Kitchen\nhits: 0\ngrid:\n", "3:7: '0' is not a whole number of hits from 1")]
+    [InlineData("type: DestroyBricks\nroom: Kitchen\nhits: 0\ngrid:\n", "3:7: '0' is not a whole number of hits from 1 to 1000")]
+    [InlineData("type: HitCounter\nroom: Kitchen\nhits: 1001\ngrid:\nC\n", "3:7: '1001' is not a whole number of hits from 1 to 1000")]
+    [InlineData("type: HitCounter\nroom: Kitchen\nhits: 2147483647\ngrid:\nC\n", "3:7: '2147483647' is not a whole number of hits from 1 to 1000")]
     [InlineData("type: DestroyBricks\nroom: Kitchen\ndeep: yes\ngrid:\n", "3:7: 'yes' is not true or false")]
     [InlineData("type: DestroyBricks\nroom: Kitchen\nbomb-radius: -1\ngrid:\n", "3:14: '-1' is not a radius above 0")]
     [InlineData("type: DestroyBricks\ntype: HitCounter\nroom: Kitchen\ngrid:\n", "2:1: 'type' is given twice")]
@@ -65,6 +67,95 @@ public sealed class LevelFileReaderTests
         Assert.False(LevelFileReader.TryRead("levels/9.level", text, out LevelFile? file, out string? error));
         Assert.Null(file);
         Assert.Equal("levels/9.level:" + expected, error);
+    }
+
+    [Theory]
+    [InlineData("type: DestroyBricks\nroom: Park\ngrid:\n", "1:7: DestroyBricks needs at least a brick that breaks ('1' to '5' or a power-up letter) in the grid")]
+    [InlineData("type: DestroyBricks\nroom: Park\ngrid:\n**#*\n", "1:7: DestroyBricks needs at least a brick that breaks ('1' to '5' or a power-up letter) in the grid")]
+    [InlineData("room: Park\ntype: EnableObjects\ngrid:\n11C1\n", "2:7: EnableObjects needs at least a switch ('o' or 'O') in the grid")]
+    [InlineData("type:   HitCounter\nroom: Park\ngrid:\n11o1\n", "1:9: HitCounter needs at least a counter ('C') in the grid")]
+    [InlineData("type: Unknown\nroom: Park\ngrid:\n1\n", "1:7: 'Unknown' can never be won; use DestroyBricks, EnableObjects or HitCounter")]
+    [InlineData("type: DestroyBricks\nroom: Park\ngrid:\n....1\n...###\n...#1#\n...###\n", "6:5: no ball can reach this brick: it is walled in")]
+    [InlineData("type: DestroyBricks\nroom: Park\ngrid:\n1.........\n##########\n", "4:1: no ball can reach this brick: it is walled in")]
+    [InlineData("type: DestroyBricks\nroom: Park\ngrid:\nx.........\n#########.\n########.#\n", "4:1: no ball can reach this brick: it is walled in")]
+    [InlineData("type: DestroyBricks\nroom: Park\nbomb-radius: 0.1\ngrid:\n.#.\n#1#\n*#.\n", "6:2: no ball can reach this brick: it is walled in")]
+    [InlineData("type: EnableObjects\nroom: Park\ngrid:\no..###\n...#o#\n...###\n", "5:5: no ball can reach this switch to turn it on: it is walled in")]
+    [InlineData("type: EnableObjects\nroom: Park\ngrid:\n.###.###\n.#O#.#O#\n.###.###\n", "5:3: no ball can reach any switch: each is walled in")]
+    [InlineData("type: HitCounter\nroom: Park\ngrid:\n###\n#C#\n###\n1.1\n", "5:2: no ball can reach any counter: each is walled in")]
+    public void ALevelThatCanNeverBeWonIsRefusedAtTheCause(string text, string expected)
+    {
+        Assert.False(LevelFileReader.TryRead("mine.level", text, out LevelFile? file, out string? error));
+        Assert.Null(file);
+        Assert.Equal("mine.level:" + expected, error);
+    }
+
+    [Theory]
+    [InlineData("type: DestroyBricks\nroom: Park\ngrid:\nx.........\n#########.\n#########.\n")]
+    [InlineData("type: DestroyBricks\nroom: Park\ngrid:\n.#.\n#1#\n*#.\n")]
+    [InlineData("type: DestroyBricks\nroom: Park\ngrid:\n####\n#5*#\n#55#\n#.5#\n")]
+    [InlineData("type: EnableObjects\nroom: Park\ngrid:\no..###\n...#O#\n...###\n")]
+    [InlineData("type: HitCounter\nroom: Park\nhits: 1000\ngrid:\n###.\n#C#C\n###.\n")]
+    public void ALevelThatCanBeWonIsAcceptedWhateverIsWalledInBesideItsGoal(string text)
+    {
+        Assert.True(LevelFileReader.TryRead("mine.level", text, out _, out string? error), error);
+    }
+
+    [Fact]
+    public void ControlCharactersFromTheFileAndItsNameAreShownEscaped()
+    {
+        Assert.False(LevelFileReader.TryRead("my\u001b]0;x\u0007.level", "type: Destroy\u001b[2JBricks\nroom: Park\ngrid:\n", out _, out string? error));
+        Assert.Equal("my\\u001B]0;x\\u0007.level:1:7: 'Destroy\\u001B[2JBricks' is not one of Unknown, DestroyBricks, EnableObjects, HitCounter", error);
+
+        Assert.False(LevelFileReader.TryRead("x.level", "type: DestroyBricks\nroom: Park\ngrid:\n1\t1\n", out _, out error));
+        Assert.Equal("x.level:4:2: '\\u0009' is not a piece", error);
+    }
+
+    [Fact]
+    public void AByteOrderMarkBeforeTheFirstLineIsAccepted()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "woffin-bom-" + Guid.NewGuid().ToString("N") + ".level");
+        File.WriteAllText(path, "\uFEFFtype: DestroyBricks\nroom: Park\ngrid:\n1\n");
+        try
+        {
+            Assert.True(LevelFileReader.TryReadFile(path, out LevelFile? file, out string? error), error);
+            Assert.Equal(LevelType.DestroyBricks, file!.Type);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    public static TheoryData<string, string> HostileFiles => new()
+    {
+        { "/dev/zero", "it is not a regular file" },
+        { "fifo", "it is not a regular file" },
+        { "folder", "it is a folder, not a file" },
+        { "huge.level", $"it is larger than {LevelFileReader.MaxFileBytes} bytes" },
+        { "missing.level", "there is no such file" },
+        { "/proc/self/mem", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void OnlyRegularFilesUpToTheBoundAreReadAndAnythingElseIsNamedInOneLine(string name, string message)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "woffin-hostile-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "folder"));
+        Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(Path.Combine(folder, "fifo"), Mono.Unix.Native.FilePermissions.DEFFILEMODE));
+        File.WriteAllText(Path.Combine(folder, "huge.level"), Header + "grid:\n1\n" + new string('#', LevelFileReader.MaxFileBytes));
+        string path = name.StartsWith('/') ? name : Path.Combine(folder, name);
+        try
+        {
+            Assert.False(LevelFileReader.TryReadFile(path, out LevelFile? file, out string? error));
+            Assert.Null(file);
+            Assert.StartsWith(path + ": " + message, error);
+            Assert.DoesNotContain('\n', error!);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace WoffinGame.Tests.Menus;
 /// <summary>The home scene on its own, with an empty stand-in for the game scene it opens.</summary>
 internal sealed class HomeSceneFixture : IDisposable
 {
-    public HomeSceneFixture(Action? beforeStart = null)
+    /// <summary>Opens the home scene and, unless told not to, waits for its curtain to lift.</summary>
+    public HomeSceneFixture(Action? beforeStart = null, bool waitForCurtain = true)
     {
         Game = new GameHarness();
         Game.Runtime.Scenes.Register("Scenes/Home", HomeSceneBuilder.Build);
@@ -16,6 +17,7 @@ internal sealed class HomeSceneFixture : IDisposable
         beforeStart?.Invoke();
         Game.Runtime.StartScene("Scenes/Home");
         Game.Step(2);
+        if (!waitForCurtain) return;
         LoadingController curtain = Find<LoadingController>();
         Game.RunUntil(() => !curtain.Animator.Owner.ActiveSelf, 60 * 5, "the curtain to lift");
     }
@@ -49,6 +51,9 @@ internal sealed class HomeSceneFixture : IDisposable
         }
         return null;
     }
+
+    /// <summary>A button of the home scene by its object's name.</summary>
+    public Button Button(string name) => Object(name).Get<Button>() ?? throw new InvalidOperationException(name + " is not a button");
 
     /// <summary>Presses and releases the pointer on the middle of an element, a frame each.</summary>
     public void Click(Component element)

@@ -185,6 +185,18 @@ public class HomeSceneTests
     }
 
     [Fact]
+    public void TheMenuTakesAClickHalfASecondAfterTheHomeSceneOpens()
+    {
+        using var home = new HomeSceneFixture(waitForCurtain: false);
+        var options = home.Find<OptionsUi>();
+
+        home.Game.RunSeconds(0.5f);
+        home.Click(home.Button("Options"));
+
+        Assert.True(options.Owner.ActiveInHierarchy, "the click on Options was swallowed by the curtain");
+    }
+
+    [Fact]
     public void TurningMusicOffWritesAllFourOptionsAndSilencesMusicAtOnce()
     {
         using var home = new HomeSceneFixture();

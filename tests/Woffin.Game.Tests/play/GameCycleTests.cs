@@ -19,7 +19,7 @@ public sealed class GameCycleTests : IDisposable
     private int HeartsShown()
     {
         int shown = 0;
-        foreach (SceneObject heart in GameUi.Instance.Hearts) shown += heart.ActiveSelf ? 1 : 0;
+        foreach (SceneObject heart in GameUi.Instance!.Hearts) shown += heart.ActiveSelf ? 1 : 0;
         return shown;
     }
 
@@ -211,7 +211,7 @@ public sealed class GameCycleTests : IDisposable
     [Fact]
     public void ALevelWhoseGoalCanNeverBeMetPlaysOnWithoutErrors()
     {
-        _harness.AddLevel(121, "type: Unknown\nroom: Park\n" + Quiet + "grid:\n1111111111\n#1#1#1#1#1\n");
+        _harness.AddLevel(121, "type: DestroyBricks\nroom: Park\n" + Quiet + "grid:\n1111111111\n#1#1#1#1#1\n", file => file.Type = LevelType.Unknown);
         _harness.StartLevelAndWaitForServe(121);
         _harness.LaunchAt(0.3f);
         _harness.RunSeconds(20f);

@@ -11,15 +11,15 @@ public sealed class GameLevelTests : IDisposable
 
     public void Dispose() => _harness.Dispose();
 
-    private GameLevel Load(string text)
+    private GameLevel Load(string text, Action<LevelFile>? change = null)
     {
-        _harness.AddLevel(101, text);
+        _harness.AddLevel(101, text, change ?? (_ => { }));
         _harness.StartLevel(101);
         _harness.Step();
         return _harness.Controller.Level ?? throw new InvalidOperationException("No level was loaded.");
     }
 
-    private static string Status => GameUi.Instance.GameStatusText.Text;
+    private static string Status => GameUi.Instance!.GameStatusText.Text;
 
     private static List<T> Below<T>(GameLevel level) where T : class => level.Bricks.GetAllInChildren<T>(includeInactive: true);
 
@@ -28,7 +28,7 @@ public sealed class GameLevelTests : IDisposable
     {
         GameLevel level = Load("type: DestroyBricks\nroom: Shelter\n" + Quiet + "grid:\n12#\n");
         Assert.Equal("2/2", Status);
-        Assert.True(GameUi.Instance.GameStatus.ActiveSelf);
+        Assert.True(GameUi.Instance!.GameStatus.ActiveSelf);
 
         List<Brick> destructible = Below<Brick>(level).FindAll(b => !b.IsIndestructible);
         destructible[0].DestroyBrick(false);
@@ -111,11 +111,11 @@ public sealed class GameLevelTests : IDisposable
     }
 
     [Theory]
-    [InlineData("type: DestroyBricks\nroom: Shelter\n", "grid:\n#\n", "0/0")]
+    [InlineData("type: DestroyBricks\nroom: Shelter\n", "grid:\n#1\n", "0/0")]
     [InlineData("type: EnableObjects\nroom: Stairs\n", "grid:\nOO\n", "2/2")]
     public void AGoalAlreadyMetAtLoadIsNotCompletedUntilAnEventOfItsKind(string head, string grid, string status)
     {
-        GameLevel level = Load(head + Quiet + grid);
+        GameLevel level = Load(head + Quiet + grid, file => file.Pieces.RemoveAll(piece => piece.Kind == LevelPieceKind.Brick));
         Assert.Equal(status, Status);
         _harness.RunUntilServed();
         Assert.False(level.IsComplete);
@@ -136,10 +136,10 @@ public sealed class GameLevelTests : IDisposable
     [Fact]
     public void AnUnknownGoalWritesNoStatusAndNeverCompletes()
     {
-        GameLevel level = Load("type: Unknown\nroom: Garden\n" + Quiet + "grid:\n1O\n");
+        GameLevel level = Load("type: EnableObjects\nroom: Garden\n" + Quiet + "grid:\n1O\n", file => file.Type = LevelType.Unknown);
         Assert.Equal("", Status);
         Below<Brick>(level)[0].DestroyBrick(false);
         Assert.False(level.IsComplete);
-        Assert.True(GameUi.Instance.Icons[0].Icon.ActiveSelf);
+        Assert.True(GameUi.Instance!.Icons[0].Icon.ActiveSelf);
     }
 }

@@ -106,6 +106,38 @@ public sealed class PersistenceTests
         Assert.Equal(115, Persistence.Coins);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 13, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, 1, int.MaxValue)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    [InlineData(-5, int.MinValue, int.MinValue)]
+    [InlineData(int.MinValue, int.MaxValue, -1)]
+    public void AddedCoinsSaturateAtTheInt32Limits(int balance, int added, int expected)
+    {
+        using var game = new GameHarness();
+        game.Runtime.Settings.SetInt(Persistence.CoinsPref, balance);
+
+        Persistence.AddCoins(added);
+
+        Assert.Equal(expected, Persistence.Coins);
+        using var nextRun = new GameHarness(dataFolder: game.DataFolder);
+        Assert.Equal(expected, Persistence.Coins);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, -1, int.MaxValue)]
+    [InlineData(0, int.MinValue, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, 0)]
+    public void PaidCoinsSaturateAtTheInt32Limits(int balance, int price, int expected)
+    {
+        using var game = new GameHarness();
+        game.Runtime.Settings.SetInt(Persistence.CoinsPref, balance);
+
+        Assert.True(Persistence.TryRemoveCoins(price));
+
+        Assert.Equal(expected, Persistence.Coins);
+    }
+
     [Fact]
     public void AnyStoredPowerupTextKeepsTheGoodPiecesBeforeTheFirstBadOneAndLeavesTheStoreAlone()
     {

@@ -57,11 +57,11 @@ public sealed class ProgressFileTests
 
         Assert.Equal(expected, Persistence.ReadLevelsProgress());
         Assert.Equal(errors, game.Log.ErrorCount);
-        Assert.Equal(file, File.ReadAllBytes(ProgressPath(game)));
+        AssertKeptOrMovedAside(game, file, errors);
     }
 
     [Fact]
-    public void SavingOverADamagedFileWritesItsBeginningAndKeepsTheOlderBytesBeyond()
+    public void SavingAfterADamagedFileStartsAFreshFileAndKeepsTheDamagedOneAside()
     {
         using var game = new GameHarness();
         byte[] damaged = Enumerable.Repeat((byte)0xAB, 60).ToArray();
@@ -70,13 +70,113 @@ public sealed class ProgressFileTests
 
         LevelsData.CompleteLevel(1, 1, 10, 20f);
 
-        Assert.Equal(1, game.Log.ErrorCount);
+        string error = Assert.Single(game.Log.Errors);
+        string aside = Assert.Single(Directory.GetFiles(game.DataFolder, "levels.damaged-*"));
+        Assert.Contains(ProgressPath(game), error);
+        Assert.Contains(aside, error);
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Equal(4 + 2 * 11, File.ReadAllBytes(ProgressPath(game)).Length);
+        using var nextRun = new GameHarness(dataFolder: game.DataFolder);
+        Assert.Equal(new Stored[] { new(1, true, 1, 10, 20), new(2, true, -1, 0, 0) }, Persistence.ReadLevelsProgress());
+    }
+
+    [Fact]
+    public void SavingOverAGoodFileKeepsTheOlderBytesBeyondTheNewEnd()
+    {
+        using var game = new GameHarness();
+        byte[] good = Enumerable.Repeat((byte)0xAB, 60).ToArray();
+        Encode(new Stored[] { new(1, true, -1, 0, 0) }).CopyTo(good, 0);
+        File.WriteAllBytes(ProgressPath(game), good);
+
+        LevelsData.CompleteLevel(1, 1, 10, 20f);
+
         byte[] saved = File.ReadAllBytes(ProgressPath(game));
         Assert.Equal(60, saved.Length);
         Assert.Equal(2, BinaryPrimitives.ReadInt32LittleEndian(saved));
         Assert.All(saved[26..], b => Assert.Equal(0xAB, b));
-        using var nextRun = new GameHarness(dataFolder: game.DataFolder);
-        Assert.Equal(new Stored[] { new(1, true, 1, 10, 20), new(2, true, -1, 0, 0) }, Persistence.ReadLevelsProgress());
+        Assert.Equal(0, game.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void AHugeFileCountsAsDamagedAndIsMovedAsideNotCopied()
+    {
+        using var game = new GameHarness();
+        const long gigabyte = 1L << 30;
+        using (var stream = new FileStream(ProgressPath(game), FileMode.CreateNew))
+        {
+            Span<byte> count = stackalloc byte[4];
+            BinaryPrimitives.WriteInt32LittleEndian(count, (int)((gigabyte - 4) / 11));
+            stream.Write(count);
+            stream.SetLength(gigabyte);
+        }
+
+        LevelsData.CompleteLevel(1, 1, 10, 20f);
+
+        Assert.Single(game.Log.Errors);
+        string aside = Assert.Single(Directory.GetFiles(game.DataFolder, "levels.damaged-*"));
+        Assert.Equal(gigabyte, new FileInfo(aside).Length);
+        Assert.Equal(4 + 2 * 11, new FileInfo(ProgressPath(game)).Length);
+    }
+
+    [Fact]
+    public void OnlyTheNewestFewDamagedCopiesAreKept()
+    {
+        using var game = new GameHarness();
+        for (int n = 0; n < 5; n++) File.WriteAllBytes(Path.Combine(game.DataFolder, $"levels.damaged-2020010{n}-000000"), new byte[] { (byte)n });
+        File.WriteAllBytes(ProgressPath(game), new byte[] { 9 });
+
+        Assert.Empty(Persistence.ReadLevelsProgress());
+
+        string[] kept = Directory.GetFiles(game.DataFolder, "levels.damaged-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+        Assert.Equal(WoffinEngine.Platform.DataFiles.DamagedCopiesKept, kept.Length);
+        Assert.Equal(new byte[] { 9 }, File.ReadAllBytes(Path.Combine(game.DataFolder, kept[^1])));
+        Assert.Equal("levels.damaged-20200104-000000", kept[^2]);
+    }
+
+    [Fact]
+    public void AFileTheGameCannotReadIsNeverOverwritten()
+    {
+        using var game = new GameHarness();
+        File.CreateSymbolicLink(ProgressPath(game), UnreadableFile.Path);
+
+        LevelsData.CompleteLevel(1, 1, 10, 20f);
+        LevelsData.CompleteLevel(2, 1, 10, 20f);
+
+        Assert.Contains("will not save progress", Assert.Single(game.Log.Errors));
+        Assert.Equal(UnreadableFile.Path, new FileInfo(ProgressPath(game)).LinkTarget);
+        Assert.Equal(new[] { ProgressPath(game) }, Directory.GetFileSystemEntries(game.DataFolder, "levels*"));
+        Assert.True(LevelsData.LevelLookup[3].IsUnlocked);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ALinkPlantedAsTheTemporaryFileIsNeverFollowed(bool plantedDuringTheRun, bool targetExists)
+    {
+        using var game = new GameHarness();
+        string outside = Path.Combine(game.DataFolder + "-outside", "target");
+        Directory.CreateDirectory(Path.GetDirectoryName(outside)!);
+        if (targetExists) File.WriteAllText(outside, "theirs");
+        string temporary = ProgressPath(game) + ".tmp";
+        if (!plantedDuringTheRun) File.CreateSymbolicLink(temporary, outside);
+        _ = LevelsData.LevelLookup;
+        if (plantedDuringTheRun) File.CreateSymbolicLink(temporary, outside);
+
+        LevelsData.CompleteLevel(1, 1, 10, 20f);
+
+        try
+        {
+            Assert.Equal(targetExists ? "theirs" : null, File.Exists(outside) ? File.ReadAllText(outside) : null);
+            Assert.False(Path.Exists(temporary) || new FileInfo(temporary).LinkTarget != null);
+            Assert.Equal(4 + 2 * 11, File.ReadAllBytes(ProgressPath(game)).Length);
+            Assert.Equal(0, game.Log.ErrorCount);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(outside)!, recursive: true);
+        }
     }
 
     [Fact]
@@ -108,7 +208,7 @@ public sealed class ProgressFileTests
     }
 
     [Fact]
-    public void AnyBytesReadWithoutThrowingWithoutReservingForAbsentRecordsAndWithoutTouchingTheDisk()
+    public void AnyBytesReadWithoutThrowingWithoutReservingForAbsentRecordsAndAreKeptOrMovedAsideWhole()
     {
         Prop.ForAll(ArbMap.Default.ArbFor<byte[]>(), bytes => ReadIsSane(bytes ?? Array.Empty<byte>()))
             .QuickCheckThrowOnFailure();
@@ -153,11 +253,20 @@ public sealed class ProgressFileTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         Assert.True(allocated < 32 * 1024 + 2L * file.Length, $"Reading {file.Length} bytes allocated {allocated} bytes.");
-        Assert.Equal(file, File.ReadAllBytes(path));
-        Assert.Equal(new[] { path }, Directory.GetFiles(game.DataFolder, "levels*"));
         errors = game.Log.ErrorCount;
         Assert.True(errors == 0 || read.Length == 0);
+        AssertKeptOrMovedAside(game, file, errors);
         return read;
+    }
+
+    /// <summary>A file read without error stays as it was; a damaged one is moved aside whole, and nothing else appears.</summary>
+    private static void AssertKeptOrMovedAside(GameHarness game, byte[] file, int errors)
+    {
+        string path = ProgressPath(game);
+        string kept = Assert.Single(Directory.GetFiles(game.DataFolder, "levels*"));
+        if (errors == 0) Assert.Equal(path, kept);
+        else Assert.StartsWith(path + ".damaged-", kept);
+        Assert.Equal(file, File.ReadAllBytes(kept));
     }
 
     private static byte[] Encode(Stored[] records)

@@ -83,6 +83,22 @@ public sealed class OptionsTests
     }
 
     [Theory]
+    [InlineData(false, ShadowMode.None)]
+    [InlineData(true, ShadowMode.Soft)]
+    public void TheGameScenesLightCastsShadowsOnlyWithTheOptionOn(bool shadows, ShadowMode expected)
+    {
+        using var game = new GameHarness();
+        Options.IsShadowsEnabled = shadows;
+
+        game.StartLevel(1);
+        game.Step();
+
+        var lights = new List<Light>();
+        game.Scene.FindAll(lights);
+        Assert.Equal(expected, lights.Single().Shadows);
+    }
+
+    [Theory]
     [InlineData(AutoRotate.RotationAxis.Custom)]
     [InlineData(AutoRotate.RotationAxis.Up)]
     public void AutoRotateTurnsTwoHundredSeventyDegreesASecondAboutItsUpAxisOnGameTime(AutoRotate.RotationAxis axis)

@@ -14,12 +14,20 @@ public static class HomeSceneBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 0f);
 
+    /// <summary>
+    /// The home screen's curtain lifts at once and quickly: nothing is loading behind it, and a
+    /// player who clicks as soon as the menu shows must not hit a sheet that is still waiting.
+    /// </summary>
+    private const float CurtainLiftSeconds = 0.4f;
+
     public static void Build(Scene scene)
     {
         scene.BackgroundColor = ColorF.FromHex("#FFD9A8");
         scene.AmbientColor = new ColorF(0.6f, 0.55f, 0.5f);
 
         LoadingController curtain = CurtainBuilder.Build(scene);
+        curtain.PreStopDuration = 0f;
+        curtain.StopDuration = CurtainLiftSeconds;
         UiCanvas canvas = UiKit.Canvas(scene, "Menu");
         SceneObject logic = scene.Create("MenuLogic");
         var resolver = logic.Add<LevelLoadResolver>();
@@ -47,6 +55,7 @@ public static class HomeSceneBuilder
         SceneObject training = BuildTraining(canvas.Owner, out Button trainingBack);
         SceneObject options = BuildOptions(canvas.Owner, menu, out Button optionsBack);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
+        SceneObject notice = BuildNotice(canvas.Owner, logic, out Button noticeOk);
 
         var opener = logic.Add<PanelSwitch>();
         Button play = UiKit.Button(main, "Play", "Play", Top, new Vector2(0, 960), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
@@ -58,7 +67,7 @@ public static class HomeSceneBuilder
         _ = quit;
 
         SceneObject coins = UiKit.Panel(canvas.Owner, "Coins", new Vector2(1, 0), new Vector2(-190, 90), new Vector2(320, 110), UiKit.Paper).Owner;
-        UiKit.Icon(coins, "CoinIcon", Sprite.Get("coin"), new Vector2(0, 0.5f), new Vector2(60, 0), 80, UiKit.Gold);
+        UiKit.Icon(coins, "CoinIcon", Sprites.Coin, new Vector2(0, 0.5f), new Vector2(60, 0), 80, UiKit.Gold);
         menu.CoinsText = UiKit.Text(coins, "Balance", "0", new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(200, 100), 60, UiKit.Ink, TextAlign.Left, true);
         menu.RateWindow = rate;
 
@@ -66,8 +75,10 @@ public static class HomeSceneBuilder
         training.SetActive(false);
         options.SetActive(false);
         rate.SetActive(false);
+        notice.SetActive(false);
         confirmation.Owner.SetActive(false);
 
+        escape.Add(notice, noticeOk);
         escape.Add(confirmation.Owner, confirmationCancel);
         escape.AddHide(rate);
         escape.Add(training, trainingBack);
@@ -97,7 +108,7 @@ public static class HomeSceneBuilder
 
     private static void Ellipse(SceneObject parent, string name, Vector2 position, Vector2 size, ColorF color)
     {
-        UiKit.Panel(parent, name, new Vector2(0.5f, 0.5f), position, size, color, UiKit.Circle).RaycastTarget = false;
+        UiKit.Panel(parent, name, new Vector2(0.5f, 0.5f), position, size, color, Sprites.Circle).RaycastTarget = false;
     }
 
     private static void BuildBackdrop(SceneObject canvas)
@@ -109,7 +120,7 @@ public static class HomeSceneBuilder
         for (int i = 0; i < 7; i++)
         {
             float x = 80 + i * 150;
-            UiKit.Icon(back.Owner, "Print" + i, Sprite.Get("paw"), new Vector2(0, 1), new Vector2(x, -160 - (i % 2) * 90), 90, new ColorF(1, 0.62f, 0.3f, 0.18f));
+            UiKit.Icon(back.Owner, "Print" + i, Sprites.Paw, new Vector2(0, 1), new Vector2(x, -160 - (i % 2) * 90), 90, new ColorF(1, 0.62f, 0.3f, 0.18f));
         }
     }
 
@@ -133,11 +144,11 @@ public static class HomeSceneBuilder
         controller.Title.Owner.Get<UiRect>()!.Size = new Vector2(680, 110);
         controller.BtnPrevChapter = UiKit.Button(card, "Prev", "<", Top, new Vector2(-410, 90), new Vector2(110, 110), UiKit.Sky, controller, nameof(ChaptersController.OnPrevChapterClick), fontSize: 70);
         controller.BtnNextChapter = UiKit.Button(card, "Next", ">", Top, new Vector2(410, 90), new Vector2(110, 110), UiKit.Sky, controller, nameof(ChaptersController.OnNextChapterClick), fontSize: 70);
-        controller.IconPlayed = Sprite.Get("paw");
-        controller.IconUnplayed = Sprite.Get("play");
-        controller.IconLocked = Sprite.Get("lock");
-        controller.IconStory = Sprite.Get("book");
-        controller.IconStoryLocked = Sprite.Get("lock");
+        controller.IconPlayed = Sprites.Paw;
+        controller.IconUnplayed = Sprites.Play;
+        controller.IconLocked = Sprites.Lock;
+        controller.IconStory = Sprites.Book;
+        controller.IconStoryLocked = Sprites.Lock;
         controller.PlayedColor = UiKit.Leaf;
         controller.UnplayedColor = UiKit.Accent;
         controller.LockedColor = ColorF.FromHex("#A89A8C");
@@ -155,9 +166,9 @@ public static class HomeSceneBuilder
             slot.Icon = UiKit.Icon(slotImage.Owner, "Icon", null, new Vector2(0, 0.5f), new Vector2(80, 0), 100, ColorF.FromHex("#9A6A45"));
             slot.Index = UiKit.Text(slotImage.Owner, "Number", "", new Vector2(0, 0.5f), new Vector2(210, -22), new Vector2(140, 90), 74, UiKit.Ink, TextAlign.Center, true);
             slot.Stars = new Image[3];
-            for (int s = 0; s < 3; s++) slot.Stars[s] = UiKit.Icon(slotImage.Owner, "Star" + s, Sprite.Get("star"), new Vector2(0, 0.5f), new Vector2(170 + s * 58, 48), 52, UiKit.Gold);
-            slot.StarSprite = Sprite.Get("star");
-            slot.StarSpriteEmpty = Sprite.Get("star-empty");
+            for (int s = 0; s < 3; s++) slot.Stars[s] = UiKit.Icon(slotImage.Owner, "Star" + s, Sprites.Star, new Vector2(0, 0.5f), new Vector2(170 + s * 58, 48), 52, UiKit.Gold);
+            slot.StarSprite = Sprites.Star;
+            slot.StarSpriteEmpty = Sprites.StarEmpty;
             controller.Levels.Add(slot);
         }
 
@@ -170,7 +181,7 @@ public static class HomeSceneBuilder
         UiKit.Text(confirmCard, "TimeCaption", "Best time", Top, new Vector2(0, 490), new Vector2(700, 70), 46, UiKit.Ink);
         confirmation.Time = UiKit.Text(confirmCard, "Time", "00:00", Top, new Vector2(0, 560), new Vector2(700, 90), 70, UiKit.AccentDark, TextAlign.Center, true);
         confirmation.Stars = new SceneObject[3];
-        for (int s = 0; s < 3; s++) confirmation.Stars[s] = UiKit.Icon(confirmCard, "Star" + s, Sprite.Get("star"), Top, new Vector2(-120 + s * 120, 220), 100, UiKit.Gold).Owner;
+        for (int s = 0; s < 3; s++) confirmation.Stars[s] = UiKit.Icon(confirmCard, "Star" + s, Sprites.Star, Top, new Vector2(-120 + s * 120, 220), 100, UiKit.Gold).Owner;
         UiKit.Button(confirmCard, "Play", "Play", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(480, 140), UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
         cancel.Click.Bindings.Clear();
         cancel.Click.AddBinding(confirmation, nameof(PlayConfirmation.OnCancelClick));
@@ -201,12 +212,12 @@ public static class HomeSceneBuilder
             var entry = row.Owner.Add<TrainingPowerup>();
             entry.Type = type;
             entry.Name = name;
-            UiKit.Icon(row.Owner, "Badge", UiKit.Circle, new Vector2(0, 0.5f), new Vector2(44, 0), 70, PowerupLooks.BadgeColor(type));
+            UiKit.Icon(row.Owner, "Badge", Sprites.Circle, new Vector2(0, 0.5f), new Vector2(44, 0), 70, PowerupLooks.BadgeColor(type));
             entry.Icon = UiKit.Icon(row.Owner, "Icon", PowerupLooks.Icon(type), new Vector2(0, 0.5f), new Vector2(44, 0), 48, PowerupLooks.IconColor(type));
             UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true);
             int pips = type == PowerupType.MultiBall ? 1 : 10;
             entry.Levels = new Image[pips];
-            for (int p = 0; p < pips; p++) entry.Levels[p] = UiKit.Icon(row.Owner, "Pip" + p, UiKit.Circle, new Vector2(0, 0.5f), new Vector2(450 + p * 46, 0), 34, UiKit.Leaf);
+            for (int p = 0; p < pips; p++) entry.Levels[p] = UiKit.Icon(row.Owner, "Pip" + p, Sprites.Circle, new Vector2(0, 0.5f), new Vector2(450 + p * 46, 0), 34, UiKit.Leaf);
             entry.BoughtColor = UiKit.Leaf;
             entry.EmptyColor = ColorF.FromHex("#D9CBB5");
             var button = row.Owner.Add<Button>();
@@ -218,7 +229,7 @@ public static class HomeSceneBuilder
         training.DurationText = UiKit.Text(card, "Duration", "", Top, new Vector2(0, 1375), new Vector2(920, 70), 42, UiKit.Ink);
         training.UpgradeButton = UiKit.Button(card, "Upgrade", "", Top, new Vector2(0, 1500), new Vector2(520, 130), UiKit.Leaf, training, nameof(Training.OnUpgradeClick));
         UiKit.Text(training.UpgradeButton.Owner, "Caption", "Upgrade", new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(300, 110), 54, UiKit.Paper, TextAlign.Center, true);
-        UiKit.Icon(training.UpgradeButton.Owner, "Coin", Sprite.Get("coin"), new Vector2(0.5f, 0.5f), new Vector2(110, 0), 60, UiKit.Gold);
+        UiKit.Icon(training.UpgradeButton.Owner, "Coin", Sprites.Coin, new Vector2(0.5f, 0.5f), new Vector2(110, 0), 60, UiKit.Gold);
         training.UpgradePrice = UiKit.Text(training.UpgradeButton.Owner, "Price", "", new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(120, 100), 50, UiKit.Paper, TextAlign.Left, true);
         return panel;
     }
@@ -232,6 +243,16 @@ public static class HomeSceneBuilder
         ui.SoundsToggle = UiKit.Toggle(card, "Sounds", "Sounds", Top, new Vector2(0, 450), ui, nameof(OptionsUi.OnSoundsToggleChanged));
         ui.CameraSwayToggle = UiKit.Toggle(card, "CameraSway", "Camera sway", Top, new Vector2(0, 600), ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
         ui.ShadowsToggle = UiKit.Toggle(card, "Shadows", "Shadows", Top, new Vector2(0, 750), ui, nameof(OptionsUi.OnShadowsToggleChanged));
+        return panel;
+    }
+
+    /// <summary>The card that tells the player why the level file they named could not be opened.</summary>
+    private static SceneObject BuildNotice(SceneObject canvas, SceneObject logic, out Button ok)
+    {
+        SceneObject panel = Modal(canvas, "Notice", "Oops!", new Vector2(940, 760), out SceneObject card, out ok, "OK");
+        var notice = logic.Add<NoticePanel>();
+        notice.Panel = panel;
+        notice.Text = UiKit.Text(card, "Message", "", Top, new Vector2(0, 330), new Vector2(860, 300), 44, UiKit.Ink);
         return panel;
     }
 

@@ -3,10 +3,16 @@ using System.IO.Compression;
 
 namespace WoffinDesktop.Tests;
 
-/// <summary>Reads 8-bit RGB or RGBA PNG files (what the host writes) into RGBA pixels.</summary>
-internal sealed class PngImage
+/// <summary>
+/// A picture as RGBA pixels, read from an 8-bit RGB or RGBA PNG file (what the host writes) or
+/// from an X window dump (what xwd grabs from the X server).
+/// </summary>
+public sealed class RgbaImage
 {
-    private PngImage(int width, int height, byte[] rgba)
+    private const int XwdHeaderFields = 25;
+    private const int XwdColorSize = 12;
+
+    private RgbaImage(int width, int height, byte[] rgba)
     {
         Width = width;
         Height = height;
@@ -23,7 +29,48 @@ internal sealed class PngImage
         return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
     }
 
-    public static PngImage Read(string path)
+    /// <summary>The pixels of a ZPixmap dump of 24 or 32 bits a pixel, as xwd writes it.</summary>
+    public static RgbaImage ReadXwd(byte[] dump)
+    {
+        uint Field(int index) => BinaryPrimitives.ReadUInt32BigEndian(dump.AsSpan(index * 4));
+        if (dump.Length < XwdHeaderFields * 4 || Field(1) != 7 || Field(2) != 2) throw new InvalidDataException("Not a ZPixmap X window dump.");
+        int headerSize = (int)Field(0);
+        int width = (int)Field(4), height = (int)Field(5);
+        bool lsbFirst = Field(7) == 0;
+        int bitsPerPixel = (int)Field(11), bytesPerLine = (int)Field(12);
+        uint redMask = Field(14), greenMask = Field(15), blueMask = Field(16);
+        int colors = (int)Field(19);
+        if (bitsPerPixel != 32 && bitsPerPixel != 24) throw new InvalidDataException($"{bitsPerPixel} bits a pixel are not read.");
+        int start = headerSize + colors * XwdColorSize;
+        int bytesPerPixel = bitsPerPixel / 8;
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int at = start + y * bytesPerLine + x * bytesPerPixel;
+                uint pixel = 0;
+                for (int b = 0; b < bytesPerPixel; b++)
+                {
+                    uint value = dump[at + b];
+                    pixel |= lsbFirst ? value << (8 * b) : value << (8 * (bytesPerPixel - 1 - b));
+                }
+                int o = (y * width + x) * 4;
+                rgba[o] = Channel(pixel, redMask);
+                rgba[o + 1] = Channel(pixel, greenMask);
+                rgba[o + 2] = Channel(pixel, blueMask);
+                rgba[o + 3] = 255;
+            }
+        }
+        return new RgbaImage(width, height, rgba);
+    }
+
+    private static byte Channel(uint pixel, uint mask) =>
+        mask == 0 ? (byte)0 : (byte)((pixel & mask) >> System.Numerics.BitOperations.TrailingZeroCount(mask));
+
+    public static RgbaImage FromRgba(int width, int height, byte[] rgba) => new(width, height, rgba);
+
+    public static RgbaImage ReadPng(string path)
     {
         byte[] file = File.ReadAllBytes(path);
         if (file.Length < 8 || file[1] != 'P' || file[2] != 'N' || file[3] != 'G') throw new InvalidDataException("Not a PNG file.");
@@ -50,7 +97,7 @@ internal sealed class PngImage
         compressed.Position = 0;
         using var inflated = new MemoryStream();
         using (var zlib = new ZLibStream(compressed, CompressionMode.Decompress)) zlib.CopyTo(inflated);
-        return new PngImage(width, height, Unfilter(inflated.ToArray(), width, height, channels));
+        return new RgbaImage(width, height, Unfilter(inflated.ToArray(), width, height, channels));
     }
 
     private static byte[] Unfilter(byte[] raw, int width, int height, int channels)

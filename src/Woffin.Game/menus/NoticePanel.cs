@@ -1,0 +1,52 @@
+using System.Text;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+
+/// <summary>
+/// Shows the startup notice, when there is one, as the home screen opens: its panel comes up
+/// with a lead line and the message broken into lines that fit the card, and the notice is taken so it shows
+/// only once. The panel's own button closes it.
+/// </summary>
+public sealed class NoticePanel : Component
+{
+    public SceneObject Panel = null!;
+    public Label Text = null!;
+    public string Lead = "This level could not be opened:";
+    public int LineLength = 32;
+
+    /// <summary>Runs once when the home screen is created.</summary>
+    protected override void OnCreated()
+    {
+        string? message = StartupNotice.Message;
+        StartupNotice.Message = null;
+        if (message == null) return;
+        Text.Text = Lead + "\n" + Wrap(message, LineLength);
+        Panel.SetActive(true);
+    }
+
+    /// <summary>Breaks text at spaces into lines of at most length characters; a longer word gets a line of its own, cut where it must be.</summary>
+    public static string Wrap(string text, int length)
+    {
+        var lines = new StringBuilder();
+        int lineStart = 0;
+        foreach (string word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            for (int at = 0; at < word.Length; at += length)
+            {
+                string piece = word.Substring(at, Math.Min(length, word.Length - at));
+                int lineLength = lines.Length - lineStart;
+                if (lineLength > 0 && lineLength + 1 + piece.Length > length)
+                {
+                    lines.Append('\n');
+                    lineStart = lines.Length;
+                }
+                else if (lineLength > 0)
+                {
+                    lines.Append(' ');
+                }
+                lines.Append(piece);
+            }
+        }
+        return lines.ToString();
+    }
+}

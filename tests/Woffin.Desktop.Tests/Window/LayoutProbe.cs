@@ -1,0 +1,78 @@
+using WoffinDesktop.Window;
+using WoffinEngine.Scenes;
+using WoffinEngine.Timing;
+using WoffinEngine.Ui;
+using WoffinEngine.Visuals;
+using Image = WoffinEngine.Ui.Image;
+
+namespace WoffinDesktop.Tests.Window;
+
+/// <summary>
+/// Where the game's own layout puts its elements: a scene built headless in the test process,
+/// its named objects' rectangles on the canvas and the colours of their images, and where those
+/// rectangles land in a window of a given size.
+/// </summary>
+internal static class LayoutProbe
+{
+    public readonly record struct Element(RectF CanvasRect, ColorF Color)
+    {
+        /// <summary>The element's rectangle in window pixels, through the letterbox of a window of that size.</summary>
+        public (int X, int Y, int Width, int Height) InWindow(int windowWidth, int windowHeight)
+        {
+            Letterbox view = Letterbox.Fit(windowWidth, windowHeight);
+            return ((int)MathF.Round(view.X + CanvasRect.X * view.Scale), (int)MathF.Round(view.Y + CanvasRect.Y * view.Scale),
+                (int)MathF.Round(CanvasRect.Width * view.Scale), (int)MathF.Round(CanvasRect.Height * view.Scale));
+        }
+    }
+
+    private static readonly object Gate = new();
+
+    /// <summary>The elements named by paths ("PauseScreen/Card") in level 1's game scene, or the home scene when level is null.</summary>
+    public static IReadOnlyDictionary<string, Element> Of(int? level, params string[] paths)
+    {
+        lock (Gate)
+        {
+            var runtime = new Runtime(new RuntimeOptions { InMemorySettings = true, Seed = 1 });
+            GameScenes.Register(runtime);
+            if (level is int number) LevelLoadData.LevelIndex = number;
+            runtime.StartScene(level == null ? GameScenes.HomePath : GameScenes.GamePath);
+            runtime.Step(1f / 60f);
+            var found = new Dictionary<string, Element>();
+            foreach (string path in paths)
+            {
+                SceneObject obj = Find(runtime.ActiveScene!, path);
+                UiRect rect = obj.Get<UiRect>() ?? throw new InvalidOperationException(path + " has no rectangle");
+                found[path] = new Element(rect.CanvasRect, obj.Get<Image>()?.Color ?? ColorF.Clear);
+            }
+            return found;
+        }
+    }
+
+    /// <summary>The first object, depth first, whose own name and the names of the children below it spell the path.</summary>
+    private static SceneObject Find(Scene scene, string path)
+    {
+        string[] names = path.Split('/');
+        foreach (SceneObject root in scene.Roots)
+        {
+            SceneObject? found = FindBelow(root, names);
+            if (found != null) return found;
+        }
+        throw new InvalidOperationException("No object " + path);
+    }
+
+    private static SceneObject? FindBelow(SceneObject obj, string[] names)
+    {
+        if (obj.Name == names[0])
+        {
+            Transform? at = obj.Transform;
+            for (int i = 1; i < names.Length && at != null; i++) at = at.Find(names[i]);
+            if (at != null) return at.Owner;
+        }
+        foreach (Transform child in obj.Transform.Children)
+        {
+            SceneObject? found = FindBelow(child.Owner, names);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,101 @@
+using Mono.Unix.Native;
+using WoffinEngine.Platform;
+
+namespace WoffinEngine.Tests.Platform;
+
+public sealed class DataFilesTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "woffin-files-" + Guid.NewGuid().ToString("N"));
+
+    public DataFilesTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    public static TheoryData<string, FileReadStatus, string> Paths => new()
+    {
+        { "good", FileReadStatus.Read, "" },
+        { "link to good", FileReadStatus.Read, "" },
+        { "empty", FileReadStatus.Read, "" },
+        { "at the bound", FileReadStatus.Read, "" },
+        { "one past the bound", FileReadStatus.Unusable, "larger than 64 bytes" },
+        { "missing", FileReadStatus.Missing, "no such file" },
+        { "dangling link", FileReadStatus.Missing, "no such file" },
+        { "folder", FileReadStatus.Unusable, "folder" },
+        { "fifo", FileReadStatus.Unusable, "not a regular file" },
+        { "link to fifo", FileReadStatus.Unusable, "not a regular file" },
+        { "/dev/zero", FileReadStatus.Unusable, "not a regular file" },
+        { "/dev/null", FileReadStatus.Unusable, "not a regular file" },
+        { UnreadableFile, FileReadStatus.Unreadable, "" },
+    };
+
+    /// <summary>The reading process's memory at address 0: a regular file that opens but cannot be read, even by root.</summary>
+    private const string UnreadableFile = "/proc/self/mem";
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void OnlyRegularFilesWithinTheBoundAreReadAndNothingElseIsOpened(string name, FileReadStatus status, string problem)
+    {
+        string path = name.StartsWith('/') ? name : Path.Combine(_folder, name);
+        File.WriteAllText(Path.Combine(_folder, "good"), "{}");
+        File.WriteAllBytes(Path.Combine(_folder, "at the bound"), new byte[64]);
+        File.WriteAllBytes(Path.Combine(_folder, "one past the bound"), new byte[65]);
+        File.WriteAllBytes(Path.Combine(_folder, "empty"), Array.Empty<byte>());
+        File.CreateSymbolicLink(Path.Combine(_folder, "link to good"), Path.Combine(_folder, "good"));
+        File.CreateSymbolicLink(Path.Combine(_folder, "dangling link"), Path.Combine(_folder, "nowhere"));
+        Directory.CreateDirectory(Path.Combine(_folder, "folder"));
+        Assert.Equal(0, Syscall.mkfifo(Path.Combine(_folder, "fifo"), FilePermissions.DEFFILEMODE));
+        File.CreateSymbolicLink(Path.Combine(_folder, "link to fifo"), Path.Combine(_folder, "fifo"));
+
+        FileRead read = DataFiles.Read(path, 64);
+
+        Assert.Equal(status, read.Status);
+        Assert.Contains(problem, read.Problem ?? "");
+        if (status == FileReadStatus.Read) Assert.Equal(File.ReadAllBytes(path), read.Bytes);
+    }
+
+    [Fact]
+    public void TheUtf8ViewDropsOnlyALeadingByteOrderMark()
+    {
+        File.WriteAllBytes(Path.Combine(_folder, "marked"), "\uFEFF{}\uFEFF"u8.ToArray());
+        Assert.Equal("{}\uFEFF"u8.ToArray(), DataFiles.Read(Path.Combine(_folder, "marked"), 64).Utf8.ToArray());
+    }
+
+    [Fact]
+    public void ReplacingWritesTheWholeContentAndLeavesNoTemporaryFile()
+    {
+        string path = Path.Combine(_folder, "nested", "file");
+        DataFiles.Replace(path, "one"u8);
+        DataFiles.Replace(path, "two"u8);
+
+        Assert.Equal("two", File.ReadAllText(path));
+        Assert.Equal(new[] { path }, Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!));
+    }
+
+    [Fact]
+    public void AFailedReplaceThrowsAndLeavesTheOldFileAsItWas()
+    {
+        string path = Path.Combine(_folder, "file");
+        DataFiles.Replace(path, "old"u8);
+        Directory.CreateDirectory(path + DataFiles.TemporarySuffix);
+
+        Assert.ThrowsAny<Exception>(() => DataFiles.Replace(path, "new"u8));
+
+        Assert.Equal("old", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void MovingAsideNamesTheCopyByTimeAndDoesNotClashWithAnEarlierOne()
+    {
+        string path = Path.Combine(_folder, "settings.json");
+        File.WriteAllText(path, "first");
+        string? first = DataFiles.MoveAside(path, out _);
+        File.WriteAllText(path, "second");
+        string? second = DataFiles.MoveAside(path, out string? problem);
+
+        Assert.Null(problem);
+        Assert.False(File.Exists(path));
+        Assert.StartsWith(path + DataFiles.DamagedInfix, first);
+        Assert.NotEqual(first, second);
+        Assert.Equal(("first", "second"), (File.ReadAllText(first!), File.ReadAllText(second!)));
+    }
+}
