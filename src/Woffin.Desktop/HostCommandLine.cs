@@ -29,6 +29,7 @@ public sealed class HostCommandLine
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in player play." };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window; with --autoplay and --level N, play the level on game time as fast as possible and print one result line." };
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure the frame loop on a busy level and print the figures." };
+    private readonly Option<DirectoryInfo?> _tour = new("--tour") { Description = "Save a screenshot of every home screen and of every room in play into DIR, on saved data of the tour's own, and exit.", HelpName = "DIR" };
 
     public HostCommandLine()
     {
@@ -45,7 +46,7 @@ public sealed class HostCommandLine
                 r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; '{r.Tokens[0].Value}' is not.");
             }
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _bench })
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _bench, _tour })
         {
             _root.Options.Add(option);
         }
@@ -61,6 +62,13 @@ public sealed class HostCommandLine
             if (headless && r.GetResult(_frames) != null) r.AddError("--frames draws in a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_windowSize) != null) r.AddError("--window-size sizes the window; it cannot be used with --headless.");
             if (headless && bench) r.AddError("--bench measures the window; it cannot be used with --headless.");
+            if (r.GetResult(_tour) != null)
+            {
+                foreach ((Option other, string what) in new (Option, string)[] { (_level, "--level"), (_levelFile, "--level-file"), (_dataDir, "--data-dir"), (_screenshot, "--screenshot"), (_frames, "--frames"), (_autoplay, "--autoplay"), (_headless, "--headless"), (_bench, "--bench") })
+                {
+                    if (r.GetResult(other) is { Implicit: false }) r.AddError($"--tour chooses its own screens and saved data; it cannot be used with {what}.");
+                }
+            }
             if (headless && !(r.GetValue(_autoplay) && (level || levelFile)))
             {
                 r.AddError("--headless needs --autoplay with --level N or --level-file PATH.");
@@ -122,6 +130,7 @@ public sealed class HostCommandLine
             Autoplay = result.GetValue(_autoplay),
             Headless = result.GetValue(_headless),
             Bench = result.GetValue(_bench),
+            TourFolder = result.GetValue(_tour)?.FullName,
         };
     }
 

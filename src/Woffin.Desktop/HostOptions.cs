@@ -26,4 +26,7 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>Where the screenshot tour saves its pictures, or null for no tour.</summary>
+    public string? TourFolder { get; init; }
 }

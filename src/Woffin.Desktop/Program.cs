@@ -1,4 +1,5 @@
 using WoffinDesktop.Sound;
+using WoffinDesktop.Tour;
 using WoffinDesktop.Window;
 using WoffinEngine.Platform;
 
@@ -29,6 +30,7 @@ public static class Program
             commandLine.WriteUsage(Console.Error);
             return HostCommandLine.ExitBadArguments;
         }
+        if (options.TourFolder != null) options = options with { DataFolder = ScreenTour.FreshDataFolder() };
         using DataFolderLock dataFolder = DataFolderLock.Take(options.DataFolder ?? AppInfo.DefaultDataFolder(AppInfo.DefaultIdentifier));
         if (dataFolder.Problem != null) Console.Error.WriteLine(dataFolder.Problem);
         if (dataFolder.State == DataFolderLockState.InUse) return HostCommandLine.ExitBadArguments;
@@ -52,7 +54,7 @@ public static class Program
         var bootLog = new Log();
         bootLog.Written += line => Console.Error.WriteLine(line.Text);
         SoundBank.WarmUpInBackground();
-        bool unattended = options.ScreenshotFile != null || options.FreezeAfterFrames;
+        bool unattended = options.ScreenshotFile != null || options.FreezeAfterFrames || options.TourFolder != null;
         (int width, int height) = options.WindowSize ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
         using GameWindow? window = GameWindow.Open(bootLog, width, height, paced: !unattended);
         if (window == null)
@@ -62,6 +64,13 @@ public static class Program
         }
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
         GameSession session = GameSession.Create(options, audio, Console.Out, Console.Error);
+        if (options.TourFolder != null)
+        {
+            window.PausesWithFocus = false;
+            window.TakesInput = false;
+            window.FixedFrameSeconds = ScreenshotFrameSeconds;
+            return ScreenTour.Run(window, session, options.TourFolder, Console.Error) ? HostCommandLine.ExitOk : 1;
+        }
         session.StartFirstScene(options);
         if (options.Autoplay) window.Player = AutoPlayer.Attach(session.Runtime);
         window.PausesWithFocus = !unattended;

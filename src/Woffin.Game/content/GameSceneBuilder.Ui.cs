@@ -234,8 +234,12 @@ public static partial class GameSceneBuilder
         coins.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(coins, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 70f, UiKit.Gold);
         ui.CoinsText = UiKit.Text(coins, "Coins", "", Centre, new Vector2(40f, 0f), new Vector2(240f, 80f), 60f, UiKit.Gold, bold: true);
-        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(0f, 835f), new Vector2(640f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick));
-        ui.TripleCoinsText = UiKit.Text(ui.TripleAdButton.Owner, "TripleCoinsText", "", TopRight, new Vector2(-60f, -34f), new Vector2(200f, 64f), 46f, UiKit.AccentDark, bold: true);
+        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(0f, 835f), new Vector2(700f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick));
+        ui.TripleAdButton.Owner.Transform.Find("Caption")!.Owner.Get<UiRect>()!.Position = new Vector2(-105f, 0f);
+        SceneObject bonus = UiKit.Panel(ui.TripleAdButton.Owner, "BonusBadge", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(220f, 92f), UiKit.Bark).Owner;
+        bonus.Get<Image>()!.RaycastTarget = false;
+        UiKit.Icon(bonus, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 58f, UiKit.Gold);
+        ui.TripleCoinsText = UiKit.Text(bonus, "TripleCoinsText", "", Centre, new Vector2(30f, 0f), new Vector2(150f, 70f), 48f, UiKit.Gold, bold: true);
         UiKit.Button(card, "Continue", "Continue", Top, new Vector2(0f, 1010f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameCompletedUi.OnCompleteClick), fontSize: 62f);
         ui.SceneToExitTo = new SceneReference(GameScenes.HomePath);
         screen.SetActive(false);

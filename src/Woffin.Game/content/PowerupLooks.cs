@@ -14,11 +14,11 @@ internal static class PowerupLooks
     /// <summary>Width of the badge a power-up brick wears, in world units (a brick is 0.3 wide).</summary>
     public const float BrickBadgeSize = 0.2f;
 
-    /// <summary>Width of a falling item's badge, in world units: about two balls across.</summary>
-    public const float ItemBadgeSize = 0.27f;
+    /// <summary>Width of a falling item's badge, in world units: nearly three balls across.</summary>
+    public const float ItemBadgeSize = 0.34f;
 
-    private const float ItemGlowSize = 0.5f;
-    private const float ItemBadgeLift = 0.1f;
+    private const float ItemGlowSize = 0.62f;
+    private const float ItemBadgeLift = 0.13f;
 
     private static readonly ColorF DarkIcon = ColorF.FromHex("#4A3208");
     private static readonly ColorF Gold = ColorF.FromHex("#FFC21A");

@@ -34,6 +34,11 @@ public sealed class CatchPops : Component
     /// <summary>Canvas units the pop starts above the catch, clear of the dog.</summary>
     public float LiftCanvasUnits = 90f;
 
+    /// <summary>A pop shown while others are younger than StackSeconds starts this much higher per young pop, so catches in a row do not cover each other.</summary>
+    public float StackCanvasUnits = 110f;
+
+    public float StackSeconds = 0.45f;
+
     private int _next;
 
     internal static void Reset() => Instance = null;
@@ -61,10 +66,15 @@ public sealed class CatchPops : Component
     private void Show(Vector3 world, string caption, Sprite? icon, ColorF disc, ColorF iconColor, ColorF captionColor)
     {
         if (Pops.Length == 0 || Camera == null || !Camera.TryCanvasPoint(world, out Vector2 at)) return;
+        int young = 0;
+        foreach (CatchPop other in Pops)
+        {
+            if (other.AgeSeconds >= 0f && other.AgeSeconds < StackSeconds) young++;
+        }
         CatchPop pop = Pops[_next];
         _next = (_next + 1) % Pops.Length;
         pop.AgeSeconds = 0f;
-        pop.Root.Position = at - new Vector2(0f, LiftCanvasUnits);
+        pop.Root.Position = at - new Vector2(0f, LiftCanvasUnits + StackCanvasUnits * young);
         pop.Disc.Color = disc;
         pop.Icon.Sprite = icon;
         pop.Icon.Color = iconColor;

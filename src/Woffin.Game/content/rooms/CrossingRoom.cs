@@ -6,7 +6,7 @@ internal static class CrossingRoom
 {
     /// <summary>Road asphalt striped by a zebra crossing along the board, framed by a kerb with a yellow line.</summary>
     public static readonly BoardLook Board = new(ColorF.FromHex("#55575C"), mat =>
-        mat.Lanes([-1.28f, -0.64f, 0f, 0.64f, 1.28f], 0.3f, ColorF.FromHex("#C9C8C0")),
+        mat.Lanes([-1.28f, -0.64f, 0f, 0.64f, 1.28f], 0.22f, ColorF.FromHex("#BEBDB5")),
         ColorF.FromHex("#B3B1A8"), ColorF.FromHex("#E3C23F"));
 
     private static readonly ColorF Pavement = ColorF.FromHex("#C2B8A8");

@@ -11,7 +11,7 @@ internal static class ParkRoom
         {
             float x = -1.5f + (0.5f + i * 0.7548777f) % 1f * 3f;
             float z = -2.45f + (0.5f + i * 0.5698403f) % 1f * 4.9f;
-            mat.Patch(x, z, 0.07f, 0.07f, i % 5 == 0 ? ColorF.FromHex("#EDEBD8") : ColorF.FromHex("#86B363"));
+            mat.Patch(x, z, 0.08f, 0.08f, i % 6 == 0 ? ColorF.FromHex("#D9D7B8") : ColorF.FromHex("#82AE5F"));
         }
     }, ColorF.FromHex("#4C7A3C"), ColorF.FromHex("#5F9149"));
 
