@@ -153,10 +153,21 @@ internal sealed unsafe class IconLibrary : IDisposable
         }
     }
 
-    /// <summary>Discs laid one inside another, each adding a little white, so the glow is solid at the middle and nothing at the edge.</summary>
+    /// <summary>
+    /// Discs laid one inside another, each written as it is rather than blended over the last, so
+    /// the glow's alpha falls smoothly from solid at the middle to nothing at the edge.
+    /// </summary>
     private static void DrawGlow()
     {
-        for (float r = C - 1; r > 1; r -= 2) Raylib.DrawCircleV(new Vector2(C, C), r, new Color(255, 255, 255, 12));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        for (float r = C - 1; r > 1; r -= 2)
+        {
+            float fade = 1f - r / C;
+            Raylib.DrawCircleV(new Vector2(C, C), r, new Color(255, 255, 255, (int)(255 * fade * MathF.Sqrt(fade))));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static void DrawHeart()

@@ -126,7 +126,11 @@ internal sealed class ScreenTour
         dog.ShootHeldBall();
         Advance(12);
         PowerupSpawner.Instance!.DropPowerup(PowerupType.BallSizeUp, new Vector3(-0.9f, 0.08f, 0.4f));
-        Advance(10);
+        Advance(6);
+        var bricks = new List<Brick>();
+        _runtime.ActiveScene!.FindAll(bricks);
+        for (int i = 0; i < bricks.Count && i < 2; i++) bricks[i].DestroyBrick(true);
+        Advance(4);
         Shoot("play-effects");
 
         controller.CompletedUi.Display(1, 1280, 2, 45, 83.4f);

@@ -257,8 +257,9 @@ public static partial class GameSceneBuilder
         burst.LifetimeSeconds = new WoffinEngine.Animation.FloatRange(0.35f, 0.7f);
         burst.Speed = new WoffinEngine.Animation.FloatRange(0.8f, 1.8f);
         burst.Size = new WoffinEngine.Animation.FloatRange(0.05f, 0.11f);
-        burst.Gravity = new Vector3(0f, -2.5f, 0f);
-        burst.Shape = WoffinEngine.Animation.ParticleShape.Sphere(0.08f);
+        burst.Gravity = new Vector3(0f, -3f, 0f);
+        burst.Shape = WoffinEngine.Animation.ParticleShape.Cone(65f, 0.08f);
+        template.Transform.LocalRotation = VectorMath.LookRotation(VectorMath.Up);
         manager.Template = burst;
         manager.DefaultColor = Gradient.Between(ColorF.White, ColorF.White.WithAlpha(0f));
     }
