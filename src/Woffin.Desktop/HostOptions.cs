@@ -27,6 +27,12 @@ public sealed record HostOptions
     public bool Headless { get; init; }
     public bool Bench { get; init; }
 
+    /// <summary>The log's lines go to standard output too, not only to the log file.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>The developer aids answer their keys.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>Where the screenshot tour saves its pictures, or null for no tour.</summary>
     public string? TourFolder { get; init; }
 }

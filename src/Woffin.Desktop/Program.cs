@@ -30,7 +30,21 @@ public static class Program
             commandLine.WriteUsage(Console.Error);
             return HostCommandLine.ExitBadArguments;
         }
-        if (options.TourFolder != null) options = options with { DataFolder = ScreenTour.FreshDataFolder() };
+        if (options.TourFolder == null) return RunOnDataFolder(options);
+        string tourData = ScreenTour.FreshDataFolder();
+        try
+        {
+            return RunOnDataFolder(options with { DataFolder = tourData });
+        }
+        finally
+        {
+            ScreenTour.ForgetDataFolder(tourData);
+        }
+    }
+
+    /// <summary>Takes the data folder for this game, then runs it measuring itself, headless or in a window.</summary>
+    private static int RunOnDataFolder(HostOptions options)
+    {
         using DataFolderLock dataFolder = DataFolderLock.Take(options.DataFolder ?? AppInfo.DefaultDataFolder(AppInfo.DefaultIdentifier));
         if (dataFolder.Problem != null) Console.Error.WriteLine(dataFolder.Problem);
         if (dataFolder.State == DataFolderLockState.InUse) return HostCommandLine.ExitBadArguments;
@@ -75,6 +89,8 @@ public static class Program
         if (options.Autoplay) window.Player = AutoPlayer.Attach(session.Runtime);
         window.PausesWithFocus = !unattended;
         window.TakesInput = !unattended;
+        window.KeepsWindowState = !unattended;
+        window.RestoresPlacement = options.WindowSize == null;
         if (unattended) window.FixedFrameSeconds = ScreenshotFrameSeconds;
 
         int frames = 0;

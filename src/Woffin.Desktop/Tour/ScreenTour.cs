@@ -56,14 +56,10 @@ internal sealed class ScreenTour
             error.WriteLine("Woffin: the screenshot tour stopped: " + e.Message);
             return false;
         }
-        finally
-        {
-            ForgetDataFolder(session.Runtime.App.DataFolder);
-        }
     }
 
     /// <summary>The tour's saved data is of no use afterwards; a folder that will not go is left to the system's temporary files.</summary>
-    private static void ForgetDataFolder(string folder)
+    public static void ForgetDataFolder(string folder)
     {
         try
         {

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace WoffinDesktop.Tests.Tour;
 
 /// <summary>
@@ -19,10 +21,9 @@ public sealed class ScreenTourTests
     {
         Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
         string folder = Path.Combine(HostProcess.TempFolder(), "tour");
-        string temp = Path.GetTempPath();
-        int toursBefore = Directory.GetDirectories(temp, "woffin-tour-*").Length;
+        string temp = HostProcess.TempFolder();
 
-        HostProcess.Result result = _desktop.RunHost(new[] { "--tour", folder, "--window-size", "360x640" });
+        HostProcess.Result result = _desktop.RunHost(new[] { "--tour", folder, "--window-size", "360x640" }, (ProcessStartInfo start) => start.Environment["TMPDIR"] = temp);
 
         Assert.True(result.ExitCode == 0, $"the tour exited with {result.ExitCode}:\n{result.Error}");
         var seen = new Dictionary<string, string>();
@@ -36,6 +37,6 @@ public sealed class ScreenTourTests
             Assert.False(seen.TryGetValue(digest, out string? same), $"{name} shows the same picture as {same}");
             seen[digest] = name;
         }
-        Assert.Equal(toursBefore, Directory.GetDirectories(temp, "woffin-tour-*").Length);
+        Assert.Empty(Directory.GetDirectories(temp, "woffin-tour-*"));
     }
 }
