@@ -37,7 +37,7 @@ internal static class BoardDress
         var board = new SceneObject(ChildName, room);
         float top = -GameSceneBuilder.SurfaceSinkDepth;
         float baseCentreZ = (BaseNearZ + BaseFarZ) * 0.5f;
-        Flat(board, "Base", new Vector3(0f, top - BaseThickness * 0.5f - 0.004f, baseCentreZ), new Vector3(2f * BaseHalfWidth, BaseThickness, BaseFarZ - BaseNearZ), look.Frame.Scaled(0.8f));
+        Flat(board, "Base", new Vector3(0f, top - BaseThickness * 0.5f - 0.004f, baseCentreZ), new Vector3(2f * BaseHalfWidth, BaseThickness, BaseFarZ - BaseNearZ), look.Frame.Scaled(0.62f));
 
         var painter = new MatPainter(board, top);
         painter.Patch(0f, 0f, 2f * GameSceneBuilder.HalfWidth, GameSceneBuilder.FarZ - GameSceneBuilder.NearZ, look.Mat, 0);
