@@ -23,13 +23,15 @@ public static class Program
             StartupNotice.Message = OnScreen(fault ?? "", options.LevelFile);
             options = options with { LevelFile = null };
         }
-        if (options.Level is int level && !File.Exists(Path.Combine(LevelTemplates.Folder, level + ".level")))
+        foreach (int level in options.Levels)
         {
+            if (File.Exists(Path.Combine(LevelTemplates.Folder, level + ".level"))) continue;
             Console.Error.WriteLine($"Woffin: there is no level {level}.");
             Console.Error.WriteLine();
             commandLine.WriteUsage(Console.Error);
             return HostCommandLine.ExitBadArguments;
         }
+        if (options.Seeds != null) return CurveRunner.Run(options, Console.Out, Console.Error);
         if (options.TourFolder == null) return RunOnDataFolder(options);
         string tourData = ScreenTour.FreshDataFolder();
         try
@@ -86,7 +88,7 @@ public static class Program
             return ScreenTour.Run(window, session, options.TourFolder, Console.Error) ? HostCommandLine.ExitOk : 1;
         }
         session.StartFirstScene(options);
-        if (options.Autoplay) window.Player = AutoPlayer.Attach(session.Runtime);
+        if (options.Autoplay) window.Player = LevelRun.Attach(session.Runtime, options.Skill);
         window.PausesWithFocus = !unattended;
         window.TakesInput = !unattended;
         window.KeepsWindowState = !unattended;

@@ -158,6 +158,8 @@ public static partial class GameSceneBuilder
         Collider(board, "WallLeft", BoardLayers.Walls, new Vector3(-HalfWidth - WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
         Collider(board, "WallRight", BoardLayers.Walls, new Vector3(HalfWidth + WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
         SceneObject top = Collider(board, "WallTop", BoardLayers.Walls, new Vector3(0f, PlayHeight * 0.5f, FarZ + WallThickness * 0.5f), new Vector3(2f * HalfWidth + 2f * WallThickness, PlayHeight, WallThickness));
+        AddGutter(board, "GutterLeft", -HalfWidth - WallThickness * 0.5f);
+        AddGutter(board, "GutterRight", HalfWidth + WallThickness * 0.5f);
         top.Add<TopWallCollision>();
 
         bottomWall = Box(board, "BottomWall", BoardLayers.Walls, new Vector3(0f, PlayHeight * 0.5f, NearZ), new Vector3(2f * HalfWidth, PlayHeight, WallThickness), ShieldColor);
