@@ -114,7 +114,7 @@ internal sealed class ScreenTour
         rooms.SetEnvironment(EnvironmentType.Park);
 
         Woffin dog = controller.Woffin;
-        foreach (PowerupType type in new[] { PowerupType.PowerBall, PowerupType.ProtectionWall, PowerupType.Magnet })
+        foreach (PowerupType type in new[] { PowerupType.PlayerSizeUp, PowerupType.PowerBall, PowerupType.ProtectionWall, PowerupType.Magnet })
         {
             PowerupSpawner.Instance!.DropPowerup(type, dog.Transform.Position + new Vector3(0f, 0.08f, 0.12f));
             Advance(8);

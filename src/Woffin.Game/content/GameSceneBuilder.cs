@@ -21,7 +21,7 @@ public static partial class GameSceneBuilder
     public const float DogZ = -2.3f;
     public const float BallY = 0.06f;
     public const float BallDiameter = 0.12f;
-    private const int BallTrailDots = 7;
+    private const int BallTrailDots = 8;
 
     /// <summary>
     /// The play pose looks down steeply enough that the far rows keep most of their depth, and
@@ -242,7 +242,7 @@ public static partial class GameSceneBuilder
             sprite.Sprite = Sprites.Dot;
             trail.Dots[i] = sprite;
         }
-        trail.HeadSize = BallDiameter * 0.9f;
+        trail.HeadSize = BallDiameter;
         obj.SetActive(false);
         return ball;
     }
