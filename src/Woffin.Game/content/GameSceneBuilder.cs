@@ -61,11 +61,7 @@ public static partial class GameSceneBuilder
 
     private static void Build(Scene scene, bool withEveryBoard)
     {
-        scene.Runtime.Physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Ball, false);
-        scene.Runtime.Physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Dog, false);
-        scene.Runtime.Physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Items, false);
-        scene.Runtime.Physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Bricks, false);
-
+        KeepBoardSurfaceApart(scene.Runtime.Physics);
         BuildLights(scene);
         Environment[] rooms = BuildRooms(scene);
         (VirtualCamera camera, ImpulseSource shake) = BuildCameraRig(scene);
@@ -109,6 +105,15 @@ public static partial class GameSceneBuilder
         BuildPowerups(new GameSceneParts(scene, controller, dog, board, gameCanvas.Get<UiCanvas>()!, audio));
     }
 
+    /// <summary>The board surface is only a touch target: balls, the dog, falling items and bricks pass over it.</summary>
+    internal static void KeepBoardSurfaceApart(PhysicsWorld physics)
+    {
+        physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Ball, false);
+        physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Dog, false);
+        physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Items, false);
+        physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Bricks, false);
+    }
+
     private static void BuildLights(Scene scene)
     {
         // Ambient plus the key on an upward face comes to about one, so colours show as written;
@@ -149,7 +154,7 @@ public static partial class GameSceneBuilder
     /// bottom wall the shield raises. Only the shield is drawn here; each room dresses the surface
     /// and the walls in its own materials (see <see cref="BoardDress"/>).
     /// </summary>
-    private static void BuildSurfaceAndWalls(SceneObject board, out SceneObject bottomWall)
+    internal static void BuildSurfaceAndWalls(SceneObject board, out SceneObject bottomWall)
     {
         Collider(board, "Surface", BoardLayers.Board, new Vector3(0f, -0.05f, 0f), new Vector3(3.6f, 0.1f, 6.2f));
 
@@ -199,7 +204,7 @@ public static partial class GameSceneBuilder
         gutter.Add<BoxCollider>().Size = new Vector3(WallThickness, PlayHeight, startZ - lostLineZ);
     }
 
-    private static Ball BuildBallTemplate(Scene scene)
+    internal static Ball BuildBallTemplate(Scene scene)
     {
         SceneObject obj = scene.Create("Ball");
         obj.Layer = BoardLayers.Ball;
