@@ -40,6 +40,8 @@ public sealed class CommandLineTests
             { new[] { "--level", "1", "--level-file", existing }, "cannot be used together" },
             { new[] { "--level-file", "/no/such/file.level" }, "no file at" },
             { new[] { "--fullscreen" }, "--fullscreen" },
+            { new[] { "--tour", "shots", "--data-dir", "saves" }, "--tour chooses its own screens and saved data; it cannot be used with --data-dir" },
+            { new[] { "--tour", "shots", "--level", "3" }, "it cannot be used with --level" },
         };
     }
 

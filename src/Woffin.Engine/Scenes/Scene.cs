@@ -131,6 +131,7 @@ public sealed partial class Scene
     internal void OnActiveChanged(SceneObject obj, bool wasActive)
     {
         RefreshShown(obj);
+        if (obj.ActiveInHierarchy != wasActive) obj.Transform.TellOwnColliders();
         if (obj.ActiveInHierarchy)
         {
             IReadOnlyList<Component> components = obj.Components;
@@ -149,6 +150,8 @@ public sealed partial class Scene
     internal void OnComponentEnabledChanged(Component c)
     {
         RefreshShown(c);
+        if (c is Collider collider) collider.MarkChanged();
+        else if (c is RigidBody body) body.Transform.TellColliders();
         if (!c.Enabled) Runtime.Sequences.StopOwnedBy(c);
     }
 

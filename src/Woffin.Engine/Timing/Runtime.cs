@@ -226,6 +226,7 @@ public sealed class Runtime
     private static void MarkRequested(SceneObject obj)
     {
         obj.IsDestroyRequested = true;
+        obj.Transform.TellOwnColliders();
         for (int i = 0; i < obj.Transform.ChildCount; i++) MarkRequested(obj.Transform.GetChild(i).Owner);
     }
 

@@ -46,6 +46,7 @@ public sealed class Powerup : Component
         if (Owner.IsDestroyRequested) return;
 
         body.Owner.Get<WoffinEffectsController>()?.ApplyPowerup(this);
+        CatchPops.Instance?.ShowPowerup(Type, Transform.Position);
         LeavePlay();
         AudioManager.Instance?.PlayShort(AudioType.PowerupPickup);
     }
