@@ -1,9 +1,10 @@
 namespace WoffinDesktop;
 
 /// <summary>
-/// Plays a level without a window: the built-in player on game time, as fast as the machine
-/// allows, then one line: level=N outcome=won|failed|timeout stars=S score=X coins=C time=T;
-/// timeout when the time limit passes with the attempt neither won nor lost.
+/// Plays levels without a window: the built-in or a human-like player on game time, as fast as the
+/// machine allows, one level after another in this process, and one line per level as it ends:
+/// level=N outcome=won|failed|timeout stars=S score=X coins=C time=T idle=I; timeout when the
+/// time limit passes with the attempt neither won nor lost.
 /// </summary>
 internal static class HeadlessRunner
 {
@@ -11,10 +12,14 @@ internal static class HeadlessRunner
 
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
+        if (options.Seeds != null) return CurveRunner.Run(options, output, error);
         GameSession session = GameSession.Create(options, null, TextWriter.Null, error);
-        int level = options.LevelFile != null ? GameSession.PlayerLevelNumber : options.Level ?? 1;
-        LevelRunResult result = LevelRun.Play(session.Runtime, level, MaxGameSeconds);
-        output.WriteLine(result.ToLine());
+        IReadOnlyList<int> levels = options.LevelFile != null ? new[] { GameSession.PlayerLevelNumber } : options.Levels;
+        foreach (LevelRunResult result in LevelRun.PlayInTurn(session.Runtime, levels, session.Runtime.Rng.Seed, options.TimeLimitSeconds ?? MaxGameSeconds, options.Skill))
+        {
+            output.WriteLine(result.ToLine());
+            output.Flush();
+        }
         return HostCommandLine.ExitOk;
     }
 }

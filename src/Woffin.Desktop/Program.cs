@@ -22,8 +22,9 @@ public static class Program
             StartupNotice.Message = OnScreen(fault ?? "", options.LevelFile);
             options = options with { LevelFile = null };
         }
-        if (options.Level is int level && !File.Exists(Path.Combine(LevelTemplates.Folder, level + ".level")))
+        foreach (int level in options.Levels)
         {
+            if (File.Exists(Path.Combine(LevelTemplates.Folder, level + ".level"))) continue;
             Console.Error.WriteLine($"Woffin: there is no level {level}.");
             Console.Error.WriteLine();
             commandLine.WriteUsage(Console.Error);
@@ -63,7 +64,7 @@ public static class Program
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
         GameSession session = GameSession.Create(options, audio, Console.Out, Console.Error);
         session.StartFirstScene(options);
-        if (options.Autoplay) window.Player = AutoPlayer.Attach(session.Runtime);
+        if (options.Autoplay) window.Player = LevelRun.Attach(session.Runtime, options.Skill);
         window.PausesWithFocus = !unattended;
         window.TakesInput = !unattended;
         if (unattended) window.FixedFrameSeconds = ScreenshotFrameSeconds;

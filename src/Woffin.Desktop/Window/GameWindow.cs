@@ -53,7 +53,7 @@ internal sealed unsafe class GameWindow : IDisposable
     public SceneRenderer World => _world;
 
     /// <summary>The built-in player, working the touch area over the mouse every frame (--autoplay).</summary>
-    public AutoPlayer? Player { get; set; }
+    public ITouchPlayer? Player { get; set; }
 
     /// <summary>Step every frame by this much instead of the real frame time (screenshots come out the same on any machine).</summary>
     public float? FixedFrameSeconds { get; set; }

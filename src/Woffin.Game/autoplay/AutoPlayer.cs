@@ -12,13 +12,13 @@ using WoffinEngine.Timing;
 /// clear of hindering ones; balls the magnet holds are aimed by walking, then let go one by one.
 /// Deterministic, and it allocates nothing per frame.
 /// </summary>
-public sealed class AutoPlayer
+public sealed class AutoPlayer : ITouchPlayer
 {
     /// <summary>Where a ball's centre is when it meets the dog's back.</summary>
-    private const float BackLineZ = GameSceneBuilder.DogZ + 0.06f + 0.5f * GameSceneBuilder.BallDiameter;
+    internal const float BackLineZ = GameSceneBuilder.DogZ + 0.06f + 0.5f * GameSceneBuilder.BallDiameter;
 
     /// <summary>Where a falling item's centre is when it reaches the dog's back.</summary>
-    private const float ItemLineZ = GameSceneBuilder.DogZ + 0.06f + 0.06f;
+    internal const float ItemLineZ = GameSceneBuilder.DogZ + 0.06f + 0.06f;
 
     private const float ReplanDistance = 0.03f;
     private const float ArrivalMarginSeconds = 0.06f;
@@ -324,7 +324,7 @@ public sealed class AutoPlayer
     }
 
     /// <summary>How much the player wants an item: above 0 helps, below 0 hinders.</summary>
-    private static float Worth(PowerupType type) => type switch
+    internal static float Worth(PowerupType type) => type switch
     {
         PowerupType.MultiBall => 3f,
         PowerupType.PowerBall => 2.5f,
@@ -338,7 +338,7 @@ public sealed class AutoPlayer
         _ => 0f,
     };
 
-    private Ball? FirstHeldBall(GameController controller)
+    internal static Ball? FirstHeldBall(GameController controller)
     {
         Transform? shoot = controller.Woffin.ShootPosition;
         if (shoot == null) return null;
@@ -364,11 +364,11 @@ public sealed class AutoPlayer
         _pressed = false;
     }
 
-    private static float HalfWidth(Woffin dog) => dog.BoxCollider!.WorldBounds.Extents.X;
+    internal static float HalfWidth(Woffin dog) => dog.BoxCollider!.WorldBounds.Extents.X;
 
-    private static float MinDogX(float halfWidth) => -GameSceneBuilder.HalfWidth + halfWidth;
+    internal static float MinDogX(float halfWidth) => -GameSceneBuilder.HalfWidth + halfWidth;
 
-    private static float MaxDogX(float halfWidth) => GameSceneBuilder.HalfWidth - halfWidth;
+    internal static float MaxDogX(float halfWidth) => GameSceneBuilder.HalfWidth - halfWidth;
 
     private static float Clamp(float value, float min, float max) => MathF.Max(min, MathF.Min(max, value));
 }

@@ -142,6 +142,8 @@ public static partial class GameSceneBuilder
         Vector3 sideSize = new(WallThickness, PlayHeight, sideLength);
         Wall(board, "WallLeft", new Vector3(-HalfWidth - WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
         Wall(board, "WallRight", new Vector3(HalfWidth + WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
+        AddGutter(board, "GutterLeft", -HalfWidth - WallThickness * 0.5f);
+        AddGutter(board, "GutterRight", HalfWidth + WallThickness * 0.5f);
         SceneObject top = Wall(board, "WallTop", new Vector3(0f, PlayHeight * 0.5f, FarZ + WallThickness * 0.5f), new Vector3(2f * HalfWidth + 2f * WallThickness, PlayHeight, WallThickness));
         top.Add<TopWallCollision>();
 
