@@ -33,27 +33,52 @@ public static class LevelFileReader
     /// <summary>Reads the text of a level file named fileName (for messages); false with the message at the first fault.</summary>
     public static bool TryRead(string fileName, string text, out LevelFile? level, out string? error)
     {
+        LevelFile? read = Read(text, out LevelFileFault? fault);
+        level = fault == null ? read : null;
+        error = fault == null ? null : Describe(fileName, fault);
+        return fault == null;
+    }
+
+    /// <summary>
+    /// Reads the text of a level file. The level comes back even when it cannot be won, with that
+    /// fault, so an editor can show it and mend it; any other fault leaves no level.
+    /// </summary>
+    public static LevelFile? Read(string text, out LevelFileFault? fault)
+    {
+        LevelFile level;
+        (int Line, int Column) typeAt;
+        int firstRowLine;
         try
         {
-            level = Read(text);
-            error = null;
-            return true;
+            level = ReadText(text, out typeAt, out firstRowLine);
         }
         catch (LevelFileException e)
         {
-            level = null;
-            error = Shown($"{fileName}:{e.Line}:{e.Column}: {e.Message}");
-            return false;
+            fault = new LevelFileFault(e.Line, e.Column, e.Message, CannotBeWon: false);
+            return null;
         }
+        try
+        {
+            CheckWinnable(level, typeAt, firstRowLine);
+            fault = null;
+        }
+        catch (LevelFileException e)
+        {
+            fault = new LevelFileFault(e.Line, e.Column, e.Message, CannotBeWon: true);
+        }
+        return level;
     }
 
-    private static LevelFile Read(string text)
+    /// <summary>A fault as it is reported: "FILE:LINE:COLUMN: message", control characters shown as \uXXXX.</summary>
+    public static string Describe(string fileName, LevelFileFault fault) => Shown($"{fileName}:{fault.Line}:{fault.Column}: {fault.Message}");
+
+    private static LevelFile ReadText(string text, out (int Line, int Column) typeAt, out int firstRowLine)
     {
         string[] lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         var level = new LevelFile();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         int gridLine = -1;
-        (int Line, int Column) typeAt = (0, 0);
+        typeAt = (0, 0);
 
         for (int i = 0; i < lines.Length && gridLine < 0; i++)
         {
@@ -94,7 +119,7 @@ public static class LevelFileReader
         if (rows > LevelFile.MaxRows) throw new LevelFileException(gridLine + 1 + LevelFile.MaxRows + 1, 1, $"the grid has more than {LevelFile.MaxRows} rows");
         for (int row = 0; row < rows; row++) ReadRow(level, lines[gridLine + 1 + row], row, gridLine + 2 + row);
         level.RowCount = rows;
-        CheckWinnable(level, typeAt, gridLine + 2);
+        firstRowLine = gridLine + 2;
         return level;
     }
 
@@ -187,48 +212,13 @@ public static class LevelFileReader
         for (int column = 0; column < line.Length; column++)
         {
             char c = line[column];
-            if (c is '.' or ' ') continue;
+            if (LevelPieceText.IsEmpty(c)) continue;
             if (column >= LevelFile.MaxColumns)
                 throw new LevelFileException(lineNumber, column + 1, $"a row holds at most {LevelFile.MaxColumns} pieces");
-            LevelPiece? piece = PieceOf(c, row, column);
+            LevelPiece? piece = LevelPieceText.Parse(c, row, column);
             if (piece == null) throw new LevelFileException(lineNumber, column + 1, $"'{c}' is not a piece");
             level.Pieces.Add(piece.Value);
         }
-    }
-
-    private static LevelPiece? PieceOf(char c, int row, int column)
-    {
-        switch (c)
-        {
-            case >= '1' and <= '5':
-                return new LevelPiece(row, column, LevelPieceKind.Brick, Hits: c - '0');
-            case '#':
-                return new LevelPiece(row, column, LevelPieceKind.IndestructibleBrick);
-            case '*':
-                return new LevelPiece(row, column, LevelPieceKind.Bomb);
-            case 'O':
-                return new LevelPiece(row, column, LevelPieceKind.Switch, IsOn: true);
-            case 'o':
-                return new LevelPiece(row, column, LevelPieceKind.Switch, IsOn: false);
-            case 'C':
-                return new LevelPiece(row, column, LevelPieceKind.Counter);
-        }
-        PowerupType powerup = c switch
-        {
-            'l' => PowerupType.PlayerSizeUp,
-            's' => PowerupType.PlayerSizeDown,
-            'f' => PowerupType.BallSpeedUp,
-            'w' => PowerupType.BallSpeedDown,
-            'm' => PowerupType.MultiBall,
-            'g' => PowerupType.Magnet,
-            'p' => PowerupType.ProtectionWall,
-            'x' => PowerupType.PowerBall,
-            'b' => PowerupType.BallSizeUp,
-            'r' => PowerupType.PlayerSpeedUp,
-            'd' => PowerupType.PlayerSpeedDown,
-            _ => PowerupType.None,
-        };
-        return powerup == PowerupType.None ? null : new LevelPiece(row, column, LevelPieceKind.Brick, Powerup: powerup);
     }
 
     private static T ParseName<T>(string value, int line, int column) where T : struct, Enum
@@ -284,3 +274,6 @@ public static class LevelFileReader
         public int Column { get; }
     }
 }
+
+/// <summary>Where a level file's text goes wrong and how; CannotBeWon when the text is sound but no play can meet the goal.</summary>
+public sealed record LevelFileFault(int Line, int Column, string Message, bool CannotBeWon);
