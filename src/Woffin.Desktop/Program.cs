@@ -62,6 +62,8 @@ public static class Program
             return HostCommandLine.ExitBadArguments;
         }
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
+        using var trials = new LevelTrialWorkers();
+        LevelTrials.Runner = trials;
         GameSession session = GameSession.Create(options, audio, Console.Out, Console.Error);
         session.StartFirstScene(options);
         if (options.Autoplay) window.Player = LevelRun.Attach(session.Runtime, options.Skill);

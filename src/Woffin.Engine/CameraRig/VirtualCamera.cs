@@ -38,17 +38,37 @@ public sealed class VirtualCamera : Component
     /// <summary>The ray from the camera through a point of the canvas.</summary>
     public Ray ScreenRay(Vector2 canvasPoint)
     {
+        (Vector3 position, Vector3 forward, Vector3 right, Vector3 up, float halfWidth, float halfHeight) = View();
+        float ndcX = 2f * canvasPoint.X / CanvasSize.X - 1f;
+        float ndcY = 1f - 2f * canvasPoint.Y / CanvasSize.Y;
+        return new Ray(position, forward + right * (ndcX * halfWidth) + up * (ndcY * halfHeight));
+    }
+
+    /// <summary>Where a point of the world shows on the canvas; false (and the zero point) for a point that is not in front of the camera.</summary>
+    public bool TryGetCanvasPoint(Vector3 world, out Vector2 canvasPoint)
+    {
+        (Vector3 position, Vector3 forward, Vector3 right, Vector3 up, float halfWidth, float halfHeight) = View();
+        Vector3 offset = world - position;
+        float depth = Vector3.Dot(offset, forward);
+        canvasPoint = Vector2.Zero;
+        if (depth <= 0f) return false;
+        float ndcX = Vector3.Dot(offset, right) / depth / halfWidth;
+        float ndcY = Vector3.Dot(offset, up) / depth / halfHeight;
+        canvasPoint = new Vector2((ndcX + 1f) * 0.5f * CanvasSize.X, (1f - ndcY) * 0.5f * CanvasSize.Y);
+        return true;
+    }
+
+    /// <summary>The camera's place, its axes and the half extents of its view at a distance of one.</summary>
+    private (Vector3 Position, Vector3 Forward, Vector3 Right, Vector3 Up, float HalfWidth, float HalfHeight) View()
+    {
         (Vector3 position, Vector3 target) = Output();
         Vector3 forward = VectorMath.Normalize(target - position);
         if (forward == Vector3.Zero) forward = VectorMath.Normalize(Transform.Forward);
         Vector3 up = MathF.Abs(Vector3.Dot(forward, VectorMath.Up)) > 0.999f ? VectorMath.Back : VectorMath.Up;
         Vector3 right = VectorMath.Normalize(Vector3.Cross(up, forward));
         Vector3 cameraUp = Vector3.Cross(forward, right);
-        float ndcX = 2f * canvasPoint.X / CanvasSize.X - 1f;
-        float ndcY = 1f - 2f * canvasPoint.Y / CanvasSize.Y;
         float halfHeight = MathF.Tan(FieldOfViewDegrees * 0.5f * VectorMath.Deg2Rad);
-        float halfWidth = halfHeight * (CanvasSize.X / CanvasSize.Y);
-        return new Ray(position, forward + right * (ndcX * halfWidth) + cameraUp * (ndcY * halfHeight));
+        return (position, forward, right, cameraUp, halfHeight * (CanvasSize.X / CanvasSize.Y), halfHeight);
     }
 
     protected override void OnCreated() => Runtime.Cameras.Add(this);

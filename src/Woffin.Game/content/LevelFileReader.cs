@@ -126,27 +126,49 @@ public static class LevelFileReader
     /// <summary>Refuses a level whose goal no play can meet, at the cause: the type, or the first piece a ball can never hit.</summary>
     private static void CheckWinnable(LevelFile level, (int Line, int Column) typeAt, int firstRowLine)
     {
-        LevelPieceKind goalKind = level.Type switch
+        List<LevelGoalFault> faults = GoalFaults(level);
+        if (faults.Count == 0) return;
+        LevelGoalFault first = faults[0];
+        if (first.Piece is LevelPiece piece) throw new LevelFileException(firstRowLine + piece.Row, piece.Column + 1, first.Message);
+        throw new LevelFileException(typeAt.Line, typeAt.Column, first.Message);
+    }
+
+    /// <summary>
+    /// Everything that keeps the level's goal from ever being met, the first being what a reader
+    /// reports: a goal no grid can meet (no piece, said of the type), each goal piece a ball can
+    /// never hit that the goal needs, or, when the goal needs just one of them, every such piece.
+    /// Empty for a level that can be won.
+    /// </summary>
+    public static List<LevelGoalFault> GoalFaults(LevelFile level)
+    {
+        var faults = new List<LevelGoalFault>();
+        LevelPieceKind? goal = level.Type switch
         {
             LevelType.DestroyBricks => LevelPieceKind.Brick,
             LevelType.EnableObjects => LevelPieceKind.Switch,
             LevelType.HitCounter => LevelPieceKind.Counter,
-            _ => throw new LevelFileException(typeAt.Line, typeAt.Column, $"'{level.Type}' can never be won; use DestroyBricks, EnableObjects or HitCounter"),
+            _ => null,
         };
+        if (goal is not LevelPieceKind goalKind)
+        {
+            faults.Add(new LevelGoalFault($"'{level.Type}' can never be won; use DestroyBricks, EnableObjects or HitCounter", null));
+            return faults;
+        }
         LevelReach reach = LevelReach.Of(level);
-        LevelPiece? first = null;
-        bool anyHit = false;
+        var walledIn = new List<LevelPiece>();
+        bool any = false, anyHit = false;
         foreach (LevelPiece piece in level.Pieces)
         {
             if (piece.Kind != goalKind) continue;
-            first ??= piece;
+            any = true;
             bool hit = reach.CanHit(piece);
             anyHit |= hit;
             if (hit) continue;
-            if (goalKind == LevelPieceKind.Brick) throw NotReached(piece, firstRowLine, "no ball can reach this brick: it is walled in");
-            if (goalKind == LevelPieceKind.Switch && !piece.IsOn) throw NotReached(piece, firstRowLine, "no ball can reach this switch to turn it on: it is walled in");
+            walledIn.Add(piece);
+            if (goalKind == LevelPieceKind.Brick) faults.Add(new LevelGoalFault("no ball can reach this brick: it is walled in", piece));
+            if (goalKind == LevelPieceKind.Switch && !piece.IsOn) faults.Add(new LevelGoalFault("no ball can reach this switch to turn it on: it is walled in", piece));
         }
-        if (first == null)
+        if (!any)
         {
             string needed = goalKind switch
             {
@@ -154,13 +176,15 @@ public static class LevelFileReader
                 LevelPieceKind.Switch => "a switch ('o' or 'O')",
                 _ => "a counter ('C')",
             };
-            throw new LevelFileException(typeAt.Line, typeAt.Column, $"{level.Type} needs at least {needed} in the grid");
+            faults.Add(new LevelGoalFault($"{level.Type} needs at least {needed} in the grid", null));
         }
-        if (!anyHit) throw NotReached(first.Value, firstRowLine, $"no ball can reach any {(goalKind == LevelPieceKind.Switch ? "switch" : "counter")}: each is walled in");
+        else if (!anyHit && faults.Count == 0)
+        {
+            string message = $"no ball can reach any {(goalKind == LevelPieceKind.Switch ? "switch" : "counter")}: each is walled in";
+            foreach (LevelPiece piece in walledIn) faults.Add(new LevelGoalFault(message, piece));
+        }
+        return faults;
     }
-
-    private static LevelFileException NotReached(LevelPiece piece, int firstRowLine, string message) =>
-        new(firstRowLine + piece.Row, piece.Column + 1, message);
 
     private static void ReadSetting(LevelFile level, string key, string value, int line, int keyColumn, int valueColumn)
     {
@@ -277,3 +301,6 @@ public static class LevelFileReader
 
 /// <summary>Where a level file's text goes wrong and how; CannotBeWon when the text is sound but no play can meet the goal.</summary>
 public sealed record LevelFileFault(int Line, int Column, string Message, bool CannotBeWon);
+
+/// <summary>Why a level's goal can never be met: at a piece of the grid, or (Piece null) in the goal itself.</summary>
+public readonly record struct LevelGoalFault(string Message, LevelPiece? Piece);

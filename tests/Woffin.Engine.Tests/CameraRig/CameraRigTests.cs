@@ -157,6 +157,10 @@ public class CameraRigTests
         Assert.Equal(new Vector3(0, 1, -2), ray.Origin);
         Vector3 expected = Vector3.Normalize(new Vector3(right, up, 1f));
         Assert.True(Vector3.Distance(expected, ray.Direction) < 1e-4f, $"{ray.Direction} is not {expected}");
+
+        Assert.True(camera.TryGetCanvasPoint(ray.GetPoint(3.5f), out Vector2 back));
+        Assert.True(Vector2.Distance(new Vector2(x, y), back) < 0.01f, $"{back} is not ({x}, {y})");
+        Assert.False(camera.TryGetCanvasPoint(ray.Origin - ray.Direction, out _));
     }
 
     [Fact]
