@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace WoffinDesktop;
 
@@ -17,6 +18,10 @@ public sealed class HostCommandLine
     public const int MinWindowWidth = 180;
     public const int MinWindowHeight = 320;
     private const int MaxWindowSide = 16384;
+
+    /// <summary>The game's version; the project sets it once, in Directory.Build.props.</summary>
+    public static string Version { get; } =
+        typeof(HostCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
 
     private readonly RootCommand _root = new("Woffin: steer the dog, bounce the ball, break the bricks.");
     private readonly Option<int[]?> _level = new("--level")
@@ -49,6 +54,8 @@ public sealed class HostCommandLine
         HelpName = "SECONDS",
     };
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure the frame loop on a busy level and print the figures." };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the log on standard output as it is written (it is always kept in log.txt in the data folder)." };
+    private readonly Option<bool> _developer = new("--developer") { Description = "Turn the developer aids on: Tab opens the developer's panel in a level and the plain level list at home; L sends the balls almost straight at the dog." };
 
     public HostCommandLine()
     {
@@ -73,7 +80,7 @@ public sealed class HostCommandLine
                 r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; '{r.Tokens[0].Value}' is not.");
             }
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _bench })
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _bench, _verbose, _developer })
         {
             _root.Options.Add(option);
         }
@@ -160,6 +167,11 @@ public sealed class HostCommandLine
             WriteUsage(output);
             return null;
         }
+        if (result.GetResult(_root.Options.OfType<VersionOption>().Single()) != null)
+        {
+            output.WriteLine("Woffin " + Version);
+            return null;
+        }
         string? windowSize = result.GetValue(_windowSize);
         return new HostOptions
         {
@@ -177,6 +189,8 @@ public sealed class HostCommandLine
             Bench = result.GetValue(_bench),
             Seeds = result.GetValue(_seeds),
             TimeLimitSeconds = result.GetValue(_timeLimit),
+            Verbose = result.GetValue(_verbose),
+            Developer = result.GetValue(_developer),
         };
     }
 

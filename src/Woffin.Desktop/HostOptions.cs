@@ -38,4 +38,10 @@ public sealed record HostOptions
 
     /// <summary>Headless: the game seconds an attempt may take, or null for the runner's own limit.</summary>
     public float? TimeLimitSeconds { get; init; }
+
+    /// <summary>The log's lines go to standard output too, not only to the log file.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>The developer aids answer their keys.</summary>
+    public bool Developer { get; init; }
 }

@@ -9,7 +9,7 @@ internal static class HostWorker
     {
         string host = System.Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(typeof(HostWorker).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(HostWorker).Assembly.GetName().Name + ".dll"));
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
         return start;
     }

@@ -69,6 +69,8 @@ public static class Program
         if (options.Autoplay) window.Player = LevelRun.Attach(session.Runtime, options.Skill);
         window.PausesWithFocus = !unattended;
         window.TakesInput = !unattended;
+        window.KeepsWindowState = !unattended;
+        window.RestoresPlacement = options.WindowSize == null;
         if (unattended) window.FixedFrameSeconds = ScreenshotFrameSeconds;
 
         int frames = 0;

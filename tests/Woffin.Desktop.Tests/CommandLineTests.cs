@@ -61,7 +61,7 @@ public sealed class CommandLineTests
     public void EveryOptionIsReadIntoTheHostOptions()
     {
         string data = Path.Combine(Path.GetTempPath(), "woffin-data");
-        var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay", "--window-size", "1280x720");
+        var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay", "--window-size", "1280x720", "--developer", "--verbose");
 
         Assert.Equal("", error);
         Assert.Equal(0, exitCode);
@@ -75,6 +75,8 @@ public sealed class CommandLineTests
         Assert.Equal((1280, 720), options.WindowSize);
         Assert.True(options.Autoplay);
         Assert.False(options.Headless);
+        Assert.True(options.Developer);
+        Assert.True(options.Verbose);
     }
 
     [Theory]
@@ -141,9 +143,23 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.Equal(0, exitCode);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--seeds", "--time-limit", "--window-size", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--help" })
+        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--seeds", "--time-limit", "--window-size", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--verbose", "--developer", "--help" })
         {
             Assert.Contains(option, output);
         }
+    }
+
+    [Fact]
+    public void VersionPrintsTheProjectsVersionAndExitsWithZero()
+    {
+        string props = File.ReadAllText(Path.Combine(HostProcess.RepositoryRoot, "Directory.Build.props"));
+        string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+
+        var (options, exitCode, output, error) = Parse("--version");
+
+        Assert.Null(options);
+        Assert.Equal(0, exitCode);
+        Assert.Equal("", error);
+        Assert.Equal("Woffin " + version + System.Environment.NewLine, output);
     }
 }

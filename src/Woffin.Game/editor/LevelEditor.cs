@@ -40,7 +40,6 @@ public sealed class LevelEditor : Component
     private string? _note;
     private float _noteSeconds;
     private bool _stroking;
-    private (int Row, int Column)? _focusedCell;
 
     /// <summary>The level being edited; the session's, so a test play comes back to it.</summary>
     public LevelDocument Document => EditorSession.Document ??= LevelDocument.New();
@@ -68,7 +67,7 @@ public sealed class LevelEditor : Component
             if (input.PointerDown && overCell) PaintInStroke(row, column);
             if (!input.PointerDown) EndStroke();
         }
-        (int, int)? pointed = overCell && Runtime.Ui.Hovered?.Get<EditorCell>() != null ? (row, column) : _focusedCell;
+        (int, int)? pointed = overCell && Runtime.Ui.Hovered?.Get<EditorCell>() != null ? (row, column) : FocusedCell();
         Board.HighlightCell(pointed);
         ShowCallout(pointed);
         if (_note != null && (_noteSeconds -= Time.UnscaledDelta) <= 0f)
@@ -89,7 +88,6 @@ public sealed class LevelEditor : Component
     /// <summary>A click (or a confirm from the keys or the pad) paints the cell as one step; after a stroke the cell already holds the piece.</summary>
     public void OnCellClick(EditorCell cell)
     {
-        if (!Runtime.Input.PointerWentUp) _focusedCell = (cell.Row, cell.Column);
         if (Document.Paint(cell.Row, cell.Column, EditorSession.Piece)) Refresh();
     }
 
@@ -219,9 +217,15 @@ public sealed class LevelEditor : Component
         Refresh();
     }
 
+    /// <summary>The cell the focus of the keys or the pad is on, while it shows.</summary>
+    private (int Row, int Column)? FocusedCell()
+    {
+        UiFocus focus = Runtime.Ui.Focus;
+        return focus.IsShown && focus.Focused?.Owner.Get<EditorCell>() is EditorCell cell ? (cell.Row, cell.Column) : null;
+    }
+
     private void PaintInStroke(int row, int column)
     {
-        _focusedCell = null;
         if (Document.Paint(row, column, EditorSession.Piece)) Refresh();
     }
 

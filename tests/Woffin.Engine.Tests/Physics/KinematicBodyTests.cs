@@ -7,7 +7,7 @@ namespace WoffinEngine.Tests.Physics;
 public sealed class KinematicBodyTests
 {
     /// <summary>Walks its kinematic body toward a target at a fixed speed, one move command per step.</summary>
-    private sealed class Walker : Component
+    internal sealed class Walker : Component
     {
         public Vector3 Target;
         public float SpeedPerSecond;

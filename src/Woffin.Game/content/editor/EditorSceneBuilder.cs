@@ -40,6 +40,7 @@ public static class EditorSceneBuilder
         editorBoard.Highlight = Highlight(pieces);
 
         UiCanvas canvas = UiKit.Canvas(scene, "Editor");
+        SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
         SceneObject logic = scene.Create("EditorLogic");
         LevelEditor editor = logic.Add<LevelEditor>();
         editor.Board = editorBoard;
@@ -49,23 +50,21 @@ public static class EditorSceneBuilder
         editor.Check = scene.Create("CheckLogic").Add<LevelCheckUi>();
         editor.Check.Editor = editor;
 
-        BuildCells(canvas.Owner, editor);
-        BuildCallout(canvas.Owner, editor);
-        BuildTopBar(canvas.Owner, editor);
-        BuildTray(canvas.Owner, editor);
-        SceneObject settings = BuildSettings(canvas.Owner, editor.Settings, out Button settingsClose);
-        SceneObject check = BuildCheck(canvas.Owner, editor.Check, out Button checkClose);
-        editor.OpenList = PlayerLevelsListBuilder.Build(canvas.Owner, editor, out Button openBack);
-        editor.Confirm = BuildConfirm(canvas.Owner, out Button confirmCancel);
+        BuildCells(main, editor);
+        BuildCallout(main, editor);
+        Button home = BuildTopBar(main, editor);
+        BuildTray(main, editor);
+        UiKit.Screen(main, home, editor.Cells[FirstFocusedColumn].Owner.Get<Button>());
+        BuildSettings(canvas.Owner, editor.Settings);
+        BuildCheck(canvas.Owner, editor.Check);
+        editor.OpenList = PlayerLevelsListBuilder.Build(canvas.Owner, editor);
+        editor.Confirm = BuildConfirm(canvas.Owner);
 
         CurtainBuilder.Build(scene).StopDuration = 0.4f;
-
-        var escape = logic.Add<EscapeNavigator>();
-        escape.Add(editor.Confirm.Panel, confirmCancel);
-        escape.Add(editor.OpenList.Panel, openBack);
-        escape.Add(check, checkClose);
-        escape.Add(settings, settingsClose);
     }
+
+    /// <summary>Keys and pads start in the middle of the far row.</summary>
+    private const int FirstFocusedColumn = LevelDraft.Columns / 2 - 1;
 
     private static VirtualCamera BuildCamera(Scene scene)
     {
@@ -118,15 +117,16 @@ public static class EditorSceneBuilder
         card.Owner.SetActive(false);
     }
 
-    private static void BuildTopBar(SceneObject canvas, LevelEditor editor)
+    private static Button BuildTopBar(SceneObject canvas, LevelEditor editor)
     {
         UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, 80f), new Vector2(1080f, 160f));
         Image image = bar.Owner.Add<Image>();
         image.Color = BarColor;
         image.RaycastTarget = false;
-        UiKit.Button(bar.Owner, "Home", "Home", TopLeft, new Vector2(120f, 80f), new Vector2(200f, 104f), UiKit.Sky, editor, nameof(LevelEditor.OnHome), fontSize: 46);
+        Button home = UiKit.Button(bar.Owner, "Home", "Home", TopLeft, new Vector2(120f, 80f), new Vector2(200f, 104f), UiKit.Sky, editor, nameof(LevelEditor.OnHome), fontSize: 46);
         editor.Title = UiKit.Text(bar.Owner, "Title", "", Top, new Vector2(0f, 80f), new Vector2(620f, 90f), 52f, UiKit.Gold, TextAlign.Center, true);
         UiKit.Button(bar.Owner, "Save", "Save", TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
+        return home;
     }
 
     /// <summary>The tray over the near half of the board: the status, the chosen piece's name, the palette and the tools.</summary>
@@ -216,19 +216,20 @@ public static class EditorSceneBuilder
     }
 
     /// <summary>A sheet rising over the tray with a heading and a close button; the board stays in view above it.</summary>
-    private static SceneObject Sheet(SceneObject canvas, string name, string title, out Button close, Component closer, string closeMethod)
+    private static SceneObject Sheet(SceneObject canvas, string name, string title, Component closer, string closeMethod)
     {
         UiRect sheet = UiKit.Rect(canvas, name, Bottom, new Vector2(0f, -SheetHeight * 0.5f), new Vector2(1080f, SheetHeight));
         sheet.Owner.Add<Image>().Color = UiKit.Card;
         UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 55f), new Vector2(1000f, 80f), 54f, UiKit.AccentDark, TextAlign.Center, true);
-        close = UiKit.Button(sheet.Owner, "Close", "Close", Top, new Vector2(0f, 790f), new Vector2(320f, 100f), ToolColor, closer, closeMethod, fontSize: 46);
+        Button close = UiKit.Button(sheet.Owner, "Close", "Close", Top, new Vector2(0f, SheetHeight - 70f), new Vector2(320f, 100f), ToolColor, closer, closeMethod, fontSize: 46);
+        UiKit.Screen(sheet.Owner, close);
         sheet.Owner.SetActive(false);
         return sheet.Owner;
     }
 
-    private static SceneObject BuildSettings(SceneObject canvas, EditorSettingsUi ui, out Button close)
+    private static void BuildSettings(SceneObject canvas, EditorSettingsUi ui)
     {
-        SceneObject sheet = Sheet(canvas, "Settings", "Settings", out close, ui, nameof(EditorSettingsUi.Close));
+        SceneObject sheet = Sheet(canvas, "Settings", "Settings", ui, nameof(EditorSettingsUi.Close));
         ui.Panel = sheet;
 
         (EditorSetting Setting, string Caption)[] rows =
@@ -246,7 +247,6 @@ public static class EditorSceneBuilder
             ui.Values[i] = UiKit.Text(sheet, rows[i].Setting + "Value", "", Top, new Vector2(255f, y), new Vector2(330f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
             StepButton(sheet, ui, rows[i].Setting, 1, ">", new Vector2(470f, y));
         }
-        return sheet;
     }
 
     private static void StepButton(SceneObject sheet, EditorSettingsUi ui, EditorSetting setting, int direction, string caption, Vector2 position)
@@ -258,9 +258,9 @@ public static class EditorSceneBuilder
         button.Click.AddBinding(ui, nameof(EditorSettingsUi.OnStep), step);
     }
 
-    private static SceneObject BuildCheck(SceneObject canvas, LevelCheckUi ui, out Button close)
+    private static void BuildCheck(SceneObject canvas, LevelCheckUi ui)
     {
-        SceneObject sheet = Sheet(canvas, "Check", "Can it be won, and by whom?", out close, ui, nameof(LevelCheckUi.Close));
+        SceneObject sheet = Sheet(canvas, "Check", "Can it be won, and by whom?", ui, nameof(LevelCheckUi.Close));
         ui.Panel = sheet;
 
         UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(0f, 140f), new Vector2(900f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
@@ -285,12 +285,11 @@ public static class EditorSceneBuilder
         }
         Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(0f, 670f), new Vector2(420f, 100f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
         ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(400f, 100f), 46f, UiKit.Paper, TextAlign.Center, true);
-        return sheet;
     }
 
-    private static EditorConfirm BuildConfirm(SceneObject canvas, out Button cancel)
+    private static EditorConfirm BuildConfirm(SceneObject canvas)
     {
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, "Confirm", "", new Vector2(900f, 760f), out SceneObject card, out cancel, "Cancel");
+        SceneObject panel = HomeSceneBuilder.Modal(canvas, "Confirm", "", new Vector2(900f, 760f), out SceneObject card, out Button cancel, "Cancel");
         EditorConfirm confirm = panel.Add<EditorConfirm>();
         confirm.Panel = panel;
         cancel.Click.Bindings.Clear();

@@ -9,24 +9,24 @@ using WoffinEngine.Visuals;
 /// </summary>
 public static class PlayerLevelsListBuilder
 {
-    public const int RowsPerPage = 6;
+    public const int RowsPerPage = 5;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
     /// <summary>The card on the canvas, hidden; editor null builds the home screen's list.</summary>
-    public static PlayerLevelsList Build(SceneObject canvas, LevelEditor? editor, out Button back)
+    public static PlayerLevelsList Build(SceneObject canvas, LevelEditor? editor)
     {
         string title = editor == null ? "My levels" : "Open a level";
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, editor == null ? "MyLevels" : "OpenLevel", title, new Vector2(1020f, 1640f), out SceneObject card, out back);
+        SceneObject panel = HomeSceneBuilder.Modal(canvas, editor == null ? "MyLevels" : "OpenLevel", title, new Vector2(1020f, 1640f), out SceneObject card, out _);
         PlayerLevelsList list = panel.Add<PlayerLevelsList>();
         list.Panel = panel;
         list.Editor = editor;
 
         for (int i = 0; i < RowsPerPage; i++)
         {
-            Image slot = UiKit.Panel(card, "Row" + (i + 1), Top, new Vector2(0f, 250f + i * 185f), new Vector2(940f, 170f), i % 2 == 0 ? ColorF.FromHex("#FFE9C9") : ColorF.FromHex("#FFF1DC"));
+            Image slot = UiKit.Panel(card, "Row" + (i + 1), Top, new Vector2(0f, 350f + i * 190f), new Vector2(940f, 170f), i % 2 == 0 ? ColorF.FromHex("#FFE9C9") : ColorF.FromHex("#FFF1DC"));
             slot.RaycastTarget = false;
             PlayerLevelRow row = slot.Owner.Add<PlayerLevelRow>();
             float textWidth = editor == null ? 560f : 700f;
@@ -44,10 +44,10 @@ public static class PlayerLevelsListBuilder
             list.Rows.Add(row);
         }
         list.Empty = UiKit.Text(card, "Empty", "No levels of your own yet.\nMake one with New level.", Top, new Vector2(0f, 500f), new Vector2(900f, 160f), 46f, UiKit.Ink);
-        list.Previous = UiKit.Button(card, "Previous", "<", Top, new Vector2(-300f, 1380f), new Vector2(120f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnPreviousPage), fontSize: 60);
-        list.Page = UiKit.Text(card, "Page", "", Top, new Vector2(0f, 1380f), new Vector2(300f, 90f), 44f, UiKit.Ink, TextAlign.Center, true);
-        list.Next = UiKit.Button(card, "Next", ">", Top, new Vector2(300f, 1380f), new Vector2(120f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnNextPage), fontSize: 60);
-        UiKit.Button(card, "NewLevel", "New level", Top, new Vector2(0f, 150f), new Vector2(440f, 100f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnNewLevel), fontSize: 46);
+        list.Previous = UiKit.Button(card, "Previous", "<", Top, new Vector2(-300f, 1330f), new Vector2(120f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnPreviousPage), fontSize: 60);
+        list.Page = UiKit.Text(card, "Page", "", Top, new Vector2(0f, 1330f), new Vector2(300f, 90f), 44f, UiKit.Ink, TextAlign.Center, true);
+        list.Next = UiKit.Button(card, "Next", ">", Top, new Vector2(300f, 1330f), new Vector2(120f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnNextPage), fontSize: 60);
+        UiKit.Button(card, "NewLevel", "New level", Top, new Vector2(0f, 215f), new Vector2(440f, 100f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnNewLevel), fontSize: 46);
         panel.SetActive(false);
         return list;
     }
