@@ -73,12 +73,15 @@ public sealed class EditorBoard : Component
         if (cell is (int row, int column)) Highlight.Transform.LocalPosition = AbovePieces(row, column, 0.008f);
     }
 
-    /// <summary>The cell under a point of the canvas, by the camera's ray through it to the height of a brick's middle.</summary>
+    /// <summary>
+    /// The cell under a point of the canvas, by the camera's ray through it to the height of the
+    /// pieces' tops, where the highlight lies and where the grid's controls are laid.
+    /// </summary>
     public bool TryGetCell(Vector2 canvasPoint, out int row, out int column)
     {
         Ray ray = Camera.ScreenRay(canvasPoint);
         row = column = -1;
-        float height = LevelBoardBuilder.BrickSize.Y * 0.5f;
+        float height = LevelBoardBuilder.BrickSize.Y;
         if (ray.Direction.Y >= 0f) return false;
         Vector3 point = ray.GetPoint((height - ray.Origin.Y) / ray.Direction.Y);
         column = (int)MathF.Round((point.X - LevelBoardBuilder.FirstColumnX) / LevelBoardBuilder.CellWidth);
@@ -89,7 +92,7 @@ public sealed class EditorBoard : Component
     /// <summary>The canvas rectangle around a cell's top as the camera shows it.</summary>
     public RectF CanvasRect(int row, int column)
     {
-        Vector3 centre = LevelBoardBuilder.CellPosition(row, column) + new Vector3(0f, LevelBoardBuilder.BrickSize.Y * 0.5f, 0f);
+        Vector3 centre = LevelBoardBuilder.CellPosition(row, column) with { Y = LevelBoardBuilder.BrickSize.Y };
         float halfWidth = LevelBoardBuilder.CellWidth * 0.5f, halfDepth = LevelBoardBuilder.CellDepth * 0.5f;
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         for (int corner = 0; corner < 4; corner++)
