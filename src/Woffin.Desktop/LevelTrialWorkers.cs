@@ -148,7 +148,7 @@ internal sealed class LevelTrialWorkers : ILevelTrials, IDisposable
             process.WaitForExit();
             lock (_gate) _process = null;
             if (_stopped) _failure = "stopped";
-            else if (process.ExitCode != 0 || !read) _failure = $"the player ended with code {process.ExitCode}: {LastLine(errors.Result)}";
+            else if (process.ExitCode != 0 || !read) _failure = $"the player ended with code {process.ExitCode}: {FirstLine(errors.Result)}";
         }
 
         private static void LowerPriority(Process process)
@@ -162,10 +162,11 @@ internal sealed class LevelTrialWorkers : ILevelTrials, IDisposable
             }
         }
 
-        private static string LastLine(string text)
+        /// <summary>What a worker said first on standard error: the fault, before any usage that follows it.</summary>
+        private static string FirstLine(string text)
         {
             string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            return lines.Length == 0 ? "it said nothing" : lines[^1];
+            return lines.Length == 0 ? "it said nothing" : lines[0];
         }
 
         private void RemoveDataFolder()
