@@ -91,7 +91,7 @@ public sealed class LevelCheckUi : Component
             : check.Level != Editor.Document.Draft.State ? "The level has changed since this check."
             : check.IsStopped && !check.IsFinished ? "Stopped."
             : running ? string.Create(CultureInfo.InvariantCulture, $"Playing it in the background: {check.Done} of {check.Total} attempts done.")
-            : "Done.";
+            : string.Create(CultureInfo.InvariantCulture, $"Done: {check.Total} attempts played.");
         BuiltIn.Text = "Built-in player: " + (check.BuiltIn is LevelRunResult result ? LevelCheck.Outcome(result) : "playing…");
         for (int i = 0; i < Skills.Length && i < PlayerSkill.All.Count; i++)
         {

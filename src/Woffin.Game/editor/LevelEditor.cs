@@ -17,6 +17,10 @@ public sealed class LevelEditor : Component
 
     private const int StatusLineLength = 60;
 
+    /// <summary>The card beside a cell keeps to the side of it, this far off, in lines this long.</summary>
+    private const float CalloutGap = 14f;
+    private const int CalloutLineLength = 30;
+
     public EditorBoard Board = null!;
     public Label Title = null!;
     public Label Status = null!;
@@ -259,10 +263,11 @@ public sealed class LevelEditor : Component
         }
         Callout.Owner.SetActive(shown != null);
         if (shown?.Piece is not LevelPiece at) return;
-        CalloutText.Text = shown.Value.Message;
+        CalloutText.Text = NoticePanel.Wrap(shown.Value.Message, CalloutLineLength);
         RectF rect = Board.CanvasRect(at.Row, at.Column);
-        float x = Math.Clamp(rect.Center.X, Callout.Size.X * 0.5f + 10f, VirtualCamera.CanvasSize.X - Callout.Size.X * 0.5f - 10f);
-        Callout.Position = new Vector2(x, rect.Bottom + Callout.Size.Y * 0.5f + 12f);
+        float half = Callout.Size.X * 0.5f;
+        float x = rect.Center.X < VirtualCamera.CanvasSize.X * 0.5f ? rect.Right + CalloutGap + half : rect.Left - CalloutGap - half;
+        Callout.Position = new Vector2(Math.Clamp(x, half, VirtualCamera.CanvasSize.X - half), rect.Center.Y);
     }
 
     private static string DroppedSettingsText(LevelDocument document)

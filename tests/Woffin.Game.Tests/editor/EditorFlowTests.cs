@@ -106,7 +106,7 @@ public sealed class EditorFlowTests : IDisposable
 
         Assert.Equal(new[] { (1, 1), (1, 8) }, MarkedCells());
         Assert.Equal("It cannot be won: the 2 marked cells can never be hit.", Editor.Status.Text);
-        Assert.Equal("no ball can reach this brick: it is walled in", Editor.CalloutText.Text);
+        Assert.Equal("no ball can reach this brick:\nit is walled in", Editor.CalloutText.Text);
         AssertBeside(Editor.Callout.CanvasRect, Editor.Board.CanvasRect(1, 1));
         _game.Release(Editor.Board.CanvasRect(1, 8).Center);
         _game.Step();
@@ -157,7 +157,7 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal("1/13", check.Progress.Text!.Text);
         _trials.EndAll(noviceWins: 2, averageWins: 4, goodWins: 4);
         _game.Step();
-        Assert.Equal("Done.", check.Status.Text);
+        Assert.Equal("Done: 13 attempts played.", check.Status.Text);
         Assert.Equal(new[] { "Novice: won 2 of 4 (50 %), median time 00:15", "Average: won 4 of 4 (100 %), median time 00:25", "Good: won 4 of 4 (100 %), median time 00:25" },
             check.Skills.Select(line => line.Text));
 
@@ -319,8 +319,9 @@ public sealed class EditorFlowTests : IDisposable
 
     private static void AssertBeside(RectF callout, RectF cell)
     {
-        Assert.InRange(callout.Top - cell.Bottom, 0f, 40f);
-        Assert.True(callout.Left <= cell.Center.X && cell.Center.X <= callout.Right, $"the card {callout} is not under the cell {cell}");
+        float gap = Math.Max(callout.Left - cell.Right, cell.Left - callout.Right);
+        Assert.InRange(gap, 0f, 40f);
+        Assert.True(callout.Top <= cell.Center.Y && cell.Center.Y <= callout.Bottom, $"the card {callout} is not beside the cell {cell}");
     }
 
     private string Row(int row)

@@ -110,10 +110,10 @@ public static class EditorSceneBuilder
 
     private static void BuildCallout(SceneObject canvas, LevelEditor editor)
     {
-        Image card = UiKit.Panel(canvas, "Callout", TopLeft, Vector2.Zero, new Vector2(760f, 120f), CalloutColor);
+        Image card = UiKit.Panel(canvas, "Callout", TopLeft, Vector2.Zero, new Vector2(480f, 104f), CalloutColor);
         card.RaycastTarget = false;
         editor.Callout = card.Owner.Get<UiRect>()!;
-        editor.CalloutText = UiKit.Text(card.Owner, "Message", "", Centre, Vector2.Zero, new Vector2(720f, 110f), 34f, UiKit.Paper, TextAlign.Center, true);
+        editor.CalloutText = UiKit.Text(card.Owner, "Message", "", Centre, Vector2.Zero, new Vector2(460f, 96f), 30f, UiKit.Paper, TextAlign.Center, true);
         card.Owner.SetActive(false);
     }
 

@@ -26,7 +26,7 @@ public static class PlayerLevelsListBuilder
 
         for (int i = 0; i < RowsPerPage; i++)
         {
-            Image slot = UiKit.Panel(card, "Row" + (i + 1), Top, new Vector2(0f, 350f + i * 190f), new Vector2(940f, 170f), i % 2 == 0 ? ColorF.FromHex("#FFE9C9") : ColorF.FromHex("#FFF1DC"));
+            Image slot = UiKit.Panel(card, "Row" + (i + 1), Top, new Vector2(0f, 370f + i * 190f), new Vector2(940f, 170f), i % 2 == 0 ? ColorF.FromHex("#FFE9C9") : ColorF.FromHex("#FFF1DC"));
             slot.RaycastTarget = false;
             PlayerLevelRow row = slot.Owner.Add<PlayerLevelRow>();
             float textWidth = editor == null ? 560f : 700f;
