@@ -6,21 +6,26 @@ namespace WoffinDesktop;
 /// <summary>
 /// The curve table: every level of the list played from each of the seeds by one player, then one
 /// line per level and per chapter. The game keeps process-wide state, so the attempts are shared
-/// out among worker processes of this host, each playing a few levels in turn, as many at once
-/// as the machine has cores; each worker has a data folder of its own, removed at the end.
+/// out among worker processes of this host, each playing levels of one seed in turn, as many at
+/// once as the machine has cores; each worker has a data folder of its own, removed at the end,
+/// and the table itself touches no saved data.
 /// </summary>
 internal static class CurveRunner
 {
     /// <summary>An attempt of the curve gives up after ten minutes of game time.</summary>
     public const float MaxGameSeconds = 600f;
 
-    private const int LevelsPerWorker = 5;
+    /// <summary>Enough workers to keep every core busy to the end, and no more: each one starts the game afresh.</summary>
+    private const int WorkersPerCore = 2;
 
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
         int seeds = options.Seeds ?? 1;
         int firstSeed = options.Seed ?? 1;
         float limit = options.TimeLimitSeconds ?? MaxGameSeconds;
+        int cores = System.Environment.ProcessorCount;
+        int chunks = Math.Clamp((WorkersPerCore * cores + seeds - 1) / seeds, 1, Math.Max(1, options.Levels.Count));
+        int levelsPerWorker = Math.Max(1, (options.Levels.Count + chunks - 1) / chunks);
         var jobs = new List<string[]>();
         for (int seed = firstSeed; seed < firstSeed + seeds; seed++)
         {
@@ -29,9 +34,9 @@ internal static class CurveRunner
                 jobs.Add(new[] { "--level-file", options.LevelFile, "--seed", Text(seed) });
                 continue;
             }
-            for (int start = 0; start < options.Levels.Count; start += LevelsPerWorker)
+            for (int start = 0; start < options.Levels.Count; start += levelsPerWorker)
             {
-                IEnumerable<int> chunk = options.Levels.Skip(start).Take(LevelsPerWorker);
+                IEnumerable<int> chunk = options.Levels.Skip(start).Take(levelsPerWorker);
                 jobs.Add(new[] { "--level", string.Join(',', chunk), "--seed", Text(seed) });
             }
         }
@@ -42,7 +47,7 @@ internal static class CurveRunner
         int done = 0;
         try
         {
-            Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = System.Environment.ProcessorCount }, index =>
+            Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = cores }, index =>
             {
                 string[] arguments = [.. jobs[index], "--headless", "--autoplay", .. Skill(options), "--time-limit", Text(limit), "--data-dir", Path.Combine(folder, Text(index))];
                 (List<LevelRunResult> results, string? failure) = RunWorker(arguments);

@@ -12,7 +12,6 @@ internal static class HeadlessRunner
 
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
-        if (options.Seeds != null) return CurveRunner.Run(options, output, error);
         GameSession session = GameSession.Create(options, null, output, error);
         IReadOnlyList<int> levels = options.LevelFile != null ? new[] { GameSession.PlayerLevelNumber } : options.Levels;
         foreach (LevelRunResult result in LevelRun.PlayInTurn(session.Runtime, levels, session.Runtime.Rng.Seed, options.TimeLimitSeconds ?? MaxGameSeconds, options.Skill))

@@ -56,6 +56,7 @@ public sealed class HostCommandLine
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure the frame loop on a busy level and print the figures." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the log on standard output as it is written (it is always kept in log.txt in the data folder)." };
     private readonly Option<bool> _developer = new("--developer") { Description = "Turn the developer aids on: Tab opens the developer's panel in a level and the plain level list at home; L sends the balls almost straight at the dog." };
+    private readonly Option<DirectoryInfo?> _tour = new("--tour") { Description = "Save a screenshot of every home screen and of every room in play into DIR, on saved data of the tour's own, and exit.", HelpName = "DIR" };
 
     public HostCommandLine()
     {
@@ -80,7 +81,7 @@ public sealed class HostCommandLine
                 r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; '{r.Tokens[0].Value}' is not.");
             }
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _bench, _verbose, _developer })
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _bench, _verbose, _developer, _tour })
         {
             _root.Options.Add(option);
         }
@@ -97,6 +98,13 @@ public sealed class HostCommandLine
             if (headless && r.GetResult(_frames) != null) r.AddError("--frames draws in a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_windowSize) != null) r.AddError("--window-size sizes the window; it cannot be used with --headless.");
             if (headless && bench) r.AddError("--bench measures the window; it cannot be used with --headless.");
+            if (r.GetResult(_tour) != null)
+            {
+                foreach ((Option other, string what) in new (Option, string)[] { (_level, "--level"), (_levelFile, "--level-file"), (_dataDir, "--data-dir"), (_screenshot, "--screenshot"), (_frames, "--frames"), (_autoplay, "--autoplay"), (_headless, "--headless"), (_seeds, "--seeds"), (_timeLimit, "--time-limit"), (_bench, "--bench") })
+                {
+                    if (r.GetResult(other) is { Implicit: false }) r.AddError($"--tour chooses its own screens and saved data; it cannot be used with {what}.");
+                }
+            }
             if (headless && !(autoplay && (level || levelFile)))
             {
                 r.AddError("--headless needs --autoplay with --level N or --level-file PATH.");
@@ -191,6 +199,7 @@ public sealed class HostCommandLine
             TimeLimitSeconds = result.GetValue(_timeLimit),
             Verbose = result.GetValue(_verbose),
             Developer = result.GetValue(_developer),
+            TourFolder = result.GetValue(_tour)?.FullName,
         };
     }
 

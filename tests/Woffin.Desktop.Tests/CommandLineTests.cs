@@ -41,6 +41,8 @@ public sealed class CommandLineTests
             { new[] { "--headless", "--bench" }, "cannot be used with --headless" },
             { new[] { "--level-file", "/no/such/file.level" }, "no file at" },
             { new[] { "--fullscreen" }, "--fullscreen" },
+            { new[] { "--tour", "shots", "--data-dir", "saves" }, "--tour chooses its own screens and saved data; it cannot be used with --data-dir" },
+            { new[] { "--tour", "shots", "--level", "3" }, "it cannot be used with --level" },
         };
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using WoffinEngine.CameraRig;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
@@ -29,6 +28,7 @@ public sealed class HumanLikePlayer : ITouchPlayer
     private const float MaxReturnDegrees = 45f;
 
     private readonly Runtime _runtime;
+    private readonly Finger _finger;
     private readonly PlayerSkill _skill;
     private readonly Random _random;
     private readonly ShotPlanner _eye;
@@ -44,8 +44,7 @@ public sealed class HumanLikePlayer : ITouchPlayer
     private double _lastSeconds;
     private float _handX;
     private float _wantX;
-    private bool _fingerDown;
-    private bool _pressed;
+    private bool _wantDown;
     private int _settledFrames;
 
     private Ball? _aimedBall;
@@ -62,6 +61,7 @@ public sealed class HumanLikePlayer : ITouchPlayer
     private HumanLikePlayer(Runtime runtime, PlayerSkill skill, int seed)
     {
         _runtime = runtime;
+        _finger = new Finger(runtime);
         _skill = skill;
         _random = new Random(seed);
         _eye = new ShotPlanner(runtime.Physics) { Bounces = 1 };
@@ -79,7 +79,7 @@ public sealed class HumanLikePlayer : ITouchPlayer
         Scene? scene = _runtime.ActiveScene;
         if (scene == null || controller == null || !controller.IsLive || controller.Owner.Scene != scene || InputController.Instance?.Camera == null)
         {
-            Lift();
+            _finger.Lift();
             return;
         }
         double now = _runtime.Time.Seconds;
@@ -98,13 +98,13 @@ public sealed class HumanLikePlayer : ITouchPlayer
                 Play(controller, now);
                 break;
             default:
-                _fingerDown = false;
+                _wantDown = false;
                 break;
         }
 
         _handX = VectorMath.MoveTowards(_handX, _wantX, _skill.HandSpeedPerSecond * delta);
-        if (_fingerDown) Touch(_handX);
-        else Lift();
+        if (_wantDown) _finger.Press(_handX);
+        else _finger.Lift();
     }
 
     private void Restart(Scene scene, double now)
@@ -113,7 +113,7 @@ public sealed class HumanLikePlayer : ITouchPlayer
         _sight.Clear();
         _lastSeconds = now;
         _handX = _wantX = 0f;
-        _fingerDown = false;
+        _wantDown = false;
         _aimedBall = _magnetBall = _returnBall = null;
         _flightCount = 0;
         _itemChoiceCount = 0;
@@ -146,7 +146,7 @@ public sealed class HumanLikePlayer : ITouchPlayer
         Ball? held = AutoPlayer.FirstHeldBall(controller);
         if (held == null || dog.IsMoving)
         {
-            _fingerDown = false;
+            _wantDown = false;
             return;
         }
         if (held != _aimedBall)
@@ -158,9 +158,9 @@ public sealed class HumanLikePlayer : ITouchPlayer
             _settledFrames = 0;
         }
         _wantX = _aimX;
-        bool settled = _pressed && MathF.Abs(_handX - _aimX) < ArrivedDistance;
+        bool settled = _finger.IsDown && MathF.Abs(_handX - _aimX) < ArrivedDistance;
         _settledFrames = settled ? _settledFrames + 1 : 0;
-        _fingerDown = !(settled && _settledFrames > 1 && now >= _launchAt);
+        _wantDown = !(settled && _settledFrames > 1 && now >= _launchAt);
     }
 
     /// <summary>The straight line from the back that meets the most useful piece; a guess when none is in sight.</summary>
@@ -188,7 +188,7 @@ public sealed class HumanLikePlayer : ITouchPlayer
         float halfWidth = AutoPlayer.HalfWidth(dog);
         float dogSpeed = dog.WoffinSpeed * controller.TargetPlayerSpeedModifier;
         float dogX = dog.Transform.Position.X;
-        _fingerDown = true;
+        _wantDown = true;
 
         Ball? held = AutoPlayer.FirstHeldBall(controller);
         if (held != null)
@@ -198,9 +198,9 @@ public sealed class HumanLikePlayer : ITouchPlayer
                 _magnetBall = held;
                 _shootAt = now + _skill.ReactionSeconds + _skill.ThinkSeconds * _random.NextDouble();
             }
-            if (now >= _shootAt && _pressed)
+            if (now >= _shootAt && _finger.IsDown)
             {
-                _fingerDown = false;
+                _wantDown = false;
                 _magnetBall = null;
             }
         }
@@ -310,6 +310,7 @@ public sealed class HumanLikePlayer : ITouchPlayer
     private bool TryFetch(float dogX, float targetX, float deadline, float halfWidth, float dogSpeed, out float fetchX)
     {
         fetchX = targetX;
+        ForgetGoneItems();
         _items.Clear();
         _runtime.ActiveScene!.FindAll(_items);
         float soonest = float.PositiveInfinity;
@@ -329,20 +330,30 @@ public sealed class HumanLikePlayer : ITouchPlayer
         return !float.IsPositiveInfinity(soonest);
     }
 
-    /// <summary>Whether the player has made up its mind to go for this item; decided once, the first time it is seen.</summary>
+    /// <summary>Whether the player has made up its mind to go for this item; decided once, the first time it is seen falling.</summary>
     private bool WantsItem(Powerup item)
     {
         int free = -1;
         for (int i = 0; i < _itemChoiceCount; i++)
         {
             ref ItemChoice choice = ref _itemChoices[i];
-            if (choice.Item == item && choice.Type == item.Type) return choice.Wanted;
-            if (free < 0 && (choice.Item == null || !choice.Item.IsLive)) free = i;
+            if (choice.Item == item) return choice.Wanted;
+            if (free < 0 && choice.Item == null) free = i;
         }
         if (free < 0) free = _itemChoiceCount < _itemChoices.Length ? _itemChoiceCount++ : 0;
         bool wanted = AutoPlayer.Worth(item.Type) > 0f && _random.NextDouble() < _skill.FetchChance;
-        _itemChoices[free] = new ItemChoice(item, item.Type, wanted);
+        _itemChoices[free] = new ItemChoice(item, wanted);
         return wanted;
+    }
+
+    /// <summary>Items caught or gone off the board are forgotten, so that one dropped again is a new item to decide on.</summary>
+    private void ForgetGoneItems()
+    {
+        for (int i = 0; i < _itemChoiceCount; i++)
+        {
+            Powerup? item = _itemChoices[i].Item;
+            if (item != null && !item.IsLive) _itemChoices[i] = default;
+        }
     }
 
     private float Gaussian()
@@ -350,20 +361,6 @@ public sealed class HumanLikePlayer : ITouchPlayer
         double u = 1.0 - _random.NextDouble();
         double w = _random.NextDouble();
         return (float)(Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * w));
-    }
-
-    private void Touch(float boardX)
-    {
-        VirtualCamera camera = InputController.Instance!.Camera!;
-        _runtime.Input.SetPointer(TouchProjector.CanvasPointAt(camera, boardX), true);
-        _pressed = true;
-    }
-
-    private void Lift()
-    {
-        if (!_pressed) return;
-        _runtime.Input.SetPointer(_runtime.Input.PointerPosition, false);
-        _pressed = false;
     }
 
     /// <summary>One ball's flight as the player reads it: its direction, the player's error on it, and a count of its flights.</summary>
@@ -375,5 +372,5 @@ public sealed class HumanLikePlayer : ITouchPlayer
         public int Number;
     }
 
-    private readonly record struct ItemChoice(Powerup? Item, PowerupType Type, bool Wanted);
+    private readonly record struct ItemChoice(Powerup? Item, bool Wanted);
 }

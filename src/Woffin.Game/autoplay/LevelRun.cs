@@ -101,7 +101,8 @@ public static class LevelRun
             if (TryRead(level, idle, out LevelRunResult result)) return result;
         }
         GameController? controller = GameController.Instance;
-        return new LevelRunResult(level, LevelRunOutcome.TimedOut, 0, controller?.Score ?? 0, controller?.Coins ?? 0, controller?.TimePassed ?? 0f, idle.LongestSeconds(controller?.TimePassed ?? 0f));
+        float seconds = controller?.TimePassed ?? 0f;
+        return new LevelRunResult(level, LevelRunOutcome.TimedOut, 0, controller?.Score ?? 0, controller?.Coins ?? 0, seconds, idle.LongestSeconds(seconds));
     }
 
     /// <summary>The built-in player, or the human-like player of the skill, its choices seeded from the runtime's seed.</summary>

@@ -98,7 +98,7 @@ public sealed class EditorBoard : Component
         for (int corner = 0; corner < 4; corner++)
         {
             Vector3 point = centre + new Vector3(corner % 2 == 0 ? -halfWidth : halfWidth, 0f, corner < 2 ? -halfDepth : halfDepth);
-            Camera.TryGetCanvasPoint(point, out Vector2 onCanvas);
+            Camera.TryCanvasPoint(point, out Vector2 onCanvas);
             min = Vector2.Min(min, onCanvas);
             max = Vector2.Max(max, onCanvas);
         }

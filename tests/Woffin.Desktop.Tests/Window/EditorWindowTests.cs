@@ -5,6 +5,9 @@ namespace WoffinDesktop.Tests.Window;
 public sealed class EditorWindowTests
 {
     private const int Width = 540, Height = 960;
+
+    /// <summary>The frame of the palette's chosen piece.</summary>
+    private static readonly WoffinEngine.Visuals.ColorF Chosen = UiKit.Accent;
     private readonly VirtualDesktop _desktop;
 
     public EditorWindowTests(VirtualDesktop desktop) => _desktop = desktop;
@@ -20,10 +23,8 @@ public sealed class EditorWindowTests
 
         using HostWindow window = _desktop.StartHost(new[] { "--data-dir", data, "--window-size", $"{Width}x{Height}" });
         window.WaitForPicture(image => Shows(image, home["Main/MyLevels"]), "the My levels button");
-        Tap(window, home["Main/MyLevels"]);
-        window.WaitForPicture(image => Shows(image, home["MyLevels/Card/NewLevel"]), "the New level button");
-        Tap(window, home["MyLevels/Card/NewLevel"]);
-        window.WaitForPicture(image => Shows(image, editor["TopBar/Save"]), "the editor's Save button");
+        TapUntil(window, home["Main/MyLevels"], image => Shows(image, home["MyLevels/Card/NewLevel"]), "the New level button");
+        TapUntil(window, home["MyLevels/Card/NewLevel"], image => Shows(image, editor["TopBar/Save"]), "the editor's Save button");
 
         (int startX, int startY) = Centre(editor["Grid/Cell 0,1"]);
         (int endX, int endY) = Centre(editor["Grid/Cell 0,4"]);
@@ -35,7 +36,9 @@ public sealed class EditorWindowTests
         }
         Thread.Sleep(100);
         _desktop.Run("xdotool", "mouseup", "1");
-        Tap(window, editor["Tray/Piece #"]);
+        Thread.Sleep(150);
+        LayoutProbe.Element stone = editor["Tray/Piece #"];
+        TapUntil(window, stone, image => Shows(image, stone with { Color = Chosen }, inset: 0.02), "the stone to be chosen in the palette");
         Tap(window, editor["Grid/Cell 2,5"]);
         Tap(window, editor["TopBar/Save"]);
 
@@ -50,24 +53,42 @@ public sealed class EditorWindowTests
         return (x + width / 2, y + height / 2);
     }
 
-    private void Tap(HostWindow window, LayoutProbe.Element element)
+    private static void Tap(HostWindow window, LayoutProbe.Element element)
     {
         (int x, int y) = Centre(element);
         window.Tap(x, y);
         Thread.Sleep(150);
     }
 
+    /// <summary>Taps the element until the window shows what the tap brings (a tap while a curtain still lifts is lost, as for a player).</summary>
+    private static void TapUntil(HostWindow window, LayoutProbe.Element element, Func<RgbaImage, bool> shown, string what)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            Tap(window, element);
+            try
+            {
+                window.WaitForPicture(shown, what, seconds: 3);
+                return;
+            }
+            catch (TimeoutException) when (attempt < 4)
+            {
+            }
+        }
+    }
+
     private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Most of the element's middle shows its own colour.</summary>
-    private static bool Shows(RgbaImage image, LayoutProbe.Element element)
+    /// <summary>Most of a band inside the element's edge (a quarter of the way in, by default) shows its colour.</summary>
+    private static bool Shows(RgbaImage image, LayoutProbe.Element element, double inset = 0.25)
     {
         if (image.Width != Width || image.Height != Height) return false;
         (int x, int y, int width, int height) = element.InWindow(Width, Height);
         int near = 0, all = 0;
-        for (int py = y + height / 4; py < y + height * 3 / 4; py++)
+        int top = y + (int)(height * inset), left = x + (int)(width * inset);
+        for (int py = top; py < top + Math.Max(2, height / 10); py++)
         {
-            for (int px = x + width / 4; px < x + width * 3 / 4; px++)
+            for (int px = left; px < x + width - (int)(width * inset); px++)
             {
                 (byte r, byte g, byte b) = image.At(px, py);
                 all++;

@@ -157,10 +157,6 @@ public class CameraRigTests
         Assert.Equal(new Vector3(0, 1, -2), ray.Origin);
         Vector3 expected = Vector3.Normalize(new Vector3(right, up, 1f));
         Assert.True(Vector3.Distance(expected, ray.Direction) < 1e-4f, $"{ray.Direction} is not {expected}");
-
-        Assert.True(camera.TryGetCanvasPoint(ray.GetPoint(3.5f), out Vector2 back));
-        Assert.True(Vector2.Distance(new Vector2(x, y), back) < 0.01f, $"{back} is not ({x}, {y})");
-        Assert.False(camera.TryGetCanvasPoint(ray.Origin - ray.Direction, out _));
     }
 
     [Fact]
@@ -176,6 +172,23 @@ public class CameraRigTests
         Assert.True(Vector3.Distance(look, ray.Direction) < 1e-5f);
         Vector3 rightEdge = rig.Camera.ScreenRay(new Vector2(1080, 960)).Direction;
         Assert.True(rightEdge.X > 0.1f);
+    }
+
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(100f, 300f)]
+    [InlineData(1000f, 1800f)]
+    public void ACanvasPointSeenAlongItsScreenRayMapsBackToItself(float x, float y)
+    {
+        Rig rig = Make();
+        rig.Dolly.PathPosition = 1f;
+        rig.Fixture.Step();
+        var ray = rig.Camera.ScreenRay(new Vector2(x, y));
+
+        Assert.True(rig.Camera.TryCanvasPoint(ray.Origin + Vector3.Normalize(ray.Direction) * 7f, out Vector2 point));
+
+        Assert.True(Vector2.Distance(new Vector2(x, y), point) < 0.05f, $"{point} is not ({x}, {y})");
+        Assert.False(rig.Camera.TryCanvasPoint(ray.Origin - ray.Direction, out _), "a point behind the camera has no place on the canvas");
     }
 
     [Fact]

@@ -27,8 +27,8 @@ public static class EditorSceneBuilder
     /// <summary>The tray's height: it covers the near half of the board, where no piece stands.</summary>
     public const float TrayHeight = 760f;
 
-    /// <summary>The settings and check sheets rise a little higher than the tray.</summary>
-    public const float SheetHeight = 860f;
+    /// <summary>The settings and check sheets cover the tray and no more, so the whole grid stays in view.</summary>
+    public const float SheetHeight = TrayHeight;
 
     public static void Build(Scene scene)
     {
@@ -220,8 +220,8 @@ public static class EditorSceneBuilder
     {
         UiRect sheet = UiKit.Rect(canvas, name, Bottom, new Vector2(0f, -SheetHeight * 0.5f), new Vector2(1080f, SheetHeight));
         sheet.Owner.Add<Image>().Color = UiKit.Card;
-        UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 55f), new Vector2(1000f, 80f), 54f, UiKit.AccentDark, TextAlign.Center, true);
-        Button close = UiKit.Button(sheet.Owner, "Close", "Close", Top, new Vector2(0f, SheetHeight - 70f), new Vector2(320f, 100f), ToolColor, closer, closeMethod, fontSize: 46);
+        UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 50f), new Vector2(1000f, 80f), 52f, UiKit.AccentDark, TextAlign.Center, true);
+        Button close = UiKit.Button(sheet.Owner, "Close", "Close", Top, new Vector2(0f, SheetHeight - 62f), new Vector2(320f, 96f), ToolColor, closer, closeMethod, fontSize: 44);
         UiKit.Screen(sheet.Owner, close);
         sheet.Owner.SetActive(false);
         return sheet.Owner;
@@ -241,8 +241,8 @@ public static class EditorSceneBuilder
         ui.Values = new Label[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 140f + i * 80f;
-            UiKit.Text(sheet, rows[i].Setting + "Caption", rows[i].Caption, Top, new Vector2(-290f, y), new Vector2(420f, 70f), 38f, UiKit.Ink, TextAlign.Left, true);
+            float y = 122f + i * 71f;
+            UiKit.Text(sheet, rows[i].Setting + "Caption", rows[i].Caption, Top, new Vector2(-290f, y), new Vector2(420f, 64f), 36f, UiKit.Ink, TextAlign.Left, true);
             StepButton(sheet, ui, rows[i].Setting, -1, "<", new Vector2(40f, y));
             ui.Values[i] = UiKit.Text(sheet, rows[i].Setting + "Value", "", Top, new Vector2(255f, y), new Vector2(330f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
             StepButton(sheet, ui, rows[i].Setting, 1, ">", new Vector2(470f, y));
@@ -251,7 +251,7 @@ public static class EditorSceneBuilder
 
     private static void StepButton(SceneObject sheet, EditorSettingsUi ui, EditorSetting setting, int direction, string caption, Vector2 position)
     {
-        Button button = UiKit.Button(sheet, $"{setting}{(direction < 0 ? "Less" : "More")}", caption, Top, position, new Vector2(90f, 68f), UiKit.Sky, null, null, fontSize: 44);
+        Button button = UiKit.Button(sheet, $"{setting}{(direction < 0 ? "Less" : "More")}", caption, Top, position, new Vector2(90f, 62f), UiKit.Sky, null, null, fontSize: 44);
         EditorSettingButton step = button.Owner.Add<EditorSettingButton>();
         step.Setting = setting;
         step.Direction = direction;
@@ -263,7 +263,7 @@ public static class EditorSceneBuilder
         SceneObject sheet = Sheet(canvas, "Check", "Can it be won, and by whom?", ui, nameof(LevelCheckUi.Close));
         ui.Panel = sheet;
 
-        UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(0f, 140f), new Vector2(900f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
+        UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(0f, 125f), new Vector2(900f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
         Image fill = UiKit.Panel(total.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(900f, 44f), UiKit.Leaf);
         UiRect fillRect = fill.Owner.Get<UiRect>()!;
         fillRect.Pivot = new Vector2(0f, 0.5f);
@@ -276,14 +276,14 @@ public static class EditorSceneBuilder
         bar.InitialMax = 1f;
         ui.Progress = bar;
 
-        ui.Status = UiKit.Text(sheet, "Status", "", Top, new Vector2(0f, 250f), new Vector2(1000f, 110f), 36f, UiKit.Ink);
-        ui.BuiltIn = UiKit.Text(sheet, "BuiltIn", "", Top, new Vector2(0f, 350f), new Vector2(1000f, 64f), 38f, UiKit.AccentDark, TextAlign.Center, true);
+        ui.Status = UiKit.Text(sheet, "Status", "", Top, new Vector2(0f, 215f), new Vector2(1000f, 100f), 34f, UiKit.Ink);
+        ui.BuiltIn = UiKit.Text(sheet, "BuiltIn", "", Top, new Vector2(0f, 305f), new Vector2(1000f, 60f), 36f, UiKit.AccentDark, TextAlign.Center, true);
         ui.Skills = new Label[PlayerSkill.All.Count];
         for (int i = 0; i < ui.Skills.Length; i++)
         {
-            ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 430f + i * 70f), new Vector2(1000f, 64f), 38f, UiKit.Ink);
+            ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 375f + i * 62f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
         }
-        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(0f, 670f), new Vector2(420f, 100f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
+        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(0f, 582f), new Vector2(420f, 90f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
         ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(400f, 100f), 46f, UiKit.Paper, TextAlign.Center, true);
     }
 
