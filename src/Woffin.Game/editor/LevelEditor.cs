@@ -41,6 +41,7 @@ public sealed class LevelEditor : Component
 
     private readonly List<(int Row, int Column)> _marks = new();
     private List<LevelGoalFault> _faults = new();
+    private LevelGoalFault? _calloutFault;
     private string? _note;
     private float _noteSeconds;
     private bool _stroking;
@@ -251,7 +252,7 @@ public sealed class LevelEditor : Component
         Status.Text = NoticePanel.Wrap(text, StatusLineLength);
     }
 
-    /// <summary>The message of the marked cell pointed at, else of the first marked cell, beside that cell; hidden when none is marked.</summary>
+    /// <summary>The message of the marked cell pointed at, else of the first marked cell, beside that cell; hidden when none is marked. Rewritten only when another fault is shown.</summary>
     private void ShowCallout((int Row, int Column)? pointed)
     {
         LevelGoalFault? shown = null;
@@ -262,6 +263,8 @@ public sealed class LevelEditor : Component
             if (pointed == (piece.Row, piece.Column)) shown = fault;
         }
         Callout.Owner.SetActive(shown != null);
+        if (shown == _calloutFault) return;
+        _calloutFault = shown;
         if (shown?.Piece is not LevelPiece at) return;
         CalloutText.Text = NoticePanel.Wrap(shown.Value.Message, CalloutLineLength);
         RectF rect = Board.CanvasRect(at.Row, at.Column);
