@@ -82,14 +82,9 @@ internal static class CurveRunner
     /// <summary>Runs this host once with the arguments and reads back its result lines, or what went wrong.</summary>
     private static (List<LevelRunResult> Results, string? Failure) RunWorker(string[] arguments)
     {
-        string host = System.Environment.ProcessPath ?? "dotnet";
-        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool underDotnet = Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
-        if (underDotnet) start.ArgumentList.Add(System.Environment.GetCommandLineArgs()[0]);
-        foreach (string argument in arguments) start.ArgumentList.Add(argument);
-
+        ProcessStartInfo start = HostWorker.StartInfo(arguments);
         var results = new List<LevelRunResult>();
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {host}");
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         Task<string> errors = process.StandardError.ReadToEndAsync();
         while (process.StandardOutput.ReadLine() is string line)
         {

@@ -13,7 +13,7 @@ namespace WoffinDesktop;
 internal sealed class GameSession
 {
     /// <summary>The level number a player's level file is played under; no catalogue level has it.</summary>
-    public const int PlayerLevelNumber = 999;
+    public const int PlayerLevelNumber = PlayerLevel.Number;
 
     private GameSession(Runtime runtime, DesktopHost host)
     {
@@ -42,12 +42,14 @@ internal sealed class GameSession
 
         if (options.LevelFile != null)
         {
-            string file = options.LevelFile;
-            runtime.Templates.AddLoader(
-                LevelTemplates.Prefix + PlayerLevelNumber,
-                _ => LevelFileReader.TryReadFile(file, out LevelFile? level, out string? fault)
-                    ? LevelBoardBuilder.Build(PlayerLevelNumber, level!)
-                    : Fail(runtime.Log, fault));
+            if (LevelFileReader.TryReadFile(options.LevelFile, out LevelFile? level, out string? fault))
+            {
+                PlayerLevel.Prepare(runtime.Templates, level!, Path.GetFileNameWithoutExtension(options.LevelFile), GameScenes.HomePath, null);
+            }
+            else
+            {
+                runtime.Log.Error(fault ?? "The level file could not be read.");
+            }
         }
         GameScenes.Register(runtime);
         return new GameSession(runtime, host);
@@ -71,10 +73,4 @@ internal sealed class GameSession
     /// <summary>Errors go to standard error, everything else to info.</summary>
     private static void Print(LogLine line, TextWriter output, TextWriter error) =>
         (line.Level == LogLevel.Error ? error : output).WriteLine(line.Text);
-
-    private static WoffinEngine.Scenes.SceneObject? Fail(Log log, string? fault)
-    {
-        log.Error(fault ?? "The level file could not be read.");
-        return null;
-    }
 }

@@ -78,6 +78,8 @@ public static class Program
             return HostCommandLine.ExitBadArguments;
         }
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
+        using var trials = new LevelTrialWorkers();
+        LevelTrials.Runner = trials;
         GameSession session = GameSession.Create(options, audio, Console.Out, Console.Error);
         if (options.TourFolder != null)
         {

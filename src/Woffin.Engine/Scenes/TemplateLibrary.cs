@@ -12,6 +12,9 @@ public sealed class TemplateLibrary
     /// <summary>Registers a loader for every path that starts with prefix; it receives the rest of the path.</summary>
     public void AddLoader(string prefix, Func<string, SceneObject?> load) => _loaders.Add((prefix, load));
 
+    /// <summary>Drops what was made for path, so the next load asks the loaders again (a level that has changed since).</summary>
+    public void Forget(string path) => _loaded.Remove(path);
+
     /// <summary>The template at path, or null when no loader makes one.</summary>
     public SceneObject? Load(string path)
     {

@@ -89,7 +89,7 @@ public static partial class GameSceneBuilder
         controller.Camera = camera;
         GamePause pause = game.Add<GamePause>();
         LevelExit exit = game.Add<LevelExit>();
-        exit.HomeScene = new SceneReference(GameScenes.HomePath);
+        exit.HomeScene = new SceneReference(PlayerLevel.IsPlaying ? PlayerLevel.ReturnScene : GameScenes.HomePath);
         exit.Ads = ads;
         game.Add<PointerHider>().Controller = controller;
 

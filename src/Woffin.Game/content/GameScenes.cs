@@ -7,11 +7,13 @@ public static class GameScenes
     public const string GamePath = "Scenes/Game";
     public const string LevelsListPath = "Scenes/Levels";
     public const string EveryBoardGamePath = "Scenes/GameEveryBoard";
+    public const string EditorPath = "Scenes/Editor";
 
     /// <summary>
     /// Registers "Scenes/Home" (build index 0), "Scenes/Game" (1), the developer's numbered level
-    /// list "Scenes/Levels" (2) and the game scene that holds every board (3), and the level
-    /// template loader "Levels/".
+    /// list "Scenes/Levels" (2), the game scene that holds every board (3) and the level editor
+    /// "Scenes/Editor" (4), and the level template loaders: "Levels/N" from the shipped files, and
+    /// the player's own level in play under its number.
     /// </summary>
     public static void Register(Runtime runtime)
     {
@@ -19,6 +21,8 @@ public static class GameScenes
         runtime.Scenes.Register(GamePath, GameSceneBuilder.Build);
         runtime.Scenes.Register(LevelsListPath, LevelsListSceneBuilder.Build);
         runtime.Scenes.Register(EveryBoardGamePath, GameSceneBuilder.BuildWithEveryBoard);
+        runtime.Scenes.Register(EditorPath, EditorSceneBuilder.Build);
+        runtime.Templates.AddLoader(LevelTemplates.Prefix + PlayerLevel.Number, _ => PlayerLevel.Template());
         runtime.Templates.AddLoader(LevelTemplates.Prefix, name => LevelTemplates.Load(name, runtime.Log));
     }
 }

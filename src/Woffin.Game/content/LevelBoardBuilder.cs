@@ -35,20 +35,24 @@ public static class LevelBoardBuilder
         level.TopHitPowerupChance = file.TopHitPowerupChance;
         level.ScanBricksDeeper = file.ScanBricksDeeper;
 
-        foreach (LevelPiece piece in file.Pieces)
-        {
-            SceneObject obj = piece.Kind switch
-            {
-                LevelPieceKind.Brick => MakeBrick(bricks, piece, file),
-                LevelPieceKind.IndestructibleBrick => MakeStone(bricks),
-                LevelPieceKind.Bomb => MakeBomb(bricks, file),
-                LevelPieceKind.Switch => MakeSwitch(bricks, piece),
-                _ => MakeCounter(bricks, file),
-            };
-            obj.Name = $"{piece.Kind} {piece.Row},{piece.Column}";
-            obj.Transform.LocalPosition = CellPosition(piece.Row, piece.Column);
-        }
+        foreach (LevelPiece piece in file.Pieces) BuildPiece(bricks, piece, file);
         return root;
+    }
+
+    /// <summary>One piece of the level as a child of parent, in its cell, tuned by the level's settings.</summary>
+    public static SceneObject BuildPiece(SceneObject parent, LevelPiece piece, LevelFile file)
+    {
+        SceneObject obj = piece.Kind switch
+        {
+            LevelPieceKind.Brick => MakeBrick(parent, piece, file),
+            LevelPieceKind.IndestructibleBrick => MakeStone(parent),
+            LevelPieceKind.Bomb => MakeBomb(parent, file),
+            LevelPieceKind.Switch => MakeSwitch(parent, piece),
+            _ => MakeCounter(parent, file),
+        };
+        obj.Name = $"{piece.Kind} {piece.Row},{piece.Column}";
+        obj.Transform.LocalPosition = CellPosition(piece.Row, piece.Column);
+        return obj;
     }
 
     private static SceneObject MakePiece(SceneObject parent)

@@ -33,27 +33,52 @@ public static class LevelFileReader
     /// <summary>Reads the text of a level file named fileName (for messages); false with the message at the first fault.</summary>
     public static bool TryRead(string fileName, string text, out LevelFile? level, out string? error)
     {
+        LevelFile? read = Read(text, out LevelFileFault? fault);
+        level = fault == null ? read : null;
+        error = fault == null ? null : Describe(fileName, fault);
+        return fault == null;
+    }
+
+    /// <summary>
+    /// Reads the text of a level file. The level comes back even when it cannot be won, with that
+    /// fault, so an editor can show it and mend it; any other fault leaves no level.
+    /// </summary>
+    public static LevelFile? Read(string text, out LevelFileFault? fault)
+    {
+        LevelFile level;
+        (int Line, int Column) typeAt;
+        int firstRowLine;
         try
         {
-            level = Read(text);
-            error = null;
-            return true;
+            level = ReadText(text, out typeAt, out firstRowLine);
         }
         catch (LevelFileException e)
         {
-            level = null;
-            error = Shown($"{fileName}:{e.Line}:{e.Column}: {e.Message}");
-            return false;
+            fault = new LevelFileFault(e.Line, e.Column, e.Message, CannotBeWon: false);
+            return null;
         }
+        try
+        {
+            CheckWinnable(level, typeAt, firstRowLine);
+            fault = null;
+        }
+        catch (LevelFileException e)
+        {
+            fault = new LevelFileFault(e.Line, e.Column, e.Message, CannotBeWon: true);
+        }
+        return level;
     }
 
-    private static LevelFile Read(string text)
+    /// <summary>A fault as it is reported: "FILE:LINE:COLUMN: message", control characters shown as \uXXXX.</summary>
+    public static string Describe(string fileName, LevelFileFault fault) => Shown($"{fileName}:{fault.Line}:{fault.Column}: {fault.Message}");
+
+    private static LevelFile ReadText(string text, out (int Line, int Column) typeAt, out int firstRowLine)
     {
         string[] lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         var level = new LevelFile();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         int gridLine = -1;
-        (int Line, int Column) typeAt = (0, 0);
+        typeAt = (0, 0);
 
         for (int i = 0; i < lines.Length && gridLine < 0; i++)
         {
@@ -94,34 +119,56 @@ public static class LevelFileReader
         if (rows > LevelFile.MaxRows) throw new LevelFileException(gridLine + 1 + LevelFile.MaxRows + 1, 1, $"the grid has more than {LevelFile.MaxRows} rows");
         for (int row = 0; row < rows; row++) ReadRow(level, lines[gridLine + 1 + row], row, gridLine + 2 + row);
         level.RowCount = rows;
-        CheckWinnable(level, typeAt, gridLine + 2);
+        firstRowLine = gridLine + 2;
         return level;
     }
 
     /// <summary>Refuses a level whose goal no play can meet, at the cause: the type, or the first piece a ball can never hit.</summary>
     private static void CheckWinnable(LevelFile level, (int Line, int Column) typeAt, int firstRowLine)
     {
-        LevelPieceKind goalKind = level.Type switch
+        List<LevelGoalFault> faults = GoalFaults(level);
+        if (faults.Count == 0) return;
+        LevelGoalFault first = faults[0];
+        if (first.Piece is LevelPiece piece) throw new LevelFileException(firstRowLine + piece.Row, piece.Column + 1, first.Message);
+        throw new LevelFileException(typeAt.Line, typeAt.Column, first.Message);
+    }
+
+    /// <summary>
+    /// Everything that keeps the level's goal from ever being met, the first being what a reader
+    /// reports: a goal no grid can meet (no piece, said of the type), each goal piece a ball can
+    /// never hit that the goal needs, or, when the goal needs just one of them, every such piece.
+    /// Empty for a level that can be won.
+    /// </summary>
+    public static List<LevelGoalFault> GoalFaults(LevelFile level)
+    {
+        var faults = new List<LevelGoalFault>();
+        LevelPieceKind? goal = level.Type switch
         {
             LevelType.DestroyBricks => LevelPieceKind.Brick,
             LevelType.EnableObjects => LevelPieceKind.Switch,
             LevelType.HitCounter => LevelPieceKind.Counter,
-            _ => throw new LevelFileException(typeAt.Line, typeAt.Column, $"'{level.Type}' can never be won; use DestroyBricks, EnableObjects or HitCounter"),
+            _ => null,
         };
+        if (goal is not LevelPieceKind goalKind)
+        {
+            faults.Add(new LevelGoalFault($"'{level.Type}' can never be won; use DestroyBricks, EnableObjects or HitCounter", null));
+            return faults;
+        }
         LevelReach reach = LevelReach.Of(level);
-        LevelPiece? first = null;
-        bool anyHit = false;
+        var walledIn = new List<LevelPiece>();
+        bool any = false, anyHit = false;
         foreach (LevelPiece piece in level.Pieces)
         {
             if (piece.Kind != goalKind) continue;
-            first ??= piece;
+            any = true;
             bool hit = reach.CanHit(piece);
             anyHit |= hit;
             if (hit) continue;
-            if (goalKind == LevelPieceKind.Brick) throw NotReached(piece, firstRowLine, "no ball can reach this brick: it is walled in");
-            if (goalKind == LevelPieceKind.Switch && !piece.IsOn) throw NotReached(piece, firstRowLine, "no ball can reach this switch to turn it on: it is walled in");
+            walledIn.Add(piece);
+            if (goalKind == LevelPieceKind.Brick) faults.Add(new LevelGoalFault("no ball can reach this brick: it is walled in", piece));
+            if (goalKind == LevelPieceKind.Switch && !piece.IsOn) faults.Add(new LevelGoalFault("no ball can reach this switch to turn it on: it is walled in", piece));
         }
-        if (first == null)
+        if (!any)
         {
             string needed = goalKind switch
             {
@@ -129,13 +176,15 @@ public static class LevelFileReader
                 LevelPieceKind.Switch => "a switch ('o' or 'O')",
                 _ => "a counter ('C')",
             };
-            throw new LevelFileException(typeAt.Line, typeAt.Column, $"{level.Type} needs at least {needed} in the grid");
+            faults.Add(new LevelGoalFault($"{level.Type} needs at least {needed} in the grid", null));
         }
-        if (!anyHit) throw NotReached(first.Value, firstRowLine, $"no ball can reach any {(goalKind == LevelPieceKind.Switch ? "switch" : "counter")}: each is walled in");
+        else if (!anyHit && faults.Count == 0)
+        {
+            string message = $"no ball can reach any {(goalKind == LevelPieceKind.Switch ? "switch" : "counter")}: each is walled in";
+            foreach (LevelPiece piece in walledIn) faults.Add(new LevelGoalFault(message, piece));
+        }
+        return faults;
     }
-
-    private static LevelFileException NotReached(LevelPiece piece, int firstRowLine, string message) =>
-        new(firstRowLine + piece.Row, piece.Column + 1, message);
 
     private static void ReadSetting(LevelFile level, string key, string value, int line, int keyColumn, int valueColumn)
     {
@@ -187,48 +236,13 @@ public static class LevelFileReader
         for (int column = 0; column < line.Length; column++)
         {
             char c = line[column];
-            if (c is '.' or ' ') continue;
+            if (LevelPieceText.IsEmpty(c)) continue;
             if (column >= LevelFile.MaxColumns)
                 throw new LevelFileException(lineNumber, column + 1, $"a row holds at most {LevelFile.MaxColumns} pieces");
-            LevelPiece? piece = PieceOf(c, row, column);
+            LevelPiece? piece = LevelPieceText.Parse(c, row, column);
             if (piece == null) throw new LevelFileException(lineNumber, column + 1, $"'{c}' is not a piece");
             level.Pieces.Add(piece.Value);
         }
-    }
-
-    private static LevelPiece? PieceOf(char c, int row, int column)
-    {
-        switch (c)
-        {
-            case >= '1' and <= '5':
-                return new LevelPiece(row, column, LevelPieceKind.Brick, Hits: c - '0');
-            case '#':
-                return new LevelPiece(row, column, LevelPieceKind.IndestructibleBrick);
-            case '*':
-                return new LevelPiece(row, column, LevelPieceKind.Bomb);
-            case 'O':
-                return new LevelPiece(row, column, LevelPieceKind.Switch, IsOn: true);
-            case 'o':
-                return new LevelPiece(row, column, LevelPieceKind.Switch, IsOn: false);
-            case 'C':
-                return new LevelPiece(row, column, LevelPieceKind.Counter);
-        }
-        PowerupType powerup = c switch
-        {
-            'l' => PowerupType.PlayerSizeUp,
-            's' => PowerupType.PlayerSizeDown,
-            'f' => PowerupType.BallSpeedUp,
-            'w' => PowerupType.BallSpeedDown,
-            'm' => PowerupType.MultiBall,
-            'g' => PowerupType.Magnet,
-            'p' => PowerupType.ProtectionWall,
-            'x' => PowerupType.PowerBall,
-            'b' => PowerupType.BallSizeUp,
-            'r' => PowerupType.PlayerSpeedUp,
-            'd' => PowerupType.PlayerSpeedDown,
-            _ => PowerupType.None,
-        };
-        return powerup == PowerupType.None ? null : new LevelPiece(row, column, LevelPieceKind.Brick, Powerup: powerup);
     }
 
     private static T ParseName<T>(string value, int line, int column) where T : struct, Enum
@@ -284,3 +298,9 @@ public static class LevelFileReader
         public int Column { get; }
     }
 }
+
+/// <summary>Where a level file's text goes wrong and how; CannotBeWon when the text is sound but no play can meet the goal.</summary>
+public sealed record LevelFileFault(int Line, int Column, string Message, bool CannotBeWon);
+
+/// <summary>Why a level's goal can never be met: at a piece of the grid, or (Piece null) in the goal itself.</summary>
+public readonly record struct LevelGoalFault(string Message, LevelPiece? Piece);

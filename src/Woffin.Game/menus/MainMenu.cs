@@ -51,7 +51,8 @@ public sealed class MainMenu : Component
         else
         {
             SuggestRateAfterLevel = Runtime.Settings.GetInt(RateAtPref, SuggestRateAfterLevel);
-            if (LevelLoadData.LevelIndex >= SuggestRateAfterLevel) RateWindow.SetActive(true);
+            bool reached = LevelLoadData.LevelIndex != PlayerLevel.Number && LevelLoadData.LevelIndex >= SuggestRateAfterLevel;
+            if (reached) RateWindow.SetActive(true);
         }
         UpdateAudioVolume();
     }

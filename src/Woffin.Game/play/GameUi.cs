@@ -23,10 +23,10 @@ public sealed class GameUi : Component
         foreach (SceneObject obj in DisableOnAndroid) obj.SetActive(false);
     }
 
-    /// <summary>Runs before the first frame: shows the number of the level in the slot.</summary>
+    /// <summary>Runs before the first frame: shows the number of the level in the slot, or the name of the player's own level.</summary>
     protected override void OnFirstFrame()
     {
-        LevelNumber.Text = "LEVEL " + LevelLoadData.LevelIndex.ToString(CultureInfo.InvariantCulture);
+        LevelNumber.Text = PlayerLevel.IsPlaying ? PlayerLevel.Title.ToUpperInvariant() : "LEVEL " + LevelLoadData.LevelIndex.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Heart i is shown exactly when i is below count.</summary>

@@ -24,7 +24,7 @@ public sealed class GameCompletedUi : Component
     {
         _coins = coins;
         Owner.SetActive(true);
-        CongratulationsText.Text = string.Format(CultureInfo.InvariantCulture, CongratulationsTextValue, level);
+        CongratulationsText.Text = PlayerLevel.IsPlaying ? PlayerLevel.Title : string.Format(CultureInfo.InvariantCulture, CongratulationsTextValue, level);
         ScoreText.Text = score.ToString(CultureInfo.InvariantCulture);
         CoinsText.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
         TripleCoinsText.Text = "+" + (coins * 3).ToString(CultureInfo.InvariantCulture);
@@ -32,6 +32,7 @@ public sealed class GameCompletedUi : Component
         TimeText.Text = FormatTime(time);
         for (int i = 0; i < Stars.Length; i++) Stars[i].Owner.SetActive(i < stars);
         LevelsData.CompleteLevel(level, (byte)stars, (short)score, time);
+        if (PlayerLevel.IsPlaying && PlayerLevel.ResultName != null) PlayerLevelResults.Record(Runtime.Settings, PlayerLevel.ResultName, PlayerLevel.Level!, stars, score, time);
         AudioManager.Instance?.PlayNormal(AudioType.SuccessGame);
         AudioManager.Instance?.GameMusic.Volume = 0.2f;
         Persistence.AddCoins(_coins);

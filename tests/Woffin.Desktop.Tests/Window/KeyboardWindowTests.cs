@@ -107,7 +107,7 @@ public sealed class KeyboardWindowTests
             first.WaitForPicture(image => (image.Width, image.Height) == (VirtualDesktop.ScreenWidth, VirtualDesktop.ScreenHeight), "F11 to fill the screen");
             first.Key("F11");
             first.WaitForPicture(image => (image.Width, image.Height) == (450, 800), "F11 again to bring back the window at 450x800");
-            foreach (string key in new[] { "Down", "Down", "Down", "Down", "Return" }) first.Key(key);
+            foreach (string key in Enumerable.Repeat("Down", 8).Append("Return")) first.Key(key);
             VirtualDesktop.WaitFor(() => first.HasExited, "Enter on Quit to end the game");
         }
         Assert.Contains("\"window.fullScreen\": 0", File.ReadAllText(Path.Combine(data, "settings.json")));

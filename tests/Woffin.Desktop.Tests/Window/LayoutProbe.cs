@@ -30,12 +30,18 @@ internal static class LayoutProbe
     /// <summary>The elements named by paths ("PauseScreen/Card") in level 1's game scene, or the home scene when level is null.</summary>
     public static IReadOnlyDictionary<string, Element> Of(int? level, params string[] paths)
     {
+        if (level is int number) LevelLoadData.LevelIndex = number;
+        return InScene(level == null ? GameScenes.HomePath : GameScenes.GamePath, paths);
+    }
+
+    /// <summary>The elements named by paths in the scene at scenePath, as its first frame lays them out.</summary>
+    public static IReadOnlyDictionary<string, Element> InScene(string scenePath, params string[] paths)
+    {
         lock (Gate)
         {
             var runtime = new Runtime(new RuntimeOptions { InMemorySettings = true, Seed = 1 });
             GameScenes.Register(runtime);
-            if (level is int number) LevelLoadData.LevelIndex = number;
-            runtime.StartScene(level == null ? GameScenes.HomePath : GameScenes.GamePath);
+            runtime.StartScene(scenePath);
             runtime.Step(1f / 60f);
             var found = new Dictionary<string, Element>();
             foreach (string path in paths)

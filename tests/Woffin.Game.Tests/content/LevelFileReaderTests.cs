@@ -67,6 +67,8 @@ public sealed class LevelFileReaderTests
         Assert.False(LevelFileReader.TryRead("levels/9.level", text, out LevelFile? file, out string? error));
         Assert.Null(file);
         Assert.Equal("levels/9.level:" + expected, error);
+        Assert.Null(LevelFileReader.Read(text, out LevelFileFault? fault));
+        Assert.False(fault!.CannotBeWon);
     }
 
     [Theory]
@@ -87,6 +89,11 @@ public sealed class LevelFileReaderTests
         Assert.False(LevelFileReader.TryRead("mine.level", text, out LevelFile? file, out string? error));
         Assert.Null(file);
         Assert.Equal("mine.level:" + expected, error);
+
+        LevelFile? forEditing = LevelFileReader.Read(text, out LevelFileFault? fault);
+        Assert.NotNull(forEditing);
+        Assert.True(fault!.CannotBeWon);
+        Assert.Equal("mine.level:" + expected, LevelFileReader.Describe("mine.level", fault));
     }
 
     [Theory]

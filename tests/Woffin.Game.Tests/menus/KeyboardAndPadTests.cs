@@ -156,7 +156,7 @@ public sealed class KeyboardAndPadTests : IDisposable
         Assert.True(Focus.IsShown);
         Assert.Equal("Play", Focused);
 
-        Press(device, "down", "down", "down", "confirm");
+        Press(device, "down", "down", "down", "down", "confirm");
         Assert.Equal("Options", TopScreen);
         Assert.True(Options.IsMusicEnabled);
         Press(device, "confirm");
@@ -167,7 +167,7 @@ public sealed class KeyboardAndPadTests : IDisposable
 
         Press(device, "up", "confirm");
         Assert.Equal("Training", TopScreen);
-        Press(device, "back", "up", "confirm");
+        Press(device, "back", "up", "up", "confirm");
         Assert.Equal("Chapters", TopScreen);
         Assert.Equal("Slot2", Focused);
         Press(device, "left", "confirm");

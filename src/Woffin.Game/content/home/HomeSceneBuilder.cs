@@ -59,15 +59,17 @@ public static partial class HomeSceneBuilder
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
         UiKit.Button(options.Transform.Find("Card")!.Owner, "Controls", "Controls", Top, new Vector2(0, 1060), new Vector2(480, 110), UiKit.Sky,
             options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 52);
+        PlayerLevelsList myLevels = PlayerLevelsListBuilder.Build(canvas.Owner, null);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
         SceneObject notice = BuildNotice(canvas.Owner, logic);
 
         var opener = logic.Add<PanelSwitch>();
         Button play = UiKit.Button(main, "Play", "Play", Top, new Vector2(0, 960), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
         UiKit.Button(main, "Chapters", "Chapters", Top, new Vector2(0, 1150), new Vector2(560, 130), UiKit.Sky, opener, nameof(PanelSwitch.Open), chapters.Get<UiRect>());
-        UiKit.Button(main, "Training", "Training", Top, new Vector2(0, 1300), new Vector2(560, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>());
-        UiKit.Button(main, "Options", "Options", Top, new Vector2(0, 1450), new Vector2(560, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>());
-        Button quit = UiKit.Button(main, "Quit", "Quit", Top, new Vector2(0, 1620), new Vector2(360, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
+        UiKit.Button(main, "MyLevels", "My levels", Top, new Vector2(0, 1300), new Vector2(560, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show));
+        UiKit.Button(main, "Training", "Training", Top, new Vector2(0, 1450), new Vector2(560, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>());
+        UiKit.Button(main, "Options", "Options", Top, new Vector2(0, 1600), new Vector2(560, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>());
+        Button quit = UiKit.Button(main, "Quit", "Quit", Top, new Vector2(0, 1770), new Vector2(360, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
         _ = play;
         _ = quit;
 
@@ -80,7 +82,6 @@ public static partial class HomeSceneBuilder
         rate.SetActive(false);
         notice.SetActive(false);
         confirmation.Owner.SetActive(false);
-
     }
 
     /// <summary>Woffin's face made of ellipses in the dog model's colours: floppy ears, a pale muzzle, a nose, eyes with a shine and a tongue.</summary>
@@ -134,7 +135,7 @@ public static partial class HomeSceneBuilder
     }
 
     /// <summary>A modal screen: a shade over the menu and a card in the middle with a title and a back button, which the back action presses.</summary>
-    private static SceneObject Modal(SceneObject canvas, string name, string title, Vector2 cardSize, out SceneObject card, out Button back, string backCaption = "Back")
+    internal static SceneObject Modal(SceneObject canvas, string name, string title, Vector2 cardSize, out SceneObject card, out Button back, string backCaption = "Back")
     {
         Image shade = UiKit.Shade(canvas, name);
         var closer = shade.Owner.Add<PanelSwitch>();

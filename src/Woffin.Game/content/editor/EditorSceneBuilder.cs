@@ -1,0 +1,305 @@
+using System.Numerics;
+using Ostrafen.Tessary;
+using WoffinEngine.CameraRig;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+using WoffinEngine.Visuals;
+
+/// <summary>
+/// The level editor's scene: the board and the level's room as play shows them, seen from the
+/// play camera; the grid's cells laid over the board; a tray with the status, the palette and
+/// the tools below it; and the cards for the settings, the check, opening files and questions.
+/// </summary>
+public static class EditorSceneBuilder
+{
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Bottom = new(0.5f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly ColorF BarColor = UiKit.Bark.WithAlpha(0.94f);
+    private static readonly ColorF TrayColor = UiKit.Bark.WithAlpha(0.97f);
+    private static readonly ColorF SlotColor = ColorF.FromHex("#5A4232");
+    private static readonly ColorF ToolColor = ColorF.FromHex("#8C7B6B");
+    private static readonly ColorF HighlightColor = new(1f, 1f, 1f, 0.35f);
+    private static readonly ColorF CalloutColor = ColorF.FromHex("#B3261E");
+
+    /// <summary>The tray's height: it covers the near half of the board, where no piece stands.</summary>
+    public const float TrayHeight = 760f;
+
+    /// <summary>The settings and check sheets cover the tray and no more, so the whole grid stays in view.</summary>
+    public const float SheetHeight = TrayHeight;
+
+    public static void Build(Scene scene)
+    {
+        SceneObject board = GameSceneBuilder.BuildStage(scene);
+        VirtualCamera camera = BuildCamera(scene);
+        SceneObject pieces = new("EditorBoard", board);
+        EditorBoard editorBoard = pieces.Add<EditorBoard>();
+        editorBoard.Camera = camera;
+        editorBoard.Highlight = Highlight(pieces);
+
+        UiCanvas canvas = UiKit.Canvas(scene, "Editor");
+        SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
+        SceneObject logic = scene.Create("EditorLogic");
+        LevelEditor editor = logic.Add<LevelEditor>();
+        editor.Board = editorBoard;
+
+        editor.Settings = scene.Create("SettingsLogic").Add<EditorSettingsUi>();
+        editor.Settings.Editor = editor;
+        editor.Check = scene.Create("CheckLogic").Add<LevelCheckUi>();
+        editor.Check.Editor = editor;
+
+        BuildCells(main, editor);
+        BuildCallout(main, editor);
+        Button home = BuildTopBar(main, editor);
+        BuildTray(main, editor);
+        UiKit.Screen(main, home, editor.Cells[FirstFocusedColumn].Owner.Get<Button>());
+        BuildSettings(canvas.Owner, editor.Settings);
+        BuildCheck(canvas.Owner, editor.Check);
+        editor.OpenList = PlayerLevelsListBuilder.Build(canvas.Owner, editor);
+        editor.Confirm = BuildConfirm(canvas.Owner);
+
+        CurtainBuilder.Build(scene).StopDuration = 0.4f;
+    }
+
+    /// <summary>Keys and pads start in the middle of the far row.</summary>
+    private const int FirstFocusedColumn = LevelDraft.Columns / 2 - 1;
+
+    private static VirtualCamera BuildCamera(Scene scene)
+    {
+        SceneObject obj = scene.Create("Camera");
+        VirtualCamera camera = obj.Add<VirtualCamera>();
+        camera.FieldOfViewDegrees = GameSceneBuilder.CameraFieldOfViewDegrees;
+        obj.Transform.Position = GameSceneBuilder.PlayCameraPosition;
+        obj.Transform.LocalRotation = VectorMath.LookRotation(GameSceneBuilder.PlayCameraTarget - GameSceneBuilder.PlayCameraPosition);
+        return camera;
+    }
+
+    private static SceneObject Highlight(SceneObject parent)
+    {
+        var obj = new SceneObject("Highlight", parent);
+        ShapeView view = obj.Add<ShapeView>();
+        view.Size = new Vector3(LevelBoardBuilder.CellWidth - 0.01f, 0.006f, LevelBoardBuilder.CellDepth - 0.01f);
+        view.Color = HighlightColor;
+        view.Unlit = true;
+        view.CastsShadows = false;
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>One control per cell over the board (placed by the board once the camera is set): a press starts a stroke, a click or a confirm paints.</summary>
+    private static void BuildCells(SceneObject canvas, LevelEditor editor)
+    {
+        SceneObject grid = UiKit.Fill(canvas, "Grid").Owner;
+        for (int row = 0; row < LevelDraft.Rows; row++)
+        {
+            for (int column = 0; column < LevelDraft.Columns; column++)
+            {
+                UiRect rect = UiKit.Rect(grid, $"Cell {row},{column}", TopLeft, Vector2.Zero, Vector2.One);
+                rect.Owner.Add<Image>().Color = ColorF.Clear;
+                EditorCell cell = rect.Owner.Add<EditorCell>();
+                cell.Row = row;
+                cell.Column = column;
+                rect.Owner.Add<Button>().Click.AddBinding(editor, nameof(LevelEditor.OnCellClick), cell);
+                rect.Owner.Add<PointerArea>().Down.AddBinding(editor, nameof(LevelEditor.OnCellDown), cell);
+                editor.Cells.Add(cell);
+            }
+        }
+    }
+
+    private static void BuildCallout(SceneObject canvas, LevelEditor editor)
+    {
+        Image card = UiKit.Panel(canvas, "Callout", TopLeft, Vector2.Zero, new Vector2(480f, 104f), CalloutColor);
+        card.RaycastTarget = false;
+        editor.Callout = card.Owner.Get<UiRect>()!;
+        editor.CalloutText = UiKit.Text(card.Owner, "Message", "", Centre, Vector2.Zero, new Vector2(460f, 96f), 30f, UiKit.Paper, TextAlign.Center, true);
+        card.Owner.SetActive(false);
+    }
+
+    private static Button BuildTopBar(SceneObject canvas, LevelEditor editor)
+    {
+        UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, 80f), new Vector2(1080f, 160f));
+        Image image = bar.Owner.Add<Image>();
+        image.Color = BarColor;
+        image.RaycastTarget = false;
+        Button home = UiKit.Button(bar.Owner, "Home", "Home", TopLeft, new Vector2(120f, 80f), new Vector2(200f, 104f), UiKit.Sky, editor, nameof(LevelEditor.OnHome), fontSize: 46);
+        editor.Title = UiKit.Text(bar.Owner, "Title", "", Top, new Vector2(0f, 80f), new Vector2(620f, 90f), 52f, UiKit.Gold, TextAlign.Center, true);
+        UiKit.Button(bar.Owner, "Save", "Save", TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
+        return home;
+    }
+
+    /// <summary>The tray over the near half of the board: the status, the chosen piece's name, the palette and the tools.</summary>
+    private static void BuildTray(SceneObject canvas, LevelEditor editor)
+    {
+        UiRect tray = UiKit.Rect(canvas, "Tray", Bottom, new Vector2(0f, -TrayHeight * 0.5f), new Vector2(1080f, TrayHeight));
+        tray.Owner.Add<Image>().Color = TrayColor;
+        editor.Status = UiKit.Text(tray.Owner, "Status", "", Top, new Vector2(0f, 52f), new Vector2(1040f, 84f), 32f, UiKit.Paper);
+        editor.PieceName = UiKit.Text(tray.Owner, "PieceName", "", Top, new Vector2(0f, 122f), new Vector2(1040f, 50f), 34f, UiKit.Gold, TextAlign.Center, true);
+
+        const int columns = 8;
+        const float cell = 120f, gap = 8f;
+        for (int i = 0; i < EditorPieces.Palette.Count; i++)
+        {
+            char piece = EditorPieces.Palette[i];
+            Vector2 position = new((i % columns - (columns - 1) * 0.5f) * (cell + gap), 210f + i / columns * (cell + gap));
+            Image slot = UiKit.Panel(tray.Owner, "Piece " + piece, Top, position, new Vector2(cell, cell), SlotColor);
+            EditorPaletteItem item = slot.Owner.Add<EditorPaletteItem>();
+            item.Piece = piece;
+            Image frame = UiKit.Panel(slot.Owner, "Chosen", Centre, Vector2.Zero, new Vector2(cell, cell), UiKit.Accent);
+            frame.RaycastTarget = false;
+            item.ChosenFrame = frame.Owner;
+            PieceSwatch(slot.Owner, piece, cell - 30f);
+            slot.Owner.Add<Button>().Click.AddBinding(editor, nameof(LevelEditor.OnPaletteSelect), item);
+            editor.Palette.Add(item);
+        }
+
+        (string Name, string Method)[] tools =
+        {
+            ("Undo", nameof(LevelEditor.OnUndo)), ("Redo", nameof(LevelEditor.OnRedo)), ("Open", nameof(LevelEditor.OnOpen)),
+            ("New", nameof(LevelEditor.OnNew)), ("Settings", ""), ("Check", ""), ("Play", nameof(LevelEditor.OnTestPlay)),
+        };
+        for (int i = 0; i < tools.Length; i++)
+        {
+            Vector2 position = new((i - (tools.Length - 1) * 0.5f) * 146f, 640f);
+            ColorF color = tools[i].Name == "Play" ? UiKit.Accent : tools[i].Name == "Check" ? UiKit.Leaf : ToolColor;
+            Button button = UiKit.Button(tray.Owner, tools[i].Name, tools[i].Name, Top, position, new Vector2(140f, 110f), color,
+                tools[i].Method.Length > 0 ? editor : null, tools[i].Method.Length > 0 ? tools[i].Method : null, fontSize: 30);
+            if (tools[i].Name == "Undo") editor.UndoButton = button;
+            if (tools[i].Name == "Redo") editor.RedoButton = button;
+            if (tools[i].Name == "Settings") button.Click.AddBinding(editor.Settings, nameof(EditorSettingsUi.Open));
+            if (tools[i].Name == "Check") button.Click.AddBinding(editor.Check, nameof(LevelCheckUi.Open));
+        }
+    }
+
+    /// <summary>A picture of a piece for the palette, in the colours the board gives it.</summary>
+    private static void PieceSwatch(SceneObject slot, char piece, float size)
+    {
+        LevelPiece? parsed = LevelPieceText.Parse(piece, 0, 0);
+        Vector2 brick = new(size, size * 0.6f);
+        switch (parsed)
+        {
+            case null:
+                UiKit.Text(slot, "Rubber", "×", Centre, Vector2.Zero, new Vector2(size, size), 90f, UiKit.Paper, TextAlign.Center, true);
+                break;
+            case { Kind: LevelPieceKind.Brick, Powerup: PowerupType.None } p:
+                Swatch(slot, brick, BoardPieceLooks.BrickColor(p.Hits), Sprites.Rounded);
+                UiKit.Text(slot, "Hits", p.Hits.ToString(System.Globalization.CultureInfo.InvariantCulture), Centre, Vector2.Zero, brick, 50f, UiKit.Ink, TextAlign.Center, true);
+                break;
+            case { Kind: LevelPieceKind.Brick } p:
+                Swatch(slot, brick, BoardPieceLooks.BrickColor(1), Sprites.Rounded);
+                UiKit.Icon(slot, "Icon", Sprites.Powerup(p.Powerup), Centre, Vector2.Zero, size * 0.62f, UiKit.Ink);
+                break;
+            case { Kind: LevelPieceKind.IndestructibleBrick }:
+                Swatch(slot, brick, BoardPieceLooks.SteelColor, Sprites.Rounded);
+                break;
+            case { Kind: LevelPieceKind.Bomb }:
+                Swatch(slot, new Vector2(size * 0.75f, size * 0.75f), BoardPieceLooks.BombColor, Sprites.Circle);
+                Swatch(slot, new Vector2(size * 0.2f, size * 0.2f), BoardPieceLooks.FuseColor, Sprites.Circle).Owner.Get<UiRect>()!.Position = new Vector2(size * 0.25f, -size * 0.25f);
+                break;
+            case { Kind: LevelPieceKind.Switch } p:
+                Swatch(slot, new Vector2(size * 0.7f, size * 0.7f), p.IsOn ? ColorF.FromHex("#FFD447") : ColorF.FromHex("#4A4E55"), Sprites.Circle);
+                UiKit.Icon(slot, "Icon", Sprites.Switch, Centre, Vector2.Zero, size * 0.45f, p.IsOn ? UiKit.Ink : UiKit.Paper);
+                break;
+            default:
+                Swatch(slot, new Vector2(size * 0.75f, size * 0.75f), BoardPieceLooks.CounterColor, Sprites.Circle);
+                UiKit.Icon(slot, "Icon", Sprites.Target, Centre, Vector2.Zero, size * 0.5f, UiKit.Paper);
+                break;
+        }
+    }
+
+    private static Image Swatch(SceneObject slot, Vector2 size, ColorF color, Sprite sprite)
+    {
+        Image image = UiKit.Panel(slot, "Swatch", Centre, Vector2.Zero, size, color, sprite);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A sheet rising over the tray with a heading and a close button; the board stays in view above it.</summary>
+    private static SceneObject Sheet(SceneObject canvas, string name, string title, Component closer, string closeMethod)
+    {
+        UiRect sheet = UiKit.Rect(canvas, name, Bottom, new Vector2(0f, -SheetHeight * 0.5f), new Vector2(1080f, SheetHeight));
+        sheet.Owner.Add<Image>().Color = UiKit.Card;
+        UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 50f), new Vector2(1000f, 80f), 52f, UiKit.AccentDark, TextAlign.Center, true);
+        Button close = UiKit.Button(sheet.Owner, "Close", "Close", Top, new Vector2(0f, SheetHeight - 62f), new Vector2(320f, 96f), ToolColor, closer, closeMethod, fontSize: 44);
+        UiKit.Screen(sheet.Owner, close);
+        sheet.Owner.SetActive(false);
+        return sheet.Owner;
+    }
+
+    private static void BuildSettings(SceneObject canvas, EditorSettingsUi ui)
+    {
+        SceneObject sheet = Sheet(canvas, "Settings", "Settings", ui, nameof(EditorSettingsUi.Close));
+        ui.Panel = sheet;
+
+        (EditorSetting Setting, string Caption)[] rows =
+        {
+            (EditorSetting.Type, "Goal"), (EditorSetting.Room, "Room"), (EditorSetting.Coins, "Coin chance"),
+            (EditorSetting.Powerups, "Power-up chance"), (EditorSetting.TopHit, "Top wall chance"), (EditorSetting.OwnChance, "Own power-up"),
+            (EditorSetting.Hits, "Hits a counter adds"), (EditorSetting.BombRadius, "Bomb reach"),
+        };
+        ui.Values = new Label[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = 122f + i * 71f;
+            UiKit.Text(sheet, rows[i].Setting + "Caption", rows[i].Caption, Top, new Vector2(-290f, y), new Vector2(420f, 64f), 36f, UiKit.Ink, TextAlign.Left, true);
+            StepButton(sheet, ui, rows[i].Setting, -1, "<", new Vector2(40f, y));
+            ui.Values[i] = UiKit.Text(sheet, rows[i].Setting + "Value", "", Top, new Vector2(255f, y), new Vector2(330f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
+            StepButton(sheet, ui, rows[i].Setting, 1, ">", new Vector2(470f, y));
+        }
+    }
+
+    private static void StepButton(SceneObject sheet, EditorSettingsUi ui, EditorSetting setting, int direction, string caption, Vector2 position)
+    {
+        Button button = UiKit.Button(sheet, $"{setting}{(direction < 0 ? "Less" : "More")}", caption, Top, position, new Vector2(90f, 62f), UiKit.Sky, null, null, fontSize: 44);
+        EditorSettingButton step = button.Owner.Add<EditorSettingButton>();
+        step.Setting = setting;
+        step.Direction = direction;
+        button.Click.AddBinding(ui, nameof(EditorSettingsUi.OnStep), step);
+    }
+
+    private static void BuildCheck(SceneObject canvas, LevelCheckUi ui)
+    {
+        SceneObject sheet = Sheet(canvas, "Check", "Can it be won, and by whom?", ui, nameof(LevelCheckUi.Close));
+        ui.Panel = sheet;
+
+        UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(0f, 125f), new Vector2(900f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
+        Image fill = UiKit.Panel(total.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(900f, 44f), UiKit.Leaf);
+        UiRect fillRect = fill.Owner.Get<UiRect>()!;
+        fillRect.Pivot = new Vector2(0f, 0.5f);
+        ProgressBar bar = total.Owner.Add<ProgressBar>();
+        bar.TotalTransform = total;
+        bar.ProgressTransform = fillRect;
+        bar.Type = ProgressBarType.CurrentAndMaxInt;
+        bar.Text = UiKit.Text(total.Owner, "Count", "", Centre, Vector2.Zero, new Vector2(300f, 44f), 32f, UiKit.Ink, TextAlign.Center, true);
+        bar.InitialCurrent = 0f;
+        bar.InitialMax = 1f;
+        ui.Progress = bar;
+
+        ui.Status = UiKit.Text(sheet, "Status", "", Top, new Vector2(0f, 215f), new Vector2(1000f, 100f), 34f, UiKit.Ink);
+        ui.BuiltIn = UiKit.Text(sheet, "BuiltIn", "", Top, new Vector2(0f, 305f), new Vector2(1000f, 60f), 36f, UiKit.AccentDark, TextAlign.Center, true);
+        ui.Skills = new Label[PlayerSkill.All.Count];
+        for (int i = 0; i < ui.Skills.Length; i++)
+        {
+            ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 375f + i * 62f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
+        }
+        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(0f, 582f), new Vector2(420f, 90f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
+        ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(400f, 100f), 46f, UiKit.Paper, TextAlign.Center, true);
+    }
+
+    private static EditorConfirm BuildConfirm(SceneObject canvas)
+    {
+        SceneObject panel = HomeSceneBuilder.Modal(canvas, "Confirm", "", new Vector2(900f, 760f), out SceneObject card, out Button cancel, "Cancel");
+        EditorConfirm confirm = panel.Add<EditorConfirm>();
+        confirm.Panel = panel;
+        cancel.Click.Bindings.Clear();
+        cancel.Click.AddBinding(confirm, nameof(EditorConfirm.OnCancel));
+        confirm.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 200f), new Vector2(820f, 260f), 46f, UiKit.Ink);
+        confirm.Yes = UiKit.Button(card, "Yes", "", Top, new Vector2(-200f, 430f), new Vector2(360f, 120f), UiKit.Leaf, confirm, nameof(EditorConfirm.OnYes));
+        confirm.YesCaption = UiKit.Text(confirm.Yes.Owner, "Caption", "", Centre, Vector2.Zero, new Vector2(340f, 110f), 50f, UiKit.Paper, TextAlign.Center, true);
+        confirm.No = UiKit.Button(card, "No", "", Top, new Vector2(200f, 430f), new Vector2(360f, 120f), UiKit.Accent, confirm, nameof(EditorConfirm.OnNo));
+        confirm.NoCaption = UiKit.Text(confirm.No.Owner, "Caption", "", Centre, Vector2.Zero, new Vector2(340f, 110f), 50f, UiKit.Paper, TextAlign.Center, true);
+        panel.SetActive(false);
+        return confirm;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+using WoffinEngine.Visuals;
+
+/// <summary>
+/// The card that lists the player's own levels: "My levels" on the home screen (rows play or
+/// edit), or the editor's "Open" card (rows open); a page of rows, the pages, and a new level.
+/// </summary>
+public static class PlayerLevelsListBuilder
+{
+    public const int RowsPerPage = 5;
+
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 Right = new(1f, 0.5f);
+
+    /// <summary>The card on the canvas, hidden; editor null builds the home screen's list.</summary>
+    public static PlayerLevelsList Build(SceneObject canvas, LevelEditor? editor)
+    {
+        string title = editor == null ? "My levels" : "Open a level";
+        SceneObject panel = HomeSceneBuilder.Modal(canvas, editor == null ? "MyLevels" : "OpenLevel", title, new Vector2(1020f, 1640f), out SceneObject card, out _);
+        PlayerLevelsList list = panel.Add<PlayerLevelsList>();
+        list.Panel = panel;
+        list.Editor = editor;
+
+        for (int i = 0; i < RowsPerPage; i++)
+        {
+            Image slot = UiKit.Panel(card, "Row" + (i + 1), Top, new Vector2(0f, 370f + i * 190f), new Vector2(940f, 170f), i % 2 == 0 ? ColorF.FromHex("#FFE9C9") : ColorF.FromHex("#FFF1DC"));
+            slot.RaycastTarget = false;
+            PlayerLevelRow row = slot.Owner.Add<PlayerLevelRow>();
+            float textWidth = editor == null ? 560f : 700f;
+            row.Name = UiKit.Text(slot.Owner, "Name", "", Left, new Vector2(30f + textWidth * 0.5f, -34f), new Vector2(textWidth, 64f), 46f, UiKit.Ink, TextAlign.Left, true);
+            row.Detail = UiKit.Text(slot.Owner, "Detail", "", Left, new Vector2(30f + textWidth * 0.5f, 36f), new Vector2(textWidth, 80f), 28f, ColorF.FromHex("#6B5848"), TextAlign.Left);
+            if (editor == null)
+            {
+                row.Play = UiKit.Button(slot.Owner, "Play", "Play", Right, new Vector2(-250f, 0f), new Vector2(160f, 110f), UiKit.Accent, list, nameof(PlayerLevelsList.OnPlay), row, 44f);
+                row.Edit = UiKit.Button(slot.Owner, "Edit", "Edit", Right, new Vector2(-85f, 0f), new Vector2(140f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
+            }
+            else
+            {
+                row.Edit = UiKit.Button(slot.Owner, "Open", "Open", Right, new Vector2(-105f, 0f), new Vector2(180f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
+            }
+            list.Rows.Add(row);
+        }
+        list.Empty = UiKit.Text(card, "Empty", "No levels of your own yet.\nMake one with New level.", Top, new Vector2(0f, 500f), new Vector2(900f, 160f), 46f, UiKit.Ink);
+        list.Previous = UiKit.Button(card, "Previous", "<", Top, new Vector2(-300f, 1330f), new Vector2(120f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnPreviousPage), fontSize: 60);
+        list.Page = UiKit.Text(card, "Page", "", Top, new Vector2(0f, 1330f), new Vector2(300f, 90f), 44f, UiKit.Ink, TextAlign.Center, true);
+        list.Next = UiKit.Button(card, "Next", ">", Top, new Vector2(300f, 1330f), new Vector2(120f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnNextPage), fontSize: 60);
+        UiKit.Button(card, "NewLevel", "New level", Top, new Vector2(0f, 215f), new Vector2(440f, 100f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnNewLevel), fontSize: 46);
+        panel.SetActive(false);
+        return list;
+    }
+}

@@ -1,0 +1,30 @@
+/// <summary>The pieces the editor offers, in the palette's order, and what each is called.</summary>
+public static class EditorPieces
+{
+    /// <summary>Every piece of the level file format, then the rubber ('.').</summary>
+    public static readonly IReadOnlyList<char> Palette = MakePalette();
+
+    private static char[] MakePalette()
+    {
+        var pieces = new List<char> { '1', '2', '3', '4', '5', LevelPieceText.Stone, LevelPieceText.Bomb, LevelPieceText.Empty,
+            LevelPieceText.SwitchOff, LevelPieceText.SwitchOn, LevelPieceText.Counter };
+        foreach ((char letter, _) in LevelPieceText.PowerupLetters) pieces.Add(letter);
+        return pieces.ToArray();
+    }
+
+    /// <summary>What the piece is, for the player.</summary>
+    public static string NameOf(char piece)
+    {
+        LevelPiece? parsed = LevelPieceText.Parse(piece, 0, 0);
+        if (parsed is not LevelPiece p) return "Rub out";
+        return p.Kind switch
+        {
+            LevelPieceKind.Brick when p.Powerup != PowerupType.None => "Brick that drops " + (Powerups.GetInfo(p.Powerup)?.Name ?? p.Powerup.ToString()),
+            LevelPieceKind.Brick => p.Hits == 1 ? "Brick: breaks at the first hit" : $"Brick: breaks after {p.Hits} hits",
+            LevelPieceKind.IndestructibleBrick => "Stone: never breaks",
+            LevelPieceKind.Bomb => "Bomb: breaks the bricks around it",
+            LevelPieceKind.Switch => p.IsOn ? "Switch, on at the start" : "Switch, off at the start",
+            _ => "Counter: every hit counts",
+        };
+    }
+}

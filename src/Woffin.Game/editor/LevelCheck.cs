@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Text;
+
+/// <summary>
+/// "Can it be won, and by whom?": the level as it stood is played in the background by the
+/// built-in player, then by each human-like player from a few seeds; the results come in as the
+/// attempts end. The level is written to a temporary file for the players, removed at the end.
+/// </summary>
+public sealed class LevelCheck
+{
+    public const int SeedsPerSkill = 4;
+
+    /// <summary>An attempt gives up after this much game time, as the curve's attempts do.</summary>
+    public const float MaxGameSeconds = 600f;
+
+    private readonly List<(PlayerSkill? Skill, ILevelTrial Trial)> _trials = new();
+    private readonly Dictionary<string, CurveTable> _tables = new(StringComparer.Ordinal);
+    private readonly string _file;
+    private LevelRunResult? _builtIn;
+
+    private LevelCheck(DraftState level, string file)
+    {
+        Level = level;
+        _file = file;
+        Tally();
+    }
+
+    /// <summary>The level as it was when the check began.</summary>
+    public DraftState Level { get; }
+
+    public int Total => _trials.Count;
+    public int Done { get; private set; }
+    public bool IsFinished => Done == Total;
+    public bool IsStopped { get; private set; }
+
+    /// <summary>The first attempt that could not be played, or null.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>The built-in player's attempt, once it has ended.</summary>
+    public LevelRunResult? BuiltIn => _builtIn;
+
+    /// <summary>Starts the check of a level with the runner; null with the reason when it cannot start.</summary>
+    public static LevelCheck? Start(ILevelTrials? runner, LevelFile level, DraftState state, out string? problem)
+    {
+        if (runner == null)
+        {
+            problem = "The check needs the game's background players, which only the desktop game has.";
+            return null;
+        }
+        string file = Path.Combine(Path.GetTempPath(), "woffin-check-" + Guid.NewGuid().ToString("N") + PlayerLevelFolder.Extension);
+        try
+        {
+            File.WriteAllText(file, LevelFileWriter.Write(level), new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "The level could not be handed to the players: " + e.Message;
+            return null;
+        }
+        var check = new LevelCheck(state, file);
+        check._trials.Add((null, runner.Start(file, null, 1, MaxGameSeconds)));
+        foreach (PlayerSkill skill in PlayerSkill.All)
+        {
+            for (int seed = 1; seed <= SeedsPerSkill; seed++) check._trials.Add((skill, runner.Start(file, skill, seed, MaxGameSeconds)));
+        }
+        problem = null;
+        return check;
+    }
+
+    /// <summary>Takes in the attempts that have ended since the last call; true when any had.</summary>
+    public bool Update()
+    {
+        if (IsStopped || IsFinished) return false;
+        int done = 0;
+        foreach ((_, ILevelTrial trial) in _trials)
+        {
+            if (trial.IsDone) done++;
+        }
+        if (done == Done) return false;
+        Done = done;
+        Tally();
+        if (IsFinished) RemoveFile();
+        return true;
+    }
+
+    /// <summary>Counts the ended attempts afresh: the built-in player's, and each skill's in its table.</summary>
+    private void Tally()
+    {
+        _builtIn = null;
+        Failure = null;
+        foreach (PlayerSkill skill in PlayerSkill.All) _tables[skill.Name] = new CurveTable(skill.Name, SeedsPerSkill, MaxGameSeconds);
+        foreach ((PlayerSkill? skill, ILevelTrial trial) in _trials)
+        {
+            if (!trial.IsDone) continue;
+            if (trial.Failure != null) Failure ??= trial.Failure;
+            else if (skill == null) _builtIn = trial.Result;
+            else _tables[skill.Name].Add(trial.Result);
+        }
+    }
+
+    /// <summary>The attempts of a skill that have ended: how many, how many were won, the median time of the wins.</summary>
+    public CurveRow Row(PlayerSkill skill) => _tables[skill.Name].Row(PlayerLevel.Number);
+
+    /// <summary>Gives up the attempts still running and removes the file.</summary>
+    public void Stop()
+    {
+        if (IsStopped) return;
+        IsStopped = true;
+        foreach ((_, ILevelTrial trial) in _trials) trial.Stop();
+        RemoveFile();
+    }
+
+    /// <summary>The built-in player's outcome in words.</summary>
+    public static string Outcome(LevelRunResult result) => result.Outcome switch
+    {
+        LevelRunOutcome.Won => string.Create(CultureInfo.InvariantCulture, $"won with {result.Stars} {(result.Stars == 1 ? "star" : "stars")} in {GameCompletedUi.FormatTime(result.TimeSeconds)}"),
+        LevelRunOutcome.TimedOut => string.Create(CultureInfo.InvariantCulture, $"neither won nor lost in {MaxGameSeconds / 60f:0} minutes"),
+        _ => "lost every ball",
+    };
+
+    private void RemoveFile()
+    {
+        try
+        {
+            File.Delete(_file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using Ostrafen.Tessary;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+
+/// <summary>
+/// The check card: starts the check of the level as it stands, shows its progress as the
+/// attempts end, then the built-in player's outcome and, for each human-like player, the share
+/// of attempts won and the median time of the wins. A change to the level stops a running check;
+/// a finished one is kept and said to be out of date. The check runs on while the card is closed
+/// and while the level is test played.
+/// </summary>
+public sealed class LevelCheckUi : Component
+{
+    public LevelEditor Editor = null!;
+    public SceneObject Panel = null!;
+    public ProgressBar Progress = null!;
+    public Label Status = null!;
+    public Label BuiltIn = null!;
+
+    /// <summary>One line per human-like player, in the order of PlayerSkill.All.</summary>
+    public Label[] Skills = Array.Empty<Label>();
+
+    public Label RunCaption = null!;
+
+    public bool IsOpen => Panel.ActiveSelf;
+
+    /// <summary>Opens the card; a check starts unless one of the level as it stands is running or done.</summary>
+    public void Open()
+    {
+        Editor.Settings.Close();
+        Panel.SetActive(true);
+        LevelCheck? check = EditorSession.Check;
+        if (check == null || check.IsStopped || check.Level != Editor.Document.Draft.State) Run();
+        else Show();
+    }
+
+    public void Close() => Panel.SetActive(false);
+
+    /// <summary>For the card's button: stops a running check, or checks the level again.</summary>
+    public void OnRunOrStop()
+    {
+        LevelCheck? check = EditorSession.Check;
+        if (check != null && !check.IsFinished && !check.IsStopped) check.Stop();
+        else Run();
+        Show();
+    }
+
+    /// <summary>The level changed: a running check of it as it was is given up.</summary>
+    public void OnLevelChanged()
+    {
+        LevelCheck? check = EditorSession.Check;
+        if (check != null && !check.IsFinished && !check.IsStopped && check.Level != Editor.Document.Draft.State) check.Stop();
+        if (IsOpen) Show();
+    }
+
+    protected override void OnFrame()
+    {
+        if (EditorSession.Check?.Update() == true && IsOpen) Show();
+    }
+
+    private void Run()
+    {
+        EditorSession.Check?.Stop();
+        EditorSession.Check = null;
+        if (Editor.Faults.Count == 0)
+        {
+            EditorSession.Check = LevelCheck.Start(LevelTrials.Runner, Editor.Document.ToLevelFile(), Editor.Document.Draft.State, out string? problem);
+            if (problem != null) Log.Error(problem);
+        }
+        Show();
+    }
+
+    private void Show()
+    {
+        LevelCheck? check = EditorSession.Check;
+        bool running = check != null && !check.IsFinished && !check.IsStopped;
+        RunCaption.Text = running ? "Stop" : "Check again";
+        Progress.Owner.SetActive(check != null);
+        if (check == null)
+        {
+            Status.Text = Editor.Faults.Count > 0
+                ? NoticePanel.Wrap("No: " + Editor.Faults[0].Message + ".", 40)
+                : "The check could not start: the players are not here.";
+            BuiltIn.Text = "";
+            foreach (Label line in Skills) line.Text = "";
+            return;
+        }
+        Progress.Set(check.Done, check.Total);
+        Status.Text = check.Failure != null ? NoticePanel.Wrap("An attempt could not be played: " + check.Failure, 40)
+            : check.Level != Editor.Document.Draft.State ? "The level has changed since this check."
+            : check.IsStopped && !check.IsFinished ? "Stopped."
+            : running ? string.Create(CultureInfo.InvariantCulture, $"Playing it in the background: {check.Done} of {check.Total} attempts done.")
+            : string.Create(CultureInfo.InvariantCulture, $"Done: {check.Total} attempts played.");
+        BuiltIn.Text = "Built-in player: " + (check.BuiltIn is LevelRunResult result ? LevelCheck.Outcome(result) : "playing…");
+        for (int i = 0; i < Skills.Length && i < PlayerSkill.All.Count; i++)
+        {
+            PlayerSkill skill = PlayerSkill.All[i];
+            CurveRow row = check.Row(skill);
+            string name = char.ToUpperInvariant(skill.Name[0]) + skill.Name[1..];
+            Skills[i].Text = row.Attempts == 0 ? $"{name}: playing…" : SkillLine(name, row);
+        }
+    }
+
+    /// <summary>"Novice: won 3 of 4 (75 %), median time 01:12".</summary>
+    public static string SkillLine(string name, CurveRow row)
+    {
+        string rate = string.Create(CultureInfo.InvariantCulture, $"{name}: won {row.Wins} of {row.Attempts} ({row.WinRate * 100f:0} %)");
+        return row.Wins == 0 ? rate : rate + ", median time " + GameCompletedUi.FormatTime(row.MedianWinSeconds);
+    }
+}

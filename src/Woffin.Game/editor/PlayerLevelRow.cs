@@ -1,0 +1,18 @@
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+
+/// <summary>One row of the list of the player's levels: the name, what state it is in, and its buttons.</summary>
+public sealed class PlayerLevelRow : Component
+{
+    public Label Name = null!;
+    public Label Detail = null!;
+
+    /// <summary>Plays the level (the home screen's list); absent in the editor's.</summary>
+    public Button? Play;
+
+    /// <summary>Opens the level in the editor.</summary>
+    public Button Edit = null!;
+
+    /// <summary>The entry shown, or null on an empty row.</summary>
+    public PlayerLevelEntry? Entry { get; set; }
+}

@@ -1,0 +1,38 @@
+using System.Diagnostics;
+
+namespace WoffinDesktop.Tests;
+
+/// <summary>The editor's check as the host plays it: real worker processes of the host, headless, read back when they end.</summary>
+public sealed class LevelTrialWorkersTests
+{
+    private static void WaitUntilDone(ILevelTrial trial)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!trial.IsDone)
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(90), "the attempt did not end");
+            Thread.Sleep(20);
+        }
+    }
+
+    [Fact]
+    public void WorkersPlayTheLevelFileAndTheirResultsAreReadBackOrWhatWentWrong()
+    {
+        string folder = HostProcess.TempFolder();
+        string level = Path.Combine(folder, "check.level");
+        File.WriteAllText(level, "type: DestroyBricks\nroom: Park\ncoins: 0\ngrid:\n..1111....\n");
+        using var workers = new LevelTrialWorkers();
+
+        ILevelTrial builtIn = workers.Start(level, null, 1, 600f);
+        ILevelTrial novice = workers.Start(level, PlayerSkill.Novice, 2, 600f);
+        ILevelTrial missing = workers.Start(Path.Combine(folder, "gone.level"), null, 1, 600f);
+        foreach (ILevelTrial trial in new[] { builtIn, novice, missing }) WaitUntilDone(trial);
+
+        Assert.Null(builtIn.Failure);
+        Assert.Equal((PlayerLevel.Number, LevelRunOutcome.Won), (builtIn.Result.Level, builtIn.Result.Outcome));
+        Assert.Null(novice.Failure);
+        Assert.True(novice.Result.TimeSeconds > 0f);
+        Assert.StartsWith("the player ended with code 2: ", missing.Failure);
+        Assert.Contains("gone.level", missing.Failure);
+    }
+}

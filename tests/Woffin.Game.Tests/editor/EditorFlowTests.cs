@@ -1,0 +1,333 @@
+using System.Numerics;
+using WoffinEngine.Platform;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+using WoffinGame.Tests.Harness;
+
+namespace WoffinGame.Tests.Editor;
+
+/// <summary>The editor played headless as a player would: through the home screen, the pointer, the keys and the game scene.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class EditorFlowTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+    private readonly ScriptedTrials _trials = new();
+
+    public EditorFlowTests()
+    {
+        _game.RegisterScenes();
+        LevelTrials.Runner = _trials;
+    }
+
+    public void Dispose()
+    {
+        EditorSession.Check?.Stop();
+        _game.Dispose();
+    }
+
+    private LevelEditor Editor => _game.Scene.Find<LevelEditor>() ?? throw new InvalidOperationException("The editor is not open.");
+
+    private LevelDocument Document => EditorSession.Document!;
+
+    [Fact]
+    public void HomeToTheEditorPaintTestPlayComeBackSaveThenPlayItFromMyLevelsAndKeepItsBest()
+    {
+        StartScene(GameScenes.HomePath);
+        Click("MyLevels");
+        Assert.True(IsShown("Empty"));
+        Click("NewLevel");
+        WaitForScene(GameScenes.EditorPath);
+        Assert.Equal("New level", Editor.Title.Text);
+
+        Drag((0, 0), (0, 5));
+        Assert.Equal("111111....", Row(0));
+        Assert.NotNull(Editor.Board.PieceAt(0, 3)?.Get<Brick>());
+        Click("Undo");
+        Assert.Equal("..........", Row(0));
+        Click("Redo");
+        Assert.Equal("111111....", Row(0));
+        Click("Piece *");
+        Drag((1, 2), (1, 2));
+        Assert.Equal('*', Document.Draft[1, 2]);
+
+        Click("Settings");
+        Click("RoomMore");
+        Assert.Equal(EnvironmentType.Stairs, Document.Draft.Settings.Room);
+        Assert.Equal(EnvironmentType.Stairs, ShownRoom());
+        Click("Close");
+        Assert.Equal("New level *", Editor.Title.Text);
+
+        Click("Play");
+        WaitForScene(GameScenes.GamePath);
+        Assert.Equal("NEW LEVEL", _game.Scene.Find<GameUi>()!.LevelNumber.Text);
+        WinAndContinue();
+        WaitForScene(GameScenes.EditorPath);
+        Assert.Equal("111111....", Row(0));
+        Assert.Equal('*', EditorSession.Piece);
+        Assert.True(Document.History.CanUndo);
+        Assert.Equal(EnvironmentType.Stairs, ShownRoom());
+
+        Click("Save");
+        string saved = Path.Combine(PlayerLevelFolder.Folder(_game.DataFolder), "My level 1.level");
+        Assert.Equal("type: DestroyBricks\nroom: Stairs\ngrid:\n111111....\n..*.......\n", File.ReadAllText(saved));
+        Assert.Equal("My level 1", Editor.Title.Text);
+
+        Click("Home");
+        WaitForScene(GameScenes.HomePath);
+        Assert.False(IsShown("RateWindow"), "a level of the player's own is no progress to ask for a rating at");
+        Click("MyLevels");
+        Assert.Equal(("My level 1", "Not won yet"), RowTexts(1));
+        Click("Row1", "Play");
+        WaitForScene(GameScenes.GamePath);
+        Assert.Equal("MY LEVEL 1", _game.Scene.Find<GameUi>()!.LevelNumber.Text);
+        WinAndContinue();
+        WaitForScene(GameScenes.HomePath);
+        Click("MyLevels");
+        Assert.Matches("^Best: 3 stars, [0-9]+ points, 00:[0-9][0-9]$", RowTexts(1).Detail);
+
+        Click("Row1", "Edit");
+        WaitForScene(GameScenes.EditorPath);
+        Assert.Equal("My level 1", Editor.Title.Text);
+        Assert.Equal("111111....", Row(0));
+    }
+
+    [Fact]
+    public void WhatKeepsTheLevelFromBeingWonIsMarkedOnItsCellsWithTheReadersMessageBesideThem()
+    {
+        OpenEditor();
+        Assert.Equal("It cannot be won: DestroyBricks needs at least a brick that\nbreaks ('1' to '5' or a power-up letter) in the grid.", Editor.Status.Text);
+        Assert.False(Editor.Callout.Owner.ActiveSelf);
+
+        foreach ((int row, int column) in Ring(1, 1).Concat(Ring(1, 8))) Document.Paint(row, column, '#');
+        Document.Paint(1, 1, '1');
+        Document.Paint(1, 8, '2');
+        Editor.Refresh();
+        _game.Step();
+
+        Assert.Equal(new[] { (1, 1), (1, 8) }, MarkedCells());
+        Assert.Equal("It cannot be won: the 2 marked cells can never be hit.", Editor.Status.Text);
+        Assert.Equal("no ball can reach this brick:\nit is walled in", Editor.CalloutText.Text);
+        AssertBeside(Editor.Callout.CanvasRect, Editor.Board.CanvasRect(1, 1));
+        _game.Release(Editor.Board.CanvasRect(1, 8).Center);
+        _game.Step();
+        AssertBeside(Editor.Callout.CanvasRect, Editor.Board.CanvasRect(1, 8));
+
+        Document.Paint(2, 1, '.');
+        Document.Paint(0, 8, '.');
+        Editor.Refresh();
+        _game.Step();
+        Assert.Empty(MarkedCells());
+        Assert.False(Editor.Callout.Owner.ActiveSelf);
+        Assert.Equal("It can be won. Check shows by whom.", Editor.Status.Text);
+    }
+
+    [Fact]
+    public void TheKeysMoveTheFocusOverTheCellsAndConfirmPaintsTheChosenPiece()
+    {
+        OpenEditor();
+        PressKey(Key.Down);
+        Assert.True(_game.Runtime.Ui.Focus.IsShown);
+        PressKey(Key.Enter);
+        PressKey(Key.Right);
+        PressKey(Key.Enter);
+        PressKey(Key.Down);
+        PressKey(Key.Enter);
+
+        Assert.Equal("....11....", Row(0));
+        Assert.Equal(".....1....", Row(1));
+        Assert.True(Editor.Board.Highlight.ActiveSelf);
+        Assert.Equal(EditorBoard.AbovePieces(1, 5, 0.008f), Editor.Board.Highlight.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void TheCheckShowsItsProgressThenByWhomTheLevelIsWonAndAChangeStopsARunningCheck()
+    {
+        OpenEditor();
+        for (int column = 0; column < 4; column++) Document.Paint(0, column, '1');
+        Editor.Refresh();
+
+        Click("Check");
+        LevelCheckUi check = Editor.Check;
+        Assert.Equal("Playing it in the background: 0 of 13 attempts done.", check.Status.Text);
+        Assert.Equal("0/13", check.Progress.Text!.Text);
+
+        _trials.Started[0].End(LevelRunOutcome.Won, 61f);
+        _game.Step();
+        Assert.Equal("Built-in player: won with 3 stars in 01:01", check.BuiltIn.Text);
+        Assert.Equal("1/13", check.Progress.Text!.Text);
+        _trials.EndAll(noviceWins: 2, averageWins: 4, goodWins: 4);
+        _game.Step();
+        Assert.Equal("Done: 13 attempts played.", check.Status.Text);
+        Assert.Equal(new[] { "Novice: won 2 of 4 (50 %), median time 00:15", "Average: won 4 of 4 (100 %), median time 00:25", "Good: won 4 of 4 (100 %), median time 00:25" },
+            check.Skills.Select(line => line.Text));
+
+        Click("Run");
+        Assert.Equal(26, _trials.Started.Count);
+        Document.Paint(5, 5, '2');
+        Editor.Refresh();
+        Assert.All(_trials.Started.Skip(13), trial => Assert.True(trial.IsStopped));
+        Assert.Equal("The level has changed since this check.", check.Status.Text);
+    }
+
+    [Fact]
+    public void LeavingWithChangesAsksFirstAndCancelStays()
+    {
+        OpenEditor();
+        Document.Paint(0, 0, '1');
+        Editor.Refresh();
+
+        Click("Home");
+        Assert.True(Editor.Confirm.IsOpen);
+        Assert.Equal("Save the changes to New level?", Editor.Confirm.Message.Text);
+        Click("Confirm", "Back");
+        Assert.False(Editor.Confirm.IsOpen);
+        Assert.Equal(GameScenes.EditorPath, _game.Scene.Path);
+
+        Click("Home");
+        Click("Confirm", "No");
+        WaitForScene(GameScenes.HomePath);
+        Assert.Empty(PlayerLevelFolder.List(_game.DataFolder));
+        Assert.Null(EditorSession.Document);
+    }
+
+    private void OpenEditor()
+    {
+        EditorSession.Document = LevelDocument.New();
+        StartScene(GameScenes.EditorPath);
+    }
+
+    private void StartScene(string path)
+    {
+        _game.Runtime.StartScene(path);
+        _game.RunUntil(() => _game.Runtime.Ui.Focus.Top is UiScreen top && top.Owner.Name != "CurtainRoot", 60 * 6, "the curtain to lift");
+    }
+
+    private void WaitForScene(string path)
+    {
+        _game.RunUntil(() => _game.Runtime.ActiveScene!.Path == path, 60 * 20, "scene " + path);
+        _game.RunUntil(() => _game.Runtime.Ui.Focus.Top?.Owner.Name != "CurtainRoot", 60 * 6, "the curtain to lift");
+    }
+
+    private void WinAndContinue()
+    {
+        _game.RunUntil(() => GameController.Instance is { IsLive: true, Level: not null } controller && controller.State == GameState.WaitingToLaunch, 60 * 10, "a ball to be served");
+        _game.RunUntilServed();
+        _game.LaunchAt(0f);
+        foreach (Brick brick in GameController.Instance!.Level!.BricksLeft.ToList()) brick.DestroyBrick(true);
+        _game.RunUntil(() => IsShown("CompletedUi", "Continue"), 60 * 60, "the victory card");
+        _game.RunSeconds(1f);
+        Click("Continue");
+    }
+
+    private void Drag((int Row, int Column) from, (int Row, int Column) to)
+    {
+        Vector2 start = Editor.Board.CanvasRect(from.Row, from.Column).Center, end = Editor.Board.CanvasRect(to.Row, to.Column).Center;
+        _game.Press(start);
+        _game.Step();
+        for (int i = 1; i <= 8; i++)
+        {
+            _game.Press(Vector2.Lerp(start, end, i / 8f));
+            _game.Step();
+        }
+        _game.Release(end);
+        _game.Step(2);
+    }
+
+    /// <summary>Clicks the middle of the object reached by the names (the first, then a child of it).</summary>
+    private void Click(params string[] path)
+    {
+        Vector2 centre = Object(path).Get<UiRect>()!.CanvasRect.Center;
+        _game.Press(centre);
+        _game.Step();
+        _game.Release(centre);
+        _game.Step(2);
+    }
+
+    private void PressKey(Key key)
+    {
+        _game.Key(key, true);
+        _game.Step();
+        _game.Key(key, false);
+        _game.Step();
+    }
+
+    private SceneObject Object(params string[] path) => TryObject(path) ?? throw new InvalidOperationException("No shown object " + string.Join('/', path));
+
+    private bool IsShown(params string[] path) => TryObject(path) != null;
+
+    private SceneObject? TryObject(string[] path)
+    {
+        foreach (SceneObject root in _game.Scene.Roots)
+        {
+            SceneObject? found = Find(root, path[0]);
+            Transform? at = found?.Transform;
+            for (int i = 1; i < path.Length && at != null; i++) at = FindBelow(at, path[i]);
+            if (at != null) return at.Owner;
+        }
+        return null;
+    }
+
+    private static SceneObject? Find(SceneObject obj, string name)
+    {
+        if (obj.Name == name && obj.ActiveInHierarchy) return obj;
+        foreach (Transform child in obj.Transform.Children)
+        {
+            SceneObject? found = Find(child.Owner, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static Transform? FindBelow(Transform at, string name) => Find(at.Owner, name)?.Transform is Transform found && found != at ? found : null;
+
+    private (string Name, string Detail) RowTexts(int row)
+    {
+        PlayerLevelRow shown = Object("Row" + row).Get<PlayerLevelRow>()!;
+        return (shown.Name.Text, shown.Detail.Text);
+    }
+
+    private EnvironmentType ShownRoom()
+    {
+        var rooms = new List<Environment>();
+        _game.Scene.FindAll(rooms);
+        return rooms.Single(room => room.Owner.ActiveInHierarchy).Type;
+    }
+
+    private List<(int, int)> MarkedCells()
+    {
+        var marked = new List<(int, int)>();
+        for (int row = 0; row < LevelDraft.Rows; row++)
+        {
+            for (int column = 0; column < LevelDraft.Columns; column++)
+            {
+                if (Editor.Board.IsMarked(row, column)) marked.Add((row, column));
+            }
+        }
+        return marked;
+    }
+
+    private static IEnumerable<(int, int)> Ring(int row, int column)
+    {
+        for (int r = row - 1; r <= row + 1; r++)
+        {
+            for (int c = column - 1; c <= column + 1; c++)
+            {
+                if ((r, c) != (row, column) && LevelDraft.Contains(r, c)) yield return (r, c);
+            }
+        }
+    }
+
+    private static void AssertBeside(RectF callout, RectF cell)
+    {
+        float gap = Math.Max(callout.Left - cell.Right, cell.Left - callout.Right);
+        Assert.InRange(gap, 0f, 40f);
+        Assert.True(callout.Top <= cell.Center.Y && cell.Center.Y <= callout.Bottom, $"the card {callout} is not beside the cell {cell}");
+    }
+
+    private string Row(int row)
+    {
+        var cells = new char[LevelDraft.Columns];
+        for (int column = 0; column < cells.Length; column++) cells[column] = Document.Draft[row, column];
+        return new string(cells);
+    }
+}
