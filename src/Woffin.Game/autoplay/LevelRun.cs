@@ -7,12 +7,15 @@ public enum LevelRunOutcome
     Won = 0,
     Failed = 1,
     TimedOut = 2,
+
+    /// <summary>The player left the level before it was won or lost (a recorded run).</summary>
+    Left = 3,
 }
 
 /// <summary>The end of one attempt: how it ended, its stars, score, coins and game seconds.</summary>
 public readonly record struct LevelRunResult(int Level, LevelRunOutcome Outcome, int Stars, int Score, int Coins, float TimeSeconds)
 {
-    /// <summary>"level=N outcome=won|failed|timeout stars=S score=X coins=C time=T", T in seconds with one decimal.</summary>
+    /// <summary>"level=N outcome=won|failed|timeout|left stars=S score=X coins=C time=T", T in seconds with one decimal.</summary>
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
         $"level={Level} outcome={OutcomeWord} stars={Stars} score={Score} coins={Coins} time={TimeSeconds:0.0}");
 
@@ -20,6 +23,7 @@ public readonly record struct LevelRunResult(int Level, LevelRunOutcome Outcome,
     {
         LevelRunOutcome.Won => "won",
         LevelRunOutcome.Failed => "failed",
+        LevelRunOutcome.Left => "left",
         _ => "timeout",
     };
 }
