@@ -55,7 +55,7 @@ public class CoinsBench
         LevelLoadData.LevelIndex = LevelNumber;
         _runtime.StartScene(GameScenes.GamePath);
 
-        GameController controller = GameController.Instance;
+        GameController controller = GameController.Instance!;
         for (int i = 0; i < 60 * 10 && (controller.State != GameState.WaitingToLaunch || controller.CurrentBalls.Count == 0); i++)
         {
             _runtime.Step(FrameSeconds);

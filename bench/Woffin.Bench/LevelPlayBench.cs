@@ -37,7 +37,7 @@ public class LevelPlayBench
         LevelLoadData.LevelIndex = BenchLevel;
         _runtime.StartScene(GameScenes.GamePath);
 
-        GameController controller = GameController.Instance;
+        GameController controller = GameController.Instance!;
         for (int i = 0; i < 60 * 10 && !(controller.State == GameState.WaitingToLaunch && controller.Woffin.HasHeldBalls && !controller.Woffin.IsMoving); i++)
         {
             _runtime.Step(FrameSeconds);

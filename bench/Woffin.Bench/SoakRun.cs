@@ -137,7 +137,7 @@ public sealed class SoakRun
             return;
         }
 
-        GameController? controller = GameController.Instance;
+        GameController? controller = GameController.Instance!;
         if (controller == null || !controller.IsLive || controller.Owner.Scene != scene) return;
         if (_leaving) return;
         _levelSeconds += FrameSeconds;
@@ -165,13 +165,13 @@ public sealed class SoakRun
         {
             LevelsTimedOut++;
             _leaving = true;
-            controller.LeaveGame();
+            controller.FailedUi.Exit.LeaveGame();
             return;
         }
         if (_runtime.Time.Scale == 0f)
         {
             Pauses++;
-            controller.UnpauseGame();
+            controller.FailedUi.Pause.UnpauseGame();
         }
 
         if (_randomSpellSeconds <= 0f && _random.NextDouble() < RandomSpellChancePerSecond * FrameSeconds)

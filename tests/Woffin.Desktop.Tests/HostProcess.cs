@@ -55,7 +55,7 @@ public static class HostProcess
         return folder;
     }
 
-    private static string RepositoryRoot
+    public static string RepositoryRoot
     {
         get
         {

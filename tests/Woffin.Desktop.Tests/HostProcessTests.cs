@@ -27,7 +27,7 @@ public sealed class HostProcessTests
     {
         Skip.If(HostProcess.FindOnPath("Xvfb") == null || HostProcess.FindOnPath("xdpyinfo") == null, "Xvfb and xdpyinfo are not installed here");
 
-        HostProcess.Result result = VirtualDesktop.RunHostAlone(new[] { "--data-dir", HostProcess.TempFolder() }, "-extension", "GLX");
+        HostProcess.Result result = VirtualDesktop.RunHostAlone(new[] { "--data-dir", HostProcess.TempFolder() }, null, "-extension", "GLX");
 
         Assert.Equal(2, result.ExitCode);
         Assert.Equal(new[] { WoffinDesktop.Window.DisplayCheck.NoOpenGlMessage }, result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -68,6 +68,8 @@ public sealed class RgbaImage
     private static byte Channel(uint pixel, uint mask) =>
         mask == 0 ? (byte)0 : (byte)((pixel & mask) >> System.Numerics.BitOperations.TrailingZeroCount(mask));
 
+    public static RgbaImage FromRgba(int width, int height, byte[] rgba) => new(width, height, rgba);
+
     public static RgbaImage ReadPng(string path)
     {
         byte[] file = File.ReadAllBytes(path);

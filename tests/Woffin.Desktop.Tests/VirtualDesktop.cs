@@ -49,13 +49,15 @@ public sealed class VirtualDesktop : IDisposable
     /// <summary>
     /// Runs the host until it exits on a bare display of its own (no window manager), so its
     /// window is never covered by another: for screenshots taken side by side. The server takes
-    /// extra arguments (such as "-extension GLX", to leave OpenGL out).
+    /// extra arguments (such as "-extension GLX", to leave OpenGL out), and X resources (such as
+    /// "Xft.dpi: 192", a display scale of two) are loaded into it first.
     /// </summary>
-    public static HostProcess.Result RunHostAlone(IEnumerable<string> arguments, params string[] serverArguments)
+    public static HostProcess.Result RunHostAlone(IEnumerable<string> arguments, string? resources = null, params string[] serverArguments)
     {
         using Process server = StartServer(out string display, serverArguments);
         try
         {
+            if (resources != null) LoadResources(display, resources);
             return HostProcess.Run(arguments, start => start.Environment["DISPLAY"] = display);
         }
         finally
@@ -105,6 +107,18 @@ public sealed class VirtualDesktop : IDisposable
             if (watch.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited {seconds} s for {what}.");
             Thread.Sleep(50);
         }
+    }
+
+    private static void LoadResources(string display, string resources)
+    {
+        var start = new ProcessStartInfo("xrdb") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardError = true };
+        start.ArgumentList.Add("-display");
+        start.ArgumentList.Add(display);
+        start.ArgumentList.Add("-merge");
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("xrdb did not start.");
+        process.StandardInput.WriteLine(resources);
+        process.StandardInput.Close();
+        if (!process.WaitForExit(10000) || process.ExitCode != 0) throw new InvalidOperationException("xrdb failed: " + process.StandardError.ReadToEnd());
     }
 
     /// <summary>Whether the display takes a connection, and lists GLX when it should.</summary>

@@ -8,8 +8,12 @@ namespace WoffinDesktop.Rendering;
 /// <summary>A picture to draw: a texture and the part of it that holds the picture, right way up.</summary>
 internal readonly record struct Icon(Texture2D Texture, Rectangle Source)
 {
-    /// <summary>The source rectangle mirrored left to right.</summary>
-    public Rectangle Mirrored => new(Source.X + Source.Width, Source.Y, -Source.Width, Source.Height);
+    /// <summary>
+    /// The source rectangle for a billboard, mirrored left to right. A billboard does not read a
+    /// negative height (an atlas cell, stored upside down) as a flip of the same rows but as the
+    /// rows above Y, so such a rectangle starts from the cell's other edge.
+    /// </summary>
+    public Rectangle MirroredBillboard => new(Source.X + Source.Width, Source.Y + MathF.Max(0f, -Source.Height), -Source.Width, Source.Height);
 }
 
 /// <summary>
@@ -24,11 +28,11 @@ internal sealed unsafe class IconLibrary : IDisposable
     private const int Rows = 8;
     private const float C = Size / 2f;
 
-    private readonly Dictionary<string, Icon> _icons = new(StringComparer.Ordinal);
+    private readonly Dictionary<Sprite, Icon> _icons = new();
     private readonly List<Texture2D> _images = new();
     private readonly RenderTexture2D _atlas;
     private int _cells;
-    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly HashSet<Sprite> _missing = new();
     private readonly Log _log;
 
     public IconLibrary(Log log)
@@ -37,73 +41,55 @@ internal sealed unsafe class IconLibrary : IDisposable
         _atlas = Raylib.LoadRenderTexture(Columns * Size, Rows * Size);
         Raylib.BeginTextureMode(_atlas);
         Raylib.ClearBackground(new Color(255, 255, 255, 0));
-        DrawIcons();
+        foreach ((Sprite sprite, Action draw) in Pictures) Make(sprite, draw);
         Raylib.EndTextureMode();
         Texture2D texture = _atlas.Texture;
         Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
-    private void DrawIcons()
-    {
-        Make("dot", () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White));
-        Make("circle", () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White));
-        Make("ball", () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White));
-        Make("ring", () => Raylib.DrawRing(new Vector2(C, C), C - 16, C - 2, 0, 360, 64, Color.White));
-        Make("soft", DrawSoftDot);
-        Make("star", () => DrawStar(C - 4, 0.45f));
-        Make("sparkle", () => DrawStar(C - 4, 0.18f, 4));
-        Make("heart", DrawHeart);
-        Make("coin", DrawCoin);
-        Make("lock", DrawLock);
-        Make("check", DrawCheck);
-        Make("cross", () => DrawCross(C - 14, 16));
-        Make("close", () => DrawCross(C - 14, 16));
-        Make("pause", () =>
+    /// <summary>
+    /// The vector picture of every sprite the game names, as drawing code in 0–128 cell units.
+    /// Only a table here; the constructor draws it into the atlas.
+    /// </summary>
+    internal static readonly (Sprite Sprite, Action Draw)[] Pictures =
+    [
+        (Sprites.Dot, () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White)),
+        (Sprites.Circle, () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White)),
+        (Sprites.Star, () => DrawStar(C - 4, 0.45f)),
+        (Sprites.StarEmpty, DrawEmptyStar),
+        (Sprites.Heart, DrawHeart),
+        (Sprites.Coin, DrawCoin),
+        (Sprites.Lock, DrawLock),
+        (Sprites.Pause, () =>
         {
             Raylib.DrawRectangleRounded(new Rectangle(28, 20, 26, 88), 0.4f, 8, Color.White);
             Raylib.DrawRectangleRounded(new Rectangle(74, 20, 26, 88), 0.4f, 8, Color.White);
-        });
-        Make("play", () => Raylib.DrawTriangle(new Vector2(34, 16), new Vector2(34, 112), new Vector2(112, 64), Color.White));
-        Make("arrow-right", () => DrawArrow(0f));
-        Make("arrow-up", () => DrawArrow(-90f));
-        Make("arrow-left", () => DrawArrow(180f));
-        Make("arrow-down", () => DrawArrow(90f));
-        Make("home", DrawHome);
-        Make("retry", DrawRetry);
-        Make("gear", DrawGear);
-        Make("music", DrawMusic);
-        Make("sound", DrawSpeaker);
-        Make("level-bricks", DrawBricks);
-        Make("level-switch", DrawSwitch);
-        Make("level-counter", DrawCounter);
-        Make("paw", DrawPaw);
-        Make("book", DrawBook);
-        Make("star-empty", DrawEmptyStar);
-        Make("brick", DrawBricks);
-        Make("switch", DrawSwitch);
-        Make("target", DrawCounter);
-        Make("powerup-PlayerSizeUp", () => DrawPaddle(76, outward: true));
-        Make("powerup-PlayerSizeDown", () => DrawPaddle(40, outward: false));
-        Make("powerup-BallSpeedUp", () => DrawBallWithChevrons(faster: true));
-        Make("powerup-BallSpeedDown", () => DrawBallWithChevrons(faster: false));
-        Make("powerup-MultiBall", DrawMultiBall);
-        Make("powerup-Magnet", DrawMagnet);
-        Make("powerup-ProtectionWall", DrawWall);
-        Make("powerup-PowerBall", DrawPowerBall);
-        Make("powerup-BallSizeUp", DrawBigBall);
-        Make("powerup-PlayerSpeedUp", () => DrawPawWithChevrons(faster: true));
-        Make("powerup-PlayerSpeedDown", () => DrawPawWithChevrons(faster: false));
-    }
-
-    /// <summary>The sprite name drawn as a rounded rectangle at any size rather than a stretched picture.</summary>
-    public const string RoundedName = "rounded";
+        }),
+        (Sprites.Play, () => Raylib.DrawTriangle(new Vector2(34, 16), new Vector2(34, 112), new Vector2(112, 64), Color.White)),
+        (Sprites.Paw, DrawPaw),
+        (Sprites.Book, DrawBook),
+        (Sprites.Brick, DrawBricks),
+        (Sprites.Switch, DrawSwitch),
+        (Sprites.Target, DrawCounter),
+        (Sprites.Powerup(PowerupType.PlayerSizeUp), () => DrawPaddle(76, outward: true)),
+        (Sprites.Powerup(PowerupType.PlayerSizeDown), () => DrawPaddle(40, outward: false)),
+        (Sprites.Powerup(PowerupType.BallSpeedUp), () => DrawBallWithChevrons(faster: true)),
+        (Sprites.Powerup(PowerupType.BallSpeedDown), () => DrawBallWithChevrons(faster: false)),
+        (Sprites.Powerup(PowerupType.MultiBall), DrawMultiBall),
+        (Sprites.Powerup(PowerupType.Magnet), DrawMagnet),
+        (Sprites.Powerup(PowerupType.ProtectionWall), DrawWall),
+        (Sprites.Powerup(PowerupType.PowerBall), DrawPowerBall),
+        (Sprites.Powerup(PowerupType.BallSizeUp), DrawBigBall),
+        (Sprites.Powerup(PowerupType.PlayerSpeedUp), () => DrawPawWithChevrons(faster: true)),
+        (Sprites.Powerup(PowerupType.PlayerSpeedDown), () => DrawPawWithChevrons(faster: false)),
+    ];
 
     /// <summary>The picture of a sprite, or null (reported once) when it has none.</summary>
     public Icon? Find(Sprite sprite)
     {
-        if (_icons.TryGetValue(sprite.Name, out Icon icon)) return icon;
-        if (_missing.Contains(sprite.Name)) return null;
+        if (_icons.TryGetValue(sprite, out Icon icon)) return icon;
+        if (_missing.Contains(sprite)) return null;
         if (sprite.ImagePath != null && File.Exists(sprite.ImagePath))
         {
             Texture2D texture = Raylib.LoadTexture(sprite.ImagePath);
@@ -112,16 +98,17 @@ internal sealed unsafe class IconLibrary : IDisposable
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 _images.Add(texture);
                 icon = new Icon(texture, new Rectangle(0, 0, texture.Width, texture.Height));
-                _icons[sprite.Name] = icon;
+                _icons[sprite] = icon;
                 return icon;
             }
         }
-        _missing.Add(sprite.Name);
+        _missing.Add(sprite);
         _log.Error($"No picture for the sprite '{sprite.Name}'; it is drawn as a plain rectangle.");
         return null;
     }
 
-    public Icon Get(string name) => _icons[name];
+    /// <summary>The picture of a sprite the game names (every one of them has a picture).</summary>
+    public Icon Get(Sprite sprite) => _icons[sprite];
 
     public void Dispose()
     {
@@ -132,7 +119,7 @@ internal sealed unsafe class IconLibrary : IDisposable
     }
 
     /// <summary>Draws an icon into the next cell of the atlas (drawing code works in 0–128 cell units).</summary>
-    private void Make(string name, Action draw)
+    private void Make(Sprite sprite, Action draw)
     {
         int x = _cells % Columns * Size;
         int y = _cells / Columns * Size;
@@ -143,20 +130,12 @@ internal sealed unsafe class IconLibrary : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         int atlasHeight = Rows * Size;
-        _icons[name] = new Icon(_atlas.Texture, new Rectangle(x, atlasHeight - y - Size, Size, -Size));
+        _icons[sprite] = new Icon(_atlas.Texture, new Rectangle(x, atlasHeight - y - Size, Size, -Size));
     }
 
     private static Vector2 At(float radius, float degrees) =>
         new(C + radius * MathF.Cos(degrees * MathF.PI / 180f), C + radius * MathF.Sin(degrees * MathF.PI / 180f));
 
-    private static void DrawSoftDot()
-    {
-        for (int r = (int)C; r > 0; r -= 2)
-        {
-            float t = r / C;
-            Raylib.DrawCircleV(new Vector2(C, C), r, new Color(255, 255, 255, (int)(40 * (1 - t) + 6)));
-        }
-    }
 
     private static void DrawStar(float outer, float innerFraction, int points = 5)
     {
@@ -196,72 +175,13 @@ internal sealed unsafe class IconLibrary : IDisposable
         Raylib.DrawRectangleRounded(new Rectangle(C - 46, C - 4, 92, 62), 0.2f, 8, Color.White);
     }
 
-    private static void DrawCheck()
-    {
-        Raylib.DrawLineEx(new Vector2(20, 66), new Vector2(50, 98), 18, Color.White);
-        Raylib.DrawLineEx(new Vector2(44, 100), new Vector2(110, 28), 18, Color.White);
-    }
 
-    private static void DrawCross(float half, float thickness)
-    {
-        Raylib.DrawLineEx(new Vector2(C - half, C - half), new Vector2(C + half, C + half), thickness, Color.White);
-        Raylib.DrawLineEx(new Vector2(C - half, C + half), new Vector2(C + half, C - half), thickness, Color.White);
-    }
 
-    private static void DrawArrow(float degrees)
-    {
-        Vector2 tip = At(52, degrees);
-        Vector2 back = At(-44, degrees);
-        Raylib.DrawLineEx(back, At(6, degrees), 20, Color.White);
-        Vector2 wingA = At(62, degrees + 150);
-        Vector2 wingB = At(62, degrees - 150);
-        wingA = tip + (wingA - new Vector2(C, C)) * 0.9f;
-        wingB = tip + (wingB - new Vector2(C, C)) * 0.9f;
-        Raylib.DrawTriangle(tip, wingA, wingB, Color.White);
-        Raylib.DrawTriangle(tip, wingB, wingA, Color.White);
-    }
 
-    private static void DrawHome()
-    {
-        Raylib.DrawTriangle(new Vector2(C, 14), new Vector2(10, 62), new Vector2(118, 62), Color.White);
-        Raylib.DrawRectangleV(new Vector2(26, 60), new Vector2(76, 54), Color.White);
-    }
 
-    private static void DrawRetry()
-    {
-        Raylib.DrawRing(new Vector2(C, C), 32, 46, 40, 330, 48, Color.White);
-        Vector2 end = At(39, 40);
-        Raylib.DrawTriangle(end + new Vector2(-24, -6), end + new Vector2(22, -10), end + new Vector2(4, 22), Color.White);
-        Raylib.DrawTriangle(end + new Vector2(-24, -6), end + new Vector2(4, 22), end + new Vector2(22, -10), Color.White);
-    }
 
-    private static void DrawGear()
-    {
-        for (int i = 0; i < 8; i++)
-        {
-            Vector2 tooth = At(48, i * 45f);
-            Raylib.DrawCircleV(tooth, 13, Color.White);
-        }
-        Raylib.DrawRing(new Vector2(C, C), 16, 46, 0, 360, 48, Color.White);
-    }
 
-    private static void DrawMusic()
-    {
-        Raylib.DrawEllipse(42, 96, 20, 15, Color.White);
-        Raylib.DrawEllipse(96, 84, 20, 15, Color.White);
-        Raylib.DrawRectangleV(new Vector2(54, 24), new Vector2(10, 72), Color.White);
-        Raylib.DrawRectangleV(new Vector2(108, 14), new Vector2(10, 70), Color.White);
-        Raylib.DrawLineEx(new Vector2(56, 28), new Vector2(116, 18), 16, Color.White);
-    }
 
-    private static void DrawSpeaker()
-    {
-        Raylib.DrawRectangleV(new Vector2(16, 46), new Vector2(26, 36), Color.White);
-        Raylib.DrawTriangle(new Vector2(36, 64), new Vector2(70, 18), new Vector2(70, 110), Color.White);
-        Raylib.DrawTriangle(new Vector2(36, 64), new Vector2(70, 110), new Vector2(70, 18), Color.White);
-        Raylib.DrawRing(new Vector2(70, 64), 22, 30, -50, 50, 24, Color.White);
-        Raylib.DrawRing(new Vector2(70, 64), 40, 48, -50, 50, 24, Color.White);
-    }
 
     private static void DrawBricks()
     {

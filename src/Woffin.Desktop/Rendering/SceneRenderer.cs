@@ -320,14 +320,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _sprites.Count; i++)
         {
             SpriteView view = _sprites[i];
-            Icon icon = _icons.Find(view.Sprite!) ?? _icons.Get("dot");
+            Icon icon = _icons.Find(view.Sprite!) ?? _icons.Get(Sprites.Dot);
             DrawBillboard(camera, icon, view.Transform.Position, view.Size, Colors.ToRaylib(view.Color));
         }
     }
 
     private void DrawParticles(Camera3D camera)
     {
-        Icon dot = _icons.Get("dot");
+        Icon dot = _icons.Get(Sprites.Dot);
         for (int i = 0; i < _particles.Count; i++)
         {
             ReadOnlySpan<Particle> particles = _particles[i].Particles;
@@ -347,7 +347,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void DrawBillboard(Camera3D camera, in Icon icon, Vector3 position, float size, Color tint)
     {
         var extent = new Vector2(size, size);
-        Raylib.DrawBillboardPro(camera, icon.Texture, icon.Mirrored, position, ScreenUp(camera), extent, extent * 0.5f, 0f, tint);
+        Raylib.DrawBillboardPro(camera, icon.Texture, icon.MirroredBillboard, position, ScreenUp(camera), extent, extent * 0.5f, 0f, tint);
     }
 
     private static Vector3 ScreenUp(Camera3D camera)

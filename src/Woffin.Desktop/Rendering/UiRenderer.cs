@@ -58,7 +58,7 @@ internal sealed unsafe class UiRenderer
         float fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0f) return;
         Color tinted = Colors.ToRaylib(color);
-        bool rounded = image.Sprite?.Name == IconLibrary.RoundedName;
+        bool rounded = image.Sprite == Sprites.Rounded;
         Icon? icon = image.Sprite != null && !rounded ? _icons.Find(image.Sprite) : null;
         if (icon is Icon found)
         {

@@ -24,7 +24,18 @@ public sealed class AudioMixerGroup
 /// </summary>
 public sealed class AudioMixer
 {
+    /// <summary>The exposed parameter that sets the music group's volume.</summary>
+    public const string MusicVolumeParameter = "MusicVolume";
+
+    /// <summary>The exposed parameter that sets the sound effects group's volume.</summary>
+    public const string SoundsVolumeParameter = "SoundsVolume";
+
+    /// <summary>A group at this volume plays as recorded.</summary>
+    public const float FullDecibels = 0f;
+
+    /// <summary>A group at this volume, the lowest, is silent.</summary>
     public const float SilentDecibels = -80f;
+
     public const float MaxDecibels = 20f;
 
     private readonly AudioMixerGroup[] _groups;
@@ -36,7 +47,7 @@ public sealed class AudioMixer
         Music = new AudioMixerGroup("Music", Master);
         Sounds = new AudioMixerGroup("Sounds", Master);
         _groups = new[] { Master, Music, Sounds };
-        _exposed = new[] { ("MusicVolume", Music), ("SoundsVolume", Sounds) };
+        _exposed = new[] { (MusicVolumeParameter, Music), (SoundsVolumeParameter, Sounds) };
     }
 
     public AudioMixerGroup Master { get; }

@@ -1,17 +1,15 @@
-using System.Collections.Concurrent;
 using WoffinEngine.Scenes;
 
 namespace WoffinEngine.Visuals;
 
 /// <summary>
-/// A named picture. The host draws known names as vector icons ("heart", "star", "coin", …) or
-/// loads the image file shipped in content when ImagePath is set.
+/// A picture, known by the object itself: the game makes each of its sprites once and the host
+/// keys its pictures by those same objects, drawing a vector icon for it or, when ImagePath is
+/// set, the image file shipped in content. The name only labels it in messages.
 /// </summary>
 public sealed class Sprite
 {
-    private static readonly ConcurrentDictionary<string, Sprite> Named = new(StringComparer.Ordinal);
-
-    private Sprite(string name, string? imagePath)
+    public Sprite(string name, string? imagePath = null)
     {
         Name = name;
         ImagePath = imagePath;
@@ -19,12 +17,6 @@ public sealed class Sprite
 
     public string Name { get; }
     public string? ImagePath { get; }
-
-    /// <summary>The one sprite of that name.</summary>
-    public static Sprite Get(string name) => Named.GetOrAdd(name, static n => new Sprite(n, null));
-
-    /// <summary>The one sprite of that name, drawn from an image file.</summary>
-    public static Sprite FromImage(string name, string imagePath) => Named.GetOrAdd(name, _ => new Sprite(name, imagePath));
 
     public override string ToString() => Name;
 }

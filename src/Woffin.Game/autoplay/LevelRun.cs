@@ -49,8 +49,8 @@ public static class LevelRun
             runtime.Step(FrameSeconds);
             if (TryRead(level, out LevelRunResult result)) return result;
         }
-        GameController controller = GameController.Instance;
-        return new LevelRunResult(level, LevelRunOutcome.TimedOut, 0, controller.Score, controller.Coins, controller.TimePassed);
+        GameController? controller = GameController.Instance;
+        return new LevelRunResult(level, LevelRunOutcome.TimedOut, 0, controller?.Score ?? 0, controller?.Coins ?? 0, controller?.TimePassed ?? 0f);
     }
 
     /// <summary>The result once the attempt in the game scene has ended in the victory screen or the failure screen.</summary>

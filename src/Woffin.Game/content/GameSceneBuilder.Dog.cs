@@ -47,7 +47,7 @@ public static partial class GameSceneBuilder
         end.Transform.LocalPosition = new Vector3(0f, 0f, 1.3f);
         var dotObject = new SceneObject("Dot", obj);
         SpriteView dot = dotObject.Add<SpriteView>();
-        dot.Sprite = Sprite.Get("dot");
+        dot.Sprite = Sprites.Dot;
         dot.Size = 0.045f;
         dot.Color = new ColorF(1f, 1f, 1f, 0.85f);
         line.Start = start.Transform;

@@ -36,7 +36,7 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>Hearts, level number, coins and goal status along the top; the hint, banner, pause overlay and result screens above the board.</summary>
-    private static void BuildGameUi(SceneObject canvas, GameController controller)
+    private static void BuildGameUi(SceneObject canvas, GameController controller, GamePause pause, LevelExit exit)
     {
         UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, 80f), new Vector2(1080f, 160f));
         bar.Owner.Add<Image>().Color = BarColor;
@@ -47,55 +47,55 @@ public static partial class GameSceneBuilder
         UiKit.Panel(bar.Owner, "HeartsBadge", TopLeft, new Vector2(165f, 80f), new Vector2(290f, 104f), BadgeColor).RaycastTarget = false;
         for (int i = 0; i < 3; i++)
         {
-            UiKit.Icon(bar.Owner, "HeartSlot" + i, Sprite.Get("heart"), TopLeft, new Vector2(80f + 85f * i, 80f), 66f, HeartSlotColor);
+            UiKit.Icon(bar.Owner, "HeartSlot" + i, Sprites.Heart, TopLeft, new Vector2(80f + 85f * i, 80f), 66f, HeartSlotColor);
         }
         ui.Hearts = new SceneObject[3];
         for (int i = 0; i < ui.Hearts.Length; i++)
         {
-            ui.Hearts[i] = UiKit.Icon(bar.Owner, "Heart" + i, Sprite.Get("heart"), TopLeft, new Vector2(80f + 85f * i, 80f), 70f, HeartColor).Owner;
+            ui.Hearts[i] = UiKit.Icon(bar.Owner, "Heart" + i, Sprites.Heart, TopLeft, new Vector2(80f + 85f * i, 80f), 70f, HeartColor).Owner;
         }
         ui.LevelNumber = UiKit.Text(bar.Owner, "LevelNumber", "LEVEL", Top, new Vector2(0f, 48f), new Vector2(420f, 64f), 54f, UiKit.Gold, bold: true);
 
         ui.GameStatus = UiKit.Panel(bar.Owner, "GameStatus", Top, new Vector2(0f, 114f), new Vector2(250f, 58f), BadgeColor).Owner;
         ui.GameStatus.Get<Image>()!.RaycastTarget = false;
         ui.GameStatusText = UiKit.Text(ui.GameStatus, "StatusText", "", Centre, new Vector2(28f, 0f), new Vector2(170f, 58f), 44f, UiKit.Paper, bold: true);
-        (LevelType Type, string Sprite, ColorF Color)[] icons =
+        (LevelType Type, Sprite Sprite, ColorF Color)[] icons =
         {
-            (LevelType.DestroyBricks, "brick", UiKit.Gold),
-            (LevelType.EnableObjects, "switch", UiKit.Leaf),
-            (LevelType.HitCounter, "target", UiKit.Sky),
+            (LevelType.DestroyBricks, Sprites.Brick, UiKit.Gold),
+            (LevelType.EnableObjects, Sprites.Switch, UiKit.Leaf),
+            (LevelType.HitCounter, Sprites.Target, UiKit.Sky),
         };
         ui.Icons = new LevelTypeIcon[icons.Length];
         for (int i = 0; i < icons.Length; i++)
         {
-            SceneObject icon = UiKit.Icon(ui.GameStatus, "Icon" + icons[i].Type, Sprite.Get(icons[i].Sprite), Centre, new Vector2(-85f, 0f), 46f, icons[i].Color).Owner;
+            SceneObject icon = UiKit.Icon(ui.GameStatus, "Icon" + icons[i].Type, icons[i].Sprite, Centre, new Vector2(-85f, 0f), 46f, icons[i].Color).Owner;
             ui.Icons[i] = new LevelTypeIcon { Type = icons[i].Type, Icon = icon };
         }
         controller.GameUi = ui;
 
         UiRect coins = UiKit.Panel(bar.Owner, "Coins", TopRight, new Vector2(-165f, 80f), new Vector2(290f, 104f), BadgeColor).Owner.Get<UiRect>()!;
         coins.Owner.Get<Image>()!.RaycastTarget = false;
-        UiKit.Icon(coins.Owner, "CoinIcon", Sprite.Get("coin"), new Vector2(0f, 0.5f), new Vector2(56f, 0f), 72f, UiKit.Gold);
+        UiKit.Icon(coins.Owner, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(56f, 0f), 72f, UiKit.Gold);
         controller.CoinsReceived = UiKit.Text(coins.Owner, "CoinsReceived", "+0", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(170f, 70f), 54f, UiKit.Gold, bold: true);
 
-        Button pause = UiKit.Button(canvas, "PauseButton", "", BottomRight, new Vector2(-95f, -95f), new Vector2(130f, 130f), UiKit.Card, controller, nameof(GameController.PauseGame));
-        pause.Owner.Get<Image>()!.Sprite = UiKit.Circle;
-        UiKit.Icon(pause.Owner, "Icon", Sprite.Get("pause"), Centre, Vector2.Zero, 64f, UiKit.Bark);
+        Button pauseButton = UiKit.Button(canvas, "PauseButton", "", BottomRight, new Vector2(-95f, -95f), new Vector2(130f, 130f), UiKit.Card, pause, nameof(GamePause.PauseGame));
+        pauseButton.Owner.Get<Image>()!.Sprite = Sprites.Circle;
+        UiKit.Icon(pauseButton.Owner, "Icon", Sprites.Pause, Centre, Vector2.Zero, 64f, UiKit.Bark);
 
         Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", BottomCentre, new Vector2(-40f, -135f), new Vector2(800f, 80f), 46f, UiKit.Paper, bold: true);
         hint.Owner.SetActive(false);
         controller.TouchNotification = hint.Owner;
 
         controller.ModeInfo = BuildBanner(canvas);
-        controller.PauseScreen = BuildPauseScreen(canvas, controller);
-        controller.CompletedUi = BuildCompletedScreen(canvas);
-        controller.FailedUi = BuildFailedScreen(canvas);
+        pause.PauseScreen = BuildPauseScreen(canvas, pause, exit);
+        controller.CompletedUi = BuildCompletedScreen(canvas, exit);
+        controller.FailedUi = BuildFailedScreen(canvas, pause, exit);
 
         var escape = canvas.Add<EscapeNavigator>();
-        escape.Add(controller.PauseScreen, controller.PauseScreen.Transform.Find("Resume")!.Owner.Get<Button>());
+        escape.Add(pause.PauseScreen, pause.PauseScreen.Transform.Find("Resume")!.Owner.Get<Button>());
         escape.Add(controller.CompletedUi.Owner, null);
         escape.Add(controller.FailedUi.Owner, null);
-        escape.Add(null, pause);
+        escape.Add(null, pauseButton);
     }
 
     /// <summary>The level-type banner: one view per goal on a card that pops in and out over one 1.5 s clip; a tap hides it.</summary>
@@ -135,38 +135,39 @@ public static partial class GameSceneBuilder
         return info;
     }
 
-    private static SceneObject BuildPauseScreen(SceneObject canvas, GameController controller)
+    private static SceneObject BuildPauseScreen(SceneObject canvas, GamePause pause, LevelExit exit)
     {
         SceneObject screen = UiKit.Shade(canvas, "PauseScreen").Owner;
         SceneObject card = Card(screen, new Vector2(760f, 700f));
         UiKit.Text(card, "Title", "Paused", Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
-        UiKit.Icon(card, "Paw", Sprite.Get("paw"), Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
-        UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, controller, nameof(GameController.UnpauseGame), fontSize: 62f);
-        UiKit.Button(screen, "Home", "Home", Centre, new Vector2(0f, 240f), new Vector2(560f, 140f), UiKit.Sky, controller, nameof(GameController.LeaveGame));
+        UiKit.Icon(card, "Paw", Sprites.Paw, Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
+        UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, pause, nameof(GamePause.UnpauseGame), fontSize: 62f);
+        UiKit.Button(screen, "Home", "Home", Centre, new Vector2(0f, 240f), new Vector2(560f, 140f), UiKit.Sky, exit, nameof(LevelExit.LeaveGame));
         screen.SetActive(false);
         return screen;
     }
 
-    private static GameCompletedUi BuildCompletedScreen(SceneObject canvas)
+    private static GameCompletedUi BuildCompletedScreen(SceneObject canvas, LevelExit exit)
     {
         SceneObject screen = UiKit.Shade(canvas, "CompletedUi").Owner;
         GameCompletedUi ui = screen.Add<GameCompletedUi>();
+        ui.Exit = exit;
         SceneObject card = Card(screen, new Vector2(900f, 1160f));
         ui.CongratulationsText = UiKit.Text(card, "Congratulations", "", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 86f, TitleColor, bold: true);
         for (int i = 0; i < 3; i++)
         {
-            UiKit.Icon(card, "StarSlot" + i, Sprite.Get("star"), Top, StarPosition(i), StarSize(i), StarSlotColor);
+            UiKit.Icon(card, "StarSlot" + i, Sprites.Star, Top, StarPosition(i), StarSize(i), StarSlotColor);
         }
         ui.Stars = new Image[3];
         for (int i = 0; i < ui.Stars.Length; i++)
         {
-            ui.Stars[i] = UiKit.Icon(card, "Star" + i, Sprite.Get("star"), Top, StarPosition(i), StarSize(i), UiKit.Gold);
+            ui.Stars[i] = UiKit.Icon(card, "Star" + i, Sprites.Star, Top, StarPosition(i), StarSize(i), UiKit.Gold);
         }
         ui.ScoreText = UiKit.Text(card, "Score", "", Top, new Vector2(0f, 480f), new Vector2(840f, 100f), 80f, UiKit.Ink, bold: true);
         ui.TimeText = UiKit.Text(card, "Time", "", Top, new Vector2(0f, 570f), new Vector2(840f, 70f), 50f, Muted);
         SceneObject coins = UiKit.Panel(card, "CoinsBadge", Top, new Vector2(0f, 675f), new Vector2(360f, 100f), UiKit.Bark).Owner;
         coins.Get<Image>()!.RaycastTarget = false;
-        UiKit.Icon(coins, "CoinIcon", Sprite.Get("coin"), new Vector2(0f, 0.5f), new Vector2(60f, 0f), 70f, UiKit.Gold);
+        UiKit.Icon(coins, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 70f, UiKit.Gold);
         ui.CoinsText = UiKit.Text(coins, "Coins", "", Centre, new Vector2(40f, 0f), new Vector2(240f, 80f), 60f, UiKit.Gold, bold: true);
         ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(0f, 835f), new Vector2(640f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick));
         ui.TripleCoinsText = UiKit.Text(ui.TripleAdButton.Owner, "TripleCoinsText", "", TopRight, new Vector2(-60f, -34f), new Vector2(200f, 64f), 46f, UiKit.AccentDark, bold: true);
@@ -176,13 +177,15 @@ public static partial class GameSceneBuilder
         return ui;
     }
 
-    private static GameFailedUi BuildFailedScreen(SceneObject canvas)
+    private static GameFailedUi BuildFailedScreen(SceneObject canvas, GamePause pause, LevelExit exit)
     {
         SceneObject screen = UiKit.Shade(canvas, "FailedUi").Owner;
         GameFailedUi ui = screen.Add<GameFailedUi>();
+        ui.Pause = pause;
+        ui.Exit = exit;
         SceneObject card = Card(screen, new Vector2(900f, 960f));
         UiKit.Text(card, "Title", "Out of balls", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 90f, TitleColor, bold: true);
-        UiKit.Icon(card, "Heart", Sprite.Get("heart"), Top, new Vector2(0f, 255f), 110f, HeartSlotColor.WithAlpha(0.45f));
+        UiKit.Icon(card, "Heart", Sprites.Heart, Top, new Vector2(0f, 255f), 110f, HeartSlotColor.WithAlpha(0.45f));
         ui.WatchAd = UiKit.Button(card, "WatchAd", "Watch for an extra ball", Top, new Vector2(0f, 420f), new Vector2(760f, 150f), UiKit.Leaf, ui, nameof(GameFailedUi.OnAdWatchClicked)).Owner;
         UiKit.Button(card, "Retry", "Retry", Top, new Vector2(0f, 620f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameFailedUi.OnRetryClicked), fontSize: 62f);
         UiKit.Button(card, "Home", "Home", Top, new Vector2(0f, 810f), new Vector2(640f, 140f), UiKit.Sky, ui, nameof(GameFailedUi.OnHomeClicked));

@@ -71,7 +71,7 @@ public static partial class GameSceneBuilder
         Woffin dog = BuildDog(scene);
         input.KeyboardAnchor = dog.Transform;
         AudioManager audio = BuildAudio(scene);
-        scene.Create("Ads").Add<AdsManager>();
+        AdsManager ads = scene.Create("Ads").Add<AdsManager>();
 
         GameController controller = game.Add<GameController>();
         controller.Ball = ball;
@@ -80,9 +80,12 @@ public static partial class GameSceneBuilder
         controller.CameraShakeSource = shake;
         controller.Levels.AddRange(rooms);
         controller.Camera = camera;
-        controller.HomeScene = new SceneReference(GameScenes.HomePath);
+        GamePause pause = game.Add<GamePause>();
+        LevelExit exit = game.Add<LevelExit>();
+        exit.HomeScene = new SceneReference(GameScenes.HomePath);
+        exit.Ads = ads;
 
-        BuildGameUi(gameCanvas, controller);
+        BuildGameUi(gameCanvas, controller, pause, exit);
         controller.LoadingController = CurtainBuilder.Build(scene);
 
         SceneObject levels = scene.Create("Levels", board);

@@ -8,8 +8,8 @@ public sealed class EnvironmentsManager : Component
 
     private readonly List<Environment> _lookup = new();
 
-    /// <summary>The switcher of the current scene.</summary>
-    public static EnvironmentsManager Instance { get; private set; } = null!;
+    /// <summary>The switcher of the current scene, or null when it has none.</summary>
+    public static EnvironmentsManager? Instance { get; private set; }
 
     /// <summary>Runs once when the switcher's object is created: registers the child rooms in order.</summary>
     protected override void OnCreated()
@@ -51,5 +51,11 @@ public sealed class EnvironmentsManager : Component
         return null;
     }
 
-    internal static void Reset() => Instance = null!;
+    /// <summary>Runs when its scene goes: the slot empties, unless a newer one has taken it.</summary>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    internal static void Reset() => Instance = null;
 }

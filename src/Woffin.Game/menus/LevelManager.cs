@@ -116,7 +116,7 @@ public sealed class LevelManager : Component
         }
 
         _currentLevel = next;
-        EnvironmentsManager.Instance.SetEnvironment(next.Environment);
+        EnvironmentsManager.Instance?.SetEnvironment(next.Environment);
         next.Owner.SetActive(true);
         next.OnLoaded();
     }

@@ -63,12 +63,7 @@ public sealed class MainMenu : Component
 
     private void OnCoinsChanged(int coins) => CoinsText.Text = coins.ToString(CultureInfo.InvariantCulture);
 
-    public void UpdateAudioVolume()
-    {
-        AudioMixer mixer = Mixer ?? Runtime.Audio.Mixer;
-        mixer.SetFloat("MusicVolume", Options.IsMusicEnabled ? 0f : AudioMixer.SilentDecibels);
-        mixer.SetFloat("SoundsVolume", Options.IsSoundsEnabled ? 0f : AudioMixer.SilentDecibels);
-    }
+    public void UpdateAudioVolume() => AudioManager.ApplyVolumeOptions(Mixer ?? Runtime.Audio.Mixer);
 
     public void OnRateClick()
     {

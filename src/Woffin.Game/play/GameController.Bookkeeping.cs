@@ -1,8 +1,7 @@
 using System.Numerics;
-using Vantrel.Scripts;
 using WoffinEngine.Timing;
 
-/// <summary>The controller's bookkeeping: score, coins and time of the attempt, drops, pause, leaving and the victory sequence.</summary>
+/// <summary>The controller's bookkeeping: score, coins and time of the attempt, drops and the victory sequence.</summary>
 public sealed partial class GameController
 {
     private const int BrickBaseScore = 10;
@@ -58,39 +57,6 @@ public sealed partial class GameController
     /// <summary>A ball left the top wall at point: a power-up may drop there.</summary>
     public void OnTopWallHit(Vector3 point) =>
         PowerupSpawner.Instance?.DropRandomPowerupAtChance(_level?.TopHitPowerupChance ?? GameLevel.DefaultTopHitPowerupChance, point);
-
-    /// <summary>Stops game time, shows the pause overlay and stops the music.</summary>
-    public void PauseGame()
-    {
-        Time.Scale = 0f;
-        PauseScreen.SetActive(true);
-        AudioManager.Instance.GameMusic.Stop();
-    }
-
-    /// <summary>Game time runs again, the overlay goes and the music starts over.</summary>
-    public void UnpauseGame()
-    {
-        Time.Scale = 1f;
-        PauseScreen.SetActive(false);
-        AudioManager.Instance.GameMusic.Play();
-    }
-
-    /// <summary>Runs when the operating system pauses or resumes the application: either way the game pauses.</summary>
-    protected override void OnAppPause(bool paused) => PauseGame();
-
-    /// <summary>Leaves for the home scene through an interstitial advertisement when one is ready.</summary>
-    public void LeaveGame()
-    {
-        if (AdsManager.Instance == null) GoToHomeScene();
-        else AdsManager.Instance.ShowInterstitialAndContinue(GoToHomeScene);
-    }
-
-    public void GoToHomeScene()
-    {
-        Time.Scale = 1f;
-        if (string.IsNullOrEmpty(HomeScene.Path)) Runtime.LoadScene(0);
-        else Runtime.LoadScene(HomeScene.Path);
-    }
 
     /// <summary>A timed sequence, to be started on the controller, that runs action once after time seconds of game time.</summary>
     public IEnumerator<object?> RunAfter(float time, Action action)

@@ -36,12 +36,10 @@ public sealed partial class GameController : Component
     public CoinsPool CoinsPool = null!;
     public LoadingController LoadingController = null!;
     public SceneObject TouchNotification = null!;
-    public SceneObject PauseScreen = null!;
     public GameCompletedUi CompletedUi = null!;
     public GameFailedUi FailedUi = null!;
     public GameModeInfo ModeInfo = null!;
     public Label CoinsReceived = null!;
-    public SceneReference HomeScene = new();
     public VirtualCamera Camera = null!;
 
     private float _targetSpeedModifier = 1f;
@@ -56,12 +54,13 @@ public sealed partial class GameController : Component
     private GameLevel? _level;
     private Sequence? _wallRemoval;
     private bool _isDoneLoading;
+    private InputController _input = null!;
 
     private Action? _lowerWall;
     private Action? _endIntro;
 
-    /// <summary>The controller of the game scene; set when it is created.</summary>
-    public static GameController Instance { get; private set; } = null!;
+    /// <summary>The controller of the game scene, set when it is created; null outside a level.</summary>
+    public static GameController? Instance { get; private set; }
 
     /// <summary>Written only by the game cycle.</summary>
     public GameState State { get; private set; } = GameState.WaitingToLaunch;
@@ -128,16 +127,19 @@ public sealed partial class GameController : Component
         Ball.Owner.SetActive(false);
         _currentBalls.Clear();
         GameUi.GameStatus.SetActive(false);
-        InputController input = InputController.Instance
+        _input = InputController.Instance
             ?? throw new InvalidOperationException("The input controller must be created before the game controller.");
-        input.ControlAreaReleased += OnControlAreaReleased;
+        _input.ControlAreaReleased += OnControlAreaReleased;
         BottomWall.SetActive(ProtectionForever);
         BottomWall.Get<CollissionEventEmitter>()!.Collided += OnBottomWallCollided;
         LoadingController.DoneLoading += OnDoneLoading;
     }
 
-    /// <summary>Runs when the controller goes with its scene: game time runs normally again.</summary>
-    protected override void OnDestroyed() => Time.Scale = 1f;
+    /// <summary>Runs when the controller goes with its scene: the slot empties, unless a newer one has taken it.</summary>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
 
     /// <summary>Runs every frame: the attempt's clock runs while a ball waits or is in play.</summary>
     protected override void OnFrame()
@@ -202,32 +204,29 @@ public sealed partial class GameController : Component
         if (sway != null) sway.Enabled = true;
     }
 
+    /// <summary>
+    /// One attempt. Three balls in reserve and nothing scored; the curtain lifts; the camera flies
+    /// its intro for a second of game time (and starts to sway a second later); the banner names
+    /// the goal. Then pass after pass: with the reserve empty the failure screen comes, and returns
+    /// only with an extra ball; a ball is served to the dog as it runs back to the centre; once the
+    /// dog stands, the held ball follows the finger until the player lets go; the ball is launched
+    /// and play runs until no ball is left (the next pass) or the goal is met (the victory).
+    /// </summary>
     private IEnumerator<object?> GameCycle()
     {
-        BallsLeft = StartingBalls;
-        Coins = 0;
-        _score = 0;
-        _timePassed = 0f;
-        bool wasReviveUsed = false;
-        TrackedDolly dolly = Camera.Owner.Get<TrackedDolly>()!;
-        dolly.Enabled = true;
-        dolly.PathPosition = 0f;
-
+        TrackedDolly dolly = StartAttempt();
         while (!_isDoneLoading) yield return null;
-
         while (dolly.PathPosition < 1f)
         {
             dolly.PathPosition += Time.Delta;
             yield return null;
         }
         dolly.PathPosition = 1f;
-
         _introEnd = StartSequence(RunAfter(SwayDelaySeconds, _endIntro!));
         ModeInfo.Enable(_level!.Type);
         yield return null;
 
-        InputController input = InputController.Instance!;
-        Transform shootPosition = Woffin.ShootPosition!;
+        bool wasReviveUsed = false;
         while (true)
         {
             if (BallsLeft <= 0)
@@ -237,58 +236,81 @@ public sealed partial class GameController : Component
                 wasReviveUsed = true;
                 State = GameState.Playing;
             }
-
-            _isBallLaunched = false;
-            State = GameState.WaitingToLaunch;
-            TouchNotification.SetActive(true);
-            Woffin.MovementControlsEnabled = false;
-            Vector3 dogPosition = Woffin.Transform.Position;
-            Woffin.PositionToMoveTo = new Vector3(0f, dogPosition.Y, dogPosition.Z);
-            Woffin.Owner.Get<WoffinEffectsController>()?.StopAllEffects();
-
-            Ball served = Instantiate(Ball);
-            served.Transform.Position = shootPosition.Position;
-            served.Owner.SetActive(true);
-            Woffin.HoldBall(served);
-            _currentBalls.Add(served);
-            BallsLeft--;
-
+            Ball served = ServeBall();
             while (Woffin.IsMoving) yield return null;
-
             while (!_isBallLaunched)
             {
-                if (input.IsControlAreaPressed)
-                {
-                    float halfWidth = 0.5f * Woffin.Collider!.LocalScale.X;
-                    served.Transform.LocalPosition = new Vector3(halfWidth * input.XTouchNormalized, 0f, 0f);
-                    Woffin.UpdateDirectionLine();
-                }
+                AimHeldBall(served);
                 yield return null;
             }
-
-            TouchNotification.SetActive(false);
-            State = GameState.Playing;
-            Woffin.MovementControlsEnabled = true;
-            Woffin.ShootHeldBall();
-
-            while (true)
+            Launch();
+            while (!_level.IsComplete && _currentBalls.Count > 0) yield return null;
+            if (_level.IsComplete)
             {
-                if (_level.IsComplete)
-                {
-                    State = GameState.Ended;
-                    yield return DoGameCompleteSequence();
-                    yield break;
-                }
-                if (_currentBalls.Count == 0) break;
-                yield return null;
+                State = GameState.Ended;
+                yield return DoGameCompleteSequence();
+                yield break;
             }
-
             State = GameState.Playing;
             yield return null;
         }
     }
 
+    /// <summary>Three balls in reserve, no coins, score or time; the camera back at the start of its intro.</summary>
+    private TrackedDolly StartAttempt()
+    {
+        BallsLeft = StartingBalls;
+        Coins = 0;
+        _score = 0;
+        _timePassed = 0f;
+        TrackedDolly dolly = Camera.Owner.Get<TrackedDolly>()!;
+        dolly.Enabled = true;
+        dolly.PathPosition = 0f;
+        return dolly;
+    }
+
+    /// <summary>
+    /// A new ball for the dog to hold, taken from the reserve. The dog runs back to the centre
+    /// without the player's controls, and every running effect ends.
+    /// </summary>
+    private Ball ServeBall()
+    {
+        _isBallLaunched = false;
+        State = GameState.WaitingToLaunch;
+        TouchNotification.SetActive(true);
+        Woffin.MovementControlsEnabled = false;
+        Vector3 dogPosition = Woffin.Transform.Position;
+        Woffin.PositionToMoveTo = new Vector3(0f, dogPosition.Y, dogPosition.Z);
+        Woffin.Owner.Get<WoffinEffectsController>()?.StopAllEffects();
+
+        Ball served = Instantiate(Ball);
+        served.Transform.Position = Woffin.ShootPosition!.Position;
+        served.Owner.SetActive(true);
+        Woffin.HoldBall(served);
+        _currentBalls.Add(served);
+        BallsLeft--;
+        return served;
+    }
+
+    /// <summary>While the control area is pressed, the held ball slides across the dog's back under the finger.</summary>
+    private void AimHeldBall(Ball served)
+    {
+        if (!_input.IsControlAreaPressed) return;
+        float halfWidth = 0.5f * Woffin.Collider!.LocalScale.X;
+        served.Transform.LocalPosition = new Vector3(halfWidth * _input.XTouchNormalized, 0f, 0f);
+        Woffin.UpdateDirectionLine();
+    }
+
+    /// <summary>The player has let go: the dog is the player's again and shoots the ball it holds, if it still holds one.</summary>
+    private void Launch()
+    {
+        TouchNotification.SetActive(false);
+        State = GameState.Playing;
+        Woffin.MovementControlsEnabled = true;
+        Woffin.ShootHeldBall();
+    }
+
     private static float Clamp(float value, float min, float max) => MathF.Max(MathF.Min(value, max), min);
 
-    internal static void Reset() => Instance = null!;
+    internal static void Reset() => Instance = null;
 }

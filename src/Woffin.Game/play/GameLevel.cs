@@ -72,9 +72,9 @@ public sealed class GameLevel : Component
                 break;
         }
 
-        GameController.Instance.ResetGame(this);
-        GameUi.Instance.GameStatus.SetActive(true);
-        GameUi.Instance.SetLevelType(Type);
+        GameController.Instance?.ResetGame(this);
+        GameUi.Instance?.GameStatus.SetActive(true);
+        GameUi.Instance?.SetLevelType(Type);
     }
 
     /// <summary>Called by the level manager before it puts another level on the board.</summary>
@@ -143,5 +143,5 @@ public sealed class GameLevel : Component
 
     private void WriteHitsStatus() => WriteStatus(_hitsDone, _maxHits);
 
-    private static void WriteStatus(int done, int total) => GameUi.Instance.GameStatusText.Text = CountText.Fraction(done, total);
+    private static void WriteStatus(int done, int total) => GameUi.Instance?.GameStatusText.Text = CountText.Fraction(done, total);
 }

@@ -13,7 +13,8 @@ public sealed class GameUi : Component
     public LevelTypeIcon[] Icons = Array.Empty<LevelTypeIcon>();
     public Label LevelNumber = null!;
 
-    public static GameUi Instance { get; private set; } = null!;
+    /// <summary>The display of the current scene, or null when it has none.</summary>
+    public static GameUi? Instance { get; private set; }
 
     /// <summary>Runs once when the display is created: takes the instance slot and switches off the listed objects.</summary>
     protected override void OnCreated()
@@ -47,5 +48,11 @@ public sealed class GameUi : Component
         if (!matched && Icons.Length > 0) Icons[0].Icon.SetActive(true);
     }
 
-    internal static void Reset() => Instance = null!;
+    /// <summary>Runs when its scene goes: the slot empties, unless a newer one has taken it.</summary>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    internal static void Reset() => Instance = null;
 }

@@ -9,6 +9,6 @@ public sealed class TopWallCollision : Component
     {
         Ball? ball = contact.OtherBody?.Owner.Get<Ball>();
         if (ball == null) return;
-        GameController.Instance.OnTopWallHit(ball.Transform.Position);
+        GameController.Instance?.OnTopWallHit(ball.Transform.Position);
     }
 }

@@ -69,7 +69,7 @@ public sealed class Coin : Component
         if (!Owner.ActiveInHierarchy) return;
 
         _cleanupAction?.Invoke(this);
-        GameController.Instance.Coins += Value;
-        AudioManager.Instance.PlayShort(AudioType.CoinPickup);
+        GameController.Instance?.Coins += Value;
+        AudioManager.Instance?.PlayShort(AudioType.CoinPickup);
     }
 }

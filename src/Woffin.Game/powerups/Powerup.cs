@@ -44,6 +44,6 @@ public sealed class Powerup : Component
 
         body.Owner.Get<WoffinEffectsController>()?.ApplyPowerup(this);
         Destroy(Owner);
-        AudioManager.Instance.PlayShort(AudioType.PowerupPickup);
+        AudioManager.Instance?.PlayShort(AudioType.PowerupPickup);
     }
 }

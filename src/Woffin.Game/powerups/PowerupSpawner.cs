@@ -14,6 +14,7 @@ public sealed class PowerupSpawner : Component
     private Dictionary<PowerupType, Powerup> _powerups = new();
     private PowerupType[] _types = Array.Empty<PowerupType>();
 
+    /// <summary>The spawner of the current scene, or null when it has none.</summary>
     public static PowerupSpawner? Instance { get; private set; }
 
     internal static void Reset() => Instance = null;
@@ -38,6 +39,12 @@ public sealed class PowerupSpawner : Component
             template.Owner.SetActive(false);
         }
         _types = types.ToArray();
+    }
+
+    /// <summary>Runs when its scene goes: the slot empties, unless a newer one has taken it.</summary>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>Creates a falling item of the type at a world position.</summary>

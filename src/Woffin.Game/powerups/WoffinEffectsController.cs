@@ -44,43 +44,7 @@ public sealed class WoffinEffectsController : Component
         _runningPowerups.Add(type);
         _timeouts[type] = Powerups.GetDuration(type, -1);
 
-        GameController? controller = _gameController ??= GameController.Instance;
-        switch (type)
-        {
-            case PowerupType.PlayerSizeUp:
-                _woffin?.TargetWoffinLength += PlayerSizeUpStep;
-                break;
-            case PowerupType.PlayerSizeDown:
-                _woffin?.TargetWoffinLength -= PlayerSizeDownStep;
-                break;
-            case PowerupType.BallSpeedUp:
-                controller?.TargetSpeedModifier += BallSpeedStep;
-                break;
-            case PowerupType.BallSpeedDown:
-                controller?.TargetSpeedModifier -= BallSpeedStep;
-                break;
-            case PowerupType.MultiBall:
-                controller?.MultiplyBall(powerup.Count);
-                break;
-            case PowerupType.Magnet:
-                controller?.IsMagnet = true;
-                break;
-            case PowerupType.ProtectionWall:
-                controller?.ProtectionPowerup = true;
-                break;
-            case PowerupType.PowerBall:
-                controller?.IsPowerball = true;
-                break;
-            case PowerupType.BallSizeUp:
-                controller?.TargetBallSizeModifier = BigBallSizeModifier;
-                break;
-            case PowerupType.PlayerSpeedUp:
-                controller?.TargetPlayerSpeedModifier += PlayerSpeedStep;
-                break;
-            case PowerupType.PlayerSpeedDown:
-                controller?.TargetPlayerSpeedModifier -= PlayerSpeedStep;
-                break;
-        }
+        if (Effects.TryGetValue(type, out Effect effect)) effect.Apply(this, powerup);
     }
 
     /// <summary>
@@ -89,41 +53,9 @@ public sealed class WoffinEffectsController : Component
     /// </summary>
     public void RemovePowerup(PowerupType type)
     {
-        GameController? controller = _gameController ??= GameController.Instance;
-        switch (type)
-        {
-            case PowerupType.PlayerSizeUp:
-                if (_woffin != null && !IsRunning(PowerupType.PlayerSizeDown)) _woffin.TargetWoffinLength = Woffin.DefaultLength;
-                break;
-            case PowerupType.PlayerSizeDown:
-                if (_woffin != null && !IsRunning(PowerupType.PlayerSizeUp)) _woffin.TargetWoffinLength = Woffin.DefaultLength;
-                break;
-            case PowerupType.BallSpeedUp:
-                if (!IsRunning(PowerupType.BallSpeedDown)) controller?.TargetSpeedModifier = 1f;
-                break;
-            case PowerupType.BallSpeedDown:
-                if (!IsRunning(PowerupType.BallSpeedUp)) controller?.TargetSpeedModifier = 1f;
-                break;
-            case PowerupType.Magnet:
-                controller?.IsMagnet = false;
-                _woffin?.ShootAllHeldBalls();
-                break;
-            case PowerupType.ProtectionWall:
-                controller?.ProtectionPowerup = false;
-                break;
-            case PowerupType.PowerBall:
-                controller?.IsPowerball = false;
-                break;
-            case PowerupType.BallSizeUp:
-                controller?.TargetBallSizeModifier = 1f;
-                break;
-            case PowerupType.PlayerSpeedUp:
-                if (!IsRunning(PowerupType.PlayerSpeedDown)) controller?.TargetPlayerSpeedModifier = 1f;
-                break;
-            case PowerupType.PlayerSpeedDown:
-                if (!IsRunning(PowerupType.PlayerSpeedUp)) controller?.TargetPlayerSpeedModifier = 1f;
-                break;
-        }
+        if (!Effects.TryGetValue(type, out Effect effect)) return;
+        if (effect.Opposite != PowerupType.None && IsRunning(effect.Opposite)) return;
+        effect.Undo(this);
     }
 
     /// <summary>Sends every running effect to expiry; the next frame's countdown undoes them all.</summary>
@@ -164,4 +96,54 @@ public sealed class WoffinEffectsController : Component
     }
 
     private bool IsRunning(PowerupType type) => _runningPowerups.Contains(type);
+
+    private GameController? Controller => _gameController ??= GameController.Instance;
+
+    /// <summary>
+    /// What a power-up does when caught and how it is undone when it runs out. An undo restores
+    /// the default rather than subtracting what was added; for a type with an opposite it runs only
+    /// once the opposite is no longer running, so the pair's combined value stays until both are gone.
+    /// </summary>
+    private readonly record struct Effect(PowerupType Opposite, Action<WoffinEffectsController, Powerup> Apply, Action<WoffinEffectsController> Undo);
+
+    private static readonly Dictionary<PowerupType, Effect> Effects = new()
+    {
+        [PowerupType.PlayerSizeUp] = new(PowerupType.PlayerSizeDown,
+            static (e, _) => e._woffin?.TargetWoffinLength += PlayerSizeUpStep,
+            static e => e._woffin?.TargetWoffinLength = Woffin.DefaultLength),
+        [PowerupType.PlayerSizeDown] = new(PowerupType.PlayerSizeUp,
+            static (e, _) => e._woffin?.TargetWoffinLength -= PlayerSizeDownStep,
+            static e => e._woffin?.TargetWoffinLength = Woffin.DefaultLength),
+        [PowerupType.BallSpeedUp] = new(PowerupType.BallSpeedDown,
+            static (e, _) => e.Controller?.TargetSpeedModifier += BallSpeedStep,
+            static e => e.Controller?.TargetSpeedModifier = 1f),
+        [PowerupType.BallSpeedDown] = new(PowerupType.BallSpeedUp,
+            static (e, _) => e.Controller?.TargetSpeedModifier -= BallSpeedStep,
+            static e => e.Controller?.TargetSpeedModifier = 1f),
+        [PowerupType.MultiBall] = new(PowerupType.None,
+            static (e, powerup) => e.Controller?.MultiplyBall(powerup.Count),
+            static _ => { }),
+        [PowerupType.Magnet] = new(PowerupType.None,
+            static (e, _) => e.Controller?.IsMagnet = true,
+            static e =>
+            {
+                e.Controller?.IsMagnet = false;
+                e._woffin?.ShootAllHeldBalls();
+            }),
+        [PowerupType.ProtectionWall] = new(PowerupType.None,
+            static (e, _) => e.Controller?.ProtectionPowerup = true,
+            static e => e.Controller?.ProtectionPowerup = false),
+        [PowerupType.PowerBall] = new(PowerupType.None,
+            static (e, _) => e.Controller?.IsPowerball = true,
+            static e => e.Controller?.IsPowerball = false),
+        [PowerupType.BallSizeUp] = new(PowerupType.None,
+            static (e, _) => e.Controller?.TargetBallSizeModifier = BigBallSizeModifier,
+            static e => e.Controller?.TargetBallSizeModifier = 1f),
+        [PowerupType.PlayerSpeedUp] = new(PowerupType.PlayerSpeedDown,
+            static (e, _) => e.Controller?.TargetPlayerSpeedModifier += PlayerSpeedStep,
+            static e => e.Controller?.TargetPlayerSpeedModifier = 1f),
+        [PowerupType.PlayerSpeedDown] = new(PowerupType.PlayerSpeedUp,
+            static (e, _) => e.Controller?.TargetPlayerSpeedModifier -= PlayerSpeedStep,
+            static e => e.Controller?.TargetPlayerSpeedModifier = 1f),
+    };
 }

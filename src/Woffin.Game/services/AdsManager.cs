@@ -27,7 +27,7 @@ public sealed class AdsManager : Component
     private string? _interstitialLoadFailure;
     private string? _rewardLoadFailure;
 
-    /// <summary>The front of the current scene.</summary>
+    /// <summary>The front of the current scene, or null when it has none.</summary>
     public static AdsManager? Instance { get; private set; }
 
     /// <summary>Whether a rewarded advertisement is ready to show; the result screens offer theirs only then.</summary>
@@ -113,10 +113,11 @@ public sealed class AdsManager : Component
         _isAdClosed = false;
     }
 
-    /// <summary>When the scene ends: a load failure that arrived after the last frame is still logged.</summary>
+    /// <summary>When the scene ends: a load failure that arrived after the last frame is still logged, and the slot empties unless a newer front has taken it.</summary>
     protected override void OnDestroyed()
     {
         LogLoadFailures();
+        if (Instance == this) Instance = null;
     }
 
     private void LoadInterstitial() => _interstitial!.LoadAd(BuildRequest());

@@ -9,9 +9,6 @@ using WoffinEngine.Scenes;
 [ProcessWide]
 public sealed class AudioManager : Component
 {
-    public const float EnabledDecibels = 0f;
-    public const float DisabledDecibels = -80f;
-
     /// <summary>One sound: its name and the source whose own clip it is.</summary>
     [SceneRecord]
     public sealed class AudioLink
@@ -26,7 +23,8 @@ public sealed class AudioManager : Component
 
     private readonly Dictionary<AudioType, AudioLink> _linksLookup = new();
 
-    public static AudioManager Instance { get; private set; } = null!;
+    /// <summary>The manager of the current scene, or null when it has none.</summary>
+    public static AudioManager? Instance { get; private set; }
 
     /// <summary>Runs once when the manager is created: indexes the sounds (the first entry of a type wins) and takes the instance slot.</summary>
     protected override void OnCreated()
@@ -40,10 +38,13 @@ public sealed class AudioManager : Component
     }
 
     /// <summary>Runs before the scene's first frame: the music and sound options set the mixer groups.</summary>
-    protected override void OnFirstFrame()
+    protected override void OnFirstFrame() => ApplyVolumeOptions(Mixer);
+
+    /// <summary>Sets the music and sound groups to full volume when their option is on and to silence when it is off.</summary>
+    public static void ApplyVolumeOptions(AudioMixer mixer)
     {
-        Mixer.SetFloat("MusicVolume", Options.IsMusicEnabled ? EnabledDecibels : DisabledDecibels);
-        Mixer.SetFloat("SoundsVolume", Options.IsSoundsEnabled ? EnabledDecibels : DisabledDecibels);
+        mixer.SetFloat(AudioMixer.MusicVolumeParameter, Options.IsMusicEnabled ? AudioMixer.FullDecibels : AudioMixer.SilentDecibels);
+        mixer.SetFloat(AudioMixer.SoundsVolumeParameter, Options.IsSoundsEnabled ? AudioMixer.FullDecibels : AudioMixer.SilentDecibels);
     }
 
     /// <summary>Plays a short effect once, over whatever its source already plays.</summary>
@@ -69,5 +70,11 @@ public sealed class AudioManager : Component
         link.Source.Play();
     }
 
-    internal static void Reset() => Instance = null!;
+    /// <summary>Runs when its scene goes: the slot empties, unless a newer one has taken it.</summary>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    internal static void Reset() => Instance = null;
 }

@@ -15,6 +15,7 @@ public sealed class GameCompletedUi : Component
     public string CongratulationsTextValue = "Level {0}";
     public SceneReference SceneToExitTo = new();
     public Button TripleAdButton = null!;
+    public LevelExit Exit = null!;
 
     private int _coins;
 
@@ -31,8 +32,8 @@ public sealed class GameCompletedUi : Component
         TimeText.Text = FormatTime(time);
         for (int i = 0; i < Stars.Length; i++) Stars[i].Owner.SetActive(i < stars);
         LevelsData.CompleteLevel(level, (byte)stars, (short)score, time);
-        AudioManager.Instance.PlayNormal(AudioType.SuccessGame);
-        AudioManager.Instance.GameMusic.Volume = 0.2f;
+        AudioManager.Instance?.PlayNormal(AudioType.SuccessGame);
+        AudioManager.Instance?.GameMusic.Volume = 0.2f;
         Persistence.AddCoins(_coins);
     }
 
@@ -41,7 +42,7 @@ public sealed class GameCompletedUi : Component
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", (int)MathF.Floor(time / 60f), (int)MathF.Floor(time % 60f));
 
     /// <summary>For the continue button: home through an interstitial.</summary>
-    public void OnCompleteClick() => GameController.Instance.LeaveGame();
+    public void OnCompleteClick() => Exit.LeaveGame();
 
     /// <summary>For the triple-coins button: a rewarded advertisement adds twice the coins once more, then home.</summary>
     public void OnTripleCoinsClick()
@@ -53,6 +54,6 @@ public sealed class GameCompletedUi : Component
     private void OnTripleCoinsWatched(bool rewarded)
     {
         Persistence.AddCoins(rewarded ? 2 * _coins : 0);
-        GameController.Instance.GoToHomeScene();
+        Exit.GoToHomeScene();
     }
 }

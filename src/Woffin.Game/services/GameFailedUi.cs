@@ -8,6 +8,8 @@ public sealed class GameFailedUi : Component
     private const float DimmedMusicVolume = 0.2f;
 
     public SceneObject WatchAd = null!;
+    public GamePause Pause = null!;
+    public LevelExit Exit = null!;
 
     private int _coins;
     private bool _isCoinsCredited;
@@ -23,11 +25,12 @@ public sealed class GameFailedUi : Component
         _isCoinsCredited = false;
         Owner.SetActive(true);
         WatchAd.SetActive(allowAd && AdsManager.Instance?.IsRewardLoaded == true);
-        float musicVolume = AudioManager.Instance.GameMusic.Volume;
-        AudioManager.Instance.PlayNormal(AudioType.FailureGame);
-        AudioManager.Instance.GameMusic.Volume = DimmedMusicVolume;
+        AudioManager? audio = AudioManager.Instance;
+        float musicVolume = audio?.GameMusic.Volume ?? 1f;
+        audio?.PlayNormal(AudioType.FailureGame);
+        audio?.GameMusic.Volume = DimmedMusicVolume;
         while (!IsExtraBallRewarded) yield return null;
-        AudioManager.Instance.GameMusic.Volume = musicVolume;
+        audio?.GameMusic.Volume = musicVolume;
         Owner.SetActive(false);
     }
 
@@ -43,24 +46,23 @@ public sealed class GameFailedUi : Component
         if (rewarded)
         {
             IsExtraBallRewarded = true;
-            GameController.Instance.UnpauseGame();
+            Pause.UnpauseGame();
             return;
         }
         CreditCoins();
-        GameController.Instance.GoToHomeScene();
+        Exit.GoToHomeScene();
     }
 
     public void OnHomeClicked()
     {
         CreditCoins();
-        GameController.Instance.LeaveGame();
+        Exit.LeaveGame();
     }
 
     public void OnRetryClicked()
     {
         CreditCoins();
-        if (AdsManager.Instance == null) Retry();
-        else AdsManager.Instance.ShowInterstitialAndContinue(Retry);
+        Exit.RetryLevel();
     }
 
     /// <summary>The attempt's coins reach the balance once, whichever way the player leaves and however often they click.</summary>
@@ -70,6 +72,4 @@ public sealed class GameFailedUi : Component
         _isCoinsCredited = true;
         Persistence.AddCoins(_coins);
     }
-
-    private void Retry() => Runtime.LoadScene(Runtime.ActiveScene!.Path);
 }

@@ -57,6 +57,31 @@ public sealed class PresentedWindowTests
         AwaitSame(window, shots[DefaultSize], "the default size after F11 a second time");
     }
 
+    /// <summary>
+    /// Under a display scale of two a window asked for at 540x960 has twice the pixels, and the
+    /// view fills them: the level's display stands where the layout puts it in the larger frame,
+    /// and the picture, halved, is the one the window shows at scale one.
+    /// </summary>
+    [SkippableFact]
+    public void UnderADisplayScaleOfTwoTheViewFillsTheLargerFramebuffer()
+    {
+        Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
+        Skip.If(HostProcess.FindOnPath("xrdb") == null, "xrdb is not installed here (x11-xserver-utils)");
+        string folder = HostProcess.TempFolder();
+        string scaled = Path.Combine(folder, "scaled.png"), plain = Path.Combine(folder, "plain.png");
+        string[] level = { "--frames", Frames(1), "--window-size", Size(DefaultSize) };
+
+        Task<HostProcess.Result> atTwo = Task.Run(() => VirtualDesktop.RunHostAlone(
+            SceneArguments(1, SwayOffDataFolder()).Concat(level).Append("--screenshot").Append(scaled), "Xft.dpi: 192"));
+        HostProcess.Result atOne = VirtualDesktop.RunHostAlone(SceneArguments(1, SwayOffDataFolder()).Concat(level).Append("--screenshot").Append(plain));
+
+        Assert.True(atTwo.Result.ExitCode == 0 && atOne.ExitCode == 0, atTwo.Result.Error + atOne.Error);
+        RgbaImage big = RgbaImage.ReadPng(scaled), small = RgbaImage.ReadPng(plain);
+        Assert.Equal((DefaultSize.Width * 2, DefaultSize.Height * 2), (big.Width, big.Height));
+        AssertDisplayWhereTheLayoutPutsIt(big);
+        Assert.True(MeanDifference(Halved(big), small) < 6, $"halved, the scaled picture differs from the plain one by {MeanDifference(Halved(big), small):0.0} a channel");
+    }
+
     [SkippableFact]
     public void LosingTheFocusPausesALevelAndThePauseScreenIsUpWhenTheFocusComesBack()
     {
@@ -143,6 +168,36 @@ public sealed class PresentedWindowTests
         {
             throw new Xunit.Sdk.XunitException($"{e.Message} At best {best} pixels differed.");
         }
+    }
+
+    private static RgbaImage Halved(RgbaImage image)
+    {
+        int width = image.Width / 2, height = image.Height / 2;
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                for (int c = 0; c < 4; c++)
+                {
+                    int sum = 0;
+                    for (int dy = 0; dy < 2; dy++)
+                    {
+                        for (int dx = 0; dx < 2; dx++) sum += image.Rgba[((2 * y + dy) * image.Width + 2 * x + dx) * 4 + c];
+                    }
+                    rgba[(y * width + x) * 4 + c] = (byte)(sum / 4);
+                }
+            }
+        }
+        return RgbaImage.FromRgba(width, height, rgba);
+    }
+
+    /// <summary>The mean absolute difference of the colour channels of two pictures of one size.</summary>
+    private static double MeanDifference(RgbaImage a, RgbaImage b)
+    {
+        long sum = 0;
+        for (int i = 0; i < a.Rgba.Length; i += 4) sum += Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
+        return sum / (a.Rgba.Length / 4 * 3.0);
     }
 
     /// <summary>Pixels that differ between two pictures; every pixel when their sizes differ.</summary>

@@ -14,6 +14,10 @@ public sealed partial class GameHarness
 
     public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("No game controller exists.");
 
+    public GamePause Pause => Scene.Find<GamePause>() ?? throw new InvalidOperationException("The scene has no pause.");
+
+    public LevelExit Exit => Scene.Find<LevelExit>() ?? throw new InvalidOperationException("The scene has no way out of a level.");
+
     public void RegisterScenes()
     {
         if (_scenesRegistered) return;

@@ -143,7 +143,7 @@ public sealed class AimLineAndEffectsTests
         line.End.LocalPosition = new Vector3(0f, 0f, length);
         SceneObject dot = scene.Create("Dot", obj);
         line.Dot = dot.Add<SpriteView>();
-        line.Dot.Sprite = Sprite.Get("dot");
+        line.Dot.Sprite = Sprites.Dot;
         return line;
     }
 }

@@ -55,7 +55,7 @@ public sealed class KeyboardControlsTests : IDisposable
     [Fact]
     public void EscapePausesAndEscapeAgainResumes()
     {
-        GameController controller = _game.StartLevelAndWaitForServe(GameHarness.BricksBoard);
+        _game.StartLevelAndWaitForServe(GameHarness.BricksBoard);
         void Escape()
         {
             _game.Key(Key.Escape, true);
@@ -65,10 +65,10 @@ public sealed class KeyboardControlsTests : IDisposable
         }
 
         Escape();
-        Assert.True(controller.PauseScreen.ActiveSelf);
+        Assert.True(_game.Pause.PauseScreen.ActiveSelf);
         Assert.Equal(0f, _game.Runtime.Time.Scale);
         Escape();
-        Assert.False(controller.PauseScreen.ActiveSelf);
+        Assert.False(_game.Pause.PauseScreen.ActiveSelf);
         Assert.Equal(1f, _game.Runtime.Time.Scale);
     }
 }

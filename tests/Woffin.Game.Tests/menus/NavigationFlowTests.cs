@@ -53,7 +53,7 @@ public sealed class NavigationFlowTests : IDisposable
     private void WaitForServe()
     {
         WaitForCurtain();
-        _game.RunUntil(() => GameController.Instance.Woffin.HasHeldBalls && !GameController.Instance.Woffin.IsMoving, 60 * 10, "a ball to be served");
+        _game.RunUntil(() => GameController.Instance!.Woffin.HasHeldBalls && !GameController.Instance!.Woffin.IsMoving, 60 * 10, "a ball to be served");
     }
 
     [Fact]
@@ -71,10 +71,10 @@ public sealed class NavigationFlowTests : IDisposable
         Assert.Equal(1, LevelLoadData.LevelIndex);
 
         WaitForServe();
-        GameController.Instance.OnControlAreaReleased();
+        GameController.Instance!.OnControlAreaReleased();
         _game.Step(10);
-        foreach (Brick brick in GameController.Instance.Level!.BricksLeft.ToList()) brick.DestroyBrick(true);
-        _game.RunUntil(() => GameController.Instance.CompletedUi.Owner.ActiveSelf, 60 * 60, "the victory screen");
+        foreach (Brick brick in GameController.Instance!.Level!.BricksLeft.ToList()) brick.DestroyBrick(true);
+        _game.RunUntil(() => GameController.Instance!.CompletedUi.Owner.ActiveSelf, 60 * 60, "the victory screen");
 
         Assert.True(LevelsData.LevelLookup[1].IsPlayed);
         Assert.True(LevelsData.LevelLookup[2].IsUnlocked);
@@ -95,17 +95,17 @@ public sealed class NavigationFlowTests : IDisposable
         for (int ball = 0; ball < 3; ball++)
         {
             WaitForServe();
-            GameController.Instance.Coins = 6;
-            GameController.Instance.OnControlAreaReleased();
+            GameController.Instance!.Coins = 6;
+            GameController.Instance!.OnControlAreaReleased();
             _game.Step(3);
-            foreach (Ball inPlay in GameController.Instance.CurrentBalls.ToList()) Component.Destroy(inPlay.Owner);
+            foreach (Ball inPlay in GameController.Instance!.CurrentBalls.ToList()) Component.Destroy(inPlay.Owner);
             _game.Step(3);
         }
-        _game.RunUntil(() => GameController.Instance.FailedUi.Owner.ActiveSelf, 60 * 10, "the failure screen");
-        Assert.Equal(GameState.Paused, GameController.Instance.State);
+        _game.RunUntil(() => GameController.Instance!.FailedUi.Owner.ActiveSelf, 60 * 10, "the failure screen");
+        Assert.Equal(GameState.Paused, GameController.Instance!.State);
 
         int before = Persistence.Coins;
-        GameController.Instance.FailedUi.OnRetryClicked();
+        GameController.Instance!.FailedUi.OnRetryClicked();
         Assert.Equal(before + 6, Persistence.Coins);
         _game.Step(2);
         Assert.Equal(GameScenes.GamePath, _game.Runtime.ActiveScene!.Path);

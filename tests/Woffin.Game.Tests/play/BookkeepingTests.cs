@@ -53,7 +53,7 @@ public sealed class BookkeepingTests : IDisposable
         Assert.Equal(0, C.Score);
         Assert.Equal(14, before);
         Assert.Equal(7, C.Level!.BricksLeft.Count);
-        Assert.Equal("7/14", GameUi.Instance.GameStatusText.Text);
+        Assert.Equal("7/14", GameUi.Instance!.GameStatusText.Text);
     }
 
     [Fact]
@@ -99,9 +99,9 @@ public sealed class BookkeepingTests : IDisposable
         bool ran = false;
         C.StartSequence(C.RunAfter(0.2f, () => ran = true));
 
-        C.PauseGame();
-        Assert.True(C.PauseScreen.ActiveSelf);
-        Assert.False(AudioManager.Instance.GameMusic.IsPlaying);
+        _harness.Pause.PauseGame();
+        Assert.True(_harness.Pause.PauseScreen.ActiveSelf);
+        Assert.False(AudioManager.Instance!.GameMusic.IsPlaying);
         Vector3 position = ball.Transform.Position;
         float time = C.TimePassed;
         _harness.Step(120);
@@ -109,15 +109,15 @@ public sealed class BookkeepingTests : IDisposable
         Assert.Equal(time, C.TimePassed);
         Assert.False(ran);
 
-        C.UnpauseGame();
-        Assert.False(C.PauseScreen.ActiveSelf);
-        Assert.True(AudioManager.Instance.GameMusic.IsPlaying);
+        _harness.Pause.UnpauseGame();
+        Assert.False(_harness.Pause.PauseScreen.ActiveSelf);
+        Assert.True(AudioManager.Instance!.GameMusic.IsPlaying);
         _harness.Step(15);
         Assert.True(ran);
         Assert.NotEqual(position, ball.Transform.Position);
 
-        C.PauseGame();
-        C.LeaveGame();
+        _harness.Pause.PauseGame();
+        _harness.Exit.LeaveGame();
         Assert.Equal(1f, _harness.Runtime.Time.Scale);
         _harness.Step();
         Assert.Equal(GameScenes.HomePath, _harness.Scene.Path);
@@ -131,7 +131,7 @@ public sealed class BookkeepingTests : IDisposable
         _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
         _harness.Runtime.NotifyAppPause(paused);
         Assert.Equal(0f, _harness.Runtime.Time.Scale);
-        Assert.True(C.PauseScreen.ActiveSelf);
+        Assert.True(_harness.Pause.PauseScreen.ActiveSelf);
     }
 
     [Fact]

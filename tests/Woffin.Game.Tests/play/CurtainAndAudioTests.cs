@@ -58,7 +58,7 @@ public sealed class CurtainAndAudioTests : IDisposable
     {
         _harness.StartLevel(GameHarness.BricksBoard);
         _harness.Step();
-        AudioManager audio = AudioManager.Instance;
+        AudioManager audio = AudioManager.Instance!;
         int voices = _harness.Runtime.Audio.VoiceCount;
         audio.PlayShort(AudioType.CoinPickup);
         audio.PlayShort(AudioType.CoinPickup);

@@ -25,19 +25,19 @@ public sealed class DisplayTests : IDisposable
     public void HeartsFollowTheReserve(int ballsLeft, string shown)
     {
         StartLevel(GameHarness.BricksBoard);
-        GameUi.Instance.SetBallsLeft(ballsLeft);
-        Assert.Equal(shown, string.Concat(Array.ConvertAll(GameUi.Instance.Hearts, h => h.ActiveSelf ? "1" : "0")));
+        GameUi.Instance!.SetBallsLeft(ballsLeft);
+        Assert.Equal(shown, string.Concat(Array.ConvertAll(GameUi.Instance!.Hearts, h => h.ActiveSelf ? "1" : "0")));
     }
 
     [Fact]
     public void TheLevelNumberAndTheGoalIconFollowTheLoadedLevel()
     {
         StartLevel(GameHarness.SwitchesBoard);
-        Assert.Equal("LEVEL 202", GameUi.Instance.LevelNumber.Text);
-        Assert.Equal(new[] { false, true, false }, Array.ConvertAll(GameUi.Instance.Icons, i => i.Icon.ActiveSelf));
+        Assert.Equal("LEVEL 202", GameUi.Instance!.LevelNumber.Text);
+        Assert.Equal(new[] { false, true, false }, Array.ConvertAll(GameUi.Instance!.Icons, i => i.Icon.ActiveSelf));
 
-        GameUi.Instance.SetLevelType(LevelType.Unknown);
-        Assert.Equal(new[] { true, false, false }, Array.ConvertAll(GameUi.Instance.Icons, i => i.Icon.ActiveSelf));
+        GameUi.Instance!.SetLevelType(LevelType.Unknown);
+        Assert.Equal(new[] { true, false, false }, Array.ConvertAll(GameUi.Instance!.Icons, i => i.Icon.ActiveSelf));
     }
 
     [Fact]
@@ -48,10 +48,10 @@ public sealed class DisplayTests : IDisposable
         _harness.RunUntil(() => banner.Owner.ActiveSelf, 60 * 5, "Banner shown");
         Assert.Equal(new[] { false, false, true, false }, banner.Views.ConvertAll(v => v.Object.ActiveSelf));
 
-        controller.PauseGame();
+        _harness.Pause.PauseGame();
         _harness.RunSeconds(3f);
         Assert.True(banner.Owner.ActiveSelf);
-        controller.UnpauseGame();
+        _harness.Pause.UnpauseGame();
         _harness.RunSeconds(GameSceneBuilder.BannerSeconds - 0.1f);
         Assert.True(banner.Owner.ActiveSelf);
         _harness.RunSeconds(0.2f);

@@ -73,7 +73,7 @@ public sealed class EnvironmentsManagerTests : IDisposable
             Room(parent, "Shelter2", EnvironmentType.Shelter);
             Room(parent, "Kitchen", EnvironmentType.Kitchen);
         });
-        EnvironmentsManager.Instance.SetEnvironment(EnvironmentType.Shelter);
+        EnvironmentsManager.Instance!.SetEnvironment(EnvironmentType.Shelter);
         Assert.Equal(1, _harness.Log.ErrorCount);
         Assert.Equal("Shelter,Shelter2,Kitchen", Shown());
     }

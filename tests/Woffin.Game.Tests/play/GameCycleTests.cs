@@ -19,7 +19,7 @@ public sealed class GameCycleTests : IDisposable
     private int HeartsShown()
     {
         int shown = 0;
-        foreach (SceneObject heart in GameUi.Instance.Hearts) shown += heart.ActiveSelf ? 1 : 0;
+        foreach (SceneObject heart in GameUi.Instance!.Hearts) shown += heart.ActiveSelf ? 1 : 0;
         return shown;
     }
 

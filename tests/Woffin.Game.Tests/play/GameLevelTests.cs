@@ -19,7 +19,7 @@ public sealed class GameLevelTests : IDisposable
         return _harness.Controller.Level ?? throw new InvalidOperationException("No level was loaded.");
     }
 
-    private static string Status => GameUi.Instance.GameStatusText.Text;
+    private static string Status => GameUi.Instance!.GameStatusText.Text;
 
     private static List<T> Below<T>(GameLevel level) where T : class => level.Bricks.GetAllInChildren<T>(includeInactive: true);
 
@@ -28,7 +28,7 @@ public sealed class GameLevelTests : IDisposable
     {
         GameLevel level = Load("type: DestroyBricks\nroom: Shelter\n" + Quiet + "grid:\n12#\n");
         Assert.Equal("2/2", Status);
-        Assert.True(GameUi.Instance.GameStatus.ActiveSelf);
+        Assert.True(GameUi.Instance!.GameStatus.ActiveSelf);
 
         List<Brick> destructible = Below<Brick>(level).FindAll(b => !b.IsIndestructible);
         destructible[0].DestroyBrick(false);
@@ -140,6 +140,6 @@ public sealed class GameLevelTests : IDisposable
         Assert.Equal("", Status);
         Below<Brick>(level)[0].DestroyBrick(false);
         Assert.False(level.IsComplete);
-        Assert.True(GameUi.Instance.Icons[0].Icon.ActiveSelf);
+        Assert.True(GameUi.Instance!.Icons[0].Icon.ActiveSelf);
     }
 }

@@ -53,8 +53,8 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Same(ChildNamed("5").Get<GameLevel>(), Manager.CurrentLevel);
         Assert.True(ChildNamed("5").ActiveSelf);
         Assert.Same(Manager.CurrentLevel, _harness.Controller.Level);
-        Assert.True(EnvironmentsManager.Instance.Owner.Transform.Find("Garage")!.Owner.ActiveSelf);
-        Assert.False(EnvironmentsManager.Instance.Owner.Transform.Find("Shelter")!.Owner.ActiveSelf);
+        Assert.True(EnvironmentsManager.Instance!.Owner.Transform.Find("Garage")!.Owner.ActiveSelf);
+        Assert.False(EnvironmentsManager.Instance!.Owner.Transform.Find("Shelter")!.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class LevelManagerTests : IDisposable
         GameLevel first = Manager.CurrentLevel!;
         Assert.Equal("7", first.Owner.Name);
         Assert.Same(Manager.Owner, first.Owner.Parent);
-        Assert.True(EnvironmentsManager.Instance.Owner.Transform.Find("Kitchen")!.Owner.ActiveSelf);
+        Assert.True(EnvironmentsManager.Instance!.Owner.Transform.Find("Kitchen")!.Owner.ActiveSelf);
 
         Manager.LoadLevel(7);
         _harness.Step();

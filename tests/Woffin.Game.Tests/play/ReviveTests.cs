@@ -60,7 +60,7 @@ public sealed class ReviveTests : IDisposable
         Assert.False(C.FailedUi.Owner.ActiveSelf);
         Assert.Equal(GameState.WaitingToLaunch, C.State);
         Assert.Equal(-1, C.BallsLeft);
-        Assert.All(GameUi.Instance.Hearts, heart => Assert.False(heart.ActiveSelf));
+        Assert.All(GameUi.Instance!.Hearts, heart => Assert.False(heart.ActiveSelf));
         Assert.Equal(1f, _harness.Runtime.Time.Scale);
 
         LoseTheServedBall();

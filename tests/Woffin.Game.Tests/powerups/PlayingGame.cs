@@ -17,7 +17,7 @@ internal sealed class PlayingGame : IDisposable
     }
 
     public GameHarness Harness { get; }
-    public GameController Controller => GameController.Instance;
+    public GameController Controller => GameController.Instance!;
     public Woffin Dog => Controller.Woffin;
     public WoffinEffectsController Effects => Dog.Owner.Get<WoffinEffectsController>()!;
     public CoinsPool Pool => Controller.CoinsPool;
@@ -42,7 +42,7 @@ internal sealed class PlayingGame : IDisposable
     }
 
     private static string AudioManagerClip(AudioType type) =>
-        AudioManager.Instance.AudioClips.Find(link => link.Type == type)!.Source.Clip!.Name;
+        AudioManager.Instance!.AudioClips.Find(link => link.Type == type)!.Source.Clip!.Name;
 
     public void Dispose() => Harness.Dispose();
 }

@@ -25,12 +25,15 @@ public sealed class ResultScreensTests : IDisposable
         _game.Step(2);
         Assert.True(_game.Runtime.Ads.WaitForIdle(Patience));
         _game.Step();
+        Completed = _game.Controller.CompletedUi;
+        Failed = _game.Controller.FailedUi;
     }
 
     public void Dispose() => _game.Dispose();
 
-    private static GameCompletedUi Completed => GameController.Instance.CompletedUi;
-    private static GameFailedUi Failed => GameController.Instance.FailedUi;
+    /// <summary>The level's result screens, kept after the scene has gone home.</summary>
+    private GameCompletedUi Completed { get; }
+    private GameFailedUi Failed { get; }
 
     private void WatchTheAdToTheEnd()
     {
@@ -65,7 +68,7 @@ public sealed class ResultScreensTests : IDisposable
         Assert.True(Completed.TripleAdButton.Owner.ActiveSelf);
         Assert.Equal(2, LevelsData.LevelLookup[12].Stars);
         Assert.Equal(before + 7, Persistence.Coins);
-        Assert.Equal(0.2f, AudioManager.Instance.GameMusic.Volume, 3);
+        Assert.Equal(0.2f, AudioManager.Instance!.GameMusic.Volume, 3);
 
         Completed.OnTripleCoinsClick();
         WatchTheAdToTheEnd();
@@ -80,18 +83,18 @@ public sealed class ResultScreensTests : IDisposable
     public void ReviveCreditsNothingRestoresTheMusicOnTheNextFrameAndUsesUpTheRewardedAd()
     {
         int before = Persistence.Coins;
-        float volume = AudioManager.Instance.GameMusic.Volume;
+        float volume = AudioManager.Instance!.GameMusic.Volume;
         IEnumerator<object?> screen = Failed.Display(allowAd: true, coins: 9);
         Assert.True(screen.MoveNext());
         Assert.True(Failed.WatchAd.ActiveSelf);
-        Assert.Equal(0.2f, AudioManager.Instance.GameMusic.Volume, 3);
+        Assert.Equal(0.2f, AudioManager.Instance!.GameMusic.Volume, 3);
 
         Failed.OnAdWatchClicked();
         WatchTheAdToTheEnd();
         Assert.True(Failed.IsExtraBallRewarded);
         Assert.False(screen.MoveNext());
         Assert.False(Failed.Owner.ActiveSelf);
-        Assert.Equal(volume, AudioManager.Instance.GameMusic.Volume, 3);
+        Assert.Equal(volume, AudioManager.Instance!.GameMusic.Volume, 3);
         Assert.Equal(before, Persistence.Coins);
 
         Completed.Display(1, 100, 1, 0, 30f);

@@ -67,7 +67,7 @@ public static class HomeSceneBuilder
         _ = quit;
 
         SceneObject coins = UiKit.Panel(canvas.Owner, "Coins", new Vector2(1, 0), new Vector2(-190, 90), new Vector2(320, 110), UiKit.Paper).Owner;
-        UiKit.Icon(coins, "CoinIcon", Sprite.Get("coin"), new Vector2(0, 0.5f), new Vector2(60, 0), 80, UiKit.Gold);
+        UiKit.Icon(coins, "CoinIcon", Sprites.Coin, new Vector2(0, 0.5f), new Vector2(60, 0), 80, UiKit.Gold);
         menu.CoinsText = UiKit.Text(coins, "Balance", "0", new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(200, 100), 60, UiKit.Ink, TextAlign.Left, true);
         menu.RateWindow = rate;
 
@@ -108,7 +108,7 @@ public static class HomeSceneBuilder
 
     private static void Ellipse(SceneObject parent, string name, Vector2 position, Vector2 size, ColorF color)
     {
-        UiKit.Panel(parent, name, new Vector2(0.5f, 0.5f), position, size, color, UiKit.Circle).RaycastTarget = false;
+        UiKit.Panel(parent, name, new Vector2(0.5f, 0.5f), position, size, color, Sprites.Circle).RaycastTarget = false;
     }
 
     private static void BuildBackdrop(SceneObject canvas)
@@ -120,7 +120,7 @@ public static class HomeSceneBuilder
         for (int i = 0; i < 7; i++)
         {
             float x = 80 + i * 150;
-            UiKit.Icon(back.Owner, "Print" + i, Sprite.Get("paw"), new Vector2(0, 1), new Vector2(x, -160 - (i % 2) * 90), 90, new ColorF(1, 0.62f, 0.3f, 0.18f));
+            UiKit.Icon(back.Owner, "Print" + i, Sprites.Paw, new Vector2(0, 1), new Vector2(x, -160 - (i % 2) * 90), 90, new ColorF(1, 0.62f, 0.3f, 0.18f));
         }
     }
 
@@ -144,11 +144,11 @@ public static class HomeSceneBuilder
         controller.Title.Owner.Get<UiRect>()!.Size = new Vector2(680, 110);
         controller.BtnPrevChapter = UiKit.Button(card, "Prev", "<", Top, new Vector2(-410, 90), new Vector2(110, 110), UiKit.Sky, controller, nameof(ChaptersController.OnPrevChapterClick), fontSize: 70);
         controller.BtnNextChapter = UiKit.Button(card, "Next", ">", Top, new Vector2(410, 90), new Vector2(110, 110), UiKit.Sky, controller, nameof(ChaptersController.OnNextChapterClick), fontSize: 70);
-        controller.IconPlayed = Sprite.Get("paw");
-        controller.IconUnplayed = Sprite.Get("play");
-        controller.IconLocked = Sprite.Get("lock");
-        controller.IconStory = Sprite.Get("book");
-        controller.IconStoryLocked = Sprite.Get("lock");
+        controller.IconPlayed = Sprites.Paw;
+        controller.IconUnplayed = Sprites.Play;
+        controller.IconLocked = Sprites.Lock;
+        controller.IconStory = Sprites.Book;
+        controller.IconStoryLocked = Sprites.Lock;
         controller.PlayedColor = UiKit.Leaf;
         controller.UnplayedColor = UiKit.Accent;
         controller.LockedColor = ColorF.FromHex("#A89A8C");
@@ -166,9 +166,9 @@ public static class HomeSceneBuilder
             slot.Icon = UiKit.Icon(slotImage.Owner, "Icon", null, new Vector2(0, 0.5f), new Vector2(80, 0), 100, ColorF.FromHex("#9A6A45"));
             slot.Index = UiKit.Text(slotImage.Owner, "Number", "", new Vector2(0, 0.5f), new Vector2(210, -22), new Vector2(140, 90), 74, UiKit.Ink, TextAlign.Center, true);
             slot.Stars = new Image[3];
-            for (int s = 0; s < 3; s++) slot.Stars[s] = UiKit.Icon(slotImage.Owner, "Star" + s, Sprite.Get("star"), new Vector2(0, 0.5f), new Vector2(170 + s * 58, 48), 52, UiKit.Gold);
-            slot.StarSprite = Sprite.Get("star");
-            slot.StarSpriteEmpty = Sprite.Get("star-empty");
+            for (int s = 0; s < 3; s++) slot.Stars[s] = UiKit.Icon(slotImage.Owner, "Star" + s, Sprites.Star, new Vector2(0, 0.5f), new Vector2(170 + s * 58, 48), 52, UiKit.Gold);
+            slot.StarSprite = Sprites.Star;
+            slot.StarSpriteEmpty = Sprites.StarEmpty;
             controller.Levels.Add(slot);
         }
 
@@ -181,7 +181,7 @@ public static class HomeSceneBuilder
         UiKit.Text(confirmCard, "TimeCaption", "Best time", Top, new Vector2(0, 490), new Vector2(700, 70), 46, UiKit.Ink);
         confirmation.Time = UiKit.Text(confirmCard, "Time", "00:00", Top, new Vector2(0, 560), new Vector2(700, 90), 70, UiKit.AccentDark, TextAlign.Center, true);
         confirmation.Stars = new SceneObject[3];
-        for (int s = 0; s < 3; s++) confirmation.Stars[s] = UiKit.Icon(confirmCard, "Star" + s, Sprite.Get("star"), Top, new Vector2(-120 + s * 120, 220), 100, UiKit.Gold).Owner;
+        for (int s = 0; s < 3; s++) confirmation.Stars[s] = UiKit.Icon(confirmCard, "Star" + s, Sprites.Star, Top, new Vector2(-120 + s * 120, 220), 100, UiKit.Gold).Owner;
         UiKit.Button(confirmCard, "Play", "Play", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(480, 140), UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
         cancel.Click.Bindings.Clear();
         cancel.Click.AddBinding(confirmation, nameof(PlayConfirmation.OnCancelClick));
@@ -212,11 +212,11 @@ public static class HomeSceneBuilder
             var entry = row.Owner.Add<TrainingPowerup>();
             entry.Type = type;
             entry.Name = name;
-            entry.Icon = UiKit.Icon(row.Owner, "Icon", Sprite.Get("powerup-" + type), new Vector2(0, 0.5f), new Vector2(44, 0), 64, UiKit.AccentDark);
+            entry.Icon = UiKit.Icon(row.Owner, "Icon", Sprites.Powerup(type), new Vector2(0, 0.5f), new Vector2(44, 0), 64, UiKit.AccentDark);
             UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true);
             int pips = type == PowerupType.MultiBall ? 1 : 10;
             entry.Levels = new Image[pips];
-            for (int p = 0; p < pips; p++) entry.Levels[p] = UiKit.Icon(row.Owner, "Pip" + p, UiKit.Circle, new Vector2(0, 0.5f), new Vector2(450 + p * 46, 0), 34, UiKit.Leaf);
+            for (int p = 0; p < pips; p++) entry.Levels[p] = UiKit.Icon(row.Owner, "Pip" + p, Sprites.Circle, new Vector2(0, 0.5f), new Vector2(450 + p * 46, 0), 34, UiKit.Leaf);
             entry.BoughtColor = UiKit.Leaf;
             entry.EmptyColor = ColorF.FromHex("#D9CBB5");
             var button = row.Owner.Add<Button>();
@@ -228,7 +228,7 @@ public static class HomeSceneBuilder
         training.DurationText = UiKit.Text(card, "Duration", "", Top, new Vector2(0, 1375), new Vector2(920, 70), 42, UiKit.Ink);
         training.UpgradeButton = UiKit.Button(card, "Upgrade", "", Top, new Vector2(0, 1500), new Vector2(520, 130), UiKit.Leaf, training, nameof(Training.OnUpgradeClick));
         UiKit.Text(training.UpgradeButton.Owner, "Caption", "Upgrade", new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(300, 110), 54, UiKit.Paper, TextAlign.Center, true);
-        UiKit.Icon(training.UpgradeButton.Owner, "Coin", Sprite.Get("coin"), new Vector2(0.5f, 0.5f), new Vector2(110, 0), 60, UiKit.Gold);
+        UiKit.Icon(training.UpgradeButton.Owner, "Coin", Sprites.Coin, new Vector2(0.5f, 0.5f), new Vector2(110, 0), 60, UiKit.Gold);
         training.UpgradePrice = UiKit.Text(training.UpgradeButton.Owner, "Price", "", new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(120, 100), 50, UiKit.Paper, TextAlign.Left, true);
         return panel;
     }

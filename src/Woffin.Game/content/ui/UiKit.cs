@@ -24,9 +24,6 @@ public static class UiKit
     /// <summary>Cream of the cards that pop up over the game.</summary>
     public static readonly ColorF Card = ColorF.FromHex("#FFF3DF");
 
-    public static readonly Sprite Rounded = Sprite.Get("rounded");
-    public static readonly Sprite Circle = Sprite.Get("circle");
-
     public static UiCanvas Canvas(Scene scene, string name, int sortOrder = 0)
     {
         SceneObject obj = scene.Create(name);
@@ -64,7 +61,7 @@ public static class UiKit
         UiRect rect = Rect(parent, name, anchor, position, size);
         var image = rect.Owner.Add<Image>();
         image.Color = color;
-        image.Sprite = sprite ?? Rounded;
+        image.Sprite = sprite ?? Sprites.Rounded;
         return image;
     }
 
@@ -112,12 +109,12 @@ public static class UiKit
     {
         UiRect row = Rect(parent, name, anchor, position, new Vector2(760, 120));
         Text(row.Owner, "Caption", caption, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(520, 110), 54, Ink, TextAlign.Left, true);
-        Image track = Panel(row.Owner, "Track", new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(180, 96), ColorF.FromHex("#D9CBB5"), Circle);
+        Image track = Panel(row.Owner, "Track", new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(180, 96), ColorF.FromHex("#D9CBB5"), Sprites.Circle);
         var toggle = track.Owner.Add<Toggle>();
         toggle.Changed.AddBinding(target, method);
-        Image off = Panel(track.Owner, "Knob", new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(80, 80), Paper, Circle);
-        Image on = Panel(track.Owner, "On", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 96), Leaf, Circle);
-        Panel(on.Owner, "Knob", new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(80, 80), Paper, Circle).RaycastTarget = false;
+        Image off = Panel(track.Owner, "Knob", new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(80, 80), Paper, Sprites.Circle);
+        Image on = Panel(track.Owner, "On", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 96), Leaf, Sprites.Circle);
+        Panel(on.Owner, "Knob", new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(80, 80), Paper, Sprites.Circle).RaycastTarget = false;
         off.RaycastTarget = false;
         on.RaycastTarget = false;
         toggle.Graphic = on.Owner;
