@@ -42,7 +42,7 @@ public class LevelPlayBench
         {
             _runtime.Step(FrameSeconds);
         }
-        controller.ToggleBottomWall();
+        _runtime.ActiveScene!.Find<DeveloperToggles>()!.ToggleBottomWall();
         controller.OnControlAreaReleased();
         _runtime.Step(FrameSeconds);
         for (int i = 0; i < 30; i++) _runtime.Step(FrameSeconds);

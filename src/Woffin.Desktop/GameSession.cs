@@ -6,8 +6,9 @@ namespace WoffinDesktop;
 
 /// <summary>
 /// The running game for one process: the engine runtime set up from the command line, the
-/// game's scenes registered and log lines printed as they are written (errors to standard
-/// error); then the first scene is started (home, or straight into a level).
+/// game's scenes registered, and the log kept in the data folder's log file; errors are printed
+/// on standard error as they are written, and the rest on standard output only with --verbose.
+/// Then the first scene is started (home, or straight into a level).
 /// </summary>
 internal sealed class GameSession
 {
@@ -31,8 +32,11 @@ internal sealed class GameSession
             Seed = options.Seed ?? System.Environment.TickCount,
             AudioBackend = audio,
         });
-        foreach (LogLine early in runtime.Log.Lines) Print(early, output, error);
-        runtime.Log.Written += line => Print(line, output, error);
+        runtime.Input.Map.DeveloperAids = options.Developer;
+        TextWriter info = options.Verbose ? output : TextWriter.Null;
+        foreach (LogLine early in runtime.Log.Lines) Print(early, info, error);
+        runtime.Log.Written += line => Print(line, info, error);
+        LogFile.Open(runtime.Log, runtime.App.DataFolder);
         var host = new DesktopHost(runtime.Log);
         runtime.App.Host = host;
 
@@ -64,7 +68,7 @@ internal sealed class GameSession
         }
     }
 
-    /// <summary>Errors go to standard error, everything else to standard output.</summary>
+    /// <summary>Errors go to standard error, everything else to info.</summary>
     private static void Print(LogLine line, TextWriter output, TextWriter error) =>
         (line.Level == LogLevel.Error ? error : output).WriteLine(line.Text);
 

@@ -11,7 +11,7 @@ internal static class HeadlessRunner
 
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
-        GameSession session = GameSession.Create(options, null, TextWriter.Null, error);
+        GameSession session = GameSession.Create(options, null, output, error);
         int level = options.LevelFile != null ? GameSession.PlayerLevelNumber : options.Level ?? 1;
         LevelRunResult result = LevelRun.Play(session.Runtime, level, MaxGameSeconds);
         output.WriteLine(result.ToLine());

@@ -29,6 +29,8 @@ public sealed class HostCommandLine
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in player play." };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window; with --autoplay and --level N, play the level on game time as fast as possible and print one result line." };
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure the frame loop on a busy level and print the figures." };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the log on standard output as it is written (it is always kept in log.txt in the data folder)." };
+    private readonly Option<bool> _developer = new("--developer") { Description = "Turn the developer aids on: Tab opens the developer's panel in a level and the plain level list at home; L sends the balls almost straight at the dog." };
 
     public HostCommandLine()
     {
@@ -45,7 +47,7 @@ public sealed class HostCommandLine
                 r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; '{r.Tokens[0].Value}' is not.");
             }
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _bench })
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _bench, _verbose, _developer })
         {
             _root.Options.Add(option);
         }
@@ -122,6 +124,8 @@ public sealed class HostCommandLine
             Autoplay = result.GetValue(_autoplay),
             Headless = result.GetValue(_headless),
             Bench = result.GetValue(_bench),
+            Verbose = result.GetValue(_verbose),
+            Developer = result.GetValue(_developer),
         };
     }
 

@@ -26,4 +26,10 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>The log's lines go to standard output too, not only to the log file.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>The developer aids answer their keys.</summary>
+    public bool Developer { get; init; }
 }

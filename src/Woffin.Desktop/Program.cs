@@ -66,6 +66,8 @@ public static class Program
         if (options.Autoplay) window.Player = AutoPlayer.Attach(session.Runtime);
         window.PausesWithFocus = !unattended;
         window.TakesInput = !unattended;
+        window.KeepsWindowState = !unattended;
+        window.RestoresPlacement = options.WindowSize == null;
         if (unattended) window.FixedFrameSeconds = ScreenshotFrameSeconds;
 
         int frames = 0;

@@ -52,7 +52,7 @@ public sealed class CommandLineTests
     public void EveryOptionIsReadIntoTheHostOptions()
     {
         string data = Path.Combine(Path.GetTempPath(), "woffin-data");
-        var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay", "--window-size", "1280x720");
+        var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay", "--window-size", "1280x720", "--developer", "--verbose");
 
         Assert.Equal("", error);
         Assert.Equal(0, exitCode);
@@ -66,6 +66,8 @@ public sealed class CommandLineTests
         Assert.Equal((1280, 720), options.WindowSize);
         Assert.True(options.Autoplay);
         Assert.False(options.Headless);
+        Assert.True(options.Developer);
+        Assert.True(options.Verbose);
     }
 
     [Fact]
@@ -102,7 +104,7 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.Equal(0, exitCode);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--window-size", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--help" })
+        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--window-size", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--verbose", "--developer", "--help" })
         {
             Assert.Contains(option, output);
         }

@@ -55,6 +55,24 @@ public sealed class HostProcessTests
     }
 
     [Fact]
+    public void TheLogGoesToTheDataFoldersLogFileAndToStandardOutputOnlyWhenVerbose()
+    {
+        string data = HostProcess.TempFolder();
+        string[] play = { "--headless", "--autoplay", "--level", "1", "--data-dir", data };
+        HostProcess.Result quiet = HostProcess.Run(play);
+        HostProcess.Result verbose = HostProcess.Run(play.Append("--verbose"));
+
+        Assert.DoesNotContain("WOke up", quiet.Output);
+        Assert.StartsWith("level=1 ", quiet.Output);
+        string[] verboseLines = verbose.Output.Replace("\r", "").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("WOke up", verboseLines);
+        Assert.StartsWith("level=1 ", verboseLines[^1]);
+        string[] logged = File.ReadAllLines(Path.Combine(data, "log.txt"));
+        Assert.Equal(2, logged.Count(line => line.EndsWith(" info  WOke up", StringComparison.Ordinal)));
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} (info |error) ", logged[0]);
+    }
+
+    [Fact]
     public void ALevelFileWithAFaultIsReportedByLineAndColumnAndWithoutADisplayNothingStarts()
     {
         string file = Path.Combine(HostProcess.TempFolder(), "mine.level");

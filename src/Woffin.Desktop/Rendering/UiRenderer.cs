@@ -49,6 +49,7 @@ internal sealed unsafe class UiRenderer
                     break;
             }
         }
+        FocusRing.Draw(ui.Focus, origin, scale);
     }
 
     private void DrawImage(Image image, Rectangle rect, ColorF tint, float scale)

@@ -4,13 +4,15 @@ using System.Text;
 using Raylib_cs;
 using WoffinDesktop.Rendering;
 using WoffinEngine.Platform.Ads;
+using InputAction = WoffinEngine.Platform.InputAction;
 
 namespace WoffinDesktop.Window;
 
 /// <summary>
 /// The advertisement on screen, drawn over the whole window: what it is, its countdown (or that
 /// the reward is earned) and a close button. While it shows it takes the mouse, Escape and the
-/// pad's right face button (they close it) and the game gets no input.
+/// back and confirm actions (let go of, they close it, so the key that closed it does nothing
+/// more in the game) and the game gets no input.
 /// </summary>
 internal sealed unsafe class AdOverlay
 {
@@ -31,12 +33,11 @@ internal sealed unsafe class AdOverlay
     public AdOverlay(FontSet fonts) => _fonts = fonts;
 
     /// <summary>Reads the close controls; true while an advertisement shows (then the game gets no input this frame).</summary>
-    public bool HandleInput(AdClient? ads, in Letterbox view)
+    public bool HandleInput(AdClient? ads, in Letterbox view, InputMapper input)
     {
         AdShowing? showing = ads?.Showing;
         if (showing == null) return false;
-        bool closeKey = Raylib.IsKeyPressed(KeyboardKey.Escape)
-            || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+        bool closeKey = input.WentUp(InputAction.Back) || input.WentUp(InputAction.Confirm);
         bool clicked = Raylib.IsMouseButtonReleased(MouseButton.Left)
             && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseButton(view));
         if (closeKey || clicked) ads!.CloseShowing();

@@ -7,7 +7,8 @@ namespace WoffinDesktop.Window;
 
 /// <summary>
 /// The native window and its loop: resizable, portrait 9:16 by default, letterboxed, full
-/// screen on F11, paced at the display's refresh rate (the engine runs physics on its own fixed
+/// screen as the game's window state asks (the full-screen action, the options), back where it
+/// stood last time, paced at the display's refresh rate (the engine runs physics on its own fixed
 /// step). Each frame feeds input, steps the runtime by the frame's real time (at most
 /// MaxFrameSeconds) and draws the world, then the UI over it. Losing focus or being minimised
 /// tells the runtime the application was paused, and coming back that it resumed.
@@ -22,6 +23,7 @@ internal sealed unsafe class GameWindow : IDisposable
     private static readonly Color BarColor = new(12, 12, 16, 255);
 
     private readonly InputMapper _input = new();
+    private readonly WindowStateKeeper _windowState = new();
     private readonly IconLibrary _icons;
     private readonly FontSet _fonts;
     private readonly SceneRenderer _world;
@@ -49,6 +51,16 @@ internal sealed unsafe class GameWindow : IDisposable
 
     /// <summary>Hand the mouse, keys and pad to the game (off for unattended runs, which a stray pointer must not change).</summary>
     public bool TakesInput { get; set; } = true;
+
+    /// <summary>Keep the window as the game's window state asks and as the player left it (off for unattended runs, which keep the window they ask for).</summary>
+    public bool KeepsWindowState { get; set; } = true;
+
+    /// <summary>Put the window back where the player left it on the first frame (off when the command line asks for a size).</summary>
+    public bool RestoresPlacement
+    {
+        get => _windowState.RestoresPlacement;
+        set => _windowState.RestoresPlacement = value;
+    }
 
     public SceneRenderer World => _world;
 
@@ -85,8 +97,9 @@ internal sealed unsafe class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Stops the game's clock for good: later frames still follow the window (its size, F11) and
-    /// draw the scene as it stands, but input is not read and the runtime no longer steps.
+    /// Stops the game's clock for good: later frames still follow the window (its size, and the
+    /// full-screen key, which the window then answers by itself) and draw the scene as it stands,
+    /// but input is not read and the runtime no longer steps.
     /// </summary>
     public void Freeze()
     {
@@ -108,19 +121,23 @@ internal sealed unsafe class GameWindow : IDisposable
     public void Update(Runtime runtime)
     {
         _input.BeginFrame();
-        if (_input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         WatchFocus(runtime);
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         _view = Letterbox.Fit(width, height);
         _target = PixelView.Of(_view, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        if (_frozen) return;
-        if (!TakesInput || _ads.HandleInput(runtime.Ads, _view)) _input.WriteNothing(runtime.Input);
-        else _input.Write(runtime.Input, _view);
+        if (_frozen)
+        {
+            if (_input.WasPressed(runtime.Input.Map, WoffinEngine.Platform.InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
+            return;
+        }
+        if (TakesInput) _input.Write(runtime.Input, _view);
+        if (!TakesInput || _ads.HandleInput(runtime.Ads, _view, _input)) _input.WriteNothing(runtime.Input);
         Player?.Update();
         Scene? before = runtime.ActiveScene;
         runtime.Step(FixedFrameSeconds ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
         if (runtime.ActiveScene != before) _ui.ForgetLabels();
+        if (KeepsWindowState) _windowState.Follow(runtime.Window);
     }
 
     /// <summary>Issues every draw call of the frame: the shadow pass, then bars, world and UI to the window.</summary>
@@ -156,6 +173,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public void Dispose()
     {
+        if (KeepsWindowState) _windowState.Remember();
         _input.Dispose();
         _presented.Dispose();
         _world.Dispose();

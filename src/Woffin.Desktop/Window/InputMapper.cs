@@ -1,31 +1,53 @@
 using System.Numerics;
 using Raylib_cs;
 using WoffinEngine.Platform;
+using EngineMouse = WoffinEngine.Platform.MouseButton;
+using RaylibMouse = Raylib_cs.MouseButton;
 
 namespace WoffinDesktop.Window;
 
 /// <summary>
-/// Writes the window's mouse, keys and first gamepad into the engine's input before each frame.
-/// The mouse is the finger, in canvas units through the letterbox. Arrows or A/D and the left
-/// stick or pad steer; the pad's bottom face button is Space and its right face button Escape.
+/// Writes the window's devices into the engine's input before each frame: the mouse as the
+/// finger, in canvas units through the letterbox; every key, mouse button and pad button that the
+/// action map can bind (a key or a click tapped between two frames held for one); the first
+/// connected gamepad's left stick. The action map, not this class, decides what each control does.
 /// </summary>
 internal sealed class InputMapper : IDisposable
 {
-    private const float StickDeadZone = 0.2f;
-    private const int Pad = 0;
+    private const int PadSlots = 4;
     private const int MaxKeyCode = 512;
-
-    private readonly PointerTaps? _taps = PointerTaps.Open();
-    private readonly bool[] _keysTapped = new bool[MaxKeyCode];
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     {
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S),
-        (Key.L, KeyboardKey.L), (Key.R, KeyboardKey.R), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
+        (Key.L, KeyboardKey.L), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
         (Key.Escape, KeyboardKey.Escape), (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
-        (Key.F11, KeyboardKey.F11),
+        (Key.F11, KeyboardKey.F11), (Key.KeypadEnter, KeyboardKey.KpEnter),
     };
+
+    private static readonly (EngineMouse Button, RaylibMouse Raylib)[] MouseButtons =
+    {
+        (EngineMouse.Right, RaylibMouse.Right), (EngineMouse.Middle, RaylibMouse.Middle),
+        (EngineMouse.Back, RaylibMouse.Back), (EngineMouse.Forward, RaylibMouse.Forward),
+    };
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =
+    {
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft), (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+    };
+
+    private readonly PointerTaps? _taps = PointerTaps.Open();
+    private readonly bool[] _keysTapped = new bool[MaxKeyCode];
+    private uint _lastActions;
+
+    /// <summary>Actions that were let go of in what was last written, before the frame reads it (for the host's overlays).</summary>
+    public uint ActionsWentUp { get; private set; }
 
     public void Dispose() => _taps?.Dispose();
 
@@ -42,47 +64,73 @@ internal sealed class InputMapper : IDisposable
         }
     }
 
-    /// <summary>Whether the key went down since the last frame, however briefly.</summary>
-    public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _keysTapped[(int)key];
+    public bool WentUp(InputAction action) => (ActionsWentUp & (1u << (int)action)) != 0;
+
+    /// <summary>Whether a key or pad button the map binds to the action went down since the last frame, however briefly (for a window whose game is frozen).</summary>
+    public bool WasPressed(ActionMap map, InputAction action)
+    {
+        int pad = FirstPad();
+        foreach (ActionBinding binding in map.Bindings)
+        {
+            if (binding.Action != action) continue;
+            if (binding.Control.Kind == ControlKind.Key)
+            {
+                foreach ((Key key, KeyboardKey raylibKey) in Keys)
+                {
+                    if ((int)key == binding.Control.Code && (Raylib.IsKeyPressed(raylibKey) || _keysTapped[(int)raylibKey])) return true;
+                }
+            }
+            else if (binding.Control.Kind == ControlKind.Pad && pad >= 0)
+            {
+                foreach ((PadButton button, GamepadButton raylibButton) in PadButtons)
+                {
+                    if ((int)button == binding.Control.Code && Raylib.IsGamepadButtonPressed(pad, raylibButton)) return true;
+                }
+            }
+        }
+        return false;
+    }
 
     /// <summary>Whether a click came and went since the last frame without raylib seeing it (read every frame, so none is kept for later).</summary>
     private bool ReadTap() =>
-        _taps != null && _taps.TakeMissedTap(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
+        _taps != null && _taps.TakeMissedTap(Raylib.IsMouseButtonPressed(RaylibMouse.Left), Raylib.IsMouseButtonDown(RaylibMouse.Left));
 
-    /// <summary>Releases the pointer and every key (a modal overlay has the input).</summary>
+    /// <summary>Releases the pointer and every control (a modal overlay has the input).</summary>
     public void WriteNothing(Input input)
     {
         ReadTap();
         input.SetPointer(input.PointerPosition, false);
         foreach ((Key key, _) in Keys) input.SetKey(key, false);
-        input.SteerAxis = 0f;
+        foreach ((EngineMouse button, _) in MouseButtons) input.SetMouseButton(button, false);
+        foreach ((PadButton button, _) in PadButtons) input.SetPadButton(button, false);
+        input.SetStick(Vector2.Zero);
     }
 
+    /// <summary>Reads every device into the coming frame, and notes which actions that lets go of.</summary>
     public void Write(Input input, in Letterbox view)
     {
         Vector2 mouse = Raylib.GetMousePosition();
         bool present = Raylib.IsCursorOnScreen();
         bool tapped = ReadTap() && present && Raylib.IsWindowFocused();
-        input.SetPointer(view.ToCanvas(mouse), Raylib.IsMouseButtonDown(MouseButton.Left), present, tapped);
-
+        input.SetPointer(view.ToCanvas(mouse), Raylib.IsMouseButtonDown(RaylibMouse.Left), present, tapped);
         foreach ((Key key, KeyboardKey raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey), _keysTapped[(int)raylibKey]);
+        foreach ((EngineMouse button, RaylibMouse raylibButton) in MouseButtons) input.SetMouseButton(button, Raylib.IsMouseButtonDown(raylibButton));
 
-        float steer = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) steer -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) steer += 1f;
+        int pad = FirstPad();
+        foreach ((PadButton button, GamepadButton raylibButton) in PadButtons) input.SetPadButton(button, pad >= 0 && Raylib.IsGamepadButtonDown(pad, raylibButton));
+        input.SetStick(pad < 0 ? Vector2.Zero : new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
 
-        if (Raylib.IsGamepadAvailable(Pad))
+        uint actions = input.Pending.Actions;
+        ActionsWentUp = _lastActions & ~actions;
+        _lastActions = actions;
+    }
+
+    private static int FirstPad()
+    {
+        for (int i = 0; i < PadSlots; i++)
         {
-            float stick = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
-            if (MathF.Abs(stick) > StickDeadZone) steer += stick;
-            if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft)) steer -= 1f;
-            if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight)) steer += 1f;
-            if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown)) input.SetKey(Key.Space, true);
-            if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleRight))
-            {
-                input.SetKey(Key.Escape, true);
-            }
+            if (Raylib.IsGamepadAvailable(i)) return i;
         }
-        input.SteerAxis = Math.Clamp(steer, -1f, 1f);
+        return -1;
     }
 }

@@ -37,6 +37,7 @@ public sealed class Runtime
         Rng = new Rng(options.Seed);
         App = new AppInfo(Log, options.Identifier, options.DataFolder);
         Settings = new SettingsStore(Log, options.InMemorySettings ? null : App.DataFolder);
+        Window = new WindowState(Settings);
         Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend(), Log);
         Ui = new UiSystem();
         Cameras = new CameraSystem();
@@ -59,6 +60,7 @@ public sealed class Runtime
     public Rng Rng { get; }
     public AppInfo App { get; }
     public SettingsStore Settings { get; }
+    public WindowState Window { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public CameraSystem Cameras { get; }
@@ -117,6 +119,7 @@ public sealed class Runtime
         if (scene != null)
         {
             Ui.ProcessPointer(scene, Input);
+            Ui.Focus.Process(Input, Ui.Hovered, Time.UnscaledDelta);
             scene.FlushFirstFrame();
 
             _physicsAccumulator += Time.Delta;
@@ -143,7 +146,7 @@ public sealed class Runtime
             scene.Compact();
         }
         Audio.Update(unscaledDelta);
-        Input.EndFrame();
+        Window.Follow(Input);
         if (_pendingSceneIndex >= 0)
         {
             int index = _pendingSceneIndex;

@@ -29,6 +29,9 @@ public sealed class UiSystem
     /// <summary>The object whose control or pointer area is under the pointer, or null.</summary>
     public SceneObject? Hovered => _hovered;
 
+    /// <summary>The keyboard and gamepad focus on the topmost screen.</summary>
+    public UiFocus Focus { get; } = new();
+
     /// <summary>
     /// Reads the pointer at the start of a frame, before first-frame callbacks: delivers presses,
     /// releases, clicks and toggles, then updates hover and pressed states. Handlers it calls may
@@ -56,6 +59,7 @@ public sealed class UiSystem
         _hovered = null;
         _hit = null;
         IsPointerOverUi = false;
+        Focus.Clear();
     }
 
     /// <summary>

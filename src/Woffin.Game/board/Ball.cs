@@ -154,10 +154,10 @@ public sealed class Ball : Component
         return direction;
     }
 
-    /// <summary>Runs every frame: the developer's stuck-path key, the size easing and the facing and roll.</summary>
+    /// <summary>Runs every frame: the developer's steep-path aid, the size easing and the facing and roll.</summary>
     protected override void OnFrame()
     {
-        if (_rigidBody != null && Runtime.Input.IsKeyPressed(Key.L)) ForceNearlyStraightPath();
+        if (_rigidBody != null && Runtime.Input.WentDown(InputAction.DeveloperSteepPath)) ForceNearlyStraightPath();
 
         float target = _gameController?.TargetBallSizeModifier ?? 1f;
         if (_baseScale > 0f)

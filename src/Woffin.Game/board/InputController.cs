@@ -6,8 +6,8 @@ using WoffinEngine.Scenes;
 /// <summary>
 /// Turns the finger on the touch area into the touched board X, the same X relative to the right
 /// limit, a pressed flag, and an event on the frame the finger lifts. The steering keys and a
-/// gamepad's stick act as a second finger that slides from the dog at a steady pace and never
-/// lifts by itself; the launch keys (Up, Enter) lift it.
+/// gamepad's stick act as a second finger that slides from the dog (at a pace the stick sets by
+/// how far it is pushed) and never lifts by itself; the launch action lifts it.
 /// </summary>
 [ProcessWide]
 public sealed class InputController : Component
@@ -71,13 +71,12 @@ public sealed class InputController : Component
     {
         Input input = Runtime.Input;
         bool touch = ControlArea != null && ControlArea.IsPressed;
-        bool keys = !touch && input.SteerAxis != 0f;
+        bool keys = !touch && input.Steer != 0f;
         IsControlAreaPressed = touch || keys;
-        bool launchKey = input.IsKeyPressed(Key.Up) || input.IsKeyPressed(Key.Enter);
-        if ((_wasTouchPressed && !touch) || launchKey) ControlAreaReleased?.Invoke();
+        if ((_wasTouchPressed && !touch) || input.WentDown(InputAction.Launch)) ControlAreaReleased?.Invoke();
         _wasTouchPressed = touch;
 
-        if (keys) SteerByKeys(input.SteerAxis);
+        if (keys) SteerByKeys(input.Steer);
         _wasKeySteering = keys;
         if (!touch || Camera == null || MaxLeft == null || MaxRight == null) return;
 

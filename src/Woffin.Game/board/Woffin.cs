@@ -93,11 +93,10 @@ public sealed class Woffin : Component
         _lastWoffinLength = WoffinLength;
     }
 
-    /// <summary>Runs every frame: the developer's shoot key, length easing, touch steering and the gait.</summary>
+    /// <summary>Runs every frame: length easing, touch steering and the gait.</summary>
     protected override void OnFrame()
     {
         if (_ballsHeld.Count > 0 && !_ballsHeld.Peek().Owner.Exists) ForgetDestroyedHeldBalls();
-        if (Runtime.Input.IsKeyPressed(Key.Space)) ShootHeldBall();
 
         if (WoffinLength != _targetWoffinLength)
         {

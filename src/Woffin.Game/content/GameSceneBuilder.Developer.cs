@@ -20,16 +20,20 @@ public static partial class GameSceneBuilder
     /// The developer's panel (Tab): buttons that shoot or restart, raise the protective wall for
     /// good and cycle the rooms, and, when the scene holds the boards as children, a picker over them.
     /// </summary>
-    private static void BuildDeveloperPanel(SceneObject canvas, GameController controller, LevelManager? manager)
+    private static void BuildDeveloperPanel(SceneObject canvas, GameController controller, Environment[] rooms, LevelManager? manager)
     {
         Image panel = UiKit.Panel(canvas, "DeveloperPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(980f, 1000f), UiKit.ShadeColor);
         var toggle = canvas.Add<DeveloperPanel>();
         toggle.Panel = panel.Owner;
         var controls = panel.Owner.Add<TempControls>();
+        var toggles = canvas.Add<DeveloperToggles>();
+        toggles.Controller = controller;
+        toggles.Levels.AddRange(rooms);
         Vector2 top = new(0.5f, 0f);
         UiKit.Button(panel.Owner, "Centre", "Shoot / restart", top, new Vector2(-300f, 80f), new Vector2(320f, 100f), UiKit.Sky, controls, nameof(TempControls.OnCenterClick), fontSize: 40);
-        UiKit.Button(panel.Owner, "Wall", "Wall", top, new Vector2(30f, 80f), new Vector2(260f, 100f), UiKit.Sky, controller, nameof(GameController.ToggleBottomWall), fontSize: 40);
-        UiKit.Button(panel.Owner, "Room", "Room", top, new Vector2(330f, 80f), new Vector2(260f, 100f), UiKit.Sky, controller, nameof(GameController.OnToggleLevelClick), fontSize: 40);
+        UiKit.Button(panel.Owner, "Wall", "Wall", top, new Vector2(30f, 80f), new Vector2(260f, 100f), UiKit.Sky, toggles, nameof(DeveloperToggles.ToggleBottomWall), fontSize: 40);
+        UiKit.Button(panel.Owner, "Room", "Room", top, new Vector2(330f, 80f), new Vector2(260f, 100f), UiKit.Sky, toggles, nameof(DeveloperToggles.OnToggleLevelClick), fontSize: 40);
+        UiKit.Screen(panel.Owner).BackHides = true;
         panel.Owner.SetActive(false);
         if (manager == null) return;
 

@@ -81,6 +81,7 @@ public static partial class GameSceneBuilder
         Button pauseButton = UiKit.Button(canvas, "PauseButton", "", BottomRight, new Vector2(-95f, -95f), new Vector2(130f, 130f), UiKit.Card, pause, nameof(GamePause.PauseGame));
         pauseButton.Owner.Get<Image>()!.Sprite = Sprites.Circle;
         UiKit.Icon(pauseButton.Owner, "Icon", Sprites.Pause, Centre, Vector2.Zero, 64f, UiKit.Bark);
+        pauseButton.Owner.Add<UiShortcut>().Action = WoffinEngine.Platform.InputAction.Pause;
 
         Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", BottomCentre, new Vector2(-40f, -135f), new Vector2(800f, 80f), 46f, UiKit.Paper, bold: true);
         hint.Owner.SetActive(false);
@@ -90,12 +91,6 @@ public static partial class GameSceneBuilder
         pause.PauseScreen = BuildPauseScreen(canvas, pause, exit);
         controller.CompletedUi = BuildCompletedScreen(canvas, exit);
         controller.FailedUi = BuildFailedScreen(canvas, pause, exit);
-
-        var escape = canvas.Add<EscapeNavigator>();
-        escape.Add(pause.PauseScreen, pause.PauseScreen.Transform.Find("Resume")!.Owner.Get<Button>());
-        escape.Add(controller.CompletedUi.Owner, null);
-        escape.Add(controller.FailedUi.Owner, null);
-        escape.Add(null, pauseButton);
     }
 
     /// <summary>The level-type banner: one view per goal on a card that pops in and out over one 1.5 s clip; a tap hides it.</summary>
@@ -141,8 +136,9 @@ public static partial class GameSceneBuilder
         SceneObject card = Card(screen, new Vector2(760f, 700f));
         UiKit.Text(card, "Title", "Paused", Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
         UiKit.Icon(card, "Paw", Sprites.Paw, Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
-        UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, pause, nameof(GamePause.UnpauseGame), fontSize: 62f);
+        Button resume = UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, pause, nameof(GamePause.UnpauseGame), fontSize: 62f);
         UiKit.Button(screen, "Home", "Home", Centre, new Vector2(0f, 240f), new Vector2(560f, 140f), UiKit.Sky, exit, nameof(LevelExit.LeaveGame));
+        UiKit.Screen(screen, resume, resume);
         screen.SetActive(false);
         return screen;
     }
@@ -171,8 +167,9 @@ public static partial class GameSceneBuilder
         ui.CoinsText = UiKit.Text(coins, "Coins", "", Centre, new Vector2(40f, 0f), new Vector2(240f, 80f), 60f, UiKit.Gold, bold: true);
         ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(0f, 835f), new Vector2(640f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick));
         ui.TripleCoinsText = UiKit.Text(ui.TripleAdButton.Owner, "TripleCoinsText", "", TopRight, new Vector2(-60f, -34f), new Vector2(200f, 64f), 46f, UiKit.AccentDark, bold: true);
-        UiKit.Button(card, "Continue", "Continue", Top, new Vector2(0f, 1010f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameCompletedUi.OnCompleteClick), fontSize: 62f);
+        Button proceed = UiKit.Button(card, "Continue", "Continue", Top, new Vector2(0f, 1010f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameCompletedUi.OnCompleteClick), fontSize: 62f);
         ui.SceneToExitTo = new SceneReference(GameScenes.HomePath);
+        UiKit.Screen(screen, first: proceed);
         screen.SetActive(false);
         return ui;
     }
@@ -187,8 +184,9 @@ public static partial class GameSceneBuilder
         UiKit.Text(card, "Title", "Out of balls", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 90f, TitleColor, bold: true);
         UiKit.Icon(card, "Heart", Sprites.Heart, Top, new Vector2(0f, 255f), 110f, HeartSlotColor.WithAlpha(0.45f));
         ui.WatchAd = UiKit.Button(card, "WatchAd", "Watch for an extra ball", Top, new Vector2(0f, 420f), new Vector2(760f, 150f), UiKit.Leaf, ui, nameof(GameFailedUi.OnAdWatchClicked)).Owner;
-        UiKit.Button(card, "Retry", "Retry", Top, new Vector2(0f, 620f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameFailedUi.OnRetryClicked), fontSize: 62f);
+        Button retry = UiKit.Button(card, "Retry", "Retry", Top, new Vector2(0f, 620f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameFailedUi.OnRetryClicked), fontSize: 62f);
         UiKit.Button(card, "Home", "Home", Top, new Vector2(0f, 810f), new Vector2(640f, 140f), UiKit.Sky, ui, nameof(GameFailedUi.OnHomeClicked));
+        UiKit.Screen(screen, first: retry);
         screen.SetActive(false);
         return ui;
     }

@@ -78,12 +78,12 @@ public static partial class GameSceneBuilder
         controller.Woffin = dog;
         controller.BottomWall = bottomWall;
         controller.CameraShakeSource = shake;
-        controller.Levels.AddRange(rooms);
         controller.Camera = camera;
         GamePause pause = game.Add<GamePause>();
         LevelExit exit = game.Add<LevelExit>();
         exit.HomeScene = new SceneReference(GameScenes.HomePath);
         exit.Ads = ads;
+        game.Add<PointerHider>().Controller = controller;
 
         BuildGameUi(gameCanvas, controller, pause, exit);
         controller.LoadingController = CurtainBuilder.Build(scene);
@@ -92,7 +92,7 @@ public static partial class GameSceneBuilder
         LevelManager manager = levels.Add<LevelManager>();
         manager.AutoSelectLevelFromResources = 1;
         if (withEveryBoard) AddLevelBoards(scene, levels);
-        BuildDeveloperPanel(gameCanvas, controller, withEveryBoard ? manager : null);
+        BuildDeveloperPanel(gameCanvas, controller, rooms, withEveryBoard ? manager : null);
 
         BuildPowerups(new GameSceneParts(scene, controller, dog, board, gameCanvas.Get<UiCanvas>()!, audio));
     }

@@ -52,6 +52,7 @@ public sealed class ChaptersController : Component
         return false;
     }
 
+    /// <summary>Shows the chapter; keys and pads start on its first level to play (else its last open one).</summary>
     public void SetChapter(LevelsData.ChapterInfo info)
     {
         _selectedChapter = info;
@@ -65,6 +66,20 @@ public sealed class ChaptersController : Component
             Levels[i].Owner.SetActive(shown);
             if (shown) Levels[i].SetInfo(info.Levels[i], this);
         }
+        UiScreen? screen = Owner.Get<UiScreen>();
+        if (screen != null) screen.FirstFocus = SlotToPlay(info);
+    }
+
+    private Button? SlotToPlay(LevelsData.ChapterInfo info)
+    {
+        Button? open = null;
+        for (int i = 0; i < Levels.Count && i < info.Levels.Count; i++)
+        {
+            if (!info.Levels[i].IsUnlocked) continue;
+            open = Levels[i].Owner.Get<Button>();
+            if (!info.Levels[i].IsPlayed) break;
+        }
+        return open;
     }
 
     public void OnNextChapterClick()

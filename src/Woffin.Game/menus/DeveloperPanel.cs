@@ -1,13 +1,13 @@
 using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
 
-/// <summary>A developer's panel that the Tab key shows and hides.</summary>
+/// <summary>A developer's panel that the developer-menu action shows and hides.</summary>
 public sealed class DeveloperPanel : Component
 {
     public SceneObject Panel = null!;
 
     protected override void OnFrame()
     {
-        if (Runtime.Input.IsKeyPressed(Key.Tab)) Panel.SetActive(!Panel.ActiveSelf);
+        if (Runtime.Input.WentDown(InputAction.DeveloperMenu)) Panel.SetActive(!Panel.ActiveSelf);
     }
 }

@@ -98,21 +98,6 @@ public sealed partial class GameController
     /// <summary>Stars for the reserve left at victory: 3 when won with the first ball, none with the revive ball.</summary>
     public static int Stars(int ballsLeft) => Math.Min(3, ballsLeft + 1);
 
-    /// <summary>Shows the next room environment of Levels, wrapping from the last to the first.</summary>
-    public void OnToggleLevelClick()
-    {
-        if (Levels.Count == 0) return;
-        int active = -1;
-        for (int i = 0; i < Levels.Count; i++)
-        {
-            if (!Levels[i].Owner.ActiveSelf) continue;
-            active = i;
-            break;
-        }
-        if (active >= 0) Levels[active].Owner.SetActive(false);
-        Levels[(active + 1) % Levels.Count].Owner.SetActive(true);
-    }
-
     private float CoinDropChance => _level?.CoinDropChance ?? GameLevel.DefaultCoinDropChance;
 
     private static int BrickScore(int index) => BrickBaseScore + BrickRowBonus * index;

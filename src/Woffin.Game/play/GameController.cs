@@ -30,7 +30,6 @@ public sealed partial class GameController : Component
     public Woffin Woffin = null!;
     public SceneObject BottomWall = null!;
     public ImpulseSource CameraShakeSource = null!;
-    public List<Environment> Levels = new();
     public GameUi GameUi = null!;
     public bool ProtectionForever;
     public CoinsPool CoinsPool = null!;
@@ -186,12 +185,6 @@ public sealed partial class GameController : Component
     {
         if (contact.OtherBody == null || !contact.OtherBody.Owner.Has<Ball>() || ProtectionForever) return;
         _wallRemoval = TimeUtil.DoAfter(WallLingerSeconds, _lowerWall!, _wallRemoval);
-    }
-
-    public void ToggleBottomWall()
-    {
-        ProtectionForever = !ProtectionForever;
-        BottomWall.SetActive(ProtectionForever);
     }
 
     private void LowerWall() => ProtectionPowerup = false;

@@ -28,7 +28,7 @@ public sealed class SoundTests
 
         Task<bool> heard = Task.Run(() => ReadUntilSound(pipe, TimeSpan.FromSeconds(60)));
         HostProcess.Result result = _desktop.RunHost(
-            new[] { "--level", "1", "--screenshot", Path.Combine(folder, "shot.png"), "--frames", "300", "--data-dir", Path.Combine(folder, "data") },
+            new[] { "--level", "1", "--screenshot", Path.Combine(folder, "shot.png"), "--frames", "300", "--data-dir", Path.Combine(folder, "data"), "--verbose" },
             start => start.Environment["ALSA_CONFIG_PATH"] = config);
         if (!heard.IsCompleted) Task.Run(() => OpenAndCloseWriter(pipe)).Wait(TimeSpan.FromSeconds(5));
 
@@ -47,7 +47,7 @@ public sealed class SoundTests
         string shot = Path.Combine(folder, "shot.png");
 
         HostProcess.Result result = _desktop.RunHost(
-            new[] { "--level", "1", "--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(folder, "data") },
+            new[] { "--level", "1", "--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(folder, "data"), "--verbose" },
             start => start.Environment["ALSA_CONFIG_PATH"] = config);
 
         Assert.True(result.ExitCode == 0, result.Error);

@@ -135,13 +135,13 @@ public class PointerTests
         input.SetPointer(new Vector2(50, 50), down: false, tapped: true);
         input.SetKey(Key.Space, down: false, tapped: true);
         ui.Runtime.Step(0.02f);
-        Assert.True(input.IsKeyHeld(Key.Space));
+        Assert.True(input.IsHeld(InputAction.Confirm));
         input.SetPointer(new Vector2(50, 50), down: false);
         input.SetKey(Key.Space, down: false);
         ui.Runtime.Step(0.02f);
 
         Assert.Equal(1, clicks);
-        Assert.False(input.IsKeyHeld(Key.Space));
+        Assert.False(input.IsHeld(InputAction.Confirm));
     }
 
     [Fact]

@@ -69,6 +69,15 @@ public sealed partial class GameHarness : IDisposable
     public void Release(Vector2 canvasPoint) => Input.SetPointer(canvasPoint, false);
     public void Key(Key key, bool down) => Input.SetKey(key, down);
 
+    /// <summary>Holds the action for one frame, then lets go of it for one more.</summary>
+    public void Tap(InputAction action)
+    {
+        Input.SetAction(action, true);
+        Step();
+        Input.SetAction(action, false);
+        Step();
+    }
+
     public void Dispose()
     {
         try

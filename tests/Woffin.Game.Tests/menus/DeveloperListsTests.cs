@@ -26,6 +26,7 @@ public sealed class DeveloperListsTests : IDisposable
         LevelLoadData.LevelIndex = 1;
         _game.Runtime.StartScene(GameScenes.EveryBoardGamePath);
         _game.RunUntilServed();
+        _game.Input.Map.DeveloperAids = true;
         _game.Key(Key.Tab, true);
         _game.Step();
         _game.Key(Key.Tab, false);

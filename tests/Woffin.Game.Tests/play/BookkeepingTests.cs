@@ -81,11 +81,12 @@ public sealed class BookkeepingTests : IDisposable
     public void ProtectionForeverKeepsTheWallUp()
     {
         _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
-        C.ToggleBottomWall();
+        DeveloperToggles toggles = _harness.Scene.Find<DeveloperToggles>()!;
+        toggles.ToggleBottomWall();
         Assert.True(C.BottomWall.ActiveSelf);
         C.ProtectionPowerup = false;
         Assert.True(C.BottomWall.ActiveSelf);
-        C.ToggleBottomWall();
+        toggles.ToggleBottomWall();
         Assert.False(C.BottomWall.ActiveSelf);
     }
 
@@ -228,12 +229,13 @@ public sealed class BookkeepingTests : IDisposable
     public void TheEnvironmentToggleCyclesTheRoomsAndWraps()
     {
         _harness.StartLevelAndWaitForServe(GameHarness.BricksBoard);
-        List<Environment> rooms = C.Levels;
+        DeveloperToggles toggles = _harness.Scene.Find<DeveloperToggles>()!;
+        List<Environment> rooms = toggles.Levels;
         int Active() => rooms.FindIndex(r => r.Owner.ActiveSelf);
         Assert.Equal(0, Active());
-        C.OnToggleLevelClick();
+        toggles.OnToggleLevelClick();
         Assert.Equal(1, Active());
-        for (int i = 1; i < rooms.Count; i++) C.OnToggleLevelClick();
+        for (int i = 1; i < rooms.Count; i++) toggles.OnToggleLevelClick();
         Assert.Equal(0, Active());
         Assert.Single(rooms, r => r.Owner.ActiveSelf);
     }

@@ -7,9 +7,10 @@ using WoffinEngine.Visuals;
 
 /// <summary>
 /// The home scene: the main menu with the coin balance, and the chapter, confirmation,
-/// upgrade, options and rating screens over it, each closable with its button or Escape.
+/// upgrade, options and rating screens over it, each a screen that keys and pads work, closable
+/// with its button or the back action.
 /// </summary>
-public static class HomeSceneBuilder
+public static partial class HomeSceneBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 0f);
@@ -40,22 +41,25 @@ public static class HomeSceneBuilder
         music.Loop = true;
         music.Volume = 0.6f;
         music.PlayOnCreated = true;
-        var escape = logic.Add<EscapeNavigator>();
         var developerList = logic.Add<SceneOpener>();
         developerList.Scene = new SceneReference(GameScenes.LevelsListPath);
-        developerList.Shortcut = WoffinEngine.Platform.Key.Tab;
+        developerList.Shortcut = WoffinEngine.Platform.InputAction.DeveloperMenu;
 
         BuildBackdrop(canvas.Owner);
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
+        UiKit.Screen(main);
         UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true);
         UiKit.Text(main, "Tagline", "One good dog. One bouncy ball. A lot of bricks.", Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink);
         BuildMascot(main, new Vector2(0, 700));
 
-        SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation, out Button chaptersBack, out Button confirmationCancel);
-        SceneObject training = BuildTraining(canvas.Owner, out Button trainingBack);
-        SceneObject options = BuildOptions(canvas.Owner, menu, out Button optionsBack);
+        SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation);
+        SceneObject training = BuildTraining(canvas.Owner);
+        SceneObject options = BuildOptions(canvas.Owner, menu);
+        SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
+        UiKit.Button(options.Transform.Find("Card")!.Owner, "Controls", "Controls", Top, new Vector2(0, 1060), new Vector2(480, 110), UiKit.Sky,
+            options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 52);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
-        SceneObject notice = BuildNotice(canvas.Owner, logic, out Button noticeOk);
+        SceneObject notice = BuildNotice(canvas.Owner, logic);
 
         var opener = logic.Add<PanelSwitch>();
         Button play = UiKit.Button(main, "Play", "Play", Top, new Vector2(0, 960), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
@@ -74,16 +78,11 @@ public static class HomeSceneBuilder
         chapters.SetActive(false);
         training.SetActive(false);
         options.SetActive(false);
+        controls.SetActive(false);
         rate.SetActive(false);
         notice.SetActive(false);
         confirmation.Owner.SetActive(false);
 
-        escape.Add(notice, noticeOk);
-        escape.Add(confirmation.Owner, confirmationCancel);
-        escape.AddHide(rate);
-        escape.Add(training, trainingBack);
-        escape.Add(options, optionsBack);
-        escape.Add(chapters, chaptersBack);
     }
 
     /// <summary>Woffin's face made of ellipses in the dog model's colours: floppy ears, a pale muzzle, a nose, eyes with a shine and a tongue.</summary>
@@ -124,7 +123,7 @@ public static class HomeSceneBuilder
         }
     }
 
-    /// <summary>A modal screen: a shade over the menu and a card in the middle with a title and a back button.</summary>
+    /// <summary>A modal screen: a shade over the menu and a card in the middle with a title and a back button, which the back action presses.</summary>
     private static SceneObject Modal(SceneObject canvas, string name, string title, Vector2 cardSize, out SceneObject card, out Button back, string backCaption = "Back")
     {
         Image shade = UiKit.Shade(canvas, name);
@@ -132,12 +131,13 @@ public static class HomeSceneBuilder
         card = UiKit.Panel(shade.Owner, "Card", Centre, Vector2.Zero, cardSize, UiKit.Paper).Owner;
         UiKit.Text(card, "Heading", title, Top, new Vector2(0, 90), new Vector2(cardSize.X - 200, 110), 76, UiKit.AccentDark, TextAlign.Center, true);
         back = UiKit.Button(card, "Back", backCaption, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"), closer, nameof(PanelSwitch.Close), shade.Owner.Get<UiRect>(), 52);
+        UiKit.Screen(shade.Owner, back);
         return shade.Owner;
     }
 
-    private static SceneObject BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation, out Button back, out Button cancel)
+    private static SceneObject BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation)
     {
-        SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1500), out SceneObject card, out back);
+        SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1500), out SceneObject card, out _);
         var controller = panel.Add<ChaptersController>();
         controller.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
         controller.Title.FontSize = 54;
@@ -172,7 +172,7 @@ public static class HomeSceneBuilder
             controller.Levels.Add(slot);
         }
 
-        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 900), out SceneObject confirmCard, out cancel, "Cancel");
+        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 900), out SceneObject confirmCard, out Button cancel, "Cancel");
         confirmation = confirm.Add<PlayConfirmation>();
         confirmation.LevelLoadResolver = resolver;
         confirmation.Level = confirmCard.Transform.Find("Heading")!.Owner.Get<Label>()!;
@@ -182,7 +182,8 @@ public static class HomeSceneBuilder
         confirmation.Time = UiKit.Text(confirmCard, "Time", "00:00", Top, new Vector2(0, 560), new Vector2(700, 90), 70, UiKit.AccentDark, TextAlign.Center, true);
         confirmation.Stars = new SceneObject[3];
         for (int s = 0; s < 3; s++) confirmation.Stars[s] = UiKit.Icon(confirmCard, "Star" + s, Sprites.Star, Top, new Vector2(-120 + s * 120, 220), 100, UiKit.Gold).Owner;
-        UiKit.Button(confirmCard, "Play", "Play", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(480, 140), UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
+        Button play = UiKit.Button(confirmCard, "Play", "Play", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(480, 140), UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
+        confirm.Get<UiScreen>()!.FirstFocus = play;
         cancel.Click.Bindings.Clear();
         cancel.Click.AddBinding(confirmation, nameof(PlayConfirmation.OnCancelClick));
         controller.PlayConfirmation = confirmation;
@@ -199,9 +200,9 @@ public static class HomeSceneBuilder
         (PowerupType.PlayerSpeedDown, "Slower Player"),
     };
 
-    private static SceneObject BuildTraining(SceneObject canvas, out Button back)
+    private static SceneObject BuildTraining(SceneObject canvas)
     {
-        SceneObject panel = Modal(canvas, "Training", "Training", new Vector2(1020, 1780), out SceneObject card, out back);
+        SceneObject panel = Modal(canvas, "Training", "Training", new Vector2(1020, 1780), out SceneObject card, out _);
         var training = panel.Add<Training>();
         UiRect list = UiKit.Rect(card, "Powerups", Top, new Vector2(0, 690), new Vector2(940, 11 * 84));
         training.PowerupsParent = list.Transform;
@@ -233,22 +234,24 @@ public static class HomeSceneBuilder
         return panel;
     }
 
-    private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu, out Button back)
+    /// <summary>The options card: the four switches, full screen, and (added once it exists) the way to the Controls page.</summary>
+    private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1100), out SceneObject card, out back);
+        SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1360), out SceneObject card, out _);
         var ui = panel.Add<OptionsUi>();
         ui.Menu = menu;
         ui.MusicToggle = UiKit.Toggle(card, "Music", "Music", Top, new Vector2(0, 300), ui, nameof(OptionsUi.OnMusicToggleChanged));
         ui.SoundsToggle = UiKit.Toggle(card, "Sounds", "Sounds", Top, new Vector2(0, 450), ui, nameof(OptionsUi.OnSoundsToggleChanged));
         ui.CameraSwayToggle = UiKit.Toggle(card, "CameraSway", "Camera sway", Top, new Vector2(0, 600), ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
         ui.ShadowsToggle = UiKit.Toggle(card, "Shadows", "Shadows", Top, new Vector2(0, 750), ui, nameof(OptionsUi.OnShadowsToggleChanged));
+        ui.FullScreenToggle = UiKit.Toggle(card, "FullScreen", "Full screen", Top, new Vector2(0, 900), ui, nameof(OptionsUi.OnFullScreenToggleChanged));
         return panel;
     }
 
     /// <summary>The card that tells the player why the level file they named could not be opened.</summary>
-    private static SceneObject BuildNotice(SceneObject canvas, SceneObject logic, out Button ok)
+    private static SceneObject BuildNotice(SceneObject canvas, SceneObject logic)
     {
-        SceneObject panel = Modal(canvas, "Notice", "Oops!", new Vector2(940, 760), out SceneObject card, out ok, "OK");
+        SceneObject panel = Modal(canvas, "Notice", "Oops!", new Vector2(940, 760), out SceneObject card, out _, "OK");
         var notice = logic.Add<NoticePanel>();
         notice.Panel = panel;
         notice.Text = UiKit.Text(card, "Message", "", Top, new Vector2(0, 330), new Vector2(860, 300), 44, UiKit.Ink);
@@ -263,6 +266,9 @@ public static class HomeSceneBuilder
         UiKit.Button(card, "Never", "No, thanks", Top, new Vector2(0, 610), new Vector2(480, 110), ColorF.FromHex("#B9A894"), menu, nameof(MainMenu.OnRateNeverClick), fontSize: 46);
         later.Click.Bindings.Clear();
         later.Click.AddBinding(menu, nameof(MainMenu.OnRateLaterClick));
+        UiScreen screen = panel.Get<UiScreen>()!;
+        screen.Back = null;
+        screen.BackHides = true;
         return panel;
     }
 }

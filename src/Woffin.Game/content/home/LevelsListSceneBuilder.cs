@@ -3,7 +3,7 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
 
-/// <summary>The developer's numbered list of levels, in a scene of its own (Tab on the home screen; Escape goes home).</summary>
+/// <summary>The developer's numbered list of levels, in a scene of its own (the developer menu action on the home screen; back goes home).</summary>
 public static class LevelsListSceneBuilder
 {
     public static void Build(Scene scene)
@@ -32,6 +32,6 @@ public static class LevelsListSceneBuilder
         var opener = canvas.Owner.Add<SceneOpener>();
         opener.Scene = new SceneReference(GameScenes.HomePath);
         Button home = UiKit.Button(canvas.Owner, "Home", "Home", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(400f, 120f), UiKit.Sky, opener, nameof(SceneOpener.Open), fontSize: 52);
-        canvas.Owner.Add<EscapeNavigator>().Add(null, home);
+        UiKit.Screen(canvas.Owner, home);
     }
 }

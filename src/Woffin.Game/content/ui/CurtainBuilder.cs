@@ -6,7 +6,8 @@ using WoffinEngine.Visuals;
 
 /// <summary>
 /// The loading curtain of a scene: a sheet that drops over the screen (trigger "StartLoading")
-/// and rises away (trigger "StopLoading"), each move lasting the controller's durations.
+/// and rises away (trigger "StopLoading"), each move lasting the controller's durations. While it
+/// is up it is a screen with nothing to focus, so keys and pads do nothing under it.
 /// </summary>
 public static class CurtainBuilder
 {
@@ -17,6 +18,7 @@ public static class CurtainBuilder
     {
         UiCanvas canvas = UiKit.Canvas(scene, "Curtain", SortOrder);
         UiRect root = UiKit.Fill(canvas.Owner, "CurtainRoot");
+        UiKit.Screen(root.Owner);
         UiRect sheet = UiKit.Fill(root.Owner, "Sheet");
         var image = sheet.Owner.Add<Image>();
         image.Color = UiKit.Accent;

@@ -24,6 +24,9 @@ public static class UiKit
     /// <summary>Cream of the cards that pop up over the game.</summary>
     public static readonly ColorF Card = ColorF.FromHex("#FFF3DF");
 
+    /// <summary>The focus ring of keyboard and gamepad: dark bark, which reads on every cream card and bright button.</summary>
+    public static readonly ColorF FocusRing = ColorF.FromHex("#3B2A20");
+
     public static UiCanvas Canvas(Scene scene, string name, int sortOrder = 0)
     {
         SceneObject obj = scene.Create(name);
@@ -119,6 +122,16 @@ public static class UiKit
         on.RaycastTarget = false;
         toggle.Graphic = on.Owner;
         return toggle;
+    }
+
+    /// <summary>Makes obj a screen that keys and pads work: the back action presses back, the focus starts on first (else the first control in reading order).</summary>
+    public static UiScreen Screen(SceneObject obj, Button? back = null, UiControl? first = null)
+    {
+        var screen = obj.Add<UiScreen>();
+        screen.Back = back;
+        screen.FirstFocus = first;
+        screen.FocusColor = FocusRing;
+        return screen;
     }
 
     /// <summary>An icon image of a named sprite.</summary>

@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Text;
+
+namespace WoffinEngine.Platform;
+
+/// <summary>
+/// Keeps a log's lines in "log.txt" in the data folder, each with its local time and level, and
+/// written unbuffered as it comes so that a crash loses nothing. The file is kept to a sensible size: once it
+/// passes MaxBytes (when opened, or while written) it becomes "log.1.txt", replacing the one before,
+/// and a fresh file starts, so the two never hold much more than twice MaxBytes. A folder that
+/// cannot be written, or a write that fails (a full disk, a file-size limit), costs one error line
+/// and the game goes on unlogged; a log file left empty by that is removed.
+/// </summary>
+public sealed class LogFile : IDisposable
+{
+    public const string FileName = "log.txt";
+    public const string PreviousFileName = "log.1.txt";
+    public const long DefaultMaxBytes = 1L << 20;
+
+    private readonly Log _log;
+    private readonly string _path;
+    private readonly string _previousPath;
+    private readonly long _maxBytes;
+    private readonly Action<LogLine> _write;
+    private FileStream? _stream;
+
+    private LogFile(Log log, string folder, long maxBytes)
+    {
+        _log = log;
+        _path = System.IO.Path.Combine(folder, FileName);
+        _previousPath = System.IO.Path.Combine(folder, PreviousFileName);
+        _maxBytes = maxBytes;
+        _write = Write;
+    }
+
+    /// <summary>The file the lines go to.</summary>
+    public string Path => _path;
+
+    /// <summary>Starts keeping the log in folder: the lines written so far first, then every new one. Null (after one error line) when the file cannot be opened.</summary>
+    public static LogFile? Open(Log log, string folder, long maxBytes = DefaultMaxBytes)
+    {
+        var file = new LogFile(log, folder, maxBytes);
+        DataFiles.SurviveFileSizeLimit();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (File.Exists(file._path) && new FileInfo(file._path).Length >= maxBytes) file.Rotate();
+            file._stream = file.OpenStream();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not keep the log in {file._path}: {e.Message}");
+            return null;
+        }
+        foreach (LogLine line in log.Lines) file.Write(line);
+        log.Written += file._write;
+        return file;
+    }
+
+    public void Dispose()
+    {
+        _log.Written -= _write;
+        _stream?.Dispose();
+        _stream = null;
+    }
+
+    /// <summary>Stops writing after a failure; a file the failure left empty goes.</summary>
+    private void Stop()
+    {
+        bool empty = _stream != null && _stream.Length == 0;
+        Dispose();
+        if (!empty) return;
+        try
+        {
+            File.Delete(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private FileStream OpenStream() => new(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+
+    private void Rotate() => File.Move(_path, _previousPath, overwrite: true);
+
+    private void Write(LogLine line)
+    {
+        if (_stream == null) return;
+        string text = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {(line.Level == LogLevel.Error ? "error" : "info ")} {line.Text}\n");
+        try
+        {
+            if (_stream.Length >= _maxBytes)
+            {
+                _stream.Dispose();
+                Rotate();
+                _stream = OpenStream();
+            }
+            _stream.Write(Encoding.UTF8.GetBytes(text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        {
+            Stop();
+            string problem = e is ArgumentOutOfRangeException ? "the file would pass the size limit for files" : e.Message;
+            _log.Error($"Stopped keeping the log in {_path}: {problem}");
+        }
+    }
+}
