@@ -13,7 +13,7 @@ namespace WoffinDesktop;
 internal sealed class GameSession
 {
     /// <summary>The level number a player's level file is played under; no catalogue level has it.</summary>
-    public const int PlayerLevelNumber = 999;
+    public const int PlayerLevelNumber = LevelTemplates.PlayerLevelNumber;
 
     private GameSession(Runtime runtime, DesktopHost host)
     {

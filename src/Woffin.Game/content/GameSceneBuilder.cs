@@ -54,6 +54,7 @@ public static partial class GameSceneBuilder
         scene.Runtime.Physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Items, false);
         scene.Runtime.Physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Bricks, false);
 
+        if (!withEveryBoard) scene.Create("Replay").Add<ReplayRecorder>();
         BuildLights(scene);
         Environment[] rooms = BuildRooms(scene);
         (VirtualCamera camera, ImpulseSource shake) = BuildCameraRig(scene);

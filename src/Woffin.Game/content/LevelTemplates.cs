@@ -7,6 +7,9 @@ public static class LevelTemplates
 {
     public const string Prefix = "Levels/";
 
+    /// <summary>The level number a player's level file is played under; no catalogue level has it.</summary>
+    public const int PlayerLevelNumber = 999;
+
     /// <summary>The folder the level files are read from.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 

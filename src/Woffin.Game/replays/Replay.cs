@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.IO.Hashing;
 using System.Numerics;
 using WoffinEngine.Platform;
@@ -25,6 +26,12 @@ public sealed class Replay
 
     public static ReadOnlySpan<byte> Magic => "WOFFRUN\u001a"u8;
 
+    /// <summary>The unpacked fingerprints and frames of a day of play with the pointer moving every frame stay well below this.</summary>
+    private const int MaxUnpackedBytes = 64 << 20;
+
+    /// <summary>Deflate never packs better than about a thousand to one.</summary>
+    private const int MaxPackingRatio = 1100;
+
     private const int PrefixBytes = 14;
     private const int ChecksumBytes = 4;
     private const int MaxPowerupEntries = 64;
@@ -36,7 +43,7 @@ public sealed class Replay
 
     public int Level { get; init; }
     public int Seed { get; init; }
-    public ulong BoardHash { get; init; }
+    public ulong BoardHash { get; set; }
 
     /// <summary>The game time of one frame of the run.</summary>
     public float FrameSeconds { get; init; }
@@ -83,8 +90,15 @@ public sealed class Replay
         write.Single(Result.TimeSeconds);
         write.UInt32((uint)Frames.Count);
         write.UInt32((uint)Checkpoints.Count);
-        foreach (ulong checkpoint in Checkpoints) write.UInt64(checkpoint);
-        WriteFrames(ref write);
+
+        var play = new ArrayBufferWriter<byte>(16 + Checkpoints.Count * 8 + Frames.Runs.Count * 12);
+        var writePlay = new Writer(play);
+        foreach (ulong checkpoint in Checkpoints) writePlay.UInt64(checkpoint);
+        WriteFrames(ref writePlay);
+        write.UInt32((uint)play.WrittenCount);
+        var packed = new MemoryStream();
+        using (var packer = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) packer.Write(play.WrittenSpan);
+        write.Bytes(packed.GetBuffer().AsSpan(0, (int)packed.Length));
 
         byte[] bytes = new byte[output.WrittenCount + ChecksumBytes];
         output.WrittenSpan.CopyTo(bytes);
@@ -192,11 +206,37 @@ public sealed class Replay
             PowerupLevels = powerups,
             Result = result,
         };
-        read.Require(checked((int)checkpointCount * 8));
-        for (int i = 0; i < checkpointCount; i++) replay.Checkpoints.Add(read.UInt64());
-        ReadFrames(ref read, replay.Frames, (int)frameCount);
-        if (!read.AtEnd) throw new InvalidDataException("it goes on past its last frame");
+        uint unpackedLength = read.UInt32();
+        if (unpackedLength > MaxUnpackedBytes) throw new InvalidDataException("its frames claim more room than any run needs");
+        byte[] unpacked = Unpack(read.Rest(), (int)unpackedLength);
+        var readPlay = new Reader(unpacked);
+        readPlay.Require(checked((int)checkpointCount * 8));
+        for (int i = 0; i < checkpointCount; i++) replay.Checkpoints.Add(readPlay.UInt64());
+        ReadFrames(ref readPlay, replay.Frames, (int)frameCount);
+        if (!readPlay.AtEnd) throw new InvalidDataException("it goes on past its last frame");
         return replay;
+    }
+
+    /// <summary>The packed fingerprints and frames, which must unpack to exactly the length the header gives.</summary>
+    private static byte[] Unpack(ReadOnlySpan<byte> packed, int length)
+    {
+        if (length > (long)packed.Length * MaxPackingRatio) throw new InvalidDataException("its frames claim more room than they can unpack to");
+        var unpacked = new byte[length];
+        Span<byte> beyond = stackalloc byte[1];
+        int read;
+        bool more;
+        try
+        {
+            using var stream = new ZLibStream(new MemoryStream(packed.ToArray(), writable: false), CompressionMode.Decompress);
+            read = stream.ReadAtLeast(unpacked, length, throwOnEndOfStream: false);
+            more = stream.Read(beyond) != 0;
+        }
+        catch (InvalidDataException)
+        {
+            throw new InvalidDataException("its frames cannot be unpacked");
+        }
+        if (read != length || more) throw new InvalidDataException("its frames do not unpack to the length it gives");
+        return unpacked;
     }
 
     /// <summary>Each run of equal frames is one entry: which parts changed from the frame before, those parts, and how many more times it repeats.</summary>
@@ -314,6 +354,14 @@ public sealed class Replay
 
         public readonly bool AtEnd => _at == _bytes.Length;
 
+        /// <summary>Everything not read yet.</summary>
+        public ReadOnlySpan<byte> Rest()
+        {
+            ReadOnlySpan<byte> rest = _bytes[_at..];
+            _at = _bytes.Length;
+            return rest;
+        }
+
         public readonly void Require(int count)
         {
             if (count < 0 || count > _bytes.Length - _at) throw new InvalidDataException("it ends in the middle of a value");
@@ -359,3 +407,4 @@ public readonly record struct ReplayResult(LevelRunOutcome Outcome, int Stars, i
     /// <summary>Whether a replayed result is this one: the same outcome, stars, score, coins and time to the bit.</summary>
     public bool Matches(in LevelRunResult result) => this == Of(result);
 }
+

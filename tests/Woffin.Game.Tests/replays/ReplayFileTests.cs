@@ -80,6 +80,7 @@ public sealed class ReplayFileTests
         { "cut in the frames", "the replay is cut short: it has 130 of its" },
         { "a byte changed", "the replay is damaged: its checksum does not match its contents" },
         { "a byte added", "the replay is damaged: its length does not match its header" },
+        { "frames garbled", "the replay is damaged: its frames" },
         { "repeats too far", "the replay is damaged: frame 0 repeats past the last frame" },
         { "no frames", "the replay is damaged: it holds no frames" },
     };
@@ -98,6 +99,7 @@ public sealed class ReplayFileTests
             "cut in the frames" => bytes[..130],
             "a byte changed" => Changed(bytes, bytes.Length - 20),
             "a byte added" => bytes.Append((byte)0).ToArray(),
+            "frames garbled" => Resealed(bytes, b => b[^12] ^= 0x5A),
             "repeats too far" => RepeatingTooFar(),
             _ => NoFrames(),
         };
@@ -141,12 +143,13 @@ public sealed class ReplayFileTests
         return copy;
     }
 
+    /// <summary>Ten equal frames under a header that says five: the first entry repeats past the last frame.</summary>
     private static byte[] RepeatingTooFar()
     {
         var replay = new Replay { Level = 1, FrameSeconds = 1f / 60f };
-        replay.Frames.Append(Still, 5);
-        byte[] bytes = replay.ToBytes();
-        return Resealed(bytes, b => b[^5] = 9);
+        replay.Frames.Append(Still, 10);
+        const int frameCountAt = 53;
+        return Resealed(replay.ToBytes(), b => BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(frameCountAt), 5));
     }
 
     private static byte[] NoFrames() => new Replay { Level = 1, FrameSeconds = 1f / 60f }.ToBytes();

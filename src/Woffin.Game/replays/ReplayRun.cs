@@ -1,0 +1,53 @@
+using System.Globalization;
+using WoffinEngine.Timing;
+
+/// <summary>Plays a recorded run headless, on game time as fast as the machine allows, and reads how it ended.</summary>
+public static class ReplayRun
+{
+    /// <summary>
+    /// Plays the replay in the game scene of runtime (its scenes registered) and returns the
+    /// result the run ends with; null with what is wrong when it cannot be played on this game
+    /// (another board, another frame rate) or plays differently from its recording.
+    /// </summary>
+    public static LevelRunResult? Play(Runtime runtime, Replay replay, out string? problem)
+    {
+        problem = ReplayPlayer.ProblemWith(runtime, replay);
+        if (problem != null) return null;
+        ReplayPlayer player = ReplayPlayer.Start(replay, "", startedAtHome: false);
+        try
+        {
+            runtime.StartScene(GameScenes.GamePath);
+            for (int frame = 0; frame < replay.Frames.Count && player.Divergence == null; frame++)
+            {
+                player.BeforeStep(runtime);
+                runtime.Step(replay.FrameSeconds);
+            }
+            LevelRunResult result = ResultOf(replay);
+            problem = player.Divergence ?? (replay.Result.Matches(result) ? null : Differently(replay, result));
+            return problem == null ? result : null;
+        }
+        finally
+        {
+            player.Stop();
+        }
+    }
+
+    /// <summary>How the attempt on the board stands: its end when a result screen is up, else as left (or timed out, if the run did).</summary>
+    public static LevelRunResult ResultOf(Replay replay)
+    {
+        if (LevelRun.TryRead(replay.Level, out LevelRunResult ended)) return ended;
+        GameController? controller = GameController.Instance;
+        LevelRunOutcome outcome = replay.Result.Outcome == LevelRunOutcome.TimedOut ? LevelRunOutcome.TimedOut : LevelRunOutcome.Left;
+        return controller == null
+            ? new LevelRunResult(replay.Level, outcome, 0, 0, 0, 0f)
+            : new LevelRunResult(replay.Level, outcome, 0, controller.Score, controller.Coins, controller.TimePassed);
+    }
+
+    private static string Differently(Replay replay, LevelRunResult result)
+    {
+        ReplayResult recorded = replay.Result;
+        var expected = new LevelRunResult(replay.Level, recorded.Outcome, recorded.Stars, recorded.Score, recorded.Coins, recorded.TimeSeconds);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"the run ends differently on this game ({result.ToLine()}) than it did when it was recorded ({expected.ToLine()})");
+    }
+}
