@@ -3,7 +3,9 @@ namespace WoffinDesktop;
 /// <summary>
 /// Plays a level without a window: the built-in player on game time, as fast as the machine
 /// allows, then one line: level=N outcome=won|failed|timeout stars=S score=X coins=C time=T;
-/// timeout when the time limit passes with the attempt neither won nor lost.
+/// timeout when the time limit passes with the attempt neither won nor lost. Or plays a recorded
+/// run and prints the line it ended with; a run that cannot be played here is one line on
+/// standard error, "FILE: message", and exit code 2.
 /// </summary>
 internal static class HeadlessRunner
 {
@@ -12,9 +14,24 @@ internal static class HeadlessRunner
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
         GameSession session = GameSession.Create(options, null, output, error);
+        if (options.ReplayFile != null) return Replay(session, options.ReplayFile, output, error);
         int level = options.LevelFile != null ? GameSession.PlayerLevelNumber : options.Level ?? 1;
         LevelRunResult result = LevelRun.Play(session.Runtime, level, MaxGameSeconds);
+        ReplayRecorder.Current?.Finish(ReplayResult.Of(result));
         output.WriteLine(result.ToLine());
+        return HostCommandLine.ExitOk;
+    }
+
+    private static int Replay(GameSession session, string file, TextWriter output, TextWriter error)
+    {
+        Replay? replay = ReplayPlayer.Open(session.Runtime, file, out string? problem);
+        LevelRunResult? result = replay == null ? null : ReplayRun.Play(session.Runtime, replay, out problem);
+        if (result is not LevelRunResult played)
+        {
+            error.WriteLine(replay == null ? problem : $"{file}: {problem}");
+            return HostCommandLine.ExitBadArguments;
+        }
+        output.WriteLine(played.ToLine());
         return HostCommandLine.ExitOk;
     }
 }

@@ -30,6 +30,8 @@ public sealed class HostCommandLine
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window; with --autoplay and --level N, play the level on game time as fast as possible and print one result line." };
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure the frame loop on a busy level and print the figures." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the log on standard output as it is written (it is always kept in log.txt in the data folder)." };
+    private readonly Option<FileInfo?> _record = new("--record") { Description = "Save the run being played to FILE (a replay: see README), headless or in the window; each new attempt replaces the one before.", HelpName = "FILE" };
+    private readonly Option<FileInfo?> _replay = new("--replay") { Description = "Watch the run in FILE (Space pauses, the right and left arrows change the speed, Escape leaves); with --headless, print the result line the run ended with.", HelpName = "FILE" };
     private readonly Option<bool> _developer = new("--developer") { Description = "Turn the developer aids on: Tab opens the developer's panel in a level and the plain level list at home; L sends the balls almost straight at the dog." };
 
     public HostCommandLine()
@@ -40,6 +42,14 @@ public sealed class HostCommandLine
         {
             if (r.Tokens.Count == 1 && !Path.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
         });
+        _replay.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && !Path.Exists(r.Tokens[0].Value)) r.AddError($"--replay: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
+        });
+        _record.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && Directory.Exists(r.Tokens[0].Value)) r.AddError($"--record: '{Path.GetFullPath(r.Tokens[0].Value)}' is a folder; name the file to save the run to.");
+        });
         _windowSize.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && WindowSize(r.Tokens[0].Value) == null)
@@ -47,7 +57,7 @@ public sealed class HostCommandLine
                 r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; '{r.Tokens[0].Value}' is not.");
             }
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _bench, _verbose, _developer })
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _bench, _verbose, _developer, _record, _replay })
         {
             _root.Options.Add(option);
         }
@@ -58,14 +68,20 @@ public sealed class HostCommandLine
             bool screenshot = r.GetResult(_screenshot) != null;
             bool headless = r.GetValue(_headless);
             bool bench = r.GetValue(_bench);
+            bool replay = r.GetResult(_replay) != null;
             if (level && levelFile) r.AddError("--level and --level-file cannot be used together.");
+            if (replay && level) r.AddError("--replay plays the level its run was recorded on; it cannot be used with --level.");
+            if (replay && r.GetResult(_seed) != null) r.AddError("--replay plays on the seed its run was recorded with; it cannot be used with --seed.");
+            if (replay && r.GetValue(_autoplay)) r.AddError("--replay plays the recorded run; it cannot be used with --autoplay.");
+            if (replay && r.GetResult(_record) != null) r.AddError("--record saves a run being played; it cannot be used with --replay.");
+            if (replay && bench) r.AddError("--bench measures a level being played; it cannot be used with --replay.");
             if (headless && screenshot) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_frames) != null) r.AddError("--frames draws in a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_windowSize) != null) r.AddError("--window-size sizes the window; it cannot be used with --headless.");
             if (headless && bench) r.AddError("--bench measures the window; it cannot be used with --headless.");
-            if (headless && !(r.GetValue(_autoplay) && (level || levelFile)))
+            if (headless && !replay && !(r.GetValue(_autoplay) && (level || levelFile)))
             {
-                r.AddError("--headless needs --autoplay with --level N or --level-file PATH.");
+                r.AddError("--headless needs --autoplay with --level N or --level-file PATH, or --replay FILE.");
             }
         });
     }
@@ -124,6 +140,8 @@ public sealed class HostCommandLine
             Autoplay = result.GetValue(_autoplay),
             Headless = result.GetValue(_headless),
             Bench = result.GetValue(_bench),
+            RecordFile = result.GetValue(_record)?.FullName,
+            ReplayFile = result.GetValue(_replay)?.FullName,
             Verbose = result.GetValue(_verbose),
             Developer = result.GetValue(_developer),
         };

@@ -26,6 +26,8 @@ public static class BestRuns
         Replay? kept = Replay.Load(path, out _);
         bool keptStillCounts = kept != null && kept.BoardHash == run.BoardHash && kept.Result.Outcome == LevelRunOutcome.Won;
         if (keptStillCounts && kept!.Result.Score >= run.Result.Score) return;
+        string folder = Path.GetDirectoryName(path)!;
+        bool hadFolder = Directory.Exists(folder);
         try
         {
             DataFiles.Replace(path, run.ToBytes());
@@ -34,6 +36,19 @@ public static class BestRuns
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             runtime.Log.Error($"The best run of level {run.Level} could not be saved to {path}: {e.Message}");
+            if (!hadFolder) RemoveQuietly(folder);
+        }
+    }
+
+    /// <summary>Takes away the folder a failed first save made, when nothing is in it.</summary>
+    private static void RemoveQuietly(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 }

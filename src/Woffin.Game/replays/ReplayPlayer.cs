@@ -51,8 +51,13 @@ public sealed class ReplayPlayer
     /// <summary>The outside signals of the frame being played.</summary>
     public OutsideSignals Signals { get; private set; }
 
-    /// <summary>Set when the play state stopped matching the run's fingerprints: where, as the viewer reads it.</summary>
-    public string? Divergence { get; private set; }
+    /// <summary>Set when the play state stopped matching the run's fingerprints: what went wrong and from when.</summary>
+    public string? Divergence => DivergedAtSeconds is float seconds
+        ? string.Create(CultureInfo.InvariantCulture, $"the game plays this run differently from {seconds:0.0} s on: it has changed since the run was recorded")
+        : null;
+
+    /// <summary>The last second of the run (in frames played) at which the play state still matched; null while it matches.</summary>
+    public float? DivergedAtSeconds { get; private set; }
 
     /// <summary>The game seconds of frames played so far.</summary>
     public float SecondsPlayed => FramesPlayed * Replay.FrameSeconds;
@@ -71,6 +76,17 @@ public sealed class ReplayPlayer
     public void Stop()
     {
         if (Current == this) Current = null;
+    }
+
+    /// <summary>The run in the file, ready to be played on runtime; null with what is wrong, as "FILE: message".</summary>
+    public static Replay? Open(Runtime runtime, string path, out string? problem)
+    {
+        Replay? replay = Replay.Load(path, out problem);
+        if (replay == null) return null;
+        string? cannot = ProblemWith(runtime, replay);
+        if (cannot == null) return replay;
+        problem = $"{path}: {cannot}";
+        return null;
     }
 
     /// <summary>
@@ -102,15 +118,19 @@ public sealed class ReplayPlayer
         _inRun = 0;
         FramesPlayed = 0;
         _last = Idle;
-        Divergence = null;
+        DivergedAtSeconds = null;
     }
 
     /// <summary>Whether the run's game scene is the one running.</summary>
     public bool IsPlaying(Runtime runtime) => _scene != null && runtime.ActiveScene == _scene;
 
-    /// <summary>Before a step: the next frame (an idle one once the run is over) goes to the input, after the pauses that came before it.</summary>
+    /// <summary>
+    /// Before a step: the next frame (an idle one once the run is over) goes to the input, after
+    /// the pauses that came before it. Once the run's scene has gone, watching stops.
+    /// </summary>
     public void BeforeStep(Runtime runtime)
     {
+        if (_scene != null && runtime.ActiveScene != _scene) Stop();
         if (!IsPlaying(runtime)) return;
         ReplayFrame frame = IsOver ? _last with { PointerDown = false, Actions = 0, Steer = 0f, Outside = OutsideSignals.None } : Take();
         Signals = frame.Outside;
@@ -123,10 +143,9 @@ public sealed class ReplayPlayer
     internal void Verify(ulong playState)
     {
         int index = FramesPlayed / Replay.CheckpointFrames - 1;
-        if (Divergence != null || FramesPlayed % Replay.CheckpointFrames != 0 || index < 0 || index >= Replay.Checkpoints.Count) return;
+        if (DivergedAtSeconds != null || FramesPlayed % Replay.CheckpointFrames != 0 || index < 0 || index >= Replay.Checkpoints.Count) return;
         if (playState == Replay.Checkpoints[index]) return;
-        Divergence = string.Create(CultureInfo.InvariantCulture,
-            $"the game plays this run differently from {(FramesPlayed - Replay.CheckpointFrames) * Replay.FrameSeconds:0.0} s on: it has changed since the run was recorded");
+        DivergedAtSeconds = (FramesPlayed - Replay.CheckpointFrames) * Replay.FrameSeconds;
     }
 
     private ReplayFrame Take()
