@@ -15,9 +15,6 @@ internal sealed class GameSession
     /// <summary>The level number a player's level file is played under; no catalogue level has it.</summary>
     public const int PlayerLevelNumber = LevelTemplates.PlayerLevelNumber;
 
-    /// <summary>The lead line of the home screen's notice for a run that cannot be watched.</summary>
-    public const string ReplayNoticeLead = "This run cannot be watched:";
-
     private GameSession(Runtime runtime, DesktopHost host)
     {
         Runtime = runtime;
@@ -84,8 +81,8 @@ internal sealed class GameSession
         if (replay == null)
         {
             Runtime.Log.Error(problem!);
-            StartupNotice.Lead = ReplayNoticeLead;
-            StartupNotice.Message = Program.OnScreen(problem!, file);
+            StartupNotice.Lead = ReplayPlayer.NoticeLead;
+            StartupNotice.Message = StartupNotice.Shorten(problem!, file);
             Runtime.StartScene(GameScenes.HomePath);
             return;
         }

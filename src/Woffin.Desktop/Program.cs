@@ -19,7 +19,7 @@ public static class Program
         {
             Console.Error.WriteLine(fault);
             if (options.Headless || options.Bench) return HostCommandLine.ExitBadArguments;
-            StartupNotice.Message = OnScreen(fault ?? "", options.LevelFile);
+            StartupNotice.Message = StartupNotice.Shorten(fault ?? "", options.LevelFile);
             options = options with { LevelFile = null };
         }
         if (options.Level is int level && !File.Exists(Path.Combine(LevelTemplates.Folder, level + ".level")))
@@ -36,10 +36,6 @@ public static class Program
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
         return RunWindow(options);
     }
-
-    /// <summary>A file's fault as the window shows it: the file by its name alone, not its whole path.</summary>
-    internal static string OnScreen(string fault, string file) =>
-        fault.StartsWith(file, StringComparison.Ordinal) ? Path.GetFileName(file) + fault[file.Length..] : fault;
 
     private static int RunWindow(HostOptions options)
     {

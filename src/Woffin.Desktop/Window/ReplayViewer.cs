@@ -19,10 +19,10 @@ namespace WoffinDesktop.Window;
 /// </summary>
 internal sealed unsafe class ReplayViewer
 {
-    private const float BarHeight = 120f;
-    private const float ButtonHeight = 84f;
+    private const float BarHeight = 170f;
+    private const float ButtonHeight = 96f;
     private static readonly int[] Speeds = { 1, 2, 4 };
-    private static readonly Color Shade = new(16, 18, 28, 215);
+    private static readonly Color Shade = new(16, 18, 28, 255);
     private static readonly Color Text = new(245, 240, 230, 255);
     private static readonly Color Accent = new(255, 176, 64, 255);
     private static readonly Color Button = new(70, 78, 108, 255);
@@ -87,8 +87,8 @@ internal sealed unsafe class ReplayViewer
         var bar = new Rectangle(view.X, view.Y + view.Height - BarHeight * s, view.Width, BarHeight * s);
         Raylib.DrawRectangleRec(bar, Shade);
         Vector2 mouse = Raylib.GetMousePosition();
-        DrawText(Title, view.X + 28 * s, bar.Y + 14 * s, 44 * s, Accent, bold: true);
-        DrawText(Clock(player), view.X + 28 * s, bar.Y + 66 * s, 36 * s, Text, bold: false);
+        DrawText(Title, view.X + 28 * s, bar.Y + 36 * s, 44 * s, Accent, bold: true);
+        DrawText(Clock(player), view.X + 28 * s, bar.Y + 94 * s, 36 * s, Text, bold: false);
 
         DrawButton(PauseButton(view), player.IsOver ? OverLabel : Paused ? PlayLabel : PauseLabel, mouse, highlighted: Paused, s);
         for (int i = 0; i < Speeds.Length; i++) DrawButton(SpeedButton(view, i), SpeedLabels[i], mouse, highlighted: i == _speed, s);
@@ -142,7 +142,7 @@ internal sealed unsafe class ReplayViewer
     private byte[] Clock(ReplayPlayer player)
     {
         int played = (int)player.SecondsPlayed;
-        int length = (int)MathF.Ceiling(player.LengthSeconds);
+        int length = (int)player.LengthSeconds;
         int key = played * 100000 + length;
         if (_clock.TryGetValue(key, out byte[]? text)) return text;
         text = Utf8(string.Create(CultureInfo.InvariantCulture, $"{played / 60}:{played % 60:00} / {length / 60}:{length % 60:00}"));

@@ -9,6 +9,10 @@ public static class StartupNotice
     public static string? Message;
     public static string? Lead;
 
+    /// <summary>A fault that begins with a file's path, as the screen shows it: the file by its name alone.</summary>
+    public static string Shorten(string fault, string file) =>
+        fault.StartsWith(file, StringComparison.Ordinal) ? Path.GetFileName(file) + fault[file.Length..] : fault;
+
     internal static void Reset()
     {
         Message = null;

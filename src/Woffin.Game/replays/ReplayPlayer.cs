@@ -15,6 +15,9 @@ using WoffinEngine.Timing;
 [ProcessWide]
 public sealed class ReplayPlayer
 {
+    /// <summary>The lead line of the home screen's notice for a run that cannot be watched.</summary>
+    public const string NoticeLead = "This run cannot be watched:";
+
     private static readonly ReplayFrame Idle = new(default, false, true, 0, 0f, OutsideSignals.None);
 
     private Scene? _scene;
