@@ -1,11 +1,12 @@
 namespace WoffinDesktop;
 
 /// <summary>
-/// Plays a level without a window: the built-in player on game time, as fast as the machine
-/// allows, then one line: level=N outcome=won|failed|timeout stars=S score=X coins=C time=T;
-/// timeout when the time limit passes with the attempt neither won nor lost. Or plays a recorded
-/// run and prints the line it ended with; a run that cannot be played here is one line on
-/// standard error, "FILE: message", and exit code 2.
+/// Plays levels without a window: the built-in or a human-like player on game time, as fast as the
+/// machine allows, one level after another in this process, and one line per level as it ends:
+/// level=N outcome=won|failed|timeout stars=S score=X coins=C time=T idle=I; timeout when the
+/// time limit passes with the attempt neither won nor lost. Or plays a recorded run and prints the
+/// line it ended with; a run that cannot be played here is one line on standard error,
+/// "FILE: message", and exit code 2.
 /// </summary>
 internal static class HeadlessRunner
 {
@@ -15,10 +16,13 @@ internal static class HeadlessRunner
     {
         GameSession session = GameSession.Create(options, null, output, error);
         if (options.ReplayFile != null) return Replay(session, options.ReplayFile, output, error);
-        int level = options.LevelFile != null ? GameSession.PlayerLevelNumber : options.Level ?? 1;
-        LevelRunResult result = LevelRun.Play(session.Runtime, level, MaxGameSeconds);
-        ReplayRecorder.Current?.Finish(ReplayResult.Of(result));
-        output.WriteLine(result.ToLine());
+        IReadOnlyList<int> levels = options.LevelFile != null ? new[] { GameSession.PlayerLevelNumber } : options.Levels;
+        foreach (LevelRunResult result in LevelRun.PlayInTurn(session.Runtime, levels, session.Runtime.Rng.Seed, options.TimeLimitSeconds ?? MaxGameSeconds, options.Skill))
+        {
+            ReplayRecorder.Current?.Finish(ReplayResult.Of(result));
+            output.WriteLine(result.ToLine());
+            output.Flush();
+        }
         return HostCommandLine.ExitOk;
     }
 

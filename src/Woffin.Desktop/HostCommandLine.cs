@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace WoffinDesktop;
 
@@ -18,16 +19,40 @@ public sealed class HostCommandLine
     public const int MinWindowHeight = 320;
     private const int MaxWindowSide = 16384;
 
+    /// <summary>The game's version; the project sets it once, in Directory.Build.props.</summary>
+    public static string Version { get; } =
+        typeof(HostCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+
     private readonly RootCommand _root = new("Woffin: steer the dog, bounce the ball, break the bricks.");
-    private readonly Option<int?> _level = new("--level") { Description = "Start straight in level N.", HelpName = "N" };
+    private readonly Option<int[]?> _level = new("--level")
+    {
+        Description = "Start straight in level N; with --headless --autoplay, play a range (1-30) or a list (3,5,9) one after another.",
+        HelpName = "N|N-M|LIST",
+        CustomParser = ParseLevels,
+    };
     private readonly Option<FileInfo?> _levelFile = new("--level-file") { Description = "Play a level file written by a player.", HelpName = "PATH" };
     private readonly Option<DirectoryInfo?> _dataDir = new("--data-dir") { Description = "Keep saved data in DIR instead of the desktop's data folder.", HelpName = "DIR" };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed the random source with N.", HelpName = "N" };
     private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Draw the frames given by --frames (1/60 s of game time each), save the window as it is shown to FILE as a PNG and exit.", HelpName = "FILE" };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to draw before the screenshot (default {DefaultScreenshotFrames}); without --screenshot, the game's clock stops after them and the window stays open on that picture.", HelpName = "N" };
     private readonly Option<string?> _windowSize = new("--window-size") { Description = $"Open the window W pixels wide and H high (at least {MinWindowWidth}x{MinWindowHeight}).", HelpName = "WxH" };
-    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in player play." };
+    private readonly Option<string?> _autoplay = new("--autoplay")
+    {
+        Description = "Let the built-in player play, or a human-like player of the given skill.",
+        HelpName = "novice|average|good",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window; with --autoplay and --level N, play the level on game time as fast as possible and print one result line." };
+    private readonly Option<int?> _seeds = new("--seeds")
+    {
+        Description = "With --headless --autoplay: play every level from N seeds (from --seed, else 1) on all cores and print the curve table.",
+        HelpName = "N",
+    };
+    private readonly Option<float?> _timeLimit = new("--time-limit")
+    {
+        Description = $"With --headless: give up an attempt after SECONDS of game time (default {HeadlessRunner.MaxGameSeconds:0}, or {CurveRunner.MaxGameSeconds:0} with --seeds).",
+        HelpName = "SECONDS",
+    };
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure the frame loop on a busy level and print the figures." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the log on standard output as it is written (it is always kept in log.txt in the data folder)." };
     private readonly Option<FileInfo?> _record = new("--record") { Description = "Save the run being played to FILE (a replay: see README), headless or in the window; each new attempt replaces the one before.", HelpName = "FILE" };
@@ -36,8 +61,16 @@ public sealed class HostCommandLine
 
     public HostCommandLine()
     {
-        _level.Validators.Add(r => AtLeastOne(r, "--level"));
         _frames.Validators.Add(r => AtLeastOne(r, "--frames"));
+        _autoplay.AcceptOnlyFromAmong(StringComparer.OrdinalIgnoreCase, SkillNames());
+        _seeds.Validators.Add(r => AtLeastOne(r, "--seeds"));
+        _timeLimit.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && float.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && !(seconds > 0f && float.IsFinite(seconds)))
+            {
+                r.AddError("--time-limit must be a number of seconds above 0.");
+            }
+        });
         _levelFile.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && !Path.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
@@ -57,7 +90,7 @@ public sealed class HostCommandLine
                 r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; '{r.Tokens[0].Value}' is not.");
             }
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _bench, _verbose, _developer, _record, _replay })
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _bench, _verbose, _developer, _record, _replay })
         {
             _root.Options.Add(option);
         }
@@ -67,23 +100,37 @@ public sealed class HostCommandLine
             bool levelFile = r.GetResult(_levelFile) != null;
             bool screenshot = r.GetResult(_screenshot) != null;
             bool headless = r.GetValue(_headless);
+            bool autoplay = r.GetResult(_autoplay) != null;
             bool bench = r.GetValue(_bench);
             bool replay = r.GetResult(_replay) != null;
             if (level && levelFile) r.AddError("--level and --level-file cannot be used together.");
             if (replay && level) r.AddError("--replay plays the level its run was recorded on; it cannot be used with --level.");
             if (replay && r.GetResult(_seed) != null) r.AddError("--replay plays on the seed its run was recorded with; it cannot be used with --seed.");
-            if (replay && r.GetValue(_autoplay)) r.AddError("--replay plays the recorded run; it cannot be used with --autoplay.");
+            if (replay && autoplay) r.AddError("--replay plays the recorded run; it cannot be used with --autoplay.");
             if (replay && r.GetResult(_record) != null) r.AddError("--record saves a run being played; it cannot be used with --replay.");
             if (replay && bench) r.AddError("--bench measures a level being played; it cannot be used with --replay.");
+            if (replay && (r.GetResult(_seeds) != null || r.GetResult(_timeLimit) != null)) r.AddError("--seeds and --time-limit play levels afresh; they cannot be used with --replay.");
             if (headless && screenshot) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_frames) != null) r.AddError("--frames draws in a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_windowSize) != null) r.AddError("--window-size sizes the window; it cannot be used with --headless.");
             if (headless && bench) r.AddError("--bench measures the window; it cannot be used with --headless.");
-            if (headless && !replay && !(r.GetValue(_autoplay) && (level || levelFile)))
+            if (headless && !replay && !(autoplay && (level || levelFile)))
             {
                 r.AddError("--headless needs --autoplay with --level N or --level-file PATH, or --replay FILE.");
             }
+            if ((r.GetResult(_seeds) != null || r.GetResult(_timeLimit) != null) && !headless) r.AddError("--seeds and --time-limit need --headless --autoplay.");
+            if (LevelsNamed(r.GetResult(_level)) > 1 && !(headless && autoplay))
+            {
+                r.AddError("--level with more than one level needs --headless --autoplay, which plays them one after another.");
+            }
         });
+    }
+
+    private static string[] SkillNames()
+    {
+        var names = new string[PlayerSkill.All.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = PlayerSkill.All[i].Name;
+        return names;
     }
 
     /// <summary>A whole number below 1 is an error; a value that is not a number is already reported by the parser.</summary>
@@ -96,6 +143,17 @@ public sealed class HostCommandLine
             result.AddError($"{name} must be 1 or more.");
         }
     }
+
+    private static int[]? ParseLevels(ArgumentResult result)
+    {
+        int[]? levels = LevelList.Parse(result.Tokens.Count == 1 ? result.Tokens[0].Value : "", out string? fault);
+        if (levels == null) result.AddError(fault!);
+        return levels;
+    }
+
+    /// <summary>How many levels --level names; 0 when it is absent or faulty (its fault is already reported).</summary>
+    private static int LevelsNamed(OptionResult? result) =>
+        result is { Tokens.Count: 1 } ? LevelList.Parse(result.Tokens[0].Value, out _)?.Length ?? 0 : 0;
 
     /// <summary>A window size written WxH within the allowed range, or null.</summary>
     private static (int Width, int Height)? WindowSize(string text)
@@ -126,20 +184,28 @@ public sealed class HostCommandLine
             WriteUsage(output);
             return null;
         }
+        if (result.GetResult(_root.Options.OfType<VersionOption>().Single()) != null)
+        {
+            output.WriteLine("Woffin " + Version);
+            return null;
+        }
         string? windowSize = result.GetValue(_windowSize);
         return new HostOptions
         {
             WindowSize = windowSize == null ? null : WindowSize(windowSize),
-            Level = result.GetValue(_level),
+            Levels = result.GetValue(_level) ?? Array.Empty<int>(),
             LevelFile = result.GetValue(_levelFile)?.FullName,
             DataFolder = result.GetValue(_dataDir)?.FullName,
             Seed = result.GetValue(_seed),
             ScreenshotFile = result.GetValue(_screenshot)?.FullName,
             Frames = result.GetValue(_frames) ?? DefaultScreenshotFrames,
             FreezeAfterFrames = result.GetValue(_frames) != null && result.GetResult(_screenshot) == null,
-            Autoplay = result.GetValue(_autoplay),
+            Autoplay = result.GetResult(_autoplay) != null,
+            Skill = result.GetValue(_autoplay) is string skill ? PlayerSkill.Find(skill) : null,
             Headless = result.GetValue(_headless),
             Bench = result.GetValue(_bench),
+            Seeds = result.GetValue(_seeds),
+            TimeLimitSeconds = result.GetValue(_timeLimit),
             RecordFile = result.GetValue(_record)?.FullName,
             ReplayFile = result.GetValue(_replay)?.FullName,
             Verbose = result.GetValue(_verbose),

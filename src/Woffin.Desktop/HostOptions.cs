@@ -3,8 +3,11 @@ namespace WoffinDesktop;
 /// <summary>What the command line asked the host to do.</summary>
 public sealed record HostOptions
 {
-    /// <summary>Level to start in, or null for the home scene.</summary>
-    public int? Level { get; init; }
+    /// <summary>The levels to play in order; none opens the home scene.</summary>
+    public IReadOnlyList<int> Levels { get; init; } = Array.Empty<int>();
+
+    /// <summary>The level to start in (the first of Levels), or null for the home scene.</summary>
+    public int? Level => Levels.Count > 0 ? Levels[0] : null;
 
     /// <summary>A level file written by a player, played instead of a numbered level.</summary>
     public string? LevelFile { get; init; }
@@ -24,8 +27,17 @@ public sealed record HostOptions
     /// <summary>After Frames frames, stop the game's clock and keep showing that picture until the window is closed.</summary>
     public bool FreezeAfterFrames { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>With Autoplay: the human-like player's skill, or null for the built-in player.</summary>
+    public PlayerSkill? Skill { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>Headless: play every level from this many seeds and print the curve table instead of result lines.</summary>
+    public int? Seeds { get; init; }
+
+    /// <summary>Headless: the game seconds an attempt may take, or null for the runner's own limit.</summary>
+    public float? TimeLimitSeconds { get; init; }
 
     /// <summary>Where to save the run being played (--record), or null.</summary>
     public string? RecordFile { get; init; }

@@ -22,13 +22,15 @@ public static class Program
             StartupNotice.Message = StartupNotice.Shorten(fault ?? "", options.LevelFile);
             options = options with { LevelFile = null };
         }
-        if (options.Level is int level && !File.Exists(Path.Combine(LevelTemplates.Folder, level + ".level")))
+        foreach (int level in options.Levels)
         {
+            if (File.Exists(Path.Combine(LevelTemplates.Folder, level + ".level"))) continue;
             Console.Error.WriteLine($"Woffin: there is no level {level}.");
             Console.Error.WriteLine();
             commandLine.WriteUsage(Console.Error);
             return HostCommandLine.ExitBadArguments;
         }
+        if (options.Seeds != null) return CurveRunner.Run(options, Console.Out, Console.Error);
         using DataFolderLock dataFolder = DataFolderLock.Take(options.DataFolder ?? AppInfo.DefaultDataFolder(AppInfo.DefaultIdentifier));
         if (dataFolder.Problem != null) Console.Error.WriteLine(dataFolder.Problem);
         if (dataFolder.State == DataFolderLockState.InUse) return HostCommandLine.ExitBadArguments;
@@ -59,7 +61,7 @@ public static class Program
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
         GameSession session = GameSession.Create(options, audio, Console.Out, Console.Error);
         session.StartFirstScene(options);
-        if (options.Autoplay) window.Player = AutoPlayer.Attach(session.Runtime);
+        if (options.Autoplay) window.Player = LevelRun.Attach(session.Runtime, options.Skill);
         window.PausesWithFocus = !unattended;
         window.TakesInput = !unattended;
         window.KeepsWindowState = !unattended;

@@ -17,6 +17,15 @@ public sealed class CommandLineTests
         {
             { new[] { "--level", "0" }, "--level must be 1 or more" },
             { new[] { "--level", "two" }, "two" },
+            { new[] { "--headless", "--autoplay", "--level", "9-3" }, "runs backwards" },
+            { new[] { "--headless", "--autoplay", "--level", "3,,5" }, "empty entry" },
+            { new[] { "--headless", "--autoplay", "--level", "2,0" }, "--level must be 1 or more" },
+            { new[] { "--headless", "--autoplay", "--level", "1-100000" }, "more than 1000 levels" },
+            { new[] { "--level", "3,5" }, "needs --headless --autoplay" },
+            { new[] { "--headless", "--autoplay", "expert", "--level", "1" }, "expert" },
+            { new[] { "--headless", "--autoplay", "--level", "1", "--seeds", "0" }, "--seeds must be 1 or more" },
+            { new[] { "--autoplay", "--level", "1", "--seeds", "4" }, "need --headless" },
+            { new[] { "--headless", "--autoplay", "--level", "1", "--time-limit", "0" }, "--time-limit must be" },
             { new[] { "--seed" }, "--seed" },
             { new[] { "--headless", "--autoplay", "--level", "1", "--frames", "10" }, "--frames draws in a window" },
             { new[] { "--window-size", "540" }, "--window-size takes WxH" },
@@ -78,6 +87,36 @@ public sealed class CommandLineTests
         Assert.Equal(Path.GetFullPath("run.replay"), options.RecordFile);
     }
 
+    [Theory]
+    [InlineData("7", new[] { 7 })]
+    [InlineData("1-4", new[] { 1, 2, 3, 4 })]
+    [InlineData("3,5,9", new[] { 3, 5, 9 })]
+    [InlineData("9,2-3,9", new[] { 9, 2, 3, 9 })]
+    [InlineData("4-4", new[] { 4 })]
+    public void LevelTakesANumberARangeOrAListPlayedInTheOrderWritten(string text, int[] levels)
+    {
+        var (options, exitCode, _, error) = Parse("--headless", "--autoplay", "--level", text);
+
+        Assert.Equal("", error);
+        Assert.Equal(0, exitCode);
+        Assert.Equal(levels, options!.Levels);
+        Assert.Equal(levels[0], options.Level);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, true, null)]
+    [InlineData(new[] { "--autoplay", "novice" }, true, "novice")]
+    [InlineData(new[] { "--autoplay", "Good", "--level", "2" }, true, "good")]
+    [InlineData(new[] { "--level", "2" }, false, null)]
+    public void AutoplayAloneIsTheBuiltInPlayerAndWithASkillTheHumanLikeOne(string[] args, bool autoplay, string? skill)
+    {
+        var (options, _, _, error) = Parse(args);
+
+        Assert.Equal("", error);
+        Assert.Equal(autoplay, options!.Autoplay);
+        Assert.Equal(skill, options.Skill?.Name);
+    }
+
     [Fact]
     public void NoArgumentsOpenTheHomeSceneWithDefaults()
     {
@@ -112,9 +151,23 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.Equal(0, exitCode);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--window-size", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--verbose", "--developer", "--help" })
+        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--seeds", "--time-limit", "--window-size", "--screenshot", "--frames", "--autoplay", "--headless", "--bench", "--verbose", "--developer", "--help" })
         {
             Assert.Contains(option, output);
         }
+    }
+
+    [Fact]
+    public void VersionPrintsTheProjectsVersionAndExitsWithZero()
+    {
+        string props = File.ReadAllText(Path.Combine(HostProcess.RepositoryRoot, "Directory.Build.props"));
+        string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+
+        var (options, exitCode, output, error) = Parse("--version");
+
+        Assert.Null(options);
+        Assert.Equal(0, exitCode);
+        Assert.Equal("", error);
+        Assert.Equal("Woffin " + version + System.Environment.NewLine, output);
     }
 }

@@ -46,12 +46,29 @@ public sealed class HostProcessTests
     }
 
     [Fact]
-    public void HeadlessAutoplayPlaysTheLevelOnGameTimeAndPrintsOneResultLine()
+    public void HeadlessAutoplayPlaysTheLevelsInOneProcessOnGameTimeAndPrintsALineForEach()
     {
-        HostProcess.Result result = HostProcess.Run(new[] { "--headless", "--autoplay", "--level", "1", "--data-dir", HostProcess.TempFolder() });
+        HostProcess.Result result = HostProcess.Run(new[] { "--headless", "--autoplay", "--level", "12,8", "--data-dir", HostProcess.TempFolder() });
 
         Assert.True(result.ExitCode == 0, result.Error);
-        Assert.Matches(@"^level=1 outcome=(won|failed) stars=\d score=\d+ coins=\d+ time=\d+\.\d\n$", result.Output.Replace("\r", ""));
+        const string line = @"outcome=(won|failed) stars=\d score=\d+ coins=\d+ time=\d+\.\d idle=\d+\.\d\n";
+        Assert.Matches($"^level=12 {line}level=8 {line}$", result.Output.Replace("\r", ""));
+    }
+
+    /// <summary>The curve table from worker processes: a line per level and one per chapter.</summary>
+    [Fact]
+    public void SeedsPlayEveryLevelFromEachSeedAndPrintTheCurveTable()
+    {
+        HostProcess.Result result = HostProcess.Run(new[] { "--headless", "--autoplay", "good", "--level", "8,12", "--seeds", "3", "--time-limit", "300" });
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        string[] lines = result.Output.Replace("\r", "").TrimEnd('\n').Split('\n');
+        Assert.Equal("good player, 3 seeds a level, 300 s of game time at most", lines[0]);
+        Assert.Equal(6, lines.Length);
+        Assert.Matches(@"^    8 +\d+% +(\d\.\d|-) +(\d+ s|-) +\d+ s +[0-3]$", lines[2]);
+        Assert.Matches(@"^   12 ", lines[3]);
+        Assert.StartsWith(" ch 1 ", lines[4]);
+        Assert.StartsWith(" ch 2 ", lines[5]);
     }
 
     [Fact]

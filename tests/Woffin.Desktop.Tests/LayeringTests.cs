@@ -18,6 +18,7 @@ public sealed class LayeringTests
         ["Woffin.Engine"] = [],
         ["Woffin.Game"] = ["Woffin.Engine"],
         ["Woffin.Desktop"] = ["Woffin.Engine", "Woffin.Game", Raylib],
+        ["Woffin.Engine.Generators"] = [],
     };
 
     private static readonly Dictionary<string, Assembly> Built = new()
@@ -45,6 +46,7 @@ public sealed class LayeringTests
     [InlineData("Woffin.Engine")]
     [InlineData("Woffin.Game")]
     [InlineData("Woffin.Desktop")]
+    [InlineData("Woffin.Engine.Generators")]
     public void AProjectFileReferencesOnlyWhatItsLayerAllows(string project)
     {
         XDocument file = XDocument.Load(Path.Combine(HostProcess.RepositoryRoot, "src", project, project + ".csproj"));

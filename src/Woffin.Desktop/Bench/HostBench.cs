@@ -109,7 +109,7 @@ internal static class HostBench
     private static Figures MeasureLevel(GameWindow window, HostOptions options, TextWriter error)
     {
         string data = Path.Combine(Path.GetTempPath(), "woffin-bench-" + System.Environment.ProcessId);
-        var levelOptions = options with { Level = options.Level ?? DefaultLevel, DataFolder = data };
+        var levelOptions = options with { Levels = new[] { options.Level ?? DefaultLevel }, DataFolder = data };
         GameSession session = GameSession.Create(levelOptions, null, TextWriter.Null, error);
         session.StartFirstScene(levelOptions);
         window.Player = AutoPlayer.Attach(session.Runtime);

@@ -69,7 +69,7 @@ internal sealed unsafe class GameWindow : IDisposable
     public SceneRenderer World => _world;
 
     /// <summary>The built-in player, working the touch area over the mouse every frame (--autoplay).</summary>
-    public AutoPlayer? Player { get; set; }
+    public ITouchPlayer? Player { get; set; }
 
     /// <summary>Step every frame by this much instead of the real frame time (screenshots come out the same on any machine).</summary>
     public float? FixedFrameSeconds { get; set; }
@@ -94,6 +94,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) return null;
         NativeOpenSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalSeconds;
         Raylib.SetWindowMinSize(HostCommandLine.MinWindowWidth, HostCommandLine.MinWindowHeight);
+        WindowIcon.Apply(log);
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(paced ? refresh > 0 ? refresh : 60 : 0);

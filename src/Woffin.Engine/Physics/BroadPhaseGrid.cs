@@ -12,7 +12,7 @@ internal sealed class BroadPhaseGrid
     public const float CellSizeUnits = 0.35f;
 
     private const int BucketCount = 1024;
-    private const int MaxCellsPerItem = 12;
+    private const int MaxCellsPerItem = 32;
     private const int MaxCellsPerQuery = 64;
 
     private readonly int[] _bucketStart = new int[BucketCount + 1];

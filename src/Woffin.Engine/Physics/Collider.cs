@@ -10,10 +10,32 @@ namespace WoffinEngine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
+    [SceneData] private bool _isTrigger;
+    [SceneData] private Vector3 _center;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            MarkChanged();
+        }
+    }
 
     /// <summary>Centre in the object's own frame (scaled and turned with the object).</summary>
-    public Vector3 Center;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>The world this collider is registered in; null while it is not.</summary>
+    internal PhysicsWorld? World;
 
     /// <summary>Given by the world when the collider joins it, unique there; keys the contact pairs.</summary>
     internal int Id;
@@ -21,28 +43,42 @@ public abstract class Collider : Component
     /// <summary>Place in the world's list of registered colliders, −1 while not registered.</summary>
     internal int WorldIndex = -1;
 
-    /// <summary>Taking part in the current step: enabled, live and not about to be destroyed.</summary>
+    /// <summary>Waiting in the world's list of colliders to look at again before the next use.</summary>
+    internal bool IsChanged;
+
+    /// <summary>Taking part in physics: enabled, live and not about to be destroyed, as of the last look.</summary>
     internal bool InWorld;
 
-    /// <summary>The world shape as of the last UpdateShape.</summary>
+    /// <summary>The world shape as of the last look.</summary>
     internal PlanarShape Shape;
 
-    /// <summary>The live body this collider moves with in the current step; null when static.</summary>
+    /// <summary>The live body this collider moves with; null when static.</summary>
     internal RigidBody? StepBody;
 
-    internal RigidBody? CachedBody;
-    internal int BodyEpoch = -1;
-    internal int QueryStamp;
+    /// <summary>Place in StepBody's list of colliders.</summary>
+    internal int BodyIndex = -1;
+
+    /// <summary>Which of the world's collections holds this collider, and where in it.</summary>
+    internal ColliderPlace Place;
+    internal int PlaceIndex = -1;
 
     /// <summary>Steps in a row the shape stayed the same; static colliders that settle join the broad-phase grid.</summary>
     internal int UnchangedSteps;
 
+    /// <summary>The world's step count when the collider was last looked at.</summary>
+    internal int LookedAtStep;
+
     /// <summary>The grid build this collider was sorted into, −1 when its entry there is out of date.</summary>
     internal int GridGeneration = -1;
 
-    private Transform[] _chain = Array.Empty<Transform>();
-    private int[] _chainVersions = Array.Empty<int>();
-    private int _chainLength;
+    internal int QueryStamp;
+
+    /// <summary>The bit of the object's layer, and the layers it meets, as of the last look.</summary>
+    internal int LayerBit;
+    internal int CollisionMask;
+
+    /// <summary>Counted by the world among the static triggers taking part.</summary>
+    internal bool CountedAsStaticTrigger;
 
     /// <summary>The rigid body on this collider's own object or its nearest ancestor; null for a static collider.</summary>
     public RigidBody? Body => Owner.GetInParent<RigidBody>();
@@ -67,46 +103,13 @@ public abstract class Collider : Component
     /// <summary>Enabled on an existing, active object that is not waiting to be destroyed.</summary>
     internal bool IsUsable => IsLive && !Owner.IsDestroyRequested;
 
-    /// <summary>Recomputes Shape when the transform chain or the shape's own fields changed since last time; true when it did.</summary>
-    internal bool UpdateShape()
+    /// <summary>Something that may change this collider's shape, body or part in physics happened; the world looks again before its next use.</summary>
+    internal void MarkChanged()
     {
-        if (ChainUnchanged() && !ParametersChanged()) return false;
-        Shape = ComputeShape();
-        RememberChain();
-        RememberParameters();
-        return true;
+        if (IsChanged || World == null) return;
+        IsChanged = true;
+        World.QueueChanged(this);
     }
-
-    private bool ChainUnchanged()
-    {
-        int i = 0;
-        for (Transform? t = Transform; t != null; t = t.Parent, i++)
-        {
-            if (i >= _chainLength || _chain[i] != t || _chainVersions[i] != t.Version) return false;
-        }
-        return i == _chainLength;
-    }
-
-    private void RememberChain()
-    {
-        int depth = 0;
-        for (Transform? t = Transform; t != null; t = t.Parent) depth++;
-        if (_chain.Length < depth)
-        {
-            _chain = new Transform[depth];
-            _chainVersions = new int[depth];
-        }
-        int i = 0;
-        for (Transform? t = Transform; t != null; t = t.Parent, i++)
-        {
-            _chain[i] = t;
-            _chainVersions[i] = t.Version;
-        }
-        _chainLength = depth;
-    }
-
-    private protected abstract bool ParametersChanged();
-    private protected abstract void RememberParameters();
 
     /// <summary>The world shape from the transform as it stands.</summary>
     internal PlanarShape ComputeShape()
@@ -121,43 +124,57 @@ public abstract class Collider : Component
         position + Vector3.Transform(local * scale, rotation);
 }
 
+/// <summary>Where the world keeps a collider between steps.</summary>
+internal enum ColliderPlace : byte
+{
+    /// <summary>Not taking part.</summary>
+    None = 0,
+
+    /// <summary>Static and still for a while: sorted into the broad-phase grid.</summary>
+    Settled = 1,
+
+    /// <summary>Static but changed lately: tried one by one until it settles.</summary>
+    Loose = 2,
+
+    /// <summary>Moving with a body.</summary>
+    Bodied = 3,
+}
+
 /// <summary>A box of Size (times the transform's scale) about Center, turned with the object's yaw in the plane.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
+    [SceneData] private Vector3 _size = Vector3.One;
 
-    private Vector3 _shapeCenter;
-    private Vector3 _shapeSize;
-
-    private protected override bool ParametersChanged() => Center != _shapeCenter || Size != _shapeSize;
-
-    private protected override void RememberParameters()
+    public Vector3 Size
     {
-        _shapeCenter = Center;
-        _shapeSize = Size;
+        get => _size;
+        set
+        {
+            _size = value;
+            MarkChanged();
+        }
     }
 
     private protected override PlanarShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale) =>
-        PlanarShape.Box(WorldCenter(Center, position, rotation, scale), rotation, Vector3.Abs(Size * scale) * 0.5f);
+        PlanarShape.Box(WorldCenter(Center, position, rotation, scale), rotation, Vector3.Abs(_size * scale) * 0.5f);
 }
 
 /// <summary>A sphere of Radius times the larger of the transform's X and Z scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    [SceneData] private float _radius = 0.5f;
 
-    private Vector3 _shapeCenter;
-    private float _shapeRadius;
-
-    private protected override bool ParametersChanged() => Center != _shapeCenter || Radius != _shapeRadius;
-
-    private protected override void RememberParameters()
+    public float Radius
     {
-        _shapeCenter = Center;
-        _shapeRadius = Radius;
+        get => _radius;
+        set
+        {
+            _radius = value;
+            MarkChanged();
+        }
     }
 
     private protected override PlanarShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale) =>
         PlanarShape.Sphere(WorldCenter(Center, position, rotation, scale), rotation,
-            MathF.Abs(Radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
+            MathF.Abs(_radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
 }

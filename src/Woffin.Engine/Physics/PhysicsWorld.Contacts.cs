@@ -64,34 +64,28 @@ public sealed partial class PhysicsWorld
         _touching.TryAdd(PairKey(sphere, other), touch);
     }
 
-    /// <summary>Dynamic spheres that end the step against each other.</summary>
-    private void FindMoverTouches()
-    {
-        for (int i = 0; i < _moverCount; i++)
-        {
-            for (int j = i + 1; j < _moverCount; j++)
-            {
-                if (!MoversNear(i, j, 0f) || !MoversInteract(i, j)) continue;
-                ref Mover a = ref _movers[i];
-                PlanarGeometry.Penetration(MoverShape(j), a.Position, a.Radius, out Vector2 normal, out float depth);
-                if (depth > -TouchSkinUnits) Touch(a.Sphere!, _movers[j].Sphere!, a.Position, a.Radius, normal, isTrigger: false);
-            }
-        }
-    }
-
     /// <summary>
     /// Trigger pairs by overlap where everything ended the step: a trigger and any collider of
-    /// another body, or a trigger of a body and a collider without one.
+    /// another body, or a trigger of a body and a collider without one. Static colliders come from
+    /// the grid; solid bodies look for them only while some static trigger takes part, and pairs of
+    /// two bodies are looked for from the side of the body's trigger.
     /// </summary>
     private void FindTriggerOverlaps()
     {
         for (int i = 0; i < _bodied.Count; i++)
         {
             Collider b = _bodied[i];
-            _candidates.Clear();
-            QueryFixed(b.Shape.Min, b.Shape.Max, _candidates, staticOnly: true);
-            for (int k = 0; k < _candidates.Count; k++) TryTrigger(b, _candidates[k]);
-            for (int j = i + 1; j < _bodied.Count; j++) TryTrigger(b, _bodied[j]);
+            if (b.IsTrigger || _staticTriggers > 0)
+            {
+                _candidates.Clear();
+                QueryFixed(b.Shape.Min, b.Shape.Max, _candidates, staticOnly: true);
+                for (int k = 0; k < _candidates.Count; k++) TryTrigger(b, _candidates[k]);
+            }
+            if (!b.IsTrigger) continue;
+            for (int j = 0; j < _bodied.Count; j++)
+            {
+                if (j != i) TryTrigger(b, _bodied[j]);
+            }
         }
     }
 

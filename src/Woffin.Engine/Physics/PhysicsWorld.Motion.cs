@@ -13,20 +13,15 @@ public sealed partial class PhysicsWorld
     /// <summary>A pair this close still touches: a resting ball keeps its contact.</summary>
     internal const float TouchSkinUnits = 1e-3f;
 
-    /// <summary>Steps a static collider must keep still before it moves into the grid.</summary>
-    private const int SettleSteps = 10;
-
-    private readonly BroadPhaseGrid _grid = new();
     private readonly List<Collider> _candidates = new();
-    private readonly List<Collider> _pushCandidates = new();
-    private readonly List<Collider> _bodied = new();
-    private readonly List<Collider> _loose = new();
-    private int _gridGeneration;
-    private bool _gridStale;
+    private readonly List<int> _moverCandidates = new();
+    private Vector2 _candidatesCenter;
+    private float _candidatesReach;
     private Mover[] _movers = new Mover[16];
     private int _moverCount;
+    private readonly float _largestMoverRadius;
 
-    /// <summary>A dynamic body in the step: its swept sphere, planar position and velocity.</summary>
+    /// <summary>A dynamic body in the step: its swept sphere, planar position and velocity, and what it meets by layer and height.</summary>
     private struct Mover
     {
         public RigidBody Body;
@@ -35,24 +30,13 @@ public sealed partial class PhysicsWorld
         public Vector2 Position;
         public Vector2 Velocity;
         public float Radius;
+        public int LayerBit;
+        public int CollisionMask;
+        public float MinY;
+        public float MaxY;
     }
 
-    private void PlaceMovedDynamicBodies()
-    {
-        bool placed = false;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            RigidBody body = _bodies[i];
-            if (!body.HasPendingMove || body.IsKinematic) continue;
-            body.HasPendingMove = false;
-            if (!body.IsLive || body.Owner.IsDestroyRequested) continue;
-            body.Transform.Position = body.PendingMoveTarget;
-            placed = true;
-        }
-        if (placed) RefreshBodiedShapes();
-    }
-
-    /// <summary>Collects the dynamic bodies that move this step with the sphere each one sweeps.</summary>
+    /// <summary>Collects the dynamic bodies that move this step, each with the first solid sphere among its colliders; the body's other colliders ride along.</summary>
     private void GatherMovers()
     {
         _moverCount = 0;
@@ -72,184 +56,55 @@ public sealed partial class PhysicsWorld
                 Position = position,
                 Velocity = new Vector2(velocity.X, velocity.Z),
                 Radius = sphere?.Shape.Radius ?? 0f,
+                LayerBit = sphere?.LayerBit ?? 0,
+                CollisionMask = sphere?.CollisionMask ?? 0,
+                MinY = sphere?.Shape.MinY ?? 0f,
+                MaxY = sphere?.Shape.MaxY ?? 0f,
             };
         }
     }
 
-    /// <summary>The first solid sphere that belongs to the body; the body's other colliders ride along.</summary>
-    private Collider? SweptSphereOf(RigidBody body)
+    private static Collider? SweptSphereOf(RigidBody body)
     {
-        for (int i = 0; i < _bodied.Count; i++)
+        List<Collider> colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            Collider c = _bodied[i];
-            if (c.StepBody == body && !c.IsTrigger && c.Shape.Kind == ShapeKind.Sphere) return c;
+            Collider c = colliders[i];
+            if (!c.IsTrigger && c.Shape.Kind == ShapeKind.Sphere) return c;
         }
         return null;
     }
 
-    private void RefreshBodiedShapes()
-    {
-        for (int i = 0; i < _bodied.Count; i++) _bodied[i].UpdateShape();
-    }
-
     /// <summary>
-    /// Carries out kinematic move commands. Each dynamic sphere in the way is found by sweeping it
-    /// against the body's colliders in the body's frame, pushed along the contact normal by the
-    /// part of the move it would have sunk in, and bounced off the moving surface.
+    /// Gathers what the sphere may meet on a path of length reach from where it is: the solid
+    /// colliders without a dynamic body, and the other moving spheres it may interact with. They
+    /// stay good for any later path that keeps within reach of that place.
     /// </summary>
-    private void MoveKinematicBodies(float deltaSeconds)
+    private void QueryCandidates(int index, float reach)
     {
-        bool moved = false;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            RigidBody body = _bodies[i];
-            if (!body.HasPendingMove || !body.IsKinematic) continue;
-            body.HasPendingMove = false;
-            if (!body.IsLive || body.Owner.IsDestroyRequested) continue;
-            Vector3 from = body.Transform.Position;
-            Vector3 delta = body.PendingMoveTarget - from;
-            var planarDelta = new Vector2(delta.X, delta.Z);
-            if (planarDelta.LengthSquared() > 0f) PushMoversAside(body, planarDelta, deltaSeconds);
-            body.Transform.Position = body.PendingMoveTarget;
-            moved = true;
-        }
-        if (moved) RefreshBodiedShapes();
-        for (int m = 0; m < _moverCount; m++) SeparateFromKinematics(m);
-    }
-
-    private void PushMoversAside(RigidBody body, Vector2 delta, float deltaSeconds)
-    {
-        Vector2 bodyVelocity = deltaSeconds > 0f ? delta / deltaSeconds : Vector2.Zero;
-        for (int k = 0; k < _bodied.Count; k++)
-        {
-            Collider solid = _bodied[k];
-            if (solid.StepBody != body || solid.IsTrigger) continue;
-            for (int m = 0; m < _moverCount; m++)
-            {
-                ref Mover mover = ref _movers[m];
-                Collider? sphere = mover.Sphere;
-                if (sphere == null || !CanInteract(sphere, solid)) continue;
-                if (!PlanarGeometry.Sweep(solid.Shape, mover.Position, -delta, mover.Radius, out float time, out Vector2 normal)) continue;
-                float push = (1f - time) * Vector2.Dot(delta, normal);
-                MoveUntilStatic(ref mover, normal * (push + SeparationGapUnits));
-                Vector2 relative = mover.Velocity - bodyVelocity;
-                float approach = Vector2.Dot(relative, normal);
-                if (approach < 0f) mover.Velocity -= 2f * approach * normal;
-            }
-        }
-    }
-
-    /// <summary>
-    /// Lifts a sphere off kinematic colliders it overlaps (after their moves: rounded corners,
-    /// several pushers; or one just switched on under it), never through a static collider.
-    /// </summary>
-    private void SeparateFromKinematics(int m)
-    {
-        ref Mover mover = ref _movers[m];
-        Collider? sphere = mover.Sphere;
-        if (sphere == null) return;
-        for (int k = 0; k < _bodied.Count; k++)
-        {
-            Collider solid = _bodied[k];
-            if (solid.IsTrigger || solid.StepBody == null || !solid.StepBody.IsKinematic || !CanInteract(sphere, solid)) continue;
-            PlanarGeometry.Penetration(solid.Shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
-            if (depth > -TouchSkinUnits)
-            {
-                if (depth > -SeparationGapUnits) MoveUntilStatic(ref mover, normal * (depth + SeparationGapUnits));
-                Touch(sphere, solid, mover.Position, mover.Radius, normal, isTrigger: false);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Moves a sphere shoved by a kinematic body, stopping at the first static collider on the
-    /// way: a ball caught between a moving body and a wall stays in front of the wall.
-    /// </summary>
-    private void MoveUntilStatic(ref Mover mover, Vector2 offset)
-    {
-        Collider sphere = mover.Sphere!;
-        var extent = new Vector2(mover.Radius + offset.Length() + TouchSkinUnits);
-        _pushCandidates.Clear();
-        QueryFixed(mover.Position - extent, mover.Position + extent, _pushCandidates, staticOnly: true);
-        float first = 1f;
-        Collider? hit = null;
-        Vector2 hitNormal = default;
-        for (int i = 0; i < _pushCandidates.Count; i++)
-        {
-            Collider c = _pushCandidates[i];
-            if (c.IsTrigger || !CanInteract(sphere, c)) continue;
-            if (!PlanarGeometry.Sweep(c.Shape, mover.Position, offset, mover.Radius, out float time, out Vector2 normal) || time >= first) continue;
-            first = time;
-            hit = c;
-            hitNormal = normal;
-        }
-        mover.Position += offset * first;
-        if (hit == null) return;
-        KeepGap(ref mover, hit.Shape);
-        Touch(sphere, hit, mover.Position, mover.Radius, hitNormal, isTrigger: false);
-    }
-
-    /// <summary>Re-sorts the grid when a static collider settled since the last build.</summary>
-    private void EnsureBroadPhase()
-    {
-        if (!_gridStale) return;
-        _gridStale = false;
-        _gridGeneration++;
-        _grid.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            if (!c.InWorld || c.StepBody != null || c.UnchangedSteps < SettleSteps) continue;
-            c.GridGeneration = _gridGeneration;
-            _grid.Add(c);
-        }
-        _grid.Build();
-    }
-
-    private void ClearBroadPhase()
-    {
-        _grid.Clear();
-        _grid.Build();
-        _gridGeneration++;
-        _gridStale = false;
-        _loose.Clear();
-        _bodied.Clear();
-        _moverCount = 0;
-    }
-
-    /// <summary>
-    /// Appends the colliders of this step without a dynamic body whose planar bounds meet the
-    /// rectangle: settled static ones from the grid, then the loose ones (static colliders that
-    /// moved lately, kinematic colliders); with staticOnly the kinematic ones are left out.
-    /// </summary>
-    private void QueryFixed(Vector2 min, Vector2 max, List<Collider> results, bool staticOnly)
-    {
-        int first = results.Count;
-        _grid.Query(min, max, results);
-        for (int i = results.Count - 1; i >= first; i--)
-        {
-            Collider c = results[i];
-            if (c.GridGeneration != _gridGeneration || !c.InWorld || c.StepBody != null) results.RemoveAt(i);
-        }
-        for (int i = 0; i < _loose.Count; i++)
-        {
-            Collider c = _loose[i];
-            if (staticOnly && c.StepBody != null) continue;
-            if (c.Shape.OverlapsPlanarBounds(min, max)) results.Add(c);
-        }
-    }
-
-    private void QueryCandidates(in Mover mover, float reach)
-    {
+        ref Mover mover = ref _movers[index];
         _candidates.Clear();
+        _candidatesCenter = mover.Position;
+        _candidatesReach = reach;
         var extent = new Vector2(mover.Radius + reach + TouchSkinUnits);
-        QueryFixed(mover.Position - extent, mover.Position + extent, _candidates, staticOnly: false);
+        Vector2 min = mover.Position - extent, max = mover.Position + extent;
+        QueryFixed(min, max, _candidates, staticOnly: false);
         Collider sphere = mover.Sphere!;
-        for (int i = _candidates.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < _candidates.Count; i++)
         {
             Collider c = _candidates[i];
-            if (c.IsTrigger || !CanInteract(sphere, c)) _candidates.RemoveAt(i);
+            if (!c.IsTrigger && CanInteract(sphere, c)) _candidates[kept++] = c;
         }
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
+        _moverBoxes.Query(min, max, _moverCandidates);
+        kept = 0;
+        for (int i = 0; i < _moverCandidates.Count; i++)
+        {
+            int j = _moverCandidates[i];
+            if (j != index && MoversInteract(index, j)) _moverCandidates[kept++] = j;
+        }
+        _moverCandidates.RemoveRange(kept, _moverCandidates.Count - kept);
     }
 
     /// <summary>
@@ -266,13 +121,35 @@ public sealed partial class PhysicsWorld
             return;
         }
         float travel = mover.Velocity.Length() * deltaSeconds;
-        QueryCandidates(mover, travel);
-        if (SeparateFromOverlaps(index)) QueryCandidates(mover, travel);
-        Sweep(index, deltaSeconds, travel);
+        QueryCandidates(index, travel);
+        if (SeparateFromOverlaps(index)) QueryCandidates(index, travel);
+        Sweep(index, deltaSeconds);
         TouchNearbyCandidates(index);
+        TouchEarlierMovers(index);
+        IncludeEndOfStep(index);
     }
 
-    private void Sweep(int index, float deltaSeconds, float travel)
+    /// <summary>
+    /// Records the spheres this one touches where it ended the step, among those that have already
+    /// made their move: each touching pair is found once, by the sphere that moves second.
+    /// </summary>
+    private void TouchEarlierMovers(int index)
+    {
+        ref Mover mover = ref _movers[index];
+        for (int k = 0; k < _moverCandidates.Count; k++)
+        {
+            int j = _moverCandidates[k];
+            if (j > index) continue;
+            ref Mover other = ref _movers[j];
+            Vector2 offset = mover.Position - other.Position;
+            float distance = offset.Length();
+            if (mover.Radius + other.Radius - distance <= -TouchSkinUnits) continue;
+            Vector2 normal = distance > 1e-9f ? offset / distance : Vector2.UnitY;
+            Touch(mover.Sphere!, other.Sphere!, mover.Position, mover.Radius, normal, isTrigger: false);
+        }
+    }
+
+    private void Sweep(int index, float deltaSeconds)
     {
         ref Mover mover = ref _movers[index];
         Collider sphere = mover.Sphere!;
@@ -296,11 +173,7 @@ public sealed partial class PhysicsWorld
                 Touch(sphere, hit, mover.Position, mover.Radius, normal, isTrigger: false);
             }
             float newTravel = mover.Velocity.Length() * remaining;
-            if (newTravel > travel)
-            {
-                travel = newTravel;
-                QueryCandidates(mover, travel);
-            }
+            if (Vector2.Distance(mover.Position, _candidatesCenter) + newTravel > _candidatesReach + TouchSkinUnits) QueryCandidates(index, newTravel);
         }
     }
 
@@ -322,13 +195,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Moves a sphere out of static colliders and other spheres it starts the step inside, the
-    /// shortest way; true when it moved. Kinematic colliders were dealt with by their own moves.
+    /// shortest way, but never through a static collider: a sphere with no room on that side stays
+    /// where the collider in the way stops it (the other sphere of a pair then makes the room).
+    /// True when it moved. Kinematic colliders were dealt with by their own moves.
     /// </summary>
     private bool SeparateFromOverlaps(int index)
     {
         ref Mover mover = ref _movers[index];
         Collider sphere = mover.Sphere!;
-        bool moved = false;
+        Vector2 start = mover.Position;
         for (int pass = 0; pass < MaxSeparationPasses; pass++)
         {
             bool separated = false;
@@ -340,26 +215,43 @@ public sealed partial class PhysicsWorld
                 if (c.StepBody != null || !c.Shape.OverlapsPlanarBounds(min, max)) continue;
                 PlanarGeometry.Penetration(c.Shape, mover.Position, mover.Radius, out Vector2 normal, out float depth);
                 if (depth <= 0f) continue;
-                mover.Position += normal * (depth + SeparationGapUnits);
                 Touch(sphere, c, mover.Position, mover.Radius, normal, isTrigger: false);
-                separated = true;
+                separated |= MoveUntilStatic(ref mover, normal * (depth + SeparationGapUnits));
             }
-            for (int j = 0; j < _moverCount; j++)
+            for (int k = 0; k < _moverCandidates.Count; k++)
             {
-                if (j == index || !MoversNear(index, j, 0f) || !MoversInteract(index, j)) continue;
-                PlanarShape other = MoverShape(j);
-                PlanarGeometry.Penetration(other, mover.Position, mover.Radius, out Vector2 normal, out float depth);
+                int j = _moverCandidates[k];
+                ref Mover other = ref _movers[j];
+                Vector2 offset = mover.Position - other.Position;
+                float distance = offset.Length();
+                float depth = mover.Radius + other.Radius - distance;
                 if (depth <= 0f) continue;
-                mover.Position += normal * (depth + SeparationGapUnits);
-                Touch(sphere, _movers[j].Sphere!, mover.Position, mover.Radius, normal, isTrigger: false);
-                separated = true;
+                Vector2 normal = distance > 1e-6f ? offset / distance : ApartDirection(index, j);
+                Touch(sphere, other.Sphere!, mover.Position, mover.Radius, normal, isTrigger: false);
+                separated |= MoveUntilStatic(ref mover, normal * (depth + SeparationGapUnits));
             }
-            if (!separated) return moved;
-            moved = true;
+            if (!separated) break;
         }
-        return moved;
+        return mover.Position != start;
     }
 
+    /// <summary>
+    /// The way two spheres with the same centre part: the first along its velocity relative to
+    /// the second, or, when they move alike, the one met first toward −Z and the other toward +Z.
+    /// </summary>
+    private Vector2 ApartDirection(int index, int other)
+    {
+        Vector2 relative = _movers[index].Velocity - _movers[other].Velocity;
+        float speed = relative.Length();
+        if (speed > 1e-6f) return relative / speed;
+        return index < other ? -Vector2.UnitY : Vector2.UnitY;
+    }
+
+    /// <summary>
+    /// The first collider or sphere the sphere meets moving by displacement. Two spheres that sink
+    /// into each other deeper than the touch skin (made on top of each other with no room around to
+    /// part them) pass through each other instead of bouncing in place, until they have come apart.
+    /// </summary>
     private bool FindFirstImpact(int index, Vector2 displacement, out float firstTime, out Vector2 firstNormal, out Collider? hit, out int hitMover)
     {
         ref Mover mover = ref _movers[index];
@@ -380,11 +272,16 @@ public sealed partial class PhysicsWorld
             hit = c;
         }
         float travel = displacement.Length();
-        for (int j = 0; j < _moverCount; j++)
+        for (int k = 0; k < _moverCandidates.Count; k++)
         {
-            if (j == index || !MoversNear(index, j, travel) || !MoversInteract(index, j)) continue;
-            PlanarShape other = MoverShape(j);
-            if (!PlanarGeometry.Sweep(other, mover.Position, displacement, mover.Radius, out float time, out Vector2 normal)) continue;
+            int j = _moverCandidates[k];
+            ref Mover other = ref _movers[j];
+            float touching = mover.Radius + other.Radius;
+            float distanceSquared = Vector2.DistanceSquared(mover.Position, other.Position);
+            float reach = touching + travel + TouchSkinUnits;
+            float overlap = touching - TouchSkinUnits;
+            if (distanceSquared > reach * reach || (overlap > 0f && distanceSquared < overlap * overlap)) continue;
+            if (!PlanarGeometry.SweepAgainstCircle(other.Position, other.Radius, mover.Position, displacement, mover.Radius, out float time, out Vector2 normal)) continue;
             if (time >= firstTime) continue;
             firstTime = time;
             firstNormal = normal;
@@ -399,7 +296,10 @@ public sealed partial class PhysicsWorld
     {
         ref Mover a = ref _movers[index];
         ref Mover b = ref _movers[other];
-        KeepGap(ref a, MoverShape(other));
+        Vector2 offset = a.Position - b.Position;
+        float distance = offset.Length();
+        float depth = a.Radius + b.Radius - distance;
+        if (distance > 1e-9f && depth > -SeparationGapUnits && depth < TouchSkinUnits) a.Position += offset / distance * (depth + SeparationGapUnits);
         float va = Vector2.Dot(a.Velocity, normal);
         float vb = Vector2.Dot(b.Velocity, normal);
         if (va - vb < 0f)
@@ -420,30 +320,17 @@ public sealed partial class PhysicsWorld
         if (depth > -SeparationGapUnits && depth < TouchSkinUnits) mover.Position += normal * (depth + SeparationGapUnits);
     }
 
-    /// <summary>Whether two spheres come within reach of touching, from their centres alone.</summary>
-    private bool MoversNear(int a, int b, float reach)
+    private bool MoversInteract(int a, int b)
     {
         ref Mover ma = ref _movers[a];
         ref Mover mb = ref _movers[b];
-        float limit = ma.Radius + mb.Radius + reach + TouchSkinUnits;
-        return Vector2.DistanceSquared(ma.Position, mb.Position) <= limit * limit;
+        return ma.Sphere != null && mb.Sphere != null && (ma.CollisionMask & mb.LayerBit) != 0 && ma.MinY <= mb.MaxY && mb.MinY <= ma.MaxY;
     }
 
-    private bool MoversInteract(int a, int b)
-    {
-        Collider? sa = _movers[a].Sphere, sb = _movers[b].Sphere;
-        return sa != null && sb != null && CanInteract(sa, sb);
-    }
-
-    /// <summary>The sphere of a dynamic body where it is now in the step.</summary>
-    private PlanarShape MoverShape(int index)
-    {
-        ref Mover mover = ref _movers[index];
-        Vector3 center = mover.Sphere!.Shape.Center;
-        return PlanarShape.Sphere(new Vector3(mover.Position.X, center.Y, mover.Position.Y), Quaternion.Identity, mover.Radius);
-    }
-
-    /// <summary>Writes positions and velocities back to the bodies and refreshes the shapes that moved.</summary>
+    /// <summary>
+    /// Writes positions and velocities back to the bodies. A swept sphere's shape just moves with it;
+    /// the body's other colliders are looked at again.
+    /// </summary>
     private void FinishMovers()
     {
         for (int i = 0; i < _moverCount; i++)
@@ -455,10 +342,16 @@ public sealed partial class PhysicsWorld
             {
                 Vector3 position = body.Transform.Position;
                 body.Transform.Position = new Vector3(position.X + moved.X, position.Y, position.Z + moved.Y);
+                Collider? sphere = mover.Sphere;
+                if (sphere != null && sphere.IsChanged)
+                {
+                    sphere.Shape.MoveBy(moved);
+                    sphere.IsChanged = false;
+                }
             }
             Vector3 velocity = body.Velocity;
             body.Velocity = new Vector3(mover.Velocity.X, velocity.Y, mover.Velocity.Y);
         }
-        if (_moverCount > 0) RefreshBodiedShapes();
+        LookAtChanged();
     }
 }

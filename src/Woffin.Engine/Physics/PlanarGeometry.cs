@@ -18,6 +18,7 @@ internal static class PlanarGeometry
     /// </summary>
     public static bool Sweep(in PlanarShape shape, Vector2 start, Vector2 displacement, float radius, out float time, out Vector2 normal)
     {
+        if (shape.Kind == ShapeKind.Sphere) return SweepAgainstCircle(shape.PlanarCenter, shape.Radius, start, displacement, radius, out time, out normal);
         Penetration(shape, start, radius, out Vector2 outward, out float depth);
         if (depth > -TouchToleranceUnits)
         {
@@ -25,9 +26,21 @@ internal static class PlanarGeometry
             normal = outward;
             return Vector2.Dot(displacement, outward) < 0f;
         }
-        return shape.Kind == ShapeKind.Sphere
-            ? SweepCircle(shape.PlanarCenter, shape.Radius + radius, start, displacement, out time, out normal)
-            : SweepRoundedBox(shape, start, displacement, radius, out time, out normal);
+        return SweepRoundedBox(shape, start, displacement, radius, out time, out normal);
+    }
+
+    /// <summary>Sweep of a circle against a circle of the plane, with the same rules as Sweep.</summary>
+    public static bool SweepAgainstCircle(Vector2 center, float circleRadius, Vector2 start, Vector2 displacement, float radius, out float time, out Vector2 normal)
+    {
+        Vector2 offset = start - center;
+        float distance = offset.Length();
+        if (circleRadius + radius - distance > -TouchToleranceUnits)
+        {
+            time = 0f;
+            normal = distance > 1e-9f ? offset / distance : Vector2.UnitY;
+            return Vector2.Dot(displacement, normal) < 0f;
+        }
+        return SweepCircle(center, circleRadius + radius, start, displacement, out time, out normal);
     }
 
     /// <summary>

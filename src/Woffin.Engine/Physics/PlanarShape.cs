@@ -85,6 +85,14 @@ internal struct PlanarShape
         Max = new Vector2(center.X + radius, center.Z + radius),
     };
 
+    /// <summary>Moves the shape along the plane.</summary>
+    public void MoveBy(Vector2 offset)
+    {
+        Center += new Vector3(offset.X, 0f, offset.Y);
+        Min += offset;
+        Max += offset;
+    }
+
     /// <summary>A world point of the plane in the box's own frame.</summary>
     public readonly Vector2 ToLocal(Vector2 world)
     {

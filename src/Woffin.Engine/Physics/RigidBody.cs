@@ -17,13 +17,21 @@ public sealed class RigidBody : Component
     internal Vector3 PendingMoveTarget;
     internal int WorldIndex = -1;
 
+    /// <summary>The colliders taking part in physics that move with this body, kept by the world.</summary>
+    internal readonly List<Collider> Colliders = new();
+
     /// <summary>Units per second; only X and Z move the body.</summary>
     public Vector3 Velocity { get; set; }
 
     public bool IsKinematic
     {
         get => _isKinematic;
-        set => _isKinematic = value;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            Transform.TellColliders();
+        }
     }
 
     /// <summary>World position of the body's object.</summary>

@@ -1,35 +1,14 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace WoffinEngine.Scenes;
 
-/// <summary>Which callbacks a component type overrides, found once per type.</summary>
-internal sealed class ComponentTraits
+/// <summary>Which callbacks a component type overrides, as its generated <see cref="SceneType"/> says.</summary>
+internal sealed class ComponentTraits(SceneCallbacks callbacks)
 {
-    private static readonly ConcurrentDictionary<Type, ComponentTraits> Cache = new();
+    public bool Frame { get; } = (callbacks & SceneCallbacks.Frame) != 0;
+    public bool LateFrame { get; } = (callbacks & SceneCallbacks.LateFrame) != 0;
+    public bool PhysicsStep { get; } = (callbacks & SceneCallbacks.PhysicsStep) != 0;
+    public bool FirstFrame { get; } = (callbacks & SceneCallbacks.FirstFrame) != 0;
+    public bool AppPause { get; } = (callbacks & SceneCallbacks.AppPause) != 0;
+    public bool Animate { get; } = (callbacks & SceneCallbacks.Animate) != 0;
 
-    public bool Frame { get; private init; }
-    public bool LateFrame { get; private init; }
-    public bool PhysicsStep { get; private init; }
-    public bool FirstFrame { get; private init; }
-    public bool AppPause { get; private init; }
-    public bool Animate { get; private init; }
-
-    public static ComponentTraits Of(Type type) => Cache.GetOrAdd(type, Build);
-
-    private static ComponentTraits Build(Type type) => new()
-    {
-        Frame = Overrides(type, "OnFrame"),
-        LateFrame = Overrides(type, "OnLateFrame"),
-        PhysicsStep = Overrides(type, "OnPhysicsStep"),
-        FirstFrame = Overrides(type, "OnFirstFrame"),
-        AppPause = Overrides(type, "OnAppPause"),
-        Animate = Overrides(type, "OnAnimate"),
-    };
-
-    private static bool Overrides(Type type, string name)
-    {
-        MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return method != null && method.GetBaseDefinition().DeclaringType != method.DeclaringType;
-    }
+    public static ComponentTraits Of(Type type) => SceneTypes.For(type).Traits;
 }

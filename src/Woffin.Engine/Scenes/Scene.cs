@@ -125,6 +125,7 @@ public sealed partial class Scene
 
     internal void OnActiveChanged(SceneObject obj, bool wasActive)
     {
+        if (obj.ActiveInHierarchy != wasActive) obj.Transform.TellOwnColliders();
         if (obj.ActiveInHierarchy)
         {
             IReadOnlyList<Component> components = obj.Components;
@@ -142,6 +143,8 @@ public sealed partial class Scene
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        if (c is Collider collider) collider.MarkChanged();
+        else if (c is RigidBody body) body.Transform.TellColliders();
         if (!c.Enabled) Runtime.Sequences.StopOwnedBy(c);
     }
 

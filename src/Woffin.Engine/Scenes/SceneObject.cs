@@ -40,6 +40,7 @@ public sealed class SceneObject
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
             _layer = value;
+            Transform.TellOwnColliders();
         }
     }
 

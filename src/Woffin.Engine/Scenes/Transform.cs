@@ -1,4 +1,5 @@
 using System.Numerics;
+using WoffinEngine.Physics;
 
 namespace WoffinEngine.Scenes;
 
@@ -26,8 +27,11 @@ public sealed class Transform
 
     public SceneObject Owner { get; }
 
-    /// <summary>Grows with every change of this transform's own position, rotation, scale or parent; lets the physics skip unchanged shapes.</summary>
-    internal int Version { get; private set; }
+    /// <summary>The colliders on this object that belong to a physics world; each change of this transform or a parent tells them.</summary>
+    private List<Collider>? _colliders;
+
+    /// <summary>How many such colliders this transform and everything below it carry, so a change with none below costs nothing.</summary>
+    private int _collidersBelow;
 
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
@@ -40,7 +44,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -50,7 +54,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            Version++;
+            Changed();
         }
     }
 
@@ -60,7 +64,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -136,9 +140,11 @@ public sealed class Transform
         Vector3 worldScale = LossyScale;
 
         Parent?._children.Remove(this);
+        CountCollidersAbove(-_collidersBelow);
         Parent = parent;
-        Version++;
+        CountCollidersAbove(_collidersBelow);
         parent?._children.Add(this);
+        Changed();
 
         if (keepWorld)
         {
@@ -155,6 +161,50 @@ public sealed class Transform
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
+
+    /// <summary>A collider of this object joined a physics world: from now on it hears of every move.</summary>
+    internal void AttachCollider(Collider collider)
+    {
+        (_colliders ??= new List<Collider>()).Add(collider);
+        _collidersBelow++;
+        CountCollidersAbove(1);
+    }
+
+    internal void DetachCollider(Collider collider)
+    {
+        if (_colliders == null || !_colliders.Remove(collider)) return;
+        _collidersBelow--;
+        CountCollidersAbove(-1);
+    }
+
+    private void CountCollidersAbove(int count)
+    {
+        if (count == 0) return;
+        for (Transform? t = Parent; t != null; t = t.Parent) t._collidersBelow += count;
+    }
+
+    private void Changed()
+    {
+        if (_collidersBelow > 0) TellColliders();
+    }
+
+    /// <summary>Tells the colliders on this object and below that their shape, or whether they take part, may have changed.</summary>
+    internal void TellColliders()
+    {
+        TellOwnColliders();
+        for (int i = 0; i < _children.Count; i++)
+        {
+            Transform child = _children[i];
+            if (child._collidersBelow > 0) child.TellColliders();
+        }
+    }
+
+    /// <summary>Tells the colliders on this object only.</summary>
+    internal void TellOwnColliders()
+    {
+        if (_colliders == null) return;
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].MarkChanged();
+    }
 
     /// <summary>The direct child with this name, or null.</summary>
     public Transform? Find(string name)

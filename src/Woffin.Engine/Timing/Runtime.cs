@@ -202,6 +202,7 @@ public sealed class Runtime
     private static void MarkRequested(SceneObject obj)
     {
         obj.IsDestroyRequested = true;
+        obj.Transform.TellOwnColliders();
         foreach (Transform child in obj.Transform.Children) MarkRequested(child.Owner);
     }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
 
@@ -8,7 +7,8 @@ namespace WoffinEngine.Ui;
 /// One call of a <see cref="UiEvent"/>: the public method named Method on Target. A method taking
 /// one parameter that Argument fits is called with Argument; otherwise, when the event carries a
 /// value (a toggle's new state), a method taking that value; otherwise a method without
-/// parameters. The method is looked up once and kept. A binding whose method cannot be found
+/// parameters. The method is looked up once, in the target class's generated
+/// <see cref="SceneType"/>, and kept. A binding whose method cannot be found
 /// writes one error line and is skipped from then on.
 /// </summary>
 [SceneRecord]
@@ -18,8 +18,7 @@ public sealed class UiBinding
     public string Method = "";
     public Component? Argument;
 
-    private readonly object?[] _arguments = new object?[1];
-    private MethodInfo? _method;
+    private BindableMethod? _method;
     private CallShape _shape;
     private Type? _resolvedTarget;
     private string? _resolvedMethod;
@@ -41,27 +40,14 @@ public sealed class UiBinding
         switch (_shape)
         {
             case CallShape.NoArguments:
-                _method!.Invoke(Target, BindingFlags.DoNotWrapExceptions, null, null, null);
+                _method!.Call(Target, null);
                 break;
             case CallShape.WithArgument:
-                Call(Argument);
+                _method!.Call(Target, Argument);
                 break;
             case CallShape.WithValue:
-                Call(value);
+                _method!.Call(Target, value);
                 break;
-        }
-    }
-
-    private void Call(object? argument)
-    {
-        _arguments[0] = argument;
-        try
-        {
-            _method!.Invoke(Target, BindingFlags.DoNotWrapExceptions, null, _arguments, null);
-        }
-        finally
-        {
-            _arguments[0] = null;
         }
     }
 
@@ -81,18 +67,13 @@ public sealed class UiBinding
         _method = null;
         _shape = CallShape.Missing;
 
-        MethodInfo? withArgument = null, withBool = null, bare = null;
-        foreach (MethodInfo candidate in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        BindableMethod? withArgument = null, withBool = null, bare = null;
+        foreach (BindableMethod candidate in SceneTypes.For(type).Methods)
         {
-            if (candidate.Name != Method || candidate.IsGenericMethodDefinition) continue;
-            ParameterInfo[] parameters = candidate.GetParameters();
-            if (parameters.Length == 0) bare ??= candidate;
-            else if (parameters.Length == 1)
-            {
-                Type parameter = parameters[0].ParameterType;
-                if (Argument != null && parameter.IsInstanceOfType(Argument)) withArgument ??= candidate;
-                else if (withValue && parameter == typeof(bool)) withBool ??= candidate;
-            }
+            if (candidate.Name != Method) continue;
+            if (candidate.Parameter == null) bare ??= candidate;
+            else if (Argument != null && candidate.Parameter.IsInstanceOfType(Argument)) withArgument ??= candidate;
+            else if (withValue && candidate.Parameter == typeof(bool)) withBool ??= candidate;
         }
 
         if (withArgument != null) (_method, _shape) = (withArgument, CallShape.WithArgument);

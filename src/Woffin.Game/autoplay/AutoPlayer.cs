@@ -1,5 +1,4 @@
 using System.Numerics;
-using WoffinEngine.CameraRig;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
@@ -12,13 +11,13 @@ using WoffinEngine.Timing;
 /// clear of hindering ones; balls the magnet holds are aimed by walking, then let go one by one.
 /// Deterministic, and it allocates nothing per frame.
 /// </summary>
-public sealed class AutoPlayer
+public sealed class AutoPlayer : ITouchPlayer
 {
     /// <summary>Where a ball's centre is when it meets the dog's back.</summary>
-    private const float BackLineZ = GameSceneBuilder.DogZ + 0.06f + 0.5f * GameSceneBuilder.BallDiameter;
+    internal const float BackLineZ = GameSceneBuilder.DogZ + 0.06f + 0.5f * GameSceneBuilder.BallDiameter;
 
     /// <summary>Where a falling item's centre is when it reaches the dog's back.</summary>
-    private const float ItemLineZ = GameSceneBuilder.DogZ + 0.06f + 0.06f;
+    internal const float ItemLineZ = GameSceneBuilder.DogZ + 0.06f + 0.06f;
 
     private const float ReplanDistance = 0.03f;
     private const float ArrivalMarginSeconds = 0.06f;
@@ -34,12 +33,12 @@ public sealed class AutoPlayer
     private const int MagnetSpots = 17;
 
     private readonly Runtime _runtime;
+    private readonly Finger _finger;
     private readonly ShotPlanner _planner;
     private readonly List<Ball> _balls = new(16);
     private readonly List<Powerup> _items = new(16);
 
     private Scene? _scene;
-    private bool _pressed;
     private Ball? _aimedBall;
     private float _aimBoardX;
     private int _aimFrames;
@@ -53,6 +52,7 @@ public sealed class AutoPlayer
     private AutoPlayer(Runtime runtime)
     {
         _runtime = runtime;
+        _finger = new Finger(runtime);
         _planner = new ShotPlanner(runtime.Physics);
     }
 
@@ -66,7 +66,7 @@ public sealed class AutoPlayer
         Scene? scene = _runtime.ActiveScene;
         if (scene == null || controller == null || !controller.IsLive || controller.Owner.Scene != scene || InputController.Instance?.Camera == null)
         {
-            Lift();
+            _finger.Lift();
             return;
         }
         if (scene != _scene)
@@ -85,7 +85,7 @@ public sealed class AutoPlayer
                 Play(controller, scene);
                 break;
             default:
-                Lift();
+                _finger.Lift();
                 break;
         }
     }
@@ -101,8 +101,8 @@ public sealed class AutoPlayer
             _aimFrames = 0;
             _aimBoardX = ChooseLaunch(dog);
         }
-        if (_aimFrames++ < AimFrames) Touch(_aimBoardX);
-        else Lift();
+        if (_aimFrames++ < AimFrames) _finger.Press(_aimBoardX);
+        else _finger.Lift();
     }
 
     /// <summary>The touch X that slides the waiting ball to the best place on the back.</summary>
@@ -196,7 +196,7 @@ public sealed class AutoPlayer
 
         if (TryFetch(controller, dogX, targetX, deadline, halfWidth, speed, out float fetchX)) targetX = fetchX;
         _items.Clear();
-        Touch(targetX);
+        _finger.Press(targetX);
     }
 
     /// <summary>The dog X that meets the ball crossing at crossingX in seconds with the most useful bounce it can reach.</summary>
@@ -232,13 +232,13 @@ public sealed class AutoPlayer
         }
         _magnetFrames++;
         bool arrived = MathF.Abs(dog.Transform.Position.X - _magnetDogX) < MagnetAimTolerance;
-        if (_pressed && _magnetFrames > 1 && (arrived || _magnetFrames > MagnetMaxAimFrames || threatSeconds < MagnetThreatSeconds))
+        if (_finger.IsDown && _magnetFrames > 1 && (arrived || _magnetFrames > MagnetMaxAimFrames || threatSeconds < MagnetThreatSeconds))
         {
-            Lift();
+            _finger.Lift();
             _magnetBall = null;
             return;
         }
-        Touch(_magnetDogX);
+        _finger.Press(_magnetDogX);
     }
 
     private float ChooseMagnetSpot(Woffin dog, Ball held, float halfWidth)
@@ -324,7 +324,7 @@ public sealed class AutoPlayer
     }
 
     /// <summary>How much the player wants an item: above 0 helps, below 0 hinders.</summary>
-    private static float Worth(PowerupType type) => type switch
+    internal static float Worth(PowerupType type) => type switch
     {
         PowerupType.MultiBall => 3f,
         PowerupType.PowerBall => 2.5f,
@@ -338,7 +338,7 @@ public sealed class AutoPlayer
         _ => 0f,
     };
 
-    private Ball? FirstHeldBall(GameController controller)
+    internal static Ball? FirstHeldBall(GameController controller)
     {
         Transform? shoot = controller.Woffin.ShootPosition;
         if (shoot == null) return null;
@@ -350,25 +350,11 @@ public sealed class AutoPlayer
         return null;
     }
 
-    private void Touch(float boardX)
-    {
-        VirtualCamera camera = InputController.Instance!.Camera!;
-        _runtime.Input.SetPointer(TouchProjector.CanvasPointAt(camera, boardX), true);
-        _pressed = true;
-    }
+    internal static float HalfWidth(Woffin dog) => dog.BoxCollider!.WorldBounds.Extents.X;
 
-    private void Lift()
-    {
-        if (!_pressed) return;
-        _runtime.Input.SetPointer(_runtime.Input.PointerPosition, false);
-        _pressed = false;
-    }
+    internal static float MinDogX(float halfWidth) => -GameSceneBuilder.HalfWidth + halfWidth;
 
-    private static float HalfWidth(Woffin dog) => dog.BoxCollider!.WorldBounds.Extents.X;
-
-    private static float MinDogX(float halfWidth) => -GameSceneBuilder.HalfWidth + halfWidth;
-
-    private static float MaxDogX(float halfWidth) => GameSceneBuilder.HalfWidth - halfWidth;
+    internal static float MaxDogX(float halfWidth) => GameSceneBuilder.HalfWidth - halfWidth;
 
     private static float Clamp(float value, float min, float max) => MathF.Max(min, MathF.Min(max, value));
 }

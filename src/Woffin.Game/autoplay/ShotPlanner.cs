@@ -5,7 +5,8 @@ using WoffinEngine.Scenes;
 /// <summary>
 /// Judges a shot before it is made: follows three rays a ball's width apart from the launch point
 /// off walls and stones to the first piece each meets, and scores what that piece is worth to the
-/// level's goal. The dog's player picks the best-scoring angle.
+/// level's goal. The dog's player picks the best-scoring angle. With one bounce allowed it judges
+/// as the eye does, along the straight line only.
 /// </summary>
 public sealed class ShotPlanner
 {
@@ -13,7 +14,6 @@ public sealed class ShotPlanner
     public const float MaxAngleDegrees = 50f;
 
     private const int AngleSteps = 25;
-    private const int Bounces = 4;
     private const float RayLength = 12f;
     private const float RaySpacing = 0.045f;
     private const float BounceFade = 0.85f;
@@ -25,6 +25,9 @@ public sealed class ShotPlanner
     private readonly RaycastHit[] _hits = new RaycastHit[1];
 
     public ShotPlanner(PhysicsWorld physics) => _physics = physics;
+
+    /// <summary>How many pieces or walls a ray may meet: walls and stones it meets before the last send it on.</summary>
+    public int Bounces { get; init; } = 4;
 
     /// <summary>The goal the scores serve; bricks count most on a destroy-bricks level.</summary>
     public LevelType Goal { get; set; } = LevelType.DestroyBricks;

@@ -17,7 +17,11 @@ public sealed class Ball : Component
     private const float SizeChangePerSecond = 2f;
     private const float RollDegreesPerSecondPerSpeed = 600f;
 
+    /// <summary>Free space a growing ball keeps around it, so that it never grows to fill a gap it cannot then move in.</summary>
+    private const float GrowthClearanceUnits = 0.01f;
+
     private RigidBody? _rigidBody;
+    private SphereCollider? _sphere;
     private readonly float _velocity = 2f;
 
     /// <summary>True while the dog holds the ball: its velocity, facing and roll are left alone.</summary>
@@ -52,6 +56,9 @@ public sealed class Ball : Component
 
     private float _timeVelocityAccumulation;
 
+    /// <summary>The world radius of the ball's sphere as its scale stands now.</summary>
+    public float Radius => (_sphere ?? Owner.Get<SphereCollider>())?.WorldBounds.Extents.X ?? 0f;
+
     /// <summary>Bricks destroyed by this ball since it last touched the dog.</summary>
     public int ConsecutiveBrickHits { get; set; }
 
@@ -82,6 +89,7 @@ public sealed class Ball : Component
     {
         _gameController = GameController.Instance;
         _rigidBody = Owner.Get<RigidBody>();
+        _sphere = Owner.Get<SphereCollider>();
         if (_baseScale <= 0f) _baseScale = Transform.LocalScale.X;
     }
 
@@ -159,21 +167,37 @@ public sealed class Ball : Component
     {
         if (_rigidBody != null && Runtime.Input.WentDown(InputAction.DeveloperSteepPath)) ForceNearlyStraightPath();
 
-        float target = _gameController?.TargetBallSizeModifier ?? 1f;
-        if (_baseScale > 0f)
-        {
-            float size = Transform.LocalScale.X / _baseScale;
-            if (MathF.Abs(size - target) > 0.01f)
-            {
-                float scale = VectorMath.MoveTowards(size, target, SizeChangePerSecond * Time.Delta) * _baseScale;
-                Transform.LocalScale = new Vector3(scale, scale, scale);
-            }
-        }
+        if (_baseScale > 0f) FollowSizeModifier();
 
         if (IsFrozen || _rigidBody == null) return;
         Vector3 direction = VectorMath.Normalize(_rigidBody.Velocity);
         if (direction != Vector3.Zero) Transform.Forward = direction;
         View?.Rotate(VectorMath.Right, Time.Delta * _velocity * RollDegreesPerSecondPerSpeed, Space.Local);
+    }
+
+    /// <summary>
+    /// Eases the size toward the controller's modifier. A ball in flight grows only as far as the
+    /// room around it allows, keeping a little free space, so that it never swells into a wall, a
+    /// brick, the dog or another ball, nor fills a gap it could not move in; it takes the rest once
+    /// it is out in the open.
+    /// </summary>
+    private void FollowSizeModifier()
+    {
+        float target = _gameController?.TargetBallSizeModifier ?? 1f;
+        float size = Transform.LocalScale.X / _baseScale;
+        if (MathF.Abs(size - target) <= 0.01f) return;
+
+        float next = VectorMath.MoveTowards(size, target, SizeChangePerSecond * Time.Delta);
+        if (next > size && !IsFrozen && _sphere != null)
+        {
+            float radiusPerSize = _sphere.Radius * _baseScale;
+            float wanted = next * radiusPerSize + GrowthClearanceUnits;
+            float room = (Runtime.Physics.RoomFor(_sphere, wanted) - GrowthClearanceUnits) / radiusPerSize;
+            next = MathF.Max(size, MathF.Min(next, room));
+            if (next == size) return;
+        }
+        float scale = next * _baseScale;
+        Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 
     private void ForceNearlyStraightPath()

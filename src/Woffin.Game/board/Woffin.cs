@@ -127,25 +127,72 @@ public sealed class Woffin : Component
     {
         InputController input = _inputController!;
         if (input.MaxLeft == null || input.MaxRight == null) return;
-        float halfScale = Collider == null ? 0f : 0.5f * Collider.LocalScale.X;
-        float left = input.MaxLeft.Position.X + halfScale;
-        float right = input.MaxRight.Position.X - halfScale;
-        float x = MathF.Min(MathF.Max(input.XTouchPosition, left), right);
         Vector3 position = Transform.Position;
-        PositionToMoveTo = new Vector3(x, position.Y, position.Z);
+        PositionToMoveTo = new Vector3(KeepBetweenLimits(input.XTouchPosition), position.Y, position.Z);
     }
 
-    /// <summary>Runs before every physics step: walks toward PositionToMoveTo without overshooting it.</summary>
+    /// <summary>
+    /// Runs before every physics step: walks toward PositionToMoveTo without overshooting it. The
+    /// target and each step stay between the limits of the dog's travel, so that neither the body
+    /// nor a ball on its back is ever inside a side wall.
+    /// </summary>
     protected override void OnPhysicsStep()
     {
-        if (!IsMoving) return;
-
         Vector3 position = Transform.Position;
         Vector3 target = PositionToMoveTo;
-        float modifier = GameController.Instance?.TargetPlayerSpeedModifier ?? 1f;
-        Vector3 next = VectorMath.MoveTowards(position, target, modifier * WoffinSpeed * Time.Delta);
+        float targetX = KeepBetweenLimits(target.X);
+        if (targetX != target.X) PositionToMoveTo = target = new Vector3(targetX, target.Y, target.Z);
+
+        Vector3 next;
+        if (IsMoving)
+        {
+            float modifier = GameController.Instance?.TargetPlayerSpeedModifier ?? 1f;
+            next = VectorMath.MoveTowards(position, target, modifier * WoffinSpeed * Time.Delta);
+            next.X = KeepBetweenLimits(next.X);
+        }
+        else
+        {
+            float x = KeepBetweenLimits(position.X);
+            if (x == position.X) return;
+            next = new Vector3(x, position.Y, position.Z);
+        }
         if (_rigidBody != null) _rigidBody.MovePosition(next);
         else Transform.Position = next;
+    }
+
+    /// <summary>
+    /// A dog X at which the body (half the Collider's X scale to each side) and every held ball
+    /// stay between the X of the input's MaxLeft and MaxRight markers; x itself when there are no
+    /// markers.
+    /// </summary>
+    private float KeepBetweenLimits(float x)
+    {
+        InputController? input = _inputController;
+        if (input?.MaxLeft == null || input.MaxRight == null) return x;
+        float half = Collider == null ? 0f : 0.5f * Collider.LocalScale.X;
+        float reachLeft = half, reachRight = half;
+        float dogX = Transform.Position.X;
+        foreach (Ball ball in _ballsHeld)
+        {
+            if (!ball.Owner.Exists) continue;
+            float offset = ball.Transform.Position.X - dogX;
+            reachLeft = MathF.Max(reachLeft, ball.Radius - offset);
+            reachRight = MathF.Max(reachRight, offset + ball.Radius);
+        }
+        float min = input.MaxLeft.Position.X + reachLeft;
+        float max = input.MaxRight.Position.X - reachRight;
+        return min <= max ? MathF.Min(MathF.Max(x, min), max) : 0.5f * (min + max);
+    }
+
+    /// <summary>Places the dog back between the limits at once when its length or its held balls made it reach past them.</summary>
+    private void StayBetweenLimits()
+    {
+        Vector3 position = Transform.Position;
+        float x = KeepBetweenLimits(position.X);
+        if (x == position.X) return;
+        Transform.Position = new Vector3(x, position.Y, position.Z);
+        Vector3 target = PositionToMoveTo;
+        PositionToMoveTo = new Vector3(KeepBetweenLimits(target.X), target.Y, target.Z);
     }
 
     /// <summary>Runs after the animation pose: stretches the body by the length and re-lays out when it changed.</summary>
@@ -178,6 +225,7 @@ public sealed class Woffin : Component
                 }
             }
         }
+        StayBetweenLimits();
         UpdateDirectionLine();
     }
 
@@ -240,6 +288,7 @@ public sealed class Woffin : Component
         if (body != null) body.IsKinematic = true;
         _ballsHeld.Enqueue(ball);
 
+        StayBetweenLimits();
         UpdateDirectionLine();
         ball.IgnoreMagnet = true;
     }

@@ -49,11 +49,7 @@ public static partial class GameSceneBuilder
 
     private static void Build(Scene scene, bool withEveryBoard)
     {
-        scene.Runtime.Physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Ball, false);
-        scene.Runtime.Physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Dog, false);
-        scene.Runtime.Physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Items, false);
-        scene.Runtime.Physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Bricks, false);
-
+        KeepBoardSurfaceApart(scene.Runtime.Physics);
         if (!withEveryBoard) scene.Create("Replay").Add<ReplayRecorder>();
         BuildLights(scene);
         Environment[] rooms = BuildRooms(scene);
@@ -98,6 +94,15 @@ public static partial class GameSceneBuilder
         BuildPowerups(new GameSceneParts(scene, controller, dog, board, gameCanvas.Get<UiCanvas>()!, audio));
     }
 
+    /// <summary>The board surface is only a touch target: balls, the dog, falling items and bricks pass over it.</summary>
+    internal static void KeepBoardSurfaceApart(PhysicsWorld physics)
+    {
+        physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Ball, false);
+        physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Dog, false);
+        physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Items, false);
+        physics.SetLayersCollide(BoardLayers.Board, BoardLayers.Bricks, false);
+    }
+
     private static void BuildLights(Scene scene)
     {
         // Ambient plus the key on an upward face comes to about one, so colours show as written;
@@ -131,7 +136,7 @@ public static partial class GameSceneBuilder
         return (camera, shake);
     }
 
-    private static void BuildSurfaceAndWalls(SceneObject board, out SceneObject bottomWall)
+    internal static void BuildSurfaceAndWalls(SceneObject board, out SceneObject bottomWall)
     {
         SceneObject surface = Box(board, "Surface", BoardLayers.Board, new Vector3(0f, -0.05f, 0f), new Vector3(3.6f, 0.1f, 6.2f), FrameColor);
         ShapeView surfaceView = surface.Get<ShapeView>()!;
@@ -143,6 +148,8 @@ public static partial class GameSceneBuilder
         Vector3 sideSize = new(WallThickness, PlayHeight, sideLength);
         Wall(board, "WallLeft", new Vector3(-HalfWidth - WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
         Wall(board, "WallRight", new Vector3(HalfWidth + WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
+        AddGutter(board, "GutterLeft", -HalfWidth - WallThickness * 0.5f);
+        AddGutter(board, "GutterRight", HalfWidth + WallThickness * 0.5f);
         SceneObject top = Wall(board, "WallTop", new Vector3(0f, PlayHeight * 0.5f, FarZ + WallThickness * 0.5f), new Vector3(2f * HalfWidth + 2f * WallThickness, PlayHeight, WallThickness));
         top.Add<TopWallCollision>();
 
@@ -221,7 +228,7 @@ public static partial class GameSceneBuilder
         gutter.Add<BoxCollider>().Size = new Vector3(WallThickness, PlayHeight, startZ - lostLineZ);
     }
 
-    private static Ball BuildBallTemplate(Scene scene)
+    internal static Ball BuildBallTemplate(Scene scene)
     {
         SceneObject obj = scene.Create("Ball");
         obj.Layer = BoardLayers.Ball;

@@ -31,6 +31,9 @@ public sealed class GameLevel : Component
     /// <summary>True once the goal is met; false again at each load.</summary>
     public bool IsComplete { get; private set; }
 
+    /// <summary>Counted hits of a hit-counter level so far, as the goal status shows them.</summary>
+    public int HitsDone => _hitsDone;
+
     /// <summary>Destructible bricks not destroyed yet, on every level type.</summary>
     public IReadOnlyCollection<Brick> BricksLeft => _bricksLeft;
 

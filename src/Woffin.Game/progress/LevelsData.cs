@@ -31,7 +31,7 @@ public static class LevelsData
         public List<Info> Levels = new();
     }
 
-    private const int LevelsPerChapter = 10;
+    public const int LevelsPerChapter = 10;
 
     private static List<ChapterInfo>? _chapters;
     private static OrderedDictionary<int, Info>? _levelLookup;

@@ -7,7 +7,7 @@ namespace WoffinEngine.Tests.Animation;
 public class AnimatorTests
 {
     /// <summary>Moves the bone by an offset after the pose, as a stretching body does every frame.</summary>
-    private sealed class LateOffset : Component
+    internal sealed class LateOffset : Component
     {
         public Transform? Bone;
 

@@ -110,7 +110,7 @@ public sealed class ContactEventTests
     }
 
     /// <summary>Stands in for a power ball: destroys what it hits and keeps its course.</summary>
-    private sealed class PiercingBall : Component
+    internal sealed class PiercingBall : Component
     {
         public Vector3 Course;
 
@@ -142,7 +142,7 @@ public sealed class ContactEventTests
     }
 
     /// <summary>Switches another collider off from inside a contact handler.</summary>
-    private sealed class SwitchOff : Component
+    internal sealed class SwitchOff : Component
     {
         public Collider? Target;
 

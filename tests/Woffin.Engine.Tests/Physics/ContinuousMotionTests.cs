@@ -158,6 +158,35 @@ public sealed class ContinuousMotionTests
         Assert.Equal(1, log.Count("ContactBegin", box));
     }
 
+    public static TheoryData<string, Vector3, Vector3> PairsOnTopOfEachOther => new()
+    {
+        { "AtRest", Vector3.Zero, Vector3.Zero },
+        { "BothIntoTheWall", new Vector3(0, 0, 3), new Vector3(0, 0, 3) },
+        { "ApartAlongTheWall", new Vector3(-3, 0, 0), new Vector3(3, 0, 0) },
+        { "OneIntoTheWallOneAway", new Vector3(0, 0, 30), new Vector3(0, 0, -30) },
+    };
+
+    /// <summary>Two balls made on the same spot against a thin wall part only where there is room: neither is ever pushed through the wall.</summary>
+    [Theory]
+    [MemberData(nameof(PairsOnTopOfEachOther))]
+    public void BallsOnTopOfEachOtherPartOnlyWhereThereIsRoom(string _, Vector3 velocityA, Vector3 velocityB)
+    {
+        var world = new PhysicsFixture();
+        world.Box("Wall", new Vector3(0, 0, 0.1f), new Vector3(4, 1, 0.02f));
+        var start = new Vector3(0, 0, 0.09f - 0.0605f);
+        RigidBody a = world.Ball("A", start, 0.06f, velocityA);
+        RigidBody b = world.Ball("B", start, 0.06f, velocityB);
+
+        for (int step = 0; step < 50; step++)
+        {
+            world.Step();
+            foreach (RigidBody ball in new[] { a, b })
+            {
+                Assert.True(ball.Position.Z <= 0.09f - 0.06f + 1e-3f, $"{ball.Owner.Name} went into or through the wall at step {step}: {ball.Position}");
+            }
+        }
+    }
+
     [Fact]
     public void SettledWallMovedLaterBlocksAtItsNewPlaceOnly()
     {

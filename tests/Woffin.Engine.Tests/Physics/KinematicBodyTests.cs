@@ -7,7 +7,7 @@ namespace WoffinEngine.Tests.Physics;
 public sealed class KinematicBodyTests
 {
     /// <summary>Walks its kinematic body toward a target at a fixed speed, one move command per step.</summary>
-    private sealed class Walker : Component
+    internal sealed class Walker : Component
     {
         public Vector3 Target;
         public float SpeedPerSecond;
@@ -70,6 +70,9 @@ public sealed class KinematicBodyTests
             world.Step();
             Assert.True(ball.Position.X <= 0.59f - 0.06f + 1e-3f, $"step {step}: ball {ball.Position}");
         }
+        float beyondTheEnd = ball.Position.X - (dog.Position.X + 0.3f);
+        float besideTheBack = MathF.Abs(ball.Position.Z - dog.Position.Z) - 0.05f;
+        Assert.True(beyondTheEnd >= 0.06f - 1e-3f || besideTheBack >= 0.06f - 1e-3f, $"the ball was left inside the body: ball {ball.Position}, body {dog.Position}");
     }
 
     [Fact]

@@ -20,6 +20,8 @@ public class CopyTests
         public Holder[] Holders = Array.Empty<Holder>();
         public Pair[] Pairs = Array.Empty<Pair>();
         public int Tuning;
+        public object? Anything;
+        public List<List<Pair>> Groups = new();
         private int _runtimeState;
         [SceneData] private int _sceneData;
 
@@ -67,6 +69,34 @@ public class CopyTests
         Assert.Equal(9, twin.SceneDataValue);
         Assert.Equal(0, twin.RuntimeState);
         Assert.Same(original.OwnChild, template.Transform.GetChild(0).Owner);
+    }
+
+    [Fact]
+    public void CopyCarriesTheEnabledStateAndRemapsValuesHeldAsPlainObjectsAndNestedLists()
+    {
+        SceneObject? template = null;
+        var fixture = new EngineFixture(scene =>
+        {
+            template = scene.Create("template");
+            var child = scene.Create("child", template);
+            var holder = template.Add<Holder>();
+            holder.Enabled = false;
+            holder.Anything = new List<SceneObject> { child };
+            holder.Groups = new List<List<Pair>> { new() { new Pair { Object = child } } };
+        });
+
+        SceneObject copy = fixture.Runtime.Instantiate(template!);
+        var original = template!.Get<Holder>()!;
+        var twin = copy.Get<Holder>()!;
+        SceneObject copiedChild = copy.Transform.GetChild(0).Owner;
+
+        Assert.False(twin.Enabled);
+        var anything = Assert.IsType<List<SceneObject>>(twin.Anything);
+        Assert.NotSame(original.Anything, anything);
+        Assert.Same(copiedChild, Assert.Single(anything));
+        Assert.NotSame(original.Groups[0], twin.Groups[0]);
+        Assert.NotSame(original.Groups[0][0], twin.Groups[0][0]);
+        Assert.Same(copiedChild, twin.Groups[0][0].Object);
     }
 
     [Fact]

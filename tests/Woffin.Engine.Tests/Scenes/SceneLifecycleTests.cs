@@ -85,7 +85,7 @@ public class SceneLifecycleTests
         Assert.DoesNotContain("spawned.Frame", journal.Take(first));
     }
 
-    private sealed class Spawner : Component
+    internal sealed class Spawner : Component
     {
         public Journal? Journal;
         private bool _done;

@@ -5,7 +5,7 @@ namespace WoffinEngine.Tests.Timing;
 
 public class TimingTests
 {
-    private sealed class Host : Component
+    internal sealed class Host : Component
     {
     }
 

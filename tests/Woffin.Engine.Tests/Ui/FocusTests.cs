@@ -8,7 +8,7 @@ namespace WoffinEngine.Tests.Ui;
 public class FocusTests
 {
     /// <summary>Counts the launches that reach play.</summary>
-    private sealed class PlayReader : Component
+    internal sealed class PlayReader : Component
     {
         public int Launches;
 

@@ -71,12 +71,12 @@ public sealed class AutoPlayerTests
     }
 
     [Theory]
-    [InlineData(LevelRunOutcome.Won, "level=12 outcome=won stars=2 score=410 coins=7 time=65.4")]
-    [InlineData(LevelRunOutcome.Failed, "level=12 outcome=failed stars=2 score=410 coins=7 time=65.4")]
-    [InlineData(LevelRunOutcome.TimedOut, "level=12 outcome=timeout stars=2 score=410 coins=7 time=65.4")]
+    [InlineData(LevelRunOutcome.Won, "level=12 outcome=won stars=2 score=410 coins=7 time=65.4 idle=9.0")]
+    [InlineData(LevelRunOutcome.Failed, "level=12 outcome=failed stars=2 score=410 coins=7 time=65.4 idle=9.0")]
+    [InlineData(LevelRunOutcome.TimedOut, "level=12 outcome=timeout stars=2 score=410 coins=7 time=65.4 idle=9.0")]
     public void TheResultLineNamesTheOutcomeAndTenthsOfSeconds(LevelRunOutcome outcome, string line)
     {
-        Assert.Equal(line, new LevelRunResult(12, outcome, 2, 410, 7, 65.36f).ToLine());
+        Assert.Equal(line, new LevelRunResult(12, outcome, 2, 410, 7, 65.36f, 8.96f).ToLine());
     }
 
     [Fact]

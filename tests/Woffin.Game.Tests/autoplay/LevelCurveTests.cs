@@ -24,6 +24,34 @@ public sealed class LevelCurveTests
         }
     }
 
+    /// <summary>The dog rests in the middle to serve; a stone above that lane sends a ball launched straight back onto the dog's centre for ever.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void NoStoneStandsStraightAboveTheDogsRestingLane(int number)
+    {
+        foreach (LevelPiece piece in Read(number).Pieces)
+        {
+            float x = LevelBoardBuilder.CellPosition(piece.Row, piece.Column).X;
+            bool aboveLane = MathF.Abs(x) < 0.5f * LevelBoardBuilder.BrickSize.X + 0.5f * GameSceneBuilder.BallDiameter;
+            Assert.False(piece.Kind == LevelPieceKind.IndestructibleBrick && aboveLane, $"level {number}: a stone at row {piece.Row}, column {piece.Column} stands above the dog's resting lane");
+        }
+    }
+
+    /// <summary>The third chapter, "Living Room", is played in the home: its rooms are mostly indoors, the living room most of all.</summary>
+    [Fact]
+    public void TheThirdChapterIsPlayedMostlyIndoorsAroundTheLivingRoom()
+    {
+        var indoors = new[] { EnvironmentType.LivingRoom, EnvironmentType.Kitchen, EnvironmentType.Stairs, EnvironmentType.Garage };
+        var rooms = new Dictionary<EnvironmentType, int>();
+        for (int number = 2 * LevelsPerChapter + 1; number <= LevelCount; number++)
+        {
+            EnvironmentType room = Read(number).Room;
+            rooms[room] = rooms.GetValueOrDefault(room) + 1;
+        }
+        Assert.True(rooms.Where(pair => indoors.Contains(pair.Key)).Sum(pair => pair.Value) >= LevelsPerChapter - 2, "chapter three is played outdoors");
+        Assert.Equal(EnvironmentType.LivingRoom, rooms.MaxBy(pair => pair.Value).Key);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]

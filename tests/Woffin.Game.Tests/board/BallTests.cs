@@ -242,6 +242,41 @@ public sealed class BallTests
         Assert.Equal(ball.Transform.LocalScale.X, ball.Transform.LocalScale.Z);
     }
 
+    /// <summary>
+    /// A ball told to double its size in a lane one cell deep between two rows of stones grows
+    /// only as far as the lane allows, keeps moving, and takes its full size once out in the open.
+    /// </summary>
+    [Fact]
+    public void GrowingBallIsHeldBackInAOneCellLaneAndGrowsOnceInTheOpen()
+    {
+        using var game = new GameHarness();
+        GameController controller = null!;
+        Ball ball = null!;
+        Start(game, scene =>
+        {
+            controller = AddController(scene, AddWoffin(scene, DogPosition));
+            AddEnclosure(scene, 1.6f, 1.2f);
+            for (int column = 0; column < 6; column++)
+            {
+                float x = -0.8f + 0.32f * column;
+                AddBrick(scene, new Vector3(x, 0f, 0.16f), indestructible: true);
+                AddBrick(scene, new Vector3(x, 0f, -0.16f), indestructible: true);
+            }
+            ball = AddBall(scene, new Vector3(-0.5f, 0f, 0f), new Vector3(2f, 0f, 0f));
+        });
+        controller.TargetBallSizeModifier = 2f;
+
+        const float laneHalfDepth = 0.09f;
+        game.RunUntil(() =>
+        {
+            Assert.True(ball.Radius < laneHalfDepth, $"the ball swelled to {ball.Radius} in the lane at {ball.Transform.Position}");
+            return ball.Transform.Position.X > 0.95f + 0.06f;
+        }, maxFrames: 60, what: "The ball leaving the lane at its own speed");
+        Assert.True(ball.Radius > 0.07f, $"the ball did not grow at all in the lane ({ball.Radius})");
+        game.RunSeconds(0.5f);
+        Assert.Equal(0.12f, ball.Radius, 4);
+    }
+
     private static float AxisAngle(Vector3 velocity, bool fromXAxis)
     {
         float degrees = MathF.Atan2(MathF.Abs(velocity.Z), MathF.Abs(velocity.X)) * VectorMath.Rad2Deg;

@@ -21,18 +21,23 @@ internal static class BoardFixture
         game.Runtime.StartScene("Board");
     }
 
-    /// <summary>An input controller (no touch area) and a game controller wired with the least it needs; the controller sits at the origin.</summary>
-    public static GameController AddController(Scene scene, Woffin woffin, float bottomWallZ = -2.6f)
+    /// <summary>
+    /// An input controller (no touch area) and a game controller wired with the least it needs; the
+    /// controller sits at the origin. Without a ball template or a bottom wall of the caller's, it
+    /// gets a bare ball and an empty marker at bottomWallZ.
+    /// </summary>
+    public static GameController AddController(Scene scene, Woffin woffin, float bottomWallZ = -2.6f, Ball? ballTemplate = null, SceneObject? bottomWall = null)
     {
         SceneObject inputObject = scene.Create("Input");
         inputObject.Add<InputController>();
 
-        SceneObject ballTemplate = scene.Create("BallTemplate");
-        Ball template = ballTemplate.Add<Ball>();
-
-        SceneObject bottomWall = scene.Create("BottomWall");
-        bottomWall.Transform.Position = new Vector3(0f, 0f, bottomWallZ);
-        bottomWall.Add<CollissionEventEmitter>();
+        Ball template = ballTemplate ?? scene.Create("BallTemplate").Add<Ball>();
+        if (bottomWall == null)
+        {
+            bottomWall = scene.Create("BottomWall");
+            bottomWall.Transform.Position = new Vector3(0f, 0f, bottomWallZ);
+            bottomWall.Add<CollissionEventEmitter>();
+        }
 
         SceneObject ui = scene.Create("GameUi");
         GameUi gameUi = ui.Add<GameUi>();

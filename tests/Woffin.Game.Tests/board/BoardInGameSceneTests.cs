@@ -34,6 +34,36 @@ public sealed class BoardInGameSceneTests
         Assert.Empty(game.Log.Errors);
     }
 
+    /// <summary>A ball that got past the dog at a flat angle runs between the walls of the gutter until it is removed; it never leaves the board sideways.</summary>
+    [Theory]
+    [InlineData(0.5f, 8f)]
+    [InlineData(-0.5f, 172f)]
+    [InlineData(1.2f, 3f)]
+    [InlineData(-1.4f, 150f)]
+    public void ALostBallLeavesThroughTheGutterWhateverItsAngle(float x, float degreesFromRight)
+    {
+        using var game = new GameHarness();
+        GameController controller = game.StartLevelAndWaitForServe(GameHarness.BricksBoard);
+        WoffinEngine.Scenes.Component.Destroy(controller.CurrentBalls.Single().Owner);
+        game.Step();
+        Ball ball = WoffinEngine.Scenes.Component.Instantiate(controller.Ball);
+        ball.Transform.Position = new System.Numerics.Vector3(x, GameSceneBuilder.BallY, -2.75f);
+        ball.Owner.SetActive(true);
+        float radians = degreesFromRight * MathF.PI / 180f;
+        ball.ShootAtDirection(new System.Numerics.Vector3(MathF.Cos(radians), 0f, -MathF.Sin(radians)));
+
+        float widest = 0f;
+        for (int frame = 0; frame < 60 * 20 && ball.Owner.Exists; frame++)
+        {
+            widest = MathF.Max(widest, MathF.Abs(ball.Transform.Position.X));
+            game.Step();
+        }
+
+        Assert.False(ball.Owner.Exists, "the ball was not removed within 20 s");
+        Assert.True(widest <= GameSceneBuilder.HalfWidth, $"the ball went {widest:0.00} from the middle, past the side walls");
+        Assert.Empty(game.Log.Errors);
+    }
+
     [Fact]
     public void AHeldBallDestroyedOnTheBackTakesTheAimLineWithIt()
     {

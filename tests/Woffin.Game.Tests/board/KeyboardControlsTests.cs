@@ -130,7 +130,7 @@ public sealed class KeyboardControlsTests : IDisposable
         _game.Step();
         Assert.True(window.PointerHidden);
 
-        controller.Owner.Get<LevelExit>()!.GoToHomeScene();
+        _game.Scene.Find<LevelExit>()!.GoToHomeScene();
         _game.Step();
         Assert.False(window.PointerHidden);
     }

@@ -304,6 +304,38 @@ public sealed class WoffinTests
         return animator;
     }
 
+    /// <summary>
+    /// The dog growing to its longest while it runs into a side wall, a ball held at the end of its
+    /// back and growing too: at no frame is the body or the ball inside the wall.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void DogAndItsHeldBallStayInsideTheSideWallsWhileBothGrowAgainstOne(float side)
+    {
+        using var range = new ShotRange(ShotBoards.Empty, seed: 1);
+        Woffin dog = range.Dog;
+        Ball ball = range.Controller.AddBallInPlay(dog.ShootPosition!.Position + new Vector3(side, 0f, 0f));
+        dog.HoldBall(ball);
+        dog.WoffinSpeed = 30f;
+        dog.TargetWoffinLength = Woffin.MaxLength;
+        range.Controller.TargetBallSizeModifier = 2f;
+        const float wall = GameSceneBuilder.HalfWidth + 1e-4f;
+
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Vector3 target = dog.PositionToMoveTo;
+            dog.PositionToMoveTo = new Vector3(3f * side, target.Y, target.Z);
+            range.Game.Step();
+            float dogReach = MathF.Abs(dog.Transform.Position.X) + 0.5f * dog.Collider!.LocalScale.X;
+            float ballReach = MathF.Abs(ball.Transform.Position.X) + ball.Radius;
+            Assert.True(dogReach <= wall, $"frame {frame}: the dog reaches {dogReach}, into the wall");
+            Assert.True(ballReach <= wall, $"frame {frame}: the held ball reaches {ballReach}, into the wall");
+        }
+        Assert.Equal(0.12f, ball.Radius, 3);
+        Assert.Equal(GameSceneBuilder.HalfWidth - 0.12f, MathF.Abs(ball.Transform.Position.X), 2);
+    }
+
     private static void SettleLength(GameHarness game, Woffin woffin) =>
         game.RunUntil(() => woffin.WoffinLength == Woffin.DefaultLength && game.Frame > 1, 120, "default length");
 }

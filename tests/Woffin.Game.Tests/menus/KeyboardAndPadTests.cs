@@ -122,7 +122,7 @@ public sealed class KeyboardAndPadTests : IDisposable
         WaitForScene(GameScenes.GamePath);
         Assert.Equal(1, LevelLoadData.LevelIndex);
 
-        _game.RunUntil(() => GameController.Instance!.Woffin.HasHeldBalls && !GameController.Instance.Woffin.IsMoving && Focus.Top == null, 60 * 10, "a ball to be served");
+        _game.RunUntil(() => GameController.Instance!.Woffin.HasHeldBalls && !GameController.Instance!.Woffin.IsMoving && Focus.Top == null, 60 * 10, "a ball to be served");
         Ball served = GameController.Instance!.CurrentBalls.Single();
         device.Hold(_game, "right", 15);
         Assert.True(served.Transform.LocalPosition.X > 0.05f, $"the ball stayed at {served.Transform.LocalPosition.X}");
@@ -135,15 +135,15 @@ public sealed class KeyboardAndPadTests : IDisposable
         Press(device, "up", "confirm");
         Assert.Null(TopScreen);
         Assert.Equal(1f, _game.Runtime.Time.Scale);
-        Assert.Equal(GameState.WaitingToLaunch, GameController.Instance.State);
+        Assert.Equal(GameState.WaitingToLaunch, GameController.Instance!.State);
 
         Press(device, "pause", "back");
         Assert.Null(TopScreen);
         Assert.Equal(1f, _game.Runtime.Time.Scale);
 
         Press(device, "launch");
-        Assert.Equal(GameState.Playing, GameController.Instance.State);
-        foreach (Brick brick in GameController.Instance.Level!.BricksLeft.ToList()) brick.DestroyBrick(true);
+        Assert.Equal(GameState.Playing, GameController.Instance!.State);
+        foreach (Brick brick in GameController.Instance!.Level!.BricksLeft.ToList()) brick.DestroyBrick(true);
         _game.RunUntil(() => TopScreen == "CompletedUi", 60 * 60, "the victory card");
         Assert.Equal("Continue", Focused);
         Press(device, "back");
@@ -189,7 +189,7 @@ public sealed class KeyboardAndPadTests : IDisposable
         WaitForScene(GameScenes.GamePath);
         for (int ball = 0; ball < 3; ball++)
         {
-            _game.RunUntil(() => GameController.Instance!.Woffin.HasHeldBalls && !GameController.Instance.Woffin.IsMoving && Focus.Top == null, 60 * 10, "a ball to be served");
+            _game.RunUntil(() => GameController.Instance!.Woffin.HasHeldBalls && !GameController.Instance!.Woffin.IsMoving && Focus.Top == null, 60 * 10, "a ball to be served");
             Press(Device.Keyboard, "launch");
             foreach (Ball inPlay in GameController.Instance!.CurrentBalls.ToList()) Component.Destroy(inPlay.Owner);
             _game.Step(3);

@@ -180,9 +180,13 @@ public sealed class WoffinEffectsControllerTests : IDisposable
         Ball[] added = Controller.CurrentBalls.Where(b => !before.Contains(b)).ToArray();
         Assert.Equal(2, added.Length);
         Assert.Equal(5, Controller.CurrentBalls.Count);
+        var foremost = new Vector3(0.7f, 0.06f, 0f);
+        Vector3 line = Vector3.Normalize(extras[1].Owner.Get<WoffinEngine.Physics.RigidBody>()!.Velocity);
         foreach (Ball ball in added)
         {
-            Assert.Equal(new Vector3(0.7f, 0.06f, 0f), ball.Transform.Position);
+            Vector3 offset = ball.Transform.Position - foremost;
+            Assert.InRange(offset.Length(), 0.12f, 0.3f);
+            Assert.True(Vector3.Cross(offset, line).Length() < 1e-4f, $"the extra ball at {ball.Transform.Position} is not on the foremost ball's line of flight");
             Assert.True(ball.Owner.ActiveInHierarchy);
             Vector3 velocity = ball.Owner.Get<WoffinEngine.Physics.RigidBody>()!.Velocity;
             Assert.True(velocity.Length() > 0.1f, "each extra ball is launched");

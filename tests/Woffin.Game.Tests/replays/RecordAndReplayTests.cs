@@ -62,7 +62,7 @@ public sealed class RecordAndReplayTests
         Assert.Equal(LevelRunOutcome.Failed, lost.Outcome);
         Assert.Equal(game.Frame, run.Frames.Count);
         Assert.NotEqual(1234, run.Seed);
-        AssertReplaysTo(game, run, lost);
+        AssertReplaysTo(game, run, ReplayResult.Of(lost));
     }
 
     /// <summary>
@@ -81,13 +81,13 @@ public sealed class RecordAndReplayTests
         game.Step(90);
         game.Runtime.NotifyAppPause(true);
         game.Step(30);
-        var left = new LevelRunResult(GameHarness.BricksBoard, LevelRunOutcome.Left, 0, controller.Score, controller.Coins, controller.TimePassed);
+        var left = new ReplayResult(LevelRunOutcome.Left, 0, controller.Score, controller.Coins, controller.TimePassed);
         Click(game, controller.Owner.Get<GamePause>()!.PauseScreen.Transform.Find("Home")!.Owner);
         Assert.Equal(GameScenes.HomePath, game.Scene.Path);
 
         Replay run = Assert.IsType<Replay>(Replay.Load(file, out string? problem), exactMatch: true);
         Assert.Null(problem);
-        Assert.Equal(ReplayResult.Of(left), run.Result);
+        Assert.Equal(left, run.Result);
         AssertReplaysTo(game, run, left);
         Assert.True(GameController.Instance!.Owner.Get<GamePause>()!.PauseScreen.ActiveSelf);
     }
@@ -113,7 +113,7 @@ public sealed class RecordAndReplayTests
         ReplayRecorder.Current!.Finish(ReplayResult.Of(lost));
 
         Assert.Equal(-1, controller.BallsLeft);
-        AssertReplaysTo(game, ReplayRecorder.Current.Run!, lost);
+        AssertReplaysTo(game, ReplayRecorder.Current.Run!, ReplayResult.Of(lost));
         Assert.Null(game.Runtime.Ads.Showing);
         Assert.Equal(-1, GameController.Instance!.BallsLeft);
     }
@@ -147,7 +147,7 @@ public sealed class RecordAndReplayTests
         LevelRun.TryRead(1, out LevelRunResult watched);
         player.Stop();
 
-        Assert.Equal(won, watched);
+        Assert.Equal(ReplayResult.Of(won), ReplayResult.Of(watched));
         Assert.Equal(before, (level.Stars, level.Score, level.CompletionTime, Persistence.Coins, Convert.ToHexString(File.ReadAllBytes(BestRuns.PathOf(game.Runtime, 1)))));
         Assert.False(File.Exists(file));
     }
@@ -198,7 +198,7 @@ public sealed class RecordAndReplayTests
             game.Step();
         }
         Assert.True(LevelRun.TryRead(1, out LevelRunResult watched));
-        Assert.Equal(won, watched);
+        Assert.Equal(ReplayResult.Of(won), ReplayResult.Of(watched));
         game.Runtime.LoadScene(GameScenes.HomePath);
         player.BeforeStep(game.Runtime);
         game.Step();
@@ -221,13 +221,13 @@ public sealed class RecordAndReplayTests
     }
 
     /// <summary>Plays the replay headless in the harness's runtime and checks it ends as the run did.</summary>
-    private static void AssertReplaysTo(GameHarness game, Replay run, LevelRunResult expected)
+    private static void AssertReplaysTo(GameHarness game, Replay run, ReplayResult expected)
     {
         Replay copy = Replay.Parse(run.ToBytes(), out string? fault)!;
         Assert.Null(fault);
         LevelRunResult? replayed = ReplayRun.Play(game.Runtime, copy, out string? problem);
         Assert.Null(problem);
-        Assert.Equal(expected.ToLine(), replayed!.Value.ToLine());
+        Assert.Equal(expected, ReplayResult.Of(replayed!.Value));
     }
 
     /// <summary>Launches each served ball straight up and walks the dog to the far left, so it misses the ball coming down.</summary>
