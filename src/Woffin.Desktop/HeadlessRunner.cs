@@ -29,7 +29,7 @@ internal static class HeadlessRunner
     private static int Replay(GameSession session, string file, TextWriter output, TextWriter error)
     {
         Replay? replay = ReplayPlayer.Open(session.Runtime, file, out string? problem);
-        LevelRunResult? result = replay == null ? null : ReplayRun.Play(session.Runtime, replay, out problem);
+        LevelRunResult? result = replay == null ? null : ReplayRun.Play(session.Runtime, replay, Path.GetFileName(file), out problem);
         if (result is not LevelRunResult played)
         {
             error.WriteLine(replay == null ? problem : $"{file}: {problem}");

@@ -15,7 +15,7 @@ namespace WoffinDesktop.Window;
 /// Escape, Backspace, the pad's B); each also a button on the bar. While a run plays the game
 /// gets only the run's frames, so none of this reaches it. When the run is over the game stands
 /// on its last screen until the viewer leaves; when it plays differently from its recording the
-/// bar says from when.
+/// bar says from when (or that it ends differently).
 /// </summary>
 internal sealed unsafe class ReplayViewer
 {
@@ -36,7 +36,7 @@ internal sealed unsafe class ReplayViewer
 
     private readonly FontSet _fonts;
     private readonly Dictionary<int, byte[]> _clock = new();
-    private byte[]? _divergence;
+    private byte[]? _note;
     private ReplayPlayer? _watching;
     private int _speed;
 
@@ -58,7 +58,7 @@ internal sealed unsafe class ReplayViewer
         if (_watching != player)
         {
             _watching = player;
-            _divergence = null;
+            _note = null;
             Paused = false;
         }
         ActionMap map = runtime.Input.Map;
@@ -94,12 +94,22 @@ internal sealed unsafe class ReplayViewer
         for (int i = 0; i < Speeds.Length; i++) DrawButton(SpeedButton(view, i), SpeedLabels[i], mouse, highlighted: i == _speed, s);
         DrawButton(LeaveButton(view), LeaveLabel, mouse, highlighted: false, s);
 
-        if (player.DivergedAtSeconds is not float seconds) return;
-        _divergence ??= Utf8(string.Create(CultureInfo.InvariantCulture,
-            $"This run plays differently from {(int)seconds / 60}:{(int)seconds % 60:00} on: the game has changed since it was recorded."));
+        if (player.DivergedAtSeconds is float seconds)
+        {
+            _note ??= Utf8(string.Create(CultureInfo.InvariantCulture,
+                $"This run plays differently from {(int)seconds / 60}:{(int)seconds % 60:00} on: the game has changed since it was recorded."));
+        }
+        else if (player.Ended is ReplayResult ended && ended != player.Replay.Result)
+        {
+            _note ??= Utf8("This run ends differently from its recording: the game has changed since it was recorded.");
+        }
+        else
+        {
+            return;
+        }
         var note = new Rectangle(view.X, bar.Y - 64 * s, view.Width, 64 * s);
         Raylib.DrawRectangleRec(note, Shade);
-        DrawText(_divergence!, view.X + 28 * s, note.Y + 16 * s, 30 * s, Warning, bold: true);
+        DrawText(_note!, view.X + 28 * s, note.Y + 16 * s, 30 * s, Warning, bold: true);
     }
 
     private static Rectangle PauseButton(in Letterbox view) => Slot(view, 330f, 170f);

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO.Compression;
 using System.IO.Hashing;
 using System.Numerics;
@@ -406,5 +407,9 @@ public readonly record struct ReplayResult(LevelRunOutcome Outcome, int Stars, i
 
     /// <summary>Whether a replayed result is this one: the same outcome, stars, score, coins and time to the bit.</summary>
     public bool Matches(in LevelRunResult result) => this == Of(result);
+
+    /// <summary>"outcome=won stars=3 score=330 coins=8 time=29.5", as the result line has them.</summary>
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"outcome={LevelRunResult.OutcomeName(Outcome)} stars={Stars} score={Score} coins={Coins} time={TimeSeconds:0.0}");
 }
 

@@ -120,6 +120,7 @@ public sealed class ReplayPlayer
         _run = 0;
         _inRun = 0;
         FramesPlayed = 0;
+        Ended = null;
         _last = Idle;
         DivergedAtSeconds = null;
     }
@@ -140,6 +141,17 @@ public sealed class ReplayPlayer
         if ((frame.Outside & OutsideSignals.AppPaused) != 0) runtime.NotifyAppPause(true);
         if ((frame.Outside & OutsideSignals.AppResumed) != 0) runtime.NotifyAppPause(false);
         runtime.Input.Feed(new InputFrame(frame.Pointer, frame.PointerDown, frame.HasPointer, frame.Actions, frame.Steer));
+    }
+
+    /// <summary>How the run ended as it was played back here, once every frame is played; null before.</summary>
+    public ReplayResult? Ended { get; private set; }
+
+    /// <summary>The recorder saw the last frame played: the run ends so, which the log tells, with whether that is how it was recorded.</summary>
+    internal void Conclude(ReplayResult ended)
+    {
+        Ended = ended;
+        if (ended == Replay.Result) Runtime.Current.Log.Info($"The run in {Name} is over and ends as it was recorded: {ended}.");
+        else Runtime.Current.Log.Error($"The run in {Name} is over but ends differently ({ended}) from its recording ({Replay.Result}).");
     }
 
     /// <summary>Called by the recorder late in a frame whose count of frames is a multiple of the fingerprint interval: the play state must be the run's.</summary>

@@ -87,7 +87,13 @@ public sealed class ReplayRecorder : Component
         GameController? controller = GameController.Instance;
         if (_watched != null)
         {
-            if (controller != null && _watched.FramesPlayed > 0 && _watched.FramesPlayed % Replay.CheckpointFrames == 0) _watched.Verify(PlayState.Hash(controller, _items));
+            if (controller == null || _isFinished) return;
+            if (_watched.FramesPlayed > 0 && _watched.FramesPlayed % Replay.CheckpointFrames == 0) _watched.Verify(PlayState.Hash(controller, _items));
+            if (!_watched.IsOver) return;
+            _isFinished = true;
+            _watched.Conclude(LevelRun.TryRead(_watched.Replay.Level, out LevelRunResult ended)
+                ? ReplayResult.Of(ended)
+                : new ReplayResult(_watched.Replay.Result.Outcome == LevelRunOutcome.TimedOut ? LevelRunOutcome.TimedOut : LevelRunOutcome.Left, 0, controller.Score, controller.Coins, controller.TimePassed));
             return;
         }
         if (_replay == null || _isFinished || controller == null) return;

@@ -9,11 +9,11 @@ public static class ReplayRun
     /// result the run ends with, as the run printed it; null with what is wrong when it cannot be
     /// played on this game (another board, another frame rate) or plays differently from its recording.
     /// </summary>
-    public static LevelRunResult? Play(Runtime runtime, Replay replay, out string? problem)
+    public static LevelRunResult? Play(Runtime runtime, Replay replay, string name, out string? problem)
     {
         problem = ReplayPlayer.ProblemWith(runtime, replay);
         if (problem != null) return null;
-        ReplayPlayer player = ReplayPlayer.Start(replay, "", startedAtHome: false);
+        ReplayPlayer player = ReplayPlayer.Start(replay, name, startedAtHome: false);
         var idle = new IdleWatch();
         try
         {

@@ -36,7 +36,7 @@ public sealed class RecordAndReplayTests
         {
             Replay replay = Assert.IsType<Replay>(Replay.Parse(bytes, out string? fault), exactMatch: true);
             Assert.Null(fault);
-            LevelRunResult? replayed = ReplayRun.Play(game.Runtime, replay, out string? problem);
+            LevelRunResult? replayed = ReplayRun.Play(game.Runtime, replay, "run", out string? problem);
             Assert.True(problem == null, $"{line}: {problem}");
             Assert.Equal(line, replayed!.Value.ToLine());
         }
@@ -225,7 +225,7 @@ public sealed class RecordAndReplayTests
     {
         Replay copy = Replay.Parse(run.ToBytes(), out string? fault)!;
         Assert.Null(fault);
-        LevelRunResult? replayed = ReplayRun.Play(game.Runtime, copy, out string? problem);
+        LevelRunResult? replayed = ReplayRun.Play(game.Runtime, copy, "run", out string? problem);
         Assert.Null(problem);
         Assert.Equal(expected, ReplayResult.Of(replayed!.Value));
     }
