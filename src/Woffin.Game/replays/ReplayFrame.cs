@@ -39,6 +39,9 @@ public sealed class ReplayFrames
 
     public IReadOnlyList<ReplayFrameRun> Runs => _runs;
 
+    /// <summary>Makes room for this many runs at once, so that appending them allocates nothing.</summary>
+    public void Reserve(int runs) => _runs.Capacity = Math.Max(_runs.Capacity, runs);
+
     public void Append(in ReplayFrame frame) => Append(frame, 1);
 
     public void Append(in ReplayFrame frame, int count)

@@ -19,6 +19,9 @@ using WoffinEngine.Timing;
 [ProcessWide]
 public sealed class ReplayRecorder : Component
 {
+    /// <summary>Room made when a run begins: minutes of play with the pointer moving in every frame, so that recording allocates nothing while a level is played.</summary>
+    private const int ReservedRuns = 1 << 14;
+
     /// <summary>The actions that are no part of play: the window's full-screen switch.</summary>
     private const uint WindowActions = 1u << (int)InputAction.FullScreen;
 
@@ -76,6 +79,8 @@ public sealed class ReplayRecorder : Component
             CameraSway = Options.IsCameraSwayEnabled,
             PowerupLevels = powerups,
         };
+        _replay.Frames.Reserve(ReservedRuns);
+        _replay.Checkpoints.Capacity = ReservedRuns / Replay.CheckpointFrames;
     }
 
     /// <summary>The operating system paused or resumed the application before the coming frame.</summary>
