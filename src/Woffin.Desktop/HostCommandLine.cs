@@ -58,6 +58,7 @@ public sealed class HostCommandLine
     private readonly Option<FileInfo?> _record = new("--record") { Description = "Save the run being played to FILE (a replay: see README), headless or in the window; each new attempt replaces the one before.", HelpName = "FILE" };
     private readonly Option<FileInfo?> _replay = new("--replay") { Description = "Watch the run in FILE (Space pauses, the right and left arrows change the speed, Escape leaves); with --headless, print the result line the run ended with.", HelpName = "FILE" };
     private readonly Option<bool> _developer = new("--developer") { Description = "Turn the developer aids on: Tab opens the developer's panel in a level and the plain level list at home; L sends the balls almost straight at the dog." };
+    private readonly Option<DirectoryInfo?> _tour = new("--tour") { Description = "Save a screenshot of every home screen and of every room in play into DIR, on saved data of the tour's own, and exit.", HelpName = "DIR" };
 
     public HostCommandLine()
     {
@@ -90,7 +91,7 @@ public sealed class HostCommandLine
                 r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; '{r.Tokens[0].Value}' is not.");
             }
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _bench, _verbose, _developer, _record, _replay })
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _bench, _verbose, _developer, _tour, _record, _replay })
         {
             _root.Options.Add(option);
         }
@@ -114,6 +115,13 @@ public sealed class HostCommandLine
             if (headless && r.GetResult(_frames) != null) r.AddError("--frames draws in a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_windowSize) != null) r.AddError("--window-size sizes the window; it cannot be used with --headless.");
             if (headless && bench) r.AddError("--bench measures the window; it cannot be used with --headless.");
+            if (r.GetResult(_tour) != null)
+            {
+                foreach ((Option other, string what) in new (Option, string)[] { (_level, "--level"), (_levelFile, "--level-file"), (_dataDir, "--data-dir"), (_screenshot, "--screenshot"), (_frames, "--frames"), (_autoplay, "--autoplay"), (_headless, "--headless"), (_seeds, "--seeds"), (_timeLimit, "--time-limit"), (_bench, "--bench"), (_record, "--record"), (_replay, "--replay") })
+                {
+                    if (r.GetResult(other) is { Implicit: false }) r.AddError($"--tour chooses its own screens and saved data; it cannot be used with {what}.");
+                }
+            }
             if (headless && !replay && !(autoplay && (level || levelFile)))
             {
                 r.AddError("--headless needs --autoplay with --level N or --level-file PATH, or --replay FILE.");
@@ -210,6 +218,7 @@ public sealed class HostCommandLine
             ReplayFile = result.GetValue(_replay)?.FullName,
             Verbose = result.GetValue(_verbose),
             Developer = result.GetValue(_developer),
+            TourFolder = result.GetValue(_tour)?.FullName,
         };
     }
 

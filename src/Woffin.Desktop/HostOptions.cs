@@ -50,4 +50,7 @@ public sealed record HostOptions
 
     /// <summary>The developer aids answer their keys.</summary>
     public bool Developer { get; init; }
+
+    /// <summary>Where the screenshot tour saves its pictures, or null for no tour.</summary>
+    public string? TourFolder { get; init; }
 }

@@ -1,4 +1,5 @@
 using WoffinDesktop.Sound;
+using WoffinDesktop.Tour;
 using WoffinDesktop.Window;
 using WoffinEngine.Platform;
 
@@ -31,6 +32,21 @@ public static class Program
             return HostCommandLine.ExitBadArguments;
         }
         if (options.Seeds != null) return CurveRunner.Run(options, Console.Out, Console.Error);
+        if (options.TourFolder == null) return RunOnDataFolder(options);
+        string tourData = ScreenTour.FreshDataFolder();
+        try
+        {
+            return RunOnDataFolder(options with { DataFolder = tourData });
+        }
+        finally
+        {
+            ScreenTour.ForgetDataFolder(tourData);
+        }
+    }
+
+    /// <summary>Takes the data folder for this game, then runs it measuring itself, headless or in a window.</summary>
+    private static int RunOnDataFolder(HostOptions options)
+    {
         using DataFolderLock dataFolder = DataFolderLock.Take(options.DataFolder ?? AppInfo.DefaultDataFolder(AppInfo.DefaultIdentifier));
         if (dataFolder.Problem != null) Console.Error.WriteLine(dataFolder.Problem);
         if (dataFolder.State == DataFolderLockState.InUse) return HostCommandLine.ExitBadArguments;
@@ -50,7 +66,7 @@ public static class Program
         var bootLog = new Log();
         bootLog.Written += line => Console.Error.WriteLine(line.Text);
         SoundBank.WarmUpInBackground();
-        bool unattended = options.ScreenshotFile != null || options.FreezeAfterFrames;
+        bool unattended = options.ScreenshotFile != null || options.FreezeAfterFrames || options.TourFolder != null;
         (int width, int height) = options.WindowSize ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
         using GameWindow? window = GameWindow.Open(bootLog, width, height, paced: !unattended);
         if (window == null)
@@ -60,6 +76,13 @@ public static class Program
         }
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
         GameSession session = GameSession.Create(options, audio, Console.Out, Console.Error);
+        if (options.TourFolder != null)
+        {
+            window.PausesWithFocus = false;
+            window.TakesInput = false;
+            window.FixedFrameSeconds = ScreenshotFrameSeconds;
+            return ScreenTour.Run(window, session, options.TourFolder, Console.Error) ? HostCommandLine.ExitOk : 1;
+        }
         session.StartFirstScene(options);
         if (options.Autoplay) window.Player = LevelRun.Attach(session.Runtime, options.Skill);
         window.PausesWithFocus = !unattended;

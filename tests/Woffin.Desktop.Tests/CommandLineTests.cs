@@ -47,6 +47,8 @@ public sealed class CommandLineTests
             { new[] { "--replay", existing, "--autoplay" }, "cannot be used with --autoplay" },
             { new[] { "--replay", existing, "--record", "out.replay" }, "cannot be used with --replay" },
             { new[] { "--record", Path.GetTempPath() }, "is a folder" },
+            { new[] { "--tour", "shots", "--data-dir", "saves" }, "--tour chooses its own screens and saved data; it cannot be used with --data-dir" },
+            { new[] { "--tour", "shots", "--level", "3" }, "it cannot be used with --level" },
         };
     }
 

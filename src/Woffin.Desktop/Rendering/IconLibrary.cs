@@ -56,6 +56,7 @@ internal sealed unsafe class IconLibrary : IDisposable
     [
         (Sprites.Dot, () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White)),
         (Sprites.Circle, () => Raylib.DrawCircleV(new Vector2(C, C), C - 2, Color.White)),
+        (Sprites.Glow, DrawGlow),
         (Sprites.Star, () => DrawStar(C - 4, 0.45f)),
         (Sprites.StarEmpty, DrawEmptyStar),
         (Sprites.Heart, DrawHeart),
@@ -74,15 +75,15 @@ internal sealed unsafe class IconLibrary : IDisposable
         (Sprites.Target, DrawCounter),
         (Sprites.Powerup(PowerupType.PlayerSizeUp), () => DrawPaddle(76, outward: true)),
         (Sprites.Powerup(PowerupType.PlayerSizeDown), () => DrawPaddle(40, outward: false)),
-        (Sprites.Powerup(PowerupType.BallSpeedUp), () => DrawBallWithChevrons(faster: true)),
-        (Sprites.Powerup(PowerupType.BallSpeedDown), () => DrawBallWithChevrons(faster: false)),
+        (Sprites.Powerup(PowerupType.BallSpeedUp), () => DrawBallWithPace(faster: true)),
+        (Sprites.Powerup(PowerupType.BallSpeedDown), () => DrawBallWithPace(faster: false)),
         (Sprites.Powerup(PowerupType.MultiBall), DrawMultiBall),
         (Sprites.Powerup(PowerupType.Magnet), DrawMagnet),
         (Sprites.Powerup(PowerupType.ProtectionWall), DrawWall),
         (Sprites.Powerup(PowerupType.PowerBall), DrawPowerBall),
         (Sprites.Powerup(PowerupType.BallSizeUp), DrawBigBall),
-        (Sprites.Powerup(PowerupType.PlayerSpeedUp), () => DrawPawWithChevrons(faster: true)),
-        (Sprites.Powerup(PowerupType.PlayerSpeedDown), () => DrawPawWithChevrons(faster: false)),
+        (Sprites.Powerup(PowerupType.PlayerSpeedUp), () => DrawPawWithPace(faster: true)),
+        (Sprites.Powerup(PowerupType.PlayerSpeedDown), () => DrawPawWithPace(faster: false)),
     ];
 
     /// <summary>The picture of a sprite, or null (reported once) when it has none.</summary>
@@ -150,6 +151,23 @@ internal sealed unsafe class IconLibrary : IDisposable
             Raylib.DrawTriangle(tip, left, new Vector2(C, C), Color.White);
             Raylib.DrawTriangle(tip, new Vector2(C, C), right, Color.White);
         }
+    }
+
+    /// <summary>
+    /// Discs laid one inside another, each written as it is rather than blended over the last, so
+    /// the glow's alpha falls smoothly from solid at the middle to nothing at the edge.
+    /// </summary>
+    private static void DrawGlow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        for (float r = C - 1; r > 1; r -= 2)
+        {
+            float fade = 1f - r / C;
+            Raylib.DrawCircleV(new Vector2(C, C), r, new Color(255, 255, 255, (int)(255 * fade * MathF.Sqrt(fade))));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static void DrawHeart()
@@ -250,31 +268,48 @@ internal sealed unsafe class IconLibrary : IDisposable
         Raylib.DrawTriangle(new Vector2(tipRight, 64), new Vector2(tipRight - 18 * direction, 64 - 14 * direction), new Vector2(tipRight - 18 * direction, 64 + 14 * direction), Color.White);
     }
 
-    private static void DrawChevrons(float x, float y, bool pointRight)
+    /// <summary>Speed streaks ending at x, trailing off to the left: the mark of a faster power-up.</summary>
+    private static void DrawStreaks(float x)
     {
-        float d = pointRight ? 1 : -1;
-        for (int i = 0; i < 2; i++)
+        for (int i = -1; i <= 1; i++)
         {
-            float bx = x + i * 20 * d;
-            Raylib.DrawLineEx(new Vector2(bx, y - 18), new Vector2(bx + 14 * d, y), 8, Color.White);
-            Raylib.DrawLineEx(new Vector2(bx + 14 * d, y), new Vector2(bx, y + 18), 8, Color.White);
+            float length = i == 0 ? 40 : 28;
+            Raylib.DrawLineEx(new Vector2(x - length, C + i * 22), new Vector2(x, C + i * 22), 10, Color.White);
+            Raylib.DrawCircleV(new Vector2(x - length, C + i * 22), 5, Color.White);
         }
     }
 
-    private static void DrawBallWithChevrons(bool faster)
+    /// <summary>An hourglass centred at x: the mark of a slower power-up, a different outline from the streaks.</summary>
+    private static void DrawHourglass(float x)
     {
-        Raylib.DrawCircleV(new Vector2(44, C), 28, Color.White);
-        DrawChevrons(faster ? 80 : 116, C, faster);
+        var top = (new Vector2(x - 20, 28), new Vector2(x + 20, 28), new Vector2(x, 62));
+        var bottom = (new Vector2(x, 66), new Vector2(x - 20, 100), new Vector2(x + 20, 100));
+        foreach ((Vector2 a, Vector2 b, Vector2 c) in new[] { top, bottom })
+        {
+            Raylib.DrawTriangle(a, b, c, Color.White);
+            Raylib.DrawTriangle(a, c, b, Color.White);
+        }
+        Raylib.DrawRectangleRounded(new Rectangle(x - 26, 18, 52, 10), 0.5f, 4, Color.White);
+        Raylib.DrawRectangleRounded(new Rectangle(x - 26, 100, 52, 10), 0.5f, 4, Color.White);
     }
 
-    private static void DrawPawWithChevrons(bool faster)
+    private static void DrawBallWithPace(bool faster)
     {
-        Raylib.DrawEllipse(40, 76, 22, 18, Color.White);
-        Raylib.DrawCircleV(new Vector2(20, 54), 9, Color.White);
-        Raylib.DrawCircleV(new Vector2(34, 40), 9, Color.White);
-        Raylib.DrawCircleV(new Vector2(50, 40), 9, Color.White);
-        Raylib.DrawCircleV(new Vector2(63, 54), 9, Color.White);
-        DrawChevrons(faster ? 80 : 116, C, faster);
+        Raylib.DrawCircleV(new Vector2(faster ? 86 : 44, C), 30, Color.White);
+        if (faster) DrawStreaks(48);
+        else DrawHourglass(100);
+    }
+
+    private static void DrawPawWithPace(bool faster)
+    {
+        float dx = faster ? 42 : 0;
+        Raylib.DrawEllipse((int)(40 + dx), 76, 22, 18, Color.White);
+        Raylib.DrawCircleV(new Vector2(20 + dx, 54), 9, Color.White);
+        Raylib.DrawCircleV(new Vector2(34 + dx, 40), 9, Color.White);
+        Raylib.DrawCircleV(new Vector2(50 + dx, 40), 9, Color.White);
+        Raylib.DrawCircleV(new Vector2(63 + dx, 54), 9, Color.White);
+        if (faster) DrawStreaks(48);
+        else DrawHourglass(100);
     }
 
     private static void DrawMultiBall()

@@ -35,11 +35,11 @@ public sealed partial class DisplayCheck : IDisposable
         if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            IntPtr display = X11.XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
             if (!HasGlxWindowConfig(display))
             {
-                XCloseDisplay(display);
+                X11.XCloseDisplay(display);
                 whyNot = NoOpenGlMessage;
                 return null;
             }
@@ -52,7 +52,7 @@ public sealed partial class DisplayCheck : IDisposable
         }
     }
 
-    public void Dispose() => XCloseDisplay(_display);
+    public void Dispose() => X11.XCloseDisplay(_display);
 
     private static unsafe bool HasGlxWindowConfig(IntPtr display)
     {
@@ -63,23 +63,15 @@ public sealed partial class DisplayCheck : IDisposable
             GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0,
         };
         int count = 0;
-        IntPtr configs = glXChooseFBConfig(display, XDefaultScreen(display), attributes, &count);
+        IntPtr configs = glXChooseFBConfig(display, X11.XDefaultScreen(display), attributes, &count);
         if (configs == IntPtr.Zero) return false;
-        XFree(configs);
+        X11.XFree(configs);
         return count > 0;
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDefaultScreen(IntPtr display);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(IntPtr data);
 
     [LibraryImport("libGL.so.1")]
     [return: MarshalAs(UnmanagedType.Bool)]

@@ -16,6 +16,7 @@ internal sealed class InputMapper : IDisposable
 {
     private const int PadSlots = 4;
     private const int MaxKeyCode = 512;
+    private const int MaxQueuedPresses = 16;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     {
@@ -44,6 +45,8 @@ internal sealed class InputMapper : IDisposable
 
     private readonly PointerTaps? _taps = PointerTaps.Open();
     private readonly bool[] _keysTapped = new bool[MaxKeyCode];
+    private readonly Queue<int> _presses = new(MaxQueuedPresses);
+    private int _tapHeld;
     private uint _lastActions;
 
     /// <summary>Actions that were let go of in what was last written, before the frame reads it (for the host's overlays).</summary>
@@ -53,14 +56,18 @@ internal sealed class InputMapper : IDisposable
 
     /// <summary>
     /// Takes this frame's key presses from raylib's queue, the one place a key pressed and
-    /// released between two frames (a quick tap) is still seen; call once a frame, first.
+    /// released between two frames (a quick tap) is still seen. Every press is kept in order, so
+    /// keys typed faster than the frames come (Down, Down, Enter) each count, in their order; call
+    /// once a frame, first.
     /// </summary>
     public void BeginFrame()
     {
         Array.Clear(_keysTapped);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            if (key > 0 && key < MaxKeyCode) _keysTapped[key] = true;
+            if (key <= 0 || key >= MaxKeyCode) continue;
+            _keysTapped[key] = true;
+            if (_presses.Count < MaxQueuedPresses) _presses.Enqueue(key);
         }
     }
 
@@ -113,7 +120,8 @@ internal sealed class InputMapper : IDisposable
         bool present = Raylib.IsCursorOnScreen();
         bool tapped = ReadTap() && present && Raylib.IsWindowFocused();
         input.SetPointer(view.ToCanvas(mouse), Raylib.IsMouseButtonDown(RaylibMouse.Left), present, tapped);
-        foreach ((Key key, KeyboardKey raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey), _keysTapped[(int)raylibKey]);
+        int tappedKey = TakeTappedKey();
+        foreach ((Key key, KeyboardKey raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey), (int)raylibKey == tappedKey);
         foreach ((EngineMouse button, RaylibMouse raylibButton) in MouseButtons) input.SetMouseButton(button, Raylib.IsMouseButtonDown(raylibButton));
 
         int pad = FirstPad();
@@ -123,6 +131,31 @@ internal sealed class InputMapper : IDisposable
         uint actions = input.Pending.Actions;
         ActionsWentUp = _lastActions & ~actions;
         _lastActions = actions;
+    }
+
+    /// <summary>
+    /// The key whose press, already over, is held for the coming frame: one press a frame, in the
+    /// order they came, and never the key tapped the frame before (it must be seen up between two
+    /// presses). A press of a key still held is that key's own press and is only taken off the
+    /// queue. Zero when there is none.
+    /// </summary>
+    private int TakeTappedKey()
+    {
+        int held = _tapHeld;
+        _tapHeld = 0;
+        while (_presses.Count > 0)
+        {
+            int key = _presses.Peek();
+            if (Raylib.IsKeyDown((KeyboardKey)key))
+            {
+                _presses.Dequeue();
+                continue;
+            }
+            if (key == held) return 0;
+            _tapHeld = _presses.Dequeue();
+            return _tapHeld;
+        }
+        return 0;
     }
 
     private static int FirstPad()

@@ -43,20 +43,20 @@ internal sealed unsafe partial class PointerTaps : IDisposable
     {
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            IntPtr display = X11.XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
             int opcode, firstEvent, firstError, major = 2, minor = 1;
             if (XQueryExtension(display, "XInputExtension", &opcode, &firstEvent, &firstError) == 0
                 || XIQueryVersion(display, &major, &minor) != 0)
             {
-                XCloseDisplay(display);
+                X11.XCloseDisplay(display);
                 return null;
             }
             byte* bits = stackalloc byte[4];
             bits[XiRawButtonPress / 8] |= 1 << (XiRawButtonPress % 8);
             bits[XiRawButtonRelease / 8] |= 1 << (XiRawButtonRelease % 8);
             var mask = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLength = 4, Mask = bits };
-            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+            XISelectEvents(display, X11.XDefaultRootWindow(display), &mask, 1);
             XFlush(display);
             return new PointerTaps(display, opcode);
         }
@@ -102,7 +102,7 @@ internal sealed unsafe partial class PointerTaps : IDisposable
         return ended && !windowHeld && _windowPressFrame < _pressFrame - FramesApart;
     }
 
-    public void Dispose() => XCloseDisplay(_display);
+    public void Dispose() => X11.XCloseDisplay(_display);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask
@@ -112,14 +112,8 @@ internal sealed unsafe partial class PointerTaps : IDisposable
         public byte* Mask;
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XDefaultRootWindow(IntPtr display);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, int* opcode, int* firstEvent, int* firstError);

@@ -35,7 +35,7 @@ internal sealed unsafe partial class PresentedFrame : IDisposable
     {
         try
         {
-            return new PresentedFrame(OperatingSystem.IsLinux() ? XOpenDisplay(IntPtr.Zero) : IntPtr.Zero);
+            return new PresentedFrame(OperatingSystem.IsLinux() ? X11.XOpenDisplay(IntPtr.Zero) : IntPtr.Zero);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -92,7 +92,7 @@ internal sealed unsafe partial class PresentedFrame : IDisposable
 
     public void Dispose()
     {
-        if (_display != IntPtr.Zero) XCloseDisplay(_display);
+        if (_display != IntPtr.Zero) X11.XCloseDisplay(_display);
     }
 
     private static byte Channel(uint pixel, ulong mask) =>
@@ -117,7 +117,7 @@ internal sealed unsafe partial class PresentedFrame : IDisposable
     {
         if (_window != IntPtr.Zero) return _window;
         IntPtr atom = XInternAtom(_display, "_NET_WM_PID", 0);
-        _window = FindByProcess(XDefaultRootWindow(_display), atom, System.Environment.ProcessId, depth: 3);
+        _window = FindByProcess(X11.XDefaultRootWindow(_display), atom, System.Environment.ProcessId, depth: 3);
         return _window;
     }
 
@@ -129,7 +129,7 @@ internal sealed unsafe partial class PresentedFrame : IDisposable
             && property != IntPtr.Zero)
         {
             long found = count != IntPtr.Zero ? *(long*)property : 0;
-            XFree(property);
+            X11.XFree(property);
             if (found == pid) return window;
         }
         if (depth == 0) return IntPtr.Zero;
@@ -147,18 +147,12 @@ internal sealed unsafe partial class PresentedFrame : IDisposable
         }
         finally
         {
-            if (children != IntPtr.Zero) XFree(children);
+            if (children != IntPtr.Zero) X11.XFree(children);
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XDefaultRootWindow(IntPtr display);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
@@ -179,6 +173,4 @@ internal sealed unsafe partial class PresentedFrame : IDisposable
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(IntPtr display, int discard);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(IntPtr data);
 }

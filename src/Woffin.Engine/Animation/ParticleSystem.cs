@@ -129,7 +129,7 @@ public sealed class ParticleSystem : Component
     private void Emit(int count)
     {
         if (count <= 0) return;
-        Rng rng = Runtime.Rng;
+        Rng rng = Runtime.LooksRng;
         Vector3 origin = Transform.Position;
         Quaternion rotation = Transform.Rotation;
         for (int n = 0; n < count && _count < _particles.Length; n++)

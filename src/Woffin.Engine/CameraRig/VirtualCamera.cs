@@ -38,17 +38,50 @@ public sealed class VirtualCamera : Component
     /// <summary>The ray from the camera through a point of the canvas.</summary>
     public Ray ScreenRay(Vector2 canvasPoint)
     {
+        (Vector3 position, Vector3 forward, Vector3 right, Vector3 up) = Basis();
+        float ndcX = 2f * canvasPoint.X / CanvasSize.X - 1f;
+        float ndcY = 1f - 2f * canvasPoint.Y / CanvasSize.Y;
+        (float halfWidth, float halfHeight) = HalfExtents();
+        return new Ray(position, forward + right * (ndcX * halfWidth) + up * (ndcY * halfHeight));
+    }
+
+    /// <summary>
+    /// The point of the canvas where a world point shows, the inverse of <see cref="ScreenRay"/>;
+    /// false for a point at or behind the camera.
+    /// </summary>
+    public bool TryCanvasPoint(Vector3 world, out Vector2 canvasPoint)
+    {
+        (Vector3 position, Vector3 forward, Vector3 right, Vector3 up) = Basis();
+        Vector3 offset = world - position;
+        float depth = Vector3.Dot(offset, forward);
+        if (depth <= 1e-5f)
+        {
+            canvasPoint = default;
+            return false;
+        }
+        (float halfWidth, float halfHeight) = HalfExtents();
+        float ndcX = Vector3.Dot(offset, right) / depth / halfWidth;
+        float ndcY = Vector3.Dot(offset, up) / depth / halfHeight;
+        canvasPoint = new Vector2((ndcX + 1f) * 0.5f * CanvasSize.X, (1f - ndcY) * 0.5f * CanvasSize.Y);
+        return true;
+    }
+
+    /// <summary>Where the camera is this frame and its forward, right and up directions.</summary>
+    private (Vector3 Position, Vector3 Forward, Vector3 Right, Vector3 Up) Basis()
+    {
         (Vector3 position, Vector3 target) = Output();
         Vector3 forward = VectorMath.Normalize(target - position);
         if (forward == Vector3.Zero) forward = VectorMath.Normalize(Transform.Forward);
         Vector3 up = MathF.Abs(Vector3.Dot(forward, VectorMath.Up)) > 0.999f ? VectorMath.Back : VectorMath.Up;
         Vector3 right = VectorMath.Normalize(Vector3.Cross(up, forward));
-        Vector3 cameraUp = Vector3.Cross(forward, right);
-        float ndcX = 2f * canvasPoint.X / CanvasSize.X - 1f;
-        float ndcY = 1f - 2f * canvasPoint.Y / CanvasSize.Y;
+        return (position, forward, right, Vector3.Cross(forward, right));
+    }
+
+    /// <summary>Half the view's width and height at unit distance.</summary>
+    private (float HalfWidth, float HalfHeight) HalfExtents()
+    {
         float halfHeight = MathF.Tan(FieldOfViewDegrees * 0.5f * VectorMath.Deg2Rad);
-        float halfWidth = halfHeight * (CanvasSize.X / CanvasSize.Y);
-        return new Ray(position, forward + right * (ndcX * halfWidth) + cameraUp * (ndcY * halfHeight));
+        return (halfHeight * (CanvasSize.X / CanvasSize.Y), halfHeight);
     }
 
     protected override void OnCreated() => Runtime.Cameras.Add(this);

@@ -16,6 +16,7 @@ namespace WoffinEngine.Timing;
 /// </summary>
 public sealed class Runtime
 {
+    private const int LooksSeedFactor = 7919;
     [ThreadStatic] private static Runtime? _current;
 
     private readonly List<(SceneObject Object, double AtSeconds)> _delayedDestroy = new();
@@ -35,6 +36,7 @@ public sealed class Runtime
         Physics = new PhysicsWorld();
         Input = new Input();
         Rng = new Rng(options.Seed);
+        LooksRng = new Rng(unchecked(options.Seed * LooksSeedFactor + 1));
         App = new AppInfo(Log, options.Identifier, options.DataFolder);
         Settings = new SettingsStore(Log, options.InMemorySettings ? null : App.DataFolder);
         Window = new WindowState(Settings);
@@ -57,7 +59,14 @@ public sealed class Runtime
     public PhysicsWorld Physics { get; }
     public Input Input { get; }
     public Log Log { get; }
+    /// <summary>The random source of play: drops, coin values, spreads. Only what decides play draws from it.</summary>
     public Rng Rng { get; }
+
+    /// <summary>
+    /// The random source of looks (particles): its own, so that how a scene looks never moves
+    /// what play draws next, and the same seed and inputs play the same whatever is on show.
+    /// </summary>
+    public Rng LooksRng { get; }
     public AppInfo App { get; }
     public SettingsStore Settings { get; }
     public WindowState Window { get; }

@@ -28,15 +28,24 @@ public sealed class Brick : Component
     /// <summary>Colour over lifetime of the destruction particles; the particle manager's default when absent.</summary>
     public Gradient? ExplosionColor;
 
+    /// <summary>Squashes and flashes the brick on a hit that leaves it standing.</summary>
+    public BrickPulse? HitPulse;
+
     /// <summary>A ball's hit: shows the next damage view, or destroys the brick on its last view or for a power ball.</summary>
     public bool TryDestroyBrick(Ball ball)
     {
-        if (IsIndestructible || Owner.IsDestroyRequested) return false;
+        if (Owner.IsDestroyRequested) return false;
+        if (IsIndestructible)
+        {
+            HitPulse?.Play();
+            return false;
+        }
         if (_hits + 1 >= MultiHits.Length || ball.IsPowerball)
         {
             DestroyBrick(true);
             return true;
         }
+        HitPulse?.Play();
 
         SceneObject? next = MultiHits[_hits + 1];
         if (next != null)

@@ -37,8 +37,6 @@ public static class BoardPieceLooks
     private static readonly ColorF LampDark = ColorF.FromHex("#4A4E55");
     private static readonly ColorF DrumSkin = ColorF.FromHex("#F5EBD8");
     private static readonly ColorF DrumRim = ColorF.FromHex("#2C7F8C");
-    private static readonly ColorF PowerupMark = ColorF.White;
-    private static readonly ColorF PowerupSetting = ColorF.FromHex("#E07B2A");
 
     /// <summary>
     /// Crack strokes in the order damage adds them: (on the top face?, x, the other coordinate, angle in
@@ -62,9 +60,9 @@ public static class BoardPieceLooks
     /// <summary>
     /// One view per damage state of a brick that takes hits hits: view k ("Hit0", "Hit1", …) is the
     /// brick after k hits, coloured by the hits left and cracked a little more for every hit taken.
-    /// Only view 0 is shown. A brick carrying its own power-up wears a white gem in a gold setting on every view.
+    /// Only view 0 is shown. A brick carrying its own power-up wears that power-up's badge on every view.
     /// </summary>
-    public static SceneObject[] BrickViews(SceneObject brick, int hits, bool carriesPowerup)
+    public static SceneObject[] BrickViews(SceneObject brick, int hits, PowerupType powerup)
     {
         var views = new SceneObject[Math.Max(hits, 1)];
         for (int k = 0; k < views.Length; k++)
@@ -74,12 +72,38 @@ public static class BoardPieceLooks
             Shape(view, "Body", ShapeKind.Box, Vector3.Zero, BrickSize, color);
             Shape(view, "Top", ShapeKind.Box, new Vector3(0f, BrickSize.Y * 0.5f, 0f), new Vector3(BrickSize.X - 0.04f, 0.006f, BrickSize.Z - 0.04f), ColorF.Lerp(color, ColorF.White, 0.3f));
             AddCracks(view, k, color.Scaled(0.4f));
-            if (carriesPowerup) AddPowerupGem(view);
+            if (powerup != PowerupType.None) PowerupLooks.BuildBrickBadge(view, powerup, BrickSize.Y * 0.5f);
             view.SetActive(k == 0);
             views[k] = view;
         }
         return views;
     }
+
+    /// <summary>The object a piece's views hang from, so that its pulse can squash them all at once.</summary>
+    public static SceneObject Look(SceneObject piece) => View(piece, "Look");
+
+    /// <summary>
+    /// The squash and white flash of a hit on a brick whose views hang from look: the flash is a
+    /// see-through box a little larger than the brick, hidden until a hit.
+    /// </summary>
+    public static BrickPulse AddHitPulse(SceneObject brick, SceneObject look)
+    {
+        ShapeView flash = Unlit(Shape(look, "Flash", ShapeKind.Box, Vector3.Zero, BrickSize * 1.06f, ColorF.White.WithAlpha(0f)));
+        BrickPulse pulse = brick.Add<BrickPulse>();
+        pulse.Look = look.Transform;
+        pulse.Flash = flash;
+        pulse.Height = BrickSize.Y;
+        return pulse;
+    }
+
+    /// <summary>
+    /// A destroyed brick's burst colours: a light flash of its colour, the colour itself, then
+    /// fading out.
+    /// </summary>
+    public static Gradient BurstColors(ColorF color) => new(
+        new GradientKey(0f, ColorF.Lerp(color, ColorF.White, 0.45f)),
+        new GradientKey(0.35f, color),
+        new GradientKey(1f, color.Scaled(0.8f).WithAlpha(0f)));
 
     /// <summary>A brick of riveted steel: a dark block, a lighter plate on top held by four rivets, two bolts on its front.</summary>
     public static SceneObject IndestructibleView(SceneObject brick)
@@ -174,14 +198,6 @@ public static class BoardPieceLooks
         {
             Shape(view, "Chip", ShapeKind.Box, new Vector3(BrickSize.X * 0.5f - 0.02f, halfY - 0.015f, -halfZ + 0.02f), new Vector3(0.045f, 0.035f, 0.045f), color);
         }
-    }
-
-    private static void AddPowerupGem(SceneObject view)
-    {
-        float top = BrickSize.Y * 0.5f;
-        Shape(view, "PowerupSetting", ShapeKind.Cylinder, new Vector3(0f, top + 0.004f, 0f), new Vector3(0.1f, 0.008f, 0.1f), PowerupSetting).CastsShadows = false;
-        ShapeView gem = Unlit(Shape(view, "PowerupMark", ShapeKind.Sphere, new Vector3(0f, top + 0.022f, 0f), new Vector3(0.08f, 0.05f, 0.08f), PowerupMark));
-        gem.LowDetail = true;
     }
 
     private static SceneObject View(SceneObject parent, string name) => new(name, parent) { Layer = parent.Layer };

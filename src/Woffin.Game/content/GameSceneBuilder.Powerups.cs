@@ -1,4 +1,3 @@
-using Vantrel.Scripts;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
 
@@ -8,7 +7,6 @@ public static partial class GameSceneBuilder
     private const float ItemTriggerRadius = 0.06f;
 
     private const float CoinTriggerRadius = 0.07f;
-    private const float ItemSpinDegreesPerSecond = 90f;
     private const int MultiBallExtraBalls = 2;
 
     /// <summary>
@@ -43,11 +41,7 @@ public static partial class GameSceneBuilder
         powerup.Type = type;
         if (type == PowerupType.MultiBall) powerup.Count = MultiBallExtraBalls;
 
-        var model = new SceneObject("Model", item) { Layer = BoardLayers.Items };
-        PowerupModels.Build(type, model);
-        AutoRotate spin = model.Add<AutoRotate>();
-        spin.Speed = ItemSpinDegreesPerSecond;
-        spin.Axis = PowerupModels.SpinAxis(type);
+        PowerupLooks.BuildItem(item, type, LevelBoardBuilder.BrickSize.Y * 0.5f);
         return powerup;
     }
 
@@ -59,7 +53,7 @@ public static partial class GameSceneBuilder
         trigger.Radius = CoinTriggerRadius;
 
         var view = new SceneObject("CoinView", obj) { Layer = BoardLayers.Items };
-        PowerupModels.BuildCoin(view);
+        PowerupLooks.BuildCoin(view);
 
         Coin coin = obj.Add<Coin>();
         coin.CoinView = view.Transform;

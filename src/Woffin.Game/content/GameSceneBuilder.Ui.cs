@@ -7,6 +7,7 @@ using WoffinEngine.Visuals;
 public static partial class GameSceneBuilder
 {
     public const float BannerSeconds = 1.5f;
+    private const int CatchPopCount = 6;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 0f);
@@ -87,10 +88,74 @@ public static partial class GameSceneBuilder
         hint.Owner.SetActive(false);
         controller.TouchNotification = hint.Owner;
 
+        BuildRunningEffects(canvas);
+        BuildCatchPops(canvas, controller);
         controller.ModeInfo = BuildBanner(canvas);
         pause.PauseScreen = BuildPauseScreen(canvas, pause, exit);
         controller.CompletedUi = BuildCompletedScreen(canvas, exit);
         controller.FailedUi = BuildFailedScreen(canvas, pause, exit);
+    }
+
+    /// <summary>
+    /// The row of running power-ups under the top bar's left end: for every power-up that lasts
+    /// (all but the extra balls, which act at once), its badge and a bar of the time it has left.
+    /// </summary>
+    private static void BuildRunningEffects(SceneObject canvas)
+    {
+        UiRect row = UiKit.Rect(canvas, "RunningEffects", TopLeft, new Vector2(95f, 250f), new Vector2(120f, 150f));
+        RunningEffectsUi ui = row.Owner.Add<RunningEffectsUi>();
+        var effects = new List<RunningEffect>();
+        for (PowerupType type = PowerupType.PlayerSizeUp; type <= PowerupType.PlayerSpeedDown; type++)
+        {
+            if (type == PowerupType.MultiBall) continue;
+            UiRect root = UiKit.Rect(row.Owner, type.ToString(), Centre, Vector2.Zero, new Vector2(120f, 150f));
+            ColorF color = PowerupLooks.BadgeColor(type);
+            UiKit.Icon(root.Owner, "Rim", Sprites.Circle, Centre, new Vector2(0f, -16f), 112f, color.Scaled(0.62f));
+            UiKit.Icon(root.Owner, "Disc", Sprites.Circle, Centre, new Vector2(0f, -16f), 98f, color);
+            UiKit.Icon(root.Owner, "Icon", PowerupLooks.Icon(type), Centre, new Vector2(0f, -16f), 70f, PowerupLooks.IconColor(type));
+            UiKit.Panel(root.Owner, "Bar", Centre, new Vector2(0f, 56f), new Vector2(104f, 18f), UiKit.Bark.WithAlpha(0.85f)).RaycastTarget = false;
+            Image fill = UiKit.Panel(root.Owner, "Fill", new Vector2(0f, 0.5f), new Vector2(12f, 56f), new Vector2(96f, 10f), color);
+            fill.RaycastTarget = false;
+            UiRect fillRect = fill.Owner.Get<UiRect>()!;
+            fillRect.Pivot = new Vector2(0f, 0.5f);
+            effects.Add(new RunningEffect { Type = type, Root = root, Fill = fillRect, FillWidth = 96f });
+        }
+        ui.Effects = effects.ToArray();
+    }
+
+    /// <summary>The pool of pops a catch shows: the icon on its disc over the caption and the caption's shadow.</summary>
+    private static void BuildCatchPops(SceneObject canvas, GameController controller)
+    {
+        UiRect layer = UiKit.Fill(canvas, "CatchPops");
+        CatchPops pops = layer.Owner.Add<CatchPops>();
+        pops.Camera = controller.Camera;
+        pops.Pops = new CatchPop[CatchPopCount];
+        for (int i = 0; i < pops.Pops.Length; i++)
+        {
+            UiRect root = UiKit.Rect(layer.Owner, "Pop", TopLeft, Vector2.Zero, new Vector2(600f, 170f));
+            pops.Pops[i] = new CatchPop
+            {
+                Root = root,
+                Disc = UiKit.Icon(root.Owner, "Disc", Sprites.Circle, Centre, new Vector2(0f, -38f), 92f, ColorF.White),
+                Icon = UiKit.Icon(root.Owner, "Icon", null, Centre, new Vector2(0f, -38f), 64f, ColorF.White),
+                Shadow = UiKit.Text(root.Owner, "Shadow", "", Centre, new Vector2(3f, 47f), new Vector2(600f, 64f), 48f, UiKit.Bark, bold: true),
+                Caption = UiKit.Text(root.Owner, "Caption", "", Centre, new Vector2(0f, 44f), new Vector2(600f, 64f), 48f, ColorF.White, bold: true),
+            };
+        }
+        int types = (int)PowerupType.PlayerSpeedDown;
+        pops.PowerupIcons = new Sprite[types];
+        pops.PowerupColors = new ColorF[types];
+        pops.PowerupIconColors = new ColorF[types];
+        for (PowerupType type = PowerupType.PlayerSizeUp; type <= PowerupType.PlayerSpeedDown; type++)
+        {
+            int index = (int)type - 1;
+            pops.PowerupIcons[index] = PowerupLooks.Icon(type);
+            pops.PowerupColors[index] = PowerupLooks.BadgeColor(type);
+            pops.PowerupIconColors[index] = PowerupLooks.IconColor(type);
+        }
+        pops.CoinIcon = Sprites.Coin;
+        pops.CoinColor = UiKit.Gold;
+        pops.CaptionColor = UiKit.Paper;
     }
 
     /// <summary>The level-type banner: one view per goal on a card that pops in and out over one 1.5 s clip; a tap hides it.</summary>
@@ -165,8 +230,12 @@ public static partial class GameSceneBuilder
         coins.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(coins, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 70f, UiKit.Gold);
         ui.CoinsText = UiKit.Text(coins, "Coins", "", Centre, new Vector2(40f, 0f), new Vector2(240f, 80f), 60f, UiKit.Gold, bold: true);
-        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(0f, 835f), new Vector2(640f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick));
-        ui.TripleCoinsText = UiKit.Text(ui.TripleAdButton.Owner, "TripleCoinsText", "", TopRight, new Vector2(-60f, -34f), new Vector2(200f, 64f), 46f, UiKit.AccentDark, bold: true);
+        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(0f, 835f), new Vector2(700f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick));
+        ui.TripleAdButton.Owner.Transform.Find("Caption")!.Owner.Get<UiRect>()!.Position = new Vector2(-105f, 0f);
+        SceneObject bonus = UiKit.Panel(ui.TripleAdButton.Owner, "BonusBadge", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(220f, 92f), UiKit.Bark).Owner;
+        bonus.Get<Image>()!.RaycastTarget = false;
+        UiKit.Icon(bonus, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 58f, UiKit.Gold);
+        ui.TripleCoinsText = UiKit.Text(bonus, "TripleCoinsText", "", Centre, new Vector2(30f, 0f), new Vector2(150f, 70f), 48f, UiKit.Gold, bold: true);
         Button proceed = UiKit.Button(card, "Continue", "Continue", Top, new Vector2(0f, 1010f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameCompletedUi.OnCompleteClick), fontSize: 62f);
         ui.SceneToExitTo = new SceneReference(GameScenes.HomePath);
         UiKit.Screen(screen, first: proceed);

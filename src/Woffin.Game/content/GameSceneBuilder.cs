@@ -21,21 +21,33 @@ public static partial class GameSceneBuilder
     public const float DogZ = -2.3f;
     public const float BallY = 0.06f;
     public const float BallDiameter = 0.12f;
+    private const int BallTrailDots = 8;
 
-    /// <summary>The play pose frames the board from wall to wall with the dog's row above the pause button, and leaves a band of the room in view between the top bar and the top wall.</summary>
-    public static readonly Vector3 PlayCameraPosition = new(0f, 8.0f, -6.6f);
-    public static readonly Vector3 PlayCameraTarget = new(0f, 0f, 0.55f);
-    public const float CameraFieldOfViewDegrees = 39f;
+    /// <summary>
+    /// The play pose looks down steeply enough that the far rows keep most of their depth, and
+    /// from far enough that the room shows beside the board and a deep band of it behind the top
+    /// wall, under the top bar; the dog's row stays above the pause button.
+    /// </summary>
+    public static readonly Vector3 PlayCameraPosition = new(0f, 12f, -5.5f);
+    public static readonly Vector3 PlayCameraTarget = new(0f, 0f, 1.3f);
+    public const float CameraFieldOfViewDegrees = 40f;
+
+    /// <summary>
+    /// Every broken brick gives the camera a small knock; a bomb breaks several at once, and their
+    /// knocks add up to a shake the player feels.
+    /// </summary>
+    public const float ShakePerImpulseUnit = 0.16f;
+
+    public const float ShakeSeconds = 0.35f;
+
+    /// <summary>The camera's intro flight: from high over the board down to the play pose.</summary>
+    public static readonly Vector3[] CameraPath = { new(0f, 17f, -0.4f), new(0f, 14.5f, -3f), PlayCameraPosition };
+
+    private static readonly Vector3[] CameraLookPath = { new(0f, 0f, 0.5f), new(0f, 0f, 0.9f), PlayCameraTarget };
 
     /// <summary>The board's drawn top lies this far under the play plane, so sprites lying at the plane (the aim dots) are not cut by it.</summary>
-    private const float SurfaceSinkDepth = 0.02f;
+    public const float SurfaceSinkDepth = 0.02f;
 
-    private static readonly ColorF FeltColor = ColorF.FromHex("#4A8C85");
-    private static readonly ColorF FeltLaneColor = ColorF.FromHex("#4F928B");
-    private static readonly ColorF InlayColor = ColorF.FromHex("#8FC1B5");
-    private static readonly ColorF FrameColor = ColorF.FromHex("#7A4E2C");
-    private static readonly ColorF WallColor = ColorF.FromHex("#B27A48");
-    private static readonly ColorF WallCapColor = ColorF.FromHex("#D9A56E");
     private static readonly ColorF ShieldColor = new(0.45f, 0.8f, 1f, 0.55f);
     private static readonly ColorF BallColor = ColorF.FromHex("#FFF8EC");
 
@@ -124,33 +136,36 @@ public static partial class GameSceneBuilder
         SceneObject rig = scene.Create("CameraRig");
         rig.Add<CameraSway>().Enabled = false;
         ImpulseSource shake = rig.Add<ImpulseSource>();
+        shake.AmplitudePerUnit = ShakePerImpulseUnit;
+        shake.DurationSeconds = ShakeSeconds;
 
         SceneObject cameraObject = scene.Create("Camera", rig);
         VirtualCamera camera = cameraObject.Add<VirtualCamera>();
         camera.FieldOfViewDegrees = CameraFieldOfViewDegrees;
         TrackedDolly dolly = cameraObject.Add<TrackedDolly>();
-        dolly.Path.AddRange(new[] { new Vector3(0f, 17f, -0.4f), new Vector3(0f, 13f, -2f), PlayCameraPosition });
-        dolly.LookPath.AddRange(new[] { new Vector3(0f, 0f, 0.5f), new Vector3(0f, 0f, 0.25f), PlayCameraTarget });
+        dolly.Path.AddRange(CameraPath);
+        dolly.LookPath.AddRange(CameraLookPath);
         cameraObject.Transform.Position = dolly.Path[0];
         cameraObject.Transform.LocalRotation = VectorMath.LookRotation(dolly.LookPath[0] - dolly.Path[0]);
         return (camera, shake);
     }
 
+    /// <summary>
+    /// The board's colliders: the surface (the touch target), the side and top walls and the
+    /// bottom wall the shield raises. Only the shield is drawn here; each room dresses the surface
+    /// and the walls in its own materials (see <see cref="BoardDress"/>).
+    /// </summary>
     internal static void BuildSurfaceAndWalls(SceneObject board, out SceneObject bottomWall)
     {
-        SceneObject surface = Box(board, "Surface", BoardLayers.Board, new Vector3(0f, -0.05f, 0f), new Vector3(3.6f, 0.1f, 6.2f), FrameColor);
-        ShapeView surfaceView = surface.Get<ShapeView>()!;
-        surfaceView.CastsShadows = false;
-        surfaceView.Offset = new Vector3(0f, -SurfaceSinkDepth, 0f);
-        BuildFelt(surface);
+        Collider(board, "Surface", BoardLayers.Board, new Vector3(0f, -0.05f, 0f), new Vector3(3.6f, 0.1f, 6.2f));
 
         float sideLength = FarZ - NearZ + 2f * WallThickness;
         Vector3 sideSize = new(WallThickness, PlayHeight, sideLength);
-        Wall(board, "WallLeft", new Vector3(-HalfWidth - WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
-        Wall(board, "WallRight", new Vector3(HalfWidth + WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
+        Collider(board, "WallLeft", BoardLayers.Walls, new Vector3(-HalfWidth - WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
+        Collider(board, "WallRight", BoardLayers.Walls, new Vector3(HalfWidth + WallThickness * 0.5f, PlayHeight * 0.5f, 0.05f), sideSize);
+        SceneObject top = Collider(board, "WallTop", BoardLayers.Walls, new Vector3(0f, PlayHeight * 0.5f, FarZ + WallThickness * 0.5f), new Vector3(2f * HalfWidth + 2f * WallThickness, PlayHeight, WallThickness));
         AddGutter(board, "GutterLeft", -HalfWidth - WallThickness * 0.5f);
         AddGutter(board, "GutterRight", HalfWidth + WallThickness * 0.5f);
-        SceneObject top = Wall(board, "WallTop", new Vector3(0f, PlayHeight * 0.5f, FarZ + WallThickness * 0.5f), new Vector3(2f * HalfWidth + 2f * WallThickness, PlayHeight, WallThickness));
         top.Add<TopWallCollision>();
 
         bottomWall = Box(board, "BottomWall", BoardLayers.Walls, new Vector3(0f, PlayHeight * 0.5f, NearZ), new Vector3(2f * HalfWidth, PlayHeight, WallThickness), ShieldColor);
@@ -158,50 +173,12 @@ public static partial class GameSceneBuilder
         bottomWall.Add<CollissionEventEmitter>();
     }
 
-    /// <summary>
-    /// The play mat on the surface: a felt over the play area with a faint lane under every other
-    /// brick column and a pale inlay line just inside the walls, and the frame's apron carried on
-    /// toward the camera so the bottom of the screen stays wood. Views only: the surface's box stays the touch target.
-    /// </summary>
-    private static void BuildFelt(SceneObject surface)
+    private static SceneObject Collider(SceneObject parent, string name, int layer, Vector3 position, Vector3 size)
     {
-        const float top = 0.05f - SurfaceSinkDepth;
-        float length = FarZ - NearZ;
-        const float surfaceHalfLength = 3.1f, apronLength = 0.8f;
-        FlatView(surface, "Apron", new Vector3(0f, -SurfaceSinkDepth, -surfaceHalfLength - apronLength * 0.5f), new Vector3(3.6f, 0.1f, apronLength), FrameColor);
-        FlatView(surface, "Felt", new Vector3(0f, top + 0.002f, 0f), new Vector3(2f * HalfWidth, 0.004f, length), FeltColor);
-        for (int column = 1; column < 10; column += 2)
-        {
-            float x = -1.44f + 0.32f * column;
-            FlatView(surface, "Lane", new Vector3(x, top + 0.005f, 0f), new Vector3(0.32f, 0.002f, length), FeltLaneColor);
-        }
-        const float inset = 0.09f, line = 0.018f;
-        float innerLength = length - 2f * inset;
-        FlatView(surface, "InlayLeft", new Vector3(-HalfWidth + inset, top + 0.007f, 0f), new Vector3(line, 0.002f, innerLength), InlayColor);
-        FlatView(surface, "InlayRight", new Vector3(HalfWidth - inset, top + 0.007f, 0f), new Vector3(line, 0.002f, innerLength), InlayColor);
-        FlatView(surface, "InlayFar", new Vector3(0f, top + 0.007f, FarZ - inset), new Vector3(2f * (HalfWidth - inset) + line, 0.002f, line), InlayColor);
-        FlatView(surface, "InlayNear", new Vector3(0f, top + 0.007f, NearZ + inset), new Vector3(2f * (HalfWidth - inset) + line, 0.002f, line), InlayColor);
-    }
-
-    /// <summary>A wooden wall with a lighter rail along its top, drawn down to the sunken board.</summary>
-    private static SceneObject Wall(SceneObject board, string name, Vector3 position, Vector3 size)
-    {
-        SceneObject wall = Box(board, name, BoardLayers.Walls, position, size, WallColor);
-        ShapeView view = wall.Get<ShapeView>()!;
-        view.Size = size + new Vector3(0f, SurfaceSinkDepth, 0f);
-        view.Offset = new Vector3(0f, -SurfaceSinkDepth * 0.5f, 0f);
-        FlatView(wall, "Rail", new Vector3(0f, size.Y * 0.5f + 0.004f, 0f), new Vector3(size.X + 0.01f, 0.008f, size.Z + 0.01f), WallCapColor);
-        return wall;
-    }
-
-    private static void FlatView(SceneObject parent, string name, Vector3 position, Vector3 size, ColorF color)
-    {
-        var obj = new SceneObject(name, parent) { Layer = parent.Layer };
+        var obj = new SceneObject(name, parent) { Layer = layer };
         obj.Transform.LocalPosition = position;
-        ShapeView view = obj.Add<ShapeView>();
-        view.Size = size;
-        view.Color = color;
-        view.CastsShadows = false;
+        obj.Add<BoxCollider>().Size = size;
+        return obj;
     }
 
     private static SceneObject Box(SceneObject parent, string name, int layer, Vector3 position, Vector3 size, ColorF color)
@@ -261,6 +238,17 @@ public static partial class GameSceneBuilder
         glow.Size = new WoffinEngine.Animation.FloatRange(0.03f, 0.06f);
         glow.ColorOverLifetime = Gradient.Between(ColorF.FromHex("#FFB13B"), ColorF.FromHex("#FF4B2B").WithAlpha(0f));
         ball.PowerballParticles = glow;
+
+        BallTrail trail = obj.Add<BallTrail>();
+        trail.Dots = new SpriteView[BallTrailDots];
+        for (int i = 0; i < trail.Dots.Length; i++)
+        {
+            var dot = new SceneObject("Trail", obj) { Layer = BoardLayers.Ball };
+            SpriteView sprite = dot.Add<SpriteView>();
+            sprite.Sprite = Sprites.Dot;
+            trail.Dots[i] = sprite;
+        }
+        trail.HeadSize = BallDiameter;
         obj.SetActive(false);
         return ball;
     }
@@ -272,11 +260,14 @@ public static partial class GameSceneBuilder
         var template = new SceneObject("BrickBurst", obj);
         WoffinEngine.Animation.ParticleSystem burst = template.Add<WoffinEngine.Animation.ParticleSystem>();
         burst.PlayOnAwake = false;
-        burst.BurstCount = 14;
-        burst.DurationSeconds = 0.7f;
-        burst.LifetimeSeconds = new WoffinEngine.Animation.FloatRange(0.3f, 0.6f);
-        burst.Speed = new WoffinEngine.Animation.FloatRange(0.6f, 1.4f);
-        burst.Size = new WoffinEngine.Animation.FloatRange(0.03f, 0.07f);
+        burst.BurstCount = 24;
+        burst.DurationSeconds = 0.75f;
+        burst.LifetimeSeconds = new WoffinEngine.Animation.FloatRange(0.35f, 0.7f);
+        burst.Speed = new WoffinEngine.Animation.FloatRange(0.8f, 1.8f);
+        burst.Size = new WoffinEngine.Animation.FloatRange(0.05f, 0.11f);
+        burst.Gravity = new Vector3(0f, -3f, 0f);
+        burst.Shape = WoffinEngine.Animation.ParticleShape.Cone(65f, 0.08f);
+        template.Transform.LocalRotation = VectorMath.LookRotation(VectorMath.Up);
         manager.Template = burst;
         manager.DefaultColor = Gradient.Between(ColorF.White, ColorF.White.WithAlpha(0f));
     }

@@ -64,9 +64,10 @@ public static class LevelBoardBuilder
         Brick brick = obj.Add<Brick>();
         brick.PowerupType = piece.Powerup;
         brick.PowerupChance = file.OwnPowerupChance;
-        brick.MultiHits = BoardPieceLooks.BrickViews(obj, piece.Hits, piece.Powerup != PowerupType.None);
-        ColorF fresh = BoardPieceLooks.BrickColor(piece.Hits);
-        brick.ExplosionColor = Gradient.Between(fresh, fresh.WithAlpha(0f));
+        SceneObject look = BoardPieceLooks.Look(obj);
+        brick.MultiHits = BoardPieceLooks.BrickViews(look, piece.Hits, piece.Powerup);
+        brick.HitPulse = BoardPieceLooks.AddHitPulse(obj, look);
+        brick.ExplosionColor = BoardPieceLooks.BurstColors(BoardPieceLooks.BrickColor(piece.Hits));
         return obj;
     }
 
@@ -75,8 +76,10 @@ public static class LevelBoardBuilder
         SceneObject obj = MakePiece(parent);
         Brick brick = obj.Add<Brick>();
         brick.IsIndestructible = true;
-        brick.MultiHits = new SceneObject?[] { BoardPieceLooks.IndestructibleView(obj) };
-        brick.ExplosionColor = Gradient.Between(BoardPieceLooks.SteelColor, BoardPieceLooks.SteelColor.WithAlpha(0f));
+        SceneObject look = BoardPieceLooks.Look(obj);
+        brick.MultiHits = new SceneObject?[] { BoardPieceLooks.IndestructibleView(look) };
+        brick.HitPulse = BoardPieceLooks.AddHitPulse(obj, look);
+        brick.ExplosionColor = BoardPieceLooks.BurstColors(BoardPieceLooks.SteelColor);
         return obj;
     }
 

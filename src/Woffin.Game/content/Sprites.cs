@@ -12,6 +12,9 @@ public static class Sprites
     /// <summary>A filled disc for the interface: level pips, round buttons.</summary>
     public static readonly Sprite Circle = new Sprite("circle");
 
+    /// <summary>A soft round glow, bright in the middle and fading to nothing at its edge: halos in the world.</summary>
+    public static readonly Sprite Glow = new Sprite("glow");
+
     /// <summary>A panel drawn as a rounded rectangle at any size rather than as a stretched picture.</summary>
     public static readonly Sprite Rounded = new Sprite("rounded");
 
@@ -35,7 +38,7 @@ public static class Sprites
     /// <summary>Every sprite above and every power-up's icon.</summary>
     public static readonly IReadOnlyList<Sprite> All =
     [
-        Dot, Circle, Rounded, Heart, Coin, Star, StarEmpty, Pause, Play, Lock, Book, Paw, Brick, Switch, Target,
+        Dot, Circle, Glow, Rounded, Heart, Coin, Star, StarEmpty, Pause, Play, Lock, Book, Paw, Brick, Switch, Target,
         .. PowerupIcons,
     ];
 

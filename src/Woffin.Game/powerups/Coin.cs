@@ -68,6 +68,7 @@ public sealed class Coin : Component
         if (body == null || !body.Owner.Has<Woffin>()) return;
         if (!Owner.ActiveInHierarchy) return;
 
+        CatchPops.Instance?.ShowCoins(Value, Transform.Position);
         _cleanupAction?.Invoke(this);
         GameController.Instance?.Coins += Value;
         AudioManager.Instance?.PlayShort(AudioType.CoinPickup);

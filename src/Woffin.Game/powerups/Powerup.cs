@@ -43,6 +43,7 @@ public sealed class Powerup : Component
         if (Owner.IsDestroyRequested) return;
 
         body.Owner.Get<WoffinEffectsController>()?.ApplyPowerup(this);
+        CatchPops.Instance?.ShowPowerup(Type, Transform.Position);
         Destroy(Owner);
         AudioManager.Instance?.PlayShort(AudioType.PowerupPickup);
     }

@@ -66,6 +66,10 @@ public sealed class WoffinEffectsController : Component
         for (int i = 0; i < _stoppingTypes.Count; i++) _timeouts[_stoppingTypes[i]] = 0f;
     }
 
+    /// <summary>Seconds the running effect of a type has left; 0 when it is not running.</summary>
+    public float SecondsLeft(PowerupType type) =>
+        _runningPowerups.Contains(type) && _timeouts.TryGetValue(type, out float left) ? MathF.Max(0f, left) : 0f;
+
     /// <summary>
     /// Every frame while enabled: count each running type down by the frame's game time; a type
     /// whose time was already at or below zero expires and is undone.

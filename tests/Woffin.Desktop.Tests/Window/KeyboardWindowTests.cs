@@ -62,11 +62,11 @@ public sealed class KeyboardWindowTests
         return sum / (3.0 * (area.X1 - area.X0) * (area.Y1 - area.Y0));
     }
 
-    /// <summary>The board's teal felt in the middle of the view: a level is in play there.</summary>
+    /// <summary>The sand-coloured concrete of level 1's shelter yard in the middle of the view, lit or in shade: a level is in play there.</summary>
     private static bool ShowsTheBoard(RgbaImage image)
     {
         (byte r, byte g, byte b) = image.At(image.Width / 2, image.Height / 2);
-        return g > r + 30 && b > r + 20;
+        return r is > 170 and < 235 && g is > 140 and < 210 && b is > 100 and < 175 && r - b is > 40 and < 100;
     }
 
     [SkippableFact]

@@ -51,13 +51,13 @@ public sealed class ScreenshotTests
         Assert.Equal((WindowWidth, WindowHeight), (image.Width, image.Height));
         Assert.True(DistinctColours(image) >= 500, $"only {DistinctColours(image)} distinct colours: the world looks unlit or missing");
 
-        Region board = Region.Of(image, 0.30, 0.455, 0.70, 0.535);
+        Region board = Region.Of(image, 0.30, 0.68, 0.70, 0.80);
         (byte R, byte G, byte B) boardColour = board.Median();
         Assert.True(board.ShareNear(boardColour, 40) > 0.85, "the middle of the view is not one board surface");
         Assert.True(Region.Of(image, 0.0, 0.0, 1.0, 1.0).ShareNear(boardColour, 40) < 0.8, "the board colour fills the whole window");
 
         int dogPixels = Region.Of(image, 0.38, 0.79, 0.66, 0.88).CountFarFrom(boardColour, 60);
-        int besideDog = Region.Of(image, 0.12, 0.79, 0.36, 0.88).CountFarFrom(boardColour, 60);
+        int besideDog = Region.Of(image, 0.22, 0.79, 0.38, 0.88).CountFarFrom(boardColour, 60);
         Assert.True(dogPixels > 400, $"no dog at the near edge of the board ({dogPixels} pixels)");
         Assert.True(besideDog < dogPixels / 4, $"the board beside the dog is not plain board ({besideDog} pixels)");
     }
@@ -70,8 +70,8 @@ public sealed class ScreenshotTests
 
         RgbaImage image = Shoot(420, "--level-file", level);
 
-        int steelOnTheLeft = Region.Of(image, 0.04, 0.28, 0.5, 0.50).CountGrey();
-        int steelOnTheRight = Region.Of(image, 0.5, 0.28, 0.96, 0.50).CountGrey();
+        int steelOnTheLeft = Region.Of(image, 0.23, 0.38, 0.5, 0.46).CountGrey();
+        int steelOnTheRight = Region.Of(image, 0.5, 0.38, 0.77, 0.46).CountGrey();
         Assert.True(steelOnTheLeft > 1000, $"the steel bricks of columns 0 to 2 are not on the left ({steelOnTheLeft} grey pixels)");
         Assert.True(steelOnTheRight < steelOnTheLeft / 10, $"grey bricks show on the right ({steelOnTheRight} pixels): the view is mirrored");
     }

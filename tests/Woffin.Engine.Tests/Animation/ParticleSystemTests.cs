@@ -53,6 +53,19 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void ABurstDrawsFromTheLooksSourceAndLeavesPlaysSourceWhereItWas()
+    {
+        var (fixture, particles) = Make(p =>
+        {
+            p.BurstCount = 40;
+            p.Speed = new FloatRange(0.5f, 2f);
+        });
+        Assert.Equal(40, particles.ParticleCount);
+
+        Assert.Equal(new WoffinEngine.Platform.Rng(fixture.Runtime.Rng.Seed).Value(), fixture.Runtime.Rng.Value());
+    }
+
+    [Fact]
     public void ColourFollowsTheGradientOverEachParticlesLifeAndStandsStillAtScaleZero()
     {
         var (fixture, particles) = Make(p => p.BurstCount = 3);

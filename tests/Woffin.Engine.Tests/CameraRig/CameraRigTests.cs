@@ -174,6 +174,23 @@ public class CameraRigTests
         Assert.True(rightEdge.X > 0.1f);
     }
 
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(100f, 300f)]
+    [InlineData(1000f, 1800f)]
+    public void ACanvasPointSeenAlongItsScreenRayMapsBackToItself(float x, float y)
+    {
+        Rig rig = Make();
+        rig.Dolly.PathPosition = 1f;
+        rig.Fixture.Step();
+        var ray = rig.Camera.ScreenRay(new Vector2(x, y));
+
+        Assert.True(rig.Camera.TryCanvasPoint(ray.Origin + Vector3.Normalize(ray.Direction) * 7f, out Vector2 point));
+
+        Assert.True(Vector2.Distance(new Vector2(x, y), point) < 0.05f, $"{point} is not ({x}, {y})");
+        Assert.False(rig.Camera.TryCanvasPoint(ray.Origin - ray.Direction, out _), "a point behind the camera has no place on the canvas");
+    }
+
     [Fact]
     public void TheLiveCameraIsTheHighestPriorityLiveOne()
     {

@@ -12,7 +12,7 @@ public sealed class BoardPieceLooksTests
     public void EachHitShowsANewColourAndMoreCracksThanTheLast(int hits)
     {
         var brick = new SceneObject("Brick");
-        SceneObject[] views = BoardPieceLooks.BrickViews(brick, hits, carriesPowerup: false);
+        SceneObject[] views = BoardPieceLooks.BrickViews(brick, hits, PowerupType.None);
 
         Assert.Equal(hits, views.Length);
         int lastCracks = -1;

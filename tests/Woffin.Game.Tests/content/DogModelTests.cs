@@ -31,7 +31,7 @@ public sealed class DogModelTests
         Assert.Equal(DogX, (start + end) * 0.5f, Tolerance);
         Assert.Equal(end - start, woffin.Collider!.LocalScale.X, Tolerance);
 
-        ShapeBounds.Box saddle = ShapeBounds.Of(Find(woffin.Owner, "SaddleRim").Get<ShapeView>()!);
+        ShapeBounds.Box saddle = ShapeBounds.Of(Find(woffin.Owner, "Saddle").Get<ShapeView>()!);
         Assert.Equal(start, saddle.Min.X, Tolerance);
         Assert.Equal(end, saddle.Max.X, Tolerance);
         Assert.Equal(0, game.Log.ErrorCount);
@@ -53,17 +53,20 @@ public sealed class DogModelTests
     }
 
     [Fact]
-    public void WalkingSwingsTheLegsAndFindsEveryAnimatedPart()
+    public void WalkingSwingsTheLegsFlapsTheEarsAndFindsEveryAnimatedPart()
     {
         using var game = new GameHarness();
         (Woffin woffin, _) = StartDog(game);
         Transform leg = Find(woffin.Owner, "LegFL").Transform;
+        Transform ear = Find(woffin.Owner, "EarL").Transform;
         Quaternion standing = leg.LocalRotation;
+        Quaternion hanging = ear.LocalRotation;
 
         woffin.PositionToMoveTo = woffin.Transform.Position + new Vector3(0.25f, 0f, 0f);
         game.Step(6);
 
         Assert.True(MathF.Abs(Quaternion.Dot(standing, leg.LocalRotation)) < 0.999f, "the front leg did not swing");
+        Assert.True(MathF.Abs(Quaternion.Dot(hanging, ear.LocalRotation)) < 0.999f, "the ear did not flap");
         Assert.Equal(0, game.Log.ErrorCount);
     }
 

@@ -13,6 +13,10 @@ internal static class ShapeBounds
             Min.Y < other.Max.Y && Max.Y > other.Min.Y &&
             Min.Z < other.Max.Z && Max.Z > other.Min.Z;
 
+        /// <summary>True when other lies inside this box, give or take a hair.</summary>
+        public bool Covers(Box other) =>
+            Vector3.Max(Min - other.Min, Vector3.Zero).Length() < 1e-4f && Vector3.Max(other.Max - Max, Vector3.Zero).Length() < 1e-4f;
+
         /// <summary>True when the segment from a to b passes through the box (slab test).</summary>
         public bool IsCrossedBy(Vector3 a, Vector3 b)
         {

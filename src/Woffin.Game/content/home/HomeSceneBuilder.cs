@@ -51,6 +51,7 @@ public static partial class HomeSceneBuilder
         UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true);
         UiKit.Text(main, "Tagline", "One good dog. One bouncy ball. A lot of bricks.", Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink);
         BuildMascot(main, new Vector2(0, 700));
+        menu.CoinsText = CoinBadge(canvas.Owner, new Vector2(1, 0), new Vector2(-190, 90));
 
         SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation);
         SceneObject training = BuildTraining(canvas.Owner);
@@ -71,9 +72,6 @@ public static partial class HomeSceneBuilder
         _ = play;
         _ = quit;
 
-        SceneObject coins = UiKit.Panel(canvas.Owner, "Coins", new Vector2(1, 0), new Vector2(-190, 90), new Vector2(320, 110), UiKit.Paper).Owner;
-        UiKit.Icon(coins, "CoinIcon", Sprites.Coin, new Vector2(0, 0.5f), new Vector2(60, 0), 80, UiKit.Gold);
-        menu.CoinsText = UiKit.Text(coins, "Balance", "0", new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(200, 100), 60, UiKit.Ink, TextAlign.Left, true);
         menu.RateWindow = rate;
 
         chapters.SetActive(false);
@@ -124,6 +122,18 @@ public static partial class HomeSceneBuilder
         }
     }
 
+    /// <summary>
+    /// A badge of the coin balance, 320 × 110, placed by its centre; its label is returned. The
+    /// main menu's lies under the screens that open over the menu, which dim it with the menu.
+    /// </summary>
+    private static Label CoinBadge(SceneObject parent, Vector2 anchor, Vector2 position)
+    {
+        SceneObject coins = UiKit.Panel(parent, "Coins", anchor, position, new Vector2(320, 110), UiKit.Paper).Owner;
+        coins.Get<Image>()!.RaycastTarget = false;
+        UiKit.Icon(coins, "CoinIcon", Sprites.Coin, new Vector2(0, 0.5f), new Vector2(60, 0), 80, UiKit.Gold);
+        return UiKit.Text(coins, "Balance", "0", new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(200, 100), 60, UiKit.Ink, TextAlign.Left, true);
+    }
+
     /// <summary>A modal screen: a shade over the menu and a card in the middle with a title and a back button, which the back action presses.</summary>
     private static SceneObject Modal(SceneObject canvas, string name, string title, Vector2 cardSize, out SceneObject card, out Button back, string backCaption = "Back")
     {
@@ -164,10 +174,10 @@ public static partial class HomeSceneBuilder
             slotImage.Owner.Add<ChapterLevel>();
             var button = slotImage.Owner.Add<Button>();
             button.Click.AddBinding(controller, nameof(ChaptersController.OnLevelClick), slot);
-            slot.Icon = UiKit.Icon(slotImage.Owner, "Icon", null, new Vector2(0, 0.5f), new Vector2(80, 0), 100, ColorF.FromHex("#9A6A45"));
-            slot.Index = UiKit.Text(slotImage.Owner, "Number", "", new Vector2(0, 0.5f), new Vector2(210, -22), new Vector2(140, 90), 74, UiKit.Ink, TextAlign.Center, true);
+            slot.Icon = UiKit.Icon(slotImage.Owner, "Icon", null, new Vector2(0, 0), new Vector2(52, 52), 64, ColorF.FromHex("#9A6A45"));
+            slot.Index = UiKit.Text(slotImage.Owner, "Number", "", Centre, new Vector2(0, -14), new Vector2(200, 96), 84, UiKit.Ink, TextAlign.Center, true);
             slot.Stars = new Image[3];
-            for (int s = 0; s < 3; s++) slot.Stars[s] = UiKit.Icon(slotImage.Owner, "Star" + s, Sprites.Star, new Vector2(0, 0.5f), new Vector2(170 + s * 58, 48), 52, UiKit.Gold);
+            for (int s = 0; s < 3; s++) slot.Stars[s] = UiKit.Icon(slotImage.Owner, "Star" + s, Sprites.Star, Centre, new Vector2((s - 1) * 52, 52), 46, UiKit.Gold);
             slot.StarSprite = Sprites.Star;
             slot.StarSpriteEmpty = Sprites.StarEmpty;
             controller.Levels.Add(slot);
@@ -177,13 +187,13 @@ public static partial class HomeSceneBuilder
         confirmation = confirm.Add<PlayConfirmation>();
         confirmation.LevelLoadResolver = resolver;
         confirmation.Level = confirmCard.Transform.Find("Heading")!.Owner.Get<Label>()!;
-        UiKit.Text(confirmCard, "ScoreCaption", "Best score", Top, new Vector2(0, 330), new Vector2(700, 70), 46, UiKit.Ink);
-        confirmation.Scores = UiKit.Text(confirmCard, "Score", "0", Top, new Vector2(0, 400), new Vector2(700, 90), 70, UiKit.AccentDark, TextAlign.Center, true);
-        UiKit.Text(confirmCard, "TimeCaption", "Best time", Top, new Vector2(0, 490), new Vector2(700, 70), 46, UiKit.Ink);
-        confirmation.Time = UiKit.Text(confirmCard, "Time", "00:00", Top, new Vector2(0, 560), new Vector2(700, 90), 70, UiKit.AccentDark, TextAlign.Center, true);
+        UiKit.Text(confirmCard, "ScoreCaption", "Best score", Top, new Vector2(0, 300), new Vector2(700, 60), 44, UiKit.Ink);
+        confirmation.Scores = UiKit.Text(confirmCard, "Score", "0", Top, new Vector2(0, 360), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
+        UiKit.Text(confirmCard, "TimeCaption", "Best time", Top, new Vector2(0, 440), new Vector2(700, 60), 44, UiKit.Ink);
+        confirmation.Time = UiKit.Text(confirmCard, "Time", "00:00", Top, new Vector2(0, 500), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
         confirmation.Stars = new SceneObject[3];
-        for (int s = 0; s < 3; s++) confirmation.Stars[s] = UiKit.Icon(confirmCard, "Star" + s, Sprites.Star, Top, new Vector2(-120 + s * 120, 220), 100, UiKit.Gold).Owner;
-        Button play = UiKit.Button(confirmCard, "Play", "Play", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(480, 140), UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
+        for (int s = 0; s < 3; s++) confirmation.Stars[s] = UiKit.Icon(confirmCard, "Star" + s, Sprites.Star, Top, new Vector2(-110 + s * 110, 205), 90, UiKit.Gold).Owner;
+        Button play = UiKit.Button(confirmCard, "Play", "Play", new Vector2(0.5f, 1f), new Vector2(0, -245), new Vector2(480, 130), UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
         confirm.Get<UiScreen>()!.FirstFocus = play;
         confirmation.WatchBest = UiKit.Button(confirmCard, "WatchBest", "Watch best run", new Vector2(0.5f, 1f), new Vector2(0, -405), new Vector2(480, 110), UiKit.Sky, confirmation, nameof(PlayConfirmation.OnWatchBestClick), fontSize: 50).Owner;
         cancel.Click.Bindings.Clear();
@@ -206,6 +216,9 @@ public static partial class HomeSceneBuilder
     {
         SceneObject panel = Modal(canvas, "Training", "Training", new Vector2(1020, 1780), out SceneObject card, out _);
         var training = panel.Add<Training>();
+        Label balance = CoinBadge(card, new Vector2(1, 0), new Vector2(-190, 90));
+        balance.Owner.Parent!.Get<Image>()!.Color = ColorF.FromHex("#FFE9C9");
+        panel.Add<CoinsBalanceText>().Text = balance;
         UiRect list = UiKit.Rect(card, "Powerups", Top, new Vector2(0, 690), new Vector2(940, 11 * 84));
         training.PowerupsParent = list.Transform;
         foreach ((PowerupType type, string name) in TrainingEntries)
@@ -215,7 +228,8 @@ public static partial class HomeSceneBuilder
             var entry = row.Owner.Add<TrainingPowerup>();
             entry.Type = type;
             entry.Name = name;
-            entry.Icon = UiKit.Icon(row.Owner, "Icon", Sprites.Powerup(type), new Vector2(0, 0.5f), new Vector2(44, 0), 64, UiKit.AccentDark);
+            UiKit.Icon(row.Owner, "Badge", Sprites.Circle, new Vector2(0, 0.5f), new Vector2(44, 0), 70, PowerupLooks.BadgeColor(type));
+            entry.Icon = UiKit.Icon(row.Owner, "Icon", PowerupLooks.Icon(type), new Vector2(0, 0.5f), new Vector2(44, 0), 48, PowerupLooks.IconColor(type));
             UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true);
             int pips = type == PowerupType.MultiBall ? 1 : 10;
             entry.Levels = new Image[pips];

@@ -4,6 +4,11 @@ using WoffinEngine.Visuals;
 /// <summary>A street crossing behind the board: pavements with kerbs, a road with zebra stripes and a centre line, traffic lights and bollards.</summary>
 internal static class CrossingRoom
 {
+    /// <summary>Road asphalt striped by a zebra crossing along the board, framed by a kerb with a yellow line.</summary>
+    public static readonly BoardLook Board = new(ColorF.FromHex("#55575C"), mat =>
+        mat.Lanes([-1.28f, -0.64f, 0f, 0.64f, 1.28f], 0.22f, ColorF.FromHex("#BEBDB5")),
+        ColorF.FromHex("#B3B1A8"), ColorF.FromHex("#E3C23F"));
+
     private static readonly ColorF Pavement = ColorF.FromHex("#C2B8A8");
     private static readonly ColorF Road = ColorF.FromHex("#5F5B58");
     private static readonly ColorF Kerb = ColorF.FromHex("#DCD4C6");

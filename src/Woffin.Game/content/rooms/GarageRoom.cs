@@ -4,6 +4,16 @@ using WoffinEngine.Visuals;
 /// <summary>A garage: a car parked side-on before the roller door, a workbench with tools, shelves of paint tins and a stack of tyres.</summary>
 internal static class GarageRoom
 {
+    /// <summary>Garage concrete with joints, an oil stain and yellow bay lines, framed in steel under hazard stripes.</summary>
+    public static readonly BoardLook Board = new(ColorF.FromHex("#A2A39F"), mat =>
+    {
+        mat.Joints(1.6f, 1.3f, 0.014f, ColorF.FromHex("#8D8E8A"));
+        mat.Patch(-0.7f, -1.2f, 0.6f, 0.45f, ColorF.FromHex("#8E908C"));
+        mat.Patch(-0.62f, -1.1f, 0.3f, 0.22f, ColorF.FromHex("#858783"), layer: 3);
+        mat.Lanes([-1.46f, 1.46f], 0.05f, ColorF.FromHex("#E0B43A"), layer: 3);
+    }, ColorF.FromHex("#6F767C"), ColorF.FromHex("#F2C230"))
+    { RailAccent = ColorF.FromHex("#2E2E30"), RailPieceLength = 0.22f };
+
     private static readonly ColorF Concrete = ColorF.FromHex("#A39E96");
     private static readonly ColorF OilStain = ColorF.FromHex("#8B867F");
     private static readonly ColorF Line = ColorF.FromHex("#E9E2D3");

@@ -4,6 +4,15 @@ using WoffinEngine.Visuals;
 /// <summary>A back street: pavement and kerb before a brick wall with a door, wheelie bins, rubbish bags, a box and a lamp post.</summary>
 internal static class GarbageRoom
 {
+    /// <summary>Worn back-street asphalt with patched cracks and a drain cover, framed by a concrete kerb.</summary>
+    public static readonly BoardLook Board = new(ColorF.FromHex("#5A5C61"), mat =>
+    {
+        mat.Patch(0.6f, 0.4f, 0.9f, 0.7f, ColorF.FromHex("#515358"));
+        mat.Patch(-0.9f, -0.8f, 0.04f, 1.1f, ColorF.FromHex("#47494D"), layer: 2);
+        mat.Patch(-0.75f, -0.3f, 0.34f, 0.03f, ColorF.FromHex("#47494D"), layer: 2);
+        mat.Patch(1.05f, -1.7f, 0.42f, 0.42f, ColorF.FromHex("#3F4144"), layer: 2);
+    }, ColorF.FromHex("#A9A9A2"), ColorF.FromHex("#C4C4BC"));
+
     private static readonly ColorF Asphalt = ColorF.FromHex("#77716B");
     private static readonly ColorF Pavement = ColorF.FromHex("#B5ADA1");
     private static readonly ColorF Kerb = ColorF.FromHex("#D3CBBE");

@@ -4,6 +4,10 @@ using WoffinEngine.Visuals;
 /// <summary>A back garden: lawn, a picket fence with a flower bed along it, stepping stones, a bush and a round-crowned tree.</summary>
 internal static class GardenRoom
 {
+    /// <summary>A freshly mown lawn in light and dark bands, framed in garden sleepers.</summary>
+    public static readonly BoardLook Board = new(ColorF.FromHex("#8BAE62"), mat => mat.Bands(0.48f, ColorF.FromHex("#7EA257")),
+        ColorF.FromHex("#7A5537"), ColorF.FromHex("#9A6F45"));
+
     private static readonly ColorF Lawn = ColorF.FromHex("#86A95E");
     private static readonly ColorF Soil = ColorF.FromHex("#7A5A3E");
     private static readonly ColorF Picket = ColorF.FromHex("#F2E8D6");

@@ -4,6 +4,13 @@ using WoffinEngine.Visuals;
 /// <summary>A kitchen: chequered tiles, counters with a sink and hob under a tiled splashback, a tall fridge, and a round table with chairs.</summary>
 internal static class KitchenRoom
 {
+    /// <summary>Cream and biscuit floor tiles, framed like the cabinets under a worktop-brown rail.</summary>
+    public static readonly BoardLook Board = new(ColorF.FromHex("#EFE6D6"), mat =>
+    {
+        mat.Checker(0.4f, ColorF.FromHex("#D6BF9F"));
+        mat.Joints(0.4f, 0.4f, 0.008f, ColorF.FromHex("#C9B69A"), layer: 2);
+    }, ColorF.FromHex("#E6C79A"), ColorF.FromHex("#8C6A4F"));
+
     private static readonly ColorF TileLight = ColorF.FromHex("#EFE6D6");
     private static readonly ColorF TileDark = ColorF.FromHex("#C7B49A");
     private static readonly ColorF WallColor = ColorF.FromHex("#F1E3C6");

@@ -4,6 +4,10 @@ using WoffinEngine.Visuals;
 /// <summary>A living room: a sofa with cushions on a rug, a coffee table, a floor lamp, a TV on its stand, a bookcase and a window.</summary>
 internal static class LivingRoomRoom
 {
+    /// <summary>Oak floorboards one brick column wide with staggered end joints, framed in dark walnut.</summary>
+    public static readonly BoardLook Board = new(ColorF.FromHex("#C4915E"), mat => mat.Planks(0.32f, 1.45f, ColorF.FromHex("#93673F"), ColorF.FromHex("#BA8655")),
+        ColorF.FromHex("#6B4529"), ColorF.FromHex("#8E6240"));
+
     private static readonly ColorF Boards = ColorF.FromHex("#B3825A");
     private static readonly ColorF WallColor = ColorF.FromHex("#EBD7B9");
     private static readonly ColorF Skirting = ColorF.FromHex("#F8F1E4");

@@ -4,6 +4,16 @@ using WoffinEngine.Visuals;
 /// <summary>A paved patio: slabs, a table under a striped parasol with two chairs, planters, a grill and a low garden wall.</summary>
 internal static class PatioRoom
 {
+    /// <summary>Sandstone slabs laid in staggered courses, edged in red brick.</summary>
+    public static readonly BoardLook Board = new(ColorF.FromHex("#D5BF9E"), mat =>
+    {
+        mat.Patch(-0.48f, 1.56f, 0.64f, 0.52f, ColorF.FromHex("#CBB493"));
+        mat.Patch(0.8f, -0.52f, 0.64f, 0.52f, ColorF.FromHex("#CBB493"));
+        mat.Patch(-1.12f, -1.56f, 0.64f, 0.52f, ColorF.FromHex("#CBB493"));
+        mat.Joints(0.64f, 0.52f, 0.016f, ColorF.FromHex("#B29C7D"), staggered: true);
+    }, ColorF.FromHex("#A6503A"), ColorF.FromHex("#B85C44"))
+    { RailAccent = ColorF.FromHex("#94442F"), RailPieceLength = 0.2f };
+
     private static readonly ColorF Paving = ColorF.FromHex("#D2BC9B");
     private static readonly ColorF Joint = ColorF.FromHex("#B49E7F");
     private static readonly ColorF GardenWall = ColorF.FromHex("#C98F6B");

@@ -4,6 +4,16 @@ using WoffinEngine.Visuals;
 /// <summary>A swimming pool behind the board: tiled deck, light water with shine, coping, a steel ladder, a lounger with a towel and a float ring.</summary>
 internal static class PoolRoom
 {
+    /// <summary>Wet blue pool-side tiles with pale grout and a sheen of water, framed in coping stone over a mosaic band.</summary>
+    public static readonly BoardLook Board = new(ColorF.FromHex("#78BFD0"), mat =>
+    {
+        mat.Joints(0.26f, 0.26f, 0.012f, ColorF.FromHex("#D8EEF2"));
+        mat.Sheen(-0.7f, 0.9f, 1.1f, 0.35f, ColorF.White.WithAlpha(0.1f), 20f);
+        mat.Sheen(0.8f, -0.8f, 0.9f, 0.3f, ColorF.White.WithAlpha(0.09f), -15f);
+        mat.Sheen(0.2f, -2.0f, 0.7f, 0.22f, ColorF.White.WithAlpha(0.08f), 10f);
+    }, ColorF.FromHex("#F2EDE2"), ColorF.FromHex("#4FA6C2"))
+    { RailAccent = ColorF.FromHex("#F7F2E8"), RailPieceLength = 0.14f };
+
     private static readonly ColorF Deck = ColorF.FromHex("#EADFCB");
     private static readonly ColorF Joint = ColorF.FromHex("#D3C6AE");
     private static readonly ColorF Coping = ColorF.FromHex("#F7F2E8");

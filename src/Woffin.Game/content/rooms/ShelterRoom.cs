@@ -4,6 +4,13 @@ using WoffinEngine.Visuals;
 /// <summary>The shelter's yard: three kennels with pitched roofs against a wall, wire fences on both sides, bowls and a bone.</summary>
 internal static class ShelterRoom
 {
+    /// <summary>The yard's sand-coloured concrete with its joints and a damp patch, framed in the kennels' red wood under a cream rail.</summary>
+    public static readonly BoardLook Board = new(ColorF.FromHex("#CDBA9C"), mat =>
+    {
+        mat.Joints(1.07f, 1.3f, 0.014f, ColorF.FromHex("#B29F82"));
+        mat.Patch(0.95f, -0.9f, 0.8f, 0.6f, ColorF.FromHex("#C5B294"));
+    }, ColorF.FromHex("#A0583F"), ColorF.FromHex("#E3CDB0"));
+
     private static readonly ColorF Ground = ColorF.FromHex("#BFAE93");
     private static readonly ColorF Gravel = ColorF.FromHex("#A99878");
     private static readonly ColorF WallColor = ColorF.FromHex("#C98F6B");

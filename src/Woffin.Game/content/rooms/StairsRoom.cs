@@ -4,6 +4,14 @@ using WoffinEngine.Visuals;
 /// <summary>A hallway with a carpeted staircase rising away behind the board, its banister, a hall table and a picture.</summary>
 internal static class StairsRoom
 {
+    /// <summary>The hall's carpet runner, deep red with gold borders, framed in the stairs' honey wood.</summary>
+    public static readonly BoardLook Board = new(ColorF.FromHex("#93524A"), mat =>
+    {
+        mat.Bands(0.64f, ColorF.FromHex("#8C4C44"));
+        mat.Lanes([-1.42f, 1.42f], 0.06f, ColorF.FromHex("#D9A85C"), layer: 2);
+        mat.Lanes([-1.5f, 1.5f], 0.02f, ColorF.FromHex("#D9A85C"), layer: 2);
+    }, ColorF.FromHex("#C89A6A"), ColorF.FromHex("#F7F0E2"));
+
     private static readonly ColorF Boards = ColorF.FromHex("#A97B52");
     private static readonly ColorF WallColor = ColorF.FromHex("#EAD8B8");
     private static readonly ColorF Skirting = ColorF.FromHex("#F7F0E2");

@@ -10,8 +10,6 @@ public sealed class RoomsTests
 {
     private static readonly ShapeBounds.Box PlayArea = new(new Vector3(-1.75f, -0.1f, -2.7f), new Vector3(1.75f, 0.35f, 2.75f));
 
-    /// <summary>The play pose and the two higher poses the camera flies in from.</summary>
-    private static readonly Vector3[] CameraPositions = { new(0f, 4.4f, -5.4f), new(0f, 7.2f, -3.6f), new(0f, 10f, -0.6f) };
 
     public static TheoryData<EnvironmentType> RoomTypes()
     {
@@ -49,6 +47,7 @@ public sealed class RoomsTests
         SceneObject room = FindRoom(BuildRooms(game), type);
         var shapes = new List<ShapeView>();
         room.GetAllInChildren(shapes, includeInactive: true);
+        shapes.RemoveAll(shape => IsBoardDress(room, shape));
 
         var sightTargets = new List<Vector3>();
         for (int ix = 0; ix <= 8; ix++)
@@ -66,7 +65,7 @@ public sealed class RoomsTests
         {
             ShapeBounds.Box bounds = ShapeBounds.Of(shape);
             Assert.False(bounds.Overlaps(PlayArea), $"{type}/{shape.Owner.Name} reaches into the play area: {bounds}");
-            foreach (Vector3 camera in CameraPositions)
+            foreach (Vector3 camera in GameSceneBuilder.CameraPath)
             {
                 foreach (Vector3 target in sightTargets)
                 {
@@ -74,6 +73,45 @@ public sealed class RoomsTests
                 }
             }
         }
+    }
+
+    [Fact]
+    public void EveryRoomDressesTheWholeBoardInAMatAndFrameOfItsOwn()
+    {
+        using var game = new GameHarness();
+        var mats = new Dictionary<ColorF, EnvironmentType>();
+        foreach (Transform child in BuildRooms(game).Transform.Children)
+        {
+            EnvironmentType type = child.Owner.Get<Environment>()!.Type;
+            Transform? dress = child.Find(BoardDress.ChildName);
+            Assert.True(dress != null, $"{type} leaves the board undressed");
+            var views = new List<ShapeView>();
+            dress.Owner.GetAllInChildren(views, includeInactive: true);
+
+            ShapeView mat = views.Single(v => v.Owner.Name == "Mat" && ShapeBounds.Of(v).Covers(MatArea));
+            Assert.True(mats.TryAdd(mat.Color, type), $"{type} has the same mat as {mats.GetValueOrDefault(mat.Color)}");
+            foreach (string wall in new[] { "FrameLeft", "FrameRight", "FrameTop" })
+            {
+                ShapeBounds.Box bounds = ShapeBounds.Of(views.Single(v => v.Owner.Name == wall));
+                Assert.True(bounds.Max.Y >= GameSceneBuilder.PlayHeight - 1e-4f && bounds.Min.Y < 0f, $"{type}/{wall} does not stand from the board to the play height: {bounds}");
+            }
+            Assert.All(views, v => Assert.True(v.Owner.Name.StartsWith("Frame", StringComparison.Ordinal) || !v.CastsShadows, $"{type}/{v.Owner.Name} casts a shadow over the mat"));
+        }
+        Assert.Equal(11, mats.Count);
+    }
+
+    /// <summary>The play area between the walls, a hair under the drawn top of the board.</summary>
+    private static readonly ShapeBounds.Box MatArea = new(
+        new Vector3(-GameSceneBuilder.HalfWidth, -GameSceneBuilder.SurfaceSinkDepth - 0.001f, GameSceneBuilder.NearZ),
+        new Vector3(GameSceneBuilder.HalfWidth, -GameSceneBuilder.SurfaceSinkDepth - 0.001f, GameSceneBuilder.FarZ));
+
+    private static bool IsBoardDress(SceneObject room, ShapeView shape)
+    {
+        for (Transform? t = shape.Transform; t != null && t != room.Transform; t = t.Parent)
+        {
+            if (t.Parent == room.Transform && t.Owner.Name == BoardDress.ChildName) return true;
+        }
+        return false;
     }
 
     private static SceneObject BuildRooms(GameHarness game)

@@ -1,0 +1,153 @@
+using System.Numerics;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+using WoffinEngine.Visuals;
+using WoffinGame.Tests.Harness;
+using WoffinGame.Tests.Powerups;
+
+namespace WoffinGame.Tests.Play;
+
+/// <summary>What the player sees of catches, running effects, fast balls and breaking bricks in the real game scene.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class InLevelFeedbackTests
+{
+    [Fact]
+    public void EachRunningPowerupShowsItsBadgeWithItsTimeLeftUntilItEnds()
+    {
+        using var game = new PlayingGame();
+        RunningEffectsUi row = Find<RunningEffectsUi>(game);
+        RunningEffect magnet = row.Effects.Single(e => e.Type == PowerupType.Magnet);
+        RunningEffect shield = row.Effects.Single(e => e.Type == PowerupType.ProtectionWall);
+        Assert.All(row.Effects, e => Assert.False(e.Root.Owner.ActiveSelf));
+
+        game.Catch(PowerupType.Magnet);
+        game.Harness.Step();
+        game.Catch(PowerupType.ProtectionWall);
+        game.Harness.Step();
+        Assert.True(magnet.Root.Owner.ActiveSelf && shield.Root.Owner.ActiveSelf);
+        Assert.NotEqual(magnet.Root.Position.X, shield.Root.Position.X);
+        Assert.InRange(magnet.Fill.Size.X, magnet.FillWidth * 0.95f, magnet.FillWidth);
+
+        game.Harness.RunSeconds(global::Powerups.GetDuration(PowerupType.Magnet, 1) * 0.5f);
+        Assert.InRange(magnet.Fill.Size.X, magnet.FillWidth * 0.4f, magnet.FillWidth * 0.6f);
+
+        game.Harness.RunUntil(() => !magnet.Root.Owner.ActiveSelf, 60 * 10, "the magnet's badge to go");
+        Assert.Equal(0f, game.Effects.SecondsLeft(PowerupType.Magnet));
+        game.Harness.Step(2);
+        Assert.Equal(0f, game.Effects.SecondsLeft(PowerupType.ProtectionWall));
+        Assert.False(shield.Root.Owner.ActiveSelf);
+        Assert.DoesNotContain(row.Effects, e => e.Type == PowerupType.MultiBall);
+    }
+
+    [Fact]
+    public void CatchingAPowerupPopsItsIconAndNameOverTheDogForAMoment()
+    {
+        using var game = new PlayingGame();
+        CatchPops pops = Find<CatchPops>(game);
+        game.Spawner.DropPowerup(PowerupType.PowerBall, game.Dog.Transform.Position + new Vector3(0f, 0.08f, 0.15f));
+
+        game.Harness.RunUntil(() => pops.Pops.Any(p => p.Root.Owner.ActiveSelf), 60, "a pop");
+        CatchPop pop = pops.Pops.Single(p => p.Root.Owner.ActiveSelf);
+        Assert.Equal("Powerball", pop.Caption.Text);
+        Assert.Same(PowerupLooks.Icon(PowerupType.PowerBall), pop.Icon.Sprite);
+        Assert.True(game.Controller.Camera.TryCanvasPoint(game.Dog.Transform.Position, out Vector2 dog));
+        Vector2 shown = pop.Root.CanvasRect.Center;
+        Assert.True(MathF.Abs(shown.X - dog.X) < 120f && shown.Y < dog.Y && shown.Y > dog.Y - 400f, $"the pop at {shown} is not over the dog at {dog}");
+
+        game.Harness.RunSeconds(pops.LifeSeconds + 0.1f);
+        Assert.All(pops.Pops, p => Assert.False(p.Root.Owner.ActiveSelf));
+    }
+
+    [Fact]
+    public void CollectingACoinPopsItsValue()
+    {
+        using var game = new PlayingGame();
+        CatchPops pops = Find<CatchPops>(game);
+        game.Pool.DropCoinAt(game.Dog.Transform.Position + new Vector3(0f, 0.08f, 0.12f), 1);
+
+        game.Harness.RunUntil(() => pops.Pops.Any(p => p.Root.Owner.ActiveSelf), 60, "a pop");
+        Assert.Equal("+1", pops.Pops.Single(p => p.Root.Owner.ActiveSelf).Caption.Text);
+    }
+
+    [Fact]
+    public void OnlyAFastBallOrAPowerBallInFlightDrawsATrail()
+    {
+        using var game = new PlayingGame();
+        Ball ball = game.Controller.CurrentBalls.Single();
+        BallTrail trail = ball.Owner.Get<BallTrail>()!;
+        bool Trailing() => trail.Dots.All(d => d.Owner.ActiveSelf);
+
+        game.Harness.Step(3);
+        Assert.False(Trailing(), "a held ball trails");
+        game.Dog.ShootHeldBall();
+        game.Harness.Step(10);
+        Assert.False(Trailing(), "a ball at its normal speed trails");
+
+        game.Catch(PowerupType.BallSpeedUp);
+        ball.ShootAtDirection(VectorMath.Forward);
+        game.Harness.Step(10);
+        Assert.True(Trailing(), "a fast ball has no trail");
+        Vector3 head = trail.Dots[0].Transform.Position, tail = trail.Dots[^1].Transform.Position;
+        Assert.True(tail.Z < head.Z && head.Z <= ball.Transform.Position.Z, "the trail does not lie behind the ball");
+        Assert.True(trail.Dots[^1].Size < trail.Dots[0].Size);
+    }
+
+    [Fact]
+    public void ABurstOfBricksShakesTheCameraHarderThanOneBrick()
+    {
+        using var game = new PlayingGame();
+        List<Brick> bricks = Bricks(game);
+        float Peak()
+        {
+            float peak = 0f;
+            for (int i = 0; i < 20; i++)
+            {
+                game.Harness.Step();
+                peak = MathF.Max(peak, game.Harness.Runtime.Cameras.ShakeOffset.Length());
+            }
+            return peak;
+        }
+
+        bricks[0].DestroyBrick(false);
+        float one = Peak();
+        foreach (Brick brick in bricks.Skip(1).Take(5)) brick.DestroyBrick(false);
+        float burst = Peak();
+
+        Assert.InRange(one, 0.01f, 0.07f);
+        Assert.True(burst > 0.15f, $"five bricks at once shake the camera by only {burst}");
+    }
+
+    [Fact]
+    public void AHitThatLeavesABrickStandingSquashesAndFlashesItForAMoment()
+    {
+        using var game = new PlayingGame();
+        Brick brick = Bricks(game)[0];
+        brick.MultiHits = new[] { brick.MultiHits[0], brick.MultiHits[0] };
+        BrickPulse pulse = brick.HitPulse!;
+        Assert.False(pulse.Flash!.Owner.ActiveSelf);
+
+        Assert.False(brick.TryDestroyBrick(game.Controller.CurrentBalls.Single()));
+        game.Harness.Step(3);
+        Assert.True(pulse.Flash.Owner.ActiveSelf && pulse.Flash.Color.A > 0.1f, "no flash");
+        Assert.True(pulse.Look!.LocalScale.Y < 0.95f, "no squash");
+
+        game.Harness.RunSeconds(BrickPulse.PulseSeconds + 0.05f);
+        Assert.False(pulse.Flash.Owner.ActiveSelf);
+        Assert.Equal(Vector3.One, pulse.Look.LocalScale);
+        Assert.False(pulse.Enabled);
+    }
+
+    private static List<Brick> Bricks(PlayingGame game)
+    {
+        var bricks = new List<Brick>();
+        game.Harness.Scene.FindAll(bricks);
+        return bricks.Where(b => !b.IsIndestructible).ToList();
+    }
+
+    private static T Find<T>(PlayingGame game) where T : Component
+    {
+        var all = new List<T>();
+        game.Harness.Scene.FindAll(all);
+        return all.Single();
+    }
+}
