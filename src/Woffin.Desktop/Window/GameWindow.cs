@@ -136,11 +136,15 @@ internal sealed unsafe class GameWindow : IDisposable
             if (_input.WasPressed(runtime.Input.Map, WoffinEngine.Platform.InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             return;
         }
-        if (TakesInput) _input.Write(runtime.Input, _view);
-        if (!TakesInput || _ads.HandleInput(runtime.Ads, _view, _input)) _input.WriteNothing(runtime.Input);
         int frames = FixedFrameSeconds != null ? 1 : _clock.FramesFor(Raylib.GetFrameTime());
         ReplayPlayer? watched = Watched(runtime);
         if (watched != null) frames = _replay.Frames(frames, watched, runtime, _input, _view);
+
+        // The devices are written only when a frame of the game follows, so a press between two
+        // of its frames waits for the frame that sees it however fast the display draws.
+        if (frames > 0 && TakesInput) _input.Write(runtime.Input, _view);
+        bool blocked = !TakesInput || _ads.HandleInput(runtime.Ads, _view, _input);
+        if (frames > 0 && blocked) _input.WriteNothing(runtime.Input);
         Scene? before = runtime.ActiveScene;
         for (int i = 0; i < frames; i++)
         {
