@@ -39,6 +39,7 @@ internal sealed class GameSession
         LogFile.Open(runtime.Log, runtime.App.DataFolder);
         var host = new DesktopHost(runtime.Log);
         runtime.App.Host = host;
+        ReplayRecorder.RecordTo = options.RecordFile;
 
         if (options.LevelFile != null)
         {
@@ -55,9 +56,14 @@ internal sealed class GameSession
         return new GameSession(runtime, host);
     }
 
-    /// <summary>Starts the level the command line names, or the home scene.</summary>
+    /// <summary>Starts the run to watch, or the level the command line names, or the home scene.</summary>
     public void StartFirstScene(HostOptions options)
     {
+        if (options.ReplayFile != null)
+        {
+            StartReplay(options.ReplayFile);
+            return;
+        }
         int? level = options.LevelFile != null ? PlayerLevelNumber : options.Level;
         if (level is int number)
         {
@@ -68,6 +74,22 @@ internal sealed class GameSession
         {
             Runtime.StartScene(GameScenes.HomePath);
         }
+    }
+
+    /// <summary>The run in the file, in its level; a run that cannot be watched is reported and the home screen shows why.</summary>
+    private void StartReplay(string file)
+    {
+        Replay? replay = ReplayPlayer.Open(Runtime, file, out string? problem);
+        if (replay == null)
+        {
+            Runtime.Log.Error(problem!);
+            StartupNotice.Lead = ReplayPlayer.NoticeLead;
+            StartupNotice.Message = StartupNotice.Shorten(problem!, file);
+            Runtime.StartScene(GameScenes.HomePath);
+            return;
+        }
+        ReplayPlayer.Start(replay, Path.GetFileName(file), startedAtHome: false);
+        Runtime.StartScene(GameScenes.GamePath);
     }
 
     /// <summary>Errors go to standard error, everything else to info.</summary>

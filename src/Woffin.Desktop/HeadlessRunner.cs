@@ -4,7 +4,9 @@ namespace WoffinDesktop;
 /// Plays levels without a window: the built-in or a human-like player on game time, as fast as the
 /// machine allows, one level after another in this process, and one line per level as it ends:
 /// level=N outcome=won|failed|timeout stars=S score=X coins=C time=T idle=I; timeout when the
-/// time limit passes with the attempt neither won nor lost.
+/// time limit passes with the attempt neither won nor lost. Or plays a recorded run and prints the
+/// line it ended with; a run that cannot be played here is one line on standard error,
+/// "FILE: message", and exit code 2.
 /// </summary>
 internal static class HeadlessRunner
 {
@@ -13,12 +15,27 @@ internal static class HeadlessRunner
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
         GameSession session = GameSession.Create(options, null, output, error);
+        if (options.ReplayFile != null) return Replay(session, options.ReplayFile, output, error);
         IReadOnlyList<int> levels = options.LevelFile != null ? new[] { GameSession.PlayerLevelNumber } : options.Levels;
         foreach (LevelRunResult result in LevelRun.PlayInTurn(session.Runtime, levels, session.Runtime.Rng.Seed, options.TimeLimitSeconds ?? MaxGameSeconds, options.Skill))
         {
+            ReplayRecorder.Current?.Finish(ReplayResult.Of(result));
             output.WriteLine(result.ToLine());
             output.Flush();
         }
+        return HostCommandLine.ExitOk;
+    }
+
+    private static int Replay(GameSession session, string file, TextWriter output, TextWriter error)
+    {
+        Replay? replay = ReplayPlayer.Open(session.Runtime, file, out string? problem);
+        LevelRunResult? result = replay == null ? null : ReplayRun.Play(session.Runtime, replay, Path.GetFileName(file), out problem);
+        if (result is not LevelRunResult played)
+        {
+            error.WriteLine(replay == null ? problem : $"{file}: {problem}");
+            return HostCommandLine.ExitBadArguments;
+        }
+        output.WriteLine(played.ToLine());
         return HostCommandLine.ExitOk;
     }
 }

@@ -54,6 +54,8 @@ public sealed class HostCommandLine
         HelpName = "SECONDS",
     };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the log on standard output as it is written (it is always kept in log.txt in the data folder)." };
+    private readonly Option<FileInfo?> _record = new("--record") { Description = "Save the run being played to FILE (a replay: see README), headless or in the window; each new attempt replaces the one before.", HelpName = "FILE" };
+    private readonly Option<FileInfo?> _replay = new("--replay") { Description = "Watch the run in FILE (Space pauses, the right and left arrows change the speed, Escape leaves); with --headless, print the result line the run ended with.", HelpName = "FILE" };
     private readonly Option<bool> _developer = new("--developer") { Description = "Turn the developer aids on: Tab opens the developer's panel in a level and the plain level list at home; L sends the balls almost straight at the dog." };
     private readonly Option<DirectoryInfo?> _tour = new("--tour") { Description = "Save a screenshot of every home screen and of every room in play into DIR, on saved data of the tour's own, and exit.", HelpName = "DIR" };
 
@@ -73,6 +75,14 @@ public sealed class HostCommandLine
         {
             if (r.Tokens.Count == 1 && !Path.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
         });
+        _replay.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && !Path.Exists(r.Tokens[0].Value)) r.AddError($"--replay: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
+        });
+        _record.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && Directory.Exists(r.Tokens[0].Value)) r.AddError($"--record: '{Path.GetFullPath(r.Tokens[0].Value)}' is a folder; name the file to save the run to.");
+        });
         _windowSize.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && WindowSize(r.Tokens[0].Value) == null)
@@ -80,7 +90,7 @@ public sealed class HostCommandLine
                 r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; '{r.Tokens[0].Value}' is not.");
             }
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour })
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay })
         {
             _root.Options.Add(option);
         }
@@ -91,20 +101,26 @@ public sealed class HostCommandLine
             bool screenshot = r.GetResult(_screenshot) != null;
             bool headless = r.GetValue(_headless);
             bool autoplay = r.GetResult(_autoplay) != null;
+            bool replay = r.GetResult(_replay) != null;
             if (level && levelFile) r.AddError("--level and --level-file cannot be used together.");
+            if (replay && level) r.AddError("--replay plays the level its run was recorded on; it cannot be used with --level.");
+            if (replay && r.GetResult(_seed) != null) r.AddError("--replay plays on the seed its run was recorded with; it cannot be used with --seed.");
+            if (replay && autoplay) r.AddError("--replay plays the recorded run; it cannot be used with --autoplay.");
+            if (replay && r.GetResult(_record) != null) r.AddError("--record saves a run being played; it cannot be used with --replay.");
+            if (replay && (r.GetResult(_seeds) != null || r.GetResult(_timeLimit) != null)) r.AddError("--seeds and --time-limit play levels afresh; they cannot be used with --replay.");
             if (headless && screenshot) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_frames) != null) r.AddError("--frames draws in a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_windowSize) != null) r.AddError("--window-size sizes the window; it cannot be used with --headless.");
             if (r.GetResult(_tour) != null)
             {
-                foreach ((Option other, string what) in new (Option, string)[] { (_level, "--level"), (_levelFile, "--level-file"), (_dataDir, "--data-dir"), (_screenshot, "--screenshot"), (_frames, "--frames"), (_autoplay, "--autoplay"), (_headless, "--headless"), (_seeds, "--seeds"), (_timeLimit, "--time-limit") })
+                foreach ((Option other, string what) in new (Option, string)[] { (_level, "--level"), (_levelFile, "--level-file"), (_dataDir, "--data-dir"), (_screenshot, "--screenshot"), (_frames, "--frames"), (_autoplay, "--autoplay"), (_headless, "--headless"), (_seeds, "--seeds"), (_timeLimit, "--time-limit"), (_record, "--record"), (_replay, "--replay") })
                 {
                     if (r.GetResult(other) is { Implicit: false }) r.AddError($"--tour chooses its own screens and saved data; it cannot be used with {what}.");
                 }
             }
-            if (headless && !(autoplay && (level || levelFile)))
+            if (headless && !replay && !(autoplay && (level || levelFile)))
             {
-                r.AddError("--headless needs --autoplay with --level N or --level-file PATH.");
+                r.AddError("--headless needs --autoplay with --level N or --level-file PATH, or --replay FILE.");
             }
             if ((r.GetResult(_seeds) != null || r.GetResult(_timeLimit) != null) && !headless) r.AddError("--seeds and --time-limit need --headless --autoplay.");
             if (LevelsNamed(r.GetResult(_level)) > 1 && !(headless && autoplay))
@@ -193,6 +209,8 @@ public sealed class HostCommandLine
             Headless = result.GetValue(_headless),
             Seeds = result.GetValue(_seeds),
             TimeLimitSeconds = result.GetValue(_timeLimit),
+            RecordFile = result.GetValue(_record)?.FullName,
+            ReplayFile = result.GetValue(_replay)?.FullName,
             Verbose = result.GetValue(_verbose),
             Developer = result.GetValue(_developer),
             TourFolder = result.GetValue(_tour)?.FullName,

@@ -37,6 +37,12 @@ public sealed record HostOptions
     /// <summary>Headless: the game seconds an attempt may take, or null for the runner's own limit.</summary>
     public float? TimeLimitSeconds { get; init; }
 
+    /// <summary>Where to save the run being played (--record), or null.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>A recorded run to watch, or to play headless for its result line (--replay), or null.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>The log's lines go to standard output too, not only to the log file.</summary>
     public bool Verbose { get; init; }
 

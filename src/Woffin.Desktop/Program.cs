@@ -20,7 +20,7 @@ public static class Program
         {
             Console.Error.WriteLine(fault);
             if (options.Headless) return HostCommandLine.ExitBadArguments;
-            StartupNotice.Message = OnScreen(fault ?? "", options.LevelFile);
+            StartupNotice.Message = StartupNotice.Shorten(fault ?? "", options.LevelFile);
             options = options with { LevelFile = null };
         }
         foreach (int level in options.Levels)
@@ -53,10 +53,6 @@ public static class Program
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
         return RunWindow(options);
     }
-
-    /// <summary>A level file's fault as the window shows it: the file by its name alone, not its whole path.</summary>
-    private static string OnScreen(string fault, string file) =>
-        fault.StartsWith(file, StringComparison.Ordinal) ? Path.GetFileName(file) + fault[file.Length..] : fault;
 
     private static int RunWindow(HostOptions options)
     {
@@ -96,6 +92,19 @@ public static class Program
         window.RestoresPlacement = options.WindowSize == null;
         if (unattended) window.FixedFrameSeconds = ScreenshotFrameSeconds;
 
+        try
+        {
+            return Loop(window, session, options);
+        }
+        finally
+        {
+            ReplayRecorder.Current?.Finish(null);
+        }
+    }
+
+    /// <summary>The window's frames until it is closed or the game quits; a screenshot run ends once its picture is saved.</summary>
+    private static int Loop(GameWindow window, GameSession session, HostOptions options)
+    {
         int frames = 0;
         while (!window.ShouldClose && !session.Host.QuitRequested)
         {

@@ -40,6 +40,12 @@ public sealed class CommandLineTests
             { new[] { "--level", "1", "--level-file", existing }, "cannot be used together" },
             { new[] { "--level-file", "/no/such/file.level" }, "no file at" },
             { new[] { "--fullscreen" }, "--fullscreen" },
+            { new[] { "--replay", "/no/such/run.replay" }, "--replay: no file at" },
+            { new[] { "--replay", existing, "--level", "1" }, "cannot be used with --level" },
+            { new[] { "--replay", existing, "--seed", "1" }, "cannot be used with --seed" },
+            { new[] { "--replay", existing, "--autoplay" }, "cannot be used with --autoplay" },
+            { new[] { "--replay", existing, "--record", "out.replay" }, "cannot be used with --replay" },
+            { new[] { "--record", Path.GetTempPath() }, "is a folder" },
             { new[] { "--tour", "shots", "--data-dir", "saves" }, "--tour chooses its own screens and saved data; it cannot be used with --data-dir" },
             { new[] { "--tour", "shots", "--level", "3" }, "it cannot be used with --level" },
         };
@@ -62,7 +68,8 @@ public sealed class CommandLineTests
     public void EveryOptionIsReadIntoTheHostOptions()
     {
         string data = Path.Combine(Path.GetTempPath(), "woffin-data");
-        var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay", "--window-size", "1280x720", "--developer", "--verbose");
+        var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay", "--window-size", "1280x720", "--developer", "--verbose",
+            "--record", "run.replay");
 
         Assert.Equal("", error);
         Assert.Equal(0, exitCode);
@@ -78,6 +85,7 @@ public sealed class CommandLineTests
         Assert.False(options.Headless);
         Assert.True(options.Developer);
         Assert.True(options.Verbose);
+        Assert.Equal(Path.GetFullPath("run.replay"), options.RecordFile);
     }
 
     [Theory]

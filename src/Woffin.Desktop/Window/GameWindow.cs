@@ -8,17 +8,18 @@ namespace WoffinDesktop.Window;
 /// <summary>
 /// The native window and its loop: resizable, portrait 9:16 by default, letterboxed, full
 /// screen as the game's window state asks (the full-screen action, the options), back where it
-/// stood last time, paced at the display's refresh rate (the engine runs physics on its own fixed
-/// step). Each frame feeds input, steps the runtime by the frame's real time (at most
-/// MaxFrameSeconds) and draws the world, then the UI over it. Losing focus or being minimised
-/// tells the runtime the application was paused, and coming back that it resumed.
+/// stood last time, paced at the display's refresh rate. Each frame feeds input, steps the runtime
+/// in frames of a fixed length of game time, as many as the real time since the last frame makes
+/// (so play never depends on the display's rate, and every attempt can be replayed), and draws
+/// the world, then the UI over it. Losing focus or being minimised tells the runtime the
+/// application was paused, and coming back that it resumed. A run being watched plays under the
+/// viewer's controls instead, and losing focus pauses the viewer.
 /// </summary>
 internal sealed unsafe class GameWindow : IDisposable
 {
     public const string Title = "Woffin";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    private const float MaxFrameSeconds = 0.1f;
     private const int FrozenFramesPerSecond = 30;
     private static readonly Color BarColor = new(12, 12, 16, 255);
 
@@ -29,6 +30,8 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly SceneRenderer _world;
     private readonly UiRenderer _ui;
     private readonly AdOverlay _ads;
+    private readonly ReplayViewer _replay;
+    private readonly FrameClock _clock = new();
     private readonly PresentedFrame _presented = PresentedFrame.Open();
     private bool _appPaused;
     private bool _frozen;
@@ -44,6 +47,7 @@ internal sealed unsafe class GameWindow : IDisposable
         _world = new SceneRenderer(_icons);
         _ui = new UiRenderer(_icons, _fonts);
         _ads = new AdOverlay(_fonts);
+        _replay = new ReplayViewer(_fonts);
     }
 
     /// <summary>Pause the runtime when the window loses focus or is minimised (off for unattended runs).</summary>
@@ -132,12 +136,24 @@ internal sealed unsafe class GameWindow : IDisposable
             if (_input.WasPressed(runtime.Input.Map, WoffinEngine.Platform.InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             return;
         }
-        if (TakesInput) _input.Write(runtime.Input, _view);
-        if (!TakesInput || _ads.HandleInput(runtime.Ads, _view, _input)) _input.WriteNothing(runtime.Input);
-        Player?.Update();
+        int frames = FixedFrameSeconds != null ? 1 : _clock.FramesFor(Raylib.GetFrameTime());
+        ReplayPlayer? watched = Watched(runtime);
+        if (watched != null) frames = _replay.Frames(frames, watched, runtime, _input, _view);
+
+        // The devices are written only when a frame of the game follows, so a press between two
+        // of its frames waits for the frame that sees it however fast the display draws.
+        if (frames > 0 && TakesInput) _input.Write(runtime.Input, _view);
+        bool blocked = !TakesInput || _ads.HandleInput(runtime.Ads, _view, _input);
+        if (frames > 0 && blocked) _input.WriteNothing(runtime.Input);
         Scene? before = runtime.ActiveScene;
-        runtime.Step(FixedFrameSeconds ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+        for (int i = 0; i < frames; i++)
+        {
+            Player?.Update();
+            ReplayPlayer.Current?.BeforeStep(runtime);
+            runtime.Step(FixedFrameSeconds ?? FrameClock.FrameSeconds);
+        }
         if (runtime.ActiveScene != before) _ui.ForgetLabels();
+        if (Watched(runtime) != null) runtime.Window.PointerHidden = false;
         if (KeepsWindowState) _windowState.Follow(runtime.Window);
     }
 
@@ -192,6 +208,7 @@ internal sealed unsafe class GameWindow : IDisposable
         _world.Draw(_target);
         Raylib.BeginScissorMode((int)_view.X, (int)_view.Y, (int)_view.Width, (int)_view.Height);
         _ui.Draw(runtime.Ui, scene, _view.Origin, _view.Scale);
+        if (Watched(runtime) is ReplayPlayer watched) _replay.Draw(watched, _view);
         _ads.Draw(runtime.Ads, _view);
         Raylib.EndScissorMode();
     }
@@ -204,7 +221,11 @@ internal sealed unsafe class GameWindow : IDisposable
         bool? wasAway = _wasAway;
         _wasAway = away;
         if (wasAway == null || wasAway == away) return;
-        if (away)
+        if (away && Watched(runtime) != null)
+        {
+            _replay.Paused = true;
+        }
+        else if (away)
         {
             _appPaused = true;
             runtime.NotifyAppPause(true);
@@ -215,4 +236,8 @@ internal sealed unsafe class GameWindow : IDisposable
             runtime.NotifyAppPause(false);
         }
     }
+
+    /// <summary>The run being watched while its level is up, or null.</summary>
+    private static ReplayPlayer? Watched(Runtime runtime) =>
+        ReplayPlayer.Current is ReplayPlayer watched && watched.IsPlaying(runtime) ? watched : null;
 }

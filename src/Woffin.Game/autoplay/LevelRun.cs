@@ -7,6 +7,9 @@ public enum LevelRunOutcome
     Won = 0,
     Failed = 1,
     TimedOut = 2,
+
+    /// <summary>The player left the level before it was won or lost (a recorded run).</summary>
+    Left = 3,
 }
 
 /// <summary>
@@ -15,7 +18,7 @@ public enum LevelRunOutcome
 /// </summary>
 public readonly record struct LevelRunResult(int Level, LevelRunOutcome Outcome, int Stars, int Score, int Coins, float TimeSeconds, float IdleSeconds)
 {
-    /// <summary>"level=N outcome=won|failed|timeout stars=S score=X coins=C time=T idle=I", T and I in seconds with one decimal.</summary>
+    /// <summary>"level=N outcome=won|failed|timeout|left stars=S score=X coins=C time=T idle=I", T and I in seconds with one decimal.</summary>
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
         $"level={Level} outcome={OutcomeName(Outcome)} stars={Stars} score={Score} coins={Coins} time={TimeSeconds:0.0} idle={IdleSeconds:0.0}");
 
@@ -23,6 +26,7 @@ public readonly record struct LevelRunResult(int Level, LevelRunOutcome Outcome,
     {
         LevelRunOutcome.Won => "won",
         LevelRunOutcome.TimedOut => "timeout",
+        LevelRunOutcome.Left => "left",
         _ => "failed",
     };
 
@@ -44,6 +48,7 @@ public readonly record struct LevelRunResult(int Level, LevelRunOutcome Outcome,
             "won" => LevelRunOutcome.Won,
             "failed" => LevelRunOutcome.Failed,
             "timeout" => LevelRunOutcome.TimedOut,
+            "left" => LevelRunOutcome.Left,
             _ => null,
         };
         CultureInfo c = CultureInfo.InvariantCulture;
@@ -112,7 +117,8 @@ public static class LevelRun
     /// <summary>The result once the attempt in the game scene has ended in the victory screen or the failure screen.</summary>
     public static bool TryRead(int level, out LevelRunResult result) => TryRead(level, null, out result);
 
-    private static bool TryRead(int level, IdleWatch? idle, out LevelRunResult result)
+    /// <summary>The same, with the longest stretch without a hit from the watch that followed the attempt.</summary>
+    public static bool TryRead(int level, IdleWatch? idle, out LevelRunResult result)
     {
         result = default;
         GameController? controller = GameController.Instance;

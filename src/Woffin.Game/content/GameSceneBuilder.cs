@@ -62,6 +62,7 @@ public static partial class GameSceneBuilder
     private static void Build(Scene scene, bool withEveryBoard)
     {
         KeepBoardSurfaceApart(scene.Runtime.Physics);
+        if (!withEveryBoard) scene.Create("Replay").Add<ReplayRecorder>();
         BuildLights(scene);
         Environment[] rooms = BuildRooms(scene);
         (VirtualCamera camera, ImpulseSource shake) = BuildCameraRig(scene);

@@ -5,7 +5,7 @@ using WoffinEngine.Ui;
 /// <summary>
 /// Shows the startup notice, when there is one, as the home screen opens: its panel comes up
 /// with a lead line and the message broken into lines that fit the card, and the notice is taken so it shows
-/// only once. The panel's own button closes it.
+/// only once. The home screen shows other messages on it too. The panel's own button closes it.
 /// </summary>
 public sealed class NoticePanel : Component
 {
@@ -18,9 +18,15 @@ public sealed class NoticePanel : Component
     protected override void OnCreated()
     {
         string? message = StartupNotice.Message;
-        StartupNotice.Message = null;
-        if (message == null) return;
-        Text.Text = Lead + "\n" + Wrap(message, LineLength);
+        string lead = StartupNotice.Lead ?? Lead;
+        StartupNotice.Reset();
+        if (message != null) Show(lead, message);
+    }
+
+    /// <summary>Brings the panel up with the lead line and the message.</summary>
+    public void Show(string lead, string message)
+    {
+        Text.Text = lead + "\n" + Wrap(message, LineLength);
         Panel.SetActive(true);
     }
 

@@ -4,7 +4,10 @@ using WoffinEngine.Ui;
 
 namespace Vantrel.Scripts.Menu;
 
-/// <summary>The panel that shows a played level's best results before it is started again.</summary>
+/// <summary>
+/// The panel that shows a played level's best results before it is started again, and offers
+/// to watch the level's best run when one is kept.
+/// </summary>
 public sealed class PlayConfirmation : Component
 {
     public Label Level = null!;
@@ -12,6 +15,12 @@ public sealed class PlayConfirmation : Component
     public new Label Time = null!;
     public SceneObject[] Stars = Array.Empty<SceneObject>();
     public LevelLoadResolver LevelLoadResolver = null!;
+
+    /// <summary>The "Watch best run" button, shown when the level's best run is kept.</summary>
+    public SceneObject? WatchBest;
+
+    /// <summary>Where a best run that cannot be watched says why.</summary>
+    public NoticePanel? Notice;
 
     private LevelsData.Info? _level;
 
@@ -28,6 +37,7 @@ public sealed class PlayConfirmation : Component
         Scores.Text = level.Score.ToString(CultureInfo.InvariantCulture);
         Time.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", level.CompletionTime / 60, level.CompletionTime % 60);
         for (int i = 0; i < Stars.Length; i++) Stars[i].SetActive(i < level.Stars);
+        WatchBest?.SetActive(BestRuns.Has(Runtime, level.Index));
     }
 
     public void OnPlayClick()
@@ -36,4 +46,20 @@ public sealed class PlayConfirmation : Component
     }
 
     public void OnCancelClick() => Owner.SetActive(false);
+
+    /// <summary>Watches the level's best run behind the curtain; a run that cannot be watched is shown on the notice instead.</summary>
+    public void OnWatchBestClick()
+    {
+        if (_level == null) return;
+        string path = BestRuns.PathOf(Runtime, _level.Index);
+        Replay? run = ReplayPlayer.Open(Runtime, path, out string? problem);
+        if (run == null)
+        {
+            Log.Error(problem!);
+            Notice?.Show(ReplayPlayer.NoticeLead, StartupNotice.Shorten(problem!, path));
+            return;
+        }
+        ReplayPlayer.Start(run, Path.GetFileName(path), startedAtHome: true);
+        LevelLoadResolver.LoadLevel(_level);
+    }
 }

@@ -192,7 +192,7 @@ public sealed partial class GameController : Component
     private void EndIntro()
     {
         Camera.Owner.Get<TrackedDolly>()!.Enabled = false;
-        if (!Options.IsCameraSwayEnabled) return;
+        if (!(ReplayPlayer.Current?.Replay.CameraSway ?? Options.IsCameraSwayEnabled)) return;
         CameraSway? sway = Camera.Owner.Parent?.Get<CameraSway>();
         if (sway != null) sway.Enabled = true;
     }

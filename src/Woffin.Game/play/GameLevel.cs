@@ -16,7 +16,7 @@ public sealed class GameLevel : Component
     private SceneObject? _bricks;
     public LevelType Type;
     private int _originalBricksCount;
-    private readonly HashSet<Brick> _bricksLeft = new();
+    private readonly List<Brick> _bricksLeft = new();
     private readonly List<BooleanObject> _booleanObjects = new();
     private int _hitsDone;
     private int _maxHits;
@@ -34,7 +34,7 @@ public sealed class GameLevel : Component
     /// <summary>Counted hits of a hit-counter level so far, as the goal status shows them.</summary>
     public int HitsDone => _hitsDone;
 
-    /// <summary>Destructible bricks not destroyed yet, on every level type.</summary>
+    /// <summary>Destructible bricks not destroyed yet, on every level type, in board order (the victory sequence shuffles them from this order).</summary>
     public IReadOnlyCollection<Brick> BricksLeft => _bricksLeft;
 
     /// <summary>Runs once when the level object is created: the board waits hidden for the load.</summary>

@@ -9,7 +9,10 @@ namespace Vantrel.Scripts;
 /// advertisement and runs what comes after it on the first frame after it closed, or at once
 /// when none is loaded. Interstitials are requested only on every second start of the front.
 /// The client raises its events on other threads, so its handlers only set flags (and keep a
-/// load failure's message); the continuations and the log lines come from the frame.
+/// load failure's message); the continuations and the log lines come from the frame. What the
+/// game learns from the client in a frame (a rewarded advertisement ready, one closed, a reward
+/// earned) is noted for the run's recorder; while a run is watched those answers come from the
+/// run instead, and no advertisement is shown.
 /// </summary>
 [ProcessWide]
 public sealed class AdsManager : Component
@@ -26,12 +29,25 @@ public sealed class AdsManager : Component
     private volatile bool _isAdClosed;
     private string? _interstitialLoadFailure;
     private string? _rewardLoadFailure;
+    private OutsideSignals _answers;
 
     /// <summary>The front of the current scene, or null when it has none.</summary>
     public static AdsManager? Instance { get; private set; }
 
     /// <summary>Whether a rewarded advertisement is ready to show; the result screens offer theirs only then.</summary>
-    public bool IsRewardLoaded => _rewardedAd != null && _rewardedAd.IsLoaded;
+    public bool IsRewardLoaded
+    {
+        get
+        {
+            if (Watched is ReplayPlayer watched) return (watched.Signals & OutsideSignals.RewardReady) != 0;
+            bool loaded = _rewardedAd != null && _rewardedAd.IsLoaded;
+            if (loaded) _answers |= OutsideSignals.RewardReady;
+            return loaded;
+        }
+    }
+
+    /// <summary>The run being watched, while its scene is the one this front serves.</summary>
+    private ReplayPlayer? Watched => ReplayPlayer.Current is ReplayPlayer watched && watched.IsPlaying(Runtime) ? watched : null;
 
     /// <summary>Whether this device is the configured test device.</summary>
     public static bool IsTestDevice()
@@ -43,7 +59,7 @@ public sealed class AdsManager : Component
     /// <summary>Shows the loaded interstitial and runs the action after it closed; with none loaded, runs it now.</summary>
     public void ShowInterstitialAndContinue(Action action)
     {
-        if (_interstitial == null || !_interstitial.IsLoaded)
+        if (Watched != null || _interstitial == null || !_interstitial.IsLoaded)
         {
             action();
             return;
@@ -55,13 +71,21 @@ public sealed class AdsManager : Component
     /// <summary>Shows the loaded rewarded advertisement and tells the handler afterwards whether it was watched to the end; with none loaded, tells it false now.</summary>
     public void ShowRewardAndContinue(RewardWatchHandler handler)
     {
-        if (_rewardedAd == null || !_rewardedAd.IsLoaded)
+        if (!IsRewardLoaded)
         {
             handler(false);
             return;
         }
         _rewardHandler = handler;
-        _rewardedAd.Show();
+        if (Watched == null) _rewardedAd!.Show();
+    }
+
+    /// <summary>What the game learnt from the client since the last call (the recorder takes it late in every frame).</summary>
+    public OutsideSignals TakeAnswers()
+    {
+        OutsideSignals answers = _answers;
+        _answers = OutsideSignals.None;
+        return answers;
     }
 
     /// <summary>When the object is created: take the instance slot.</summary>
@@ -96,7 +120,18 @@ public sealed class AdsManager : Component
     protected override void OnFrame()
     {
         LogLoadFailures();
-        if (!_isAdClosed) return;
+        OutsideSignals closed;
+        if (Watched is ReplayPlayer watched)
+        {
+            closed = watched.Signals & (OutsideSignals.AdClosed | OutsideSignals.RewardEarned);
+        }
+        else
+        {
+            if (!_isAdClosed) return;
+            closed = OutsideSignals.AdClosed | (_isRewardEarned ? OutsideSignals.RewardEarned : OutsideSignals.None);
+            _answers |= closed;
+        }
+        if ((closed & OutsideSignals.AdClosed) == 0) return;
 
         if (_interstitialCallback != null)
         {
@@ -108,7 +143,7 @@ public sealed class AdsManager : Component
         {
             RewardWatchHandler handler = _rewardHandler;
             _rewardHandler = null;
-            handler(_isRewardEarned);
+            handler((closed & OutsideSignals.RewardEarned) != 0);
         }
         _isAdClosed = false;
     }

@@ -19,7 +19,7 @@ public sealed class GameCompletedUi : Component
 
     private int _coins;
 
-    /// <summary>Shows the result of a won attempt, records it and credits its coins.</summary>
+    /// <summary>Shows the result of a won attempt, records it and credits its coins (a watched run's result is only shown).</summary>
     public void Display(int level, int score, int stars, int coins, float time)
     {
         _coins = coins;
@@ -31,11 +31,14 @@ public sealed class GameCompletedUi : Component
         TripleAdButton.Owner.SetActive(AdsManager.Instance?.IsRewardLoaded == true);
         TimeText.Text = FormatTime(time);
         for (int i = 0; i < Stars.Length; i++) Stars[i].Owner.SetActive(i < stars);
-        LevelsData.CompleteLevel(level, (byte)stars, (short)score, time);
-        if (PlayerLevel.IsPlaying && PlayerLevel.ResultName != null) PlayerLevelResults.Record(Runtime.Settings, PlayerLevel.ResultName, PlayerLevel.Level!, stars, score, time);
+        if (!ReplayPlayer.IsWatching)
+        {
+            LevelsData.CompleteLevel(level, (byte)stars, (short)score, time);
+            if (PlayerLevel.IsPlaying && PlayerLevel.ResultName != null) PlayerLevelResults.Record(Runtime.Settings, PlayerLevel.ResultName, PlayerLevel.Level!, stars, score, time);
+        }
         AudioManager.Instance?.PlayNormal(AudioType.SuccessGame);
         AudioManager.Instance?.GameMusic.Volume = 0.2f;
-        Persistence.AddCoins(_coins);
+        if (!ReplayPlayer.IsWatching) Persistence.AddCoins(_coins);
     }
 
     /// <summary>Minutes and seconds, each at least two digits: 125.7 s reads 02:05.</summary>
@@ -54,7 +57,7 @@ public sealed class GameCompletedUi : Component
 
     private void OnTripleCoinsWatched(bool rewarded)
     {
-        Persistence.AddCoins(rewarded ? 2 * _coins : 0);
+        if (!ReplayPlayer.IsWatching) Persistence.AddCoins(rewarded ? 2 * _coins : 0);
         Exit.GoToHomeScene();
     }
 }

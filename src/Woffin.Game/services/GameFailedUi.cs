@@ -65,10 +65,10 @@ public sealed class GameFailedUi : Component
         Exit.RetryLevel();
     }
 
-    /// <summary>The attempt's coins reach the balance once, whichever way the player leaves and however often they click.</summary>
+    /// <summary>The attempt's coins reach the balance once, whichever way the player leaves and however often they click; a watched run credits nothing.</summary>
     private void CreditCoins()
     {
-        if (_isCoinsCredited) return;
+        if (_isCoinsCredited || ReplayPlayer.IsWatching) return;
         _isCoinsCredited = true;
         Persistence.AddCoins(_coins);
     }

@@ -7,7 +7,8 @@ namespace WoffinGame.Tests.Play;
 /// of play and the scene's pools (coins, falling items, bursts, sounding voices) have been grown
 /// past what an attempt holds at once, a further attempt on a fresh copy of the board
 /// allocates not one managed byte in the game's frames from its launch to its goal, with bricks
-/// of every strength, bombs, coins, falling power-ups and their effects.
+/// of every strength, bombs, coins, falling power-ups and their effects. The run recorder is
+/// switched off: it keeps one attempt a scene, and this test plays several in one.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class PlayAllocationTests
@@ -39,6 +40,7 @@ public sealed class PlayAllocationTests
         AutoPlayer player = AutoPlayer.Attach(game.Runtime);
         GameController controller = game.StartLevel(Level);
         LevelManager levels = game.Scene.Find<LevelManager>()!;
+        game.Scene.Find<ReplayRecorder>()!.Enabled = false;
         PlayUntil(game, player, () => controller.State == GameState.Playing, "The first launch");
         game.Scene.Find<DeveloperToggles>()!.ToggleBottomWall();
         PlayUntil(game, player, () => controller.Level!.IsComplete, "The first goal");

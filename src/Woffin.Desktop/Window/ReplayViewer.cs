@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using WoffinDesktop.Rendering;
+using WoffinEngine.Platform;
+using WoffinEngine.Timing;
+
+namespace WoffinDesktop.Window;
+
+/// <summary>
+/// The viewer's controls over a run being watched, and the bar that shows them along the bottom
+/// of the view: pause and play (the confirm action: Space, Enter, the pad's A), speed ×1, ×2 or
+/// ×4 (the focus actions left and right: the arrows, the d-pad), and leave (the back action:
+/// Escape, Backspace, the pad's B); each also a button on the bar. While a run plays the game
+/// gets only the run's frames, so none of this reaches it. When the run is over the game stands
+/// on its last screen until the viewer leaves; when it plays differently from its recording the
+/// bar says from when (or that it ends differently).
+/// </summary>
+internal sealed unsafe class ReplayViewer
+{
+    private const float BarHeight = 170f;
+    private const float ButtonHeight = 96f;
+    private static readonly int[] Speeds = { 1, 2, 4 };
+    private static readonly Color Shade = new(16, 18, 28, 255);
+    private static readonly Color Text = new(245, 240, 230, 255);
+    private static readonly Color Accent = new(255, 176, 64, 255);
+    private static readonly Color Button = new(70, 78, 108, 255);
+    private static readonly Color Warning = new(255, 120, 96, 255);
+    private static readonly byte[] Title = Utf8("Replay");
+    private static readonly byte[] PauseLabel = Utf8("Pause");
+    private static readonly byte[] PlayLabel = Utf8("Play");
+    private static readonly byte[] LeaveLabel = Utf8("Leave");
+    private static readonly byte[] OverLabel = Utf8("Over");
+    private static readonly byte[][] SpeedLabels = { Utf8("×1"), Utf8("×2"), Utf8("×4") };
+
+    private readonly FontSet _fonts;
+    private readonly Dictionary<int, byte[]> _clock = new();
+    private byte[]? _note;
+    private ReplayPlayer? _watching;
+    private int _speed;
+
+    public ReplayViewer(FontSet fonts) => _fonts = fonts;
+
+    /// <summary>The viewer has paused the run (also when the window loses the focus).</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>How many times real speed the run plays at: 1, 2 or 4.</summary>
+    public int Speed => Speeds[_speed];
+
+    /// <summary>
+    /// Reads the viewer's controls and says how many frames the run plays for the clock's frames:
+    /// none while paused, the clock's frames times the speed otherwise. Leaving goes home when the
+    /// run was started there, else quits.
+    /// </summary>
+    public int Frames(int clockFrames, ReplayPlayer player, Runtime runtime, InputMapper input, in Letterbox view)
+    {
+        if (_watching != player)
+        {
+            _watching = player;
+            _note = null;
+            Paused = false;
+        }
+        ActionMap map = runtime.Input.Map;
+        Vector2 mouse = Raylib.GetMousePosition();
+        bool click = Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left);
+        if (input.WasPressed(map, InputAction.Back) || (click && Hit(LeaveButton(view), mouse)))
+        {
+            if (player.StartedAtHome) runtime.LoadScene(GameScenes.HomePath);
+            else runtime.App.Quit();
+            return Math.Max(1, clockFrames);
+        }
+        if (input.WasPressed(map, InputAction.Confirm) || (click && Hit(PauseButton(view), mouse))) Paused = !Paused;
+        if (input.WasPressed(map, InputAction.FocusRight)) _speed = Math.Min(_speed + 1, Speeds.Length - 1);
+        if (input.WasPressed(map, InputAction.FocusLeft)) _speed = Math.Max(_speed - 1, 0);
+        for (int i = 0; i < Speeds.Length; i++)
+        {
+            if (click && Hit(SpeedButton(view, i), mouse)) _speed = i;
+        }
+        return Paused ? 0 : clockFrames * Speed;
+    }
+
+    /// <summary>The bar over the bottom of the view, and above it why the run plays differently, if it does.</summary>
+    public void Draw(ReplayPlayer player, in Letterbox view)
+    {
+        float s = view.Scale;
+        var bar = new Rectangle(view.X, view.Y + view.Height - BarHeight * s, view.Width, BarHeight * s);
+        Raylib.DrawRectangleRec(bar, Shade);
+        Vector2 mouse = Raylib.GetMousePosition();
+        DrawText(Title, view.X + 28 * s, bar.Y + 36 * s, 44 * s, Accent, bold: true);
+        DrawText(Clock(player), view.X + 28 * s, bar.Y + 94 * s, 36 * s, Text, bold: false);
+
+        DrawButton(PauseButton(view), player.IsOver ? OverLabel : Paused ? PlayLabel : PauseLabel, mouse, highlighted: Paused, s);
+        for (int i = 0; i < Speeds.Length; i++) DrawButton(SpeedButton(view, i), SpeedLabels[i], mouse, highlighted: i == _speed, s);
+        DrawButton(LeaveButton(view), LeaveLabel, mouse, highlighted: false, s);
+
+        if (player.DivergedAtSeconds is float seconds)
+        {
+            _note ??= Utf8(string.Create(CultureInfo.InvariantCulture,
+                $"This run plays differently from {(int)seconds / 60}:{(int)seconds % 60:00} on: the game has changed since it was recorded."));
+        }
+        else if (player.Ended is ReplayResult ended && ended != player.Replay.Result)
+        {
+            _note ??= Utf8("This run ends differently from its recording: the game has changed since it was recorded.");
+        }
+        else
+        {
+            return;
+        }
+        var note = new Rectangle(view.X, bar.Y - 64 * s, view.Width, 64 * s);
+        Raylib.DrawRectangleRec(note, Shade);
+        DrawText(_note!, view.X + 28 * s, note.Y + 16 * s, 30 * s, Warning, bold: true);
+    }
+
+    private static Rectangle PauseButton(in Letterbox view) => Slot(view, 330f, 170f);
+
+    private static Rectangle SpeedButton(in Letterbox view, int index) => Slot(view, 515f + index * 115f, 100f);
+
+    private static Rectangle LeaveButton(in Letterbox view) => Slot(view, 875f, 180f);
+
+    private static Rectangle Slot(in Letterbox view, float x, float width)
+    {
+        float s = view.Scale;
+        float top = Letterbox.CanvasHeight - BarHeight + (BarHeight - ButtonHeight) / 2f;
+        return new Rectangle(view.X + x * s, view.Y + top * s, width * s, ButtonHeight * s);
+    }
+
+    private static bool Hit(Rectangle rect, Vector2 point) => Raylib.CheckCollisionPointRec(point, rect);
+
+    private void DrawButton(Rectangle rect, byte[] label, Vector2 mouse, bool highlighted, float s)
+    {
+        bool hovered = Hit(rect, mouse);
+        Color fill = highlighted ? Accent : hovered ? new Color(96, 106, 144, 255) : Button;
+        Raylib.DrawRectangleRounded(rect, 0.35f, 8, fill);
+        float size = 40 * s;
+        Font font = _fonts.Pick(bold: true, size);
+        fixed (byte* bytes = label)
+        {
+            Vector2 measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, size / 40f);
+            var at = new Vector2(MathF.Round(rect.X + (rect.Width - measured.X) / 2), MathF.Round(rect.Y + (rect.Height - measured.Y) / 2));
+            Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, size / 40f, highlighted ? new Color(40, 30, 20, 255) : Text);
+        }
+    }
+
+    private void DrawText(byte[] text, float x, float y, float size, Color color, bool bold)
+    {
+        Font font = _fonts.Pick(bold, size);
+        fixed (byte* bytes = text) Raylib.DrawTextEx(font, (sbyte*)bytes, new Vector2(MathF.Round(x), MathF.Round(y)), size, size / 40f, color);
+    }
+
+    /// <summary>"0:12 / 0:45": the seconds played and the run's length, whole seconds; one text per second, made once.</summary>
+    private byte[] Clock(ReplayPlayer player)
+    {
+        int played = (int)player.SecondsPlayed;
+        int length = (int)player.LengthSeconds;
+        int key = played * 100000 + length;
+        if (_clock.TryGetValue(key, out byte[]? text)) return text;
+        text = Utf8(string.Create(CultureInfo.InvariantCulture, $"{played / 60}:{played % 60:00} / {length / 60}:{length % 60:00}"));
+        _clock[key] = text;
+        return text;
+    }
+
+    private static byte[] Utf8(string text)
+    {
+        byte[] bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
+    }
+}

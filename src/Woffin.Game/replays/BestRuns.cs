@@ -1,0 +1,54 @@
+using System.Globalization;
+using WoffinEngine.Platform;
+using WoffinEngine.Timing;
+
+/// <summary>
+/// The best run of each level of the catalogue, by score, kept in the data folder as
+/// "replays/N.replay". A new best replaces the old one only once it is safely written; a stored
+/// run that can no longer be played (damaged, or of a board that has changed) gives way to any
+/// won run.
+/// </summary>
+public static class BestRuns
+{
+    public const string FolderName = "replays";
+
+    public static string PathOf(Runtime runtime, int level) =>
+        Path.Combine(runtime.App.DataFolder, FolderName, level.ToString(CultureInfo.InvariantCulture) + ".replay");
+
+    /// <summary>Whether a best run of the level is kept.</summary>
+    public static bool Has(Runtime runtime, int level) => File.Exists(PathOf(runtime, level));
+
+    /// <summary>Keeps a won run of a catalogue level when it beats the kept one; a failed save is logged and nothing else changes.</summary>
+    public static void Offer(Runtime runtime, Replay run)
+    {
+        if (run.Result.Outcome != LevelRunOutcome.Won || !LevelsData.LevelLookup.ContainsKey(run.Level)) return;
+        string path = PathOf(runtime, run.Level);
+        Replay? kept = Replay.Load(path, out _);
+        bool keptStillCounts = kept != null && kept.BoardHash == run.BoardHash && kept.Result.Outcome == LevelRunOutcome.Won;
+        if (keptStillCounts && kept!.Result.Score >= run.Result.Score) return;
+        string folder = Path.GetDirectoryName(path)!;
+        bool hadFolder = Directory.Exists(folder);
+        try
+        {
+            DataFiles.Replace(path, run.ToBytes());
+            runtime.Log.Info($"The run of level {run.Level} with score {run.Result.Score} is kept as its best run in {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"The best run of level {run.Level} could not be saved to {path}: {e.Message}");
+            if (!hadFolder) RemoveQuietly(folder);
+        }
+    }
+
+    /// <summary>Takes away the folder a failed first save made, when nothing is in it.</summary>
+    private static void RemoveQuietly(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}
