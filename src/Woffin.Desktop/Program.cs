@@ -103,9 +103,15 @@ public static class Program
     }
 
     /// <summary>The window's frames until it is closed or the game quits; a screenshot run ends once its picture is saved.</summary>
+    /// <summary>
+    /// The window's loop. An unattended run only steps the game for the frames before its picture
+    /// (nobody looks at them, and drawing them in software costs most of the run), then draws.
+    /// </summary>
     private static int Loop(GameWindow window, GameSession session, HostOptions options)
     {
         int frames = 0;
+        bool unattended = options.ScreenshotFile != null || options.FreezeAfterFrames;
+        for (; unattended && frames < options.Frames - 1 && !session.Host.QuitRequested; frames++) window.Update(session.Runtime);
         while (!window.ShouldClose && !session.Host.QuitRequested)
         {
             frames++;
