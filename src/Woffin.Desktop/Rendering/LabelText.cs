@@ -1,4 +1,3 @@
-using System.Text;
 using WoffinEngine.Ui;
 
 namespace WoffinDesktop.Rendering;
@@ -44,9 +43,7 @@ internal sealed class LabelText
         for (int i = 0; i < parts.Length; i++)
         {
             string line = parts[i].TrimEnd('\r');
-            byte[] bytes = new byte[Encoding.UTF8.GetByteCount(line) + 1];
-            Encoding.UTF8.GetBytes(line, bytes);
-            lines[i] = bytes;
+            lines[i] = NativeText.Utf8(line);
         }
         return lines;
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using WoffinDesktop.Rendering;
 using WoffinEngine.Platform.Ads;
@@ -20,12 +19,12 @@ internal sealed unsafe class AdOverlay
     private static readonly Color Panel = new(46, 52, 74, 255);
     private static readonly Color Text = new(245, 240, 230, 255);
     private static readonly Color Accent = new(255, 176, 64, 255);
-    private static readonly byte[] Interstitial = Utf8("Advertisement");
-    private static readonly byte[] Rewarded = Utf8("Rewarded advertisement");
-    private static readonly byte[] TestNote = Utf8("Test advertisement");
-    private static readonly byte[] RewardEarned = Utf8("Reward earned");
-    private static readonly byte[] CloseNow = Utf8("Close");
-    private static readonly byte[] CloseWithoutReward = Utf8("Close (no reward)");
+    private static readonly byte[] Interstitial = NativeText.Utf8("Advertisement");
+    private static readonly byte[] Rewarded = NativeText.Utf8("Rewarded advertisement");
+    private static readonly byte[] TestNote = NativeText.Utf8("Test advertisement");
+    private static readonly byte[] RewardEarned = NativeText.Utf8("Reward earned");
+    private static readonly byte[] CloseNow = NativeText.Utf8("Close");
+    private static readonly byte[] CloseWithoutReward = NativeText.Utf8("Close (no reward)");
 
     private readonly Dictionary<int, byte[]> _countdowns = new();
     private readonly FontSet _fonts;
@@ -79,7 +78,7 @@ internal sealed unsafe class AdOverlay
     private byte[] Countdown(int seconds)
     {
         if (_countdowns.TryGetValue(seconds, out byte[]? bytes)) return bytes;
-        bytes = Utf8(string.Create(CultureInfo.InvariantCulture, $"{seconds} s"));
+        bytes = NativeText.Utf8(string.Create(CultureInfo.InvariantCulture, $"{seconds} s"));
         _countdowns[seconds] = bytes;
         return bytes;
     }
@@ -96,10 +95,4 @@ internal sealed unsafe class AdOverlay
         }
     }
 
-    private static byte[] Utf8(string text)
-    {
-        byte[] bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        return bytes;
-    }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using WoffinDesktop.Rendering;
 using WoffinEngine.Platform;
@@ -27,12 +26,12 @@ internal sealed unsafe class ReplayViewer
     private static readonly Color Accent = new(255, 176, 64, 255);
     private static readonly Color Button = new(70, 78, 108, 255);
     private static readonly Color Warning = new(255, 120, 96, 255);
-    private static readonly byte[] Title = Utf8("Replay");
-    private static readonly byte[] PauseLabel = Utf8("Pause");
-    private static readonly byte[] PlayLabel = Utf8("Play");
-    private static readonly byte[] LeaveLabel = Utf8("Leave");
-    private static readonly byte[] OverLabel = Utf8("Over");
-    private static readonly byte[][] SpeedLabels = { Utf8("×1"), Utf8("×2"), Utf8("×4") };
+    private static readonly byte[] Title = NativeText.Utf8("Replay");
+    private static readonly byte[] PauseLabel = NativeText.Utf8("Pause");
+    private static readonly byte[] PlayLabel = NativeText.Utf8("Play");
+    private static readonly byte[] LeaveLabel = NativeText.Utf8("Leave");
+    private static readonly byte[] OverLabel = NativeText.Utf8("Over");
+    private static readonly byte[][] SpeedLabels = { NativeText.Utf8("×1"), NativeText.Utf8("×2"), NativeText.Utf8("×4") };
 
     private readonly FontSet _fonts;
     private readonly Dictionary<int, byte[]> _clock = new();
@@ -96,12 +95,12 @@ internal sealed unsafe class ReplayViewer
 
         if (player.DivergedAtSeconds is float seconds)
         {
-            _note ??= Utf8(string.Create(CultureInfo.InvariantCulture,
+            _note ??= NativeText.Utf8(string.Create(CultureInfo.InvariantCulture,
                 $"This run plays differently from {(int)seconds / 60}:{(int)seconds % 60:00} on: the game has changed since it was recorded."));
         }
         else if (player.Ended is ReplayResult ended && ended != player.Replay.Result)
         {
-            _note ??= Utf8("This run ends differently from its recording: the game has changed since it was recorded.");
+            _note ??= NativeText.Utf8("This run ends differently from its recording: the game has changed since it was recorded.");
         }
         else
         {
@@ -155,15 +154,9 @@ internal sealed unsafe class ReplayViewer
         int length = (int)player.LengthSeconds;
         int key = played * 100000 + length;
         if (_clock.TryGetValue(key, out byte[]? text)) return text;
-        text = Utf8(string.Create(CultureInfo.InvariantCulture, $"{played / 60}:{played % 60:00} / {length / 60}:{length % 60:00}"));
+        text = NativeText.Utf8(string.Create(CultureInfo.InvariantCulture, $"{played / 60}:{played % 60:00} / {length / 60}:{length % 60:00}"));
         _clock[key] = text;
         return text;
     }
 
-    private static byte[] Utf8(string text)
-    {
-        byte[] bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        return bytes;
-    }
 }
