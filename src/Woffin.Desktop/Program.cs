@@ -99,6 +99,7 @@ public static class Program
         finally
         {
             ReplayRecorder.Current?.Finish(null);
+            EditorSession.KeepUnsavedWork(session.Runtime);
         }
     }
 

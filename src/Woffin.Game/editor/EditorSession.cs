@@ -13,6 +13,19 @@ public static class EditorSession
     /// <summary>The check of the level as it was when the check ran, or null.</summary>
     public static LevelCheck? Check;
 
+    /// <summary>
+    /// When the game closes with changes to the open level not saved, keeps them as a new level
+    /// file of the player's and says so in the log: the window's close button cannot wait for the
+    /// editor's question.
+    /// </summary>
+    public static void KeepUnsavedWork(WoffinEngine.Timing.Runtime runtime)
+    {
+        if (Document == null) return;
+        string? problem = Document.KeepUnsaved(runtime.App.DataFolder, out string? keptAs);
+        if (problem != null) runtime.Log.Error($"The unsaved changes to {Document.Name} could not be kept: {problem}");
+        else if (keptAs != null) runtime.Log.Info($"The unsaved changes to {Document.Name} are kept as {keptAs}.");
+    }
+
     internal static void Reset()
     {
         Check?.Stop();

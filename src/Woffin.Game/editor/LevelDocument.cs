@@ -93,6 +93,22 @@ public sealed class LevelDocument
         return null;
     }
 
+    /// <summary>
+    /// Keeps unsaved changes as a level file of their own, next to the player's levels and never
+    /// over the file the level came from (the game is closing and cannot ask). Null when there was
+    /// nothing to keep or it is kept, else what went wrong.
+    /// </summary>
+    public string? KeepUnsaved(string dataFolder, out string? keptAs)
+    {
+        keptAs = null;
+        EndStroke();
+        if (!IsDirty) return null;
+        string path = PlayerLevelFolder.NewPath(dataFolder);
+        string? problem = PlayerLevelFolder.Save(path, Text);
+        if (problem == null) keptAs = path;
+        return problem;
+    }
+
     private bool Restore(bool moved, DraftState state)
     {
         if (!moved) return false;

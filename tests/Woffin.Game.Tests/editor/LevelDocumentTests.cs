@@ -35,6 +35,27 @@ public sealed class LevelDocumentTests : IDisposable
     }
 
     [Fact]
+    public void ChangesLeftUnsavedAsTheGameClosesAreKeptInANewFileAndTheOriginalIsLeftAlone()
+    {
+        LevelDocument made = LevelDocument.New();
+        made.Paint(0, 0, '1');
+        Assert.Null(made.Save(_data));
+        string original = File.ReadAllText(made.Path!);
+        LevelDocument opened = LevelDocument.Open(Assert.Single(PlayerLevelFolder.List(_data)));
+
+        Assert.Null(opened.KeepUnsaved(_data, out string? nothing));
+        Assert.Null(nothing);
+        opened.BeginStroke();
+        opened.Paint(4, 4, '#');
+
+        Assert.Null(opened.KeepUnsaved(_data, out string? keptAs));
+        Assert.Equal(original, File.ReadAllText(made.Path!));
+        Assert.NotEqual(made.Path, keptAs);
+        LevelDocument kept = LevelDocument.Open(PlayerLevelFolder.Read(keptAs!));
+        Assert.Equal(('1', '#'), (kept.Draft[0, 0], kept.Draft[4, 4]));
+    }
+
+    [Fact]
     public void WhatIsNotAPieceRubsTheCellOutAndCellsOffTheGridAreLeftAlone()
     {
         LevelDocument document = LevelDocument.New();
