@@ -62,13 +62,9 @@ public sealed class AutoPlayer : ITouchPlayer
     /// <summary>Reads the game scene and sets the pointer for the coming frame; outside a level it lifts the finger.</summary>
     public void Update()
     {
-        GameController? controller = GameController.Instance;
-        Scene? scene = _runtime.ActiveScene;
-        if (scene == null || controller == null || !controller.IsLive || controller.Owner.Scene != scene || InputController.Instance?.Camera == null)
-        {
-            _finger.Lift();
-            return;
-        }
+        GameController? controller = _finger.LevelInReach();
+        if (controller == null) return;
+        Scene scene = controller.Owner.Scene!;
         if (scene != _scene)
         {
             _scene = scene;

@@ -1,4 +1,5 @@
 using WoffinEngine.CameraRig;
+using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
 
 /// <summary>The one finger a player keeps on the touch area: it presses over a board X, or lifts where it is.</summary>
@@ -17,6 +18,19 @@ public sealed class Finger
         VirtualCamera camera = InputController.Instance!.Camera!;
         _runtime.Input.SetPointer(TouchProjector.CanvasPointAt(camera, boardX), true);
         IsDown = true;
+    }
+
+    /// <summary>
+    /// The level played in the runtime's active scene, with a camera to touch it through; null
+    /// when there is none, and then the finger is lifted.
+    /// </summary>
+    public GameController? LevelInReach()
+    {
+        GameController? controller = GameController.Instance;
+        Scene? scene = _runtime.ActiveScene;
+        if (scene != null && controller != null && controller.IsLive && controller.Owner.Scene == scene && InputController.Instance?.Camera != null) return controller;
+        Lift();
+        return null;
     }
 
     public void Lift()

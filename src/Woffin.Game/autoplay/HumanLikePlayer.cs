@@ -75,13 +75,9 @@ public sealed class HumanLikePlayer : ITouchPlayer
     /// <summary>Reads the game scene as a person sees it and moves the finger for the coming frame; outside a level it lifts it.</summary>
     public void Update()
     {
-        GameController? controller = GameController.Instance;
-        Scene? scene = _runtime.ActiveScene;
-        if (scene == null || controller == null || !controller.IsLive || controller.Owner.Scene != scene || InputController.Instance?.Camera == null)
-        {
-            _finger.Lift();
-            return;
-        }
+        GameController? controller = _finger.LevelInReach();
+        if (controller == null) return;
+        Scene scene = controller.Owner.Scene!;
         double now = _runtime.Time.Seconds;
         if (scene != _scene) Restart(scene, now);
         float delta = (float)Math.Max(0, now - _lastSeconds);
