@@ -1,238 +1,30 @@
-using System.Collections.Generic;
-using System.Linq;
-using Microsoft.CodeAnalysis;
-using Microsoft.CodeAnalysis.CSharp;
-
 namespace WoffinEngine.Generators;
 
 /// <summary>
-/// One component or [SceneRecord] class of the compilation, turned into the code of its scene
-/// type: how to make one, how a copy carries its scene-data fields, which callbacks it overrides
-/// and which of its public methods UI bindings may call by name.
+/// One component or [SceneRecord] class of the compilation as its scene type is written: how to
+/// make one, how a copy carries its scene-data fields, which callbacks it overrides and which of
+/// its public methods UI bindings may call by name. Only strings and equatable arrays, so a class
+/// read again unchanged compares equal and its output is not written again.
 /// </summary>
-internal sealed class SceneClass
-{
-    private const string ScenesNamespace = "global::WoffinEngine.Scenes";
+/// <param name="Name">The class's fully qualified name.</param>
+/// <param name="BaseType">The nearest base class from another assembly, whose own table describes its levels; null when there is none.</param>
+/// <param name="Callbacks">The overridden callbacks as an expression of SceneCallbacks flags.</param>
+/// <param name="CopyStatements">Statements of the copy method, reading `source` and writing `target`, in declaration order.</param>
+/// <param name="Accessors">Field accessors the copy needs, sorted by name.</param>
+/// <param name="ListElements">Element types of the List&lt;T&gt; inside its fields, sorted, registered so copies can rebuild them.</param>
+/// <param name="Methods">Entries of its bindable methods, most derived first.</param>
+internal sealed record SceneClass(
+    string Name,
+    bool IsAbstract,
+    string? BaseType,
+    string Callbacks,
+    EquatableArray<string> CopyStatements,
+    EquatableArray<SceneAccessor> Accessors,
+    EquatableArray<string> ListElements,
+    EquatableArray<string> Methods);
 
-    private static readonly (string Method, string Flag)[] CallbackMethods =
-    {
-        ("OnFrame", "Frame"),
-        ("OnLateFrame", "LateFrame"),
-        ("OnPhysicsStep", "PhysicsStep"),
-        ("OnFirstFrame", "FirstFrame"),
-        ("OnAppPause", "AppPause"),
-        ("OnAnimate", "Animate"),
-    };
+/// <summary>An accessor of a field the copy cannot reach directly: its method name and its declaration.</summary>
+internal sealed record SceneAccessor(string Name, string Declaration);
 
-    private SceneClass(string name, bool isAbstract)
-    {
-        Name = name;
-        IsAbstract = isAbstract;
-    }
-
-    /// <summary>The class's fully qualified name.</summary>
-    public string Name { get; }
-
-    public bool IsAbstract { get; }
-
-    /// <summary>The nearest base class from another assembly, whose own table describes its levels; null when there is none.</summary>
-    public string? BaseType { get; private set; }
-
-    /// <summary>Statements of the copy method, reading `source` and writing `target`.</summary>
-    public List<string> CopyStatements { get; } = new();
-
-    /// <summary>Field accessors the copy needs, by accessor name.</summary>
-    public Dictionary<string, string> Accessors { get; } = new();
-
-    /// <summary>Element types of the List&lt;T&gt; fields, registered so copies can rebuild them.</summary>
-    public HashSet<string> ListElements { get; } = new();
-
-    public string Callbacks { get; private set; } = ScenesNamespace + ".SceneCallbacks.None";
-    public List<string> Methods { get; } = new();
-    public List<Diagnostic> Problems { get; } = new();
-
-    /// <summary>The scene class a declaration names, or null when it is neither a component nor a scene record.</summary>
-    public static SceneClass? From(INamedTypeSymbol type, SceneSymbols symbols, Compilation compilation)
-    {
-        bool isComponent = symbols.IsComponent(type) || symbols.IsComponentBase(type);
-        bool isRecord = symbols.IsRecord(type);
-        if ((!isComponent && !isRecord) || type.TypeKind != TypeKind.Class || (isRecord && !isComponent && type.IsAbstract)) return null;
-
-        var scene = new SceneClass(type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), type.IsAbstract);
-        Location location = type.Locations.FirstOrDefault() ?? Location.None;
-        if (type.IsGenericType)
-        {
-            scene.Problems.Add(Diagnostic.Create(SceneDiagnostics.Generic, location, type.Name));
-            return scene;
-        }
-        if (!compilation.IsSymbolAccessibleWithin(type, compilation.Assembly))
-        {
-            scene.Problems.Add(Diagnostic.Create(SceneDiagnostics.Unreachable, location, type.Name));
-            return scene;
-        }
-        if (!type.IsAbstract && !type.InstanceConstructors.Any(c => c.Parameters.Length == 0 && compilation.IsSymbolAccessibleWithin(c, compilation.Assembly)))
-        {
-            scene.Problems.Add(Diagnostic.Create(SceneDiagnostics.NoConstructor, location, type.Name));
-            return scene;
-        }
-
-        // A component's levels from other assemblies are described by those assemblies' own
-        // tables (their private fields are not even visible here); the nearest one is its base.
-        INamedTypeSymbol? stop = null;
-        if (isComponent)
-        {
-            for (INamedTypeSymbol? level = type; level != null; level = level.BaseType)
-            {
-                if (SymbolEqualityComparer.Default.Equals(level.ContainingAssembly, compilation.Assembly)) continue;
-                if (level.SpecialType != SpecialType.System_Object)
-                {
-                    stop = level;
-                    scene.BaseType = level.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-                }
-                break;
-            }
-        }
-        scene.AddFields(type, stop, symbols, compilation, location);
-        if (isComponent)
-        {
-            scene.AddCallbacks(type, stop);
-            scene.AddMethods(type, stop, compilation);
-        }
-        return scene;
-    }
-
-    private void AddFields(INamedTypeSymbol type, INamedTypeSymbol? stop, SceneSymbols symbols, Compilation compilation, Location location)
-    {
-        for (INamedTypeSymbol? level = type; level != null && Below(level, stop); level = level.BaseType)
-        {
-            string levelName = level.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-            foreach (IFieldSymbol field in level.GetMembers().OfType<IFieldSymbol>())
-            {
-                if (field.IsStatic || field.IsConst) continue;
-                bool isPublic = field.DeclaredAccessibility == Accessibility.Public;
-                bool marked = field.GetAttributes().Any(a => SymbolEqualityComparer.Default.Equals(a.AttributeClass, symbols.SceneData));
-                if (!isPublic && !marked) continue;
-                if (field.IsReadOnly && !isPublic) continue;
-
-                string value = ValueOf(field.Type, symbols, compilation, "{0}");
-                bool direct = isPublic && !field.IsReadOnly && compilation.IsSymbolAccessibleWithin(field, compilation.Assembly);
-                if (direct)
-                {
-                    string owner = SymbolEqualityComparer.Default.Equals(level, type) ? "{0}" : "((" + levelName + "){0})";
-                    string read = string.Format(owner, "source") + "." + Escape(field.Name);
-                    string write = string.Format(owner, "target") + "." + Escape(field.Name);
-                    CopyStatements.Add(write + " = " + string.Format(value, read) + ";");
-                    continue;
-                }
-                if (level.IsGenericType
-                    || !compilation.IsSymbolAccessibleWithin(level, compilation.Assembly)
-                    || !compilation.IsSymbolAccessibleWithin(field.Type, compilation.Assembly))
-                {
-                    Problems.Add(Diagnostic.Create(SceneDiagnostics.UnreachableField, location, level.Name + "." + field.Name, type.Name));
-                    continue;
-                }
-                string accessor = "Field_" + Identifier(levelName) + "_" + Identifier(field.Name);
-                string fieldType = field.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-                Accessors[accessor] =
-                    $"[UnsafeAccessor(UnsafeAccessorKind.Field, Name = \"{field.Name}\")]\n"
-                    + $"    private static extern ref {fieldType} {accessor}({levelName} owner);";
-                CopyStatements.Add($"{accessor}(target) = {string.Format(value, accessor + "(source)")};");
-            }
-        }
-    }
-
-    /// <summary>How a copy takes a field's value, as a format whose {0} is the original value.</summary>
-    private string ValueOf(ITypeSymbol type, SceneSymbols symbols, Compilation compilation, string original)
-    {
-        if (type.IsValueType || type.SpecialType == SpecialType.System_String || type.TypeKind == TypeKind.Delegate) return original;
-        if (symbols.IsSceneReference(type)) return "copy.Twin(" + original + ")";
-        if (type is IArrayTypeSymbol { Rank: 1 } array)
-        {
-            NoteLists(array.ElementType, symbols);
-            return "copy.Array(" + original + ")";
-        }
-        if (type is INamedTypeSymbol named && SymbolEqualityComparer.Default.Equals(named.OriginalDefinition, symbols.List))
-        {
-            NoteLists(named, symbols);
-            return "copy.List(" + original + ")";
-        }
-        if (type is INamedTypeSymbol { TypeKind: TypeKind.Class } record && symbols.IsRecord(record)) return "copy.Record(" + original + ")";
-        if (type.IsSealed) return original;
-        if (!compilation.IsSymbolAccessibleWithin(type, compilation.Assembly)) return original;
-        return "(" + type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat) + ")copy.Any(" + original + ")";
-    }
-
-    /// <summary>Every List&lt;T&gt; inside a field's type, so a copy meeting one as a plain object can rebuild it.</summary>
-    private void NoteLists(ITypeSymbol type, SceneSymbols symbols)
-    {
-        switch (type)
-        {
-            case IArrayTypeSymbol array:
-                NoteLists(array.ElementType, symbols);
-                break;
-            case INamedTypeSymbol named when SymbolEqualityComparer.Default.Equals(named.OriginalDefinition, symbols.List):
-                ListElements.Add(named.TypeArguments[0].ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat));
-                NoteLists(named.TypeArguments[0], symbols);
-                break;
-        }
-    }
-
-    private void AddCallbacks(INamedTypeSymbol type, INamedTypeSymbol? stop)
-    {
-        var flags = new List<string>();
-        foreach ((string method, string flag) in CallbackMethods)
-        {
-            bool overrides = false;
-            for (INamedTypeSymbol? level = type; level != null && Below(level, stop); level = level.BaseType)
-            {
-                overrides |= level.GetMembers(method).OfType<IMethodSymbol>().Any(m => m.IsOverride);
-            }
-            if (overrides) flags.Add(ScenesNamespace + ".SceneCallbacks." + flag);
-        }
-        if (flags.Count > 0) Callbacks = string.Join(" | ", flags);
-    }
-
-    private void AddMethods(INamedTypeSymbol type, INamedTypeSymbol? stop, Compilation compilation)
-    {
-        var seen = new HashSet<string>();
-        for (INamedTypeSymbol? level = type; level != null && Below(level, stop); level = level.BaseType)
-        {
-            foreach (IMethodSymbol method in level.GetMembers().OfType<IMethodSymbol>())
-            {
-                if (method.MethodKind != MethodKind.Ordinary || method.IsStatic || method.IsGenericMethod) continue;
-                if (method.DeclaredAccessibility != Accessibility.Public || method.Parameters.Length > 1) continue;
-                string call = "((" + Name + ")target)." + Escape(method.Name);
-                string entry;
-                if (method.Parameters.Length == 0)
-                {
-                    entry = $"new(\"{method.Name}\", null, static (target, argument) => {call}())";
-                }
-                else
-                {
-                    IParameterSymbol parameter = method.Parameters[0];
-                    ITypeSymbol parameterType = parameter.Type;
-                    bool takesBool = parameterType.SpecialType == SpecialType.System_Boolean;
-                    if (parameter.RefKind != RefKind.None || (parameterType.IsValueType && !takesBool) || parameterType.IsRefLikeType) continue;
-                    if (!compilation.IsSymbolAccessibleWithin(parameterType, compilation.Assembly)) continue;
-                    string parameterName = parameterType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-                    entry = $"new(\"{method.Name}\", typeof({parameterName}), static (target, argument) => {call}(({parameterName})argument))";
-                }
-                string signature = method.Name + "(" + string.Join(",", method.Parameters.Select(p => p.Type.ToDisplayString())) + ")";
-                if (seen.Add(signature)) Methods.Add(entry);
-            }
-        }
-    }
-
-    /// <summary>A level this table describes: below the stop, or below object when there is none.</summary>
-    private static bool Below(INamedTypeSymbol level, INamedTypeSymbol? stop) =>
-        level.SpecialType != SpecialType.System_Object && !SymbolEqualityComparer.Default.Equals(level, stop);
-
-    private static string Escape(string name) => SyntaxFacts.GetKeywordKind(name) != SyntaxKind.None ? "@" + name : name;
-
-    private static string Identifier(string name)
-    {
-        var text = new System.Text.StringBuilder(name.Length);
-        foreach (char c in name.Replace("global::", "")) text.Append(char.IsLetterOrDigit(c) ? c : '_');
-        return text.ToString();
-    }
-}
+/// <summary>What reading one declaration gave: the class to write, or the problems that keep it out of the table.</summary>
+internal sealed record SceneClassResult(SceneClass? Class, EquatableArray<SceneProblem> Problems);

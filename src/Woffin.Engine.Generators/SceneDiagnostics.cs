@@ -1,3 +1,4 @@
+using System.Linq;
 using Microsoft.CodeAnalysis;
 
 namespace WoffinEngine.Generators;
@@ -38,4 +39,8 @@ internal static class SceneDiagnostics
         Category,
         DiagnosticSeverity.Error,
         isEnabledByDefault: true);
+
+    private static readonly DiagnosticDescriptor[] All = { Unreachable, Generic, NoConstructor, UnreachableField };
+
+    public static DiagnosticDescriptor ById(string id) => All.First(rule => rule.Id == id);
 }

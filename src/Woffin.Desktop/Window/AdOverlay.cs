@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using WoffinDesktop.Rendering;
 using WoffinEngine.Platform.Ads;
+using static WoffinDesktop.Window.OverlayPalette;
 using InputAction = WoffinEngine.Platform.InputAction;
 
 namespace WoffinDesktop.Window;
@@ -15,10 +16,6 @@ namespace WoffinDesktop.Window;
 /// </summary>
 internal sealed unsafe class AdOverlay
 {
-    private static readonly Color Shade = new(16, 18, 28, 235);
-    private static readonly Color Panel = new(46, 52, 74, 255);
-    private static readonly Color Text = new(245, 240, 230, 255);
-    private static readonly Color Accent = new(255, 176, 64, 255);
     private static readonly byte[] Interstitial = NativeText.Utf8("Advertisement");
     private static readonly byte[] Rewarded = NativeText.Utf8("Rewarded advertisement");
     private static readonly byte[] TestNote = NativeText.Utf8("Test advertisement");
@@ -48,7 +45,7 @@ internal sealed unsafe class AdOverlay
     {
         AdShowing? showing = ads?.Showing;
         if (showing == null) return;
-        Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), Shade);
+        Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), Veil);
         float s = view.Scale;
         var panel = new Rectangle(view.X + 90 * s, view.Y + 560 * s, 900 * s, 700 * s);
         Raylib.DrawRectangleRounded(panel, 0.08f, 12, Panel);
@@ -63,7 +60,7 @@ internal sealed unsafe class AdOverlay
         Rectangle close = CloseButton(view);
         bool hovered = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), close);
         bool pressed = hovered && Raylib.IsMouseButtonDown(MouseButton.Left);
-        Color button = pressed ? new Color(200, 130, 40, 255) : hovered ? new Color(255, 196, 100, 255) : Accent;
+        Color button = pressed ? AccentPressed : hovered ? AccentHovered : Accent;
         Raylib.DrawRectangleRounded(close, 0.4f, 10, button);
         byte[] closeText = rewarded && !showing.IsRewardEarned ? CloseWithoutReward : CloseNow;
         Centred(closeText, close.Y + close.Height / 2 - 26 * s, 52 * s, Panel, view);

@@ -4,6 +4,7 @@ using Raylib_cs;
 using WoffinDesktop.Rendering;
 using WoffinEngine.Platform;
 using WoffinEngine.Timing;
+using static WoffinDesktop.Window.OverlayPalette;
 
 namespace WoffinDesktop.Window;
 
@@ -21,11 +22,6 @@ internal sealed unsafe class ReplayViewer
     private const float BarHeight = 170f;
     private const float ButtonHeight = 96f;
     private static readonly int[] Speeds = { 1, 2, 4 };
-    private static readonly Color Shade = new(16, 18, 28, 255);
-    private static readonly Color Text = new(245, 240, 230, 255);
-    private static readonly Color Accent = new(255, 176, 64, 255);
-    private static readonly Color Button = new(70, 78, 108, 255);
-    private static readonly Color Warning = new(255, 120, 96, 255);
     private static readonly byte[] Title = NativeText.Utf8("Replay");
     private static readonly byte[] PauseLabel = NativeText.Utf8("Pause");
     private static readonly byte[] PlayLabel = NativeText.Utf8("Play");
@@ -129,7 +125,7 @@ internal sealed unsafe class ReplayViewer
     private void DrawButton(Rectangle rect, byte[] label, Vector2 mouse, bool highlighted, float s)
     {
         bool hovered = Hit(rect, mouse);
-        Color fill = highlighted ? Accent : hovered ? new Color(96, 106, 144, 255) : Button;
+        Color fill = highlighted ? Accent : hovered ? ButtonHovered : Button;
         Raylib.DrawRectangleRounded(rect, 0.35f, 8, fill);
         float size = 40 * s;
         Font font = _fonts.Pick(bold: true, size);
@@ -137,7 +133,7 @@ internal sealed unsafe class ReplayViewer
         {
             Vector2 measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, size / 40f);
             var at = new Vector2(MathF.Round(rect.X + (rect.Width - measured.X) / 2), MathF.Round(rect.Y + (rect.Height - measured.Y) / 2));
-            Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, size / 40f, highlighted ? new Color(40, 30, 20, 255) : Text);
+            Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, size / 40f, highlighted ? TextOnAccent : Text);
         }
     }
 

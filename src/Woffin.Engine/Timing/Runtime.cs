@@ -10,9 +10,10 @@ namespace WoffinEngine.Timing;
 
 /// <summary>
 /// All engine state of one running game: time, scenes, physics, input, log, random source,
-/// settings, audio and the frame loop. One frame: input → pending first frames → physics steps
-/// (OnPhysicsStep, then the world moves and reports) → OnFrame → timed sequences → animation →
-/// OnLateFrame → deferred destruction → scene switch. The host draws after that.
+/// settings, audio, advertising and the frame loop. One frame: input → the advertising client's
+/// answers, countdown and events → pending first frames → physics steps (OnPhysicsStep, then the
+/// world moves and reports) → OnFrame → timed sequences → animation → OnLateFrame → deferred
+/// destruction → scene switch. The host draws after that.
 /// </summary>
 public sealed class Runtime
 {
@@ -80,7 +81,7 @@ public sealed class Runtime
     public TemplateLibrary Templates { get; }
     public SceneRegistry Scenes { get; }
 
-    /// <summary>The advertising client, configured from the data folder's "ads.json" on first use.</summary>
+    /// <summary>The advertising client, configured from the data folder's "ads.json" on first use; every step advances it by the frame's real seconds.</summary>
     public AdClient Ads => _ads ??= new AdClient(AdSettings.Load(App.DataFolder, Log), Log);
 
     /// <summary>The social-network client, made on first use.</summary>
@@ -132,6 +133,7 @@ public sealed class Runtime
         Input.BeginFrame();
         Time.BeginFrame(unscaledDelta);
         _secondsSinceBehindReport += unscaledDelta;
+        _ads?.Advance(unscaledDelta);
         Scene? scene = ActiveScene;
         if (scene != null)
         {

@@ -6,7 +6,7 @@ using WoffinEngine.Scenes;
 /// </summary>
 public sealed class LevelLoadResolver : Component
 {
-    public SceneReference DefaultScene = new("Scenes/Game");
+    public SceneReference DefaultScene = new();
     public LoadingController LoadingController = null!;
 
     /// <summary>Closes the curtain, then puts the level in the slot and opens the game scene.</summary>

@@ -27,7 +27,7 @@ public sealed class MainMenu : Component
         Never = 3,
     }
 
-    public SceneReference GameScene = new("Scenes/Game");
+    public SceneReference GameScene = new();
     public Label CoinsText = null!;
     public LoadingController? LoadingController;
     public SceneObject RateWindow = null!;

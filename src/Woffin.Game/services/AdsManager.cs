@@ -8,8 +8,9 @@ namespace Vantrel.Scripts;
 /// The game's one front to the advertising client: shows an interstitial or a rewarded
 /// advertisement and runs what comes after it on the first frame after it closed, or at once
 /// when none is loaded. Interstitials are requested only on every second start of the front.
-/// The client raises its events on other threads, so its handlers only set flags (and keep a
-/// load failure's message); the continuations and the log lines come from the frame. What the
+/// The client raises its events as the runtime steps it, before the scene's frame; its handlers
+/// only set flags (and keep a load failure's message), and the continuations and the log lines
+/// come from the frame. What the
 /// game learns from the client in a frame (a rewarded advertisement ready, one closed, a reward
 /// earned) is noted for the run's recorder; while a run is watched those answers come from the
 /// run instead, and no advertisement is shown.
@@ -25,8 +26,8 @@ public sealed class AdsManager : Component
     private RewardedAd? _rewardedAd;
     private Action? _interstitialCallback;
     private RewardWatchHandler? _rewardHandler;
-    private volatile bool _isRewardEarned;
-    private volatile bool _isAdClosed;
+    private bool _isRewardEarned;
+    private bool _isAdClosed;
     private string? _interstitialLoadFailure;
     private string? _rewardLoadFailure;
     private OutsideSignals _answers;
@@ -174,19 +175,19 @@ public sealed class AdsManager : Component
 
     private void LogLoadFailure(ref string? failure, string prefix)
     {
-        if (Volatile.Read(ref failure) == null) return;
-        string? message = Interlocked.Exchange(ref failure, null);
-        if (message != null) Log.Error(prefix + message);
+        if (failure == null) return;
+        Log.Error(prefix + failure);
+        failure = null;
     }
 
-    // The client's handlers run on its event thread: they touch nothing but these fields.
+    // The client's handlers touch nothing but these fields; the frame acts on them.
     private void OnUserRewardEarned() => _isRewardEarned = true;
 
     private void OnAdClosed() => _isAdClosed = true;
 
-    private void OnInterstitialFailedToLoad(string message) => Volatile.Write(ref _interstitialLoadFailure, message);
+    private void OnInterstitialFailedToLoad(string message) => _interstitialLoadFailure = message;
 
-    private void OnRewardFailedToLoad(string message) => Volatile.Write(ref _rewardLoadFailure, message);
+    private void OnRewardFailedToLoad(string message) => _rewardLoadFailure = message;
 
     internal static void Reset()
     {

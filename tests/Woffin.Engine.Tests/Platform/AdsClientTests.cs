@@ -5,7 +5,7 @@ namespace WoffinEngine.Tests.Platform;
 
 public sealed class AdsClientTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private const double FrameSeconds = 1.0 / 60;
 
     /// <summary>Answers every request after a fixed delay, filled or failed.</summary>
     private sealed class ScriptedNetwork : IAdNetwork
@@ -21,33 +21,37 @@ public sealed class AdsClientTests
         }
     }
 
-    /// <summary>Notes every event with the thread it arrived on.</summary>
+    /// <summary>Notes every event with the step of the client it arrived in.</summary>
     private sealed class Recorder
     {
-        private readonly List<(string Event, int Thread)> _events = new();
+        private readonly List<(string Event, int Step)> _events = new();
+
+        /// <summary>How many times the client has been stepped; the tests count their steps here.</summary>
+        public int Step { get; set; }
 
         public Action Note(string name) => () => NoteWith(name, "");
 
         public Action<string> NoteMessage(string name) => message => NoteWith(name, message);
 
-        public string[] Events
-        {
-            get
-            {
-                lock (_events) return _events.Select(e => e.Event).ToArray();
-            }
-        }
+        public string[] Events => _events.Select(e => e.Event).ToArray();
 
-        public bool AllOffThread(int thread)
-        {
-            lock (_events) return _events.All(e => e.Thread != thread);
-        }
+        public bool AllAfterStep(int step) => _events.All(e => e.Step > step);
 
-        private void NoteWith(string name, string message)
+        private void NoteWith(string name, string message) => _events.Add((message.Length == 0 ? name : name + ": " + message, Step));
+    }
+
+    /// <summary>Steps the client frame by frame for a span of its clock.</summary>
+    private static void Run(AdClient client, Recorder events, double seconds)
+    {
+        for (double run = 0; run < seconds; run += FrameSeconds)
         {
-            lock (_events) _events.Add((message.Length == 0 ? name : name + ": " + message, Environment.CurrentManagedThreadId));
+            events.Step++;
+            client.Advance(FrameSeconds);
         }
     }
+
+    /// <summary>Steps the client for the longest answer the tests script, and the one step that raises what came with it.</summary>
+    private static void Settle(AdClient client, Recorder events) => Run(client, events, 0.1);
 
     private static (AdClient Client, ScriptedNetwork Network, Recorder Events) Start(double rewardedSeconds = 0.05)
     {
@@ -80,7 +84,7 @@ public sealed class AdsClientTests
     [Theory]
     [InlineData(true, new string[0])]
     [InlineData(false, new[] { "failed to load: no Rewarded for rewarded-unit" })]
-    public void ALoadEndsLaterOnAnotherThreadLoadedOrFailedWithTheMessage(bool fills, string[] expected)
+    public void ALoadEndsOnALaterStepLoadedOrFailedWithTheMessage(bool fills, string[] expected)
     {
         var (client, network, events) = Start();
         network.Fills = fills;
@@ -88,11 +92,14 @@ public sealed class AdsClientTests
 
         ad.LoadAd(new AdRequest.Builder().AddTestDevice("DEVICE").Build());
         Assert.False(ad.IsLoaded);
-        Assert.True(client.WaitForIdle(Patience));
+        Run(client, events, 0.01);
+        Assert.False(ad.IsLoaded);
+        Assert.Empty(events.Events);
+        Settle(client, events);
 
         Assert.Equal(fills, ad.IsLoaded);
         Assert.Equal(expected, events.Events);
-        Assert.True(events.AllOffThread(Environment.CurrentManagedThreadId));
+        Assert.True(events.AllAfterStep(1));
         Assert.Equal(new[] { "DEVICE" }, network.Requests.Single().TestDeviceIds);
     }
 
@@ -102,23 +109,27 @@ public sealed class AdsClientTests
         var (client, _, events) = Start(rewardedSeconds: 0.05);
         RewardedAd ad = Rewarded(client, events);
         ad.LoadAd(new AdRequest.Builder().Build());
-        Assert.True(client.WaitForIdle(Patience));
+        Settle(client, events);
 
         ad.Show();
+        int shownAt = events.Step;
         AdShowing showing = client.Showing!;
         Assert.Equal(AdKind.Rewarded, showing.Kind);
         Assert.False(ad.IsLoaded);
-        Assert.True(client.WaitForIdle(Patience));
+        Run(client, events, 0.03);
+        Assert.False(showing.IsRewardEarned);
+        Assert.InRange(showing.SecondsLeft, 0.001, 0.05);
+        Settle(client, events);
         Assert.True(showing.IsRewardEarned);
         Assert.Equal(0, showing.SecondsLeft);
         Assert.Same(showing, client.Showing);
 
         client.CloseShowing();
         Assert.Null(client.Showing);
-        Assert.True(client.WaitForIdle(Patience));
+        Settle(client, events);
 
         Assert.Equal(new[] { "reward", "closed" }, events.Events);
-        Assert.True(events.AllOffThread(Environment.CurrentManagedThreadId));
+        Assert.True(events.AllAfterStep(shownAt));
     }
 
     [Fact]
@@ -127,12 +138,12 @@ public sealed class AdsClientTests
         var (client, _, events) = Start(rewardedSeconds: 60);
         RewardedAd ad = Rewarded(client, events);
         ad.LoadAd(new AdRequest.Builder().Build());
-        Assert.True(client.WaitForIdle(Patience));
+        Settle(client, events);
 
         ad.Show();
         Assert.InRange(client.Showing!.SecondsLeft, 1, 60);
         client.CloseShowing();
-        Assert.True(client.WaitForIdle(Patience));
+        Settle(client, events);
 
         Assert.Equal(new[] { "closed" }, events.Events);
     }
@@ -143,12 +154,12 @@ public sealed class AdsClientTests
         var (client, _, events) = Start();
         InterstitialAd ad = Interstitial(client, events);
         ad.LoadAd(new AdRequest.Builder().Build());
-        Assert.True(client.WaitForIdle(Patience));
+        Settle(client, events);
 
         ad.Show();
         Assert.Equal(AdKind.Interstitial, client.Showing!.Kind);
         client.LeaveApplication();
-        Assert.True(client.WaitForIdle(Patience));
+        Settle(client, events);
 
         Assert.Null(client.Showing);
         Assert.Equal(new[] { "left" }, events.Events);
@@ -162,16 +173,16 @@ public sealed class AdsClientTests
         InterstitialAd interstitial = Interstitial(client, events);
 
         rewarded.Show();
-        Assert.True(client.WaitForIdle(Patience));
+        Settle(client, events);
         Assert.Equal(new[] { "failed to show" }, events.Events);
 
         rewarded.LoadAd(new AdRequest.Builder().Build());
         interstitial.LoadAd(new AdRequest.Builder().Build());
-        Assert.True(client.WaitForIdle(Patience));
+        Settle(client, events);
         rewarded.Show();
         interstitial.Show();
         client.CloseShowing();
-        Assert.True(client.WaitForIdle(Patience));
+        Settle(client, events);
 
         Assert.Equal(new[] { "failed to show", "closed", "closed" }, events.Events);
         Assert.True(interstitial.IsLoaded);
@@ -185,7 +196,7 @@ public sealed class AdsClientTests
         InterstitialAd ad = Interstitial(client, events);
 
         ad.LoadAd(new AdRequest.Builder().Build());
-        Assert.True(client.WaitForIdle(Patience));
+        Settle(client, events);
 
         Assert.False(ad.IsLoaded);
         Assert.Equal(new[] { "failed to load: The advertising client is not initialised." }, events.Events);
@@ -229,7 +240,7 @@ public sealed class AdSettingsTests : IDisposable
         string? failure = null;
         ad.FailedToLoad += message => failure = message;
         ad.LoadAd(new AdRequest.Builder().Build());
-        Assert.True(client.WaitForIdle(TimeSpan.FromSeconds(10)));
+        for (double run = 0; run <= SimulatedAdNetwork.MaxDelaySeconds + 0.1; run += 1.0 / 60) client.Advance(1.0 / 60);
         Assert.Equal(SimulatedAdNetwork.NoFillMessage, failure);
         Assert.Equal(0, log.ErrorCount);
     }

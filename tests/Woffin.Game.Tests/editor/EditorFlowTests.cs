@@ -205,6 +205,8 @@ public sealed class EditorFlowTests : IDisposable
     private void WaitForScene(string path)
     {
         _game.RunUntil(() => _game.Runtime.ActiveScene!.Path == path, 60 * 20, "scene " + path);
+        // A scene switched to at the end of a frame puts its screens (the curtain first) up in the next.
+        _game.Step();
         _game.RunUntil(() => _game.Runtime.Ui.Focus.Top?.Owner.Name != "CurtainRoot", 60 * 6, "the curtain to lift");
     }
 
@@ -217,6 +219,8 @@ public sealed class EditorFlowTests : IDisposable
         _game.RunUntil(() => IsShown("CompletedUi", "Continue"), 60 * 60, "the victory card");
         _game.RunSeconds(1f);
         Click("Continue");
+        // Every second start of the game scene readies an interstitial; the player closes it.
+        _game.Runtime.Ads.CloseShowing();
     }
 
     private void Drag((int Row, int Column) from, (int Row, int Column) to)

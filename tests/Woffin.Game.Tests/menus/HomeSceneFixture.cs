@@ -12,10 +12,10 @@ internal sealed class HomeSceneFixture : IDisposable
     public HomeSceneFixture(Action? beforeStart = null, bool waitForCurtain = true)
     {
         Game = new GameHarness();
-        Game.Runtime.Scenes.Register("Scenes/Home", HomeSceneBuilder.Build);
-        Game.Runtime.Scenes.Register("Scenes/Game", scene => scene.Create("GameStandIn"));
+        Game.Runtime.Scenes.Register(GameScenes.HomePath, HomeSceneBuilder.Build);
+        Game.Runtime.Scenes.Register(GameScenes.GamePath, scene => scene.Create("GameStandIn"));
         beforeStart?.Invoke();
-        Game.Runtime.StartScene("Scenes/Home");
+        Game.Runtime.StartScene(GameScenes.HomePath);
         Game.Step(2);
         if (!waitForCurtain) return;
         LoadingController curtain = Find<LoadingController>();

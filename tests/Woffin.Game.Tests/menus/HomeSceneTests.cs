@@ -79,7 +79,7 @@ public class HomeSceneTests
 
         home.Click(chapters.Levels[3]);
         Assert.False(confirmation.Owner.ActiveSelf);
-        home.Game.RunUntil(() => home.Game.Runtime.ActiveScene!.Path == "Scenes/Game", 60 * 5, "the game scene");
+        home.Game.RunUntil(() => home.Game.Runtime.ActiveScene!.Path == GameScenes.GamePath, 60 * 5, "the game scene");
         Assert.Equal(4, LevelLoadData.LevelIndex);
     }
 
@@ -107,7 +107,7 @@ public class HomeSceneTests
     private static void StartNext(HomeSceneFixture home)
     {
         home.Find<LevelLoadResolver>().LoadNextNotCompleted();
-        home.Game.RunUntil(() => home.Game.Runtime.ActiveScene!.Path == "Scenes/Game", 60 * 5, "the game scene");
+        home.Game.RunUntil(() => home.Game.Runtime.ActiveScene!.Path == GameScenes.GamePath, 60 * 5, "the game scene");
     }
 
     [Theory]
@@ -126,24 +126,24 @@ public class HomeSceneTests
         {
             home.Find<MainMenu>().OnRateLaterClick();
             Assert.Equal(15, home.Game.Runtime.Settings.GetInt(MainMenu.RateAtPref));
-            home.Game.Runtime.LoadScene("Scenes/Home");
+            home.Game.Runtime.LoadScene(GameScenes.HomePath);
             LevelLoadData.LevelIndex = 12;
             home.Game.Step(2);
             Assert.False(home.Find<MainMenu>().RateWindow.ActiveSelf);
             LevelLoadData.LevelIndex = 15;
-            home.Game.Runtime.LoadScene("Scenes/Home");
+            home.Game.Runtime.LoadScene(GameScenes.HomePath);
             home.Game.Step(2);
             MainMenu menu = home.Find<MainMenu>();
             Assert.True(menu.RateWindow.ActiveSelf);
             menu.OnRateLaterClick();
             Assert.Equal(25, home.Game.Runtime.Settings.GetInt(MainMenu.RateAtPref));
             LevelLoadData.LevelIndex = 99;
-            home.Game.Runtime.LoadScene("Scenes/Home");
+            home.Game.Runtime.LoadScene(GameScenes.HomePath);
             home.Game.Step(2);
             menu = home.Find<MainMenu>();
             Assert.True(menu.RateWindow.ActiveSelf);
             menu.OnRateNeverClick();
-            home.Game.Runtime.LoadScene("Scenes/Home");
+            home.Game.Runtime.LoadScene(GameScenes.HomePath);
             home.Game.Step(2);
             Assert.False(home.Find<MainMenu>().RateWindow.ActiveSelf);
         }

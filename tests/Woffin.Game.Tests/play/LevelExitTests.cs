@@ -8,7 +8,6 @@ namespace WoffinGame.Tests.Play;
 [Collection(ProcessStateCollection.Name)]
 public sealed class LevelExitTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     private readonly GameHarness _game = new();
 
     public LevelExitTests()
@@ -29,7 +28,7 @@ public sealed class LevelExitTests : IDisposable
         _game.Step();
         _game.StartLevel(GameHarness.BricksBoard);
         _game.Step();
-        Assert.True(_game.Runtime.Ads.WaitForIdle(Patience));
+        _game.RunSeconds((float)ScriptedAdNetwork.DefaultDelay.TotalSeconds);
         Scene level = _game.Scene;
 
         if (retry) _game.Exit.RetryLevel();
@@ -39,7 +38,6 @@ public sealed class LevelExitTests : IDisposable
         Assert.Same(level, _game.Scene);
 
         _game.Runtime.Ads.CloseShowing();
-        Assert.True(_game.Runtime.Ads.WaitForIdle(Patience));
         _game.Step(2);
         Assert.Equal(destination, _game.Scene.Path);
         Assert.NotSame(level, _game.Scene);

@@ -7,7 +7,6 @@ namespace WoffinGame.Tests.Play;
 [Collection(ProcessStateCollection.Name)]
 public sealed class ReviveTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
     private readonly GameHarness _harness = new();
 
     public ReviveTests()
@@ -33,13 +32,8 @@ public sealed class ReviveTests : IDisposable
         _harness.Step(3);
     }
 
-    /// <summary>Lets the advertising front make its requests, waits until the client has answered them, and lets the answers reach the front.</summary>
-    private void SettleAds()
-    {
-        _harness.Step();
-        Assert.True(_harness.Runtime.Ads.WaitForIdle(Patience));
-        _harness.Step();
-    }
+    /// <summary>Lets the advertising front make its requests (or show its advertisement), and the client answer them (or run out its zero countdown) on the next step.</summary>
+    private void SettleAds() => _harness.Step(2);
 
     [Fact]
     public void ARewardedAdvertServesOneMoreBallOnceAndTheNextLossOffersNoAdvert()

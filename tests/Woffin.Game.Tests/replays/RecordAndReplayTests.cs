@@ -11,7 +11,6 @@ public sealed class RecordAndReplayTests
 {
     private const float MaxGameSeconds = 15f * 60f;
     private const float FarLeft = -1.5f;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
 
     /// <summary>
     /// The built-in player's run of every level, recorded and written to bytes, plays back in the
@@ -100,13 +99,11 @@ public sealed class RecordAndReplayTests
         File.WriteAllText(Path.Combine(game.DataFolder, AdSettings.FileName), "{ \"rewardedSeconds\": 0 }");
         game.Runtime.Ads.Network = new ScriptedAdNetwork { Delay = TimeSpan.Zero };
         GameController controller = game.StartLevel(GameHarness.BricksBoard);
-        game.Step();
-        Assert.True(game.Runtime.Ads.WaitForIdle(Patience));
+        game.Step(2);
         MissBalls(game, 3);
         Click(game, controller.FailedUi.WatchAd);
-        Assert.True(game.Runtime.Ads.WaitForIdle(Patience));
+        game.Step();
         game.Runtime.Ads.CloseShowing();
-        Assert.True(game.Runtime.Ads.WaitForIdle(Patience));
         game.RunUntil(() => controller.State == GameState.WaitingToLaunch, 10, "the revive ball");
         MissBalls(game, 1);
         LevelRun.TryRead(GameHarness.BricksBoard, out LevelRunResult lost);

@@ -8,8 +8,6 @@ namespace WoffinGame.Tests.Services;
 [Collection(ProcessStateCollection.Name)]
 public sealed class AdsManagerTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
-
     private static ScriptedAdNetwork Configure(GameHarness game, double rewardedSeconds = 0.05, string? testDeviceId = null)
     {
         var settings = new Dictionary<string, object> { ["rewardedSeconds"] = rewardedSeconds, ["interstitialSeconds"] = 0.05 };
@@ -21,12 +19,12 @@ public sealed class AdsManagerTests
         return network;
     }
 
-    /// <summary>Starts the front's scene, runs its first frame and waits for its requests to be answered.</summary>
+    /// <summary>Starts the front's scene, runs its first frame and the frames in which its requests are answered.</summary>
     private static AdsManager StartFront(GameHarness game)
     {
         game.Runtime.StartScene("T");
         game.Step();
-        Assert.True(game.Runtime.Ads.WaitForIdle(Patience));
+        game.RunSeconds((float)ScriptedAdNetwork.DefaultDelay.TotalSeconds);
         return AdsManager.Instance!;
     }
 
@@ -47,7 +45,6 @@ public sealed class AdsManagerTests
         Assert.Equal(AdKind.Interstitial, game.Runtime.Ads.Showing!.Kind);
         if (leaveApplication) game.Runtime.Ads.LeaveApplication();
         else game.Runtime.Ads.CloseShowing();
-        Assert.True(game.Runtime.Ads.WaitForIdle(Patience));
         Assert.Equal(1, continued);
 
         game.Step();
@@ -74,9 +71,8 @@ public sealed class AdsManagerTests
         Assert.True(front.IsRewardLoaded);
         front.ShowRewardAndContinue(answers.Add);
         Assert.False(front.IsRewardLoaded);
-        if (watchedToTheEnd) Assert.True(game.Runtime.Ads.WaitForIdle(Patience));
+        if (watchedToTheEnd) game.RunSeconds(0.05f);
         game.Runtime.Ads.CloseShowing();
-        Assert.True(game.Runtime.Ads.WaitForIdle(Patience));
         Assert.Empty(answers);
 
         game.Step(2);

@@ -10,20 +10,20 @@ namespace WoffinGame.Tests.Services;
 [Collection(ProcessStateCollection.Name)]
 public sealed class ResultScreensTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private const float RewardedSeconds = 0.3f;
     private readonly GameHarness _game = new();
     private readonly ScriptedAdNetwork _network = new();
 
     public ResultScreensTests()
     {
         File.WriteAllText(Path.Combine(_game.DataFolder, AdSettings.FileName),
-            JsonSerializer.Serialize(new Dictionary<string, object> { ["rewardedSeconds"] = 0.3, ["interstitialSeconds"] = 0.05 }));
+            JsonSerializer.Serialize(new Dictionary<string, object> { ["rewardedSeconds"] = RewardedSeconds, ["interstitialSeconds"] = 0.05 }));
         _game.Runtime.Ads.Network = _network;
         GameScenes.Register(_game.Runtime);
         LevelLoadData.LevelIndex = 1;
         _game.Runtime.StartScene(GameScenes.GamePath);
         _game.Step(2);
-        Assert.True(_game.Runtime.Ads.WaitForIdle(Patience));
+        _game.RunSeconds((float)_network.Delay.TotalSeconds);
         _game.Step();
         Completed = _game.Controller.CompletedUi;
         Failed = _game.Controller.FailedUi;
@@ -37,10 +37,8 @@ public sealed class ResultScreensTests : IDisposable
 
     private void WatchTheAdToTheEnd()
     {
-        Thread.Sleep(450);
-        Assert.True(_game.Runtime.Ads.WaitForIdle(Patience));
+        _game.RunSeconds(RewardedSeconds);
         _game.Runtime.Ads.CloseShowing();
-        Assert.True(_game.Runtime.Ads.WaitForIdle(Patience));
         _game.Step();
     }
 
@@ -126,7 +124,6 @@ public sealed class ResultScreensTests : IDisposable
         screen.MoveNext();
         Failed.OnAdWatchClicked();
         _game.Runtime.Ads.CloseShowing();
-        Assert.True(_game.Runtime.Ads.WaitForIdle(Patience));
         _game.Step(2);
         Assert.Equal(before + 5, Persistence.Coins);
         Assert.Equal(GameScenes.HomePath, _game.Runtime.ActiveScene!.Path);

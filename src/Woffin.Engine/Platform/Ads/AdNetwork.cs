@@ -6,7 +6,7 @@ public enum AdKind
     Rewarded = 1,
 }
 
-/// <summary>How a request ends: filled or failed with a message, after a delay.</summary>
+/// <summary>How a request ends: filled or failed with a message, after a delay of the client's clock.</summary>
 public readonly record struct AdFill(bool IsFilled, TimeSpan Delay, string FailureMessage)
 {
     public static AdFill Filled(TimeSpan delay) => new(true, delay, "");
@@ -14,7 +14,7 @@ public readonly record struct AdFill(bool IsFilled, TimeSpan Delay, string Failu
     public static AdFill Failed(TimeSpan delay, string message) => new(false, delay, message);
 }
 
-/// <summary>Decides how each request for an advertisement ends. Called on the thread that asks for the load.</summary>
+/// <summary>Decides how each request for an advertisement ends. Called by the load that asks, on the game's thread.</summary>
 public interface IAdNetwork
 {
     AdFill Answer(AdKind kind, string unitId, AdRequest request);

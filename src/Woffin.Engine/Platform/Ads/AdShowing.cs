@@ -1,16 +1,13 @@
-using System.Diagnostics;
-
 namespace WoffinEngine.Platform.Ads;
 
 /// <summary>
 /// The advertisement on screen, which the host draws as a full-window overlay with a countdown
-/// and a close control. Its countdown runs in real time; the host reads it from the main thread.
+/// and a close control. Its countdown runs with the client's steps.
 /// </summary>
 public sealed class AdShowing
 {
-    private readonly long _startedAt = Stopwatch.GetTimestamp();
-    private volatile bool _isCountdownDone;
-    private volatile bool _isRewardEarned;
+    private double _secondsShown;
+    private bool _isCountdownDone;
 
     internal AdShowing(AdUnit ad, double durationSeconds, bool isTestAd)
     {
@@ -20,7 +17,6 @@ public sealed class AdShowing
     }
 
     internal AdUnit Ad { get; }
-    internal AdClient.ScheduledWork? Countdown { get; set; }
 
     public AdKind Kind => Ad.Kind;
     public double DurationSeconds { get; }
@@ -28,14 +24,19 @@ public sealed class AdShowing
     /// <summary>Whether the request named a test device, so the overlay says it is a test advertisement.</summary>
     public bool IsTestAd { get; }
 
-    public double SecondsLeft => _isCountdownDone ? 0 : Math.Max(0, DurationSeconds - Stopwatch.GetElapsedTime(_startedAt).TotalSeconds);
+    public double SecondsLeft => _isCountdownDone ? 0 : Math.Max(0, DurationSeconds - _secondsShown);
 
     /// <summary>True once a rewarded advertisement has run to the end of its countdown.</summary>
-    public bool IsRewardEarned => _isRewardEarned;
+    public bool IsRewardEarned { get; private set; }
 
-    internal void FinishCountdown()
+    /// <summary>Counts the seconds of one step; true on the step that ends the countdown.</summary>
+    internal bool RunDown(double seconds)
     {
-        if (Kind == AdKind.Rewarded) _isRewardEarned = true;
+        if (_isCountdownDone) return false;
+        _secondsShown += seconds;
+        if (_secondsShown < DurationSeconds) return false;
         _isCountdownDone = true;
+        if (Kind == AdKind.Rewarded) IsRewardEarned = true;
+        return true;
     }
 }

@@ -32,31 +32,19 @@ public abstract class AdUnit
     /// <summary>Raised when a request ends without an advertisement, with the service's message.</summary>
     public event Action<string>? FailedToLoad;
 
-    public bool IsLoaded
-    {
-        get
-        {
-            lock (Client.Gate) return _state == State.Loaded;
-        }
-    }
+    public bool IsLoaded => _state == State.Loaded;
 
-    /// <summary>Asks the service for an advertisement; the answer comes later on a timer thread. Ignored while one is loading or loaded.</summary>
+    /// <summary>Asks the service for an advertisement; the answer comes with a later step of the client. Ignored while one is loading or loaded.</summary>
     public void LoadAd(AdRequest request)
     {
         if (!Client.IsInitialized)
         {
-            lock (Client.Gate)
-            {
-                _state = State.Failed;
-                Client.Post(() => FailedToLoad?.Invoke("The advertising client is not initialised."));
-            }
+            _state = State.Failed;
+            Client.Post(() => FailedToLoad?.Invoke("The advertising client is not initialised."));
             return;
         }
-        lock (Client.Gate)
-        {
-            if (_state is State.Loading or State.Loaded) return;
-            _state = State.Loading;
-        }
+        if (_state is State.Loading or State.Loaded) return;
+        _state = State.Loading;
         AdFill fill = Client.Network.Answer(Kind, UnitId, request);
         Client.Schedule(fill.Delay, () =>
         {
@@ -76,15 +64,12 @@ public abstract class AdUnit
     /// <summary>Puts the loaded advertisement on screen. One that is not loaded, or another on screen, makes it report that it could not show.</summary>
     public void Show()
     {
-        lock (Client.Gate)
+        if (_state == State.Loaded && Client.TryBeginShowing(this, DurationSeconds, _isTestAd))
         {
-            if (_state == State.Loaded && Client.TryBeginShowingLocked(this, DurationSeconds, _isTestAd))
-            {
-                _state = State.Shown;
-                return;
-            }
-            Client.Post(RaiseCouldNotShow);
+            _state = State.Shown;
+            return;
         }
+        Client.Post(RaiseCouldNotShow);
     }
 
     private protected abstract double DurationSeconds { get; }
@@ -96,8 +81,8 @@ public abstract class AdUnit
 
     private protected abstract void RaiseCouldNotShow();
 
-    /// <summary>The countdown on screen ran out. Called with the gate held; post events, do not raise them.</summary>
-    internal virtual void OnCountdownFinishedLocked()
+    /// <summary>The countdown on screen ran out. Post events, do not raise them.</summary>
+    internal virtual void OnCountdownFinished()
     {
     }
 }

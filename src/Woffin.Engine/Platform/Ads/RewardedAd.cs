@@ -21,5 +21,5 @@ public sealed class RewardedAd : AdUnit
 
     private protected override void RaiseCouldNotShow() => FailedToShow?.Invoke();
 
-    internal override void OnCountdownFinishedLocked() => Client.Post(() => UserEarnedReward?.Invoke());
+    internal override void OnCountdownFinished() => Client.Post(() => UserEarnedReward?.Invoke());
 }

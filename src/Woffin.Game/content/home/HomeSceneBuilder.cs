@@ -32,8 +32,10 @@ public static partial class HomeSceneBuilder
         UiCanvas canvas = UiKit.Canvas(scene, "Menu");
         SceneObject logic = scene.Create("MenuLogic");
         var resolver = logic.Add<LevelLoadResolver>();
+        resolver.DefaultScene = new SceneReference(GameScenes.GamePath);
         resolver.LoadingController = curtain;
         var menu = logic.Add<MainMenu>();
+        menu.GameScene = new SceneReference(GameScenes.GamePath);
         menu.LoadingController = curtain;
         var music = logic.Add<WoffinEngine.Audio.AudioSource>();
         music.Clip = SoundBank.Get(AudioType.MenuMusic);
