@@ -20,8 +20,8 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly Task<Rasterised?>[] _boldJobs;
     private readonly Font?[] _regular = new Font?[AtlasSizes.Length];
     private readonly Font?[] _bold = new Font?[AtlasSizes.Length];
-    /// <summary>The folder of the shipped faces, beside the game's executable.</summary>
-    public static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "fonts");
+    /// <summary>The folder of the shipped faces.</summary>
+    public static readonly string Folder = Path.Combine(GameFiles.Folder, "fonts");
 
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
