@@ -12,7 +12,7 @@ public static class Program
     public const float ScreenshotFrameSeconds = 1f / 60f;
 
     /// <summary>The notice card's lead when the data folder cannot be written.</summary>
-    public const string UnsavedLead = "Progress will not be saved:";
+    public const string UnsavedLead = "Progress and settings will not be saved:";
 
     public static int Main(string[] args)
     {
@@ -68,7 +68,7 @@ public static class Program
         if (dataFolder.State == DataFolderLockState.Unavailable && StartupNotice.Message == null)
         {
             StartupNotice.Lead = UnsavedLead;
-            StartupNotice.Message = dataFolder.Problem;
+            StartupNotice.Message = $"The data folder {options.DataFolder} cannot be written.";
         }
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
         return RunWindow(options);
