@@ -105,6 +105,8 @@ public sealed partial class PackagingTests
         Assert.All(entries, entry => Assert.Equal((0, 0), (entry.Uid, entry.Gid)));
         Assert.Contains(root + "fonts/" + WoffinDesktop.Rendering.FontSet.RegularFile, names);
         Assert.Contains(root + "fonts/" + WoffinDesktop.Rendering.FontSet.BoldFile, names);
+        string readme = Text(Unpack("linux-x64")["README.txt"]);
+        Assert.All(new[] { "libGL", "libX11", "libXi", "libasound" }, library => Assert.Contains(library, readme));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute,
             entries.Single(entry => entry.Name == root + "Woffin.Desktop").Mode);
     }
