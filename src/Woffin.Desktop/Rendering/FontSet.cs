@@ -12,6 +12,12 @@ namespace WoffinDesktop.Rendering;
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
+    public const string RegularFile = "DejaVuSans.ttf";
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
+
+    /// <summary>The folder of the shipped faces.</summary>
+    public static readonly string Folder = Path.Combine(GameFiles.Folder, "fonts");
+
     private const int GlyphPadding = 4;
     private static readonly int[] AtlasSizes = { 28, 56, 112 };
     private static readonly int[] Codepoints = MakeCodepoints();
@@ -20,12 +26,6 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly Task<Rasterised?>[] _boldJobs;
     private readonly Font?[] _regular = new Font?[AtlasSizes.Length];
     private readonly Font?[] _bold = new Font?[AtlasSizes.Length];
-    /// <summary>The folder of the shipped faces.</summary>
-    public static readonly string Folder = Path.Combine(GameFiles.Folder, "fonts");
-
-    public const string RegularFile = "DejaVuSans.ttf";
-    public const string BoldFile = "DejaVuSans-Bold.ttf";
-
     private Log? _log;
     private bool _reported;
 
