@@ -57,6 +57,8 @@ public sealed partial class PackagingTests
         Assert.Equal(Property("Company"), version["CompanyName"]);
         Assert.Equal(Property("Copyright"), version["LegalCopyright"]);
         Assert.Equal(Version, version["ProductVersion"]);
+        using var pe = new System.Reflection.PortableExecutable.PEReader(new MemoryStream(files["Woffin.Desktop.exe"]));
+        Assert.Equal(System.Reflection.PortableExecutable.Subsystem.WindowsGui, pe.PEHeaders.PEHeader!.Subsystem);
         Assert.Contains(@"%APPDATA%\Woffin", Text(files["README.txt"]));
     }
 
