@@ -11,8 +11,12 @@ public static class Program
     /// <summary>The game time of each frame before a screenshot, whatever the display's rate.</summary>
     public const float ScreenshotFrameSeconds = 1f / 60f;
 
+    /// <summary>The notice card's lead when the data folder cannot be written.</summary>
+    public const string UnsavedLead = "Progress and settings will not be saved:";
+
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         var commandLine = new HostCommandLine();
         HostOptions? options = commandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options == null) return exitCode;
@@ -47,19 +51,35 @@ public static class Program
     /// <summary>Takes the data folder for this game, then runs it measuring itself, headless or in a window.</summary>
     private static int RunOnDataFolder(HostOptions options)
     {
-        using DataFolderLock dataFolder = DataFolderLock.Take(options.DataFolder ?? AppInfo.DefaultDataFolder(AppInfo.DefaultIdentifier));
+        if (options.DataFolder == null)
+        {
+            DataFolderPlace place = DataFolderPlace.ForThisMachine(AppInfo.DefaultIdentifier);
+            if (place.Folder == null)
+            {
+                Console.Error.WriteLine(place.Problem);
+                return HostCommandLine.ExitBadArguments;
+            }
+            options = options with { DataFolder = place.MoveOldFolder(out string? notMoved) };
+            if (notMoved != null) Console.Error.WriteLine(notMoved);
+        }
+        using DataFolderLock dataFolder = DataFolderLock.Take(options.DataFolder);
         if (dataFolder.Problem != null) Console.Error.WriteLine(dataFolder.Problem);
         if (dataFolder.State == DataFolderLockState.InUse) return HostCommandLine.ExitBadArguments;
+        if (dataFolder.State == DataFolderLockState.Unavailable && StartupNotice.Message == null)
+        {
+            StartupNotice.Lead = UnsavedLead;
+            StartupNotice.Message = $"The data folder {options.DataFolder} cannot be written.";
+        }
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
         return RunWindow(options);
     }
 
     private static int RunWindow(HostOptions options)
     {
-        using DisplayCheck? display = DisplayCheck.Connect(out string? noWindow);
+        using DisplayCheck? display = DisplayCheck.Connect();
         if (display == null)
         {
-            Console.Error.WriteLine(noWindow);
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return HostCommandLine.ExitBadArguments;
         }
         var bootLog = new Log();
@@ -70,7 +90,7 @@ public static class Program
         using GameWindow? window = GameWindow.Open(bootLog, width, height, paced: !unattended);
         if (window == null)
         {
-            Console.Error.WriteLine(DisplayCheck.NoOpenGlMessage);
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return HostCommandLine.ExitBadArguments;
         }
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();

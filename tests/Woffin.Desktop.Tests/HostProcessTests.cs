@@ -7,7 +7,7 @@ public sealed class HostProcessTests
     [InlineData(null, null)]
     [InlineData(":987", null)]
     [InlineData(null, "wayland-0")]
-    public void WithoutADisplayTheHostSaysHowToRunItUnderAVirtualDisplayAndExitsWithTwo(string? display, string? wayland)
+    public void WithoutADisplayTheHostSaysItNeedsAGraphicalDesktopAndExitsWithTwo(string? display, string? wayland)
     {
         HostProcess.Result result = HostProcess.Run(new[] { "--data-dir", HostProcess.TempFolder() }, start =>
         {
@@ -19,7 +19,7 @@ public sealed class HostProcessTests
 
         Assert.Equal(2, result.ExitCode);
         string[] lines = result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(new[] { WoffinDesktop.Window.DisplayCheck.NoDisplayMessage }, lines);
+        Assert.Equal(new[] { "Woffin needs a graphical desktop (X11 or Wayland) with OpenGL." }, lines);
     }
 
     [SkippableFact]
@@ -30,7 +30,7 @@ public sealed class HostProcessTests
         HostProcess.Result result = VirtualDesktop.RunHostAlone(new[] { "--data-dir", HostProcess.TempFolder() }, null, "-extension", "GLX");
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Equal(new[] { WoffinDesktop.Window.DisplayCheck.NoOpenGlMessage }, result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(new[] { WoffinDesktop.Window.DisplayCheck.NoDisplayMessage }, result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Theory]

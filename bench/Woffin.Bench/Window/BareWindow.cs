@@ -28,7 +28,7 @@ internal static class BareWindow
         Raylib.InitWindow(GameWindow.DefaultWidth, GameWindow.DefaultHeight, GameWindow.Title);
         if (!Raylib.IsWindowReady())
         {
-            error.WriteLine(DisplayCheck.NoOpenGlMessage);
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
         for (int i = 0; i < frames; i++)

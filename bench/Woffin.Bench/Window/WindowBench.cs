@@ -43,10 +43,10 @@ internal static class WindowBench
             error.WriteLine($"Woffin bench: '{args[^1]}' needs a value.");
             return 2;
         }
-        using DisplayCheck? display = DisplayCheck.Connect(out string? noWindow);
+        using DisplayCheck? display = DisplayCheck.Connect();
         if (display == null)
         {
-            error.WriteLine(noWindow);
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
         DateTime started = Process.GetCurrentProcess().StartTime;
@@ -58,7 +58,7 @@ internal static class WindowBench
         using GameWindow? window = GameWindow.Open(runtime.Log, GameWindow.DefaultWidth, GameWindow.DefaultHeight, paced: false);
         if (window == null)
         {
-            error.WriteLine(DisplayCheck.NoOpenGlMessage);
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
         double openSeconds = openWatch.Elapsed.TotalSeconds;

@@ -1,18 +1,23 @@
-using System.Diagnostics;
 using Raylib_cs;
 using WoffinEngine.Platform;
 
 namespace WoffinDesktop.Rendering;
 
 /// <summary>
-/// The label fonts: a regular and a bold TrueType face found through the system's font
-/// configuration (fc-match), each rasterised at a few sizes so that any label is drawn from an
-/// atlas at least as large as it appears. Finding and rasterising run on worker threads from
-/// <see cref="StartLoading"/> (while the window opens); an atlas becomes a texture on the main
-/// thread the first time a label needs it. Without fc-match or a face, raylib's own font.
+/// The label fonts: the regular and bold TrueType faces shipped in the game's fonts folder, each
+/// rasterised at a few sizes so that any label is drawn from an atlas at least as large as it
+/// appears. Rasterising runs on worker threads from <see cref="StartLoading"/> (while the window
+/// opens); an atlas becomes a texture on the main thread the first time a label needs it. When a
+/// face cannot be read, raylib's own font.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
+    public const string RegularFile = "DejaVuSans.ttf";
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
+
+    /// <summary>The folder of the shipped faces.</summary>
+    public static readonly string Folder = Path.Combine(GameFiles.Folder, "fonts");
+
     private const int GlyphPadding = 4;
     private static readonly int[] AtlasSizes = { 28, 56, 112 };
     private static readonly int[] Codepoints = MakeCodepoints();
@@ -21,8 +26,6 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly Task<Rasterised?>[] _boldJobs;
     private readonly Font?[] _regular = new Font?[AtlasSizes.Length];
     private readonly Font?[] _bold = new Font?[AtlasSizes.Length];
-    private readonly Task<string?> _regularFile;
-    private readonly Task<string?> _boldFile;
     private Log? _log;
     private bool _reported;
 
@@ -37,10 +40,8 @@ internal sealed unsafe class FontSet : IDisposable
 
     private FontSet()
     {
-        _regularFile = Task.Run(() => Locate("DejaVu Sans:style=Book") ?? Locate("sans-serif"));
-        _boldFile = Task.Run(() => Locate("DejaVu Sans:style=Bold") ?? Locate("sans-serif:bold"));
-        _regularJobs = StartFace(_regularFile);
-        _boldJobs = StartFace(Task.Run(() => _boldFile.Result ?? _regularFile.Result));
+        _regularJobs = StartFace(Path.Combine(Folder, RegularFile));
+        _boldJobs = StartFace(Path.Combine(Folder, BoldFile));
     }
 
     /// <summary>Starts finding and rasterising the faces; call before the window opens.</summary>
@@ -66,7 +67,7 @@ internal sealed unsafe class FontSet : IDisposable
         Rasterised? made = (bold ? _boldJobs : _regularJobs)[size].Result;
         if (made == null)
         {
-            if (!_reported) _log?.Info("No TrueType font found through fc-match; labels use the built-in font.");
+            if (!_reported) _log?.Info($"The label fonts in {Folder} cannot be read; labels use the built-in font.");
             _reported = true;
             return Raylib.GetFontDefault();
         }
@@ -96,13 +97,13 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    private static Task<Rasterised?>[] StartFace(Task<string?> file)
+    private static Task<Rasterised?>[] StartFace(string file)
     {
         var jobs = new Task<Rasterised?>[AtlasSizes.Length];
         for (int i = 0; i < AtlasSizes.Length; i++)
         {
             int size = AtlasSizes[i];
-            jobs[i] = Task.Run(() => file.Result is string path ? Rasterise(path, size) : null);
+            jobs[i] = Task.Run(() => Rasterise(file, size));
         }
         return jobs;
     }
@@ -158,32 +159,6 @@ internal sealed unsafe class FontSet : IDisposable
         Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
-    }
-
-    /// <summary>The font file fc-match picks for a pattern, or null.</summary>
-    private static string? Locate(string pattern)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("--format=%{file}");
-            start.ArgumentList.Add(pattern);
-            using Process? process = Process.Start(start);
-            if (process == null) return null;
-            string file = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(2000);
-            bool trueType = file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-            return trueType && File.Exists(file) ? file : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
-        {
-            return null;
-        }
     }
 
     private static int[] MakeCodepoints()

@@ -12,11 +12,8 @@ namespace WoffinDesktop.Window;
 /// </summary>
 public sealed partial class DisplayCheck : IDisposable
 {
-    public const string NoDisplayMessage =
-        "Woffin needs a display; run it under a virtual display, for example: xvfb-run -a dotnet run --project src/Woffin.Desktop";
-
-    public const string NoOpenGlMessage =
-        "Woffin could not open its window: the display offers no OpenGL (GLX) window for it; run it on a desktop with OpenGL, or under a virtual display: xvfb-run -a dotnet run --project src/Woffin.Desktop";
+    /// <summary>What a player is told when there is no display, or one without OpenGL: the window needs both.</summary>
+    public const string NoDisplayMessage = "Woffin needs a graphical desktop (X11 or Wayland) with OpenGL.";
 
     private const int GlxDrawableType = 0x8010;
     private const int GlxRenderType = 0x8011;
@@ -28,10 +25,9 @@ public sealed partial class DisplayCheck : IDisposable
 
     private DisplayCheck(IntPtr display) => _display = display;
 
-    /// <summary>A connection to a display that can give the game's window an OpenGL context, or null with the line to print.</summary>
-    public static DisplayCheck? Connect(out string? whyNot)
+    /// <summary>A connection to a display that can give the game's window an OpenGL context, or null (print <see cref="NoDisplayMessage"/>).</summary>
+    public static DisplayCheck? Connect()
     {
-        whyNot = NoDisplayMessage;
         if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
@@ -40,10 +36,8 @@ public sealed partial class DisplayCheck : IDisposable
             if (!HasGlxWindowConfig(display))
             {
                 X11.XCloseDisplay(display);
-                whyNot = NoOpenGlMessage;
                 return null;
             }
-            whyNot = null;
             return new DisplayCheck(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

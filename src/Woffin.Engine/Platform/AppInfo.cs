@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace WoffinEngine.Platform;
@@ -70,17 +69,14 @@ public sealed class AppInfo
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
-        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes(machine + "|" + Identifier));
+        byte[] hash = ContentHash.Sha256(Encoding.UTF8.GetBytes(machine + "|" + Identifier));
         return Convert.ToHexString(hash, 0, 16);
     }
 
-    /// <summary>$XDG_DATA_HOME/identifier, or ~/.local/share/identifier.</summary>
+    /// <summary>Where saved data lives on this machine (see <see cref="DataFolderPlace"/>); the host settles it before a game starts.</summary>
     public static string DefaultDataFolder(string identifier)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
-            ? xdg
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return System.IO.Path.Combine(root, identifier);
+        DataFolderPlace place = DataFolderPlace.ForThisMachine(identifier);
+        return place.Folder ?? throw new InvalidOperationException(place.Problem);
     }
 }

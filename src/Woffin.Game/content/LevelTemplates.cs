@@ -8,7 +8,7 @@ public static class LevelTemplates
     public const string Prefix = "Levels/";
 
     /// <summary>The folder the level files are read from.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    public static string Folder => Path.Combine(GameFiles.Folder, "content", "levels");
 
     /// <summary>
     /// The template of the level named name, or null when there is no such file or it is not a

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using WoffinEngine.Platform;
 
@@ -45,5 +44,5 @@ public static class PlayerLevelResults
 
     /// <summary>What the level is, whatever its comments and layout: a hash of its text as written afresh.</summary>
     public static string Fingerprint(LevelFile level) =>
-        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(LevelFileWriter.Write(level))), 0, 8);
+        Convert.ToHexString(ContentHash.Sha256(Encoding.UTF8.GetBytes(LevelFileWriter.Write(level))), 0, 8);
 }

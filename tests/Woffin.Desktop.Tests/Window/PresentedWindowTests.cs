@@ -137,6 +137,22 @@ public sealed class PresentedWindowTests
         Assert.True(Shows(RgbaImage.ReadPng(shot), card, 0.6), "the home screen does not show the notice card");
     }
 
+    [SkippableFact]
+    public void AnUnwritableDataFolderIsShownOnTheHomeScreenAndTheGameGoesOn()
+    {
+        Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
+        string folder = HostProcess.TempFolder();
+        File.WriteAllText(Path.Combine(folder, "file"), "a file where the data folder's parent should be");
+        string shot = Path.Combine(folder, "shot.png");
+
+        HostProcess.Result result = _desktop.RunHost(new[] { "--screenshot", shot, "--frames", "60", "--data-dir", Path.Combine(folder, "file", "data") });
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.Contains("cannot be locked", result.Error);
+        LayoutProbe.Element card = LayoutProbe.Of(null, "Notice/Card")["Notice/Card"];
+        Assert.True(Shows(RgbaImage.ReadPng(shot), card, 0.6), "the home screen does not show the notice card");
+    }
+
     /// <summary>The game's own screenshots of the scene at each size, taken side by side, each game with a data folder of its own.</summary>
     private Dictionary<(int, int), RgbaImage> Screenshots(int? level, (int Width, int Height)[] sizes)
     {
