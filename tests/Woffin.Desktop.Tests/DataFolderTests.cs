@@ -23,14 +23,14 @@ public sealed class DataFolderTests
     }
 
     [SkippableFact]
-    public void UnderAFileSizeLimitEveryFailedSaveSaysSoAndPlayGoesOn()
+    public void UnderAFileSizeLimitFailedSavesAreToldOnceAndPlayGoesOn()
     {
         Skip.If(OperatingSystem.IsWindows(), "file-size limits are a Unix matter");
         string folder = HostProcess.TempFolder();
 
         // The runtime's own executable-memory mapping needs a file of its own; with it off the
         // runtime starts under a zero limit, and every write the game makes meets the limit.
-        HostProcess.Result result = HostProcess.Run(new[] { "--headless", "--autoplay", "--level", "1", "--seed", "1", "--data-dir", folder }, start =>
+        HostProcess.Result result = HostProcess.Run(new[] { "--headless", "--autoplay", "--level", "1-3", "--seed", "1", "--data-dir", folder }, start =>
         {
             var arguments = start.ArgumentList.ToList();
             start.FileName = "bash";
@@ -45,7 +45,8 @@ public sealed class DataFolderTests
         Assert.True(result.ExitCode == 0, result.Error);
         Assert.StartsWith("level=1 outcome=won", result.Output);
         string[] errors = result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.NotEmpty(errors);
+        Assert.Equal(2, errors.Length);
+        Assert.Contains("Stopped keeping the log", errors[0]);
         Assert.All(errors, line => Assert.Contains("size limit", line));
         Assert.Equal(new[] { DataFolderLock.FileName }, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
     }
