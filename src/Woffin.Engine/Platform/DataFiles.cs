@@ -112,10 +112,20 @@ public static class DataFiles
     /// <summary>What is wrong with using path as a real folder of the data folder (a link, a file, something else), or null when it is one or is missing.</summary>
     public static string? FolderProblemOf(string path)
     {
-        var info = new DirectoryInfo(path);
-        if (!info.Exists && !File.Exists(path) && info.LinkTarget == null) return OperatingSystem.IsWindows() || Syscall.lstat(path, out _) != 0 ? null : SpecialProblem;
-        if (info.LinkTarget != null || info.Attributes.HasFlag(FileAttributes.ReparsePoint)) return LinkProblem;
-        return info.Exists ? null : "it is a file, not a folder";
+        if (OperatingSystem.IsWindows())
+        {
+            var info = new DirectoryInfo(path);
+            if (info.Exists) return info.Attributes.HasFlag(FileAttributes.ReparsePoint) ? LinkProblem : null;
+            return File.Exists(path) ? "it is a file, not a folder" : null;
+        }
+        if (Syscall.lstat(path, out Stat status) != 0) return null;
+        return (status.st_mode & FilePermissions.S_IFMT) switch
+        {
+            FilePermissions.S_IFDIR => null,
+            FilePermissions.S_IFLNK => LinkProblem,
+            FilePermissions.S_IFREG => "it is a file, not a folder",
+            _ => "it is not a folder but a pipe or device",
+        };
     }
 
     /// <summary>
