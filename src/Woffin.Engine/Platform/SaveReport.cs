@@ -15,6 +15,9 @@ public sealed class SaveReport(Log log)
     /// <summary>Some kind of save failed the last time it was tried.</summary>
     public bool IsFailing => _failing.Count > 0;
 
+    /// <summary>The save of kind failed the last time it was tried.</summary>
+    public bool IsFailingFor(string kind) => _failing.Contains(kind);
+
     /// <summary>A save of kind failed: problem names the file and why; told only when no save was failing.</summary>
     public void Failed(string kind, string problem)
     {

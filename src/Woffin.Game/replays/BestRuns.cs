@@ -7,7 +7,9 @@ using WoffinEngine.Timing;
 /// "replays/N.replay". A new best replaces the old one only once it is safely written; a stored
 /// run that can no longer be played (damaged, or of a board that has changed) gives way to any
 /// won run. Best runs come after progress and coins: one is written only while the disk keeps
-/// ReservedBytes free besides it, so the runs never take the room the progress file needs.
+/// ReservedBytes free besides it, so the runs never take the room the progress file needs; once
+/// one was turned away, twice that must be free again before they are kept (so a disk near the
+/// bound is not told of again and again).
 /// </summary>
 public static class BestRuns
 {
@@ -44,9 +46,10 @@ public static class BestRuns
         byte[] bytes = run.ToBytes();
         try
         {
-            if (DataFiles.FreeBytes(runtime.App.DataFolder) is long free && free - bytes.Length < ReservedBytes)
+            long reserved = runtime.Saves.IsFailingFor(folder) ? 2 * ReservedBytes : ReservedBytes;
+            if (DataFiles.FreeBytes(runtime.App.DataFolder) is long free && free - bytes.Length < reserved)
             {
-                throw new IOException($"the disk has {free / 1024} KiB free, and best runs leave {ReservedBytes / 1024} KiB for progress and settings");
+                throw new IOException($"the disk has {free / 1024} KiB free, and best runs leave {reserved / 1024} KiB for progress and settings");
             }
             DataFiles.Replace(path, bytes);
             runtime.Saves.Worked(folder);

@@ -5,7 +5,7 @@ namespace WoffinEngine.Tests.Platform;
 /// <summary>
 /// Something mounted over a path of a data folder, which not even root can get past: a
 /// process's memory bound over a file (a regular file that opens but cannot be read), or a
-/// folder mounted over a folder (busy: it can be neither removed nor renamed). Mounting needs
+/// folder mounted over a folder (busy: it can be neither removed nor renamed), or a small disk. Mounting needs
 /// root on Linux; elsewhere the test is skipped and says why. Disposing unmounts it.
 /// </summary>
 public sealed class PlantedMount : IDisposable
@@ -30,6 +30,15 @@ public sealed class PlantedMount : IDisposable
         Directory.CreateDirectory(path);
         Skip.IfNot(Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", path), "this machine does not allow mounts");
         File.WriteAllText(Path.Combine(path, "kept"), "");
+        return new PlantedMount(path);
+    }
+
+    /// <summary>A small disk of its own at path (a new folder), of the given size in KiB.</summary>
+    public static PlantedMount SmallDiskAt(string path, int kibibytes)
+    {
+        SkipUnlessRoot();
+        Directory.CreateDirectory(path);
+        Skip.IfNot(Run("mount", "-t", "tmpfs", "-o", $"size={kibibytes}k", "tmpfs", path), "this machine does not allow mounts");
         return new PlantedMount(path);
     }
 
