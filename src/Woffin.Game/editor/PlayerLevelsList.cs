@@ -24,8 +24,8 @@ public sealed class PlayerLevelsList : Component
     /// <summary>The text the empty list shows when there are no levels yet.</summary>
     public string EmptyText = "";
 
-    /// <summary>The most characters of a name a row shows; a longer one ends in "…".</summary>
-    public int NameChars = int.MaxValue;
+    /// <summary>How wide a row's name may be, in ems of its font; a wider one is cut and ends in "…".</summary>
+    public float NameEms = float.PositiveInfinity;
 
     private const int DetailLines = 2;
 
@@ -134,20 +134,44 @@ public sealed class PlayerLevelsList : Component
 
     private void ShowRow(PlayerLevelRow row, PlayerLevelEntry entry)
     {
-        row.Name.Text = Cut(entry.Name, NameChars);
+        row.Name.Text = Cut(entry.Name, NameEms);
         string[] lines = NoticePanel.Wrap(Detail(entry), 52).Split('\n');
         row.Detail.Text = lines.Length <= DetailLines ? string.Join('\n', lines) : string.Join('\n', lines[..DetailLines]) + "…";
         row.Edit.Owner.SetActive(entry.CanEdit);
         row.Play?.Owner.SetActive(entry.CanPlay);
     }
 
-    /// <summary>Text of at most chars characters: a longer one is cut, at a whole character, and ends in "…".</summary>
-    public static string Cut(string text, int chars)
+    /// <summary>
+    /// Text that fits ems of width in the bold face names are shown in, reckoned from each
+    /// character's width (a little generous, so the cut is never late): a longer text is cut at a
+    /// whole character and ends in "…".
+    /// </summary>
+    public static string Cut(string text, float ems)
     {
-        if (text.Length <= chars) return text;
-        int keep = char.IsHighSurrogate(text[chars - 2]) ? chars - 2 : chars - 1;
-        return text[..keep] + "…";
+        float width = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            width += Ems(text[i]);
+            if (width <= ems) continue;
+            int keep = i;
+            for (float room = Ems('…'); keep > 0 && room > 0f; keep--) room -= Ems(text[keep - 1]);
+            if (keep > 0 && char.IsHighSurrogate(text[keep - 1])) keep--;
+            return text[..keep] + "…";
+        }
+        return text;
     }
+
+    private static float Ems(char c) => c switch
+    {
+        'W' or 'M' or 'm' or 'w' or '@' => 1.05f,
+        'i' or 'l' or 'j' or 'I' or '.' or ',' or '\'' or '!' or ':' or ';' or '|' => 0.35f,
+        ' ' => 0.35f,
+        _ when char.IsAsciiLetterUpper(c) => 0.8f,
+        _ when char.IsAsciiLetterLower(c) || char.IsAsciiDigit(c) => 0.7f,
+        _ when char.IsLowSurrogate(c) => 0f,
+        _ when c >= '\u2E80' => 1.05f,
+        _ => 0.8f,
+    };
 
     private string Detail(PlayerLevelEntry entry)
     {

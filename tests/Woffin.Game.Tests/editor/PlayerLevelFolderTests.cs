@@ -81,6 +81,17 @@ public sealed class PlayerLevelFolderTests : IDisposable
         using (var process = System.Diagnostics.Process.Start(touch)!) process.WaitForExit();
     }
 
+    [Theory]
+    [InlineData("My level 12", 12.2f, "My level 12")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWW", 12.2f, "WWWWWWWWWW…")]
+    [InlineData("iiiiiiiiiiiiiiiiiiiiiiiiiiiiiiiiii", 12.2f, "iiiiiiiiiiiiiiiiiiiiiiiiiiiiiiiiii")]
+    [InlineData("犬の家犬の家犬の家犬の家犬の家", 12.2f, "犬の家犬の家犬の家犬…")]
+    [InlineData("🐶🐶🐶🐶🐶🐶🐶🐶🐶🐶🐶🐶🐶🐶", 12.2f, "🐶🐶🐶🐶🐶🐶🐶🐶🐶🐶…")]
+    public void ANameTooWideForItsRowEndsInAnEllipsisAtAWholeCharacter(string name, float ems, string shown)
+    {
+        Assert.Equal(shown, PlayerLevelsList.Cut(name, ems));
+    }
+
     [Fact]
     public void NoFolderYetListsNothingAndNewLevelsTakeTheFirstFreeNumber()
     {

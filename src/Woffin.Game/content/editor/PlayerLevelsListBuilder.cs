@@ -45,7 +45,7 @@ public static class PlayerLevelsListBuilder
             list.Rows.Add(row);
         }
         list.EmptyText = "No levels of your own yet.\nMake one with New level.";
-        list.NameChars = (int)((editor == null ? 560f : 700f) / (NameFontSize * 0.6f));
+        list.NameEms = (editor == null ? 560f : 700f) / NameFontSize;
         list.Empty = UiKit.Text(card, "Empty", list.EmptyText, Top, new Vector2(0f, 500f), new Vector2(900f, 160f), 46f, UiKit.Ink);
         list.JumpBack = UiKit.Button(card, "JumpBack", "«", Top, new Vector2(-440f, 1330f), new Vector2(100f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnJumpBack), fontSize: 60);
         list.Previous = UiKit.Button(card, "Previous", "<", Top, new Vector2(-300f, 1330f), new Vector2(120f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnPreviousPage), fontSize: 60);
