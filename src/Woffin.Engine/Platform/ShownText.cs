@@ -34,5 +34,6 @@ public static class ShownText
         return string.Create(CultureInfo.InvariantCulture, $"{Escape(value[..cut])}… ({value.Length} characters)");
     }
 
-    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u061C' or '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069');
+    /// <summary>A control, or a mark that reorders the text around it.</summary>
+    public static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u061C' or '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069');
 }

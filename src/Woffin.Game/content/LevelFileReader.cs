@@ -27,7 +27,7 @@ public static class LevelFileReader
         if (file.Status != FileReadStatus.Read)
         {
             level = null;
-            error = Shown($"{path}: {file.Problem}");
+            error = ShownText.Escape($"{path}: {file.Problem}");
             return false;
         }
         return TryRead(path, Encoding.UTF8.GetString(file.Utf8), out level, out error);
@@ -73,7 +73,7 @@ public static class LevelFileReader
     }
 
     /// <summary>A fault as it is reported: "FILE:LINE:COLUMN: message", control characters shown as \uXXXX.</summary>
-    public static string Describe(string fileName, LevelFileFault fault) => Shown($"{fileName}:{fault.Line}:{fault.Column}: {fault.Message}");
+    public static string Describe(string fileName, LevelFileFault fault) => ShownText.Escape($"{fileName}:{fault.Line}:{fault.Column}: {fault.Message}");
 
     private static LevelFile ReadText(string text, out (int Line, int Column) typeAt, out int firstRowLine)
     {
@@ -266,9 +266,6 @@ public static class LevelFileReader
 
     private static bool TryParseNumber(string value, out float number) =>
         float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out number) && float.IsFinite(number);
-
-    /// <summary>A message as it may be shown on a terminal: the controls that the file's text or name brings in, as \uXXXX.</summary>
-    private static string Shown(string text) => ShownText.Escape(text);
 
     /// <summary>A value of the file as a message quotes it, cut when long.</summary>
     private static string Quoted(string value) => "'" + ShownText.Value(value) + "'";

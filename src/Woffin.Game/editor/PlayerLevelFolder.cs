@@ -129,7 +129,7 @@ public static class PlayerLevelFolder
     private static string Shown(string text)
     {
         var shown = new StringBuilder(text.Length);
-        foreach (char c in text) shown.Append(ShownText.Escape(c.ToString()).Length > 1 ? '?' : c);
+        foreach (char c in text) shown.Append(ShownText.NeedsEscape(c) ? '?' : c);
         return shown.ToString();
     }
 
