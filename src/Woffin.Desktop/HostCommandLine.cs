@@ -242,7 +242,7 @@ public sealed class HostCommandLine
         {
             WindowSize = windowSize == null ? null : WindowSize(windowSize),
             Levels = result.GetValue(_level) ?? Array.Empty<int>(),
-            LevelFile = RealFile(result.GetValue(_levelFile)),
+            LevelFile = result.GetValue(_levelFile)?.FullName,
             DataFolder = result.GetValue(_dataDir)?.FullName,
             Seed = result.GetValue(_seed),
             ScreenshotFile = result.GetValue(_screenshot)?.FullName,
@@ -254,25 +254,11 @@ public sealed class HostCommandLine
             Seeds = result.GetValue(_seeds),
             TimeLimitSeconds = result.GetValue(_timeLimit),
             RecordFile = result.GetValue(_record)?.FullName,
-            ReplayFile = RealFile(result.GetValue(_replay)),
+            ReplayFile = result.GetValue(_replay) is FileInfo replay ? DataFiles.RealPath(replay.FullName) : null,
             Verbose = result.GetValue(_verbose),
             Developer = result.GetValue(_developer),
             TourFolder = result.GetValue(_tour)?.FullName,
         };
-    }
-
-    /// <summary>The file a player names, with any links on the way to it resolved: the game opens its own files without following links, but a player's choice of file is followed.</summary>
-    private static string? RealFile(FileInfo? file)
-    {
-        if (file == null) return null;
-        try
-        {
-            return file.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? file.FullName;
-        }
-        catch (IOException)
-        {
-            return file.FullName;
-        }
     }
 
     public void WriteUsage(TextWriter writer) =>

@@ -84,6 +84,22 @@ public static class DataFiles
     }
 
     /// <summary>
+    /// The file at path with any links to it resolved, for a file the player or the game's install
+    /// names (those may be links by choice; only the data folder's own files are never followed).
+    /// </summary>
+    public static string RealPath(string path)
+    {
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            return path;
+        }
+    }
+
+    /// <summary>
     /// Opens the regular file at path (creating it when asked) without following a link at its
     /// name and without waiting on a pipe. Throws NotRegularFileException when something else is
     /// there, FileNotFoundException when nothing is, and IOException or UnauthorizedAccessException

@@ -20,10 +20,10 @@ public static class LevelFileReader
     /// <summary>The rooms a level may be set in: every room but the placeholder for none.</summary>
     private static readonly EnvironmentType[] Rooms = Enum.GetValues<EnvironmentType>().Where(room => room != EnvironmentType.Unknown).ToArray();
 
-    /// <summary>Reads a level file from disk; false with the message when it cannot be read or is not a level that can be won.</summary>
+    /// <summary>Reads a level file from disk (following links to it); false with the message when it cannot be read or is not a level that can be won.</summary>
     public static bool TryReadFile(string path, out LevelFile? level, out string? error)
     {
-        FileRead file = DataFiles.Read(path, MaxFileBytes);
+        FileRead file = DataFiles.Read(DataFiles.RealPath(path), MaxFileBytes);
         if (file.Status != FileReadStatus.Read)
         {
             level = null;
