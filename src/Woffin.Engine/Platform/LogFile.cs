@@ -96,7 +96,7 @@ public sealed class LogFile : IDisposable
         catch (NotRegularFileException e)
         {
             string movedTo = DataFiles.MoveAside(_path, out string? problem) ?? throw new IOException($"{e.Message}, and it cannot be moved aside ({problem})");
-            _log.Error($"The log {_path} is not a regular file ({e.Message}); it was moved to {movedTo} and a new log starts.");
+            _log.Error($"The log {_path} cannot be written: {e.Message}; it was moved to {movedTo} and a new log starts.");
             stream = DataFiles.OpenRegular(_path, FileAccess.Write, create: true);
         }
         stream.Seek(0, SeekOrigin.End);
