@@ -24,6 +24,9 @@ internal sealed class GameSession
     public Runtime Runtime { get; }
     public DesktopHost Host { get; }
 
+    /// <summary>Whether the log's errors are printed on standard error as they come; a run that reports its own one line turns this off (the log file keeps them).</summary>
+    public bool PrintsErrors { get; set; } = true;
+
     public static GameSession Create(HostOptions options, IAudioBackend? audio, TextWriter output, TextWriter error)
     {
         var runtime = new Runtime(new RuntimeOptions
@@ -34,11 +37,16 @@ internal sealed class GameSession
         });
         runtime.Input.Map.DeveloperAids = options.Developer;
         TextWriter info = options.Verbose ? output : TextWriter.Null;
+        GameSession? session = null;
         foreach (LogLine early in runtime.Log.Lines) Print(early, info, error);
-        runtime.Log.Written += line => Print(line, info, error);
+        runtime.Log.Written += line =>
+        {
+            if (line.Level != LogLevel.Error || session?.PrintsErrors != false) Print(line, info, error);
+        };
         LogFile.Open(runtime.Log, runtime.App.DataFolder);
         var host = new DesktopHost(runtime.Log);
         runtime.App.Host = host;
+        session = new GameSession(runtime, host);
         ReplayRecorder.RecordTo = options.RecordFile;
 
         if (options.LevelFile != null)
@@ -53,7 +61,7 @@ internal sealed class GameSession
             }
         }
         GameScenes.Register(runtime);
-        return new GameSession(runtime, host);
+        return session;
     }
 
     /// <summary>Starts the run to watch, or the level the command line names, or the home scene.</summary>

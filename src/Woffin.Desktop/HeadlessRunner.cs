@@ -29,6 +29,7 @@ internal static class HeadlessRunner
     private static int Replay(GameSession session, string file, TextWriter output, TextWriter error)
     {
         Replay? replay = ReplayPlayer.Open(session.Runtime, file, out string? problem);
+        session.PrintsErrors = false;
         LevelRunResult? result = replay == null ? null : ReplayRun.Play(session.Runtime, replay, Path.GetFileName(file), out problem);
         if (result is not LevelRunResult played)
         {

@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Reflection;
+using WoffinEngine.Platform;
 
 namespace WoffinDesktop;
 
@@ -32,9 +33,9 @@ public sealed class HostCommandLine
     };
     private readonly Option<FileInfo?> _levelFile = new("--level-file") { Description = "Play a level file written by a player.", HelpName = "PATH" };
     private readonly Option<DirectoryInfo?> _dataDir = new("--data-dir") { Description = "Keep saved data in DIR instead of the desktop's data folder.", HelpName = "DIR" };
-    private readonly Option<int?> _seed = new("--seed") { Description = "Seed the random source with N.", HelpName = "N" };
+    private readonly Option<int?> _seed = new("--seed") { Description = "Seed the random source with N.", HelpName = "N", CustomParser = WholeNumber };
     private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Play the frames given by --frames (1/60 s of game time each; only the last is drawn), save the window as it is shown to FILE as a PNG and exit.", HelpName = "FILE" };
-    private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to play before the screenshot (default {DefaultScreenshotFrames}); without --screenshot, the game's clock stops after them and the window stays open on that picture.", HelpName = "N" };
+    private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to play before the screenshot (default {DefaultScreenshotFrames}); without --screenshot, the game's clock stops after them and the window stays open on that picture.", HelpName = "N", CustomParser = WholeNumber };
     private readonly Option<string?> _windowSize = new("--window-size") { Description = $"Open the window W pixels wide and H high (at least {MinWindowWidth}x{MinWindowHeight}).", HelpName = "WxH" };
     private readonly Option<string?> _autoplay = new("--autoplay")
     {
@@ -47,11 +48,13 @@ public sealed class HostCommandLine
     {
         Description = "With --headless --autoplay: play every level from N seeds (from --seed, else 1) on all cores and print the curve table.",
         HelpName = "N",
+        CustomParser = WholeNumber,
     };
     private readonly Option<float?> _timeLimit = new("--time-limit")
     {
         Description = $"With --headless: give up an attempt after SECONDS of game time (default {HeadlessRunner.MaxGameSeconds:0}, or {CurveRunner.MaxGameSeconds:0} with --seeds).",
         HelpName = "SECONDS",
+        CustomParser = Seconds,
     };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the log on standard output as it is written (it is always kept in log.txt in the data folder)." };
     private readonly Option<FileInfo?> _record = new("--record") { Description = "Save the run being played to FILE (a replay: see README), headless or in the window; each new attempt replaces the one before.", HelpName = "FILE" };
@@ -64,30 +67,16 @@ public sealed class HostCommandLine
         _frames.Validators.Add(r => AtLeastOne(r, "--frames"));
         _autoplay.AcceptOnlyFromAmong(StringComparer.OrdinalIgnoreCase, SkillNames());
         _seeds.Validators.Add(r => AtLeastOne(r, "--seeds"));
-        _timeLimit.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && float.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && !(seconds > 0f && float.IsFinite(seconds)))
-            {
-                r.AddError("--time-limit must be a number of seconds above 0.");
-            }
-        });
-        _levelFile.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && !Path.Exists(r.Tokens[0].Value)) r.AddError($"--level-file: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
-        });
-        _replay.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && !Path.Exists(r.Tokens[0].Value)) r.AddError($"--replay: no file at '{Path.GetFullPath(r.Tokens[0].Value)}'.");
-        });
-        _record.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && Directory.Exists(r.Tokens[0].Value)) r.AddError($"--record: '{Path.GetFullPath(r.Tokens[0].Value)}' is a folder; name the file to save the run to.");
-        });
+        _levelFile.Validators.Add(r => NeedsExisting(r, "--level-file"));
+        _replay.Validators.Add(r => NeedsExisting(r, "--replay"));
+        _record.Validators.Add(r => NeedsFileInExistingFolder(r, "--record", "the run"));
+        _screenshot.Validators.Add(r => NeedsFileInExistingFolder(r, "--screenshot", "the picture"));
+        foreach (Option path in new Option[] { _dataDir, _tour }) path.Validators.Add(r => NeedsPath(r, r.Option.Name));
         _windowSize.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && WindowSize(r.Tokens[0].Value) == null)
             {
-                r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; '{r.Tokens[0].Value}' is not.");
+                r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; {Quoted(r.Tokens[0].Value)} is not.");
             }
         });
         foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay })
@@ -150,10 +139,65 @@ public sealed class HostCommandLine
 
     private static int[]? ParseLevels(ArgumentResult result)
     {
+        if (GivenMoreThanOnce(result, "--level")) return null;
         int[]? levels = LevelList.Parse(result.Tokens.Count == 1 ? result.Tokens[0].Value : "", out string? fault);
         if (levels == null) result.AddError(fault!);
         return levels;
     }
+
+    /// <summary>A whole number within the int32 range, or an error that says so.</summary>
+    private static int? WholeNumber(ArgumentResult result)
+    {
+        string name = ((OptionResult)result.Parent!).Option.Name;
+        if (GivenMoreThanOnce(result, name)) return null;
+        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        result.AddError($"{name} takes a whole number from {int.MinValue} to {int.MaxValue}; {Quoted(text)} is not.");
+        return null;
+    }
+
+    /// <summary>A number of seconds above 0, or an error that says so.</summary>
+    private static float? Seconds(ArgumentResult result)
+    {
+        if (GivenMoreThanOnce(result, "--time-limit")) return null;
+        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds > 0f && float.IsFinite(seconds)) return seconds;
+        result.AddError($"--time-limit must be a number of seconds above 0; {Quoted(text)} is not.");
+        return null;
+    }
+
+    private static bool GivenMoreThanOnce(ArgumentResult result, string name)
+    {
+        if (result.Tokens.Count <= 1) return false;
+        result.AddError($"{name} is given {result.Tokens.Count} times; give it once.");
+        return true;
+    }
+
+    /// <summary>A path option given an empty value is an error (it names nothing).</summary>
+    private static bool NeedsPath(OptionResult result, string name)
+    {
+        if (result.Tokens.Count != 1) return false;
+        if (result.Tokens[0].Value.Length > 0) return true;
+        result.AddError($"{name} needs a path; it was given an empty one.");
+        return false;
+    }
+
+    private static void NeedsExisting(OptionResult result, string name)
+    {
+        if (NeedsPath(result, name) && !Path.Exists(result.Tokens[0].Value)) result.AddError($"{name}: no file at {Quoted(Path.GetFullPath(result.Tokens[0].Value))}.");
+    }
+
+    /// <summary>A file to save to: not a folder, and in a folder that is already there (none is made for it).</summary>
+    private static void NeedsFileInExistingFolder(OptionResult result, string name, string what)
+    {
+        if (!NeedsPath(result, name)) return;
+        string path = Path.GetFullPath(result.Tokens[0].Value);
+        string folder = Path.GetDirectoryName(path) ?? path;
+        if (Directory.Exists(path)) result.AddError($"{name}: {Quoted(path)} is a folder; name the file to save {what} to.");
+        else if (!Directory.Exists(folder)) result.AddError($"{name}: there is no folder {Quoted(folder)} to save {what} in.");
+    }
+
+    private static string Quoted(string value) => "'" + ShownText.Value(value) + "'";
 
     /// <summary>How many levels --level names; 0 when it is absent or faulty (its fault is already reported).</summary>
     private static int LevelsNamed(OptionResult? result) =>
@@ -210,7 +254,7 @@ public sealed class HostCommandLine
             Seeds = result.GetValue(_seeds),
             TimeLimitSeconds = result.GetValue(_timeLimit),
             RecordFile = result.GetValue(_record)?.FullName,
-            ReplayFile = result.GetValue(_replay)?.FullName,
+            ReplayFile = result.GetValue(_replay) is FileInfo replay ? DataFiles.RealPath(replay.FullName) : null,
             Verbose = result.GetValue(_verbose),
             Developer = result.GetValue(_developer),
             TourFolder = result.GetValue(_tour)?.FullName,

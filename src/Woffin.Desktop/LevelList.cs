@@ -1,4 +1,5 @@
 using System.Globalization;
+using WoffinEngine.Platform;
 
 namespace WoffinDesktop;
 
@@ -43,7 +44,7 @@ public static class LevelList
 
     private static int[]? TooMany(string text, out string? fault)
     {
-        fault = $"--level: '{text}' names more than {MaxLevels} levels.";
+        fault = $"--level: '{ShownText.Value(text)}' names more than {MaxLevels} levels.";
         return null;
     }
 
@@ -53,8 +54,8 @@ public static class LevelList
         if (!int.TryParse(item.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out level))
         {
             fault = item.Trim().Length == 0
-                ? $"--level: '{text}' has an empty entry; write N, N-M or a comma list of them."
-                : $"--level: '{item.Trim()}' is not a level number; write N, N-M or a comma list of them.";
+                ? $"--level: '{ShownText.Value(text)}' has an empty entry; write N, N-M or a comma list of them."
+                : $"--level: '{ShownText.Value(item.Trim())}' is not a level number; write N, N-M or a comma list of them.";
             return false;
         }
         if (level >= 1) return true;

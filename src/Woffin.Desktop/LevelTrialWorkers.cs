@@ -8,19 +8,27 @@ namespace WoffinDesktop;
 /// <summary>
 /// Plays the editor's check in worker processes of this host, headless, in the order asked: a
 /// few at once (a core is left to the game), each below the game's priority so its frames are
-/// not held up, each with a data folder of its own that is removed when it ends. Disposing stops
-/// every worker, so none outlives the game.
+/// not held up, each with a data folder of its own that is removed when it ends. Everything the
+/// check leaves is in one temporary folder named with the game's process id: disposing stops
+/// every worker, so none outlives the game, and removes it; a game that was killed leaves its
+/// folder, which the next game removes once no process has that id.
 /// </summary>
 internal sealed class LevelTrialWorkers : ILevelTrials, IDisposable
 {
+    public const string FolderPrefix = "woffin-trials-";
+
     private readonly Channel<Trial> _queue = Channel.CreateUnbounded<Trial>();
     private readonly List<Trial> _trials = new();
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "woffin-trials-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), FolderPrefix + System.Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N"));
     private Task[]? _workers;
     private int _next;
 
+    public LevelTrialWorkers() => RemoveFoldersOfEndedGames();
+
     /// <summary>How many attempts are played side by side.</summary>
     public static int Concurrency => Math.Clamp(System.Environment.ProcessorCount - 1, 1, 4);
+
+    public string Folder => Directory.CreateDirectory(_folder).FullName;
 
     public ILevelTrial Start(string levelFile, PlayerSkill? skill, int seed, float maxGameSeconds)
     {
@@ -53,6 +61,36 @@ internal sealed class LevelTrialWorkers : ILevelTrials, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+        }
+    }
+
+    /// <summary>Removes the check folders that games no longer running left behind (killed, or ended by a signal).</summary>
+    private static void RemoveFoldersOfEndedGames()
+    {
+        try
+        {
+            foreach (string folder in Directory.EnumerateDirectories(Path.GetTempPath(), FolderPrefix + "*"))
+            {
+                string[] parts = Path.GetFileName(folder)[FolderPrefix.Length..].Split('-');
+                if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int owner) || IsRunning(owner)) continue;
+                if (new DirectoryInfo(folder).LinkTarget == null) Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using Process process = Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

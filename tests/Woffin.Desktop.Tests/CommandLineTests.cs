@@ -48,6 +48,19 @@ public sealed class CommandLineTests
             { new[] { "--record", Path.GetTempPath() }, "is a folder" },
             { new[] { "--tour", "shots", "--data-dir", "saves" }, "--tour chooses its own screens and saved data; it cannot be used with --data-dir" },
             { new[] { "--tour", "shots", "--level", "3" }, "it cannot be used with --level" },
+            { new[] { "--level-file", "" }, "--level-file needs a path; it was given an empty one" },
+            { new[] { "--data-dir", "" }, "--data-dir needs a path" },
+            { new[] { "--replay", "" }, "--replay needs a path" },
+            { new[] { "--seed", "x" }, "--seed takes a whole number from -2147483648 to 2147483647; 'x' is not." },
+            { new[] { "--seed", "2147483648" }, "--seed takes a whole number" },
+            { new[] { "--screenshot", "a.png", "--frames", "1e3" }, "--frames takes a whole number" },
+            { new[] { "--headless", "--autoplay", "--level", "1", "--time-limit", "soon" }, "--time-limit must be a number of seconds above 0; 'soon' is not." },
+            { new[] { "--level", "1", "--level", "2" }, "--level is given 2 times; give it once." },
+            { new[] { "--record", "/no/such/folder/run.replay" }, "--record: there is no folder '/no/such/folder' to save the run in." },
+            { new[] { "--screenshot", "/no/such/folder/shot.png" }, "--screenshot: there is no folder '/no/such/folder' to save the picture in." },
+            { new[] { "--screenshot", Path.GetTempPath() }, "is a folder; name the file to save the picture to" },
+            { new[] { "--window-size", "\u202E096x045" }, "'\\u202E096x045' is not" },
+            { new[] { "--window-size", new string('9', 10000) }, "… (10000 characters)' is not" },
         };
     }
 
@@ -58,6 +71,8 @@ public sealed class CommandLineTests
         var (options, exitCode, output, error) = Parse(args);
 
         Assert.Null(options);
+        Assert.DoesNotContain("System.", error);
+        Assert.True(error.Length < 4000, "a message echoes a long value whole");
         Assert.Equal(HostCommandLine.ExitBadArguments, exitCode);
         Assert.Contains(message, error);
         Assert.Contains("Usage:", error);

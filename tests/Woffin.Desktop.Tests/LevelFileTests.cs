@@ -36,4 +36,22 @@ public sealed class LevelFileTests
             if (mode.Length == 0) Assert.Equal(WoffinDesktop.Window.DisplayCheck.NoDisplayMessage, lines[1].TrimEnd());
         }
     }
+
+    [Fact]
+    public void ALinkThePlayerNamesIsFollowedUnlikeTheDataFolderOwn()
+    {
+        string folder = HostProcess.TempFolder();
+        string level = Path.Combine(folder, "real.level");
+        File.WriteAllText(level, "type: DestroyBricks\nroom: Park\ngrid:\n..........\n..1.2.1...\n");
+        File.CreateSymbolicLink(Path.Combine(folder, "mine.level"), level);
+        string run = Path.Combine(folder, "real.replay");
+
+        HostProcess.Result played = HostProcess.Run(new[] { "--headless", "--autoplay", "--level-file", Path.Combine(folder, "mine.level"), "--seed", "2", "--data-dir", folder, "--record", run });
+        File.CreateSymbolicLink(Path.Combine(folder, "mine.replay"), run);
+        HostProcess.Result replayed = HostProcess.Run(new[] { "--headless", "--replay", Path.Combine(folder, "mine.replay"), "--level-file", Path.Combine(folder, "mine.level"), "--data-dir", folder });
+
+        Assert.True(played.ExitCode == 0, played.Error);
+        Assert.StartsWith("level=999 outcome=won", played.Output);
+        Assert.Equal((0, played.Output), (replayed.ExitCode, replayed.Output));
+    }
 }

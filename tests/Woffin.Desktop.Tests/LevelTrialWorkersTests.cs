@@ -35,4 +35,31 @@ public sealed class LevelTrialWorkersTests
         Assert.StartsWith("the player ended with code 2: ", missing.Failure);
         Assert.Contains("gone.level", missing.Failure);
     }
+
+    [Fact]
+    public void WhatAKilledGameLeftIsRemovedByTheNextAndAGameRemovesItsOwnWhenItCloses()
+    {
+        using Process killed = Process.Start(new ProcessStartInfo("sleep", "60") { UseShellExecute = false })!;
+        string left = Path.Combine(Path.GetTempPath(), LevelTrialWorkers.FolderPrefix + killed.Id + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(left, "0"));
+        File.WriteAllText(Path.Combine(left, "woffin-check-1.level"), "type: DestroyBricks\n");
+        killed.Kill();
+        killed.WaitForExit();
+        using Process running = Process.Start(new ProcessStartInfo("sleep", "60") { UseShellExecute = false })!;
+        string stillInUse = Path.Combine(Path.GetTempPath(), LevelTrialWorkers.FolderPrefix + running.Id + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(stillInUse);
+
+        string own;
+        using (var workers = new LevelTrialWorkers())
+        {
+            own = workers.Folder;
+            File.WriteAllText(Path.Combine(own, "woffin-check-2.level"), "type: DestroyBricks\n");
+            Assert.False(Directory.Exists(left));
+            Assert.True(Directory.Exists(stillInUse));
+        }
+        running.Kill();
+
+        Assert.False(Directory.Exists(own));
+        Directory.Delete(stillInUse);
+    }
 }

@@ -15,7 +15,7 @@ public sealed class ReplayTests
     public void ARecordedRunReplaysHeadlessToTheLineItPrinted()
     {
         string folder = HostProcess.TempFolder();
-        string run = Path.Combine(folder, "runs", "level3.replay");
+        string run = Path.Combine(Directory.CreateDirectory(Path.Combine(folder, "runs")).FullName, "level3.replay");
 
         HostProcess.Result played = HostProcess.Run(new[] { "--headless", "--autoplay", "--level", "3", "--seed", "4", "--data-dir", folder, "--record", run });
         HostProcess.Result replayed = HostProcess.Run(new[] { "--headless", "--replay", run, "--data-dir", HostProcess.TempFolder() });
@@ -33,6 +33,7 @@ public sealed class ReplayTests
     [InlineData("not a replay", "this is not a Woffin replay")]
     [InlineData("level changed", "level 999 has changed since the run was recorded")]
     [InlineData("no level file", "the run was played on a level file of your own; name that file with --level-file")]
+    [InlineData("stars edited", "the run ends differently on this game")]
     public void AReplayThatCannotBePlayedIsOneLineAndExitCodeTwo(string fault, string message)
     {
         string folder = HostProcess.TempFolder();
@@ -51,6 +52,12 @@ public sealed class ReplayTests
                 break;
             case "newer":
                 BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), 9);
+                BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), Crc32.HashToUInt32(bytes.AsSpan(0, bytes.Length - 4)));
+                File.WriteAllBytes(run, bytes);
+                break;
+            case "stars edited":
+                int stars = 36 + 5 * bytes[35] + 1;
+                BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(stars), BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(stars)) - 1);
                 BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), Crc32.HashToUInt32(bytes.AsSpan(0, bytes.Length - 4)));
                 File.WriteAllBytes(run, bytes);
                 break;

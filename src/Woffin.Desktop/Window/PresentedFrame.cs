@@ -102,8 +102,6 @@ internal sealed unsafe partial class PresentedFrame : IDisposable
     {
         try
         {
-            string? folder = Path.GetDirectoryName(file);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             return Raylib.ExportImage(image, file);
         }
         finally

@@ -18,6 +18,7 @@ public enum DataFolderLockState
 /// <summary>
 /// Keeps one game at a time on a data folder: an exclusive lock on the file "lock" in the folder,
 /// held open for as long as the game runs and released when the process ends, however it ends.
+/// A link at the lock's name is removed, and anything else that is not a regular file moved aside.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -49,6 +50,7 @@ public sealed class DataFolderLock : IDisposable
         {
             Directory.CreateDirectory(folder);
             if (new FileInfo(path).LinkTarget != null) File.Delete(path);
+            ClearSomethingElseAt(path);
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             return new DataFolderLock(DataFolderLockState.Held, stream, null);
         }
@@ -65,6 +67,22 @@ public sealed class DataFolderLock : IDisposable
     }
 
     public void Dispose() => _stream?.Dispose();
+
+    /// <summary>A folder, pipe or device at the lock's name is moved aside, so the lock is always a regular file of its own.</summary>
+    private static void ClearSomethingElseAt(string path)
+    {
+        try
+        {
+            DataFiles.OpenRegular(path, FileAccess.Read, create: false).Dispose();
+        }
+        catch (NotRegularFileException e)
+        {
+            if (DataFiles.MoveAside(path, out string? problem) == null) throw new IOException($"{e.Message}, and it cannot be moved aside ({problem})");
+        }
+        catch (FileNotFoundException)
+        {
+        }
+    }
 
     /// <summary>Whether opening failed because another open of the file holds its lock: a sharing violation on Windows, the lock's "would block" elsewhere.</summary>
     private static bool IsLockedElsewhere(IOException e)

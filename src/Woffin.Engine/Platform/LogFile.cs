@@ -5,7 +5,8 @@ namespace WoffinEngine.Platform;
 
 /// <summary>
 /// Keeps a log's lines in "log.txt" in the data folder, each with its local time and level, and
-/// written unbuffered as it comes so that a crash loses nothing. The file is kept to a sensible size: once it
+/// written unbuffered as it comes so that a crash loses nothing. Only a regular file is written: a
+/// link, folder or pipe at its name is moved aside and a new file starts. The file is kept to a sensible size: once it
 /// passes MaxBytes (when opened, or while written) it becomes "log.1.txt", replacing the one before,
 /// and a fresh file starts, so the two never hold much more than twice MaxBytes. A folder that
 /// cannot be written, or a write that fails (a full disk, a file-size limit), costs one error line
@@ -44,8 +45,13 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            if (File.Exists(file._path) && new FileInfo(file._path).Length >= maxBytes) file.Rotate();
             file._stream = file.OpenStream();
+            if (file._stream.Length >= maxBytes)
+            {
+                file._stream.Dispose();
+                file.Rotate();
+                file._stream = file.OpenStream();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -79,7 +85,23 @@ public sealed class LogFile : IDisposable
         }
     }
 
-    private FileStream OpenStream() => new(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+    /// <summary>Opens the file for appending; a link, folder or pipe at its name is moved aside first (one line), never written through.</summary>
+    private FileStream OpenStream()
+    {
+        FileStream stream;
+        try
+        {
+            stream = DataFiles.OpenRegular(_path, FileAccess.Write, create: true);
+        }
+        catch (NotRegularFileException e)
+        {
+            string movedTo = DataFiles.MoveAside(_path, out string? problem) ?? throw new IOException($"{e.Message}, and it cannot be moved aside ({problem})");
+            _log.Error($"The log {_path} cannot be written: {e.Message}; it was moved to {movedTo} and a new log starts.");
+            stream = DataFiles.OpenRegular(_path, FileAccess.Write, create: true);
+        }
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
+    }
 
     private void Rotate() => File.Move(_path, _previousPath, overwrite: true);
 
@@ -92,6 +114,7 @@ public sealed class LogFile : IDisposable
             if (_stream.Length >= _maxBytes)
             {
                 _stream.Dispose();
+                _stream = null;
                 Rotate();
                 _stream = OpenStream();
             }

@@ -8,7 +8,7 @@ namespace WoffinEngine.Platform;
 /// Saving replaces the file through a temporary file made new beside it, so a crash never leaves
 /// half a file. A file that is damaged is moved aside (one error naming both files) and the store
 /// starts empty; a file that cannot be read is never overwritten: the store starts empty and skips
-/// its saves. A save that fails logs one error and the entries stay in memory.
+/// its saves. A save that fails is told once until saves work again, and the entries stay in memory.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -20,10 +20,12 @@ public sealed class SettingsStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly SaveReport _saves;
 
-    public SettingsStore(Log log, string? folder)
+    public SettingsStore(SaveReport saves, string? folder)
     {
-        _log = log;
+        _saves = saves;
+        _log = saves.Log;
         FilePath = folder == null ? null : System.IO.Path.Combine(folder, FileName);
         Load();
     }
@@ -62,10 +64,11 @@ public sealed class SettingsStore
         {
             var content = new StoredSettings { Ints = new(_ints), Texts = new(_texts) };
             DataFiles.Replace(FilePath, JsonSerializer.SerializeToUtf8Bytes(content, SettingsJson.Default.StoredSettings));
+            _saves.Worked(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not save settings to {FilePath}: {e.Message}");
+            _saves.Failed(FilePath, $"Could not save settings to {FilePath}: {e.Message}");
         }
     }
 
@@ -88,12 +91,17 @@ public sealed class SettingsStore
         }
         try
         {
-            StoredSettings? stored = JsonSerializer.Deserialize(file.Utf8, SettingsJson.Default.StoredSettings);
+            StoredEntries? stored = JsonSerializer.Deserialize(file.Utf8, SettingsJson.Default.StoredEntries);
             if (stored == null) throw new JsonException("the file holds no settings");
-            foreach ((string key, int value) in stored.Ints ?? new()) _ints[key] = value;
-            foreach ((string key, string value) in stored.Texts ?? new())
+            foreach ((string key, JsonElement value) in stored.Ints ?? new())
             {
-                if (value != null) _texts[key] = value;
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number)) _ints[key] = number;
+                else SkipEntry(key, value, "a whole number from -2147483648 to 2147483647");
+            }
+            foreach ((string key, JsonElement value) in stored.Texts ?? new())
+            {
+                if (value.ValueKind == JsonValueKind.String) _texts[key] = value.GetString()!;
+                else if (value.ValueKind != JsonValueKind.Null) SkipEntry(key, value, "a text");
             }
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
@@ -103,6 +111,10 @@ public sealed class SettingsStore
             SetAside(e.Message);
         }
     }
+
+    /// <summary>One entry of a good file holds what its kind cannot: only that entry falls back to its default, the others are kept.</summary>
+    private void SkipEntry(string key, JsonElement value, string kind) =>
+        _log.Error($"Settings file {FilePath}: \"{ShownText.Value(key)}\" holds {ShownText.Value(value.GetRawText())}, not {kind}; it falls back to its default and the other settings are kept.");
 
     /// <summary>Moves the damaged file aside so the defaults never overwrite it; when it cannot be moved, saves are skipped instead.</summary>
     private void SetAside(string problem)
@@ -118,6 +130,13 @@ public sealed class SettingsStore
     }
 }
 
+/// <summary>The file as read: each value is checked on its own, so one bad value costs only itself.</summary>
+internal sealed class StoredEntries
+{
+    public Dictionary<string, JsonElement>? Ints { get; set; }
+    public Dictionary<string, JsonElement>? Texts { get; set; }
+}
+
 internal sealed class StoredSettings
 {
     public Dictionary<string, int>? Ints { get; set; }
@@ -126,6 +145,7 @@ internal sealed class StoredSettings
 
 [JsonSourceGenerationOptions(WriteIndented = true)]
 [JsonSerializable(typeof(StoredSettings))]
+[JsonSerializable(typeof(StoredEntries))]
 internal sealed partial class SettingsJson : JsonSerializerContext
 {
 }

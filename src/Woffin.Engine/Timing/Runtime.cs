@@ -43,7 +43,8 @@ public sealed class Runtime
         Rng = new Rng(options.Seed);
         LooksRng = new Rng(unchecked(options.Seed * LooksSeedFactor + 1));
         App = new AppInfo(Log, options.Identifier, options.DataFolder);
-        Settings = new SettingsStore(Log, options.InMemorySettings ? null : App.DataFolder);
+        Saves = new SaveReport(Log);
+        Settings = new SettingsStore(Saves, options.InMemorySettings ? null : App.DataFolder);
         Window = new WindowState(Settings);
         Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend(), Log);
         Ui = new UiSystem();
@@ -74,6 +75,9 @@ public sealed class Runtime
     public Rng LooksRng { get; }
     public AppInfo App { get; }
     public SettingsStore Settings { get; }
+
+    /// <summary>How saving to the data folder goes; every save of the game tells it.</summary>
+    public SaveReport Saves { get; }
     public WindowState Window { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }

@@ -71,6 +71,7 @@ public sealed class AutoPlayer : ITouchPlayer
             _aimedBall = _plannedBall = _magnetBall = null;
         }
         _planner.Goal = controller.Level?.Type ?? LevelType.DestroyBricks;
+        _planner.EverySwitchOn = controller.Level?.EverySwitchOn ?? false;
 
         switch (controller.State)
         {

@@ -84,6 +84,7 @@ public sealed class HumanLikePlayer : ITouchPlayer
         _lastSeconds = now;
         Look(scene, now);
         _eye.Goal = controller.Level?.Type ?? LevelType.DestroyBricks;
+        _eye.EverySwitchOn = controller.Level?.EverySwitchOn ?? false;
 
         switch (controller.State)
         {

@@ -32,6 +32,12 @@ public sealed class ShotPlanner
     /// <summary>The goal the scores serve; bricks count most on a destroy-bricks level.</summary>
     public LevelType Goal { get; set; } = LevelType.DestroyBricks;
 
+    /// <summary>
+    /// Every switch on the board is on: a switch level that starts so is won only by turning one
+    /// off and on again, so a lit switch is then worth a shot instead of one to avoid.
+    /// </summary>
+    public bool EverySwitchOn { get; set; }
+
     /// <summary>The angles the player may choose from, from −MaxAngleDegrees to MaxAngleDegrees.</summary>
     public static int AngleCount => AngleSteps;
 
@@ -83,7 +89,8 @@ public sealed class ShotPlanner
         if (toggle != null)
         {
             if (Goal != LevelType.EnableObjects) return 0f;
-            return toggle.IsEnabled ? -3f : 5f;
+            if (!toggle.IsEnabled) return 5f;
+            return EverySwitchOn ? 2f : -3f;
         }
         if (piece.Has<HitCounterObject>()) return Goal == LevelType.HitCounter ? 5f : 0f;
         passesOn = true;

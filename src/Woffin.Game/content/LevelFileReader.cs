@@ -17,14 +17,17 @@ public static class LevelFileReader
 
     private const string GridKey = "grid";
 
-    /// <summary>Reads a level file from disk; false with the message when it cannot be read or is not a level that can be won.</summary>
+    /// <summary>The rooms a level may be set in: every room but the placeholder for none.</summary>
+    private static readonly EnvironmentType[] Rooms = Enum.GetValues<EnvironmentType>().Where(room => room != EnvironmentType.Unknown).ToArray();
+
+    /// <summary>Reads a level file from disk (following links to it); false with the message when it cannot be read or is not a level that can be won.</summary>
     public static bool TryReadFile(string path, out LevelFile? level, out string? error)
     {
-        FileRead file = DataFiles.Read(path, MaxFileBytes);
+        FileRead file = DataFiles.Read(DataFiles.RealPath(path), MaxFileBytes);
         if (file.Status != FileReadStatus.Read)
         {
             level = null;
-            error = Shown($"{path}: {file.Problem}");
+            error = ShownText.Escape($"{path}: {file.Problem}");
             return false;
         }
         return TryRead(path, Encoding.UTF8.GetString(file.Utf8), out level, out error);
@@ -70,7 +73,7 @@ public static class LevelFileReader
     }
 
     /// <summary>A fault as it is reported: "FILE:LINE:COLUMN: message", control characters shown as \uXXXX.</summary>
-    public static string Describe(string fileName, LevelFileFault fault) => Shown($"{fileName}:{fault.Line}:{fault.Column}: {fault.Message}");
+    public static string Describe(string fileName, LevelFileFault fault) => ShownText.Escape($"{fileName}:{fault.Line}:{fault.Column}: {fault.Message}");
 
     private static LevelFile ReadText(string text, out (int Line, int Column) typeAt, out int firstRowLine)
     {
@@ -97,7 +100,7 @@ public static class LevelFileReader
             string value = content[valueStart..].TrimEnd();
             int valueColumn = valueStart + 1;
 
-            if (!seen.Add(key)) throw new LevelFileException(lineNumber, keyColumn, $"'{key}' is given twice");
+            if (!seen.Add(key)) throw new LevelFileException(lineNumber, keyColumn, $"{Quoted(key)} is given twice");
             if (key == GridKey)
             {
                 if (value.Length > 0) throw new LevelFileException(lineNumber, valueColumn, "the grid starts on the line after 'grid:'");
@@ -191,10 +194,10 @@ public static class LevelFileReader
         switch (key)
         {
             case "type":
-                level.Type = ParseName<LevelType>(value, line, valueColumn);
+                level.Type = ParseName(value, Enum.GetValues<LevelType>(), line, valueColumn);
                 break;
             case "room":
-                level.Room = ParseName<EnvironmentType>(value, line, valueColumn);
+                level.Room = ParseName(value, Rooms, line, valueColumn);
                 break;
             case "coins":
                 level.CoinDropChance = ParseChance(value, line, valueColumn);
@@ -213,21 +216,21 @@ public static class LevelFileReader
                 {
                     "true" => true,
                     "false" => false,
-                    _ => throw new LevelFileException(line, valueColumn, $"'{value}' is not true or false"),
+                    _ => throw new LevelFileException(line, valueColumn, $"{Quoted(value)} is not true or false"),
                 };
                 break;
             case "hits":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int hits) || hits < 1 || hits > MaxHits)
-                    throw new LevelFileException(line, valueColumn, $"'{value}' is not a whole number of hits from 1 to {MaxHits}");
+                    throw new LevelFileException(line, valueColumn, $"{Quoted(value)} is not a whole number of hits from 1 to {MaxHits}");
                 level.HitsNeeded = hits;
                 break;
             case "bomb-radius":
                 if (!TryParseNumber(value, out float radius) || radius <= 0f)
-                    throw new LevelFileException(line, valueColumn, $"'{value}' is not a radius above 0");
+                    throw new LevelFileException(line, valueColumn, $"{Quoted(value)} is not a radius above 0");
                 level.ExplosionRadius = radius;
                 break;
             default:
-                throw new LevelFileException(line, keyColumn, $"unknown key '{key}'");
+                throw new LevelFileException(line, keyColumn, $"unknown key {Quoted(key)}");
         }
     }
 
@@ -245,37 +248,27 @@ public static class LevelFileReader
         }
     }
 
-    private static T ParseName<T>(string value, int line, int column) where T : struct, Enum
+    private static T ParseName<T>(string value, T[] names, int line, int column) where T : struct, Enum
     {
-        foreach (T candidate in Enum.GetValues<T>())
+        foreach (T candidate in names)
         {
             if (candidate.ToString() == value) return candidate;
         }
-        throw new LevelFileException(line, column, $"'{value}' is not one of {string.Join(", ", Enum.GetNames<T>())}");
+        throw new LevelFileException(line, column, $"{Quoted(value)} is not one of {string.Join(", ", names)}");
     }
 
     private static float ParseChance(string value, int line, int column)
     {
         if (!TryParseNumber(value, out float chance) || chance < 0f || chance > 1f)
-            throw new LevelFileException(line, column, $"'{value}' is not a chance from 0 to 1");
+            throw new LevelFileException(line, column, $"{Quoted(value)} is not a chance from 0 to 1");
         return chance;
     }
 
     private static bool TryParseNumber(string value, out float number) =>
         float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out number) && float.IsFinite(number);
 
-    /// <summary>A message as it may be shown on a terminal: the control characters that the file's text or name brings in, as \uXXXX.</summary>
-    private static string Shown(string text)
-    {
-        if (!text.Any(char.IsControl)) return text;
-        var shown = new StringBuilder(text.Length + 16);
-        foreach (char c in text)
-        {
-            if (char.IsControl(c)) shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
-            else shown.Append(c);
-        }
-        return shown.ToString();
-    }
+    /// <summary>A value of the file as a message quotes it, cut when long.</summary>
+    private static string Quoted(string value) => "'" + ShownText.Value(value) + "'";
 
     private static int FirstNonSpace(string text)
     {

@@ -47,7 +47,7 @@ public sealed class LevelCheck
             problem = "The check needs the game's background players, which only the desktop game has.";
             return null;
         }
-        string file = Path.Combine(Path.GetTempPath(), "woffin-check-" + Guid.NewGuid().ToString("N") + PlayerLevelFolder.Extension);
+        string file = Path.Combine(runner.Folder, "woffin-check-" + Guid.NewGuid().ToString("N") + PlayerLevelFolder.Extension);
         try
         {
             File.WriteAllText(file, LevelFileWriter.Write(level), new UTF8Encoding(false));

@@ -20,6 +20,9 @@ public interface ILevelTrial
 /// <summary>Plays level files in the background; the host provides it (the game keeps process-wide state, so attempts run in processes of their own).</summary>
 public interface ILevelTrials
 {
+    /// <summary>A folder of the runner's own for the level files it is handed; it goes with the runner, however the game ends.</summary>
+    string Folder { get; }
+
     /// <summary>Starts an attempt and returns at once; attempts beyond what the machine can run side by side wait their turn, in order.</summary>
     ILevelTrial Start(string levelFile, PlayerSkill? skill, int seed, float maxGameSeconds);
 }

@@ -21,7 +21,9 @@ public sealed record PlayerLevelEntry(string Name, string Path, LevelFile? Level
 /// <summary>
 /// The player's own levels: ".level" files in the folder "my-levels" of the data folder, in the
 /// level file format. A file that cannot be read is listed with what is wrong and keeps no other
-/// from opening. Saving replaces a file safely; new files are named "My level N".
+/// from opening; links are not followed, neither as the folder nor as a file in it. A folder that
+/// cannot be read (a link, a file, a pipe, not allowed) is said so, and nothing is saved into it.
+/// Saving replaces a file safely; new files are named "My level N".
 /// </summary>
 public static class PlayerLevelFolder
 {
@@ -37,12 +39,16 @@ public static class PlayerLevelFolder
 
     public static string Folder(string dataFolder) => System.IO.Path.Combine(dataFolder, FolderName);
 
-    /// <summary>Every level file in the folder, by name (numbers in names in their order); none when there is no folder yet.</summary>
-    public static List<PlayerLevelEntry> List(string dataFolder)
+    /// <summary>
+    /// Every level file in the folder, by name (numbers in names in their order); none when there
+    /// is no folder yet, or when it cannot be read, with problem saying why.
+    /// </summary>
+    public static List<PlayerLevelEntry> List(string dataFolder, out string? problem)
     {
         var entries = new List<PlayerLevelEntry>();
         string folder = Folder(dataFolder);
-        if (!Directory.Exists(folder)) return entries;
+        problem = FolderProblem(folder);
+        if (problem != null || !Directory.Exists(folder)) return entries;
         string[] paths;
         try
         {
@@ -50,6 +56,7 @@ public static class PlayerLevelFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            problem = $"The folder {folder} cannot be read: {e.Message}";
             return entries;
         }
         foreach (string path in paths)
@@ -66,6 +73,10 @@ public static class PlayerLevelFolder
         string name = DisplayName(path);
         string fileName = System.IO.Path.GetFileName(path);
         FileRead file = DataFiles.Read(path, LevelFileReader.MaxFileBytes);
+        if (file.Status == FileReadStatus.Missing && fileName.Contains('\uFFFD'))
+        {
+            return new PlayerLevelEntry(name, path, null, null, Shown($"{fileName}: the file's name is not UTF-8 text, so the game cannot open it; give it a new name"), null);
+        }
         if (file.Status != FileReadStatus.Read) return new PlayerLevelEntry(name, path, null, null, Shown($"{fileName}: {file.Problem}"), null);
         string text = Encoding.UTF8.GetString(file.Utf8);
         LevelTextLayout layout = LevelTextLayout.Of(text);
@@ -78,9 +89,11 @@ public static class PlayerLevelFolder
     /// <summary>Writes text as the file path, creating the folder when needed; null when saved, else what went wrong.</summary>
     public static string? Save(string path, string text)
     {
+        string folder = System.IO.Path.GetDirectoryName(path)!;
+        if (FolderProblem(folder) is string problem) return $"{System.IO.Path.GetFileName(path)} could not be saved: {problem}";
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            Directory.CreateDirectory(folder);
             DataFiles.Replace(path, Encoding.UTF8.GetBytes(text));
             return null;
         }
@@ -90,6 +103,10 @@ public static class PlayerLevelFolder
         }
     }
 
+    /// <summary>What keeps the folder from being the player's level folder, or null when it is a real folder or not there yet.</summary>
+    private static string? FolderProblem(string folder) =>
+        DataFiles.FolderProblemOf(folder) is string problem ? $"The folder {folder} cannot be read: {problem}" : null;
+
     /// <summary>The path of a new file, "My level N.level" with the first N no file or entry has.</summary>
     public static string NewPath(string dataFolder)
     {
@@ -97,11 +114,11 @@ public static class PlayerLevelFolder
         for (int n = 1; ; n++)
         {
             string path = System.IO.Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{NewLevelName} {n}{Extension}"));
-            if (!Path.Exists(path)) return path;
+            if (!Path.Exists(path) && new FileInfo(path).LinkTarget == null) return path;
         }
     }
 
-    /// <summary>The file's name without ".level", with control characters shown as '?'.</summary>
+    /// <summary>The file's name without ".level", with control characters (and those that reorder text) shown as '?'.</summary>
     public static string DisplayName(string path)
     {
         string name = System.IO.Path.GetFileName(path);
@@ -112,7 +129,7 @@ public static class PlayerLevelFolder
     private static string Shown(string text)
     {
         var shown = new StringBuilder(text.Length);
-        foreach (char c in text) shown.Append(char.IsControl(c) ? '?' : c);
+        foreach (char c in text) shown.Append(ShownText.NeedsEscape(c) ? '?' : c);
         return shown.ToString();
     }
 

@@ -14,8 +14,20 @@ public sealed class PlayerLevelsList : Component
     public List<PlayerLevelRow> Rows = new();
     public Button Previous = null!;
     public Button Next = null!;
+
+    /// <summary>Jump back or on by a tenth of the pages, so a long list is crossed in a few presses.</summary>
+    public Button JumpBack = null!;
+    public Button JumpOn = null!;
     public Label Page = null!;
     public Label Empty = null!;
+
+    /// <summary>The text the empty list shows when there are no levels yet.</summary>
+    public string EmptyText = "";
+
+    /// <summary>How wide a row's name may be, in ems of its font; a wider one is cut and ends in "…".</summary>
+    public float NameEms = float.PositiveInfinity;
+
+    private const int DetailLines = 2;
 
     /// <summary>In the editor: rows open their level here. On the home screen (null): rows play, or open the editor.</summary>
     public LevelEditor? Editor;
@@ -29,7 +41,8 @@ public sealed class PlayerLevelsList : Component
     /// <summary>Reads the folder afresh and shows the first page.</summary>
     public void Show()
     {
-        _entries = PlayerLevelFolder.List(Runtime.App.DataFolder);
+        _entries = PlayerLevelFolder.List(Runtime.App.DataFolder, out string? problem);
+        Empty.Text = problem == null ? EmptyText : NoticePanel.Wrap(problem, 40);
         _page = 0;
         Panel.SetActive(true);
         ShowPage();
@@ -48,6 +61,23 @@ public sealed class PlayerLevelsList : Component
         if (_page > 0) _page--;
         ShowPage();
     }
+
+    public void OnJumpBack()
+    {
+        _page = Math.Max(0, _page - JumpPages);
+        ShowPage();
+    }
+
+    public void OnJumpOn()
+    {
+        _page = Math.Min(Pages - 1, _page + JumpPages);
+        ShowPage();
+    }
+
+    private int Pages => Math.Max(1, (_entries.Count + Rows.Count - 1) / Rows.Count);
+
+    /// <summary>A tenth of the pages, at least two.</summary>
+    private int JumpPages => Math.Max(2, Pages / 10);
 
     /// <summary>Plays the row's level; a win is kept as its best result.</summary>
     public void OnPlay(PlayerLevelRow row)
@@ -84,12 +114,14 @@ public sealed class PlayerLevelsList : Component
 
     private void ShowPage()
     {
-        int pages = Math.Max(1, (_entries.Count + Rows.Count - 1) / Rows.Count);
+        int pages = Pages;
         _page = Math.Min(_page, pages - 1);
         Empty.Owner.SetActive(_entries.Count == 0);
         Page.Text = string.Create(CultureInfo.InvariantCulture, $"{_page + 1} / {pages}");
         Previous.Interactable = _page > 0;
         Next.Interactable = _page < pages - 1;
+        JumpBack.Interactable = Previous.Interactable;
+        JumpOn.Interactable = Next.Interactable;
         for (int i = 0; i < Rows.Count; i++)
         {
             int at = _page * Rows.Count + i;
@@ -102,11 +134,44 @@ public sealed class PlayerLevelsList : Component
 
     private void ShowRow(PlayerLevelRow row, PlayerLevelEntry entry)
     {
-        row.Name.Text = entry.Name;
-        row.Detail.Text = NoticePanel.Wrap(Detail(entry), 52);
+        row.Name.Text = Cut(entry.Name, NameEms);
+        string[] lines = NoticePanel.Wrap(Detail(entry), 52).Split('\n');
+        row.Detail.Text = lines.Length <= DetailLines ? string.Join('\n', lines) : string.Join('\n', lines[..DetailLines]) + "…";
         row.Edit.Owner.SetActive(entry.CanEdit);
         row.Play?.Owner.SetActive(entry.CanPlay);
     }
+
+    /// <summary>
+    /// Text that fits ems of width in the bold face names are shown in, reckoned from each
+    /// character's width (a little generous, so the cut is never late): a longer text is cut at a
+    /// whole character and ends in "…".
+    /// </summary>
+    public static string Cut(string text, float ems)
+    {
+        float width = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            width += Ems(text[i]);
+            if (width <= ems) continue;
+            int keep = i;
+            for (float room = Ems('…'); keep > 0 && room > 0f; keep--) room -= Ems(text[keep - 1]);
+            if (keep > 0 && char.IsHighSurrogate(text[keep - 1])) keep--;
+            return text[..keep] + "…";
+        }
+        return text;
+    }
+
+    private static float Ems(char c) => c switch
+    {
+        'W' or 'M' or 'm' or 'w' or '@' => 1.05f,
+        'i' or 'l' or 'j' or 'I' or '.' or ',' or '\'' or '!' or ':' or ';' or '|' => 0.35f,
+        ' ' => 0.35f,
+        _ when char.IsAsciiLetterUpper(c) => 0.8f,
+        _ when char.IsAsciiLetterLower(c) || char.IsAsciiDigit(c) => 0.7f,
+        _ when char.IsLowSurrogate(c) => 0f,
+        _ when c >= '\u2E80' => 1.05f,
+        _ => 0.8f,
+    };
 
     private string Detail(PlayerLevelEntry entry)
     {

@@ -94,6 +94,19 @@ public sealed class GameLevel : Component
         if (_bricksLeft.Count == 0) IsComplete = true;
     }
 
+    /// <summary>Every switch of the board is on (true too when there is none).</summary>
+    public bool EverySwitchOn
+    {
+        get
+        {
+            foreach (BooleanObject obj in _booleanObjects)
+            {
+                if (!obj.IsEnabled) return false;
+            }
+            return true;
+        }
+    }
+
     public void OnBooleanObjectHit(BooleanObject obj)
     {
         if (Type != LevelType.EnableObjects) return;

@@ -57,8 +57,10 @@ public static class LevelsData
     }
 
     /// <summary>
-    /// Records a won level: best stars and score, the best time in whole seconds; unlocks the
-    /// levels that wait for this number (also when the number is not in the catalogue) and saves.
+    /// Records a won level: best stars and score, the best time in whole seconds; the won level
+    /// counts as unlocked (it was played, even when started straight from the command line or
+    /// after its progress was lost); unlocks the levels that wait for this number (also when the
+    /// number is not in the catalogue) and saves.
     /// </summary>
     public static void CompleteLevel(int level, byte stars, short score, float time)
     {
@@ -67,6 +69,7 @@ public static class LevelsData
         {
             bool wasPlayed = info.IsPlayed;
             short seconds = WholeSeconds(time);
+            info.IsUnlocked = true;
             info.Stars = Math.Max(info.Stars, stars);
             info.Score = Math.Max(info.Score, score);
             info.CompletionTime = wasPlayed ? Math.Min(info.CompletionTime, seconds) : seconds;

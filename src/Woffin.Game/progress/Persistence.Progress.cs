@@ -79,10 +79,11 @@ public static partial class Persistence
             kept.CopyTo(content, 0);
             EncodeUnlockedLevels(content.AsSpan(0, size));
             DataFiles.Replace(path, content);
+            runtime.Saves.Worked(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            runtime.Log.Error($"Level progress could not be saved to {path}: {e.Message}");
+            runtime.Saves.Failed(path, $"Level progress could not be saved to {path}: {e.Message}");
         }
     }
 

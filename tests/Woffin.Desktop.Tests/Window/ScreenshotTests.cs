@@ -22,7 +22,7 @@ public sealed class ScreenshotTests
     {
         Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
         string folder = HostProcess.TempFolder();
-        string file = Path.Combine(folder, "shots", "screen.png");
+        string file = Path.Combine(Directory.CreateDirectory(Path.Combine(folder, "shots")).FullName, "screen.png");
         var arguments = new List<string> { "--screenshot", file, "--frames", frames.ToString(), "--data-dir", Path.Combine(folder, "data"), "--seed", "1" };
         arguments.AddRange(args);
 

@@ -14,15 +14,15 @@ public sealed class DataFilesTests : IDisposable
     public static TheoryData<string, FileReadStatus, string> Paths => new()
     {
         { "good", FileReadStatus.Read, "" },
-        { "link to good", FileReadStatus.Read, "" },
+        { "link to good", FileReadStatus.Unusable, "symbolic link" },
         { "empty", FileReadStatus.Read, "" },
         { "at the bound", FileReadStatus.Read, "" },
         { "one past the bound", FileReadStatus.Unusable, "larger than 64 bytes" },
         { "missing", FileReadStatus.Missing, "no such file" },
-        { "dangling link", FileReadStatus.Missing, "no such file" },
+        { "dangling link", FileReadStatus.Unusable, "symbolic link" },
         { "folder", FileReadStatus.Unusable, "folder" },
         { "fifo", FileReadStatus.Unusable, "not a regular file" },
-        { "link to fifo", FileReadStatus.Unusable, "not a regular file" },
+        { "link to fifo", FileReadStatus.Unusable, "symbolic link" },
         { "/dev/zero", FileReadStatus.Unusable, "not a regular file" },
         { "/dev/null", FileReadStatus.Unusable, "not a regular file" },
         { UnreadableFile, FileReadStatus.Unreadable, "" },
@@ -53,6 +53,18 @@ public sealed class DataFilesTests : IDisposable
         if (status == FileReadStatus.Read) Assert.Equal(File.ReadAllBytes(path), read.Bytes);
     }
 
+    [Theory]
+    [InlineData(65536, FileReadStatus.Read)]
+    [InlineData(16, FileReadStatus.Unusable)]
+    public void AFileThatClaimsNoSizeIsReadToItsEndWithinTheBound(int bound, FileReadStatus status)
+    {
+        FileRead read = DataFiles.Read("/proc/self/status", bound);
+
+        Assert.Equal(status, read.Status);
+        if (status == FileReadStatus.Read) Assert.StartsWith("Name:", System.Text.Encoding.UTF8.GetString(read.Bytes));
+        else Assert.Equal("it is larger than 16 bytes", read.Problem);
+    }
+
     [Fact]
     public void TheUtf8ViewDropsOnlyALeadingByteOrderMark()
     {
@@ -71,16 +83,42 @@ public sealed class DataFilesTests : IDisposable
         Assert.Equal(new[] { path }, Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!));
     }
 
-    [Fact]
+    [SkippableFact]
     public void AFailedReplaceThrowsAndLeavesTheOldFileAsItWas()
     {
         string path = Path.Combine(_folder, "file");
         DataFiles.Replace(path, "old"u8);
-        Directory.CreateDirectory(path + DataFiles.TemporarySuffix);
+        using var busy = PlantedMount.BusyFolderAt(path + DataFiles.TemporarySuffix);
 
-        Assert.ThrowsAny<Exception>(() => DataFiles.Replace(path, "new"u8));
+        Assert.ThrowsAny<IOException>(() => DataFiles.Replace(path, "new"u8));
 
         Assert.Equal("old", File.ReadAllText(path));
+    }
+
+    [Theory]
+    [InlineData("empty folder")]
+    [InlineData("folder with a file")]
+    [InlineData("fifo")]
+    [InlineData("link to a folder")]
+    public void WhateverIsLeftAtTheTemporaryNameGivesWayAndNothingInItIsLost(string left)
+    {
+        string path = Path.Combine(_folder, "file");
+        string temporary = path + DataFiles.TemporarySuffix;
+        string outside = Path.Combine(_folder, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "theirs"), "theirs");
+        if (left == "empty folder") Directory.CreateDirectory(temporary);
+        if (left == "folder with a file") Directory.Move(outside, temporary);
+        if (left == "fifo") Assert.Equal(0, Syscall.mkfifo(temporary, FilePermissions.DEFFILEMODE));
+        if (left == "link to a folder") Directory.CreateSymbolicLink(temporary, outside);
+
+        DataFiles.Replace(path, "new"u8);
+        DataFiles.Replace(path, "newer"u8);
+
+        Assert.Equal("newer", File.ReadAllText(path));
+        Assert.False(Path.Exists(temporary) || new FileInfo(temporary).LinkTarget != null);
+        string kept = left == "folder with a file" ? Assert.Single(Directory.GetDirectories(_folder, "file.tmp.damaged-*")) : outside;
+        if (left != "empty folder" && left != "fifo") Assert.Equal("theirs", File.ReadAllText(Path.Combine(kept, "theirs")));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace WoffinEngine.Tests.Platform;
 
 public class WindowStateTests
 {
-    private readonly SettingsStore _settings = new(new Log(), null);
+    private readonly SettingsStore _settings = new(new SaveReport(new Log()), null);
 
     [Fact]
     public void TheGeometryIsRememberedOnlyWhenItChangesAndReadBackWhole()

@@ -24,6 +24,19 @@ public sealed class AutoPlayerTests
         PlayUntil(game, player, () => game.Controller.Level!.IsComplete, 60 * 5);
     }
 
+    /// <summary>A switch level whose switches all start on is won by turning one off and on again.</summary>
+    [Theory]
+    [InlineData("..........|..O.....O.|..........")]
+    [InlineData("..........|....O.....|..........")]
+    public void SwitchesThatAllStartOnAreHitToo(string grid)
+    {
+        using var game = new GameHarness(seed: 3);
+        StartFixture(game, "type: EnableObjects\nroom: Shelter\ngrid:\n" + grid.Replace('|', '\n'));
+        AutoPlayer player = AutoPlayer.Attach(game.Runtime);
+
+        PlayUntil(game, player, () => game.Controller.Level?.IsComplete == true, 60 * 120);
+    }
+
     /// <summary>While the ball is far up the board the dog catches a helpful item and lets a hindering one fall past.</summary>
     [Theory]
     [InlineData(PowerupType.PlayerSizeUp, 0.8f, true)]

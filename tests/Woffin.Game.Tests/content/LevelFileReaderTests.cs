@@ -62,6 +62,9 @@ public sealed class LevelFileReaderTests
     [InlineData("type: DestroyBricks\nroom: Kitchen\ngrid:\n..11\n.1Z1\n", "5:3: 'Z' is not a piece")]
     [InlineData("type: DestroyBricks\nroom: Kitchen\ngrid:\n1111111111.2\n", "4:12: a row holds at most 10 pieces")]
     [InlineData("type: DestroyBricks\nroom: Kitchen\ngrid:\n1\n1\n1\n1\n1\n1\n1\n1\n1\n1\n1\n1\n1\n1\n1\n", "18:1: the grid has more than 14 rows")]
+    [InlineData("type: DestroyBricks\nroom: Unknown\ngrid:\n1\n", "2:7: 'Unknown' is not one of Shelter, Stairs, LivingRoom, Kitchen, Garage, Garden, Patio, Garbage, Crossing, Park, Pool")]
+    [InlineData("type: DestroyBricks\nroom: Kit\u202Echen\ngrid:\n1\n", "2:7: 'Kit\\u202Echen' is not one of Shelter, Stairs, LivingRoom, Kitchen, Garage, Garden, Patio, Garbage, Crossing, Park, Pool")]
+    [InlineData("type: DestroyBricks\nroom: Kitchen\ncoins: 2.1234567890123456789012345678901234567890123456789012345678901234567890123456789999\ngrid:\n", "3:8: '2.123456789012345678901234567890123456789012345678901234567890123456789012345678… (84 characters)' is not a chance from 0 to 1")]
     public void FaultsNameTheFileLineAndColumn(string text, string expected)
     {
         Assert.False(LevelFileReader.TryRead("levels/9.level", text, out LevelFile? file, out string? error));

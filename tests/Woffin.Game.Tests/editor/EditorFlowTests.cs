@@ -186,7 +186,7 @@ public sealed class EditorFlowTests : IDisposable
         Click("Home");
         Click("Confirm", "No");
         WaitForScene(GameScenes.HomePath);
-        Assert.Empty(PlayerLevelFolder.List(_game.DataFolder));
+        Assert.Empty(PlayerLevelFolder.List(_game.DataFolder, out _));
         Assert.Null(EditorSession.Document);
     }
 

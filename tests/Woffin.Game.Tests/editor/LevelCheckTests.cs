@@ -5,6 +5,8 @@ internal sealed class ScriptedTrials : ILevelTrials
 {
     public readonly List<ScriptedTrial> Started = new();
 
+    public string Folder => Path.GetTempPath();
+
     public ILevelTrial Start(string levelFile, PlayerSkill? skill, int seed, float maxGameSeconds)
     {
         var trial = new ScriptedTrial(levelFile, skill, seed, File.ReadAllText(levelFile));

@@ -41,7 +41,7 @@ public sealed class LevelDocumentTests : IDisposable
         made.Paint(0, 0, '1');
         Assert.Null(made.Save(_data));
         string original = File.ReadAllText(made.Path!);
-        LevelDocument opened = LevelDocument.Open(Assert.Single(PlayerLevelFolder.List(_data)));
+        LevelDocument opened = LevelDocument.Open(Assert.Single(PlayerLevelFolder.List(_data, out _)));
 
         Assert.Null(opened.KeepUnsaved(_data, out string? nothing));
         Assert.Null(nothing);
@@ -91,7 +91,7 @@ public sealed class LevelDocumentTests : IDisposable
 
         Assert.False(made.IsDirty);
         Assert.Equal(Path.Combine(PlayerLevelFolder.Folder(_data), "My level 1.level"), made.Path);
-        PlayerLevelEntry entry = Assert.Single(PlayerLevelFolder.List(_data));
+        PlayerLevelEntry entry = Assert.Single(PlayerLevelFolder.List(_data, out _));
         Assert.True(entry.CanPlay, entry.PlayProblem ?? entry.Damage);
         LevelDocument opened = LevelDocument.Open(entry);
         Assert.Equal(made.Draft.State, opened.Draft.State);

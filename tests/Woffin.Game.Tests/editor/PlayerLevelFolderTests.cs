@@ -21,7 +21,7 @@ public sealed class PlayerLevelFolderTests : IDisposable
         Directory.CreateDirectory(Path.Combine(Folder, "folder.level"));
         File.WriteAllText(Path.Combine(Folder, "notes.txt"), "not a level");
 
-        List<PlayerLevelEntry> entries = PlayerLevelFolder.List(_data);
+        List<PlayerLevelEntry> entries = PlayerLevelFolder.List(_data, out _);
 
         Assert.Equal(new[] { "boxed", "folder", "Level 9", "Level 10" }, entries.Select(e => e.Name));
         Assert.Equal((true, false, (string?)null, "boxed.level:5:2: no ball can reach this brick: it is walled in"),
@@ -31,10 +31,71 @@ public sealed class PlayerLevelFolderTests : IDisposable
         Assert.True(entries[3].CanPlay);
     }
 
+    [Theory]
+    [InlineData("link to a folder", "symbolic link")]
+    [InlineData("file", "a file, not a folder")]
+    [InlineData("fifo", "not a folder but a pipe")]
+    public void AFolderThatIsNotARealFolderIsSaidSoAndNothingIsSavedThroughIt(string what, string problem)
+    {
+        string outside = Path.Combine(_data, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "theirs.level"), "type: DestroyBricks\nroom: Park\ngrid:\n1\n");
+        if (what == "link to a folder") Directory.CreateSymbolicLink(Folder, outside);
+        if (what == "file") File.WriteAllText(Folder, "");
+        if (what == "fifo") Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(Folder, Mono.Unix.Native.FilePermissions.DEFFILEMODE));
+
+        List<PlayerLevelEntry> entries = PlayerLevelFolder.List(_data, out string? listed);
+        string? saved = PlayerLevelFolder.Save(PlayerLevelFolder.NewPath(_data), "type: DestroyBricks\nroom: Park\ngrid:\n1\n");
+
+        Assert.Empty(entries);
+        Assert.Contains(problem, listed);
+        Assert.Contains(problem, saved);
+        Assert.Equal(new[] { "theirs.level" }, Directory.GetFiles(outside).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void ALinkInTheFolderIsListedAsSuchAndWhatItPointsToIsNotRead()
+    {
+        Directory.CreateDirectory(Folder);
+        string outside = Path.Combine(_data, "outside.level");
+        File.WriteAllText(outside, "type: DestroyBricks\nroom: Park\ngrid:\n1\n");
+        File.CreateSymbolicLink(Path.Combine(Folder, "linked.level"), outside);
+
+        PlayerLevelEntry entry = Assert.Single(PlayerLevelFolder.List(_data, out _));
+
+        Assert.Equal((false, "linked.level: it is a symbolic link, which the game does not follow"), (entry.CanEdit, entry.Damage));
+    }
+
+    [Fact]
+    public void AFileWhoseNameIsNotUtf8IsListedWithWhatToDo()
+    {
+        Directory.CreateDirectory(Folder);
+        var touch = new System.Diagnostics.ProcessStartInfo("bash") { UseShellExecute = false };
+        foreach (string argument in new[] { "-c", "touch \"$1/$(printf 'bad-\\377\\376.level')\"", "bash", Folder }) touch.ArgumentList.Add(argument);
+        using (var process = System.Diagnostics.Process.Start(touch)!) process.WaitForExit();
+
+        PlayerLevelEntry entry = Assert.Single(PlayerLevelFolder.List(_data, out _));
+
+        Assert.Contains("name is not UTF-8", entry.Damage);
+        touch.ArgumentList[1] = "rm -rf \"$1\"";
+        using (var process = System.Diagnostics.Process.Start(touch)!) process.WaitForExit();
+    }
+
+    [Theory]
+    [InlineData("My level 12", 12.2f, "My level 12")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWW", 12.2f, "WWWWWWWWWW…")]
+    [InlineData("iiiiiiiiiiiiiiiiiiiiiiiiiiiiiiiiii", 12.2f, "iiiiiiiiiiiiiiiiiiiiiiiiiiiiiiiiii")]
+    [InlineData("犬の家犬の家犬の家犬の家犬の家", 12.2f, "犬の家犬の家犬の家犬…")]
+    [InlineData("🐶🐶🐶🐶🐶🐶🐶🐶🐶🐶🐶🐶🐶🐶", 12.2f, "🐶🐶🐶🐶🐶🐶🐶🐶🐶🐶…")]
+    public void ANameTooWideForItsRowEndsInAnEllipsisAtAWholeCharacter(string name, float ems, string shown)
+    {
+        Assert.Equal(shown, PlayerLevelsList.Cut(name, ems));
+    }
+
     [Fact]
     public void NoFolderYetListsNothingAndNewLevelsTakeTheFirstFreeNumber()
     {
-        Assert.Empty(PlayerLevelFolder.List(_data));
+        Assert.Empty(PlayerLevelFolder.List(_data, out _));
         Assert.Equal(Path.Combine(Folder, "My level 1.level"), PlayerLevelFolder.NewPath(_data));
         Directory.CreateDirectory(Folder);
         File.WriteAllText(Path.Combine(Folder, "My level 1.level"), "");

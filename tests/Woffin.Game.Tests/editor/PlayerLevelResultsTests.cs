@@ -10,7 +10,7 @@ public sealed class PlayerLevelResultsTests
     [Fact]
     public void TheBestOfEveryWinIsKeptAndAChangedLevelHasNoneUntilItIsWonAgain()
     {
-        var settings = new SettingsStore(new Log(), null);
+        var settings = new SettingsStore(new SaveReport(new Log()), null);
         LevelFile level = Level("11");
         Assert.Null(PlayerLevelResults.Best(settings, "a.level", level));
 

@@ -121,7 +121,7 @@ public sealed class LevelManagerTests : IDisposable
         string path = Path.Combine(folder, "12.level");
         File.WriteAllText(path, "type: DestroyBricks\nroom: Nowhere\ngrid:\n1\n");
         Assert.Null(LevelTemplates.Load("12", _harness.Log, folder));
-        Assert.Equal($"{path}:2:7: 'Nowhere' is not one of Unknown, Shelter, Stairs, LivingRoom, Kitchen, Garage, Garden, Patio, Garbage, Crossing, Park, Pool", Assert.Single(_harness.Log.Errors));
+        Assert.Equal($"{path}:2:7: 'Nowhere' is not one of Shelter, Stairs, LivingRoom, Kitchen, Garage, Garden, Patio, Garbage, Crossing, Park, Pool", Assert.Single(_harness.Log.Errors));
         Assert.Null(LevelTemplates.Load("13", _harness.Log, folder));
         Assert.Single(_harness.Log.Errors);
     }

@@ -49,11 +49,11 @@ public sealed class LevelsDataTests
 
     [Theory]
     [InlineData(1, new[] { 1, 2 })]
-    [InlineData(10, new[] { 1, 11 })]
-    [InlineData(20, new[] { 1, 21 })]
-    [InlineData(30, new[] { 1 })]
+    [InlineData(10, new[] { 1, 10, 11 })]
+    [InlineData(20, new[] { 1, 20, 21 })]
+    [InlineData(30, new[] { 1, 30 })]
     [InlineData(99, new[] { 1 })]
-    public void CompletingALevelUnlocksExactlyTheLevelsThatWaitForIt(int completed, int[] unlocked)
+    public void CompletingALevelKeepsItAndUnlocksExactlyTheLevelsThatWaitForIt(int completed, int[] unlocked)
     {
         using var game = new GameHarness();
 

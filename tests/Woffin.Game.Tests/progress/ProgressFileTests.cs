@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using FsCheck;
 using FsCheck.Fluent;
+using WoffinEngine.Tests.Platform;
 using WoffinGame.Tests.Harness;
 using Stored = Persistence.StoredLevelData;
 
@@ -133,17 +134,16 @@ public sealed class ProgressFileTests
         Assert.Equal("levels.damaged-20200104-000000", kept[^2]);
     }
 
-    [Fact]
+    [SkippableFact]
     public void AFileTheGameCannotReadIsNeverOverwritten()
     {
         using var game = new GameHarness();
-        File.CreateSymbolicLink(ProgressPath(game), UnreadableFile.Path);
+        using var unreadable = PlantedMount.UnreadableFileAt(ProgressPath(game));
 
         LevelsData.CompleteLevel(1, 1, 10, 20f);
         LevelsData.CompleteLevel(2, 1, 10, 20f);
 
         Assert.Contains("will not save progress", Assert.Single(game.Log.Errors));
-        Assert.Equal(UnreadableFile.Path, new FileInfo(ProgressPath(game)).LinkTarget);
         Assert.Equal(new[] { ProgressPath(game) }, Directory.GetFileSystemEntries(game.DataFolder, "levels*"));
         Assert.True(LevelsData.LevelLookup[3].IsUnlocked);
     }
@@ -179,20 +179,42 @@ public sealed class ProgressFileTests
         }
     }
 
-    [Fact]
-    public void AFailedSaveLogsOnceLeavesTheOldFileAndKeepsTheProgressInMemory()
+    [SkippableFact]
+    public void FailedSavesAreToldOnceTheOldFileStaysAndTheProgressIsKeptInMemory()
     {
         using var game = new GameHarness();
         LevelsData.CompleteLevel(1, 1, 10, 20f);
         byte[] before = File.ReadAllBytes(ProgressPath(game));
-        Directory.CreateDirectory(ProgressPath(game) + ".tmp");
+        using var busy = PlantedMount.BusyFolderAt(ProgressPath(game) + ".tmp");
 
         LevelsData.CompleteLevel(2, 3, 50, 30f);
+        LevelsData.CompleteLevel(3, 3, 50, 30f);
 
         Assert.Equal(1, game.Log.ErrorCount);
         Assert.Equal(before, File.ReadAllBytes(ProgressPath(game)));
         Assert.Equal(3, LevelsData.LevelLookup[2].Stars);
         Assert.True(LevelsData.LevelLookup[3].IsUnlocked);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFolderLeftAtTheTemporaryNameNeverStopsTheSave(bool withSomethingInIt)
+    {
+        using var game = new GameHarness();
+        string blocking = ProgressPath(game) + ".tmp";
+        Directory.CreateDirectory(blocking);
+        if (withSomethingInIt) File.WriteAllText(Path.Combine(blocking, "kept"), "theirs");
+
+        LevelsData.CompleteLevel(1, 1, 10, 20f);
+        LevelsData.CompleteLevel(2, 1, 10, 20f);
+
+        Assert.Equal(0, game.Log.ErrorCount);
+        Assert.Equal(3, Persistence.ReadLevelsProgress().Length);
+        Assert.False(Path.Exists(blocking));
+        string[] aside = Directory.GetDirectories(game.DataFolder, "levels.tmp.damaged-*");
+        Assert.Equal(withSomethingInIt ? 1 : 0, aside.Length);
+        if (withSomethingInIt) Assert.Equal("theirs", File.ReadAllText(Path.Combine(aside[0], "kept")));
     }
 
     [Fact]

@@ -10,6 +10,7 @@ using WoffinEngine.Visuals;
 public static class PlayerLevelsListBuilder
 {
     public const int RowsPerPage = 5;
+    private const float NameFontSize = 46f;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Left = new(0f, 0.5f);
@@ -30,7 +31,7 @@ public static class PlayerLevelsListBuilder
             slot.RaycastTarget = false;
             PlayerLevelRow row = slot.Owner.Add<PlayerLevelRow>();
             float textWidth = editor == null ? 560f : 700f;
-            row.Name = UiKit.Text(slot.Owner, "Name", "", Left, new Vector2(30f + textWidth * 0.5f, -34f), new Vector2(textWidth, 64f), 46f, UiKit.Ink, TextAlign.Left, true);
+            row.Name = UiKit.Text(slot.Owner, "Name", "", Left, new Vector2(30f + textWidth * 0.5f, -34f), new Vector2(textWidth, 64f), NameFontSize, UiKit.Ink, TextAlign.Left, true);
             row.Detail = UiKit.Text(slot.Owner, "Detail", "", Left, new Vector2(30f + textWidth * 0.5f, 36f), new Vector2(textWidth, 80f), 28f, ColorF.FromHex("#6B5848"), TextAlign.Left);
             if (editor == null)
             {
@@ -43,10 +44,14 @@ public static class PlayerLevelsListBuilder
             }
             list.Rows.Add(row);
         }
-        list.Empty = UiKit.Text(card, "Empty", "No levels of your own yet.\nMake one with New level.", Top, new Vector2(0f, 500f), new Vector2(900f, 160f), 46f, UiKit.Ink);
+        list.EmptyText = "No levels of your own yet.\nMake one with New level.";
+        list.NameEms = (editor == null ? 560f : 700f) / NameFontSize;
+        list.Empty = UiKit.Text(card, "Empty", list.EmptyText, Top, new Vector2(0f, 500f), new Vector2(900f, 160f), 46f, UiKit.Ink);
+        list.JumpBack = UiKit.Button(card, "JumpBack", "«", Top, new Vector2(-440f, 1330f), new Vector2(100f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnJumpBack), fontSize: 60);
         list.Previous = UiKit.Button(card, "Previous", "<", Top, new Vector2(-300f, 1330f), new Vector2(120f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnPreviousPage), fontSize: 60);
         list.Page = UiKit.Text(card, "Page", "", Top, new Vector2(0f, 1330f), new Vector2(300f, 90f), 44f, UiKit.Ink, TextAlign.Center, true);
         list.Next = UiKit.Button(card, "Next", ">", Top, new Vector2(300f, 1330f), new Vector2(120f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnNextPage), fontSize: 60);
+        list.JumpOn = UiKit.Button(card, "JumpOn", "»", Top, new Vector2(440f, 1330f), new Vector2(100f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnJumpOn), fontSize: 60);
         UiKit.Button(card, "NewLevel", "New level", Top, new Vector2(0f, 215f), new Vector2(440f, 100f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnNewLevel), fontSize: 46);
         panel.SetActive(false);
         return list;
