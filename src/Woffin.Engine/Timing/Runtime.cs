@@ -44,6 +44,7 @@ public sealed class Runtime
         App = new AppInfo(Log, options.Identifier, options.DataFolder);
         Settings = new SettingsStore(Log, options.InMemorySettings ? null : App.DataFolder);
         Window = new WindowState(Settings);
+        SavedBindings.Apply(Input.Map, Settings, Log);
         Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend(), Log);
         Ui = new UiSystem();
         Cameras = new CameraSystem();
