@@ -4,10 +4,24 @@ namespace WoffinEngine.Platform;
 public readonly record struct ActionBinding(InputAction Action, InputControl Control);
 
 /// <summary>
+/// Where an action is read: in a level being played, on screens and cards, or everywhere. One
+/// control may serve one action of each place (Escape pauses a level and goes back on a screen),
+/// but not two actions of the same place.
+/// </summary>
+public enum ActionPlace
+{
+    Play = 0,
+    Screens = 1,
+    Everywhere = 2,
+}
+
+/// <summary>
 /// The one place where keys, mouse buttons and pad buttons become actions. A control may serve
 /// several actions (Enter launches in play and confirms on a screen); which of them counts is
 /// the reader's context. Developer aids stay silent unless <see cref="DeveloperAids"/> is on.
 /// The left stick's sideways push also steers by how far it is pushed (see <see cref="Input.Steer"/>).
+/// The player may bind other controls to any action (the Controls page); a control taken from an
+/// action of the same place is swapped, so no control ever does two things at once.
 /// </summary>
 public sealed class ActionMap
 {
@@ -25,6 +39,14 @@ public sealed class ActionMap
 
     /// <summary>The left stick's sideways push holds these too, and steers by how far it goes.</summary>
     public static bool IsSteeredByStick(InputAction action) => action is InputAction.SteerLeft or InputAction.SteerRight;
+
+    /// <summary>Where the action is read, which decides the actions a control may share.</summary>
+    public static ActionPlace PlaceOf(InputAction action) => action switch
+    {
+        InputAction.SteerLeft or InputAction.SteerRight or InputAction.Launch or InputAction.Pause => ActionPlace.Play,
+        InputAction.FullScreen or InputAction.DeveloperMenu or InputAction.DeveloperSteepPath => ActionPlace.Everywhere,
+        _ => ActionPlace.Screens,
+    };
 
     /// <summary>The game's controls: arrows or WASD, Enter, Space, Escape, F11; the pad's d-pad, stick, A, B and Start; the right mouse button goes back.</summary>
     public static ActionMap CreateDefault()
@@ -72,6 +94,101 @@ public sealed class ActionMap
     public void Bind(InputAction action, params PadButton[] buttons)
     {
         foreach (PadButton button in buttons) Bind(action, InputControl.Of(button));
+    }
+
+    /// <summary>
+    /// The other action that control already serves where action is read, or null when it may be
+    /// bound to action as it is.
+    /// </summary>
+    public InputAction? ConflictFor(InputAction action, InputControl control)
+    {
+        ActionPlace place = PlaceOf(action);
+        foreach (ActionBinding binding in _bindings)
+        {
+            if (binding.Control != control || binding.Action == action) continue;
+            ActionPlace other = PlaceOf(binding.Action);
+            if (other == place || other == ActionPlace.Everywhere || place == ActionPlace.Everywhere) return binding.Action;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Binds replacement to action in place of old (or beside its controls when old is null). An
+    /// action of the same place that held replacement is given old in its stead, or loses it
+    /// when there is no old: the two controls swap. Binding a control the action already has only
+    /// removes old.
+    /// </summary>
+    public void Rebind(InputAction action, InputControl? old, InputControl replacement)
+    {
+        if (ConflictFor(action, replacement) is InputAction other)
+        {
+            int taken = _bindings.IndexOf(new ActionBinding(other, replacement));
+            bool canTake = old is InputControl given
+                && !_bindings.Contains(new ActionBinding(other, given))
+                && (ConflictFor(other, given) is not InputAction third || third == action);
+            if (canTake) _bindings[taken] = new ActionBinding(other, old!.Value);
+            else _bindings.RemoveAt(taken);
+        }
+        int at = old is InputControl previous ? _bindings.IndexOf(new ActionBinding(action, previous)) : -1;
+        var binding = new ActionBinding(action, replacement);
+        if (_bindings.Contains(binding))
+        {
+            if (at >= 0) _bindings.RemoveAt(at);
+        }
+        else if (at >= 0)
+        {
+            _bindings[at] = binding;
+        }
+        else
+        {
+            _bindings.Add(binding);
+        }
+    }
+
+    /// <summary>Takes control away from action.</summary>
+    public void Unbind(InputAction action, InputControl control) => _bindings.Remove(new ActionBinding(action, control));
+
+    /// <summary>Gives action back its default controls, taking them from any action of the same place that has them now.</summary>
+    public void Reset(InputAction action)
+    {
+        ActionMap defaults = CreateDefault();
+        _bindings.RemoveAll(binding => binding.Action == action);
+        foreach (ActionBinding binding in defaults._bindings)
+        {
+            if (binding.Action != action) continue;
+            if (ConflictFor(action, binding.Control) is InputAction other) _bindings.Remove(new ActionBinding(other, binding.Control));
+            _bindings.Add(binding);
+        }
+    }
+
+    /// <summary>Every action back to its default controls.</summary>
+    public void ResetAll()
+    {
+        _bindings.Clear();
+        _bindings.AddRange(CreateDefault()._bindings);
+    }
+
+    /// <summary>Whether action has exactly its default controls.</summary>
+    public bool IsDefault(InputAction action)
+    {
+        ActionMap defaults = CreateDefault();
+        return SameControls(this, defaults, action);
+    }
+
+    private static bool SameControls(ActionMap a, ActionMap b, InputAction action)
+    {
+        int count = 0;
+        foreach (ActionBinding binding in a._bindings)
+        {
+            if (binding.Action != action) continue;
+            if (!b._bindings.Contains(binding)) return false;
+            count++;
+        }
+        foreach (ActionBinding binding in b._bindings)
+        {
+            if (binding.Action == action) count--;
+        }
+        return count == 0;
     }
 
     /// <summary>Adds the controls bound to action, of one kind, in the order they were bound.</summary>

@@ -23,6 +23,9 @@ public sealed class Input
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _mouse = new bool[Enum.GetValues<MouseButton>().Length];
     private readonly bool[] _pad = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly bool[] _keysBefore = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _mouseBefore = new bool[Enum.GetValues<MouseButton>().Length];
+    private readonly bool[] _padBefore = new bool[Enum.GetValues<PadButton>().Length];
     private Vector2 _stick;
     private uint _scripted;
     private InputFrame? _fed;
@@ -47,6 +50,13 @@ public sealed class Input
 
     /// <summary>Whether a pointer is present at all (a mouse over the window).</summary>
     public bool HasPointer => Frame.HasPointer;
+
+    /// <summary>
+    /// A key, mouse button or pad button that went down this frame, whatever it is bound to (the
+    /// first of several, keys before mouse before pad), or null: what the Controls page waits for
+    /// when the player binds a new control.
+    /// </summary>
+    public InputControl? ControlWentDown { get; private set; }
 
     /// <summary>The pointer moved, or was pressed or released, this frame: the mouse is in use.</summary>
     public bool PointerUsed { get; private set; }
@@ -135,6 +145,16 @@ public sealed class Input
         PointerWentUp = !next.PointerDown && previous.PointerDown;
         PointerUsed = next.HasPointer
             && (PointerWentDown || PointerWentUp || Vector2.DistanceSquared(next.Pointer, previous.Pointer) > PointerMoveThreshold * PointerMoveThreshold);
+        ControlWentDown = null;
+        for (int i = 0; i < _keys.Length; i++) Latch(_keys, _keysBefore, i, ControlKind.Key);
+        for (int i = 0; i < _mouse.Length; i++) Latch(_mouse, _mouseBefore, i, ControlKind.Mouse);
+        for (int i = 0; i < _pad.Length; i++) Latch(_pad, _padBefore, i, ControlKind.Pad);
+    }
+
+    private void Latch(bool[] now, bool[] before, int code, ControlKind kind)
+    {
+        if (now[code] && !before[code]) ControlWentDown ??= new InputControl(kind, code);
+        before[code] = now[code];
     }
 
     private InputFrame Compose()

@@ -31,9 +31,43 @@ public readonly record struct InputControl(ControlKind Kind, int Code)
         Key.Up => "↑",
         Key.Down => "↓",
         Key.Escape => "Esc",
-        Key.KeypadEnter => "Keypad Enter",
-        _ => key.ToString(),
+        >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
+        >= Key.Keypad0 and <= Key.Keypad9 => "Keypad " + (char)('0' + (key - Key.Keypad0)),
+        Key.Minus => "-",
+        Key.Equal => "=",
+        Key.Period => ".",
+        Key.Slash => "/",
+        Key.Semicolon => ";",
+        Key.Apostrophe => "'",
+        Key.LeftBracket => "[",
+        Key.RightBracket => "]",
+        Key.Backslash => "\\",
+        Key.Grave => "`",
+        Key.KeypadDivide => "Keypad /",
+        Key.KeypadMultiply => "Keypad *",
+        Key.KeypadSubtract => "Keypad -",
+        Key.KeypadAdd => "Keypad +",
+        Key.KeypadDecimal => "Keypad .",
+        _ => Spaced(key.ToString()),
     };
+
+    /// <summary>A name of several words written together ("PageUp") with a space before each word after the first.</summary>
+    private static string Spaced(string name)
+    {
+        int capitals = 0;
+        for (int i = 1; i < name.Length; i++)
+        {
+            if (char.IsUpper(name[i])) capitals++;
+        }
+        if (capitals == 0 || name.Length <= 3) return name;
+        var text = new System.Text.StringBuilder(name.Length + capitals);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i])) text.Append(' ');
+            text.Append(name[i]);
+        }
+        return text.ToString();
+    }
 
     private static string MouseName(MouseButton button) => button switch
     {

@@ -46,6 +46,7 @@ public sealed class Runtime
         Saves = new SaveReport(Log);
         Settings = new SettingsStore(Saves, options.InMemorySettings ? null : App.DataFolder);
         Window = new WindowState(Settings);
+        SavedBindings.Apply(Input.Map, Settings, Log);
         Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend(), Log);
         Ui = new UiSystem();
         Cameras = new CameraSystem();

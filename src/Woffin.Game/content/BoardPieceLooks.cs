@@ -54,13 +54,19 @@ public static class BoardPieceLooks
         (false, -0.11f, -0.03f, 70f, 0.05f),
     };
 
+    /// <summary>Width of one stud on a brick's top and the gap between two.</summary>
+    private const float StudWidth = 0.04f;
+    private const float StudGap = 0.014f;
+
     /// <summary>The colour of a brick with that many hits left (1 to 5; others are clamped).</summary>
     public static ColorF BrickColor(int hitsLeft) => HitsLeftColors[Math.Clamp(hitsLeft, 1, HitsLeftColors.Length) - 1];
 
     /// <summary>
     /// One view per damage state of a brick that takes hits hits: view k ("Hit0", "Hit1", …) is the
-    /// brick after k hits, coloured by the hits left and cracked a little more for every hit taken.
-    /// Only view 0 is shown. A brick carrying its own power-up wears that power-up's badge on every view.
+    /// brick after k hits, coloured by the hits left, with one stud on its top for every hit left (so
+    /// the hits read without telling the colours apart), and cracked a little more for every hit
+    /// taken. Only view 0 is shown. A brick carrying its own power-up wears that power-up's badge on
+    /// every view in place of the studs.
     /// </summary>
     public static SceneObject[] BrickViews(SceneObject brick, int hits, PowerupType powerup)
     {
@@ -73,6 +79,7 @@ public static class BoardPieceLooks
             Shape(view, "Top", ShapeKind.Box, new Vector3(0f, BrickSize.Y * 0.5f, 0f), new Vector3(BrickSize.X - 0.04f, 0.006f, BrickSize.Z - 0.04f), ColorF.Lerp(color, ColorF.White, 0.3f));
             AddCracks(view, k, color.Scaled(0.4f));
             if (powerup != PowerupType.None) PowerupLooks.BuildBrickBadge(view, powerup, BrickSize.Y * 0.5f);
+            else AddStuds(view, views.Length - k, color.Scaled(0.5f));
             view.SetActive(k == 0);
             views[k] = view;
         }
@@ -140,8 +147,9 @@ public static class BoardPieceLooks
     }
 
     /// <summary>
-    /// A switch: a plate with a lamp on it, lit yellow with a halo when on ("On") and dark grey when
-    /// off ("Off"); the plate ("Base") shows in both states. The view for isOn is shown, the other hidden.
+    /// A switch: a plate with a lamp on it, a lit yellow dome with a halo when on ("On"), and a flat dark
+    /// cap crossed by a bar when off ("Off"), so the two states differ in shape as well as in colour;
+    /// the plate ("Base") shows in both states. The view for isOn is shown, the other hidden.
     /// </summary>
     public static (SceneObject On, SceneObject Off) SwitchViews(SceneObject owner, bool isOn)
     {
@@ -155,7 +163,8 @@ public static class BoardPieceLooks
         Unlit(Shape(on, "Halo", ShapeKind.Sphere, new Vector3(0f, bottom + 0.08f, 0f), new Vector3(0.2f, 0.16f, 0.2f), LampLit.WithAlpha(0.3f)));
 
         SceneObject off = View(owner, "Off");
-        Shape(off, "Lamp", ShapeKind.Sphere, new Vector3(0f, bottom + 0.075f, 0f), new Vector3(0.12f, 0.08f, 0.12f), LampDark);
+        Shape(off, "Lamp", ShapeKind.Cylinder, new Vector3(0f, bottom + 0.07f, 0f), new Vector3(0.12f, 0.02f, 0.12f), LampDark);
+        Shape(off, "Bar", ShapeKind.Box, new Vector3(0f, bottom + 0.083f, 0f), new Vector3(0.1f, 0.008f, 0.024f), SwitchBase);
 
         on.SetActive(isOn);
         off.SetActive(!isOn);
@@ -180,6 +189,20 @@ public static class BoardPieceLooks
         }
         Shape(view, "Dot", ShapeKind.Cylinder, new Vector3(0f, height * 0.5f + 0.006f, 0f), new Vector3(0.03f, 0.004f, 0.03f), DrumRim);
         return view;
+    }
+
+    /// <summary>A row of studs across the middle of the brick's top, one for each hit left.</summary>
+    private static void AddStuds(SceneObject view, int hitsLeft, ColorF color)
+    {
+        float y = BrickSize.Y * 0.5f + 0.012f;
+        float first = -(hitsLeft - 1) * (StudWidth + StudGap) * 0.5f;
+        for (int i = 0; i < hitsLeft; i++)
+        {
+            Vector3 at = new(first + i * (StudWidth + StudGap), y, 0f);
+            ShapeView stud = Shape(view, "Stud", ShapeKind.Cylinder, at, new Vector3(StudWidth, 0.014f, StudWidth), color);
+            stud.LowDetail = true;
+            stud.CastsShadows = false;
+        }
     }
 
     private static void AddCracks(SceneObject view, int hitsTaken, ColorF color)
