@@ -4,9 +4,10 @@ using System.Runtime.CompilerServices;
 namespace WoffinGame.Tests.Harness;
 
 /// <summary>
-/// Follows every strong reference from a set of roots, through fields and array elements (weak
-/// references are not followed, as a collection would not follow them), to tell whether an object
-/// can still be reached. Reflection objects are not entered: they reach only code.
+/// Follows every strong reference from a set of roots, through fields and array elements, to tell
+/// whether an object can still be reached. A weak reference holds its target by a handle, not a
+/// field, so it is not followed, as a collection would not follow it. Reflection objects are not
+/// entered: they reach only code.
 /// </summary>
 public static class ObjectGraph
 {
@@ -60,7 +61,7 @@ public static class ObjectGraph
     }
 
     private static bool IsOpaque(object value) =>
-        value is string or Type or MemberInfo or Assembly or Module or ParameterInfo or WeakReference || value.GetType().IsPointer;
+        value is string or Type or MemberInfo or Assembly or Module or ParameterInfo || value.GetType().IsPointer;
 
     /// <summary>Every instance field, down the base classes, that can hold a reference.</summary>
     private static FieldInfo[] FieldsOf(Type type)
