@@ -21,11 +21,16 @@ public static class ServerApp
         {
             builder.WebHost.UseUrls(ServerSettings.DefaultUrl);
         }
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxBodyBytes);
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(settings.Database);
         builder.Services.AddSingleton<PlayerStore>();
         builder.Services.AddSingleton<LevelBoards>();
+        builder.Services.AddSingleton<RunIntake>();
+        builder.Services.AddSingleton<LevelStore>();
+        builder.Services.AddSingleton<RunStore>();
+        if (settings.Database.Dialect == Dialect.Sqlite) builder.Services.AddHostedService<VerificationService>();
         builder.Services.AddOpenApi();
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase);
         builder.Services.AddRateLimiter(limits =>
@@ -65,6 +70,8 @@ public static class ServerApp
         app.MapOpenApi();
         app.MapGet("/health", () => new HealthAnswer("ok"));
         PlayerEndpoints.Map(app);
+        LevelEndpoints.Map(app);
+        RunEndpoints.Map(app);
         return app;
     }
 }

@@ -23,7 +23,7 @@ public sealed record LevelAnswer(
     string LevelKey,
     string Name,
     string Author,
-    DateTimeOffset Created,
+    DateTime Created,
     long Plays,
     double Rating,
     long Votes,
@@ -35,6 +35,6 @@ public sealed record LevelPage(IReadOnlyList<LevelAnswer> Levels, int Page, int 
 
 public sealed record RunAnswer(string Id, string LevelKey, string Player, string Status, string? Reason, int? Score, int? Stars, double? TimeSeconds, long? Rank);
 
-public sealed record EntryAnswer(long Rank, string Player, int Score, int Stars, double TimeSeconds, string RunId, DateTimeOffset Submitted);
+public sealed record EntryAnswer(long Rank, string Player, int Score, int Stars, double TimeSeconds, string RunId, DateTime Submitted);
 
 public sealed record LeaderboardAnswer(string LevelKey, IReadOnlyList<EntryAnswer> Entries, EntryAnswer? Me);

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Dapper;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
@@ -20,6 +21,9 @@ public sealed class Database
     public const string FileName = "woffin-online.db";
 
     private readonly string _connectionString;
+
+    /// <summary>Columns are snake_case, the rows' properties PascalCase.</summary>
+    static Database() => DefaultTypeMap.MatchNamesWithUnderscores = true;
 
     private Database(Dialect dialect, string connectionString, string where)
     {
@@ -83,6 +87,9 @@ public sealed class Database
 
     /// <summary>Milliseconds since 1970 UTC, as the tables keep times.</summary>
     public static long Now() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>A time as the tables keep it, in UTC.</summary>
+    public static DateTime TimeOf(long milliseconds) => DateTimeOffset.FromUnixTimeMilliseconds(milliseconds).UtcDateTime;
 
     private static NpgsqlConnectionStringBuilder FromAddress(Uri address)
     {
