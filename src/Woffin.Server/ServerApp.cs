@@ -49,10 +49,14 @@ public static class ServerApp
         app.Logger.LogInformation("Woffin Online serves from {Database}", settings.Database.Where);
         app.UseExceptionHandler(failed => failed.Run(async context =>
         {
-            Exception? cause = context.Features.Get<IExceptionHandlerFeature>()?.Error;
-            bool tooLarge = cause is BadHttpRequestException { StatusCode: StatusCodes.Status413PayloadTooLarge };
-            context.Response.StatusCode = tooLarge ? StatusCodes.Status413PayloadTooLarge : StatusCodes.Status500InternalServerError;
-            await context.Response.WriteAsJsonAsync(new ErrorAnswer(tooLarge ? "that is too large" : "the server failed on that; try again later"));
+            (int status, string message) = context.Features.Get<IExceptionHandlerFeature>()?.Error switch
+            {
+                BadHttpRequestException { StatusCode: StatusCodes.Status413PayloadTooLarge } => (StatusCodes.Status413PayloadTooLarge, "that is too large"),
+                System.Data.Common.DbException or TimeoutException => (StatusCodes.Status503ServiceUnavailable, "the service is busy; try again in a moment"),
+                _ => (StatusCodes.Status500InternalServerError, "the server failed on that; try again later"),
+            };
+            context.Response.StatusCode = status;
+            await context.Response.WriteAsJsonAsync(new ErrorAnswer(message));
         }));
         app.UseStatusCodePages(async pages =>
         {
