@@ -21,9 +21,7 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
     public async Task AKilledWorkersJobIsVerifiedOnceByAnother()
     {
         Database database = _database.Database;
-        await Migrations.ApplyAsync(database);
-        (Player player, _) = (await new PlayerStore(database).RegisterAsync("Runner", default))!.Value;
-        RunRow run = (await new RunStore(database).SubmitAsync(player, "1", RecordedRuns.Instance.ShippedWin, "hash", default))!;
+        RunRow run = await QueuedRunAsync(database);
 
         using (var doomed = new WorkerProcess(_database, leaseSeconds: 2))
         {
@@ -51,9 +49,7 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
     public async Task AJobWhoseWorkersAllDiedIsRefusedUnplayed()
     {
         Database database = _database.Database;
-        await Migrations.ApplyAsync(database);
-        (Player player, _) = (await new PlayerStore(database).RegisterAsync("Runner", default))!.Value;
-        RunRow run = (await new RunStore(database).SubmitAsync(player, "1", RecordedRuns.Instance.ShippedWin, "hash", default))!;
+        RunRow run = await QueuedRunAsync(database);
         await using (DbConnection connection = await database.OpenAsync())
         {
             await connection.ExecuteAsync("UPDATE jobs SET attempts = @attempts, lease_owner = 'gone', lease_until = 0", new { attempts = JobQueue.MaxAttempts });
@@ -66,6 +62,14 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
         Assert.Equal(RunStore.Refused, refused.Status);
         Assert.Contains("did not finish", refused.Reason);
         Assert.Null(refused.Score);
+    }
+
+    /// <summary>A fresh schema with one player's run of level 1 queued.</summary>
+    private static async Task<RunRow> QueuedRunAsync(Database database)
+    {
+        await Migrations.ApplyAsync(database);
+        (Player player, _) = (await new PlayerStore(database).RegisterAsync("Runner", default))!.Value;
+        return (await new RunStore(database).SubmitAsync(player, "1", RecordedRuns.Instance.ShippedWin, "hash", default))!;
     }
 
     private static async Task<(string? Owner, int Attempts)> JobAsync(Database database)
