@@ -43,8 +43,9 @@ public static class ServerApp
             };
         });
 
+        problem = Migrations.ApplyAsync(settings.Database).GetAwaiter().GetResult();
+        if (problem != null) return null;
         WebApplication app = builder.Build();
-        Migrations.ApplyAsync(settings.Database).GetAwaiter().GetResult();
         app.Services.GetRequiredService<LevelBoards>();
         app.Logger.LogInformation("Woffin Online serves from {Database}", settings.Database.Where);
         app.UseExceptionHandler(failed => failed.Run(async context =>

@@ -67,7 +67,7 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
     /// <summary>A fresh schema with one player's run of level 1 queued.</summary>
     private static async Task<RunRow> QueuedRunAsync(Database database)
     {
-        await Migrations.ApplyAsync(database);
+        Assert.Null(await Migrations.ApplyAsync(database));
         (Player player, _) = (await new PlayerStore(database).RegisterAsync("Runner", default))!.Value;
         return (await new RunStore(database).SubmitAsync(player, "1", RecordedRuns.Instance.ShippedWin, "hash", default))!;
     }

@@ -67,7 +67,7 @@ public sealed class Database
             string where = $"postgres://{builder.Host}:{builder.Port}/{builder.Database}";
             return new Database(Dialect.Postgres, builder.ToString(), where);
         }
-        catch (Exception e) when (e is ArgumentException or UriFormatException or FormatException)
+        catch (Exception e) when (e is ArgumentException or UriFormatException or FormatException or KeyNotFoundException)
         {
             problem = $"the database setting is not a PostgreSQL address: {e.Message}";
             return null;

@@ -32,10 +32,15 @@ public static class WorkerProcess
             await Console.Error.WriteLineAsync($"woffin-server worker: {problem}");
             return 2;
         }
+        problem = await Migrations.ApplyAsync(settings.Database);
+        if (problem != null)
+        {
+            await Console.Error.WriteLineAsync($"woffin-server worker: {problem}");
+            return 2;
+        }
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<LevelBoards>();
         builder.Services.AddHostedService<VerificationService>();
-        await Migrations.ApplyAsync(settings.Database);
         await builder.Build().RunAsync();
         return 0;
     }
