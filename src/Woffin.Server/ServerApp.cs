@@ -30,7 +30,11 @@ public static class ServerApp
         builder.Services.AddSingleton<RunIntake>();
         builder.Services.AddSingleton<LevelStore>();
         builder.Services.AddSingleton<RunStore>();
-        if (settings.Database.Dialect == Dialect.Sqlite) builder.Services.AddHostedService<VerificationService>();
+        if (settings.Database.Dialect == Dialect.Sqlite)
+        {
+            builder.Services.AddSingleton(new WorkerHosting(OwnsProcess: false));
+            builder.Services.AddHostedService<VerificationService>();
+        }
         builder.Services.AddOpenApi();
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase);
         builder.Services.AddRateLimiter(limits =>

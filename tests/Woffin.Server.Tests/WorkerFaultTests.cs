@@ -32,7 +32,7 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
         Assert.Equal(1, attempts);
         Assert.Equal(RunStore.Queued, (await new RunStore(database).GetAsync(run.Id, default))!.Status);
 
-        using var second = new WorkerProcess(_database, leaseSeconds: 2);
+        using var second = new WorkerProcess(_database, leaseSeconds: 20);
         await Until(async () => (await new RunStore(database).GetAsync(run.Id, default))!.Status != RunStore.Queued, "the run was verified", () => second.Output);
 
         RunRow verified = (await new RunStore(database).GetAsync(run.Id, default))!;
@@ -62,6 +62,21 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
         Assert.Equal(RunStore.Refused, refused.Status);
         Assert.Contains("did not finish", refused.Reason);
         Assert.Null(refused.Score);
+    }
+
+    /// <summary>A check longer than the lease would hold the game's state for good: the worker process leaves it to another and exits with code 3.</summary>
+    [SkippableFact]
+    public async Task AWorkerWhoseCheckOutlastsItsLeaseExits()
+    {
+        Database database = _database.Database;
+        RunRow run = await QueuedRunAsync(database);
+
+        using var worker = new WorkerProcess(_database, leaseSeconds: 0.001);
+        await Until(() => Task.FromResult(worker.HasExited), "the worker exited", () => worker.Output);
+
+        Assert.Equal(Verification.VerificationService.StuckExitCode, worker.ExitCode);
+        Assert.Contains(worker.Output, line => line.Contains("ran past its lease"));
+        Assert.Equal(RunStore.Queued, (await new RunStore(database).GetAsync(run.Id, default))!.Status);
     }
 
     /// <summary>A fresh schema with one player's run of level 1 queued.</summary>
