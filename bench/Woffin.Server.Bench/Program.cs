@@ -56,11 +56,12 @@ public static class Program
             var submits = new LatencyLog();
             long firstSubmit = Stopwatch.GetTimestamp();
             Task<double> submitting = SubmitAllAsync(http, secrets, runs, submits);
+            Task<(int Concluded, int Refused, double Seconds)> draining = DrainAsync(database, firstSubmit, submitting, submits);
             LatencyLog reads = await LoadAsync(http, Read);
             double submitSeconds = await submitting;
             Console.WriteLine($"leaderboards and level lists: {reads.Summary(Window.TotalSeconds)}");
             Console.WriteLine($"run submissions: {submits.Summary(submitSeconds)}");
-            (int concluded, int refused, double seconds) = await DrainAsync(database, firstSubmit, submits.Count - submits.Failures);
+            (int concluded, int refused, double seconds) = await draining;
             Console.WriteLine($"runs verified: {concluded - refused} of {Submitters * RunsPerSubmitter} ({refused} refused) in {seconds:0.0} s, {(concluded - refused) / seconds:0.0} runs/s per worker core");
             if (reads.Failures + submits.Failures + refused == 0) return 0;
             Console.WriteLine("the server's log:");
@@ -175,8 +176,11 @@ public static class Program
         }
     }
 
-    /// <summary>Waits until the submitted runs are all concluded (or Drain passes): how many were, how many refused, and the seconds from the first submission to the last conclusion seen.</summary>
-    private static async Task<(int Concluded, int Refused, double Seconds)> DrainAsync(Database database, long firstSubmit, int submitted)
+    /// <summary>
+    /// Watches the table from the first submission until every run accepted is concluded (or Drain
+    /// passes): how many were, how many refused, and the seconds from the first submission to the last conclusion.
+    /// </summary>
+    private static async Task<(int Concluded, int Refused, double Seconds)> DrainAsync(Database database, long firstSubmit, Task submitting, LatencyLog submits)
     {
         var giveUp = Stopwatch.StartNew();
         int concluded = 0, refused = 0;
@@ -185,7 +189,7 @@ public static class Program
         {
             await using (DbConnection connection = await database.OpenAsync())
             {
-                int done = await connection.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM runs WHERE status <> 'queued'");
+                int done = await connection.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM runs WHERE status <> 'queued'") - BenchRuns.Levels.Length;
                 refused = await connection.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM runs WHERE status = 'refused'");
                 if (done != concluded)
                 {
@@ -193,10 +197,10 @@ public static class Program
                     seconds = Stopwatch.GetElapsedTime(firstSubmit).TotalSeconds;
                 }
             }
-            if (concluded >= submitted + BenchRuns.Levels.Length) break;
-            await Task.Delay(100);
+            if (submitting.IsCompleted && concluded >= submits.Count - submits.Failures) break;
+            await Task.Delay(50);
         }
-        return (concluded - BenchRuns.Levels.Length, refused, seconds);
+        return (concluded, refused, seconds);
     }
 
     private static async Task UntilHealthyAsync(HttpClient http, ServiceProcess server)
