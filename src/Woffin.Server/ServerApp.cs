@@ -1,4 +1,3 @@
-using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Diagnostics;
 using WoffinServer.Api;
 using WoffinServer.Storage;
@@ -17,10 +16,7 @@ public static class ServerApp
         WebApplicationBuilder builder = WebApplication.CreateBuilder(args);
         ServerSettings? settings = ServerSettings.From(builder.Configuration, out problem);
         if (settings == null) return null;
-        if (string.IsNullOrEmpty(builder.Configuration["urls"]) && string.IsNullOrEmpty(builder.Configuration["ASPNETCORE_URLS"]))
-        {
-            builder.WebHost.UseUrls(ServerSettings.DefaultUrl);
-        }
+        if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(ServerSettings.DefaultUrl);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxBodyBytes);
         builder.Services.AddSingleton(settings);
@@ -36,7 +32,6 @@ public static class ServerApp
             builder.Services.AddHostedService<VerificationService>();
         }
         builder.Services.AddOpenApi();
-        builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase);
         builder.Services.AddRateLimiter(limits =>
         {
             limits.GlobalLimiter = RateLimits.Chained(settings);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using WoffinEngine.Platform;
 using WoffinServer.Storage;
 
@@ -6,8 +8,9 @@ namespace WoffinServer;
 /// <summary>
 /// What a server or worker process runs on, from its command line and environment: the database
 /// (--database or WOFFIN_DATABASE: a postgres:// address, else the SQLite file in the data
-/// folder), the data folder (--data-dir, else woffin-server under the user's data home) and the
-/// rate limits (RateLimits:PerAddress and RateLimits:PerPlayer, requests a minute).
+/// folder), the data folder (--data-dir, else woffin-server under the user's data home), the
+/// rate limits (RateLimits:PerAddress and RateLimits:PerPlayer, requests a minute) and the lease
+/// of a job (Jobs:LeaseSeconds).
 /// </summary>
 public sealed class ServerSettings
 {
@@ -16,11 +19,11 @@ public sealed class ServerSettings
 
     public required Database Database { get; init; }
     public required string DataFolder { get; init; }
-    public int PerAddressPerMinute { get; init; } = 600;
-    public int PerPlayerPerMinute { get; init; } = 300;
+    public required int PerAddressPerMinute { get; init; }
+    public required int PerPlayerPerMinute { get; init; }
 
-    /// <summary>How long a worker holds a job before another may take it (RateLimits aside, Jobs:LeaseSeconds).</summary>
-    public TimeSpan Lease { get; init; } = TimeSpan.FromMinutes(2);
+    /// <summary>How long a worker holds a job before another may take it; a check must end within it.</summary>
+    public required TimeSpan Lease { get; init; }
 
     /// <summary>The settings, or null with what is wrong with them.</summary>
     public static ServerSettings? From(IConfiguration configuration, out string? problem)
@@ -39,13 +42,28 @@ public sealed class ServerSettings
             return null;
         }
         if (database == null) return null;
+        int? perAddress = Positive(configuration, "RateLimits:PerAddress", 600, ref problem);
+        int? perPlayer = Positive(configuration, "RateLimits:PerPlayer", 300, ref problem);
+        double? lease = Positive(configuration, "Jobs:LeaseSeconds", 120.0, ref problem);
+        if (problem != null) return null;
         return new ServerSettings
         {
             Database = database,
             DataFolder = folder,
-            PerAddressPerMinute = configuration.GetValue("RateLimits:PerAddress", 600),
-            PerPlayerPerMinute = configuration.GetValue("RateLimits:PerPlayer", 300),
-            Lease = TimeSpan.FromSeconds(configuration.GetValue("Jobs:LeaseSeconds", 120.0)),
+            PerAddressPerMinute = perAddress!.Value,
+            PerPlayerPerMinute = perPlayer!.Value,
+            Lease = TimeSpan.FromSeconds(lease!.Value),
         };
+    }
+
+    /// <summary>The setting as a number above zero, fallback when it is not given; null (and problem set) for anything else.</summary>
+    private static T? Positive<T>(IConfiguration configuration, string key, T fallback, ref string? problem)
+        where T : struct, INumber<T>
+    {
+        string? text = configuration[key];
+        if (text == null) return fallback;
+        if (T.TryParse(text, CultureInfo.InvariantCulture, out T value) && value > T.Zero) return value;
+        problem ??= $"{key} must be a number above zero, not \"{text}\"";
+        return null;
     }
 }

@@ -9,6 +9,8 @@ public sealed class CommandLineTests
     [InlineData("--database", "Hots=;;", "not a PostgreSQL address")]
     [InlineData("--database", "postgres://nobody@127.0.0.1:1/none", "cannot be used")]
     [InlineData("--data-dir", "/proc/no-such-folder", "cannot be made")]
+    [InlineData("--RateLimits:PerPlayer", "lots", "must be a number above zero")]
+    [InlineData("--Jobs:LeaseSeconds", "-1", "must be a number above zero")]
     public async Task ASettingThatCannotBeUsedIsOneLineAndExitCodeTwo(string option, string value, string says)
     {
         foreach (string[] command in new[] { new[] { option, value }, new[] { Program.WorkerCommand, option, value } })
