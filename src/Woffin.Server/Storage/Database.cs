@@ -80,6 +80,7 @@ public sealed class Database
         try
         {
             await connection.OpenAsync(cancel);
+            if (Dialect == Dialect.Sqlite) await connection.ExecuteAsync("PRAGMA synchronous = NORMAL");
             return connection;
         }
         catch
