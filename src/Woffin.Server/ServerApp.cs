@@ -31,7 +31,7 @@ public static class ServerApp
             builder.Services.AddSingleton(new WorkerHosting(OwnsProcess: false));
             builder.Services.AddHostedService<VerificationService>();
         }
-        builder.Services.AddOpenApi();
+        builder.Services.AddOpenApi(openApi => openApi.AddOperationTransformer(RequestShape.DescribeAsync).AddOperationTransformer(ErrorResponses.DescribeAsync));
         builder.Services.AddRateLimiter(limits =>
         {
             limits.GlobalLimiter = RateLimits.Chained(settings);

@@ -329,7 +329,11 @@ public abstract class ServiceTests<TDatabase> : IDisposable
         HttpResponseMessage nothing = await _server.Client().GetAsync("/api/nothing");
 
         Assert.Equal("ok", health.GetProperty("status").GetString());
-        Assert.True(document.GetProperty("paths").TryGetProperty("/api/runs", out _));
+        JsonElement submit = document.GetProperty("paths").GetProperty("/api/runs").GetProperty("post");
+        Assert.True(submit.GetProperty("requestBody").GetProperty("content").TryGetProperty("application/octet-stream", out _));
+        Assert.True(submit.GetProperty("responses").TryGetProperty("4XX", out _));
+        JsonElement register = document.GetProperty("paths").GetProperty("/api/players").GetProperty("post");
+        Assert.True(register.GetProperty("requestBody").GetProperty("content").GetProperty("application/json").GetProperty("schema").GetProperty("properties").TryGetProperty("name", out _));
         Assert.Equal(HttpStatusCode.NotFound, nothing.StatusCode);
         Assert.True((await nothing.Content.ReadFromJsonAsync<JsonElement>()).TryGetProperty("error", out _));
     }

@@ -13,13 +13,13 @@ public static class LevelEndpoints
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPost("/api/levels", UploadAsync).Produces<LevelAnswer>(StatusCodes.Status202Accepted).Produces<LevelAnswer>();
+        app.MapPost("/api/levels", UploadAsync).WithMetadata(new RequestShape(typeof(LevelUpload))).Produces<LevelAnswer>(StatusCodes.Status202Accepted).Produces<LevelAnswer>();
         app.MapGet("/api/levels", ListAsync).Produces<LevelPage>();
         app.MapGet("/api/levels/{levelKey}", GetAsync).Produces<LevelAnswer>();
         app.MapGet("/api/levels/{levelKey}/file", FileAsync).Produces<string>(contentType: "text/plain");
-        app.MapPost("/api/levels/{levelKey}/rating", RateAsync).Produces<LevelAnswer>();
+        app.MapPost("/api/levels/{levelKey}/rating", RateAsync).WithMetadata(new RequestShape(typeof(RatingRequest))).Produces<LevelAnswer>();
         app.MapPost("/api/levels/{levelKey}/plays", PlayAsync).Produces(StatusCodes.Status204NoContent);
-        app.MapPost("/api/levels/{levelKey}/reports", ReportAsync).Produces(StatusCodes.Status202Accepted);
+        app.MapPost("/api/levels/{levelKey}/reports", ReportAsync).WithMetadata(new RequestShape(typeof(ReportRequest))).Produces(StatusCodes.Status202Accepted);
     }
 
     public static LevelAnswer AnswerOf(LevelRow row, bool? existing = null) => new(

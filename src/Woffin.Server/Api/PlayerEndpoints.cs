@@ -7,9 +7,9 @@ public static class PlayerEndpoints
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPost("/api/players", RegisterAsync).Produces<RegisteredAnswer>(StatusCodes.Status201Created);
+        app.MapPost("/api/players", RegisterAsync).WithMetadata(new RequestShape(typeof(NameRequest))).Produces<RegisteredAnswer>(StatusCodes.Status201Created);
         app.MapGet("/api/players/me", MeAsync).Produces<PlayerAnswer>();
-        app.MapPut("/api/players/me", RenameAsync).Produces<PlayerAnswer>();
+        app.MapPut("/api/players/me", RenameAsync).WithMetadata(new RequestShape(typeof(NameRequest))).Produces<PlayerAnswer>();
     }
 
     private static async Task<IResult> RegisterAsync(HttpRequest request, PlayerStore players, CancellationToken cancel)

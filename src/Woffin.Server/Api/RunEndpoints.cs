@@ -11,7 +11,7 @@ public static class RunEndpoints
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPost("/api/runs", SubmitAsync).Produces<RunAnswer>(StatusCodes.Status202Accepted);
+        app.MapPost("/api/runs", SubmitAsync).WithMetadata(new RequestShape(null, "application/octet-stream")).Produces<RunAnswer>(StatusCodes.Status202Accepted);
         app.MapGet("/api/runs/{runId}", GetAsync).Produces<RunAnswer>();
         app.MapGet("/api/runs/{runId}/replay", ReplayAsync).Produces<byte[]>(contentType: "application/octet-stream");
         app.MapGet("/api/leaderboards/{levelKey}", LeaderboardAsync).Produces<LeaderboardAnswer>();
