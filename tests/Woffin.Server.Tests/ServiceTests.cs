@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
+using WoffinServer.Verification;
 
 namespace WoffinServer.Tests;
 
@@ -232,6 +233,7 @@ public abstract class ServiceTests<TDatabase> : IDisposable
         { "unknown level", "does not have" },
         { "power-ups the game lacks", "power-up" },
         { "not a replay", "not a Woffin replay" },
+        { "longer than a level may last", "longer than a level may last" },
     };
 
     [SkippableTheory]
@@ -249,6 +251,7 @@ public abstract class ServiceTests<TDatabase> : IDisposable
             "claims no win" => RecordedRuns.Edited(good, replay => replay.Result = replay.Result with { Outcome = LevelRunOutcome.Failed }),
             "unknown level" => WithLevel(good, 31),
             "power-ups the game lacks" => WithPowerups(good),
+            "longer than a level may last" => RecordedRuns.Edited(good, Lengthened),
             _ => Encoding.UTF8.GetBytes("hello"),
         };
 
@@ -382,6 +385,13 @@ public abstract class ServiceTests<TDatabase> : IDisposable
             Result = replay.Result,
         };
         return Copied(replay, boosted);
+    }
+
+    /// <summary>Idle frames past half an hour of game time, with fingerprints to match their count.</summary>
+    private static void Lengthened(Replay replay)
+    {
+        replay.Frames.Append(replay.Frames.Runs[^1].Frame, (int)(RunIntake.MaxRunSeconds / replay.FrameSeconds));
+        while (replay.Checkpoints.Count < replay.Frames.Count / Replay.CheckpointFrames) replay.Checkpoints.Add(0);
     }
 
     private static byte[] Copied(Replay from, Replay to)
