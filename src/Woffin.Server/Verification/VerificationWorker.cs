@@ -61,19 +61,26 @@ public sealed class VerificationWorker
         }
     }
 
-    private async Task DoAsync(Job job, Verifier verifier, CancellationToken stop)
+    private const string Abandoned = "its check did not finish: the workers that took it stopped";
+
+    private Task DoAsync(Job job, Verifier verifier, CancellationToken stop) =>
+        job.Kind == JobQueue.LevelJob ? CheckLevelAsync(job, verifier, stop) : VerifyRunAsync(job, verifier, stop);
+
+    /// <summary>The built-in player tries the pending level: listed when it wins, refused with the reason when not.</summary>
+    private async Task CheckLevelAsync(Job job, Verifier verifier, CancellationToken stop)
     {
-        bool abandoned = job.Attempts > JobQueue.MaxAttempts;
-        const string Abandoned = "its check did not finish: the workers that took it stopped";
-        if (job.Kind == JobQueue.LevelJob)
-        {
-            string? text;
-            await using (DbConnection connection = await _database.OpenAsync(stop)) text = await LevelStore.AnyTextAsync(connection, job.Subject);
-            string? refusal = abandoned ? Abandoned : text == null ? "the level is gone" : await CheckedAsync(() => verifier.Level(text));
-            bool kept = await _queue.FinishAsync(job, Name, (connection, transaction) => LevelStore.ConcludeAsync(connection, transaction, job.Subject, refusal), stop);
-            Report(job, kept, refusal);
-            return;
-        }
+        string? text;
+        await using (DbConnection connection = await _database.OpenAsync(stop)) text = await LevelStore.AnyTextAsync(connection, job.Subject);
+        string? refusal = job.Attempts > JobQueue.MaxAttempts ? Abandoned
+            : text == null ? "the level is gone"
+            : await CheckedAsync(() => verifier.Level(text));
+        bool kept = await _queue.FinishAsync(job, Name, (connection, transaction) => LevelStore.ConcludeAsync(connection, transaction, job.Subject, refusal), stop);
+        Report(job, kept, refusal);
+    }
+
+    /// <summary>The run is replayed (on its shared level's board when it has one): verified with the replay's result, or refused with the reason.</summary>
+    private async Task VerifyRunAsync(Job job, Verifier verifier, CancellationToken stop)
+    {
         byte[]? replay;
         string? levelText = null;
         await using (DbConnection connection = await _database.OpenAsync(stop))
@@ -83,10 +90,11 @@ public sealed class VerificationWorker
             if (levelKey != null && LevelBoards.IsSharedKey(levelKey)) levelText = await LevelStore.AnyTextAsync(connection, levelKey);
         }
         VerifiedResult? result = null;
-        string? why = abandoned ? Abandoned : replay == null ? "the run is gone" : null;
-        if (why == null) why = await CheckedAsync(() => (result = verifier.Run(replay!, levelText, out string? refusal)) == null ? refusal : null);
-        bool done = await _queue.FinishAsync(job, Name, (connection, transaction) => RunStore.ConcludeAsync(connection, transaction, job.Subject, result, why, Name), stop);
-        Report(job, done, why);
+        string? refusal = job.Attempts > JobQueue.MaxAttempts ? Abandoned
+            : replay == null ? "the run is gone"
+            : await CheckedAsync(() => (result = verifier.Run(replay, levelText, out string? why)) == null ? why : null);
+        bool kept = await _queue.FinishAsync(job, Name, (connection, transaction) => RunStore.ConcludeAsync(connection, transaction, job.Subject, result, refusal, Name), stop);
+        Report(job, kept, refusal);
     }
 
     /// <summary>
