@@ -108,6 +108,20 @@ public abstract class ServiceTests<TDatabase> : IDisposable
         Assert.Equal("Park Rows", existing.GetProperty("name").GetString());
     }
 
+    [SkippableFact]
+    public async Task ALevelTheBuiltInPlayerCannotWinIsRefusedWithTheReason()
+    {
+        string secret = await _server.RegisterAsync("Maker");
+        const string thousandHits = "type: HitCounter\nroom: Park\nhits: 1000\ngrid:\n..........\n....C.....\n";
+
+        JsonElement level = await _server.ShareAsync(secret, "Endless drum", thousandHits);
+
+        Assert.Equal("refused", level.GetProperty("status").GetString());
+        Assert.Contains("neither won nor lost", level.GetProperty("reason").GetString());
+        Assert.Equal(HttpStatusCode.NotFound, (await _server.Client().GetAsync($"/api/levels/{level.GetProperty("levelKey").GetString()}/file")).StatusCode);
+        Assert.Empty((await _server.Client().GetFromJsonAsync<JsonElement>("/api/levels")).GetProperty("levels").EnumerateArray());
+    }
+
     [SkippableTheory]
     [InlineData("type: Nope\ngrid:\n..1..\n", "Broken:1:7:")]
     [InlineData("type: DestroyBricks\nroom: Park\ngrid:\n..........\n...####...\n", "Broken:")]
