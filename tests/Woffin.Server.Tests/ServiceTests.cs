@@ -207,6 +207,26 @@ public abstract class ServiceTests<TDatabase> : IDisposable
         Assert.Equal(HttpStatusCode.Conflict, again);
     }
 
+    /// <summary>The same run by a second player ties on score and time; the first to submit ranks first, and the second sees its own line beyond the limit.</summary>
+    [SkippableFact]
+    public async Task TiesGoToWhoWasFirstAndAPlayerSeesItsOwnLineBeyondTheTop()
+    {
+        string first = await _server.RegisterAsync("Early");
+        string second = await _server.RegisterAsync("Late");
+        await _server.ConcludedRunAsync(first, Runs.ShippedWin);
+        JsonElement late = await _server.ConcludedRunAsync(second, RecordedRuns.Edited(Runs.ShippedWin, replay => replay.Result = replay.Result with { Score = 1 }));
+
+        JsonElement board = await _server.Client(second).GetFromJsonAsync<JsonElement>("/api/leaderboards/1?limit=1");
+
+        Assert.Equal(2, late.GetProperty("rank").GetInt32());
+        JsonElement top = Assert.Single(board.GetProperty("entries").EnumerateArray());
+        Assert.Equal("Early", top.GetProperty("player").GetString());
+        Assert.Equal(2, board.GetProperty("me").GetProperty("rank").GetInt32());
+        Assert.Equal("Late", board.GetProperty("me").GetProperty("player").GetString());
+        Assert.Equal(HttpStatusCode.BadRequest, (await _server.Client().GetAsync("/api/leaderboards/1?limit=101")).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await _server.Client().GetAsync("/api/leaderboards/31")).StatusCode);
+    }
+
     [SkippableFact]
     public async Task ARunWhoseClaimedScoreWasEditedGetsTheServersScore()
     {
