@@ -34,6 +34,7 @@ public static class Program
             return 2;
         }
         var runs = new BenchRuns();
+        Console.WriteLine($"runs of {runs.GameSeconds / runs.Recorded.Count:0.0} s of game time on average (levels {string.Join(", ", BenchRuns.Levels)})");
         Console.WriteLine($"verification alone, in this process: {DirectVerificationsPerSecond(runs):0.0} runs/s on one core");
 
         string data = Path.Combine(Path.GetTempPath(), "woffin-server-bench-" + Guid.NewGuid().ToString("N"));
