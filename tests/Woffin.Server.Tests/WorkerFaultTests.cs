@@ -64,6 +64,35 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
         Assert.Null(refused.Score);
     }
 
+    /// <summary>Two workers on one queue share its jobs: every run verified once, none taken by both.</summary>
+    [SkippableFact]
+    public async Task TwoWorkersShareTheQueueAndVerifyEachRunOnce()
+    {
+        Database database = _database.Database;
+        Assert.Null(await Migrations.ApplyAsync(database));
+        using var first = new WorkerProcess(_database, leaseSeconds: 60);
+        using var second = new WorkerProcess(_database, leaseSeconds: 60);
+        foreach (WorkerProcess worker in new[] { first, second })
+        {
+            await Until(() => Task.FromResult(worker.Output.Any(line => line.Contains("takes checks"))), "a worker started", () => worker.Output);
+        }
+        (Player player, _) = (await new PlayerStore(database).RegisterAsync("Runner", default))!.Value;
+        var runs = new RunStore(database);
+        for (int i = 0; i < 30; i++)
+        {
+            byte[] run = RecordedRuns.Edited(RecordedRuns.Instance.ShippedWin, replay => replay.Result = replay.Result with { Score = i });
+            await runs.SubmitAsync(player, "1", run, "run " + i, default);
+        }
+
+        await using DbConnection connection = await database.OpenAsync();
+        await Until(async () => await connection.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM runs WHERE status = 'verified'") == 30, "every run was verified",
+            () => [.. first.Output, .. second.Output]);
+
+        Assert.Equal(0, await connection.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM jobs"));
+        Assert.Equal(2, await connection.ExecuteScalarAsync<int>("SELECT COUNT(DISTINCT verified_by) FROM runs"));
+        Assert.DoesNotContain(first.Output.Concat(second.Output), line => line.Contains("taken by another worker"));
+    }
+
     /// <summary>A check longer than the lease would hold the game's state for good: the worker process leaves it to another and exits with code 3.</summary>
     [SkippableFact]
     public async Task AWorkerWhoseCheckOutlastsItsLeaseExits()
@@ -95,7 +124,7 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
         return (owner, job?.Attempts ?? 0);
     }
 
-    private static async Task Until(Func<Task<bool>> condition, string what, Func<List<string>> output)
+    private static async Task Until(Func<Task<bool>> condition, string what, Func<IEnumerable<string>> output)
     {
         DateTime giveUp = DateTime.UtcNow + Patience;
         while (!await condition())

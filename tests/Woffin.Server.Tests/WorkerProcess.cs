@@ -7,6 +7,7 @@ namespace WoffinServer.Tests;
 public sealed class WorkerProcess : IDisposable
 {
     private readonly Process _process;
+    private readonly List<string> _output = new();
 
     public WorkerProcess(TestDatabase database, double leaseSeconds)
     {
@@ -28,15 +29,22 @@ public sealed class WorkerProcess : IDisposable
             start.ArgumentList.Add(database.Setting);
         }
         _process = Process.Start(start)!;
-        _process.OutputDataReceived += (_, line) => { if (line.Data != null) lock (Output) Output.Add(line.Data); };
-        _process.ErrorDataReceived += (_, line) => { if (line.Data != null) lock (Output) Output.Add(line.Data); };
+        _process.OutputDataReceived += (_, line) => Keep(line.Data);
+        _process.ErrorDataReceived += (_, line) => Keep(line.Data);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
 
     public int Id => _process.Id;
 
-    public List<string> Output { get; } = new();
+    /// <summary>The lines the process has written so far.</summary>
+    public string[] Output
+    {
+        get
+        {
+            lock (_output) return _output.ToArray();
+        }
+    }
 
     public bool HasExited => _process.HasExited;
 
@@ -54,5 +62,10 @@ public sealed class WorkerProcess : IDisposable
     {
         Kill();
         _process.Dispose();
+    }
+
+    private void Keep(string? line)
+    {
+        if (line != null) lock (_output) _output.Add(line);
     }
 }
