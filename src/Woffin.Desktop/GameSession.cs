@@ -40,6 +40,7 @@ internal sealed class GameSession
         var host = new DesktopHost(runtime.Log);
         runtime.App.Host = host;
         ReplayRecorder.RecordTo = options.RecordFile;
+        Online.ServerAddress = options.Server;
 
         if (options.LevelFile != null)
         {

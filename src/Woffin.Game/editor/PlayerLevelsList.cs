@@ -17,6 +17,9 @@ public sealed class PlayerLevelsList : Component
     public Label Page = null!;
     public Label Empty = null!;
 
+    /// <summary>The characters a line of a row's detail holds.</summary>
+    public int DetailLineLength = 52;
+
     /// <summary>In the editor: rows open their level here. On the home screen (null): rows play, or open the editor.</summary>
     public LevelEditor? Editor;
 
@@ -103,9 +106,10 @@ public sealed class PlayerLevelsList : Component
     private void ShowRow(PlayerLevelRow row, PlayerLevelEntry entry)
     {
         row.Name.Text = entry.Name;
-        row.Detail.Text = NoticePanel.Wrap(Detail(entry), 52);
+        row.Detail.Text = NoticePanel.Wrap(Detail(entry), DetailLineLength);
         row.Edit.Owner.SetActive(entry.CanEdit);
         row.Play?.Owner.SetActive(entry.CanPlay);
+        row.Share?.Owner.SetActive(entry.CanPlay);
     }
 
     private string Detail(PlayerLevelEntry entry)

@@ -21,18 +21,21 @@ public sealed class OnlineClient : IDisposable
     public const int MaxErrorChars = 300;
     public const int Attempts = 3;
 
-    public static readonly TimeSpan AttemptTimeout = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan DefaultAttemptTimeout = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan[] BackOff = { TimeSpan.FromMilliseconds(250), TimeSpan.FromMilliseconds(750) };
 
     private readonly HttpClient _http;
+    private readonly TimeSpan _attemptTimeout;
 
-    public OnlineClient(Uri server)
+    /// <summary>A client of the server; each attempt has attemptTimeout (five seconds unless told) for its whole answer.</summary>
+    public OnlineClient(Uri server, TimeSpan? attemptTimeout = null)
     {
         Server = server;
+        _attemptTimeout = attemptTimeout ?? DefaultAttemptTimeout;
         var handler = new SocketsHttpHandler
         {
             AllowAutoRedirect = false,
-            ConnectTimeout = AttemptTimeout,
+            ConnectTimeout = _attemptTimeout,
             MaxResponseHeadersLength = 64,
             AutomaticDecompression = DecompressionMethods.None,
             UseCookies = false,
@@ -178,7 +181,7 @@ public sealed class OnlineClient : IDisposable
     private async Task<OnlineAnswer<byte[]>> AttemptAsync(HttpMethod method, string address, Func<HttpContent>? body, int maxBytes, CancellationToken cancel)
     {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        timeout.CancelAfter(AttemptTimeout);
+        timeout.CancelAfter(_attemptTimeout);
         try
         {
             using var request = new HttpRequestMessage(method, address) { Content = body?.Invoke() };

@@ -49,6 +49,9 @@ public sealed class OnlineService : IDisposable
     /// <summary>The player on this server, or null before the first request that needs one.</summary>
     public OnlineIdentity? Player { get; private set; }
 
+    /// <summary>The last verdict on a run submitted in this session, by level key, as the leaderboards show it.</summary>
+    public Dictionary<string, string> Verdicts { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The last request could not reach the service.</summary>
     public bool IsOffline { get; private set; }
 
