@@ -81,6 +81,7 @@ public static partial class GameSceneBuilder
         input.KeyboardAnchor = dog.Transform;
         AudioManager audio = BuildAudio(scene);
         AdsManager ads = scene.Create("Ads").Add<AdsManager>();
+        scene.Create("Online").Add<OnlinePump>();
 
         GameController controller = game.Add<GameController>();
         controller.Ball = ball;
