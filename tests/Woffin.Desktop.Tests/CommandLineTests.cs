@@ -48,6 +48,10 @@ public sealed class CommandLineTests
             { new[] { "--record", Path.GetTempPath() }, "is a folder" },
             { new[] { "--tour", "shots", "--data-dir", "saves" }, "--tour chooses its own screens and saved data; it cannot be used with --data-dir" },
             { new[] { "--tour", "shots", "--level", "3" }, "it cannot be used with --level" },
+            { new[] { "--submit", existing }, "--submit needs --headless" },
+            { new[] { "--headless", "--submit", existing, "--autoplay", "--level", "1" }, "--submit needs --headless and plays nothing itself" },
+            { new[] { "--headless", "--submit", "/no/such/run.replay" }, "--submit: no file at" },
+            { new[] { "--server", "ftp://example.org" }, "--server: 'ftp://example.org' is not a server address" },
         };
     }
 
