@@ -39,10 +39,12 @@ public static partial class GameSceneBuilder
     /// <summary>Hearts, level number, coins and goal status along the top; the hint, banner, pause overlay and result screens above the board.</summary>
     private static void BuildGameUi(SceneObject canvas, GameController controller, GamePause pause, LevelExit exit)
     {
-        UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, 80f), new Vector2(1080f, 160f));
+        UiRect bar = UiKit.Band(canvas, "TopBar", 0f, 160f);
         bar.Owner.Add<Image>().Color = BarColor;
         bar.Owner.Get<Image>()!.RaycastTarget = false;
-        UiKit.Rect(bar.Owner, "Edge", TopLeft, new Vector2(540f, 163f), new Vector2(1080f, 6f)).Owner.Add<Image>().Color = BarEdgeColor;
+        UiRect edge = UiKit.Band(bar.Owner, "Edge", 1f, 6f);
+        edge.Position = new Vector2(0f, 3f);
+        edge.Owner.Add<Image>().Color = BarEdgeColor;
 
         GameUi ui = bar.Owner.Add<GameUi>();
         UiKit.Panel(bar.Owner, "HeartsBadge", TopLeft, new Vector2(165f, 80f), new Vector2(290f, 104f), BadgeColor).RaycastTarget = false;

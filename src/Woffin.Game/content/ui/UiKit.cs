@@ -5,7 +5,8 @@ using WoffinEngine.Visuals;
 
 /// <summary>
 /// Builds the game's user-interface objects in code: canvases, panels, labels, buttons and
-/// toggles in the game's own look. Canvas units: 1080 × 1920, (0, 0) at the top left, y down.
+/// toggles in the game's own look. Canvas units: 1080 × 1920 in a 9:16 portrait window, the
+/// canvas taking the window's shape around that (see CanvasShape), (0, 0) at the top left, y down.
 /// </summary>
 public static class UiKit
 {
@@ -45,6 +46,18 @@ public static class UiKit
         rect.AnchorMax = anchor;
         rect.Position = position;
         rect.Size = size;
+        return rect;
+    }
+
+    /// <summary>A band of the given height across the whole width of its parent, along its top edge (edge 0) or its bottom edge (edge 1).</summary>
+    public static UiRect Band(SceneObject parent, string name, float edge, float height)
+    {
+        var obj = new SceneObject(name, parent) { Layer = UiLayer };
+        var rect = obj.Add<UiRect>();
+        rect.AnchorMin = new Vector2(0f, edge);
+        rect.AnchorMax = new Vector2(1f, edge);
+        rect.Position = new Vector2(0f, height * (0.5f - edge));
+        rect.Size = new Vector2(0f, height);
         return rect;
     }
 
