@@ -114,6 +114,17 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
+    /// <summary>Asks for a window of this size in window units, centred on its monitor; it takes it over the next frames.</summary>
+    public static void Resize(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2));
+    }
+
+    /// <summary>The window is of this size in window units now.</summary>
+    public static bool HasSize(int width, int height) => Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height;
+
     /// <summary>One frame: input, the runtime's step, drawing, presenting.</summary>
     public void RunFrame(Runtime runtime)
     {
