@@ -1,5 +1,4 @@
 using Raylib_cs;
-using WoffinDesktop.Window;
 
 namespace WoffinDesktop.Rendering;
 
@@ -10,14 +9,11 @@ namespace WoffinDesktop.Rendering;
 /// </summary>
 internal readonly record struct PixelView(Rectangle Units, Rectangle Pixels, int FramebufferWidth, int FramebufferHeight)
 {
-    /// <summary>The letterboxed view of a window of the given size in units, drawn into a framebuffer of the given size in pixels.</summary>
-    public static PixelView Of(in Letterbox view, int windowWidth, int windowHeight, int framebufferWidth, int framebufferHeight)
+    /// <summary>The whole of a window of the given size in units, drawn into a framebuffer of the given size in pixels.</summary>
+    public static PixelView Of(int windowWidth, int windowHeight, int framebufferWidth, int framebufferHeight)
     {
-        float scaleX = framebufferWidth / (float)Math.Max(1, windowWidth);
-        float scaleY = framebufferHeight / (float)Math.Max(1, windowHeight);
-        var units = new Rectangle(view.X, view.Y, view.Width, view.Height);
-        var pixels = new Rectangle(
-            MathF.Round(view.X * scaleX), MathF.Round(view.Y * scaleY), MathF.Round(view.Width * scaleX), MathF.Round(view.Height * scaleY));
+        var units = new Rectangle(0f, 0f, Math.Max(1, windowWidth), Math.Max(1, windowHeight));
+        var pixels = new Rectangle(0f, 0f, Math.Max(1, framebufferWidth), Math.Max(1, framebufferHeight));
         return new PixelView(units, pixels, Math.Max(1, framebufferWidth), Math.Max(1, framebufferHeight));
     }
 }

@@ -16,7 +16,9 @@ namespace WoffinDesktop.Window;
 internal sealed unsafe class AdOverlay
 {
     private static readonly Color Shade = new(16, 18, 28, 235);
-    private static readonly Color Panel = new(46, 52, 74, 255);
+    private const float PanelWidth = 900f;
+    private const float PanelHeight = 700f;
+    private static readonly Color PanelColor = new(46, 52, 74, 255);
     private static readonly Color Text = new(245, 240, 230, 255);
     private static readonly Color Accent = new(255, 176, 64, 255);
     private static readonly byte[] Interstitial = NativeText.Utf8("Advertisement");
@@ -32,7 +34,7 @@ internal sealed unsafe class AdOverlay
     public AdOverlay(FontSet fonts) => _fonts = fonts;
 
     /// <summary>Reads the close controls; true while an advertisement shows (then the game gets no input this frame).</summary>
-    public bool HandleInput(AdClient? ads, in Letterbox view, InputMapper input)
+    public bool HandleInput(AdClient? ads, in CanvasView view, InputMapper input)
     {
         AdShowing? showing = ads?.Showing;
         if (showing == null) return false;
@@ -43,15 +45,15 @@ internal sealed unsafe class AdOverlay
         return true;
     }
 
-    /// <summary>Shades the letterboxed view and draws the advertisement's panel in it.</summary>
-    public void Draw(AdClient? ads, in Letterbox view)
+    /// <summary>Shades the window and draws the advertisement's panel in its middle.</summary>
+    public void Draw(AdClient? ads, in CanvasView view)
     {
         AdShowing? showing = ads?.Showing;
         if (showing == null) return;
-        Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), Shade);
+        Raylib.DrawRectangleRec(new Rectangle(0f, 0f, view.Width, view.Height), Shade);
         float s = view.Scale;
-        var panel = new Rectangle(view.X + 90 * s, view.Y + 560 * s, 900 * s, 700 * s);
-        Raylib.DrawRectangleRounded(panel, 0.08f, 12, Panel);
+        Rectangle panel = Panel(view);
+        Raylib.DrawRectangleRounded(panel, 0.08f, 12, PanelColor);
 
         bool rewarded = showing.Kind == AdKind.Rewarded;
         Centred(rewarded ? Rewarded : Interstitial, panel.Y + 90 * s, 64 * s, Text, view);
@@ -66,13 +68,18 @@ internal sealed unsafe class AdOverlay
         Color button = pressed ? new Color(200, 130, 40, 255) : hovered ? new Color(255, 196, 100, 255) : Accent;
         Raylib.DrawRectangleRounded(close, 0.4f, 10, button);
         byte[] closeText = rewarded && !showing.IsRewardEarned ? CloseWithoutReward : CloseNow;
-        Centred(closeText, close.Y + close.Height / 2 - 26 * s, 52 * s, Panel, view);
+        Centred(closeText, close.Y + close.Height / 2 - 26 * s, 52 * s, PanelColor, view);
     }
 
-    private static Rectangle CloseButton(in Letterbox view)
+    /// <summary>The panel, 900 × 700 canvas units in the middle of the canvas.</summary>
+    private static Rectangle Panel(in CanvasView view) =>
+        view.ToWindow((view.CanvasWidth - PanelWidth) / 2f, (view.CanvasHeight - PanelHeight) / 2f - 50f, PanelWidth, PanelHeight);
+
+    private static Rectangle CloseButton(in CanvasView view)
     {
+        Rectangle panel = Panel(view);
         float s = view.Scale;
-        return new Rectangle(view.X + 240 * s, view.Y + 1080 * s, 600 * s, 120 * s);
+        return new Rectangle(panel.X + 150 * s, panel.Y + 520 * s, 600 * s, 120 * s);
     }
 
     private byte[] Countdown(int seconds)
@@ -83,14 +90,14 @@ internal sealed unsafe class AdOverlay
         return bytes;
     }
 
-    private void Centred(byte[] text, float top, float size, Color color, in Letterbox view)
+    private void Centred(byte[] text, float top, float size, Color color, in CanvasView view)
     {
         Font font = _fonts.Pick(bold: true, size);
         float spacing = size / 40f;
         fixed (byte* bytes = text)
         {
             float width = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
-            var at = new Vector2(MathF.Round(view.X + (view.Width - width) / 2), MathF.Round(top));
+            var at = new Vector2(MathF.Round((view.Width - width) / 2), MathF.Round(top));
             Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, spacing, color);
         }
     }

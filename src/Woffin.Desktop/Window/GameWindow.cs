@@ -6,8 +6,8 @@ using WoffinEngine.Timing;
 namespace WoffinDesktop.Window;
 
 /// <summary>
-/// The native window and its loop: resizable, portrait 9:16 by default, letterboxed, full
-/// screen as the game's window state asks (the full-screen action, the options), back where it
+/// The native window and its loop: resizable, portrait 9:16 by default, the game's view and its
+/// canvas covering the whole window at any shape, full screen as the game's window state asks (the full-screen action, the options), back where it
 /// stood last time, paced at the display's refresh rate. Each frame feeds input, steps the runtime
 /// in frames of a fixed length of game time, as many as the real time since the last frame makes
 /// (so play never depends on the display's rate, and every attempt can be replayed), and draws
@@ -21,7 +21,7 @@ internal sealed unsafe class GameWindow : IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     private const int FrozenFramesPerSecond = 30;
-    private static readonly Color BarColor = new(12, 12, 16, 255);
+    private static readonly Color ClearColor = new(12, 12, 16, 255);
 
     private readonly InputMapper _input = new();
     private readonly WindowStateKeeper _windowState = new();
@@ -36,7 +36,7 @@ internal sealed unsafe class GameWindow : IDisposable
     private bool _appPaused;
     private bool _frozen;
     private bool? _wasAway;
-    private Letterbox _view = Letterbox.Fit(DefaultWidth, DefaultHeight);
+    private CanvasView _view = CanvasView.Of(DefaultWidth, DefaultHeight);
     private PixelView _target;
 
     private GameWindow(WoffinEngine.Platform.Log log, FontSet fonts)
@@ -114,6 +114,17 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
+    /// <summary>Asks for a window of this size in window units, centred on its monitor; it takes it over the next frames.</summary>
+    public static void Resize(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2));
+    }
+
+    /// <summary>The window is of this size in window units now.</summary>
+    public static bool HasSize(int width, int height) => Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height;
+
     /// <summary>One frame: input, the runtime's step, drawing, presenting.</summary>
     public void RunFrame(Runtime runtime)
     {
@@ -129,8 +140,9 @@ internal sealed unsafe class GameWindow : IDisposable
         WatchFocus(runtime);
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        _view = Letterbox.Fit(width, height);
-        _target = PixelView.Of(_view, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _view = CanvasView.Of(width, height);
+        runtime.Ui.SetWindowSize(_view.Width, _view.Height);
+        _target = PixelView.Of(width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (_frozen)
         {
             if (_input.WasPressed(runtime.Input.Map, WoffinEngine.Platform.InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
@@ -157,7 +169,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (KeepsWindowState) _windowState.Follow(runtime.Window);
     }
 
-    /// <summary>Issues every draw call of the frame: the shadow pass, then bars, world and UI to the window.</summary>
+    /// <summary>Issues every draw call of the frame: the shadow pass, then world and UI to the window.</summary>
     public void Submit(Runtime runtime)
     {
         Scene? scene = runtime.ActiveScene;
@@ -199,18 +211,16 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>Bars, the world in the letterboxed view, and the UI and any advertisement over it.</summary>
+    /// <summary>The world over the whole window, and the UI and any advertisement over it.</summary>
     private void Compose(Runtime runtime)
     {
-        Raylib.ClearBackground(BarColor);
+        Raylib.ClearBackground(ClearColor);
         Scene? scene = runtime.ActiveScene;
         if (scene == null) return;
         _world.Draw(_target);
-        Raylib.BeginScissorMode((int)_view.X, (int)_view.Y, (int)_view.Width, (int)_view.Height);
-        _ui.Draw(runtime.Ui, scene, _view.Origin, _view.Scale);
+        _ui.Draw(runtime.Ui, scene, _view.Scale);
         if (Watched(runtime) is ReplayPlayer watched) _replay.Draw(watched, _view);
         _ads.Draw(runtime.Ads, _view);
-        Raylib.EndScissorMode();
     }
 
     /// <summary>Tells the runtime of a change of focus or minimised state; a window that starts unfocused is not a pause.</summary>

@@ -20,6 +20,8 @@ internal sealed unsafe class ReplayViewer
 {
     private const float BarHeight = 170f;
     private const float ButtonHeight = 96f;
+    /// <summary>Canvas units the bar's controls take at its right end, its own margin included.</summary>
+    private const float ControlsWidth = 1080f;
     private static readonly int[] Speeds = { 1, 2, 4 };
     private static readonly Color Shade = new(16, 18, 28, 255);
     private static readonly Color Text = new(245, 240, 230, 255);
@@ -52,7 +54,7 @@ internal sealed unsafe class ReplayViewer
     /// none while paused, the clock's frames times the speed otherwise. Leaving goes home when the
     /// run was started there, else quits.
     /// </summary>
-    public int Frames(int clockFrames, ReplayPlayer player, Runtime runtime, InputMapper input, in Letterbox view)
+    public int Frames(int clockFrames, ReplayPlayer player, Runtime runtime, InputMapper input, in CanvasView view)
     {
         if (_watching != player)
         {
@@ -80,14 +82,14 @@ internal sealed unsafe class ReplayViewer
     }
 
     /// <summary>The bar over the bottom of the view, and above it why the run plays differently, if it does.</summary>
-    public void Draw(ReplayPlayer player, in Letterbox view)
+    public void Draw(ReplayPlayer player, in CanvasView view)
     {
         float s = view.Scale;
-        var bar = new Rectangle(view.X, view.Y + view.Height - BarHeight * s, view.Width, BarHeight * s);
+        var bar = new Rectangle(0f, view.Height - BarHeight * s, view.Width, BarHeight * s);
         Raylib.DrawRectangleRec(bar, Shade);
         Vector2 mouse = Raylib.GetMousePosition();
-        DrawText(Title, view.X + 28 * s, bar.Y + 36 * s, 44 * s, Accent, bold: true);
-        DrawText(Clock(player), view.X + 28 * s, bar.Y + 94 * s, 36 * s, Text, bold: false);
+        DrawText(Title, 28 * s, bar.Y + 36 * s, 44 * s, Accent, bold: true);
+        DrawText(Clock(player), 28 * s, bar.Y + 94 * s, 36 * s, Text, bold: false);
 
         DrawButton(PauseButton(view), player.IsOver ? OverLabel : Paused ? PlayLabel : PauseLabel, mouse, highlighted: Paused, s);
         for (int i = 0; i < Speeds.Length; i++) DrawButton(SpeedButton(view, i), SpeedLabels[i], mouse, highlighted: i == _speed, s);
@@ -106,22 +108,22 @@ internal sealed unsafe class ReplayViewer
         {
             return;
         }
-        var note = new Rectangle(view.X, bar.Y - 64 * s, view.Width, 64 * s);
+        var note = new Rectangle(0f, bar.Y - 64 * s, view.Width, 64 * s);
         Raylib.DrawRectangleRec(note, Shade);
-        DrawText(_note!, view.X + 28 * s, note.Y + 16 * s, 30 * s, Warning, bold: true);
+        DrawText(_note!, 28 * s, note.Y + 16 * s, 30 * s, Warning, bold: true);
     }
 
-    private static Rectangle PauseButton(in Letterbox view) => Slot(view, 330f, 170f);
+    private static Rectangle PauseButton(in CanvasView view) => Slot(view, 330f, 170f);
 
-    private static Rectangle SpeedButton(in Letterbox view, int index) => Slot(view, 515f + index * 115f, 100f);
+    private static Rectangle SpeedButton(in CanvasView view, int index) => Slot(view, 515f + index * 115f, 100f);
 
-    private static Rectangle LeaveButton(in Letterbox view) => Slot(view, 875f, 180f);
+    private static Rectangle LeaveButton(in CanvasView view) => Slot(view, 875f, 180f);
 
-    private static Rectangle Slot(in Letterbox view, float x, float width)
+    /// <summary>A button of the bar, x canvas units from the left of the controls, which keep to the bar's right end.</summary>
+    private static Rectangle Slot(in CanvasView view, float x, float width)
     {
-        float s = view.Scale;
-        float top = Letterbox.CanvasHeight - BarHeight + (BarHeight - ButtonHeight) / 2f;
-        return new Rectangle(view.X + x * s, view.Y + top * s, width * s, ButtonHeight * s);
+        float top = view.CanvasHeight - BarHeight + (BarHeight - ButtonHeight) / 2f;
+        return view.ToWindow(view.CanvasWidth - ControlsWidth + x, top, width, ButtonHeight);
     }
 
     private static bool Hit(Rectangle rect, Vector2 point) => Raylib.CheckCollisionPointRec(point, rect);

@@ -15,6 +15,10 @@ public static partial class GameSceneBuilder
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
     private static readonly Vector2 BottomCentre = new(0.5f, 1f);
+
+    /// <summary>On a landscape canvas: the panel of the in-level display in the left column, and its inset from the canvas's corner.</summary>
+    private static readonly Vector2 SidePanelSize = new(340f, 450f);
+    private const float SideColumnInset = 24f;
     private static readonly ColorF BarColor = UiKit.Bark.WithAlpha(0.94f);
     private static readonly ColorF BarEdgeColor = UiKit.AccentDark;
     private static readonly ColorF BadgeColor = ColorF.FromHex("#5A4232");
@@ -24,11 +28,12 @@ public static partial class GameSceneBuilder
     private static readonly ColorF TitleColor = UiKit.AccentDark;
     private static readonly ColorF Muted = ColorF.FromHex("#7A6453");
 
-    /// <summary>The touch area over the board, below every other element of the canvas.</summary>
+    /// <summary>The touch area over the board, below every other element of the canvas; on a landscape canvas the whole of it.</summary>
     private static SceneObject BuildTouchArea(SceneObject canvas)
     {
         UiRect area = UiKit.Fill(canvas, "TouchArea");
         area.Size = new Vector2(0f, -180f);
+        area.Landscape = UiPlacement.Span(Vector2.Zero, Vector2.One);
         Image image = area.Owner.Add<Image>();
         image.Color = ColorF.Clear;
         area.Owner.Add<PointerArea>();
@@ -36,28 +41,40 @@ public static partial class GameSceneBuilder
         return area.Owner;
     }
 
-    /// <summary>Hearts, level number, coins and goal status along the top; the hint, banner, pause overlay and result screens above the board.</summary>
+    /// <summary>
+    /// Hearts, level number, goal status and coins: along the top in a bar on a portrait canvas,
+    /// stacked in a panel in the left column beside the board on a landscape one; the pause
+    /// button in the bottom-right corner; the hint, banner, pause overlay and result screens
+    /// above the board.
+    /// </summary>
     private static void BuildGameUi(SceneObject canvas, GameController controller, GamePause pause, LevelExit exit)
     {
-        UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, 80f), new Vector2(1080f, 160f));
+        UiRect bar = UiKit.Band(canvas, "TopBar", 0f, 160f);
+        UiKit.InLandscape(bar, TopLeft, new Vector2(SideColumnInset + SidePanelSize.X * 0.5f, SideColumnInset + SidePanelSize.Y * 0.5f), SidePanelSize);
         bar.Owner.Add<Image>().Color = BarColor;
         bar.Owner.Get<Image>()!.RaycastTarget = false;
-        UiKit.Rect(bar.Owner, "Edge", TopLeft, new Vector2(540f, 163f), new Vector2(1080f, 6f)).Owner.Add<Image>().Color = BarEdgeColor;
+        UiRect edge = UiKit.Band(bar.Owner, "Edge", 1f, 6f);
+        edge.Position = new Vector2(0f, 3f);
+        edge.Owner.Add<Image>().Color = BarEdgeColor;
 
         GameUi ui = bar.Owner.Add<GameUi>();
-        UiKit.Panel(bar.Owner, "HeartsBadge", TopLeft, new Vector2(165f, 80f), new Vector2(290f, 104f), BadgeColor).RaycastTarget = false;
+        UiKit.InLandscape(UiKit.Panel(bar.Owner, "HeartsBadge", TopLeft, new Vector2(165f, 80f), new Vector2(290f, 104f), BadgeColor), Top, new Vector2(0f, 245f)).Owner.Get<Image>()!.RaycastTarget = false;
         for (int i = 0; i < 3; i++)
         {
-            UiKit.Icon(bar.Owner, "HeartSlot" + i, Sprites.Heart, TopLeft, new Vector2(80f + 85f * i, 80f), 66f, HeartSlotColor);
+            UiKit.InLandscape(UiKit.Icon(bar.Owner, "HeartSlot" + i, Sprites.Heart, TopLeft, new Vector2(80f + 85f * i, 80f), 66f, HeartSlotColor), Top, new Vector2(-85f + 85f * i, 245f));
         }
         ui.Hearts = new SceneObject[3];
         for (int i = 0; i < ui.Hearts.Length; i++)
         {
-            ui.Hearts[i] = UiKit.Icon(bar.Owner, "Heart" + i, Sprites.Heart, TopLeft, new Vector2(80f + 85f * i, 80f), 70f, HeartColor).Owner;
+            Image heart = UiKit.Icon(bar.Owner, "Heart" + i, Sprites.Heart, TopLeft, new Vector2(80f + 85f * i, 80f), 70f, HeartColor);
+            UiKit.InLandscape(heart, Top, new Vector2(-85f + 85f * i, 245f));
+            ui.Hearts[i] = heart.Owner;
         }
         ui.LevelNumber = UiKit.Text(bar.Owner, "LevelNumber", "LEVEL", Top, new Vector2(0f, 48f), new Vector2(420f, 64f), 54f, UiKit.Gold, bold: true);
+        UiKit.InLandscape(ui.LevelNumber, Top, new Vector2(0f, 62f), new Vector2(320f, 64f));
 
         ui.GameStatus = UiKit.Panel(bar.Owner, "GameStatus", Top, new Vector2(0f, 114f), new Vector2(250f, 58f), BadgeColor).Owner;
+        UiKit.InLandscape(ui.GameStatus.Get<UiRect>()!, Top, new Vector2(0f, 138f));
         ui.GameStatus.Get<Image>()!.RaycastTarget = false;
         ui.GameStatusText = UiKit.Text(ui.GameStatus, "StatusText", "", Centre, new Vector2(28f, 0f), new Vector2(170f, 58f), 44f, UiKit.Paper, bold: true);
         (LevelType Type, Sprite Sprite, ColorF Color)[] icons =
@@ -75,6 +92,7 @@ public static partial class GameSceneBuilder
         controller.GameUi = ui;
 
         UiRect coins = UiKit.Panel(bar.Owner, "Coins", TopRight, new Vector2(-165f, 80f), new Vector2(290f, 104f), BadgeColor).Owner.Get<UiRect>()!;
+        UiKit.InLandscape(coins, Top, new Vector2(0f, 365f));
         coins.Owner.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(coins.Owner, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(56f, 0f), 72f, UiKit.Gold);
         controller.CoinsReceived = UiKit.Text(coins.Owner, "CoinsReceived", "+0", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(170f, 70f), 54f, UiKit.Gold, bold: true);
@@ -85,6 +103,7 @@ public static partial class GameSceneBuilder
         pauseButton.Owner.Add<UiShortcut>().Action = WoffinEngine.Platform.InputAction.Pause;
 
         Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", BottomCentre, new Vector2(-40f, -135f), new Vector2(800f, 80f), 46f, UiKit.Paper, bold: true);
+        UiKit.InLandscape(hint, BottomCentre, new Vector2(0f, -40f), new Vector2(800f, 64f));
         hint.Owner.SetActive(false);
         controller.TouchNotification = hint.Owner;
 
@@ -103,6 +122,7 @@ public static partial class GameSceneBuilder
     private static void BuildRunningEffects(SceneObject canvas)
     {
         UiRect row = UiKit.Rect(canvas, "RunningEffects", TopLeft, new Vector2(95f, 250f), new Vector2(120f, 150f));
+        UiKit.InLandscape(row, TopLeft, new Vector2(SideColumnInset + 60f, SideColumnInset + SidePanelSize.Y + 110f));
         RunningEffectsUi ui = row.Owner.Add<RunningEffectsUi>();
         var effects = new List<RunningEffect>();
         for (PowerupType type = PowerupType.PlayerSizeUp; type <= PowerupType.PlayerSpeedDown; type++)

@@ -148,6 +148,11 @@ public static partial class GameSceneBuilder
         dolly.LookPath.AddRange(CameraLookPath);
         cameraObject.Transform.Position = dolly.Path[0];
         cameraObject.Transform.LocalRotation = VectorMath.LookRotation(dolly.LookPath[0] - dolly.Path[0]);
+        PlayCameraFit fit = cameraObject.Add<PlayCameraFit>();
+        fit.ReferencePosition = PlayCameraPosition;
+        fit.ReferenceTarget = PlayCameraTarget;
+        fit.Camera = camera;
+        fit.Dolly = dolly;
         return (camera, shake);
     }
 
