@@ -1,11 +1,13 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
 using System.Xml.Linq;
 
 namespace WoffinDesktop.Tests;
 
 /// <summary>
 /// The layers point one way: the engine references nothing of ours, the game only the engine,
-/// and only the host references Raylib-cs. Checked in the project files and in what the built
+/// the online service the game and the engine (never the host), and only the host references Raylib-cs. Checked in the project files and in what the built
 /// assemblies actually reference.
 /// </summary>
 public sealed class LayeringTests
@@ -19,6 +21,7 @@ public sealed class LayeringTests
         ["Woffin.Game"] = ["Woffin.Engine"],
         ["Woffin.Desktop"] = ["Woffin.Engine", "Woffin.Game", Raylib],
         ["Woffin.Engine.Generators"] = [],
+        ["Woffin.Server"] = ["Woffin.Engine", "Woffin.Game"],
     };
 
     private static readonly Dictionary<string, Assembly> Built = new()
@@ -47,6 +50,7 @@ public sealed class LayeringTests
     [InlineData("Woffin.Game")]
     [InlineData("Woffin.Desktop")]
     [InlineData("Woffin.Engine.Generators")]
+    [InlineData("Woffin.Server")]
     public void AProjectFileReferencesOnlyWhatItsLayerAllows(string project)
     {
         XDocument file = XDocument.Load(Path.Combine(HostProcess.RepositoryRoot, "src", project, project + ".csproj"));
@@ -68,5 +72,21 @@ public sealed class LayeringTests
         string[] governed = Built[project].GetReferencedAssemblies().Select(name => name.Name!).Where(Governed.Contains).ToArray();
 
         Assert.Equal(Allowed[project].Order(), governed.Order());
+    }
+
+    /// <summary>The service is not loaded into this process (it is a web application of its own): its build output is read instead.</summary>
+    [Fact]
+    public void TheBuiltServerReferencesOnlyWhatItsLayerAllows()
+    {
+        string configuration = Path.GetFileName(Path.GetDirectoryName(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)))!;
+        string server = Path.Combine(HostProcess.RepositoryRoot, "src", "Woffin.Server", "bin", configuration, "net10.0", "woffin-server.dll");
+        using var file = new PEReader(File.OpenRead(server));
+        MetadataReader metadata = file.GetMetadataReader();
+        string[] governed = metadata.AssemblyReferences
+            .Select(handle => metadata.GetString(metadata.GetAssemblyReference(handle).Name))
+            .Where(Governed.Contains)
+            .ToArray();
+
+        Assert.Equal(Allowed["Woffin.Server"].Order(), governed.Order());
     }
 }

@@ -11,6 +11,19 @@ public static class ReplayRun
     /// </summary>
     public static LevelRunResult? Play(Runtime runtime, Replay replay, string name, out string? problem)
     {
+        LevelRunResult? result = PlayBack(runtime, replay, name, out problem);
+        if (result is not LevelRunResult played) return null;
+        problem = replay.Result.Matches(played) ? null : Differently(replay, played);
+        return problem == null ? played : null;
+    }
+
+    /// <summary>
+    /// Plays the replay the same way and returns how it ends on this game, whatever result its
+    /// recording claims; null with what is wrong when it cannot be played on this game or its play
+    /// state leaves the fingerprints it was recorded with.
+    /// </summary>
+    public static LevelRunResult? PlayBack(Runtime runtime, Replay replay, string name, out string? problem)
+    {
         problem = ReplayPlayer.ProblemWith(runtime, replay);
         if (problem != null) return null;
         ReplayPlayer player = ReplayPlayer.Start(replay, name, startedAtHome: false);
@@ -25,9 +38,8 @@ public static class ReplayRun
                 GameController? live = GameController.Instance;
                 if (live != null && live.IsLive) idle.Update(live);
             }
-            LevelRunResult result = ResultOf(replay, idle);
-            problem = player.Divergence ?? (replay.Result.Matches(result) ? null : Differently(replay, result));
-            return problem == null ? result : null;
+            problem = player.Divergence;
+            return problem == null ? ResultOf(replay, idle) : null;
         }
         finally
         {

@@ -1,0 +1,107 @@
+using System.Data.Common;
+using System.Globalization;
+using WoffinServer.Storage;
+
+namespace WoffinServer.Verification;
+
+/// <summary>
+/// Takes checks from the queue one after another and plays them with the game: a run is
+/// verified with the server's own result or refused with the reason, a shared level is listed
+/// once the built-in player wins it. A job taken more times than the queue allows (its workers
+/// died on it) is refused unplayed. A job whose lease another worker has since taken is left to it.
+/// </summary>
+public sealed class VerificationWorker
+{
+    /// <summary>How long an idle worker waits before it looks at the queue again.</summary>
+    private static readonly TimeSpan IdlePoll = TimeSpan.FromMilliseconds(200);
+
+    private readonly Database _database;
+    private readonly JobQueue _queue;
+    private readonly RunIntake _intake;
+    private readonly TimeSpan _lease;
+    private readonly ILogger _log;
+
+    public VerificationWorker(Database database, RunIntake intake, TimeSpan lease, ILogger log)
+    {
+        _database = database;
+        _queue = new JobQueue(database);
+        _intake = intake;
+        _lease = lease;
+        _log = log;
+        Name = string.Create(CultureInfo.InvariantCulture, $"{System.Environment.MachineName}/{System.Environment.ProcessId}/{Guid.NewGuid():N}");
+    }
+
+    /// <summary>This worker as the queue's leases name it.</summary>
+    public string Name { get; }
+
+    /// <summary>Works until stop is asked for (then throws OperationCanceledException); a database that cannot be reached is retried every two seconds.</summary>
+    public async Task RunAsync(CancellationToken stop)
+    {
+        using var verifier = new Verifier(_intake);
+        _log.LogInformation("Worker {Worker} takes checks from {Database}", Name, _database.Where);
+        while (true)
+        {
+            stop.ThrowIfCancellationRequested();
+            try
+            {
+                Job? job = await _queue.TakeAsync(Name, _lease, stop);
+                if (job == null) await Task.Delay(IdlePoll, stop);
+                else await DoAsync(job, verifier, stop);
+            }
+            catch (DbException e)
+            {
+                _log.LogError("The queue could not be read: {Problem}", e.Message);
+                await Task.Delay(IdlePoll * 10, stop);
+            }
+        }
+    }
+
+    private async Task DoAsync(Job job, Verifier verifier, CancellationToken stop)
+    {
+        bool abandoned = job.Attempts > JobQueue.MaxAttempts;
+        const string Abandoned = "its check did not finish: the workers that took it stopped";
+        if (job.Kind == JobQueue.LevelJob)
+        {
+            string? text;
+            await using (DbConnection connection = await _database.OpenAsync(stop)) text = await LevelStore.AnyTextAsync(connection, job.Subject);
+            string? refusal = abandoned ? Abandoned : text == null ? "the level is gone" : Checked(() => verifier.Level(text));
+            bool kept = await _queue.FinishAsync(job, Name, (connection, transaction) => LevelStore.ConcludeAsync(connection, transaction, job.Subject, refusal), stop);
+            Report(job, kept, refusal);
+            return;
+        }
+        byte[]? replay;
+        string? levelText = null;
+        await using (DbConnection connection = await _database.OpenAsync(stop))
+        {
+            replay = await RunStore.AnyReplayAsync(connection, job.Subject);
+            string? levelKey = await RunStore.LevelKeyAsync(connection, job.Subject);
+            if (levelKey != null && LevelBoards.IsSharedKey(levelKey)) levelText = await LevelStore.AnyTextAsync(connection, levelKey);
+        }
+        VerifiedResult? result = null;
+        string? why = abandoned ? Abandoned : replay == null ? "the run is gone" : null;
+        if (why == null) why = Checked(() => (result = verifier.Run(replay!, levelText, out string? refusal)) == null ? refusal : null);
+        bool done = await _queue.FinishAsync(job, Name, (connection, transaction) => RunStore.ConcludeAsync(connection, transaction, job.Subject, result, why, Name), stop);
+        Report(job, done, why);
+    }
+
+    /// <summary>The check's refusal; a fault of the game while it played is logged and refuses the run rather than holding up the queue.</summary>
+    private string? Checked(Func<string?> check)
+    {
+        try
+        {
+            return check();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _log.LogError(e, "The game failed while it played a check");
+            return "the server could not play it";
+        }
+    }
+
+    private void Report(Job job, bool kept, string? refusal)
+    {
+        if (!kept) _log.LogWarning("The {Kind} {Subject} was taken by another worker before this one finished it", job.Kind, job.Subject);
+        else if (refusal == null) _log.LogInformation("The {Kind} {Subject} passed", job.Kind, job.Subject);
+        else _log.LogInformation("The {Kind} {Subject} was refused: {Reason}", job.Kind, job.Subject, refusal);
+    }
+}
