@@ -18,10 +18,18 @@ public static class OnlineScreensBuilder
     private static readonly ColorF Muted = ColorF.FromHex("#6B5848");
     private static readonly ColorF Grey = ColorF.FromHex("#8C7B6B");
 
+    /// <summary>A modal card of the home screen that shrinks to fit a landscape canvas, which is lower than the cards are tall.</summary>
+    private static SceneObject Card(SceneObject canvas, string name, string title, Vector2 size, out SceneObject card, out Button back, string backCaption = "Back")
+    {
+        SceneObject panel = HomeSceneBuilder.Modal(canvas, name, title, size, out card, out back, backCaption);
+        card.Get<UiRect>()!.ShrinkToFit = true;
+        return panel;
+    }
+
     /// <summary>The Shared levels screen, its leaderboard, rating card and Online card; the canvas's order puts each card over the one it opens from.</summary>
     public static SharedLevelsScreen BuildSharedLevels(SceneObject canvas, LeaderboardScreen leaderboard)
     {
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, "SharedLevels", "Shared levels", new Vector2(1020f, 1760f), out SceneObject card, out _);
+        SceneObject panel = Card(canvas, "SharedLevels", "Shared levels", new Vector2(1020f, 1760f), out SceneObject card, out _);
         SharedLevelsScreen screen = panel.Add<SharedLevelsScreen>();
         screen.Panel = panel;
         screen.Leaderboard = leaderboard;
@@ -57,7 +65,7 @@ public static class OnlineScreensBuilder
 
     private static void BuildRateCard(SceneObject canvas, SharedLevelsScreen screen)
     {
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, "RateLevel", "", new Vector2(900f, 600f), out SceneObject card, out _, "Cancel");
+        SceneObject panel = Card(canvas, "RateLevel", "", new Vector2(900f, 600f), out SceneObject card, out _, "Cancel");
         screen.RateCard = panel;
         screen.RateTitle = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
         screen.RateTitle.FontSize = 50;
@@ -74,7 +82,7 @@ public static class OnlineScreensBuilder
 
     private static OnlineSettingsUi BuildOnlineSettings(SceneObject canvas)
     {
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, "OnlineSettings", "Online", new Vector2(900f, 1100f), out SceneObject card, out _);
+        SceneObject panel = Card(canvas, "OnlineSettings", "Online", new Vector2(900f, 1100f), out SceneObject card, out _);
         OnlineSettingsUi ui = panel.Add<OnlineSettingsUi>();
         ui.Panel = panel;
         ui.OnlineToggle = UiKit.Toggle(card, "OnlineOn", "Online", Top, new Vector2(0f, 270f), ui, nameof(OnlineSettingsUi.OnOnlineChanged));
@@ -89,7 +97,7 @@ public static class OnlineScreensBuilder
     /// <summary>A level's leaderboard card.</summary>
     public static LeaderboardScreen BuildLeaderboard(SceneObject canvas)
     {
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, "Leaderboard", "", new Vector2(1020f, 1760f), out SceneObject card, out _);
+        SceneObject panel = Card(canvas, "Leaderboard", "", new Vector2(1020f, 1760f), out SceneObject card, out _);
         LeaderboardScreen screen = panel.Add<LeaderboardScreen>();
         screen.Panel = panel;
         screen.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
@@ -116,7 +124,7 @@ public static class OnlineScreensBuilder
     /// <summary>The card that shares a level from My levels and shows the server's answer.</summary>
     public static ShareCard BuildShareCard(SceneObject canvas)
     {
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, "ShareLevel", "", new Vector2(900f, 760f), out SceneObject card, out Button close, "OK");
+        SceneObject panel = Card(canvas, "ShareLevel", "", new Vector2(900f, 760f), out SceneObject card, out Button close, "OK");
         ShareCard share = panel.Add<ShareCard>();
         share.Panel = panel;
         share.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
