@@ -163,7 +163,7 @@ public sealed class SharedLevelsScreen : Component
         return string.Create(CultureInfo.InvariantCulture, $"Your best: {best.Stars}★, {best.Score} points, {GameCompletedUi.FormatTime(best.TimeSeconds)}");
     }
 
-    /// <summary>Plays the row's level: at once when it is downloaded, else once it is; the service counts the play.</summary>
+    /// <summary>Plays the row's level: at once when it is downloaded, else once it is.</summary>
     public void OnPlay(SharedLevelRow row)
     {
         if (row.Key is not string key) return;
@@ -188,13 +188,18 @@ public sealed class SharedLevelsScreen : Component
                 return;
             }
             Log.Info($"The shared level {key} ({level.Name}) is downloaded to {SharedLevelFolder.PathOf(Runtime.App.DataFolder, key)}.");
-            online.Send<bool>(null, needsPlayer: true, (client, stop) => client.CountPlayAsync(key, stop), _ => { });
             Play(level);
         });
     }
 
-    private void Play(SharedLevel level) =>
+    /// <summary>Starts the level; the service counts the play (once per player, however often it is played).</summary>
+    private void Play(SharedLevel level)
+    {
+        string key = level.Key;
+        OnlineService online = Online.Of(Runtime);
+        if (online.IsEnabled) online.Send<bool>(null, needsPlayer: true, (client, stop) => client.CountPlayAsync(key, stop), _ => { });
         PlayerLevel.Play(Runtime, level.Level, level.Name, GameScenes.HomePath, level.ResultName, SharedLevelFolder.RunPathOf(Runtime.App.DataFolder, level.Key));
+    }
 
     /// <summary>Opens the row's leaderboard (a level not downloaded yet is fetched first, so its runs can be watched).</summary>
     public void OnScores(SharedLevelRow row)

@@ -62,6 +62,13 @@ public sealed class OnlineScreensTests
         Assert.False(screen.Rows[1].Owner.ActiveSelf);
         Assert.False(row.Rate.Interactable);
 
+        var board = home.Find<LeaderboardScreen>();
+        home.Click(row.Scores);
+        WaitFor(home, () => board.Status.Text.StartsWith("No verified runs", StringComparison.Ordinal), "the empty leaderboard");
+        Assert.Equal(("The park", key), (board.Title.Text, board.Key));
+        home.Click(board.Panel.Transform.Find("Card")!.Owner.Transform.Find("Back")!.Owner.Get<Button>()!);
+        Assert.False(board.Panel.ActiveSelf);
+
         home.Click(row.Play);
         WaitFor(home, () => InGame(home), "the level to start");
         Assert.True(PlayerLevel.IsPlaying);

@@ -60,9 +60,10 @@ public static partial class HomeSceneBuilder
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
         UiKit.Button(options.Transform.Find("Card")!.Owner, "Controls", "Controls", Top, new Vector2(0, 1060), new Vector2(480, 110), UiKit.Sky,
             options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 52);
+        SharedLevelsScreen shared = OnlineScreensBuilder.BuildSharedLevels(canvas.Owner);
         LeaderboardScreen leaderboard = OnlineScreensBuilder.BuildLeaderboard(canvas.Owner);
+        shared.Leaderboard = leaderboard;
         UiKit.Button(confirmation.Owner.Transform.Find("Card")!.Owner, "Leaderboard", "Leaderboard", new Vector2(0.5f, 1f), new Vector2(0, -545), new Vector2(480, 90), UiKit.Leaf, leaderboard, nameof(LeaderboardScreen.ShowConfirmedLevel), confirmation, 44);
-        SharedLevelsScreen shared = OnlineScreensBuilder.BuildSharedLevels(canvas.Owner, leaderboard);
         PlayerLevelsList myLevels = PlayerLevelsListBuilder.Build(canvas.Owner, null, OnlineScreensBuilder.BuildShareCard(canvas.Owner));
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
         SceneObject notice = BuildNotice(canvas.Owner, logic);

@@ -26,13 +26,12 @@ public static class OnlineScreensBuilder
         return panel;
     }
 
-    /// <summary>The Shared levels screen, its leaderboard, rating card and Online card; the canvas's order puts each card over the one it opens from.</summary>
-    public static SharedLevelsScreen BuildSharedLevels(SceneObject canvas, LeaderboardScreen leaderboard)
+    /// <summary>The Shared levels screen with its rating card and Online card over it; the leaderboard it opens is built after it, so it lies over it too.</summary>
+    public static SharedLevelsScreen BuildSharedLevels(SceneObject canvas)
     {
         SceneObject panel = Card(canvas, "SharedLevels", "Shared levels", new Vector2(1020f, 1760f), out SceneObject card, out _);
         SharedLevelsScreen screen = panel.Add<SharedLevelsScreen>();
         screen.Panel = panel;
-        screen.Leaderboard = leaderboard;
         Button newest = UiKit.Button(card, "Newest", "Newest", Top, new Vector2(-310f, 215f), new Vector2(290f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnNewest), fontSize: 42);
         UiKit.Button(card, "MostPlayed", "Most played", Top, new Vector2(0f, 215f), new Vector2(290f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnMostPlayed), fontSize: 42);
         UiKit.Button(card, "BestRated", "Best rated", Top, new Vector2(310f, 215f), new Vector2(290f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnBestRated), fontSize: 42);
