@@ -6,8 +6,12 @@ namespace WoffinServer;
 /// Woffin Online: "woffin-server" serves the API (and, on SQLite, verifies in a worker of its
 /// own); "woffin-server worker" only verifies, taking jobs from the database's queue.
 /// </summary>
-public static class Program
+public sealed class Program
 {
+    private Program()
+    {
+    }
+
     public const string WorkerCommand = "worker";
 
     public static async Task<int> Main(string[] args)

@@ -7,7 +7,8 @@ namespace WoffinServer.Verification;
 /// <summary>
 /// The game, headless, in this process: it replays runs and lets the built-in player try shared
 /// levels, one at a time (the game keeps process-wide state), on a data folder of its own that
-/// is removed when the verifier is disposed. Nothing it plays is saved there that matters.
+/// is removed when the verifier is disposed. Nothing it plays is saved there that matters. Each
+/// check gets a fresh runtime: one left in the middle of an attempt keeps that attempt's input.
 /// </summary>
 public sealed class Verifier : IDisposable
 {
@@ -15,15 +16,12 @@ public sealed class Verifier : IDisposable
     public const int CheckSeed = 1;
 
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "woffin-verifier-" + Guid.NewGuid().ToString("N"));
-    private readonly Runtime _runtime;
     private readonly RunIntake _intake;
 
     public Verifier(RunIntake intake)
     {
         _intake = intake;
         Directory.CreateDirectory(_dataFolder);
-        _runtime = new Runtime(new RuntimeOptions { DataFolder = _dataFolder, Seed = CheckSeed });
-        GameScenes.Register(_runtime);
     }
 
     /// <summary>
@@ -36,9 +34,9 @@ public sealed class Verifier : IDisposable
         if (replay == null) return null;
         refusal = _intake.Check(replay, sharedListed: levelText != null, out _);
         if (refusal != null) return null;
-        _runtime.MakeCurrent();
-        if (replay.Level == PlayerLevel.Number && !Prepare(levelText!, out refusal)) return null;
-        LevelRunResult? played = ReplayRun.PlayBack(_runtime, replay, "run", out refusal);
+        Runtime runtime = FreshRuntime();
+        if (replay.Level == PlayerLevel.Number && !Prepare(runtime, levelText!, out refusal)) return null;
+        LevelRunResult? played = ReplayRun.PlayBack(runtime, replay, "run", out refusal);
         if (played is not LevelRunResult result) return null;
         if (result.Outcome != LevelRunOutcome.Won)
         {
@@ -51,10 +49,9 @@ public sealed class Verifier : IDisposable
     /// <summary>Lets the built-in player try a shared level: null when it wins, else why the level is refused.</summary>
     public string? Level(string text)
     {
-        _runtime.MakeCurrent();
-        if (!Prepare(text, out string? refusal)) return refusal;
-        _runtime.Rng.Reseed(CheckSeed);
-        LevelRunResult result = LevelRun.Play(_runtime, PlayerLevel.Number, LevelCheck.MaxGameSeconds);
+        Runtime runtime = FreshRuntime();
+        if (!Prepare(runtime, text, out string? refusal)) return refusal;
+        LevelRunResult result = LevelRun.Play(runtime, PlayerLevel.Number, LevelCheck.MaxGameSeconds);
         return result.Outcome switch
         {
             LevelRunOutcome.Won => null,
@@ -76,10 +73,17 @@ public sealed class Verifier : IDisposable
     }
 
     /// <summary>Puts the shared level in the game's level slot for the next game scene.</summary>
-    private bool Prepare(string text, out string? refusal)
+    private static bool Prepare(Runtime runtime, string text, out string? refusal)
     {
         if (!LevelFileReader.TryRead("level", text, out LevelFile? level, out refusal)) return false;
-        PlayerLevel.Prepare(_runtime.Templates, level!, "Shared level", GameScenes.HomePath, resultName: null);
+        PlayerLevel.Prepare(runtime.Templates, level!, "Shared level", GameScenes.HomePath, resultName: null);
         return true;
+    }
+
+    private Runtime FreshRuntime()
+    {
+        var runtime = new Runtime(new RuntimeOptions { DataFolder = _dataFolder, Seed = CheckSeed });
+        GameScenes.Register(runtime);
+        return runtime;
     }
 }
