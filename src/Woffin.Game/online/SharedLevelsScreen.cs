@@ -1,6 +1,7 @@
 using System.Globalization;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
+using WoffinEngine.Visuals;
 
 /// <summary>
 /// "Shared levels" on the home screen: the levels players have shared on Woffin Online, newest,
@@ -25,6 +26,11 @@ public sealed class SharedLevelsScreen : Component
     public List<SharedLevelRow> Rows = new();
     public LeaderboardScreen Leaderboard = null!;
     public SceneObject RateCard = null!;
+
+    /// <summary>The order buttons: newest, most played, best rated; the one in use is lit.</summary>
+    public Image[] SortTabs = Array.Empty<Image>();
+    public ColorF TabColor;
+    public ColorF ChosenTabColor;
     public Label RateTitle = null!;
 
     private string _sort = Newest;
@@ -60,6 +66,13 @@ public sealed class SharedLevelsScreen : Component
         Load();
     }
 
+    private static readonly string[] Sorts = { Newest, MostPlayed, BestRated };
+
+    private void ShowSort()
+    {
+        for (int i = 0; i < SortTabs.Length && i < Sorts.Length; i++) SortTabs[i].Color = Sorts[i] == _sort ? ChosenTabColor : TabColor;
+    }
+
     public void OnNextPage()
     {
         if (_page >= _pages) return;
@@ -86,6 +99,7 @@ public sealed class SharedLevelsScreen : Component
             return;
         }
         Status.Text = "Loading…";
+        ShowSort();
         string sort = _sort;
         int page = _page;
         online.Send(this, needsPlayer: false, (client, stop) => client.LevelsAsync(sort, "", page, RowsPerPage, stop), answer =>

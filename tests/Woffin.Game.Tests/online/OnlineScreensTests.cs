@@ -61,6 +61,12 @@ public sealed class OnlineScreensTests
         Assert.Equal("by Brave Pug 1111 · 3 plays, 4.5★ (2)\nNot played yet", row.Detail.Text);
         Assert.False(screen.Rows[1].Owner.ActiveSelf);
         Assert.False(row.Rate.Interactable);
+        Assert.Equal(UiKit.AccentDark, screen.SortTabs[0].Color);
+
+        home.Click(home.Button("MostPlayed"));
+        WaitFor(home, () => screen.Status.Text != "Loading…", "the most played first");
+        Assert.Contains(stub.Requests, r => r.StartsWith("GET /api/levels?sort=plays&page=1&pageSize=5", StringComparison.Ordinal));
+        Assert.Equal((UiKit.Sky, UiKit.AccentDark), (screen.SortTabs[0].Color, screen.SortTabs[1].Color));
 
         var board = home.Find<LeaderboardScreen>();
         home.Click(row.Scores);

@@ -33,8 +33,11 @@ public static class OnlineScreensBuilder
         SharedLevelsScreen screen = panel.Add<SharedLevelsScreen>();
         screen.Panel = panel;
         Button newest = UiKit.Button(card, "Newest", "Newest", Top, new Vector2(-310f, 215f), new Vector2(290f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnNewest), fontSize: 42);
-        UiKit.Button(card, "MostPlayed", "Most played", Top, new Vector2(0f, 215f), new Vector2(290f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnMostPlayed), fontSize: 42);
-        UiKit.Button(card, "BestRated", "Best rated", Top, new Vector2(310f, 215f), new Vector2(290f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnBestRated), fontSize: 42);
+        Button mostPlayed = UiKit.Button(card, "MostPlayed", "Most played", Top, new Vector2(0f, 215f), new Vector2(290f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnMostPlayed), fontSize: 42);
+        Button bestRated = UiKit.Button(card, "BestRated", "Best rated", Top, new Vector2(310f, 215f), new Vector2(290f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnBestRated), fontSize: 42);
+        screen.SortTabs = new[] { newest.Owner.Get<Image>()!, mostPlayed.Owner.Get<Image>()!, bestRated.Owner.Get<Image>()! };
+        screen.TabColor = UiKit.Sky;
+        screen.ChosenTabColor = UiKit.AccentDark;
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 320f), new Vector2(940f, 100f), 32f, Muted);
         for (int i = 0; i < SharedLevelsScreen.RowsPerPage; i++)
         {
