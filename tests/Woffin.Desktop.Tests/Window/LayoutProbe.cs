@@ -31,6 +31,23 @@ internal static class LayoutProbe
 
     private static readonly object Gate = new();
 
+    /// <summary>Whether at least share of the element's rectangle in the picture is near its colour.</summary>
+    public static bool Shows(RgbaImage image, Element element, double share)
+    {
+        (int x, int y, int width, int height) = element.InWindow(image.Width, image.Height);
+        int near = 0, all = 0;
+        for (int py = Math.Max(0, y); py < Math.Min(image.Height, y + height); py++)
+        {
+            for (int px = Math.Max(0, x); px < Math.Min(image.Width, x + width); px++)
+            {
+                (byte r, byte g, byte b) = image.At(px, py);
+                all++;
+                if (Math.Abs(r - element.Color.R * 255) + Math.Abs(g - element.Color.G * 255) + Math.Abs(b - element.Color.B * 255) <= 60) near++;
+            }
+        }
+        return all > 0 && near >= share * all;
+    }
+
     /// <summary>The elements named by paths ("PauseScreen/Card") in level 1's game scene, or the home scene when level is null.</summary>
     public static IReadOnlyDictionary<string, Element> Of(int? level, params string[] paths) =>
         Of(level, (DefaultWidth, DefaultHeight), paths);
