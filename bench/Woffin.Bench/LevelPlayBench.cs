@@ -9,7 +9,8 @@ namespace WoffinBench;
 /// Steady play of the game scene, headless: a board of 60 bricks (stone, so that the board
 /// stays full), three balls in play and the protective wall up so that none is lost. One
 /// operation is one frame of 1/60 s of game time: game seconds per wall second is
-/// (1/60 s) / Mean, and Allocated is the bytes allocated per frame.
+/// (1/60 s) / Mean, and Allocated is the bytes allocated per frame. OnlineOn plays with Woffin
+/// Online's service up, its answers looked for every frame.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelPlayBench
@@ -23,6 +24,9 @@ public class LevelPlayBench
 
     private Runtime _runtime = null!;
 
+    [Params(false, true)]
+    public bool OnlineOn { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -34,6 +38,7 @@ public class LevelPlayBench
             return LevelBoardBuilder.Build(BenchLevel, file!);
         });
         GameScenes.Register(_runtime);
+        if (OnlineOn) Online.Of(_runtime);
         LevelLoadData.LevelIndex = BenchLevel;
         _runtime.StartScene(GameScenes.GamePath);
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace WoffinGame.Tests.Online;
+namespace WoffinGame.Tests.Sharing;
 
 /// <summary>
 /// A stand-in for Woffin Online that follows its contract closely enough for the game's screens:

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Text;
 
-namespace WoffinGame.Tests.Online;
+namespace WoffinGame.Tests.Sharing;
 
 /// <summary>Whatever a server sends, the client comes back with an answer that says what went wrong, never an exception, and in bounded time.</summary>
 public sealed class HostileServerTests

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace WoffinGame.Tests.Online;
+namespace WoffinGame.Tests.Sharing;
 
 /// <summary>A request as the loopback server read it.</summary>
 internal sealed record LoopbackRequest(string Method, string Path, string? Authorization, byte[] Body)

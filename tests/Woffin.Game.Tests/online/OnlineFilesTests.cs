@@ -1,6 +1,6 @@
 using WoffinEngine.Platform;
 
-namespace WoffinGame.Tests.Online;
+namespace WoffinGame.Tests.Sharing;
 
 /// <summary>The identity file and the shared levels' folder: what the service sends can neither damage them nor reach past them.</summary>
 public sealed class OnlineFilesTests : IDisposable

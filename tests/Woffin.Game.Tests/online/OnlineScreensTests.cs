@@ -8,7 +8,7 @@ using WoffinGame.Tests.Editor;
 using WoffinGame.Tests.Harness;
 using WoffinGame.Tests.Menus;
 
-namespace WoffinGame.Tests.Online;
+namespace WoffinGame.Tests.Sharing;
 
 /// <summary>The Woffin Online screens of the home scene driven as a player would, against a stand-in service on loopback.</summary>
 [Collection(ProcessStateCollection.Name)]
@@ -38,7 +38,7 @@ public sealed class OnlineScreensTests
 
     private static HomeSceneFixture Home(Uri server) => new(() =>
     {
-        global::Online.ServerAddress = server.ToString();
+        Online.ServerAddress = server.ToString();
         LevelTrials.Runner = null;
     });
 
@@ -87,7 +87,7 @@ public sealed class OnlineScreensTests
         string identity = Path.Combine(home.Game.DataFolder, OnlineIdentities.FileName);
         WaitFor(home, () =>
         {
-            global::Online.Current!.Pump();
+            Online.Current!.Pump();
             return File.Exists(identity);
         }, "the new player to be kept, as the game scene's pump does it");
     }
