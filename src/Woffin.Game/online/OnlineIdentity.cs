@@ -80,13 +80,5 @@ public sealed class OnlineIdentities
         player is { Server: not null, Id: not null, Name: not null, Secret: not null } && IsSecret(player.Secret);
 
     /// <summary>A secret as the service makes them: 64 lowercase hexadecimal digits.</summary>
-    public static bool IsSecret(string? text)
-    {
-        if (text is not { Length: 64 }) return false;
-        foreach (char c in text)
-        {
-            if (!char.IsAsciiDigit(c) && c is not (>= 'a' and <= 'f')) return false;
-        }
-        return true;
-    }
+    public static bool IsSecret(string? text) => LowerHex.Is(text, 64);
 }

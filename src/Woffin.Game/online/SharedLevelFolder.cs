@@ -26,15 +26,7 @@ public static class SharedLevelFolder
     public static string Folder(string dataFolder) => Path.Combine(dataFolder, FolderName);
 
     /// <summary>A shared level's key as the service writes it: 16 lowercase hexadecimal digits.</summary>
-    public static bool IsKey(string? text)
-    {
-        if (text is not { Length: 16 }) return false;
-        foreach (char c in text)
-        {
-            if (!char.IsAsciiDigit(c) && c is not (>= 'a' and <= 'f')) return false;
-        }
-        return true;
-    }
+    public static bool IsKey(string? text) => LowerHex.Is(text, 16);
 
     /// <summary>The key of a level: its board's hash as 16 lowercase hexadecimal digits.</summary>
     public static string KeyOf(LevelFile level)
