@@ -7,7 +7,8 @@ using WoffinEngine.Timing;
 /// The game's side of Woffin Online. Requests run on the thread pool through the client, never
 /// on the game's thread; what they answer waits in a queue until the game's next frame, where
 /// <see cref="Pump"/> applies it (to a screen that still exists). A request that needs the player
-/// registers one first when this data folder has none on the server, under a made-up name. The
+/// registers one first when this data folder has none on the server, under a made-up name (and
+/// again when the server no longer knows the one kept). The
 /// first time the service cannot be reached the log has one line, and the screens show
 /// "offline" until an answer comes again.
 /// </summary>
@@ -93,8 +94,13 @@ public sealed class OnlineService : IDisposable
             OnlineAnswer<T> answer;
             try
             {
-                if (needsPlayer && client.Secret == null) registered = await RegisterOnceAsync(client, stop).ConfigureAwait(false);
+                if (needsPlayer && client.Secret == null) registered = await RegisterOnceAsync(client, null, stop).ConfigureAwait(false);
                 answer = registered.Problem != null ? registered.As<T>() : await request(client, stop).ConfigureAwait(false);
+                if (needsPlayer && answer.Status == HttpStatusCode.Unauthorized && registered.Value == null)
+                {
+                    registered = await RegisterOnceAsync(client, client.Secret, stop).ConfigureAwait(false);
+                    answer = registered.Problem != null ? registered.As<T>() : await request(client, stop).ConfigureAwait(false);
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -145,12 +151,22 @@ public sealed class OnlineService : IDisposable
             apply(answer);
         });
 
-    /// <summary>One registration at a time, whatever asks for it: the first request starts it, the others wait for the same answer.</summary>
-    private Task<OnlineAnswer<OnlinePlayer>> RegisterOnceAsync(OnlineClient client, CancellationToken stop)
+    /// <summary>
+    /// One registration at a time, whatever asks for it: the first request starts it, the others
+    /// wait for the same answer. A request the server refused with the secret it was sent with
+    /// (a service that has forgotten the player) registers again, once for that secret.
+    /// </summary>
+    private Task<OnlineAnswer<OnlinePlayer>> RegisterOnceAsync(OnlineClient client, string? refusedSecret, CancellationToken stop)
     {
         lock (_registering)
         {
-            if (_registration == null || (_registration.IsCompleted && !_registration.Result.IsOk)) _registration = RegisterAsync(client, stop);
+            bool failed = _registration is { IsCompleted: true } && !_registration.Result.IsOk;
+            bool refused = refusedSecret != null && client.Secret == refusedSecret;
+            if (_registration == null || failed || refused)
+            {
+                client.Secret = null;
+                _registration = RegisterAsync(client, stop);
+            }
             return _registration;
         }
     }
