@@ -51,6 +51,6 @@ public sealed class OnlineSettingsUi : Component
     private void ShowName(OnlineService online)
     {
         NewName.Interactable = online.IsEnabled;
-        PlayerName.Text = online.Player != null ? "You play as " + online.Player.Name : "You get a name when you first share or submit a run.";
+        PlayerName.Text = NoticePanel.Wrap(online.Player != null ? "You play as " + online.Player.Name : "You get a made-up name the first time the server needs one.", 36);
     }
 }

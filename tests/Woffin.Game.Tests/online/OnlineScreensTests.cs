@@ -170,6 +170,8 @@ public sealed class OnlineScreensTests
         home.Game.Step();
         Assert.Contains("only a level it wins can be shared", share.Text.Replace('\n', ' '));
         Assert.DoesNotContain("POST /api/levels", stub.Requests);
+        Button ok = share.Panel.Transform.Find("Card")!.Owner.Transform.Find("Back")!.Owner.Get<Button>()!;
+        home.Click(ok);
 
         for (int attempt = 1; attempt <= 2; attempt++)
         {
@@ -177,6 +179,8 @@ public sealed class OnlineScreensTests
             trials.Started[attempt].End(LevelRunOutcome.Won, 30f);
             WaitFor(home, () => !share.Text.StartsWith("Checking", StringComparison.Ordinal) && !share.Text.StartsWith("Sending", StringComparison.Ordinal), "the server's answer");
             Assert.StartsWith(attempt == 1 ? "Shared! \"Park\" is listed" : "This board is already shared as \"Park\"", share.Text.Replace('\n', ' '));
+            home.Click(ok);
+            Assert.False(share.Panel.ActiveSelf);
         }
     }
 

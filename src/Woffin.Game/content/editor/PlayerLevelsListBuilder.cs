@@ -15,8 +15,8 @@ public static class PlayerLevelsListBuilder
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
-    /// <summary>The card on the canvas, hidden; editor null builds the home screen's list, whose rows share through share.</summary>
-    public static PlayerLevelsList Build(SceneObject canvas, LevelEditor? editor, ShareCard? share = null)
+    /// <summary>The card on the canvas, hidden; editor null builds the home screen's list, whose rows' Share buttons the sharing card takes.</summary>
+    public static PlayerLevelsList Build(SceneObject canvas, LevelEditor? editor)
     {
         string title = editor == null ? "My levels" : "Open a level";
         SceneObject panel = HomeSceneBuilder.Modal(canvas, editor == null ? "MyLevels" : "OpenLevel", title, new Vector2(1020f, 1640f), out SceneObject card, out _);
@@ -36,7 +36,7 @@ public static class PlayerLevelsListBuilder
             {
                 row.Play = UiKit.Button(slot.Owner, "Play", "Play", Right, new Vector2(-250f, 0f), new Vector2(160f, 110f), UiKit.Accent, list, nameof(PlayerLevelsList.OnPlay), row, 44f);
                 row.Edit = UiKit.Button(slot.Owner, "Edit", "Edit", Right, new Vector2(-85f, 0f), new Vector2(140f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
-                row.Share = UiKit.Button(slot.Owner, "Share", "Share", Right, new Vector2(-420f, 0f), new Vector2(160f, 110f), UiKit.Leaf, share, share == null ? null : nameof(ShareCard.OnShare), row, 44f);
+                row.Share = UiKit.Button(slot.Owner, "Share", "Share", Right, new Vector2(-420f, 0f), new Vector2(160f, 110f), UiKit.Leaf, null, null, fontSize: 44f);
                 list.DetailLineLength = 37;
             }
             else

@@ -64,7 +64,8 @@ public static partial class HomeSceneBuilder
         LeaderboardScreen leaderboard = OnlineScreensBuilder.BuildLeaderboard(canvas.Owner);
         shared.Leaderboard = leaderboard;
         UiKit.Button(confirmation.Owner.Transform.Find("Card")!.Owner, "Leaderboard", "Leaderboard", new Vector2(0.5f, 1f), new Vector2(0, -545), new Vector2(480, 90), UiKit.Leaf, leaderboard, nameof(LeaderboardScreen.ShowConfirmedLevel), confirmation, 44);
-        PlayerLevelsList myLevels = PlayerLevelsListBuilder.Build(canvas.Owner, null, OnlineScreensBuilder.BuildShareCard(canvas.Owner));
+        PlayerLevelsList myLevels = PlayerLevelsListBuilder.Build(canvas.Owner, null);
+        OnlineScreensBuilder.BuildShareCard(canvas.Owner, myLevels);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
         SceneObject notice = BuildNotice(canvas.Owner, logic);
         confirmation.Notice = logic.Get<NoticePanel>();

@@ -123,8 +123,8 @@ public static class OnlineScreensBuilder
         return screen;
     }
 
-    /// <summary>The card that shares a level from My levels and shows the server's answer.</summary>
-    public static ShareCard BuildShareCard(SceneObject canvas)
+    /// <summary>The card that shares a level from My levels and shows the server's answer, over the list, whose rows' Share buttons open it.</summary>
+    public static ShareCard BuildShareCard(SceneObject canvas, PlayerLevelsList myLevels)
     {
         SceneObject panel = Card(canvas, "ShareLevel", "", new Vector2(900f, 760f), out SceneObject card, out Button close, "OK");
         ShareCard share = panel.Add<ShareCard>();
@@ -134,6 +134,7 @@ public static class OnlineScreensBuilder
         share.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 330f), new Vector2(820f, 300f), 42f, UiKit.Ink);
         close.Click.Bindings.Clear();
         close.Click.AddBinding(share, nameof(ShareCard.OnClose));
+        foreach (PlayerLevelRow row in myLevels.Rows) row.Share?.Click.AddBinding(share, nameof(ShareCard.OnShare), row);
         panel.SetActive(false);
         return share;
     }
