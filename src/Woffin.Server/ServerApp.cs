@@ -30,7 +30,11 @@ public static class ServerApp
         builder.Services.AddSingleton<RunIntake>();
         builder.Services.AddSingleton<LevelStore>();
         builder.Services.AddSingleton<RunStore>();
-        if (settings.Database.Dialect == Dialect.Sqlite) builder.Services.AddHostedService<VerificationService>();
+        if (settings.Database.Dialect == Dialect.Sqlite)
+        {
+            builder.Services.AddSingleton(new WorkerHosting(OwnsProcess: false));
+            builder.Services.AddHostedService<VerificationService>();
+        }
         builder.Services.AddOpenApi();
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase);
         builder.Services.AddRateLimiter(limits =>
@@ -43,16 +47,21 @@ public static class ServerApp
             };
         });
 
+        problem = Migrations.ApplyAsync(settings.Database).GetAwaiter().GetResult();
+        if (problem != null) return null;
         WebApplication app = builder.Build();
-        Migrations.ApplyAsync(settings.Database).GetAwaiter().GetResult();
         app.Services.GetRequiredService<LevelBoards>();
         app.Logger.LogInformation("Woffin Online serves from {Database}", settings.Database.Where);
         app.UseExceptionHandler(failed => failed.Run(async context =>
         {
-            Exception? cause = context.Features.Get<IExceptionHandlerFeature>()?.Error;
-            bool tooLarge = cause is BadHttpRequestException { StatusCode: StatusCodes.Status413PayloadTooLarge };
-            context.Response.StatusCode = tooLarge ? StatusCodes.Status413PayloadTooLarge : StatusCodes.Status500InternalServerError;
-            await context.Response.WriteAsJsonAsync(new ErrorAnswer(tooLarge ? "that is too large" : "the server failed on that; try again later"));
+            (int status, string message) = context.Features.Get<IExceptionHandlerFeature>()?.Error switch
+            {
+                BadHttpRequestException { StatusCode: StatusCodes.Status413PayloadTooLarge } => (StatusCodes.Status413PayloadTooLarge, "that is too large"),
+                System.Data.Common.DbException or TimeoutException => (StatusCodes.Status503ServiceUnavailable, "the service is busy; try again in a moment"),
+                _ => (StatusCodes.Status500InternalServerError, "the server failed on that; try again later"),
+            };
+            context.Response.StatusCode = status;
+            await context.Response.WriteAsJsonAsync(new ErrorAnswer(message));
         }));
         app.UseStatusCodePages(async pages =>
         {

@@ -28,7 +28,16 @@ public sealed class ServerSettings
         problem = null;
         string folder = configuration["data-dir"] ?? AppInfo.DefaultDataFolder("woffin-server");
         string? setting = configuration["database"] ?? System.Environment.GetEnvironmentVariable(DatabaseVariable);
-        Database? database = string.IsNullOrWhiteSpace(setting) ? Database.InFolder(folder) : Database.Postgres(setting, out problem);
+        Database? database;
+        try
+        {
+            database = string.IsNullOrWhiteSpace(setting) ? Database.InFolder(folder) : Database.Postgres(setting, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the data folder {folder} cannot be made: {e.Message}";
+            return null;
+        }
         if (database == null) return null;
         return new ServerSettings
         {

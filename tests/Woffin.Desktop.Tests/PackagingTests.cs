@@ -13,7 +13,7 @@ public sealed partial class PackagingTests
         string[] projects = Directory.GetFiles(Path.Combine(HostProcess.RepositoryRoot, "src"), "*.csproj", SearchOption.AllDirectories);
 
         var shipped = projects
-            .Where(project => !project.Contains("Generators"))
+            .Where(project => !project.Contains("Generators") && !project.Contains("Woffin.Server"))
             .SelectMany(project => PackageReference().Matches(File.ReadAllText(project)).Select(match => match.Groups[1].Value))
             .Distinct()
             .ToList();

@@ -174,12 +174,9 @@ public abstract class ServiceTests<TDatabase> : IDisposable
     public async Task ARunRecordedByTheGameIsVerifiedRankedAndWatchable()
     {
         string secret = await _server.RegisterAsync("Runner");
-        (HttpStatusCode status, JsonElement queued) = await _server.SubmitAsync(secret, Runs.ShippedWin);
-        Assert.Equal(HttpStatusCode.Accepted, status);
-        Assert.Equal("queued", queued.GetProperty("status").GetString());
-        string id = queued.GetProperty("id").GetString()!;
 
-        JsonElement run = await _server.AwaitStatusAsync($"/api/runs/{id}", "queued");
+        JsonElement run = await _server.ConcludedRunAsync(secret, Runs.ShippedWin);
+        string id = run.GetProperty("id").GetString()!;
 
         Assert.Equal("verified", run.GetProperty("status").GetString());
         Assert.Equal(Runs.ShippedResult.Score, run.GetProperty("score").GetInt32());
@@ -201,8 +198,7 @@ public abstract class ServiceTests<TDatabase> : IDisposable
         string secret = await _server.RegisterAsync("Boaster");
         byte[] boast = RecordedRuns.Edited(Runs.ShippedWin, replay => replay.Result = replay.Result with { Score = 999_999, Stars = 3 });
 
-        (_, JsonElement queued) = await _server.SubmitAsync(secret, boast);
-        JsonElement run = await _server.AwaitStatusAsync($"/api/runs/{queued.GetProperty("id").GetString()}", "queued");
+        JsonElement run = await _server.ConcludedRunAsync(secret, boast);
 
         Assert.Equal("verified", run.GetProperty("status").GetString());
         Assert.Equal(Runs.ShippedResult.Score, run.GetProperty("score").GetInt32());
@@ -217,9 +213,7 @@ public abstract class ServiceTests<TDatabase> : IDisposable
         Assert.Contains("not shared here", unlisted.GetProperty("error").GetString());
         string key = (await _server.ShareAsync(secret, "Park Rows", RecordedRuns.SharedLevelText)).GetProperty("levelKey").GetString()!;
 
-        (HttpStatusCode status, JsonElement queued) = await _server.SubmitAsync(secret, Runs.SharedWin);
-        Assert.True(status == HttpStatusCode.Accepted, queued.ToString());
-        JsonElement run = await _server.AwaitStatusAsync($"/api/runs/{queued.GetProperty("id").GetString()}", "queued");
+        JsonElement run = await _server.ConcludedRunAsync(secret, Runs.SharedWin);
 
         Assert.Equal("verified", run.GetProperty("status").GetString());
         Assert.Equal(key, run.GetProperty("levelKey").GetString());
@@ -271,10 +265,8 @@ public abstract class ServiceTests<TDatabase> : IDisposable
         byte[] forged = RecordedRuns.Edited(Runs.ShippedWin, replay => replay.Checkpoints[1] ^= 0x5A5A);
         byte[] notWon = RecordedRuns.Edited(Runs.ShortOfAWin, replay => replay.Result = replay.Result with { Outcome = LevelRunOutcome.Won, Stars = 3 });
 
-        (_, JsonElement first) = await _server.SubmitAsync(secret, forged);
-        (_, JsonElement second) = await _server.SubmitAsync(secret, notWon);
-        JsonElement forgedRun = await _server.AwaitStatusAsync($"/api/runs/{first.GetProperty("id").GetString()}", "queued");
-        JsonElement notWonRun = await _server.AwaitStatusAsync($"/api/runs/{second.GetProperty("id").GetString()}", "queued");
+        JsonElement forgedRun = await _server.ConcludedRunAsync(secret, forged);
+        JsonElement notWonRun = await _server.ConcludedRunAsync(secret, notWon);
 
         Assert.Equal("refused", forgedRun.GetProperty("status").GetString());
         Assert.Contains("differently", forgedRun.GetProperty("reason").GetString());
@@ -283,7 +275,7 @@ public abstract class ServiceTests<TDatabase> : IDisposable
         Assert.Equal(JsonValueKind.Null, notWonRun.GetProperty("score").ValueKind);
         JsonElement board = await _server.Client().GetFromJsonAsync<JsonElement>("/api/leaderboards/1");
         Assert.Empty(board.GetProperty("entries").EnumerateArray());
-        Assert.Equal(HttpStatusCode.NotFound, (await _server.Client().GetAsync($"/api/runs/{first.GetProperty("id").GetString()}/replay")).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await _server.Client().GetAsync($"/api/runs/{forgedRun.GetProperty("id").GetString()}/replay")).StatusCode);
         Assert.Equal("listed", (await _server.ShareAsync(secret, "After the cheats", RecordedRuns.SharedLevelText)).GetProperty("status").GetString());
     }
 

@@ -69,6 +69,15 @@ public sealed class TestServer : WebApplicationFactory<Program>
         return (response.StatusCode, await response.Content.ReadFromJsonAsync<JsonElement>());
     }
 
+    /// <summary>Submits a replay, which must be queued, and waits for the worker: the run as it was concluded.</summary>
+    public async Task<JsonElement> ConcludedRunAsync(string secret, byte[] replay)
+    {
+        (HttpStatusCode status, JsonElement queued) = await SubmitAsync(secret, replay);
+        Assert.True(status == HttpStatusCode.Accepted, queued.ToString());
+        Assert.Equal("queued", queued.GetProperty("status").GetString());
+        return await AwaitStatusAsync($"/api/runs/{queued.GetProperty("id").GetString()}", "queued");
+    }
+
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
         builder.UseSetting("data-dir", _database.DataFolder);

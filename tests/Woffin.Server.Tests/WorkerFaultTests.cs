@@ -21,9 +21,7 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
     public async Task AKilledWorkersJobIsVerifiedOnceByAnother()
     {
         Database database = _database.Database;
-        await Migrations.ApplyAsync(database);
-        (Player player, _) = (await new PlayerStore(database).RegisterAsync("Runner", default))!.Value;
-        RunRow run = (await new RunStore(database).SubmitAsync(player, "1", RecordedRuns.Instance.ShippedWin, "hash", default))!;
+        RunRow run = await QueuedRunAsync(database);
 
         using (var doomed = new WorkerProcess(_database, leaseSeconds: 2))
         {
@@ -34,7 +32,7 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
         Assert.Equal(1, attempts);
         Assert.Equal(RunStore.Queued, (await new RunStore(database).GetAsync(run.Id, default))!.Status);
 
-        using var second = new WorkerProcess(_database, leaseSeconds: 2);
+        using var second = new WorkerProcess(_database, leaseSeconds: 20);
         await Until(async () => (await new RunStore(database).GetAsync(run.Id, default))!.Status != RunStore.Queued, "the run was verified", () => second.Output);
 
         RunRow verified = (await new RunStore(database).GetAsync(run.Id, default))!;
@@ -51,9 +49,7 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
     public async Task AJobWhoseWorkersAllDiedIsRefusedUnplayed()
     {
         Database database = _database.Database;
-        await Migrations.ApplyAsync(database);
-        (Player player, _) = (await new PlayerStore(database).RegisterAsync("Runner", default))!.Value;
-        RunRow run = (await new RunStore(database).SubmitAsync(player, "1", RecordedRuns.Instance.ShippedWin, "hash", default))!;
+        RunRow run = await QueuedRunAsync(database);
         await using (DbConnection connection = await database.OpenAsync())
         {
             await connection.ExecuteAsync("UPDATE jobs SET attempts = @attempts, lease_owner = 'gone', lease_until = 0", new { attempts = JobQueue.MaxAttempts });
@@ -66,6 +62,29 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
         Assert.Equal(RunStore.Refused, refused.Status);
         Assert.Contains("did not finish", refused.Reason);
         Assert.Null(refused.Score);
+    }
+
+    /// <summary>A check longer than the lease would hold the game's state for good: the worker process leaves it to another and exits with code 3.</summary>
+    [SkippableFact]
+    public async Task AWorkerWhoseCheckOutlastsItsLeaseExits()
+    {
+        Database database = _database.Database;
+        RunRow run = await QueuedRunAsync(database);
+
+        using var worker = new WorkerProcess(_database, leaseSeconds: 0.001);
+        await Until(() => Task.FromResult(worker.HasExited), "the worker exited", () => worker.Output);
+
+        Assert.Equal(Verification.VerificationService.StuckExitCode, worker.ExitCode);
+        Assert.Contains(worker.Output, line => line.Contains("ran past its lease"));
+        Assert.Equal(RunStore.Queued, (await new RunStore(database).GetAsync(run.Id, default))!.Status);
+    }
+
+    /// <summary>A fresh schema with one player's run of level 1 queued.</summary>
+    private static async Task<RunRow> QueuedRunAsync(Database database)
+    {
+        Assert.Null(await Migrations.ApplyAsync(database));
+        (Player player, _) = (await new PlayerStore(database).RegisterAsync("Runner", default))!.Value;
+        return (await new RunStore(database).SubmitAsync(player, "1", RecordedRuns.Instance.ShippedWin, "hash", default))!;
     }
 
     private static async Task<(string? Owner, int Attempts)> JobAsync(Database database)

@@ -40,6 +40,9 @@ public sealed class WorkerProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The exit code once the process has ended by itself.</summary>
+    public int ExitCode => _process.ExitCode;
+
     public void Kill()
     {
         if (_process.HasExited) return;

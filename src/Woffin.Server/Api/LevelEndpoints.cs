@@ -51,8 +51,8 @@ public static class LevelEndpoints
             _ => null,
         };
         if (order == null) return Answers.BadRequest("sort is newest, plays or rating");
-        if (!Whole(page, 1, int.MaxValue / MaxPageSize, 1, out int number)) return Answers.BadRequest("page is a number from 1");
-        if (!Whole(pageSize, 1, MaxPageSize, DefaultPageSize, out int size)) return Answers.BadRequest($"pageSize is a number from 1 to {MaxPageSize}");
+        if (!Query.Whole(page, 1, int.MaxValue / MaxPageSize, 1, out int number)) return Answers.BadRequest("page is a number from 1");
+        if (!Query.Whole(pageSize, 1, MaxPageSize, DefaultPageSize, out int size)) return Answers.BadRequest($"pageSize is a number from 1 to {MaxPageSize}");
         string? search = null;
         if (!string.IsNullOrWhiteSpace(q))
         {
@@ -105,14 +105,6 @@ public static class LevelEndpoints
         if (reason == null) return Answers.BadRequest(problem!);
         bool kept = LevelBoards.IsSharedKey(levelKey) && await levels.ReportAsync(levelKey, player, reason, cancel);
         return kept ? Results.Json(new { }, statusCode: StatusCodes.Status202Accepted) : Unknown(levelKey);
-    }
-
-    /// <summary>A query's whole number within min..max, or fallback when it is not given.</summary>
-    public static bool Whole(string? text, int min, int max, int fallback, out int value)
-    {
-        value = fallback;
-        if (string.IsNullOrEmpty(text)) return true;
-        return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
     }
 
     private static IResult Unknown(string levelKey) => LevelBoards.ShippedLevel(levelKey) is int shipped

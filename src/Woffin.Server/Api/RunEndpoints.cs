@@ -50,7 +50,7 @@ public static class RunEndpoints
     private static async Task<IResult> LeaderboardAsync(string levelKey, string? limit, HttpRequest request, PlayerStore players, RunStore runs, CancellationToken cancel)
     {
         if (LevelBoards.ShippedLevel(levelKey) == null && !LevelBoards.IsSharedKey(levelKey)) return Answers.NotFound("there is no such level");
-        if (!LevelEndpoints.Whole(limit, 1, MaxLimit, DefaultLimit, out int count)) return Answers.BadRequest($"limit is a number from 1 to {MaxLimit}");
+        if (!Query.Whole(limit, 1, MaxLimit, DefaultLimit, out int count)) return Answers.BadRequest($"limit is a number from 1 to {MaxLimit}");
         Player? me = await PlayerAuth.PlayerOfAsync(request, players, cancel);
         (IReadOnlyList<EntryRow> top, EntryRow? mine) = await runs.LeaderboardAsync(levelKey, count, me, cancel);
         return Results.Json(new LeaderboardAnswer(levelKey, top.Select(EntryOf).ToList(), mine == null ? null : EntryOf(mine)));

@@ -20,6 +20,13 @@ public sealed class Database
 {
     public const string FileName = "woffin-online.db";
 
+    /// <summary>
+    /// Connections one process keeps to PostgreSQL at most, unless its setting says otherwise:
+    /// a server's 100 (Npgsql's own default) alone would take all PostgreSQL allows by default,
+    /// and API processes and workers share them.
+    /// </summary>
+    public const int PostgresPoolSize = 40;
+
     private readonly string _connectionString;
 
     /// <summary>Columns are snake_case, the rows' properties PascalCase.</summary>
@@ -56,10 +63,11 @@ public sealed class Database
                 ? FromAddress(new Uri(setting))
                 : new NpgsqlConnectionStringBuilder(setting);
             if (string.IsNullOrEmpty(builder.Host)) throw new ArgumentException("it names no host");
+            if (!setting.Contains("pool size", StringComparison.OrdinalIgnoreCase)) builder.MaxPoolSize = PostgresPoolSize;
             string where = $"postgres://{builder.Host}:{builder.Port}/{builder.Database}";
             return new Database(Dialect.Postgres, builder.ToString(), where);
         }
-        catch (Exception e) when (e is ArgumentException or UriFormatException or FormatException)
+        catch (Exception e) when (e is ArgumentException or UriFormatException or FormatException or KeyNotFoundException)
         {
             problem = $"the database setting is not a PostgreSQL address: {e.Message}";
             return null;

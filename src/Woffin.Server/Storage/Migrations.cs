@@ -75,7 +75,21 @@ public static class Migrations
     /// <summary>The number of the newest step.</summary>
     public static int Latest => Steps.Length;
 
-    public static async Task ApplyAsync(Database database, CancellationToken cancel = default)
+    /// <summary>Brings the database up to the latest step; null when it is there, else why it could not be reached or changed.</summary>
+    public static async Task<string?> ApplyAsync(Database database, CancellationToken cancel = default)
+    {
+        try
+        {
+            await ApplyStepsAsync(database, cancel);
+            return null;
+        }
+        catch (DbException e)
+        {
+            return $"the database at {database.Where} cannot be used: {e.Message}";
+        }
+    }
+
+    private static async Task ApplyStepsAsync(Database database, CancellationToken cancel)
     {
         await using DbConnection connection = await database.OpenAsync(cancel);
         if (database.Dialect == Dialect.Sqlite) await connection.ExecuteAsync("PRAGMA journal_mode = WAL;");

@@ -9,6 +9,8 @@ namespace WoffinServer.Verification;
 /// verified with the server's own result or refused with the reason, a shared level is listed
 /// once the built-in player wins it. A job taken more times than the queue allows (its workers
 /// died on it) is refused unplayed. A job whose lease another worker has since taken is left to it.
+/// A check must end within the lease; one that does not holds the game's process-wide state for
+/// good, so the worker stops there (another worker takes the job once the lease runs out).
 /// </summary>
 public sealed class VerificationWorker
 {
@@ -34,7 +36,10 @@ public sealed class VerificationWorker
     /// <summary>This worker as the queue's leases name it.</summary>
     public string Name { get; }
 
-    /// <summary>Works until stop is asked for (then throws OperationCanceledException); a database that cannot be reached is retried every two seconds.</summary>
+    /// <summary>
+    /// Works until stop is asked for (then throws OperationCanceledException) or a check outlasts
+    /// its lease (TimeoutException); a database that cannot be reached is retried every two seconds.
+    /// </summary>
     public async Task RunAsync(CancellationToken stop)
     {
         using var verifier = new Verifier(_intake);
@@ -64,7 +69,7 @@ public sealed class VerificationWorker
         {
             string? text;
             await using (DbConnection connection = await _database.OpenAsync(stop)) text = await LevelStore.AnyTextAsync(connection, job.Subject);
-            string? refusal = abandoned ? Abandoned : text == null ? "the level is gone" : Checked(() => verifier.Level(text));
+            string? refusal = abandoned ? Abandoned : text == null ? "the level is gone" : await CheckedAsync(() => verifier.Level(text));
             bool kept = await _queue.FinishAsync(job, Name, (connection, transaction) => LevelStore.ConcludeAsync(connection, transaction, job.Subject, refusal), stop);
             Report(job, kept, refusal);
             return;
@@ -79,17 +84,25 @@ public sealed class VerificationWorker
         }
         VerifiedResult? result = null;
         string? why = abandoned ? Abandoned : replay == null ? "the run is gone" : null;
-        if (why == null) why = Checked(() => (result = verifier.Run(replay!, levelText, out string? refusal)) == null ? refusal : null);
+        if (why == null) why = await CheckedAsync(() => (result = verifier.Run(replay!, levelText, out string? refusal)) == null ? refusal : null);
         bool done = await _queue.FinishAsync(job, Name, (connection, transaction) => RunStore.ConcludeAsync(connection, transaction, job.Subject, result, why, Name), stop);
         Report(job, done, why);
     }
 
-    /// <summary>The check's refusal; a fault of the game while it played is logged and refuses the run rather than holding up the queue.</summary>
-    private string? Checked(Func<string?> check)
+    /// <summary>
+    /// The check's refusal, played on a thread of its own within the lease. A fault of the game
+    /// while it played is logged and refuses the run rather than holding up the queue.
+    /// </summary>
+    private async Task<string?> CheckedAsync(Func<string?> check)
     {
+        Task<string?> playing = Task.Factory.StartNew(check, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
-            return check();
+            return await playing.WaitAsync(_lease);
+        }
+        catch (TimeoutException) when (!playing.IsCompleted)
+        {
+            throw new TimeoutException($"a check ran past its lease of {_lease.TotalSeconds:0} s");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
