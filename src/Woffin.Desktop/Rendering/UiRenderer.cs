@@ -11,7 +11,7 @@ namespace WoffinDesktop.Rendering;
 /// Draws the UI of a scene over the game view in the UI system's order: images as their icon or
 /// image tinted by colour and control state (plain or, on controls, rounded rectangles without a
 /// sprite, and the rounded sprite at any size), and labels from the font set at their on-screen size. Canvas units map to window
-/// units by one scale, the canvas covering the window.
+/// units by an origin and a scale (the canvas's view in the window).
 /// </summary>
 internal sealed unsafe class UiRenderer
 {
@@ -32,13 +32,13 @@ internal sealed unsafe class UiRenderer
     /// <summary>Forgets the cached label texts; called when a new scene replaces the old.</summary>
     public void ForgetLabels() => _texts.Clear();
 
-    public void Draw(UiSystem ui, Scene scene, float scale)
+    public void Draw(UiSystem ui, Scene scene, Vector2 origin, float scale)
     {
         ui.CollectDrawList(scene, _items);
         for (int i = 0; i < _items.Count; i++)
         {
             UiDrawItem item = _items[i];
-            var rect = new Rectangle(item.Rect.X * scale, item.Rect.Y * scale, item.Rect.Width * scale, item.Rect.Height * scale);
+            var rect = new Rectangle(origin.X + item.Rect.X * scale, origin.Y + item.Rect.Y * scale, item.Rect.Width * scale, item.Rect.Height * scale);
             switch (item.Element)
             {
                 case Image image:
@@ -49,7 +49,7 @@ internal sealed unsafe class UiRenderer
                     break;
             }
         }
-        FocusRing.Draw(ui.Focus, scale);
+        FocusRing.Draw(ui.Focus, origin, scale);
     }
 
     private void DrawImage(Image image, Rectangle rect, ColorF tint, float scale)

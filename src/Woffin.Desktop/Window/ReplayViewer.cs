@@ -85,11 +85,11 @@ internal sealed unsafe class ReplayViewer
     public void Draw(ReplayPlayer player, in CanvasView view)
     {
         float s = view.Scale;
-        var bar = new Rectangle(0f, view.Height - BarHeight * s, view.Width, BarHeight * s);
+        var bar = new Rectangle(view.X, view.Y + view.Height - BarHeight * s, view.Width, BarHeight * s);
         Raylib.DrawRectangleRec(bar, Shade);
         Vector2 mouse = Raylib.GetMousePosition();
-        DrawText(Title, 28 * s, bar.Y + 36 * s, 44 * s, Accent, bold: true);
-        DrawText(Clock(player), 28 * s, bar.Y + 94 * s, 36 * s, Text, bold: false);
+        DrawText(Title, view.X + 28 * s, bar.Y + 36 * s, 44 * s, Accent, bold: true);
+        DrawText(Clock(player), view.X + 28 * s, bar.Y + 94 * s, 36 * s, Text, bold: false);
 
         DrawButton(PauseButton(view), player.IsOver ? OverLabel : Paused ? PlayLabel : PauseLabel, mouse, highlighted: Paused, s);
         for (int i = 0; i < Speeds.Length; i++) DrawButton(SpeedButton(view, i), SpeedLabels[i], mouse, highlighted: i == _speed, s);
@@ -108,9 +108,9 @@ internal sealed unsafe class ReplayViewer
         {
             return;
         }
-        var note = new Rectangle(0f, bar.Y - 64 * s, view.Width, 64 * s);
+        var note = new Rectangle(view.X, bar.Y - 64 * s, view.Width, 64 * s);
         Raylib.DrawRectangleRec(note, Shade);
-        DrawText(_note!, 28 * s, note.Y + 16 * s, 30 * s, Warning, bold: true);
+        DrawText(_note!, view.X + 28 * s, note.Y + 16 * s, 30 * s, Warning, bold: true);
     }
 
     private static Rectangle PauseButton(in CanvasView view) => Slot(view, 330f, 170f);
