@@ -221,7 +221,7 @@ internal sealed unsafe class GameWindow : IDisposable
         _world.Draw(_target);
         Raylib.BeginScissorMode((int)_view.X, (int)_view.Y, (int)MathF.Ceiling(_view.Width), (int)MathF.Ceiling(_view.Height));
         _ui.Draw(runtime.Ui, scene, _view.Origin, _view.Scale);
-        if (Watched(runtime) is ReplayPlayer watched) _replay.Draw(watched, _view);
+        if (Watched(runtime) is ReplayPlayer watched && !runtime.Ui.Focus.IsUnderCurtain) _replay.Draw(watched, _view);
         _ads.Draw(runtime.Ads, _view);
         Raylib.EndScissorMode();
     }
