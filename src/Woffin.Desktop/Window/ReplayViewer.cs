@@ -20,8 +20,8 @@ internal sealed unsafe class ReplayViewer
 {
     private const float BarHeight = 170f;
     private const float ButtonHeight = 96f;
-    private const float NoteTextSize = 30f;
-    private const float NoteLineHeight = 38f;
+    private const float NoteTextSize = 34f;
+    private const float NoteLineHeight = 42f;
     private const float NoteInset = 14f;
     /// <summary>Canvas units the bar's controls take at its right end, its own margin included.</summary>
     private const float ControlsWidth = 1080f;
