@@ -147,7 +147,7 @@ public static partial class GameSceneBuilder
         ui.Effects = effects.ToArray();
     }
 
-    /// <summary>The pool of pops a catch shows: the icon on its disc over the caption and the caption's shadow.</summary>
+    /// <summary>The pool of pops a catch shows: the icon on its disc over the caption, rimmed in dark bark so it reads on every floor.</summary>
     private static void BuildCatchPops(SceneObject canvas, GameController controller)
     {
         UiRect layer = UiKit.Fill(canvas, "CatchPops");
@@ -162,9 +162,10 @@ public static partial class GameSceneBuilder
                 Root = root,
                 Disc = UiKit.Icon(root.Owner, "Disc", Sprites.Circle, Centre, new Vector2(0f, -38f), 92f, ColorF.White),
                 Icon = UiKit.Icon(root.Owner, "Icon", null, Centre, new Vector2(0f, -38f), 64f, ColorF.White),
-                Shadow = UiKit.Text(root.Owner, "Shadow", "", Centre, new Vector2(3f, 47f), new Vector2(600f, 64f), 48f, UiKit.Bark, bold: true),
                 Caption = UiKit.Text(root.Owner, "Caption", "", Centre, new Vector2(0f, 44f), new Vector2(600f, 64f), 48f, ColorF.White, bold: true),
             };
+            pops.Pops[i].Caption.OutlineColor = UiKit.Bark;
+            pops.Pops[i].Caption.OutlineSize = 4f;
         }
         int types = (int)PowerupType.PlayerSpeedDown;
         pops.PowerupIcons = new Sprite[types];
