@@ -81,6 +81,7 @@ public static class Program
         {
             window.PausesWithFocus = false;
             window.TakesInput = false;
+            window.KeepsWindowState = false;
             window.FixedFrameSeconds = ScreenshotFrameSeconds;
             return ScreenTour.Run(window, session, options.TourFolder, options.WindowSize != null, Console.Error) ? HostCommandLine.ExitOk : 1;
         }

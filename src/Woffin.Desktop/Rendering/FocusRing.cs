@@ -19,11 +19,11 @@ internal static class FocusRing
     private const double BreathsPerSecond = 1.1;
     private static readonly ColorF Halo = new(1f, 0.97f, 0.9f, 0.85f);
 
-    public static void Draw(UiFocus focus, float scale)
+    public static void Draw(UiFocus focus, Vector2 origin, float scale)
     {
         if (!focus.TryGetRing(out RectF rect, out ColorF color)) return;
         float inset = -(GapCanvasUnits + RingCanvasUnits) * scale;
-        var ring = new Rectangle(rect.X * scale + inset, rect.Y * scale + inset, rect.Width * scale - 2f * inset, rect.Height * scale - 2f * inset);
+        var ring = new Rectangle(origin.X + rect.X * scale + inset, origin.Y + rect.Y * scale + inset, rect.Width * scale - 2f * inset, rect.Height * scale - 2f * inset);
         float breath = 0.8f + 0.2f * MathF.Cos((float)(Raylib.GetTime() * BreathsPerSecond * 2.0 * Math.PI));
 
         float haloThick = HaloCanvasUnits * scale;

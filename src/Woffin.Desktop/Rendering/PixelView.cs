@@ -1,4 +1,5 @@
 using Raylib_cs;
+using WoffinDesktop.Window;
 
 namespace WoffinDesktop.Rendering;
 
@@ -9,11 +10,14 @@ namespace WoffinDesktop.Rendering;
 /// </summary>
 internal readonly record struct PixelView(Rectangle Units, Rectangle Pixels, int FramebufferWidth, int FramebufferHeight)
 {
-    /// <summary>The whole of a window of the given size in units, drawn into a framebuffer of the given size in pixels.</summary>
-    public static PixelView Of(int windowWidth, int windowHeight, int framebufferWidth, int framebufferHeight)
+    /// <summary>The canvas's view in a window of the given size in units, drawn into a framebuffer of the given size in pixels.</summary>
+    public static PixelView Of(in CanvasView view, int windowWidth, int windowHeight, int framebufferWidth, int framebufferHeight)
     {
-        var units = new Rectangle(0f, 0f, Math.Max(1, windowWidth), Math.Max(1, windowHeight));
-        var pixels = new Rectangle(0f, 0f, Math.Max(1, framebufferWidth), Math.Max(1, framebufferHeight));
+        float scaleX = framebufferWidth / (float)Math.Max(1, windowWidth);
+        float scaleY = framebufferHeight / (float)Math.Max(1, windowHeight);
+        var units = new Rectangle(view.X, view.Y, view.Width, view.Height);
+        var pixels = new Rectangle(
+            MathF.Round(view.X * scaleX), MathF.Round(view.Y * scaleY), MathF.Round(view.Width * scaleX), MathF.Round(view.Height * scaleY));
         return new PixelView(units, pixels, Math.Max(1, framebufferWidth), Math.Max(1, framebufferHeight));
     }
 }

@@ -11,12 +11,17 @@ namespace WoffinDesktop.Rendering;
 /// Draws the UI of a scene over the game view in the UI system's order: images as their icon or
 /// image tinted by colour and control state (plain or, on controls, rounded rectangles without a
 /// sprite, and the rounded sprite at any size), and labels from the font set at their on-screen size. Canvas units map to window
-/// units by one scale, the canvas covering the window.
+/// units by an origin and a scale (the canvas's view in the window).
 /// </summary>
 internal sealed unsafe class UiRenderer
 {
     private const float ControlCornerCanvasUnits = 22f;
     private const float LineSpacing = 1.15f;
+    private static readonly Vector2[] RimDirections =
+    {
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
 
     private readonly List<UiDrawItem> _items = new(256);
     private readonly Dictionary<Label, LabelText> _texts = new();
@@ -32,13 +37,13 @@ internal sealed unsafe class UiRenderer
     /// <summary>Forgets the cached label texts; called when a new scene replaces the old.</summary>
     public void ForgetLabels() => _texts.Clear();
 
-    public void Draw(UiSystem ui, Scene scene, float scale)
+    public void Draw(UiSystem ui, Scene scene, Vector2 origin, float scale)
     {
         ui.CollectDrawList(scene, _items);
         for (int i = 0; i < _items.Count; i++)
         {
             UiDrawItem item = _items[i];
-            var rect = new Rectangle(item.Rect.X * scale, item.Rect.Y * scale, item.Rect.Width * scale, item.Rect.Height * scale);
+            var rect = new Rectangle(origin.X + item.Rect.X * scale, origin.Y + item.Rect.Y * scale, item.Rect.Width * scale, item.Rect.Height * scale);
             switch (item.Element)
             {
                 case Image image:
@@ -49,7 +54,7 @@ internal sealed unsafe class UiRenderer
                     break;
             }
         }
-        FocusRing.Draw(ui.Focus, scale);
+        FocusRing.Draw(ui.Focus, origin, scale);
     }
 
     private void DrawImage(Image image, Rectangle rect, ColorF tint, float scale)
@@ -108,6 +113,8 @@ internal sealed unsafe class UiRenderer
         }
 
         Color tinted = Colors.ToRaylib(color);
+        ColorF outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * color.A);
+        float rim = label.OutlineSize * scale;
         float lineHeight = pixelSize * LineSpacing;
         float top = rect.Y + (rect.Height - lineHeight * text.Lines.Length) * 0.5f + (lineHeight - pixelSize) * 0.5f;
         for (int i = 0; i < text.Lines.Length; i++)
@@ -120,8 +127,18 @@ internal sealed unsafe class UiRenderer
                 _ => rect.X + (rect.Width - width) * 0.5f,
             };
             var position = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
-            fixed (byte* bytes = text.Lines[i]) Raylib.DrawTextEx(font, (sbyte*)bytes, position, pixelSize, spacing, tinted);
+            fixed (byte* bytes = text.Lines[i])
+            {
+                if (outline.A > 0f) DrawRim(font, (sbyte*)bytes, position, pixelSize, spacing, rim, Colors.ToRaylib(outline));
+                Raylib.DrawTextEx(font, (sbyte*)bytes, position, pixelSize, spacing, tinted);
+            }
         }
+    }
+
+    /// <summary>The text drawn at eight points around its place, rim pixels away: the outline under the letters.</summary>
+    private static void DrawRim(Font font, sbyte* text, Vector2 position, float size, float spacing, float rim, Color color)
+    {
+        for (int i = 0; i < RimDirections.Length; i++) Raylib.DrawTextEx(font, text, position + RimDirections[i] * rim, size, spacing, color);
     }
 
     private static bool IsControl(SceneObject obj)

@@ -45,12 +45,12 @@ internal sealed unsafe class AdOverlay
         return true;
     }
 
-    /// <summary>Shades the window and draws the advertisement's panel in its middle.</summary>
+    /// <summary>Shades the canvas's view and draws the advertisement's panel in its middle.</summary>
     public void Draw(AdClient? ads, in CanvasView view)
     {
         AdShowing? showing = ads?.Showing;
         if (showing == null) return;
-        Raylib.DrawRectangleRec(new Rectangle(0f, 0f, view.Width, view.Height), Shade);
+        Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), Shade);
         float s = view.Scale;
         Rectangle panel = Panel(view);
         Raylib.DrawRectangleRounded(panel, 0.08f, 12, PanelColor);
@@ -97,7 +97,7 @@ internal sealed unsafe class AdOverlay
         fixed (byte* bytes = text)
         {
             float width = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
-            var at = new Vector2(MathF.Round((view.Width - width) / 2), MathF.Round(top));
+            var at = new Vector2(MathF.Round(view.X + (view.Width - width) / 2), MathF.Round(top));
             Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, spacing, color);
         }
     }

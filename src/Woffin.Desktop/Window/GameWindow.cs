@@ -7,7 +7,8 @@ namespace WoffinDesktop.Window;
 
 /// <summary>
 /// The native window and its loop: resizable, portrait 9:16 by default, the game's view and its
-/// canvas covering the whole window at any shape, full screen as the game's window state asks (the full-screen action, the options), back where it
+/// canvas covering the whole window at any shape (a run watched on a canvas of another shape
+/// between bars), full screen as the game's window state asks (the full-screen action, the options), back where it
 /// stood last time, paced at the display's refresh rate. Each frame feeds input, steps the runtime
 /// in frames of a fixed length of game time, as many as the real time since the last frame makes
 /// (so play never depends on the display's rate, and every attempt can be replayed), and draws
@@ -21,7 +22,7 @@ internal sealed unsafe class GameWindow : IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     private const int FrozenFramesPerSecond = 30;
-    private static readonly Color ClearColor = new(12, 12, 16, 255);
+    private static readonly Color BarColor = new(12, 12, 16, 255);
 
     private readonly InputMapper _input = new();
     private readonly WindowStateKeeper _windowState = new();
@@ -140,16 +141,16 @@ internal sealed unsafe class GameWindow : IDisposable
         WatchFocus(runtime);
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        _view = CanvasView.Of(width, height);
-        runtime.Ui.SetWindowSize(_view.Width, _view.Height);
-        _target = PixelView.Of(width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        ReplayPlayer? watched = Watched(runtime);
+        _view = watched != null ? CanvasView.Fitting(width, height, runtime.Ui.Shape) : CanvasView.Of(width, height);
+        if (watched == null) runtime.Ui.SetWindowSize(_view.Width, _view.Height);
+        _target = PixelView.Of(_view, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (_frozen)
         {
             if (_input.WasPressed(runtime.Input.Map, WoffinEngine.Platform.InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             return;
         }
         int frames = FixedFrameSeconds != null ? 1 : _clock.FramesFor(Raylib.GetFrameTime());
-        ReplayPlayer? watched = Watched(runtime);
         if (watched != null) frames = _replay.Frames(frames, watched, runtime, _input, _view);
 
         // The devices are written only when a frame of the game follows, so a press between two
@@ -169,7 +170,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (KeepsWindowState) _windowState.Follow(runtime.Window);
     }
 
-    /// <summary>Issues every draw call of the frame: the shadow pass, then world and UI to the window.</summary>
+    /// <summary>Issues every draw call of the frame: the shadow pass, then bars (a watched run's), world and UI to the window.</summary>
     public void Submit(Runtime runtime)
     {
         Scene? scene = runtime.ActiveScene;
@@ -211,16 +212,18 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>The world over the whole window, and the UI and any advertisement over it.</summary>
+    /// <summary>The world in the canvas's view (the whole window but for a watched run of another shape), and the UI and any advertisement over it.</summary>
     private void Compose(Runtime runtime)
     {
-        Raylib.ClearBackground(ClearColor);
+        Raylib.ClearBackground(BarColor);
         Scene? scene = runtime.ActiveScene;
         if (scene == null) return;
         _world.Draw(_target);
-        _ui.Draw(runtime.Ui, scene, _view.Scale);
-        if (Watched(runtime) is ReplayPlayer watched) _replay.Draw(watched, _view);
+        Raylib.BeginScissorMode((int)_view.X, (int)_view.Y, (int)MathF.Ceiling(_view.Width), (int)MathF.Ceiling(_view.Height));
+        _ui.Draw(runtime.Ui, scene, _view.Origin, _view.Scale);
+        if (Watched(runtime) is ReplayPlayer watched && !runtime.Ui.Focus.IsUnderCurtain) _replay.Draw(watched, _view);
         _ads.Draw(runtime.Ads, _view);
+        Raylib.EndScissorMode();
     }
 
     /// <summary>Tells the runtime of a change of focus or minimised state; a window that starts unfocused is not a pause.</summary>

@@ -20,6 +20,9 @@ internal sealed unsafe class ReplayViewer
 {
     private const float BarHeight = 170f;
     private const float ButtonHeight = 96f;
+    private const float NoteTextSize = 34f;
+    private const float NoteLineHeight = 42f;
+    private const float NoteInset = 14f;
     /// <summary>Canvas units the bar's controls take at its right end, its own margin included.</summary>
     private const float ControlsWidth = 1080f;
     private static readonly int[] Speeds = { 1, 2, 4 };
@@ -37,7 +40,8 @@ internal sealed unsafe class ReplayViewer
 
     private readonly FontSet _fonts;
     private readonly Dictionary<int, byte[]> _clock = new();
-    private byte[]? _note;
+    private byte[][]? _note;
+    private float _noteCanvasWidth;
     private ReplayPlayer? _watching;
     private int _speed;
 
@@ -85,32 +89,45 @@ internal sealed unsafe class ReplayViewer
     public void Draw(ReplayPlayer player, in CanvasView view)
     {
         float s = view.Scale;
-        var bar = new Rectangle(0f, view.Height - BarHeight * s, view.Width, BarHeight * s);
+        var bar = new Rectangle(view.X, view.Y + view.Height - BarHeight * s, view.Width, BarHeight * s);
         Raylib.DrawRectangleRec(bar, Shade);
         Vector2 mouse = Raylib.GetMousePosition();
-        DrawText(Title, 28 * s, bar.Y + 36 * s, 44 * s, Accent, bold: true);
-        DrawText(Clock(player), 28 * s, bar.Y + 94 * s, 36 * s, Text, bold: false);
+        DrawText(Title, view.X + 28 * s, bar.Y + 36 * s, 44 * s, Accent, bold: true);
+        DrawText(Clock(player), view.X + 28 * s, bar.Y + 94 * s, 36 * s, Text, bold: false);
 
         DrawButton(PauseButton(view), player.IsOver ? OverLabel : Paused ? PlayLabel : PauseLabel, mouse, highlighted: Paused, s);
         for (int i = 0; i < Speeds.Length; i++) DrawButton(SpeedButton(view, i), SpeedLabels[i], mouse, highlighted: i == _speed, s);
         DrawButton(LeaveButton(view), LeaveLabel, mouse, highlighted: false, s);
 
+        if (_noteCanvasWidth != view.CanvasWidth) _note = null;
         if (player.DivergedAtSeconds is float seconds)
         {
-            _note ??= NativeText.Utf8(string.Create(CultureInfo.InvariantCulture,
-                $"This run plays differently from {(int)seconds / 60}:{(int)seconds % 60:00} on: the game has changed since it was recorded."));
+            _note ??= NoteLines(string.Create(CultureInfo.InvariantCulture,
+                $"This run plays differently from {(int)seconds / 60}:{(int)seconds % 60:00} on: the game has changed since it was recorded."), view);
         }
         else if (player.Ended is ReplayResult ended && ended != player.Replay.Result)
         {
-            _note ??= NativeText.Utf8("This run ends differently from its recording: the game has changed since it was recorded.");
+            _note ??= NoteLines("This run ends differently from its recording: the game has changed since it was recorded.", view);
         }
         else
         {
             return;
         }
-        var note = new Rectangle(0f, bar.Y - 64 * s, view.Width, 64 * s);
+        float lineHeight = NoteLineHeight * s;
+        var note = new Rectangle(view.X, bar.Y - (_note.Length * NoteLineHeight + 2f * NoteInset) * s, view.Width, (_note.Length * NoteLineHeight + 2f * NoteInset) * s);
         Raylib.DrawRectangleRec(note, Shade);
-        DrawText(_note!, 28 * s, note.Y + 16 * s, 30 * s, Warning, bold: true);
+        for (int i = 0; i < _note.Length; i++) DrawText(_note[i], view.X + 28 * s, note.Y + NoteInset * s + i * lineHeight, NoteTextSize * s, Warning, bold: true);
+    }
+
+    /// <summary>The note in lines as wide as the view holds (about half a text size a character), made once for a width of the canvas.</summary>
+    private byte[][] NoteLines(string text, in CanvasView view)
+    {
+        _noteCanvasWidth = view.CanvasWidth;
+        int length = Math.Max(20, (int)((view.CanvasWidth - 56f) / (NoteTextSize * 0.6f)));
+        string[] lines = NoticePanel.Wrap(text, length).Split('\n');
+        var bytes = new byte[lines.Length][];
+        for (int i = 0; i < lines.Length; i++) bytes[i] = NativeText.Utf8(lines[i]);
+        return bytes;
     }
 
     private static Rectangle PauseButton(in CanvasView view) => Slot(view, 330f, 170f);

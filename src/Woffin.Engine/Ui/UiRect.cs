@@ -32,9 +32,6 @@ public sealed class UiRect : Component
     /// </summary>
     public bool ShrinkToFit;
 
-    /// <summary>The placement the fields make, as a value.</summary>
-    public UiPlacement Own => new(AnchorMin, AnchorMax, Pivot, Position, Size);
-
     /// <summary>Width in the parent's units, before any transform scale.</summary>
     public float Width => ComputeFrame().Size.X;
 
@@ -66,15 +63,24 @@ public sealed class UiRect : Component
     /// <summary>Places this rectangle inside a parent frame.</summary>
     internal UiFrame Place(in UiFrame parent)
     {
-        UiPlacement p = parent.Orientation == UiOrientation.Landscape && Landscape is UiPlacement landscape ? landscape : Own;
-        Vector2 span = (p.AnchorMax - p.AnchorMin) * parent.Size;
-        Vector2 size = span + p.Size;
-        Vector2 pivotPoint = p.AnchorMin * parent.Size + span * p.Pivot + p.Position;
+        if (parent.Orientation == UiOrientation.Landscape && Landscape.HasValue)
+        {
+            ref readonly UiPlacement p = ref Nullable.GetValueRefOrDefaultRef(in Landscape);
+            return Place(parent, p.AnchorMin, p.AnchorMax, p.Pivot, p.Position, p.Size);
+        }
+        return Place(parent, AnchorMin, AnchorMax, Pivot, Position, Size);
+    }
+
+    private UiFrame Place(in UiFrame parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 ownSize)
+    {
+        Vector2 span = (anchorMax - anchorMin) * parent.Size;
+        Vector2 size = span + ownSize;
+        Vector2 pivotPoint = anchorMin * parent.Size + span * pivot + position;
         Vector3 localPosition = Transform.LocalPosition;
         Vector3 localScale = Transform.LocalScale;
         var scale = new Vector2(localScale.X, localScale.Y);
         if (ShrinkToFit) scale *= MathF.Min(1f, MathF.Min(parent.Size.X / MathF.Max(1f, size.X), parent.Size.Y / MathF.Max(1f, size.Y)));
-        Vector2 origin = pivotPoint + new Vector2(localPosition.X, localPosition.Y) - scale * size * p.Pivot;
+        Vector2 origin = pivotPoint + new Vector2(localPosition.X, localPosition.Y) - scale * size * pivot;
         return new UiFrame(parent.Origin + parent.Scale * origin, parent.Scale * scale, size, parent.Orientation);
     }
 

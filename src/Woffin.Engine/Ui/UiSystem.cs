@@ -35,8 +35,24 @@ public sealed class UiSystem
     /// <summary>The canvas's size and orientation; the host sets it from the window before each frame.</summary>
     public CanvasShape Shape { get; private set; } = CanvasShape.Reference;
 
+    /// <summary>
+    /// The canvas took another size or orientation; handlers (the play camera's fit) run at once,
+    /// in or outside a frame, and may touch anything.
+    /// </summary>
+    public event Action? ShapeChanged;
+
     /// <summary>Shapes the canvas for a window of this size in window units (see <see cref="CanvasShape.ForWindow"/>).</summary>
-    public void SetWindowSize(float width, float height) => Shape = CanvasShape.ForWindow(width, height);
+    public void SetWindowSize(float width, float height) => Reshape(CanvasShape.ForWindow(width, height));
+
+    /// <summary>Shapes the canvas to a size in canvas units (a recorded run plays on the canvas it was played on).</summary>
+    public void SetCanvasSize(Vector2 size) => Reshape(CanvasShape.OfCanvas(size));
+
+    private void Reshape(CanvasShape shape)
+    {
+        bool changed = shape.Size != Shape.Size || shape.Orientation != Shape.Orientation;
+        Shape = shape;
+        if (changed) ShapeChanged?.Invoke();
+    }
 
     /// <summary>
     /// Reads the pointer at the start of a frame, before first-frame callbacks: delivers presses,

@@ -19,6 +19,10 @@ public static partial class GameSceneBuilder
     /// <summary>On a landscape canvas: the panel of the in-level display in the left column, and its inset from the canvas's corner.</summary>
     private static readonly Vector2 SidePanelSize = new(340f, 450f);
     private const float SideColumnInset = 24f;
+
+    /// <summary>Canvas units between stacked buttons of a card: more than two focus rings reach beyond their controls.</summary>
+    private const float ControlSpacing = 50f;
+    private const float FailedCardHeight = 960f;
     private static readonly ColorF BarColor = UiKit.Bark.WithAlpha(0.94f);
     private static readonly ColorF BarEdgeColor = UiKit.AccentDark;
     private static readonly ColorF BadgeColor = ColorF.FromHex("#5A4232");
@@ -143,7 +147,7 @@ public static partial class GameSceneBuilder
         ui.Effects = effects.ToArray();
     }
 
-    /// <summary>The pool of pops a catch shows: the icon on its disc over the caption and the caption's shadow.</summary>
+    /// <summary>The pool of pops a catch shows: the icon on its disc over the caption, rimmed in dark bark so it reads on every floor.</summary>
     private static void BuildCatchPops(SceneObject canvas, GameController controller)
     {
         UiRect layer = UiKit.Fill(canvas, "CatchPops");
@@ -158,9 +162,10 @@ public static partial class GameSceneBuilder
                 Root = root,
                 Disc = UiKit.Icon(root.Owner, "Disc", Sprites.Circle, Centre, new Vector2(0f, -38f), 92f, ColorF.White),
                 Icon = UiKit.Icon(root.Owner, "Icon", null, Centre, new Vector2(0f, -38f), 64f, ColorF.White),
-                Shadow = UiKit.Text(root.Owner, "Shadow", "", Centre, new Vector2(3f, 47f), new Vector2(600f, 64f), 48f, UiKit.Bark, bold: true),
                 Caption = UiKit.Text(root.Owner, "Caption", "", Centre, new Vector2(0f, 44f), new Vector2(600f, 64f), 48f, ColorF.White, bold: true),
             };
+            pops.Pops[i].Caption.OutlineColor = UiKit.Bark;
+            pops.Pops[i].Caption.OutlineSize = 4f;
         }
         int types = (int)PowerupType.PlayerSpeedDown;
         pops.PowerupIcons = new Sprite[types];
@@ -222,7 +227,7 @@ public static partial class GameSceneBuilder
         UiKit.Text(card, "Title", "Paused", Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
         UiKit.Icon(card, "Paw", Sprites.Paw, Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
         Button resume = UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, pause, nameof(GamePause.UnpauseGame), fontSize: 62f);
-        UiKit.Button(screen, "Home", "Home", Centre, new Vector2(0f, 240f), new Vector2(560f, 140f), UiKit.Sky, exit, nameof(LevelExit.LeaveGame));
+        UiKit.Button(screen, "Home", "Home", Centre, new Vector2(0f, 60f + 75f + ControlSpacing + 70f), new Vector2(560f, 140f), UiKit.Sky, exit, nameof(LevelExit.LeaveGame));
         UiKit.Screen(screen, resume, resume);
         screen.SetActive(false);
         return screen;
@@ -250,9 +255,8 @@ public static partial class GameSceneBuilder
         coins.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(coins, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 70f, UiKit.Gold);
         ui.CoinsText = UiKit.Text(coins, "Coins", "", Centre, new Vector2(40f, 0f), new Vector2(240f, 80f), 60f, UiKit.Gold, bold: true);
-        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(0f, 835f), new Vector2(700f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick));
-        ui.TripleAdButton.Owner.Transform.Find("Caption")!.Owner.Get<UiRect>()!.Position = new Vector2(-105f, 0f);
-        SceneObject bonus = UiKit.Panel(ui.TripleAdButton.Owner, "BonusBadge", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(220f, 92f), UiKit.Bark).Owner;
+        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(-125f, 820f), new Vector2(500f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick), fontSize: 50f);
+        SceneObject bonus = UiKit.Panel(ui.TripleAdButton.Owner, "BonusBadge", new Vector2(1f, 0.5f), new Vector2(30f + 110f, 0f), new Vector2(220f, 92f), UiKit.Bark).Owner;
         bonus.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(bonus, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 58f, UiKit.Gold);
         ui.TripleCoinsText = UiKit.Text(bonus, "TripleCoinsText", "", Centre, new Vector2(30f, 0f), new Vector2(150f, 70f), 48f, UiKit.Gold, bold: true);
@@ -269,12 +273,20 @@ public static partial class GameSceneBuilder
         GameFailedUi ui = screen.Add<GameFailedUi>();
         ui.Pause = pause;
         ui.Exit = exit;
-        SceneObject card = Card(screen, new Vector2(900f, 960f));
+        SceneObject card = Card(screen, new Vector2(900f, FailedCardHeight));
         UiKit.Text(card, "Title", "Out of balls", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 90f, TitleColor, bold: true);
         UiKit.Icon(card, "Heart", Sprites.Heart, Top, new Vector2(0f, 255f), 110f, HeartSlotColor.WithAlpha(0.45f));
-        ui.WatchAd = UiKit.Button(card, "WatchAd", "Watch for an extra ball", Top, new Vector2(0f, 420f), new Vector2(760f, 150f), UiKit.Leaf, ui, nameof(GameFailedUi.OnAdWatchClicked)).Owner;
-        Button retry = UiKit.Button(card, "Retry", "Retry", Top, new Vector2(0f, 620f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameFailedUi.OnRetryClicked), fontSize: 62f);
-        UiKit.Button(card, "Home", "Home", Top, new Vector2(0f, 810f), new Vector2(640f, 140f), UiKit.Sky, ui, nameof(GameFailedUi.OnHomeClicked));
+        UiRect buttons = UiKit.Rect(card, "Buttons", Top, new Vector2(0f, 345f + 270f), new Vector2(760f, 540f));
+        buttons.Pivot = new Vector2(0.5f, 0.5f);
+        LayoutGroup column = buttons.Owner.Add<LayoutGroup>();
+        column.Direction = LayoutDirection.Vertical;
+        column.Spacing = new Vector2(0f, ControlSpacing);
+        ui.WatchAd = UiKit.Button(buttons.Owner, "WatchAd", "Watch for an extra ball", Top, Vector2.Zero, new Vector2(760f, 150f), UiKit.Leaf, ui, nameof(GameFailedUi.OnAdWatchClicked)).Owner;
+        Button retry = UiKit.Button(buttons.Owner, "Retry", "Retry", Top, Vector2.Zero, new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameFailedUi.OnRetryClicked), fontSize: 62f);
+        UiKit.Button(buttons.Owner, "Home", "Home", Top, Vector2.Zero, new Vector2(640f, 140f), UiKit.Sky, ui, nameof(GameFailedUi.OnHomeClicked));
+        ui.Card = card.Get<UiRect>()!;
+        ui.CardHeight = FailedCardHeight;
+        ui.WatchAdRoom = 150f + ControlSpacing;
         UiKit.Screen(screen, first: retry);
         screen.SetActive(false);
         return ui;

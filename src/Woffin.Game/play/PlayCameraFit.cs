@@ -11,7 +11,7 @@ using WoffinEngine.Ui;
 /// canvas the board takes the height, the display standing in the columns beside it; on a
 /// portrait one it takes the width, between the top bar and the hint under the board. The fitted pose ends the
 /// camera's intro flight, and once the flight is over the camera is moved there itself whenever
-/// the window changes shape.
+/// the canvas changes shape, at once, so a window whose game clock is stopped follows too.
 /// </summary>
 public sealed class PlayCameraFit : Component
 {
@@ -35,16 +35,24 @@ public sealed class PlayCameraFit : Component
     public TrackedDolly? Dolly;
 
     private Vector2 _fittedFor;
+    private Action? _follow;
 
     /// <summary>Where the camera stands and looks at the pose fitted last.</summary>
     public Vector3 FittedPosition { get; private set; }
     public Vector3 FittedTarget { get; private set; }
 
+    /// <summary>Runs when the camera is first active: from now on a change of the canvas's shape fits the pose again.</summary>
+    protected override void OnCreated()
+    {
+        _follow = Follow;
+        Runtime.Ui.ShapeChanged += _follow;
+    }
+
     /// <summary>Runs before the first frame: the intro ends at the pose for the canvas as it is.</summary>
     protected override void OnFirstFrame() => Follow();
 
-    /// <summary>Runs every frame after the frame callbacks: fits the pose again when the canvas changed shape.</summary>
-    protected override void OnLateFrame() => Follow();
+    /// <summary>Runs when the camera goes: the canvas no longer moves it.</summary>
+    protected override void OnDestroyed() => Runtime.Ui.ShapeChanged -= _follow;
 
     private void Follow()
     {
@@ -60,6 +68,7 @@ public sealed class PlayCameraFit : Component
         if (Dolly.Enabled) return;
         Camera.Transform.LocalPosition = position;
         Camera.Transform.LocalRotation = VectorMath.LookRotation(target - position);
+        Camera.Reevaluate();
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using WoffinDesktop.Window;
 using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
@@ -81,6 +82,36 @@ internal static class LayoutProbe
                 found[path] = new Element(rect.CanvasRect, obj.Get<Image>()?.Color ?? ColorF.Clear);
             }
             return found;
+        }
+    }
+
+    /// <summary>
+    /// Where a point of the world shows in a window of the given size once play has settled: the
+    /// game scene built headless for that window, its camera at the pose fitted to it (the end
+    /// of its intro, camera sway off), the point and a point a distance to its right projected.
+    /// </summary>
+    public static (Vector2 Centre, float Radius) InPlay((int Width, int Height) window, Vector3 world, float radius)
+    {
+        lock (Gate)
+        {
+            LevelLoadData.LevelIndex = 1;
+            var runtime = new Runtime(new RuntimeOptions { InMemorySettings = true, Seed = 1 });
+            runtime.Ui.SetWindowSize(window.Width, window.Height);
+            GameScenes.Register(runtime);
+            runtime.StartScene(GameScenes.GamePath);
+            runtime.Step(1f / 60f);
+            var fits = new List<PlayCameraFit>();
+            runtime.ActiveScene!.FindAll(fits);
+            PlayCameraFit fit = fits[0];
+            WoffinEngine.CameraRig.VirtualCamera camera = fit.Camera!;
+            camera.Transform.Position = fit.FittedPosition;
+            camera.Transform.Rotation = VectorMath.LookRotation(fit.FittedTarget - fit.FittedPosition);
+            camera.Reevaluate();
+            float scale = runtime.Ui.Shape.PixelsPerUnit;
+            camera.TryCanvasPoint(world, out Vector2 centre);
+            Vector3 right = Vector3.Normalize(Vector3.Cross(VectorMath.Up, fit.FittedTarget - fit.FittedPosition));
+            camera.TryCanvasPoint(world + right * radius, out Vector2 edge);
+            return (centre * scale, Vector2.Distance(centre, edge) * scale);
         }
     }
 

@@ -90,7 +90,7 @@ public sealed class PresentedWindowTests
         LayoutProbe.Element card = LayoutProbe.Of(1, "PauseScreen/Card")["PauseScreen/Card"];
         LayoutProbe.Element bar = LayoutProbe.Of(1, "TopBar")["TopBar"];
 
-        using HostWindow window = _desktop.StartHost(SceneArguments(1, data));
+        using HostWindow window = _desktop.StartHost(SceneArguments(1, data).Concat(new[] { "--window-size", Size(DefaultSize) }));
         window.WaitForPicture(image => Shows(image, bar, 0.35), "the level's top bar");
         Assert.False(Shows(window.Grab(), card, 0.5), "the pause screen is up before the focus went away");
 
@@ -105,6 +105,18 @@ public sealed class PresentedWindowTests
         other.Kill();
     }
 
+    /// <summary>The first start on a landscape monitor opens a 16:9 window two thirds of its height, centred.</summary>
+    [SkippableFact]
+    public void TheFirstStartSizesTheWindowToTheMonitor()
+    {
+        Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
+        WoffinEngine.Platform.WindowGeometry expected = WoffinDesktop.Window.WindowPlacement.FirstStart(new(0, 0, VirtualDesktop.ScreenWidth, VirtualDesktop.ScreenHeight));
+
+        using HostWindow window = _desktop.StartHost(new[] { "--data-dir", HostProcess.TempFolder(), "--seed", "1" });
+
+        window.WaitForPicture(image => (image.Width, image.Height) == (expected.Width, expected.Height) && FillsTheWindow(image), $"the first window at {expected.Width}x{expected.Height}");
+    }
+
     [SkippableFact]
     public void AQuickClickCountsAsSoonAsTheMenuShows()
     {
@@ -113,7 +125,7 @@ public sealed class PresentedWindowTests
         LayoutProbe.Element button = home["Main/Options"];
         var (x, y, width, height) = button.InWindow(DefaultSize.Width, DefaultSize.Height);
 
-        using HostWindow window = _desktop.StartHost(new[] { "--data-dir", HostProcess.TempFolder(), "--seed", "1" });
+        using HostWindow window = _desktop.StartHost(new[] { "--data-dir", HostProcess.TempFolder(), "--seed", "1", "--window-size", Size(DefaultSize) });
         window.WaitForPicture(image => Shows(image, button, 0.6), "the Options button to show");
         window.Tap(x + width / 2, y + height / 2);
 
