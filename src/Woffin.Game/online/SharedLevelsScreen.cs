@@ -178,33 +178,7 @@ public sealed class SharedLevelsScreen : Component
     }
 
     /// <summary>Plays the row's level: at once when it is downloaded, else once it is.</summary>
-    public void OnPlay(SharedLevelRow row)
-    {
-        if (row.Key is not string key) return;
-        SharedLevel? downloaded = SharedLevelFolder.Load(Runtime.App.DataFolder, key);
-        if (downloaded != null)
-        {
-            Play(downloaded);
-            return;
-        }
-        string name = row.Title, author = row.Author;
-        Status.Text = "Downloading " + name + "…";
-        OnlineService online = Online.Of(Runtime);
-        online.Send(this, needsPlayer: false, (client, stop) => client.LevelFileAsync(key, stop), answer =>
-        {
-            string? problem = answer.IsOk ? SharedLevelFolder.Save(Runtime.App.DataFolder, key, name, author, answer.Value!) : answer.Problem;
-            SharedLevel? level = problem == null ? SharedLevelFolder.Load(Runtime.App.DataFolder, key) : null;
-            if (level == null)
-            {
-                problem ??= "the downloaded level could not be read back";
-                Log.Error($"The shared level {key} could not be downloaded: {problem}");
-                Status.Text = NoticePanel.Wrap("It could not be downloaded: " + problem, 56);
-                return;
-            }
-            Log.Info($"The shared level {key} ({level.Name}) is downloaded to {SharedLevelFolder.PathOf(Runtime.App.DataFolder, key)}.");
-            Play(level);
-        });
-    }
+    public void OnPlay(SharedLevelRow row) => WithDownloaded(row, Play);
 
     /// <summary>Starts the level; the service counts the play (once per player, however often it is played).</summary>
     private void Play(SharedLevel level)
@@ -216,28 +190,34 @@ public sealed class SharedLevelsScreen : Component
     }
 
     /// <summary>Opens the row's leaderboard (a level not downloaded yet is fetched first, so its runs can be watched).</summary>
-    public void OnScores(SharedLevelRow row)
+    public void OnScores(SharedLevelRow row) => WithDownloaded(row, Leaderboard.ShowShared);
+
+    /// <summary>Hands the row's level to then: at once when it is downloaded, else once the download is kept; a failed download says why.</summary>
+    private void WithDownloaded(SharedLevelRow row, Action<SharedLevel> then)
     {
         if (row.Key is not string key) return;
-        SharedLevel? level = SharedLevelFolder.Load(Runtime.App.DataFolder, key);
-        if (level != null)
+        string folder = Runtime.App.DataFolder;
+        if (SharedLevelFolder.Load(folder, key) is SharedLevel downloaded)
         {
-            Leaderboard.ShowShared(level);
+            then(downloaded);
             return;
         }
         string name = row.Title, author = row.Author;
-        Status.Text = "Fetching " + name + "…";
+        Status.Text = "Downloading " + name + "…";
         Online.Of(Runtime).Send(this, needsPlayer: false, (client, stop) => client.LevelFileAsync(key, stop), answer =>
         {
-            string? problem = answer.IsOk ? SharedLevelFolder.Save(Runtime.App.DataFolder, key, name, author, answer.Value!) : answer.Problem;
-            SharedLevel? fetched = problem == null ? SharedLevelFolder.Load(Runtime.App.DataFolder, key) : null;
-            if (fetched == null)
+            string? problem = answer.IsOk ? SharedLevelFolder.Save(folder, key, name, author, answer.Value!) : answer.Problem;
+            SharedLevel? level = problem == null ? SharedLevelFolder.Load(folder, key) : null;
+            if (level == null)
             {
-                Status.Text = NoticePanel.Wrap("Its leaderboard cannot be shown: " + (problem ?? "the level could not be read back"), 56);
+                problem ??= "the downloaded level could not be read back";
+                Log.Error($"The shared level {key} could not be downloaded: {problem}");
+                Status.Text = NoticePanel.Wrap("It could not be downloaded: " + problem, 56);
                 return;
             }
+            Log.Info($"The shared level {key} ({level.Name}) is downloaded to {SharedLevelFolder.PathOf(folder, key)}.");
             Status.Text = "";
-            Leaderboard.ShowShared(fetched);
+            then(level);
         });
     }
 
