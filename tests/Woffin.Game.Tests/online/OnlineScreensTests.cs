@@ -200,6 +200,27 @@ public sealed class OnlineScreensTests
         Assert.Empty(home.Game.Log.Errors);
     }
 
+    /// <summary>Frames go on while the answer is out: had one waited for it, the answer would be on the screen after them.</summary>
+    [Fact]
+    public void NoFrameWaitsForASlowServer()
+    {
+        using var server = new LoopbackServer(async (_, stream) =>
+        {
+            await Task.Delay(3000);
+            await LoopbackServer.Answer(stream, 200, "{\"levels\":[],\"page\":1,\"pages\":1,\"total\":0}");
+        });
+        using HomeSceneFixture home = Home(server.Address);
+        var screen = home.Find<SharedLevelsScreen>();
+        home.Click(home.Button("SharedLevels"));
+        WaitFor(home, () => server.Connections > 0, "the request");
+
+        home.Game.Step(120);
+
+        Assert.Equal("Loading…", screen.Status.Text);
+        WaitFor(home, () => screen.Status.Text != "Loading…", "the slow answer");
+        Assert.StartsWith("No levels are shared yet", screen.Status.Text);
+    }
+
     /// <summary>An address on loopback where nothing listens.</summary>
     private static Uri ClosedPort()
     {
