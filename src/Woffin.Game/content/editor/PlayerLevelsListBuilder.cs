@@ -23,6 +23,7 @@ public static class PlayerLevelsListBuilder
         PlayerLevelsList list = panel.Add<PlayerLevelsList>();
         list.Panel = panel;
         list.Editor = editor;
+        if (editor == null) list.DetailLineLength = 37;
 
         for (int i = 0; i < RowsPerPage; i++)
         {
@@ -37,7 +38,6 @@ public static class PlayerLevelsListBuilder
                 row.Play = UiKit.Button(slot.Owner, "Play", "Play", Right, new Vector2(-250f, 0f), new Vector2(160f, 110f), UiKit.Accent, list, nameof(PlayerLevelsList.OnPlay), row, 44f);
                 row.Edit = UiKit.Button(slot.Owner, "Edit", "Edit", Right, new Vector2(-85f, 0f), new Vector2(140f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
                 row.Share = UiKit.Button(slot.Owner, "Share", "Share", Right, new Vector2(-420f, 0f), new Vector2(160f, 110f), UiKit.Leaf, null, null, fontSize: 44f);
-                list.DetailLineLength = 37;
             }
             else
             {
