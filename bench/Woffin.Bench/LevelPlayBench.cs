@@ -7,9 +7,10 @@ namespace WoffinBench;
 
 /// <summary>
 /// Steady play of the game scene, headless: a board of 60 bricks (stone, so that the board
-/// stays full), three balls in play and the protective wall up so that none is lost. One
+/// stays full; such a board can never be won, so it is read without the check that it can be), three balls in play and the protective wall up so that none is lost. One
 /// operation is one frame of 1/60 s of game time: game seconds per wall second is
-/// (1/60 s) / Mean, and Allocated is the bytes allocated per frame.
+/// (1/60 s) / Mean, and Allocated is the bytes allocated per frame. OnlineOn plays with Woffin
+/// Online's service up, its answers looked for every frame.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelPlayBench
@@ -23,6 +24,9 @@ public class LevelPlayBench
 
     private Runtime _runtime = null!;
 
+    [Params(false, true)]
+    public bool OnlineOn { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -30,10 +34,11 @@ public class LevelPlayBench
         _runtime.Templates.AddLoader(LevelTemplates.Prefix, name =>
         {
             if (name != BenchLevel.ToString(CultureInfo.InvariantCulture)) return null;
-            LevelFileReader.TryRead("bench.level", Board, out LevelFile? file, out _);
-            return LevelBoardBuilder.Build(BenchLevel, file!);
+            LevelFile file = LevelFileReader.Read(Board, out _) ?? throw new InvalidOperationException("The bench board does not read.");
+            return LevelBoardBuilder.Build(BenchLevel, file);
         });
         GameScenes.Register(_runtime);
+        if (OnlineOn) Online.Of(_runtime);
         LevelLoadData.LevelIndex = BenchLevel;
         _runtime.StartScene(GameScenes.GamePath);
 

@@ -48,6 +48,7 @@ internal sealed class GameSession
         runtime.App.Host = host;
         session = new GameSession(runtime, host);
         ReplayRecorder.RecordTo = options.RecordFile;
+        Online.ServerAddress = options.Server;
 
         if (options.LevelFile != null)
         {

@@ -6,7 +6,8 @@ namespace WoffinDesktop;
 /// level=N outcome=won|failed|timeout stars=S score=X coins=C time=T idle=I; timeout when the
 /// time limit passes with the attempt neither won nor lost. Or plays a recorded run and prints the
 /// line it ended with; a run that cannot be played here is one line on standard error,
-/// "FILE: message", and exit code 2.
+/// "FILE: message", and exit code 2. Or submits a run to Woffin Online and prints the server's
+/// verdict as one line, exit code 0 when the run is verified and 2 otherwise.
 /// </summary>
 internal static class HeadlessRunner
 {
@@ -16,6 +17,12 @@ internal static class HeadlessRunner
     {
         GameSession session = GameSession.Create(options, null, output, error);
         if (options.ReplayFile != null) return Replay(session, options.ReplayFile, output, error);
+        if (options.SubmitFile != null)
+        {
+            bool verified = RunSubmission.SubmitFile(session.Runtime, options.SubmitFile, out string line);
+            output.WriteLine(line);
+            return verified ? HostCommandLine.ExitOk : HostCommandLine.ExitBadArguments;
+        }
         IReadOnlyList<int> levels = options.LevelFile != null ? new[] { GameSession.PlayerLevelNumber } : options.Levels;
         foreach (LevelRunResult result in LevelRun.PlayInTurn(session.Runtime, levels, session.Runtime.Rng.Seed, options.TimeLimitSeconds ?? MaxGameSeconds, options.Skill))
         {

@@ -60,6 +60,8 @@ public sealed class HostCommandLine
     private readonly Option<FileInfo?> _record = new("--record") { Description = "Save the run being played to FILE (a replay: see README), headless or in the window; each new attempt replaces the one before.", HelpName = "FILE" };
     private readonly Option<FileInfo?> _replay = new("--replay") { Description = "Watch the run in FILE (Space pauses, the right and left arrows change the speed, Escape leaves); with --headless, print the result line the run ended with.", HelpName = "FILE" };
     private readonly Option<bool> _developer = new("--developer") { Description = "Turn the developer aids on: Tab opens the developer's panel in a level and the plain level list at home; L sends the balls almost straight at the dog." };
+    private readonly Option<string?> _server = new("--server") { Description = $"Use Woffin Online at URL (default {Online.DefaultServer}).", HelpName = "URL" };
+    private readonly Option<FileInfo?> _submit = new("--submit") { Description = "With --headless: submit the run in FILE to Woffin Online, print the server's verdict as one line, exit 0 when verified and 2 otherwise.", HelpName = "FILE" };
     private readonly Option<DirectoryInfo?> _tour = new("--tour") { Description = "Save a screenshot of every home screen and of every room in play into DIR, on saved data of the tour's own, and exit.", HelpName = "DIR" };
 
     public HostCommandLine()
@@ -69,6 +71,11 @@ public sealed class HostCommandLine
         _seeds.Validators.Add(r => AtLeastOne(r, "--seeds"));
         _levelFile.Validators.Add(r => NeedsExisting(r, "--level-file"));
         _replay.Validators.Add(r => NeedsExisting(r, "--replay"));
+        _submit.Validators.Add(r => NeedsExisting(r, "--submit"));
+        _server.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && OnlineClient.ParseServer(r.Tokens[0].Value, out string? problem) == null) r.AddError("--server: " + problem + ".");
+        });
         _record.Validators.Add(r => NeedsFileInExistingFolder(r, "--record", "the run"));
         _screenshot.Validators.Add(r => NeedsFileInExistingFolder(r, "--screenshot", "the picture"));
         foreach (Option path in new Option[] { _dataDir, _tour }) path.Validators.Add(r => NeedsPath(r, r.Option.Name));
@@ -79,7 +86,7 @@ public sealed class HostCommandLine
                 r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; {Quoted(r.Tokens[0].Value)} is not.");
             }
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay })
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay, _server, _submit })
         {
             _root.Options.Add(option);
         }
@@ -91,6 +98,11 @@ public sealed class HostCommandLine
             bool headless = r.GetValue(_headless);
             bool autoplay = r.GetResult(_autoplay) != null;
             bool replay = r.GetResult(_replay) != null;
+            bool submit = r.GetResult(_submit) != null;
+            if (submit && (!headless || level || levelFile || replay || autoplay || r.GetResult(_record) != null || r.GetResult(_seeds) != null))
+            {
+                r.AddError("--submit needs --headless and plays nothing itself; it cannot be used with --level, --level-file, --replay, --autoplay, --record or --seeds.");
+            }
             if (level && levelFile) r.AddError("--level and --level-file cannot be used together.");
             if (replay && level) r.AddError("--replay plays the level its run was recorded on; it cannot be used with --level.");
             if (replay && r.GetResult(_seed) != null) r.AddError("--replay plays on the seed its run was recorded with; it cannot be used with --seed.");
@@ -107,9 +119,9 @@ public sealed class HostCommandLine
                     if (r.GetResult(other) is { Implicit: false }) r.AddError($"--tour chooses its own screens and saved data; it cannot be used with {what}.");
                 }
             }
-            if (headless && !replay && !(autoplay && (level || levelFile)))
+            if (headless && !replay && !submit && !(autoplay && (level || levelFile)))
             {
-                r.AddError("--headless needs --autoplay with --level N or --level-file PATH, or --replay FILE.");
+                r.AddError("--headless needs --autoplay with --level N or --level-file PATH, or --replay FILE, or --submit FILE.");
             }
             if ((r.GetResult(_seeds) != null || r.GetResult(_timeLimit) != null) && !headless) r.AddError("--seeds and --time-limit need --headless --autoplay.");
             if (LevelsNamed(r.GetResult(_level)) > 1 && !(headless && autoplay))
@@ -258,6 +270,8 @@ public sealed class HostCommandLine
             Verbose = result.GetValue(_verbose),
             Developer = result.GetValue(_developer),
             TourFolder = result.GetValue(_tour)?.FullName,
+            Server = result.GetValue(_server),
+            SubmitFile = result.GetValue(_submit)?.FullName,
         };
     }
 

@@ -51,4 +51,10 @@ public sealed record HostOptions
 
     /// <summary>Where the screenshot tour saves its pictures, or null for no tour.</summary>
     public string? TourFolder { get; init; }
+
+    /// <summary>The Woffin Online server's address (--server), or null for the default.</summary>
+    public string? Server { get; init; }
+
+    /// <summary>Headless: the run to submit to Woffin Online (--submit), or null.</summary>
+    public string? SubmitFile { get; init; }
 }

@@ -101,8 +101,9 @@ public static class Program
         {
             window.PausesWithFocus = false;
             window.TakesInput = false;
+            window.KeepsWindowState = false;
             window.FixedFrameSeconds = ScreenshotFrameSeconds;
-            return ScreenTour.Run(window, session, options.TourFolder, Console.Error) ? HostCommandLine.ExitOk : 1;
+            return ScreenTour.Run(window, session, options.TourFolder, options.WindowSize != null, Console.Error) ? HostCommandLine.ExitOk : 1;
         }
         session.StartFirstScene(options);
         if (options.Autoplay) window.Player = LevelRun.Attach(session.Runtime, options.Skill);

@@ -61,6 +61,10 @@ public sealed class CommandLineTests
             { new[] { "--screenshot", Path.GetTempPath() }, "is a folder; name the file to save the picture to" },
             { new[] { "--window-size", "\u202E096x045" }, "'\\u202E096x045' is not" },
             { new[] { "--window-size", new string('9', 10000) }, "… (10000 characters)' is not" },
+            { new[] { "--submit", existing }, "--submit needs --headless" },
+            { new[] { "--headless", "--submit", existing, "--autoplay", "--level", "1" }, "--submit needs --headless and plays nothing itself" },
+            { new[] { "--headless", "--submit", "/no/such/run.replay" }, "--submit: no file at" },
+            { new[] { "--server", "ftp://example.org" }, "--server: 'ftp://example.org' is not a server address" },
         };
     }
 

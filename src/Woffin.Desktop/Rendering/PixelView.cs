@@ -10,8 +10,8 @@ namespace WoffinDesktop.Rendering;
 /// </summary>
 internal readonly record struct PixelView(Rectangle Units, Rectangle Pixels, int FramebufferWidth, int FramebufferHeight)
 {
-    /// <summary>The letterboxed view of a window of the given size in units, drawn into a framebuffer of the given size in pixels.</summary>
-    public static PixelView Of(in Letterbox view, int windowWidth, int windowHeight, int framebufferWidth, int framebufferHeight)
+    /// <summary>The canvas's view in a window of the given size in units, drawn into a framebuffer of the given size in pixels.</summary>
+    public static PixelView Of(in CanvasView view, int windowWidth, int windowHeight, int framebufferWidth, int framebufferHeight)
     {
         float scaleX = framebufferWidth / (float)Math.Max(1, windowWidth);
         float scaleY = framebufferHeight / (float)Math.Max(1, windowHeight);

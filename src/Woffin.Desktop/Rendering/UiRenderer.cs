@@ -10,13 +10,18 @@ namespace WoffinDesktop.Rendering;
 /// <summary>
 /// Draws the UI of a scene over the game view in the UI system's order: images as their icon or
 /// image tinted by colour and control state (plain or, on controls, rounded rectangles without a
-/// sprite, and the rounded sprite at any size), and labels from the font set at their on-screen size. Canvas units map to pixels by
-/// an origin and a scale (the letterboxed view).
+/// sprite, and the rounded sprite at any size), and labels from the font set at their on-screen size. Canvas units map to window
+/// units by an origin and a scale (the canvas's view in the window).
 /// </summary>
 internal sealed unsafe class UiRenderer
 {
     private const float ControlCornerCanvasUnits = 22f;
     private const float LineSpacing = 1.15f;
+    private static readonly Vector2[] RimDirections =
+    {
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
 
     private readonly List<UiDrawItem> _items = new(256);
     private readonly Dictionary<Label, LabelText> _texts = new();
@@ -108,6 +113,8 @@ internal sealed unsafe class UiRenderer
         }
 
         Color tinted = Colors.ToRaylib(color);
+        ColorF outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * color.A);
+        float rim = label.OutlineSize * scale;
         float lineHeight = pixelSize * LineSpacing;
         float top = rect.Y + (rect.Height - lineHeight * text.Lines.Length) * 0.5f + (lineHeight - pixelSize) * 0.5f;
         for (int i = 0; i < text.Lines.Length; i++)
@@ -120,8 +127,18 @@ internal sealed unsafe class UiRenderer
                 _ => rect.X + (rect.Width - width) * 0.5f,
             };
             var position = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
-            fixed (byte* bytes = text.Lines[i]) Raylib.DrawTextEx(font, (sbyte*)bytes, position, pixelSize, spacing, tinted);
+            fixed (byte* bytes = text.Lines[i])
+            {
+                if (outline.A > 0f) DrawRim(font, (sbyte*)bytes, position, pixelSize, spacing, rim, Colors.ToRaylib(outline));
+                Raylib.DrawTextEx(font, (sbyte*)bytes, position, pixelSize, spacing, tinted);
+            }
         }
+    }
+
+    /// <summary>The text drawn at eight points around its place, rim pixels away: the outline under the letters.</summary>
+    private static void DrawRim(Font font, sbyte* text, Vector2 position, float size, float spacing, float rim, Color color)
+    {
+        for (int i = 0; i < RimDirections.Length; i++) Raylib.DrawTextEx(font, text, position + RimDirections[i] * rim, size, spacing, color);
     }
 
     private static bool IsControl(SceneObject obj)

@@ -7,14 +7,20 @@ namespace WoffinDesktop.Tour;
 
 /// <summary>
 /// The screenshot tour (--tour DIR): the real game in its window walks through every home
-/// screen and every room in play and saves each as the window presents it. It plays on a data
-/// folder of its own with a few levels won, so the chapter tiles show stars, played, open and
-/// locked levels. Waits are stepped on game time without drawing; only the frames saved are drawn.
+/// screen and every room in play and saves each as the window presents it, once in each of a
+/// portrait and two landscape windows (into DIR/540x960 and so on), or in the window
+/// --window-size asks for alone (into DIR). It plays on a data folder of its own with a few
+/// levels won, so the chapter tiles show stars, played, open and locked levels. Waits are
+/// stepped on game time without drawing; only the frames saved are drawn.
 /// </summary>
 internal sealed class ScreenTour
 {
     private const float StepSeconds = 1f / 60f;
     private const int MaxWaitFrames = 60 * 20;
+    private const int MaxResizeFrames = 120;
+
+    /// <summary>The windows the tour is taken in when no size is asked for.</summary>
+    public static readonly (int Width, int Height)[] Sizes = { (540, 960), (1280, 720), (1920, 1080) };
 
     private static readonly (int Level, byte Stars, short Score, float Seconds)[] Wins =
     {
@@ -23,7 +29,7 @@ internal sealed class ScreenTour
 
     private readonly GameWindow _window;
     private readonly Runtime _runtime;
-    private readonly string _folder;
+    private string _folder;
 
     private ScreenTour(GameWindow window, Runtime runtime, string folder)
     {
@@ -40,15 +46,32 @@ internal sealed class ScreenTour
         return folder;
     }
 
-    /// <summary>Runs the whole tour; false, after saying which, when a screen does not come up or a picture cannot be saved.</summary>
-    public static bool Run(GameWindow window, GameSession session, string folder, TextWriter error)
+    /// <summary>
+    /// Runs the whole tour in the window as it is (size given) or in each of the tour's sizes;
+    /// false, after saying which, when a screen does not come up, the window does not take a
+    /// size or a picture cannot be saved.
+    /// </summary>
+    public static bool Run(GameWindow window, GameSession session, string folder, bool sizeGiven, TextWriter error)
     {
         Directory.CreateDirectory(folder);
         var tour = new ScreenTour(window, session.Runtime, folder);
         try
         {
-            tour.Home();
-            tour.Play();
+            SaveProgress();
+            if (sizeGiven)
+            {
+                tour.Home();
+                tour.Play();
+                return true;
+            }
+            foreach ((int width, int height) in Sizes)
+            {
+                tour._folder = Path.Combine(folder, $"{width}x{height}");
+                Directory.CreateDirectory(tour._folder);
+                tour.Resize(width, height);
+                tour.Home();
+                tour.Play();
+            }
             return true;
         }
         catch (TourException e)
@@ -70,10 +93,22 @@ internal sealed class ScreenTour
         }
     }
 
-    private void Home()
+    private static void SaveProgress()
     {
         foreach ((int level, byte stars, short score, float seconds) in Wins) LevelsData.CompleteLevel(level, stars, score, seconds);
         Persistence.AddCoins(400);
+    }
+
+    /// <summary>Asks for a window of the given size and draws frames until the window has it.</summary>
+    private void Resize(int width, int height)
+    {
+        GameWindow.Resize(width, height);
+        for (int i = 0; i < MaxResizeFrames && !GameWindow.HasSize(width, height); i++) _window.RunFrame(_runtime);
+        if (!GameWindow.HasSize(width, height)) throw new TourException($"the window did not take the size {width}x{height}.");
+    }
+
+    private void Home()
+    {
         _runtime.StartScene(GameScenes.HomePath);
         LoadingController curtain = Find<LoadingController>();
         WaitUntil(() => !curtain.Animator.Owner.ActiveSelf, "the home curtain to lift");

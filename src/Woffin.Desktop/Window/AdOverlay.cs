@@ -16,6 +16,8 @@ namespace WoffinDesktop.Window;
 /// </summary>
 internal sealed unsafe class AdOverlay
 {
+    private const float PanelWidth = 900f;
+    private const float PanelHeight = 700f;
     private static readonly byte[] Interstitial = NativeText.Utf8("Advertisement");
     private static readonly byte[] Rewarded = NativeText.Utf8("Rewarded advertisement");
     private static readonly byte[] TestNote = NativeText.Utf8("Test advertisement");
@@ -29,7 +31,7 @@ internal sealed unsafe class AdOverlay
     public AdOverlay(FontSet fonts) => _fonts = fonts;
 
     /// <summary>Reads the close controls; true while an advertisement shows (then the game gets no input this frame).</summary>
-    public bool HandleInput(AdClient? ads, in Letterbox view, InputMapper input)
+    public bool HandleInput(AdClient? ads, in CanvasView view, InputMapper input)
     {
         AdShowing? showing = ads?.Showing;
         if (showing == null) return false;
@@ -40,14 +42,14 @@ internal sealed unsafe class AdOverlay
         return true;
     }
 
-    /// <summary>Shades the letterboxed view and draws the advertisement's panel in it.</summary>
-    public void Draw(AdClient? ads, in Letterbox view)
+    /// <summary>Shades the canvas's view and draws the advertisement's panel in its middle.</summary>
+    public void Draw(AdClient? ads, in CanvasView view)
     {
         AdShowing? showing = ads?.Showing;
         if (showing == null) return;
         Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), Veil);
         float s = view.Scale;
-        var panel = new Rectangle(view.X + 90 * s, view.Y + 560 * s, 900 * s, 700 * s);
+        Rectangle panel = PanelRect(view);
         Raylib.DrawRectangleRounded(panel, 0.08f, 12, Panel);
 
         bool rewarded = showing.Kind == AdKind.Rewarded;
@@ -66,10 +68,15 @@ internal sealed unsafe class AdOverlay
         Centred(closeText, close.Y + close.Height / 2 - 26 * s, 52 * s, Panel, view);
     }
 
-    private static Rectangle CloseButton(in Letterbox view)
+    /// <summary>The panel, 900 × 700 canvas units in the middle of the canvas.</summary>
+    private static Rectangle PanelRect(in CanvasView view) =>
+        view.ToWindow((view.CanvasWidth - PanelWidth) / 2f, (view.CanvasHeight - PanelHeight) / 2f - 50f, PanelWidth, PanelHeight);
+
+    private static Rectangle CloseButton(in CanvasView view)
     {
+        Rectangle panel = PanelRect(view);
         float s = view.Scale;
-        return new Rectangle(view.X + 240 * s, view.Y + 1080 * s, 600 * s, 120 * s);
+        return new Rectangle(panel.X + 150 * s, panel.Y + 520 * s, 600 * s, 120 * s);
     }
 
     private byte[] Countdown(int seconds)
@@ -80,7 +87,7 @@ internal sealed unsafe class AdOverlay
         return bytes;
     }
 
-    private void Centred(byte[] text, float top, float size, Color color, in Letterbox view)
+    private void Centred(byte[] text, float top, float size, Color color, in CanvasView view)
     {
         Font font = _fonts.Pick(bold: true, size);
         float spacing = size / 40f;

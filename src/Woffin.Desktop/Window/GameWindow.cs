@@ -6,8 +6,9 @@ using WoffinEngine.Timing;
 namespace WoffinDesktop.Window;
 
 /// <summary>
-/// The native window and its loop: resizable, portrait 9:16 by default, letterboxed, full
-/// screen as the game's window state asks (the full-screen action, the options), back where it
+/// The native window and its loop: resizable, portrait 9:16 by default, the game's view and its
+/// canvas covering the whole window at any shape (a run watched on a canvas of another shape
+/// between bars), full screen as the game's window state asks (the full-screen action, the options), back where it
 /// stood last time, paced at the display's refresh rate. Each frame feeds input, steps the runtime
 /// in frames of a fixed length of game time, as many as the real time since the last frame makes
 /// (so play never depends on the display's rate, and every attempt can be replayed), and draws
@@ -36,7 +37,7 @@ internal sealed unsafe class GameWindow : IDisposable
     private bool _appPaused;
     private bool _frozen;
     private bool? _wasAway;
-    private Letterbox _view = Letterbox.Fit(DefaultWidth, DefaultHeight);
+    private CanvasView _view = CanvasView.Of(DefaultWidth, DefaultHeight);
     private PixelView _target;
 
     private GameWindow(WoffinEngine.Platform.Log log, FontSet fonts)
@@ -114,6 +115,17 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
+    /// <summary>Asks for a window of this size in window units, centred on its monitor; it takes it over the next frames.</summary>
+    public static void Resize(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2));
+    }
+
+    /// <summary>The window is of this size in window units now.</summary>
+    public static bool HasSize(int width, int height) => Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height;
+
     /// <summary>One frame: input, the runtime's step, drawing, presenting.</summary>
     public void RunFrame(Runtime runtime)
     {
@@ -129,7 +141,9 @@ internal sealed unsafe class GameWindow : IDisposable
         WatchFocus(runtime);
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        _view = Letterbox.Fit(width, height);
+        ReplayPlayer? watched = Watched(runtime);
+        _view = watched != null ? CanvasView.Fitting(width, height, runtime.Ui.Shape) : CanvasView.Of(width, height);
+        if (watched == null) runtime.Ui.SetWindowSize(_view.Width, _view.Height);
         _target = PixelView.Of(_view, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (_frozen)
         {
@@ -137,7 +151,6 @@ internal sealed unsafe class GameWindow : IDisposable
             return;
         }
         int frames = FixedFrameSeconds != null ? 1 : _clock.FramesFor(Raylib.GetFrameTime());
-        ReplayPlayer? watched = Watched(runtime);
         if (watched != null) frames = _replay.Frames(frames, watched, runtime, _input, _view);
 
         // The devices are written only when a frame of the game follows, so a press between two
@@ -157,7 +170,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (KeepsWindowState) _windowState.Follow(runtime.Window);
     }
 
-    /// <summary>Issues every draw call of the frame: the shadow pass, then bars, world and UI to the window.</summary>
+    /// <summary>Issues every draw call of the frame: the shadow pass, then bars (a watched run's), world and UI to the window.</summary>
     public void Submit(Runtime runtime)
     {
         Scene? scene = runtime.ActiveScene;
@@ -199,16 +212,16 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>Bars, the world in the letterboxed view, and the UI and any advertisement over it.</summary>
+    /// <summary>The world in the canvas's view (the whole window but for a watched run of another shape), and the UI and any advertisement over it.</summary>
     private void Compose(Runtime runtime)
     {
         Raylib.ClearBackground(BarColor);
         Scene? scene = runtime.ActiveScene;
         if (scene == null) return;
         _world.Draw(_target);
-        Raylib.BeginScissorMode((int)_view.X, (int)_view.Y, (int)_view.Width, (int)_view.Height);
+        Raylib.BeginScissorMode((int)_view.X, (int)_view.Y, (int)MathF.Ceiling(_view.Width), (int)MathF.Ceiling(_view.Height));
         _ui.Draw(runtime.Ui, scene, _view.Origin, _view.Scale);
-        if (Watched(runtime) is ReplayPlayer watched) _replay.Draw(watched, _view);
+        if (Watched(runtime) is ReplayPlayer watched && !runtime.Ui.Focus.IsUnderCurtain) _replay.Draw(watched, _view);
         _ads.Draw(runtime.Ads, _view);
         Raylib.EndScissorMode();
     }

@@ -133,7 +133,7 @@ internal sealed class InputMapper : IDisposable
     }
 
     /// <summary>Reads every device into the coming frame, and notes which actions that lets go of.</summary>
-    public void Write(Input input, in Letterbox view)
+    public void Write(Input input, in CanvasView view)
     {
         Vector2 mouse = Raylib.GetMousePosition();
         bool present = Raylib.IsCursorOnScreen();

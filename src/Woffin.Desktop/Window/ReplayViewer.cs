@@ -21,6 +21,11 @@ internal sealed unsafe class ReplayViewer
 {
     private const float BarHeight = 170f;
     private const float ButtonHeight = 96f;
+    private const float NoteTextSize = 34f;
+    private const float NoteLineHeight = 42f;
+    private const float NoteInset = 14f;
+    /// <summary>Canvas units the bar's controls take at its right end, its own margin included.</summary>
+    private const float ControlsWidth = 1080f;
     private static readonly int[] Speeds = { 1, 2, 4 };
     private static readonly byte[] Title = NativeText.Utf8("Replay");
     private static readonly byte[] PauseLabel = NativeText.Utf8("Pause");
@@ -31,7 +36,8 @@ internal sealed unsafe class ReplayViewer
 
     private readonly FontSet _fonts;
     private readonly Dictionary<int, byte[]> _clock = new();
-    private byte[]? _note;
+    private byte[][]? _note;
+    private float _noteCanvasWidth;
     private ReplayPlayer? _watching;
     private int _speed;
 
@@ -48,7 +54,7 @@ internal sealed unsafe class ReplayViewer
     /// none while paused, the clock's frames times the speed otherwise. Leaving goes home when the
     /// run was started there, else quits.
     /// </summary>
-    public int Frames(int clockFrames, ReplayPlayer player, Runtime runtime, InputMapper input, in Letterbox view)
+    public int Frames(int clockFrames, ReplayPlayer player, Runtime runtime, InputMapper input, in CanvasView view)
     {
         if (_watching != player)
         {
@@ -76,7 +82,7 @@ internal sealed unsafe class ReplayViewer
     }
 
     /// <summary>The bar over the bottom of the view, and above it why the run plays differently, if it does.</summary>
-    public void Draw(ReplayPlayer player, in Letterbox view)
+    public void Draw(ReplayPlayer player, in CanvasView view)
     {
         float s = view.Scale;
         var bar = new Rectangle(view.X, view.Y + view.Height - BarHeight * s, view.Width, BarHeight * s);
@@ -89,35 +95,48 @@ internal sealed unsafe class ReplayViewer
         for (int i = 0; i < Speeds.Length; i++) DrawButton(SpeedButton(view, i), SpeedLabels[i], mouse, highlighted: i == _speed, s);
         DrawButton(LeaveButton(view), LeaveLabel, mouse, highlighted: false, s);
 
+        if (_noteCanvasWidth != view.CanvasWidth) _note = null;
         if (player.DivergedAtSeconds is float seconds)
         {
-            _note ??= NativeText.Utf8(string.Create(CultureInfo.InvariantCulture,
-                $"This run plays differently from {(int)seconds / 60}:{(int)seconds % 60:00} on: the game has changed since it was recorded."));
+            _note ??= NoteLines(string.Create(CultureInfo.InvariantCulture,
+                $"This run plays differently from {(int)seconds / 60}:{(int)seconds % 60:00} on: the game has changed since it was recorded."), view);
         }
         else if (player.Ended is ReplayResult ended && ended != player.Replay.Result)
         {
-            _note ??= NativeText.Utf8("This run ends differently from its recording: the game has changed since it was recorded.");
+            _note ??= NoteLines("This run ends differently from its recording: the game has changed since it was recorded.", view);
         }
         else
         {
             return;
         }
-        var note = new Rectangle(view.X, bar.Y - 64 * s, view.Width, 64 * s);
+        float lineHeight = NoteLineHeight * s;
+        var note = new Rectangle(view.X, bar.Y - (_note.Length * NoteLineHeight + 2f * NoteInset) * s, view.Width, (_note.Length * NoteLineHeight + 2f * NoteInset) * s);
         Raylib.DrawRectangleRec(note, Shade);
-        DrawText(_note!, view.X + 28 * s, note.Y + 16 * s, 30 * s, Warning, bold: true);
+        for (int i = 0; i < _note.Length; i++) DrawText(_note[i], view.X + 28 * s, note.Y + NoteInset * s + i * lineHeight, NoteTextSize * s, Warning, bold: true);
     }
 
-    private static Rectangle PauseButton(in Letterbox view) => Slot(view, 330f, 170f);
-
-    private static Rectangle SpeedButton(in Letterbox view, int index) => Slot(view, 515f + index * 115f, 100f);
-
-    private static Rectangle LeaveButton(in Letterbox view) => Slot(view, 875f, 180f);
-
-    private static Rectangle Slot(in Letterbox view, float x, float width)
+    /// <summary>The note in lines as wide as the view holds (about half a text size a character), made once for a width of the canvas.</summary>
+    private byte[][] NoteLines(string text, in CanvasView view)
     {
-        float s = view.Scale;
-        float top = Letterbox.CanvasHeight - BarHeight + (BarHeight - ButtonHeight) / 2f;
-        return new Rectangle(view.X + x * s, view.Y + top * s, width * s, ButtonHeight * s);
+        _noteCanvasWidth = view.CanvasWidth;
+        int length = Math.Max(20, (int)((view.CanvasWidth - 56f) / (NoteTextSize * 0.6f)));
+        string[] lines = NoticePanel.Wrap(text, length).Split('\n');
+        var bytes = new byte[lines.Length][];
+        for (int i = 0; i < lines.Length; i++) bytes[i] = NativeText.Utf8(lines[i]);
+        return bytes;
+    }
+
+    private static Rectangle PauseButton(in CanvasView view) => Slot(view, 330f, 170f);
+
+    private static Rectangle SpeedButton(in CanvasView view, int index) => Slot(view, 515f + index * 115f, 100f);
+
+    private static Rectangle LeaveButton(in CanvasView view) => Slot(view, 875f, 180f);
+
+    /// <summary>A button of the bar, x canvas units from the left of the controls, which keep to the bar's right end.</summary>
+    private static Rectangle Slot(in CanvasView view, float x, float width)
+    {
+        float top = view.CanvasHeight - BarHeight + (BarHeight - ButtonHeight) / 2f;
+        return view.ToWindow(view.CanvasWidth - ControlsWidth + x, top, width, ButtonHeight);
     }
 
     private static bool Hit(Rectangle rect, Vector2 point) => Raylib.CheckCollisionPointRec(point, rect);

@@ -2,9 +2,28 @@ using WoffinEngine.Platform;
 
 namespace WoffinDesktop.Window;
 
-/// <summary>Where a remembered window may stand on the monitors there are now.</summary>
+/// <summary>Where a remembered window may stand on the monitors there are now, and where the first window stands.</summary>
 public static class WindowPlacement
 {
+    /// <summary>The share of the monitor's height a first window takes: 1280x720 on a 1920x1080 monitor.</summary>
+    private const int FirstHeightThirds = 2;
+
+    /// <summary>
+    /// The window of a first start, centred on its monitor: 16:9 on a landscape monitor, 9:16 on a
+    /// portrait one, two thirds of the monitor's height, and never wider than the monitor.
+    /// </summary>
+    public static WindowGeometry FirstStart(WindowGeometry monitor)
+    {
+        int height = monitor.Height * FirstHeightThirds / 3;
+        int width = monitor.Width >= monitor.Height ? height * 16 / 9 : height * 9 / 16;
+        if (width > monitor.Width)
+        {
+            height = height * monitor.Width / width;
+            width = monitor.Width;
+        }
+        return new WindowGeometry(monitor.X + (monitor.Width - width) / 2, monitor.Y + (monitor.Height - height) / 2, width, height);
+    }
+
     /// <summary>
     /// The remembered geometry put back on the monitor that holds its centre: no larger than that
     /// monitor, no smaller than the minimum, and moved in until it lies wholly on it. Null when no

@@ -7,7 +7,8 @@ namespace WoffinDesktop.Window;
 /// <summary>
 /// Keeps the native window as the game's WindowState asks: full screen (borderless, over the
 /// whole monitor) or windowed, the pointer shown or hidden. On the first frame it puts the window
-/// back where it stood last time (fitted to today's monitors) and in full screen if it was; it
+/// back where it stood last time (fitted to today's monitors) and in full screen if it was, or,
+/// the first time the game starts, sizes it to its monitor (see WindowPlacement.FirstStart); it
 /// keeps the windowed geometry as the player moves and sizes the window, and hands it over to be
 /// remembered when the window goes full screen and when it closes.
 /// </summary>
@@ -46,8 +47,10 @@ internal sealed class WindowStateKeeper
 
     private static void Restore(WindowState state)
     {
-        if (state.Geometry is WindowGeometry remembered
-            && WindowPlacement.Fit(remembered, Monitors(), HostCommandLine.MinWindowWidth, HostCommandLine.MinWindowHeight) is WindowGeometry fitted)
+        WindowGeometry? placed = state.Geometry is WindowGeometry remembered
+            ? WindowPlacement.Fit(remembered, Monitors(), HostCommandLine.MinWindowWidth, HostCommandLine.MinWindowHeight)
+            : WindowPlacement.FirstStart(Monitors()[Raylib.GetCurrentMonitor()]);
+        if (placed is WindowGeometry fitted)
         {
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
             Raylib.SetWindowPosition(fitted.X, fitted.Y);

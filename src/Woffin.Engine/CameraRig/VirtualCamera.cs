@@ -7,12 +7,13 @@ namespace WoffinEngine.CameraRig;
 /// <summary>
 /// A camera the host renders through: placed by its transform (or by a dolly on its object),
 /// looking at LookAt or else along its forward axis, shaken by every impulse source. World up is
-/// its up. The outputs are evaluated after late frame; the viewport is always the 9:16 canvas.
+/// its up. The outputs are evaluated after late frame; the viewport is the whole canvas, so the
+/// view takes the window's shape.
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    /// <summary>The reference canvas in canvas units; screen points are given in it, (0, 0) at the top left.</summary>
-    public static readonly Vector2 CanvasSize = new(1080f, 1920f);
+    /// <summary>The canvas in canvas units, as the window shapes it; screen points are given in it, (0, 0) at the top left.</summary>
+    public Vector2 CanvasSize => Runtime.Ui.Shape.Size;
 
     /// <summary>Vertical field of view.</summary>
     public float FieldOfViewDegrees = 40f;
@@ -39,9 +40,10 @@ public sealed class VirtualCamera : Component
     public Ray ScreenRay(Vector2 canvasPoint)
     {
         (Vector3 position, Vector3 forward, Vector3 right, Vector3 up) = Basis();
-        float ndcX = 2f * canvasPoint.X / CanvasSize.X - 1f;
-        float ndcY = 1f - 2f * canvasPoint.Y / CanvasSize.Y;
-        (float halfWidth, float halfHeight) = HalfExtents();
+        Vector2 canvas = CanvasSize;
+        float ndcX = 2f * canvasPoint.X / canvas.X - 1f;
+        float ndcY = 1f - 2f * canvasPoint.Y / canvas.Y;
+        (float halfWidth, float halfHeight) = HalfExtents(canvas);
         return new Ray(position, forward + right * (ndcX * halfWidth) + up * (ndcY * halfHeight));
     }
 
@@ -59,10 +61,11 @@ public sealed class VirtualCamera : Component
             canvasPoint = default;
             return false;
         }
-        (float halfWidth, float halfHeight) = HalfExtents();
+        Vector2 canvas = CanvasSize;
+        (float halfWidth, float halfHeight) = HalfExtents(canvas);
         float ndcX = Vector3.Dot(offset, right) / depth / halfWidth;
         float ndcY = Vector3.Dot(offset, up) / depth / halfHeight;
-        canvasPoint = new Vector2((ndcX + 1f) * 0.5f * CanvasSize.X, (1f - ndcY) * 0.5f * CanvasSize.Y);
+        canvasPoint = new Vector2((ndcX + 1f) * 0.5f * canvas.X, (1f - ndcY) * 0.5f * canvas.Y);
         return true;
     }
 
@@ -77,12 +80,15 @@ public sealed class VirtualCamera : Component
         return (position, forward, right, Vector3.Cross(forward, right));
     }
 
-    /// <summary>Half the view's width and height at unit distance.</summary>
-    private (float HalfWidth, float HalfHeight) HalfExtents()
+    /// <summary>Half the view's width and height at unit distance, for a canvas of this size.</summary>
+    private (float HalfWidth, float HalfHeight) HalfExtents(Vector2 canvas)
     {
         float halfHeight = MathF.Tan(FieldOfViewDegrees * 0.5f * VectorMath.Deg2Rad);
-        return (halfHeight * (CanvasSize.X / CanvasSize.Y), halfHeight);
+        return (halfHeight * (canvas.X / canvas.Y), halfHeight);
     }
+
+    /// <summary>Takes the camera's outputs from where its transform is now, with the shake of the last frame (after it was moved outside a frame).</summary>
+    public void Reevaluate() => Evaluate(Runtime.Cameras.ShakeOffset);
 
     protected override void OnCreated() => Runtime.Cameras.Add(this);
 

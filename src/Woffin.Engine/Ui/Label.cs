@@ -26,6 +26,10 @@ public sealed class Label : Component
     public TextAlign Alignment = TextAlign.Center;
     public bool Bold;
 
+    /// <summary>A rim of this colour around every letter, OutlineSize canvas units wide, so the text reads on any ground; clear for none.</summary>
+    public ColorF OutlineColor = ColorF.Clear;
+    public float OutlineSize = 4f;
+
     public string Text
     {
         get => _text;

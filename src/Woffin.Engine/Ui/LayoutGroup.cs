@@ -15,7 +15,9 @@ public enum LayoutDirection
 /// group's top-left corner; inactive children take no place. A horizontal group sets each
 /// child's horizontal anchors and position and leaves its vertical placement alone (a vertical
 /// group the other way round), so items can be centred or stretched across the row. A grid fills
-/// Columns cells of CellSize per row, setting anchors, position and size. Sizes before transform
+/// Columns cells of CellSize per row, setting anchors, position and size; with Columns at 0 it
+/// reflows, taking as many columns as the group's width holds and centring them in it, so one
+/// grid is three cells wide on a portrait canvas and more on a landscape one. Sizes before transform
 /// scale are used, so a popping item does not push its neighbours. The UI system arranges live
 /// groups whenever it walks the canvas, and a child's rectangle arranges its group first.
 /// </summary>
@@ -28,6 +30,8 @@ public sealed class LayoutGroup : Component
     public Vector2 Padding;
 
     public Vector2 CellSize = new(100f, 100f);
+
+    /// <summary>Cells per row of a grid; 0 fits as many as the group's width holds.</summary>
     public int Columns = 1;
 
     /// <summary>Places the children now.</summary>
@@ -36,7 +40,10 @@ public sealed class LayoutGroup : Component
         Transform transform = Transform;
         float running = Direction == LayoutDirection.Horizontal ? Padding.X : Padding.Y;
         int index = 0;
-        int columns = Math.Max(1, Columns);
+        int columns = Columns;
+        float left = Padding.X;
+        if (Direction == LayoutDirection.Grid && columns <= 0) columns = FittedColumns(ref left);
+        columns = Math.Max(1, columns);
         for (int i = 0; i < transform.ChildCount; i++)
         {
             SceneObject child = transform.GetChild(i).Owner;
@@ -64,12 +71,23 @@ public sealed class LayoutGroup : Component
                     rect.AnchorMax = Vector2.Zero;
                     rect.Size = CellSize;
                     var corner = new Vector2(
-                        Padding.X + column * (CellSize.X + Spacing.X),
+                        left + column * (CellSize.X + Spacing.X),
                         Padding.Y + row * (CellSize.Y + Spacing.Y));
                     rect.Position = corner + CellSize * rect.Pivot;
                     break;
             }
             index++;
         }
+    }
+
+    /// <summary>How many cells fit across the group's width between its side paddings, and the left edge that centres them.</summary>
+    private int FittedColumns(ref float left)
+    {
+        float width = Owner.Get<UiRect>()?.Width ?? 0f;
+        float room = width - 2f * Padding.X;
+        int columns = Math.Max(1, (int)((room + Spacing.X) / MathF.Max(1f, CellSize.X + Spacing.X)));
+        float used = columns * CellSize.X + (columns - 1) * Spacing.X;
+        left = Padding.X + MathF.Max(0f, (room - used) * 0.5f);
+        return columns;
     }
 }

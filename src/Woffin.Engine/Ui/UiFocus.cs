@@ -48,6 +48,9 @@ public sealed class UiFocus
     /// <summary>The control in focus on the top screen, shown or not.</summary>
     public UiControl? Focused => _focused;
 
+    /// <summary>The top screen has nothing to focus: a curtain covers everything under it.</summary>
+    public bool IsUnderCurtain => _top != null && _focused == null;
+
     /// <summary>Keys or a pad were used last, so the focus shows.</summary>
     public bool IsShown { get; private set; }
 

@@ -32,6 +32,28 @@ public sealed class UiSystem
     /// <summary>The keyboard and gamepad focus on the topmost screen.</summary>
     public UiFocus Focus { get; } = new();
 
+    /// <summary>The canvas's size and orientation; the host sets it from the window before each frame.</summary>
+    public CanvasShape Shape { get; private set; } = CanvasShape.Reference;
+
+    /// <summary>
+    /// The canvas took another size or orientation; handlers (the play camera's fit) run at once,
+    /// in or outside a frame, and may touch anything.
+    /// </summary>
+    public event Action? ShapeChanged;
+
+    /// <summary>Shapes the canvas for a window of this size in window units (see <see cref="CanvasShape.ForWindow"/>).</summary>
+    public void SetWindowSize(float width, float height) => Reshape(CanvasShape.ForWindow(width, height));
+
+    /// <summary>Shapes the canvas to a size in canvas units (a recorded run plays on the canvas it was played on).</summary>
+    public void SetCanvasSize(Vector2 size) => Reshape(CanvasShape.OfCanvas(size));
+
+    private void Reshape(CanvasShape shape)
+    {
+        bool changed = shape.Size != Shape.Size || shape.Orientation != Shape.Orientation;
+        Shape = shape;
+        if (changed) ShapeChanged?.Invoke();
+    }
+
     /// <summary>
     /// Reads the pointer at the start of a frame, before first-frame callbacks: delivers presses,
     /// releases, clicks and toggles, then updates hover and pressed states. Handlers it calls may
@@ -74,7 +96,7 @@ public sealed class UiSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             SceneObject root = _canvases[i].Owner;
-            CollectFrom(root, UiFrame.Canvas, items);
+            CollectFrom(root, UiFrame.Canvas(Shape), items);
         }
     }
 
@@ -104,7 +126,7 @@ public sealed class UiSystem
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             _hit = null;
-            HitFrom(_canvases[i].Owner, UiFrame.Canvas);
+            HitFrom(_canvases[i].Owner, UiFrame.Canvas(Shape));
             if (_hit != null)
             {
                 SceneObject found = _hit;
@@ -125,7 +147,7 @@ public sealed class UiSystem
         for (int i = 0; i < transform.ChildCount; i++) HitFrom(transform.GetChild(i).Owner, frame);
     }
 
-    private static void CollectFrom(SceneObject obj, in UiFrame parentFrame, List<UiDrawItem> items)
+    private void CollectFrom(SceneObject obj, in UiFrame parentFrame, List<UiDrawItem> items)
     {
         if (!obj.ActiveInHierarchy) return;
         bool placed = TryPlace(obj, parentFrame, out UiFrame frame);
@@ -136,11 +158,11 @@ public sealed class UiSystem
     }
 
     /// <summary>The frame of an object with its own rectangle (a canvas is the whole canvas); others pass the parent's frame through.</summary>
-    private static bool TryPlace(SceneObject obj, in UiFrame parentFrame, out UiFrame frame)
+    private bool TryPlace(SceneObject obj, in UiFrame parentFrame, out UiFrame frame)
     {
         if (obj.Has<UiCanvas>())
         {
-            frame = UiFrame.Canvas;
+            frame = UiFrame.Canvas(Shape);
             return true;
         }
         UiRect? rect = obj.Get<UiRect>();

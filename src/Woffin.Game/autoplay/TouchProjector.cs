@@ -13,7 +13,7 @@ public static class TouchProjector
     /// <summary>The canvas point at TouchCanvasY whose ray through camera meets the board's top (Y = 0) at boardX, as near as the canvas allows.</summary>
     public static Vector2 CanvasPointAt(VirtualCamera camera, float boardX)
     {
-        float low = 0f, high = VirtualCamera.CanvasSize.X;
+        float low = 0f, high = camera.CanvasSize.X;
         for (int i = 0; i < Halvings; i++)
         {
             float mid = 0.5f * (low + high);
@@ -26,7 +26,7 @@ public static class TouchProjector
     private static float BoardXAt(VirtualCamera camera, Vector2 canvasPoint)
     {
         Ray ray = camera.ScreenRay(canvasPoint);
-        if (ray.Direction.Y >= 0f) return canvasPoint.X < 0.5f * VirtualCamera.CanvasSize.X ? float.NegativeInfinity : float.PositiveInfinity;
+        if (ray.Direction.Y >= 0f) return canvasPoint.X < 0.5f * camera.CanvasSize.X ? float.NegativeInfinity : float.PositiveInfinity;
         float distance = -ray.Origin.Y / ray.Direction.Y;
         return ray.GetPoint(distance).X;
     }

@@ -15,6 +15,14 @@ public static partial class GameSceneBuilder
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
     private static readonly Vector2 BottomCentre = new(0.5f, 1f);
+
+    /// <summary>On a landscape canvas: the panel of the in-level display in the left column, and its inset from the canvas's corner.</summary>
+    private static readonly Vector2 SidePanelSize = new(340f, 450f);
+    private const float SideColumnInset = 24f;
+
+    /// <summary>Canvas units between stacked buttons of a card: more than two focus rings reach beyond their controls.</summary>
+    private const float ControlSpacing = 50f;
+    private const float FailedCardHeight = 960f;
     private static readonly ColorF BarColor = UiKit.Bark.WithAlpha(0.94f);
     private static readonly ColorF BarEdgeColor = UiKit.AccentDark;
     private static readonly ColorF BadgeColor = ColorF.FromHex("#5A4232");
@@ -24,11 +32,12 @@ public static partial class GameSceneBuilder
     private static readonly ColorF TitleColor = UiKit.AccentDark;
     private static readonly ColorF Muted = ColorF.FromHex("#7A6453");
 
-    /// <summary>The touch area over the board, below every other element of the canvas.</summary>
+    /// <summary>The touch area over the board, below every other element of the canvas; on a landscape canvas the whole of it.</summary>
     private static SceneObject BuildTouchArea(SceneObject canvas)
     {
         UiRect area = UiKit.Fill(canvas, "TouchArea");
         area.Size = new Vector2(0f, -180f);
+        area.Landscape = UiPlacement.Span(Vector2.Zero, Vector2.One);
         Image image = area.Owner.Add<Image>();
         image.Color = ColorF.Clear;
         area.Owner.Add<PointerArea>();
@@ -36,28 +45,40 @@ public static partial class GameSceneBuilder
         return area.Owner;
     }
 
-    /// <summary>Hearts, level number, coins and goal status along the top; the hint, banner, pause overlay and result screens above the board.</summary>
+    /// <summary>
+    /// Hearts, level number, goal status and coins: along the top in a bar on a portrait canvas,
+    /// stacked in a panel in the left column beside the board on a landscape one; the pause
+    /// button in the bottom-right corner; the hint, banner, pause overlay and result screens
+    /// above the board.
+    /// </summary>
     private static void BuildGameUi(SceneObject canvas, GameController controller, GamePause pause, LevelExit exit)
     {
-        UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, 80f), new Vector2(1080f, 160f));
+        UiRect bar = UiKit.Band(canvas, "TopBar", 0f, 160f);
+        UiKit.InLandscape(bar, TopLeft, new Vector2(SideColumnInset + SidePanelSize.X * 0.5f, SideColumnInset + SidePanelSize.Y * 0.5f), SidePanelSize);
         bar.Owner.Add<Image>().Color = BarColor;
         bar.Owner.Get<Image>()!.RaycastTarget = false;
-        UiKit.Rect(bar.Owner, "Edge", TopLeft, new Vector2(540f, 163f), new Vector2(1080f, 6f)).Owner.Add<Image>().Color = BarEdgeColor;
+        UiRect edge = UiKit.Band(bar.Owner, "Edge", 1f, 6f);
+        edge.Position = new Vector2(0f, 3f);
+        edge.Owner.Add<Image>().Color = BarEdgeColor;
 
         GameUi ui = bar.Owner.Add<GameUi>();
-        UiKit.Panel(bar.Owner, "HeartsBadge", TopLeft, new Vector2(165f, 80f), new Vector2(290f, 104f), BadgeColor).RaycastTarget = false;
+        UiKit.InLandscape(UiKit.Panel(bar.Owner, "HeartsBadge", TopLeft, new Vector2(165f, 80f), new Vector2(290f, 104f), BadgeColor), Top, new Vector2(0f, 245f)).Owner.Get<Image>()!.RaycastTarget = false;
         for (int i = 0; i < 3; i++)
         {
-            UiKit.Icon(bar.Owner, "HeartSlot" + i, Sprites.Heart, TopLeft, new Vector2(80f + 85f * i, 80f), 66f, HeartSlotColor);
+            UiKit.InLandscape(UiKit.Icon(bar.Owner, "HeartSlot" + i, Sprites.Heart, TopLeft, new Vector2(80f + 85f * i, 80f), 66f, HeartSlotColor), Top, new Vector2(-85f + 85f * i, 245f));
         }
         ui.Hearts = new SceneObject[3];
         for (int i = 0; i < ui.Hearts.Length; i++)
         {
-            ui.Hearts[i] = UiKit.Icon(bar.Owner, "Heart" + i, Sprites.Heart, TopLeft, new Vector2(80f + 85f * i, 80f), 70f, HeartColor).Owner;
+            Image heart = UiKit.Icon(bar.Owner, "Heart" + i, Sprites.Heart, TopLeft, new Vector2(80f + 85f * i, 80f), 70f, HeartColor);
+            UiKit.InLandscape(heart, Top, new Vector2(-85f + 85f * i, 245f));
+            ui.Hearts[i] = heart.Owner;
         }
         ui.LevelNumber = UiKit.Text(bar.Owner, "LevelNumber", "LEVEL", Top, new Vector2(0f, 48f), new Vector2(420f, 64f), 54f, UiKit.Gold, bold: true);
+        UiKit.InLandscape(ui.LevelNumber, Top, new Vector2(0f, 62f), new Vector2(320f, 64f));
 
         ui.GameStatus = UiKit.Panel(bar.Owner, "GameStatus", Top, new Vector2(0f, 114f), new Vector2(250f, 58f), BadgeColor).Owner;
+        UiKit.InLandscape(ui.GameStatus.Get<UiRect>()!, Top, new Vector2(0f, 138f));
         ui.GameStatus.Get<Image>()!.RaycastTarget = false;
         ui.GameStatusText = UiKit.Text(ui.GameStatus, "StatusText", "", Centre, new Vector2(28f, 0f), new Vector2(170f, 58f), 44f, UiKit.Paper, bold: true);
         (LevelType Type, Sprite Sprite, ColorF Color)[] icons =
@@ -75,6 +96,7 @@ public static partial class GameSceneBuilder
         controller.GameUi = ui;
 
         UiRect coins = UiKit.Panel(bar.Owner, "Coins", TopRight, new Vector2(-165f, 80f), new Vector2(290f, 104f), BadgeColor).Owner.Get<UiRect>()!;
+        UiKit.InLandscape(coins, Top, new Vector2(0f, 365f));
         coins.Owner.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(coins.Owner, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(56f, 0f), 72f, UiKit.Gold);
         controller.CoinsReceived = UiKit.Text(coins.Owner, "CoinsReceived", "+0", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(170f, 70f), 54f, UiKit.Gold, bold: true);
@@ -85,6 +107,7 @@ public static partial class GameSceneBuilder
         pauseButton.Owner.Add<UiShortcut>().Action = WoffinEngine.Platform.InputAction.Pause;
 
         Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", BottomCentre, new Vector2(-40f, -135f), new Vector2(800f, 80f), 46f, UiKit.Paper, bold: true);
+        UiKit.InLandscape(hint, BottomCentre, new Vector2(0f, -40f), new Vector2(800f, 64f));
         hint.Owner.SetActive(false);
         controller.TouchNotification = hint.Owner;
 
@@ -103,6 +126,7 @@ public static partial class GameSceneBuilder
     private static void BuildRunningEffects(SceneObject canvas)
     {
         UiRect row = UiKit.Rect(canvas, "RunningEffects", TopLeft, new Vector2(95f, 250f), new Vector2(120f, 150f));
+        UiKit.InLandscape(row, TopLeft, new Vector2(SideColumnInset + 60f, SideColumnInset + SidePanelSize.Y + 110f));
         RunningEffectsUi ui = row.Owner.Add<RunningEffectsUi>();
         var effects = new List<RunningEffect>();
         for (PowerupType type = PowerupType.PlayerSizeUp; type <= PowerupType.PlayerSpeedDown; type++)
@@ -123,7 +147,7 @@ public static partial class GameSceneBuilder
         ui.Effects = effects.ToArray();
     }
 
-    /// <summary>The pool of pops a catch shows: the icon on its disc over the caption and the caption's shadow.</summary>
+    /// <summary>The pool of pops a catch shows: the icon on its disc over the caption, rimmed in dark bark so it reads on every floor.</summary>
     private static void BuildCatchPops(SceneObject canvas, GameController controller)
     {
         UiRect layer = UiKit.Fill(canvas, "CatchPops");
@@ -138,9 +162,10 @@ public static partial class GameSceneBuilder
                 Root = root,
                 Disc = UiKit.Icon(root.Owner, "Disc", Sprites.Circle, Centre, new Vector2(0f, -38f), 92f, ColorF.White),
                 Icon = UiKit.Icon(root.Owner, "Icon", null, Centre, new Vector2(0f, -38f), 64f, ColorF.White),
-                Shadow = UiKit.Text(root.Owner, "Shadow", "", Centre, new Vector2(3f, 47f), new Vector2(600f, 64f), 48f, UiKit.Bark, bold: true),
                 Caption = UiKit.Text(root.Owner, "Caption", "", Centre, new Vector2(0f, 44f), new Vector2(600f, 64f), 48f, ColorF.White, bold: true),
             };
+            pops.Pops[i].Caption.OutlineColor = UiKit.Bark;
+            pops.Pops[i].Caption.OutlineSize = 4f;
         }
         int types = (int)PowerupType.PlayerSpeedDown;
         pops.PowerupIcons = new Sprite[types];
@@ -202,7 +227,7 @@ public static partial class GameSceneBuilder
         UiKit.Text(card, "Title", "Paused", Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
         UiKit.Icon(card, "Paw", Sprites.Paw, Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
         Button resume = UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, pause, nameof(GamePause.UnpauseGame), fontSize: 62f);
-        UiKit.Button(screen, "Home", "Home", Centre, new Vector2(0f, 240f), new Vector2(560f, 140f), UiKit.Sky, exit, nameof(LevelExit.LeaveGame));
+        UiKit.Button(screen, "Home", "Home", Centre, new Vector2(0f, 60f + 75f + ControlSpacing + 70f), new Vector2(560f, 140f), UiKit.Sky, exit, nameof(LevelExit.LeaveGame));
         UiKit.Screen(screen, resume, resume);
         screen.SetActive(false);
         return screen;
@@ -230,9 +255,8 @@ public static partial class GameSceneBuilder
         coins.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(coins, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 70f, UiKit.Gold);
         ui.CoinsText = UiKit.Text(coins, "Coins", "", Centre, new Vector2(40f, 0f), new Vector2(240f, 80f), 60f, UiKit.Gold, bold: true);
-        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(0f, 835f), new Vector2(700f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick));
-        ui.TripleAdButton.Owner.Transform.Find("Caption")!.Owner.Get<UiRect>()!.Position = new Vector2(-105f, 0f);
-        SceneObject bonus = UiKit.Panel(ui.TripleAdButton.Owner, "BonusBadge", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(220f, 92f), UiKit.Bark).Owner;
+        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(-125f, 820f), new Vector2(500f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick), fontSize: 50f);
+        SceneObject bonus = UiKit.Panel(ui.TripleAdButton.Owner, "BonusBadge", new Vector2(1f, 0.5f), new Vector2(30f + 110f, 0f), new Vector2(220f, 92f), UiKit.Bark).Owner;
         bonus.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(bonus, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 58f, UiKit.Gold);
         ui.TripleCoinsText = UiKit.Text(bonus, "TripleCoinsText", "", Centre, new Vector2(30f, 0f), new Vector2(150f, 70f), 48f, UiKit.Gold, bold: true);
@@ -249,12 +273,20 @@ public static partial class GameSceneBuilder
         GameFailedUi ui = screen.Add<GameFailedUi>();
         ui.Pause = pause;
         ui.Exit = exit;
-        SceneObject card = Card(screen, new Vector2(900f, 960f));
+        SceneObject card = Card(screen, new Vector2(900f, FailedCardHeight));
         UiKit.Text(card, "Title", "Out of balls", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 90f, TitleColor, bold: true);
         UiKit.Icon(card, "Heart", Sprites.Heart, Top, new Vector2(0f, 255f), 110f, HeartSlotColor.WithAlpha(0.45f));
-        ui.WatchAd = UiKit.Button(card, "WatchAd", "Watch for an extra ball", Top, new Vector2(0f, 420f), new Vector2(760f, 150f), UiKit.Leaf, ui, nameof(GameFailedUi.OnAdWatchClicked)).Owner;
-        Button retry = UiKit.Button(card, "Retry", "Retry", Top, new Vector2(0f, 620f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameFailedUi.OnRetryClicked), fontSize: 62f);
-        UiKit.Button(card, "Home", "Home", Top, new Vector2(0f, 810f), new Vector2(640f, 140f), UiKit.Sky, ui, nameof(GameFailedUi.OnHomeClicked));
+        UiRect buttons = UiKit.Rect(card, "Buttons", Top, new Vector2(0f, 345f + 270f), new Vector2(760f, 540f));
+        buttons.Pivot = new Vector2(0.5f, 0.5f);
+        LayoutGroup column = buttons.Owner.Add<LayoutGroup>();
+        column.Direction = LayoutDirection.Vertical;
+        column.Spacing = new Vector2(0f, ControlSpacing);
+        ui.WatchAd = UiKit.Button(buttons.Owner, "WatchAd", "Watch for an extra ball", Top, Vector2.Zero, new Vector2(760f, 150f), UiKit.Leaf, ui, nameof(GameFailedUi.OnAdWatchClicked)).Owner;
+        Button retry = UiKit.Button(buttons.Owner, "Retry", "Retry", Top, Vector2.Zero, new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameFailedUi.OnRetryClicked), fontSize: 62f);
+        UiKit.Button(buttons.Owner, "Home", "Home", Top, Vector2.Zero, new Vector2(640f, 140f), UiKit.Sky, ui, nameof(GameFailedUi.OnHomeClicked));
+        ui.Card = card.Get<UiRect>()!;
+        ui.CardHeight = FailedCardHeight;
+        ui.WatchAdRoom = 150f + ControlSpacing;
         UiKit.Screen(screen, first: retry);
         screen.SetActive(false);
         return ui;

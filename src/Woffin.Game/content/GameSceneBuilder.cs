@@ -50,6 +50,11 @@ public static partial class GameSceneBuilder
 
     private static readonly ColorF ShieldColor = new(0.45f, 0.8f, 1f, 0.55f);
     private static readonly ColorF BallColor = ColorF.FromHex("#FFF8EC");
+    private static readonly ColorF BallShadowColor = ColorF.FromHex("#2B1E16");
+
+    /// <summary>The ball's drop shadow, in ball diameters: its size and how far it lies right (X) and up the board (Y) of the ball.</summary>
+    private const float BallShadowDiameter = 1.25f;
+    private static readonly Vector2 BallShadowOffset = new(0.12f, 0.42f);
 
     /// <summary>Made by the power-ups' builder: the spawner and its items, the coin pool (GameController.CoinsPool) and the dog's effects.</summary>
     static partial void BuildPowerups(GameSceneParts parts);
@@ -81,6 +86,7 @@ public static partial class GameSceneBuilder
         input.KeyboardAnchor = dog.Transform;
         AudioManager audio = BuildAudio(scene);
         AdsManager ads = scene.Create("Ads").Add<AdsManager>();
+        scene.Create("Online").Add<OnlinePump>();
 
         GameController controller = game.Add<GameController>();
         controller.Ball = ball;
@@ -147,6 +153,11 @@ public static partial class GameSceneBuilder
         dolly.LookPath.AddRange(CameraLookPath);
         cameraObject.Transform.Position = dolly.Path[0];
         cameraObject.Transform.LocalRotation = VectorMath.LookRotation(dolly.LookPath[0] - dolly.Path[0]);
+        PlayCameraFit fit = cameraObject.Add<PlayCameraFit>();
+        fit.ReferencePosition = PlayCameraPosition;
+        fit.ReferenceTarget = PlayCameraTarget;
+        fit.Camera = camera;
+        fit.Dolly = dolly;
         return (camera, shake);
     }
 
@@ -205,6 +216,26 @@ public static partial class GameSceneBuilder
         gutter.Add<BoxCollider>().Size = new Vector3(WallThickness, PlayHeight, startZ - lostLineZ);
     }
 
+    /// <summary>
+    /// A dark disc on the mat under the ball, thrown up the board and a little right as the key
+    /// light throws shadows, so that a crescent of it shows above the ball on every floor: the
+    /// light ball reads on dark mats, its shadow on light ones. In the ball's own units (one is
+    /// its diameter), so it grows with the ball; it does not turn with the ball's view.
+    /// </summary>
+    private static void BuildBallShadow(SceneObject ball)
+    {
+        var shadow = new SceneObject("DropShadow", ball) { Layer = BoardLayers.Ball };
+        float matBelowCentre = (BallY + SurfaceSinkDepth) / BallDiameter;
+        shadow.Transform.LocalPosition = new Vector3(BallShadowOffset.X, -matBelowCentre + 0.02f, BallShadowOffset.Y);
+        ShapeView disc = shadow.Add<ShapeView>();
+        disc.Kind = ShapeKind.Cylinder;
+        disc.Size = new Vector3(BallShadowDiameter, 0.01f, BallShadowDiameter);
+        disc.Color = BallShadowColor;
+        disc.Unlit = true;
+        disc.CastsShadows = false;
+        disc.LowDetail = true;
+    }
+
     internal static Ball BuildBallTemplate(Scene scene)
     {
         SceneObject obj = scene.Create("Ball");
@@ -226,6 +257,7 @@ public static partial class GameSceneBuilder
         band.Size = new Vector3(1.02f, 0.25f, 1.02f);
         band.Color = ColorF.FromHex("#E2574C");
         ball.View = view.Transform;
+        BuildBallShadow(obj);
 
         var particles = new SceneObject("PowerballParticles", obj);
         WoffinEngine.Animation.ParticleSystem glow = particles.Add<WoffinEngine.Animation.ParticleSystem>();

@@ -13,7 +13,8 @@ public static class GameScenes
     /// Registers "Scenes/Home" (build index 0), "Scenes/Game" (1), the developer's numbered level
     /// list "Scenes/Levels" (2), the game scene that holds every board (3) and the level editor
     /// "Scenes/Editor" (4), and the level template loaders: "Levels/N" from the shipped files, and
-    /// the player's own level in play under its number.
+    /// the player's own level in play under its number; and new best runs go to Woffin Online when
+    /// the player has asked for that.
     /// </summary>
     public static void Register(Runtime runtime)
     {
@@ -22,6 +23,7 @@ public static class GameScenes
         runtime.Scenes.Register(LevelsListPath, LevelsListSceneBuilder.Build);
         runtime.Scenes.Register(EveryBoardGamePath, GameSceneBuilder.BuildWithEveryBoard);
         runtime.Scenes.Register(EditorPath, EditorSceneBuilder.Build);
+        AutoSubmit.Attach();
         runtime.Templates.AddLoader(LevelTemplates.Prefix + PlayerLevel.Number, _ => PlayerLevel.Template());
         runtime.Templates.AddLoader(LevelTemplates.Prefix, name => LevelTemplates.Load(name, runtime.Log));
     }

@@ -269,8 +269,9 @@ public sealed class LevelEditor : Component
         CalloutText.Text = NoticePanel.Wrap(shown.Value.Message, CalloutLineLength);
         RectF rect = Board.CanvasRect(at.Row, at.Column);
         float half = Callout.Size.X * 0.5f;
-        float x = rect.Center.X < VirtualCamera.CanvasSize.X * 0.5f ? rect.Right + CalloutGap + half : rect.Left - CalloutGap - half;
-        Callout.Position = new Vector2(Math.Clamp(x, half, VirtualCamera.CanvasSize.X - half), rect.Center.Y);
+        float canvasWidth = Runtime.Ui.Shape.Size.X;
+        float x = rect.Center.X < canvasWidth * 0.5f ? rect.Right + CalloutGap + half : rect.Left - CalloutGap - half;
+        Callout.Position = new Vector2(Math.Clamp(x, half, canvasWidth - half), rect.Center.Y);
     }
 
     private static string DroppedSettingsText(LevelDocument document)

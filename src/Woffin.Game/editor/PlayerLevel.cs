@@ -25,24 +25,28 @@ public static class PlayerLevel
     /// <summary>The file name its best result is kept under, or null to keep none (a test play).</summary>
     public static string? ResultName { get; private set; }
 
+    /// <summary>Where the level's best run is kept, or null to keep none.</summary>
+    public static string? BestRunPath { get; private set; }
+
     /// <summary>Whether the level slot names the player's level and there is one.</summary>
     public static bool IsPlaying => Level != null && LevelLoadData.LevelIndex == Number;
 
     /// <summary>Puts the level in the level slot; the game scene, loaded next, plays it.</summary>
-    public static void Prepare(TemplateLibrary templates, LevelFile level, string title, string returnScene, string? resultName)
+    public static void Prepare(TemplateLibrary templates, LevelFile level, string title, string returnScene, string? resultName, string? bestRunPath = null)
     {
         Level = level;
         Title = title;
         ReturnScene = returnScene;
         ResultName = resultName;
+        BestRunPath = bestRunPath;
         LevelLoadData.LevelIndex = Number;
         templates.Forget(LevelTemplates.Prefix + Number);
     }
 
     /// <summary>Starts playing the level: the slot set, then the game scene loaded at the end of the frame.</summary>
-    public static void Play(Runtime runtime, LevelFile level, string title, string returnScene, string? resultName)
+    public static void Play(Runtime runtime, LevelFile level, string title, string returnScene, string? resultName, string? bestRunPath = null)
     {
-        Prepare(runtime.Templates, level, title, returnScene, resultName);
+        Prepare(runtime.Templates, level, title, returnScene, resultName, bestRunPath);
         runtime.LoadScene(GameScenes.GamePath);
     }
 
@@ -55,5 +59,6 @@ public static class PlayerLevel
         Title = "";
         ReturnScene = GameScenes.HomePath;
         ResultName = null;
+        BestRunPath = null;
     }
 }

@@ -10,6 +10,9 @@ public sealed class PlayerLevelRow : Component
     /// <summary>Plays the level (the home screen's list); absent in the editor's.</summary>
     public Button? Play;
 
+    /// <summary>Shares the level on Woffin Online (the home screen's list); absent in the editor's.</summary>
+    public Button? Share;
+
     /// <summary>Opens the level in the editor.</summary>
     public Button Edit = null!;
 

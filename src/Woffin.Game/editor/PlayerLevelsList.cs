@@ -27,6 +27,9 @@ public sealed class PlayerLevelsList : Component
     /// <summary>How wide a row's name may be, in ems of its font; a wider one is cut and ends in "…".</summary>
     public float NameEms = float.PositiveInfinity;
 
+    /// <summary>The characters a line of a row's detail holds.</summary>
+    public int DetailLineLength = 52;
+
     private const int DetailLines = 2;
 
     /// <summary>In the editor: rows open their level here. On the home screen (null): rows play, or open the editor.</summary>
@@ -135,10 +138,11 @@ public sealed class PlayerLevelsList : Component
     private void ShowRow(PlayerLevelRow row, PlayerLevelEntry entry)
     {
         row.Name.Text = Cut(entry.Name, NameEms);
-        string[] lines = NoticePanel.Wrap(Detail(entry), 52).Split('\n');
+        string[] lines = NoticePanel.Wrap(Detail(entry), DetailLineLength).Split('\n');
         row.Detail.Text = lines.Length <= DetailLines ? string.Join('\n', lines) : string.Join('\n', lines[..DetailLines]) + "…";
         row.Edit.Owner.SetActive(entry.CanEdit);
         row.Play?.Owner.SetActive(entry.CanPlay);
+        row.Share?.Owner.SetActive(entry.CanPlay);
     }
 
     /// <summary>

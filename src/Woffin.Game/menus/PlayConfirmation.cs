@@ -24,6 +24,9 @@ public sealed class PlayConfirmation : Component
 
     private LevelsData.Info? _level;
 
+    /// <summary>The level the panel shows, or null.</summary>
+    public LevelsData.Info? Shown => _level;
+
     public void DisplayLevel(LevelsData.Info level)
     {
         _level = level;

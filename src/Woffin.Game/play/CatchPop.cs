@@ -1,7 +1,7 @@
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
-/// <summary>One pop of the catch pops' pool: an icon on a disc and a caption with its shadow.</summary>
+/// <summary>One pop of the catch pops' pool: an icon on a disc and a dark-rimmed caption.</summary>
 [SceneRecord]
 public sealed class CatchPop
 {
@@ -9,7 +9,6 @@ public sealed class CatchPop
     public Image Disc = null!;
     public Image Icon = null!;
     public Label Caption = null!;
-    public Label Shadow = null!;
 
     /// <summary>Seconds since the pop was shown; below 0 while it waits in the pool.</summary>
     public float AgeSeconds = -1f;

@@ -34,10 +34,14 @@ public sealed class CatchPops : Component
     /// <summary>Canvas units the pop starts above the catch, clear of the dog.</summary>
     public float LiftCanvasUnits = 90f;
 
-    /// <summary>A pop shown while others are younger than StackSeconds starts this much higher per young pop, so catches in a row do not cover each other.</summary>
-    public float StackCanvasUnits = 110f;
+    /// <summary>
+    /// The height of a pop at its largest, and how far apart across two pops may stand and still
+    /// cover each other: a pop starts above every showing pop it would cover. A pop above rises
+    /// faster than the older one under it, so once apart they stay apart.
+    /// </summary>
+    public float StackCanvasUnits = 185f;
 
-    public float StackSeconds = 0.45f;
+    public float StackWidthCanvasUnits = 600f;
 
     private int _next;
 
@@ -66,20 +70,29 @@ public sealed class CatchPops : Component
     private void Show(Vector3 world, string caption, Sprite? icon, ColorF disc, ColorF iconColor, ColorF captionColor)
     {
         if (Pops.Length == 0 || Camera == null || !Camera.TryCanvasPoint(world, out Vector2 at)) return;
-        int young = 0;
-        foreach (CatchPop other in Pops)
-        {
-            if (other.AgeSeconds >= 0f && other.AgeSeconds < StackSeconds) young++;
-        }
         CatchPop pop = Pops[_next];
         _next = (_next + 1) % Pops.Length;
+        Hide(pop);
+        float y = at.Y - LiftCanvasUnits;
+        for (int pass = 0; pass < Pops.Length; pass++)
+        {
+            bool moved = false;
+            foreach (CatchPop other in Pops)
+            {
+                if (other.AgeSeconds < 0f || MathF.Abs(other.Root.Position.X - at.X) >= StackWidthCanvasUnits) continue;
+                float otherY = other.Root.Position.Y + other.Root.Transform.LocalPosition.Y;
+                if (MathF.Abs(otherY - y) >= StackCanvasUnits) continue;
+                y = otherY - StackCanvasUnits;
+                moved = true;
+            }
+            if (!moved) break;
+        }
         pop.AgeSeconds = 0f;
-        pop.Root.Position = at - new Vector2(0f, LiftCanvasUnits + StackCanvasUnits * young);
+        pop.Root.Position = new Vector2(at.X, y);
         pop.Disc.Color = disc;
         pop.Icon.Sprite = icon;
         pop.Icon.Color = iconColor;
         pop.Caption.Text = caption;
-        pop.Shadow.Text = caption;
         pop.Caption.Color = captionColor;
         pop.Root.Owner.SetActive(true);
         Pose(pop);
@@ -110,7 +123,6 @@ public sealed class CatchPops : Component
         pop.Disc.Color = pop.Disc.Color.WithAlpha(pop.Disc.Color.A > 0f ? alpha : 0f);
         pop.Icon.Color = pop.Icon.Color.WithAlpha(alpha);
         pop.Caption.Color = pop.Caption.Color.WithAlpha(alpha);
-        pop.Shadow.Color = pop.Shadow.Color.WithAlpha(0.7f * alpha);
     }
 
     private static void Hide(CatchPop pop)

@@ -4,7 +4,8 @@ using WoffinEngine.Ui;
 
 /// <summary>
 /// The running power-ups on the in-level display: a badge for each effect the dog's effects
-/// controller has running, side by side in the order of the power-up types, with a bar under it
+/// controller has running, side by side in the order of the power-up types (on a landscape
+/// canvas in rows of LandscapeColumns, down the column beside the board), with a bar under it
 /// for the time it has left. A badge goes as soon as its effect ends, and throbs in its last
 /// seconds. Only widths, places and visibility change from frame to frame.
 /// </summary>
@@ -15,6 +16,10 @@ public sealed class RunningEffectsUi : Component
 
     /// <summary>Canvas units from one badge's centre to the next.</summary>
     public float Spacing = 130f;
+
+    /// <summary>Badges in a row on a landscape canvas, and canvas units from one row's centres to the next.</summary>
+    public int LandscapeColumns = 2;
+    public float RowSpacing = 160f;
 
     public float BlinkBelowSeconds = 1.5f;
 
@@ -41,6 +46,7 @@ public sealed class RunningEffectsUi : Component
     protected override void OnLateFrame()
     {
         if (_controller == null) return;
+        int columns = Math.Max(1, Runtime.Ui.Shape.IsLandscape ? LandscapeColumns : Effects.Length);
         int slot = 0;
         for (int i = 0; i < Effects.Length; i++)
         {
@@ -56,7 +62,7 @@ public sealed class RunningEffectsUi : Component
             if (!running) continue;
 
             if (left > effect.TotalSeconds) effect.TotalSeconds = left;
-            effect.Root.Position = new Vector2(Spacing * slot, effect.Root.Position.Y);
+            effect.Root.Position = new Vector2(Spacing * (slot % columns), RowSpacing * (slot / columns));
             effect.Fill.Size = new Vector2(effect.FillWidth * left / effect.TotalSeconds, effect.Fill.Size.Y);
             float blink = left < BlinkBelowSeconds ? 0.9f + 0.1f * MathF.Cos(left * 14f) : 1f;
             effect.Root.Transform.LocalScale = new Vector3(blink, blink, 1f);

@@ -7,7 +7,7 @@
 /// </summary>
 public sealed class Replay
 {
-    public const ushort FormatVersion = 1;
+    public const ushort FormatVersion = 2;
 
     /// <summary>The play state's fingerprint is kept after every this many frames.</summary>
     public const int CheckpointFrames = 60;

@@ -20,8 +20,8 @@ internal static class ReplayCodec
     private const int PrefixBytes = 14;
     private const int ChecksumBytes = 4;
     private const int MaxPowerupEntries = 64;
-    private const byte PointerChanged = 1, FlagsChanged = 2, ActionsChanged = 4, SteerChanged = 8, Repeated = 16;
-    private const byte KnownFrameParts = PointerChanged | FlagsChanged | ActionsChanged | SteerChanged | Repeated;
+    private const byte PointerChanged = 1, FlagsChanged = 2, ActionsChanged = 4, SteerChanged = 8, Repeated = 16, CanvasChanged = 32;
+    private const byte KnownFrameParts = PointerChanged | FlagsChanged | ActionsChanged | SteerChanged | Repeated | CanvasChanged;
     private const byte PointerDownFlag = 1, HasPointerFlag = 2;
     private const int SignalsShift = 2;
     private const byte KnownSignals = (byte)(OutsideSignals.AppPaused | OutsideSignals.AppResumed | OutsideSignals.RewardReady | OutsideSignals.AdClosed | OutsideSignals.RewardEarned);
@@ -190,7 +190,7 @@ internal static class ReplayCodec
     /// <summary>Each run of equal frames is one entry: which parts changed from the frame before, those parts, and how many more times it repeats.</summary>
     private static void WriteFrames(ref ReplayByteWriter write, ReplayFrames frames)
     {
-        ReplayFrame previous = default;
+        ReplayFrame previous = ReplayFrame.BeforeFirst;
         foreach (ReplayFrameRun run in frames.Runs)
         {
             ReplayFrame frame = run.Frame;
@@ -200,6 +200,7 @@ internal static class ReplayCodec
             if (frame.Actions != previous.Actions) parts |= ActionsChanged;
             if (BitConverter.SingleToInt32Bits(frame.Steer) != BitConverter.SingleToInt32Bits(previous.Steer)) parts |= SteerChanged;
             if (run.Count > 1) parts |= Repeated;
+            if (frame.Canvas != previous.Canvas) parts |= CanvasChanged;
             write.Byte(parts);
             if ((parts & PointerChanged) != 0)
             {
@@ -210,13 +211,18 @@ internal static class ReplayCodec
             if ((parts & ActionsChanged) != 0) write.VarUInt(frame.Actions);
             if ((parts & SteerChanged) != 0) write.Single(frame.Steer);
             if ((parts & Repeated) != 0) write.VarUInt((uint)(run.Count - 1));
+            if ((parts & CanvasChanged) != 0)
+            {
+                write.Single(frame.Canvas.X);
+                write.Single(frame.Canvas.Y);
+            }
             previous = frame;
         }
     }
 
     private static void ReadFrames(ref ReplayByteReader read, ReplayFrames frames, int frameCount)
     {
-        ReplayFrame frame = default;
+        ReplayFrame frame = ReplayFrame.BeforeFirst;
         while (frames.Count < frameCount)
         {
             if (read.AtEnd) throw new InvalidDataException($"its frames stop after {frames.Count} of {frameCount}");
@@ -231,7 +237,9 @@ internal static class ReplayCodec
             float steer = (parts & SteerChanged) != 0 ? read.Single() : frame.Steer;
             uint repeats = (parts & Repeated) != 0 ? read.VarUInt() : 0;
             if (repeats >= (uint)(frameCount - frames.Count)) throw new InvalidDataException($"frame {frames.Count} repeats past the last frame");
-            frame = new ReplayFrame(pointer, (flags & PointerDownFlag) != 0, (flags & HasPointerFlag) != 0, actions, steer, (OutsideSignals)(flags >> SignalsShift));
+            Vector2 canvas = (parts & CanvasChanged) != 0 ? new Vector2(read.Single(), read.Single()) : frame.Canvas;
+            if (!ReplayFrame.IsCanvas(canvas)) throw new InvalidDataException($"frame {frames.Count} is played on a canvas of no size");
+            frame = new ReplayFrame(pointer, (flags & PointerDownFlag) != 0, (flags & HasPointerFlag) != 0, actions, steer, (OutsideSignals)(flags >> SignalsShift), canvas);
             frames.Append(frame, (int)repeats + 1);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WoffinEngine.Ui;
 
 /// <summary>
 /// What reached the game from outside its input in one frame: the operating system pausing or
@@ -18,10 +19,18 @@ public enum OutsideSignals : byte
 
 /// <summary>
 /// Everything that reached the game in one fixed frame: the pointer in canvas units, whether it
-/// was down and present, the held actions (one bit per action), the steering from −1 to 1, and
-/// the signals from outside. A run is its seed and one of these per frame.
+/// was down and present, the held actions (one bit per action), the steering from −1 to 1, the
+/// signals from outside, and the canvas's size in canvas units (the window's shape decides the
+/// layout and the camera, so where a pointer lands). A run is its seed and one of these per frame.
 /// </summary>
-public readonly record struct ReplayFrame(Vector2 Pointer, bool PointerDown, bool HasPointer, uint Actions, float Steer, OutsideSignals Outside);
+public readonly record struct ReplayFrame(Vector2 Pointer, bool PointerDown, bool HasPointer, uint Actions, float Steer, OutsideSignals Outside, Vector2 Canvas)
+{
+    /// <summary>What a frame's parts are before the first is read: all zero, on the portrait canvas every run of format 1 was played on.</summary>
+    public static ReplayFrame BeforeFirst => new(default, false, false, 0, 0f, OutsideSignals.None, CanvasShape.PortraitReference);
+
+    /// <summary>A canvas size a run can be played on: finite, and at least one unit each way.</summary>
+    public static bool IsCanvas(Vector2 canvas) => float.IsFinite(canvas.X) && float.IsFinite(canvas.Y) && canvas.X >= 1f && canvas.Y >= 1f;
+}
 
 /// <summary>A frame and how many frames in a row it stands for.</summary>
 public readonly record struct ReplayFrameRun(ReplayFrame Frame, int Count);

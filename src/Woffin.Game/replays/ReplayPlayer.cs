@@ -18,7 +18,7 @@ public sealed class ReplayPlayer
     /// <summary>The lead line of the home screen's notice for a run that cannot be watched.</summary>
     public const string NoticeLead = "This run cannot be watched:";
 
-    private static readonly ReplayFrame Idle = new(default, false, true, 0, 0f, OutsideSignals.None);
+    private static readonly ReplayFrame Idle = ReplayFrame.BeforeFirst with { HasPointer = true };
 
     private Scene? _scene;
     private int _run;
@@ -130,7 +130,8 @@ public sealed class ReplayPlayer
 
     /// <summary>
     /// Before a step: the next frame (an idle one once the run is over) goes to the input, after
-    /// the pauses that came before it. Once the run's scene has gone, watching stops.
+    /// the pauses that came before it, and the canvas takes the size the run was played on.
+    /// Once the run's scene has gone, watching stops.
     /// </summary>
     public void BeforeStep(Runtime runtime)
     {
@@ -140,6 +141,7 @@ public sealed class ReplayPlayer
         Signals = frame.Outside;
         if ((frame.Outside & OutsideSignals.AppPaused) != 0) runtime.NotifyAppPause(true);
         if ((frame.Outside & OutsideSignals.AppResumed) != 0) runtime.NotifyAppPause(false);
+        runtime.Ui.SetCanvasSize(frame.Canvas);
         runtime.Input.Feed(new InputFrame(frame.Pointer, frame.PointerDown, frame.HasPointer, frame.Actions, frame.Steer));
     }
 

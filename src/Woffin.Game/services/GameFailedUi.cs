@@ -1,13 +1,23 @@
 using Vantrel.Scripts;
 using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
+using WoffinEngine.Ui;
 
-/// <summary>The failure overlay: one revive through a rewarded advertisement, a retry and the way home.</summary>
+/// <summary>
+/// The failure overlay: one revive through a rewarded advertisement, a retry and the way home.
+/// Without the revive the buttons close up and the card is shorter by the revive's room.
+/// </summary>
 public sealed class GameFailedUi : Component
 {
     private const float DimmedMusicVolume = 0.2f;
 
     public SceneObject WatchAd = null!;
+
+    /// <summary>The card, its height with the revive button, and the height the revive button takes with its spacing.</summary>
+    public UiRect Card = null!;
+    public float CardHeight;
+    public float WatchAdRoom;
+
     public GamePause Pause = null!;
     public LevelExit Exit = null!;
 
@@ -24,7 +34,9 @@ public sealed class GameFailedUi : Component
         _coins = coins;
         _isCoinsCredited = false;
         Owner.SetActive(true);
-        WatchAd.SetActive(allowAd && AdsManager.Instance?.IsRewardLoaded == true);
+        bool offersRevive = allowAd && AdsManager.Instance?.IsRewardLoaded == true;
+        WatchAd.SetActive(offersRevive);
+        Card.Size = new System.Numerics.Vector2(Card.Size.X, offersRevive ? CardHeight : CardHeight - WatchAdRoom);
         AudioManager? audio = AudioManager.Instance;
         float musicVolume = audio?.GameMusic.Volume ?? 1f;
         audio?.PlayNormal(AudioType.FailureGame);

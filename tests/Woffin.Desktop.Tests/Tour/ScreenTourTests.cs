@@ -4,7 +4,8 @@ namespace WoffinDesktop.Tests.Tour;
 
 /// <summary>
 /// The screenshot tour, run by the built host in a window: it saves every home screen and every
-/// room in play at the window's size, each picture a different screen, and leaves no saved data behind.
+/// room in play at the size asked for, or at each of its three sizes, each picture a different
+/// screen, and leaves no saved data behind.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreenTourTests
@@ -16,26 +17,35 @@ public sealed class ScreenTourTests
 
     public ScreenTourTests(VirtualDesktop desktop) => _desktop = desktop;
 
-    [SkippableFact]
-    public void TheTourSavesEveryHomeScreenAndEveryRoomAsADifferentPictureOfTheWindow()
+    [SkippableTheory]
+    [InlineData("360x640")]
+    [InlineData(null)]
+    public void TheTourSavesEveryHomeScreenAndEveryRoomAsADifferentPictureOfTheWindow(string? windowSize)
     {
         Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
         string folder = Path.Combine(HostProcess.TempFolder(), "tour");
         string temp = HostProcess.TempFolder();
+        string[] arguments = windowSize == null ? new[] { "--tour", folder } : new[] { "--tour", folder, "--window-size", windowSize };
 
-        HostProcess.Result result = _desktop.RunHost(new[] { "--tour", folder, "--window-size", "360x640" }, (ProcessStartInfo start) => start.Environment["TMPDIR"] = temp);
+        HostProcess.Result result = _desktop.RunHost(arguments, (ProcessStartInfo start) => start.Environment["TMPDIR"] = temp);
 
         Assert.True(result.ExitCode == 0, $"the tour exited with {result.ExitCode}:\n{result.Error}");
+        string[] sizes = windowSize == null ? new[] { "540x960", "1280x720", "1920x1080" } : new[] { windowSize };
         var seen = new Dictionary<string, string>();
-        foreach (string name in Screens.Concat(Rooms.Select(room => "room-" + room)))
+        foreach (string size in sizes)
         {
-            string file = Path.Combine(folder, name + ".png");
-            Assert.True(File.Exists(file), $"the tour saved no {name}.png");
-            RgbaImage image = RgbaImage.ReadPng(file);
-            Assert.Equal((360, 640), (image.Width, image.Height));
-            string digest = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(image.Rgba));
-            Assert.False(seen.TryGetValue(digest, out string? same), $"{name} shows the same picture as {same}");
-            seen[digest] = name;
+            string sizeFolder = windowSize == null ? Path.Combine(folder, size) : folder;
+            int[] sides = size.Split('x').Select(int.Parse).ToArray();
+            foreach (string name in Screens.Concat(Rooms.Select(room => "room-" + room)))
+            {
+                string file = Path.Combine(sizeFolder, name + ".png");
+                Assert.True(File.Exists(file), $"the tour saved no {name}.png at {size}");
+                RgbaImage image = RgbaImage.ReadPng(file);
+                Assert.Equal((sides[0], sides[1]), (image.Width, image.Height));
+                string digest = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(image.Rgba));
+                Assert.False(seen.TryGetValue(digest, out string? same), $"{name} at {size} shows the same picture as {same}");
+                seen[digest] = $"{name} at {size}";
+            }
         }
         Assert.Empty(Directory.GetDirectories(temp, "woffin-tour-*"));
     }

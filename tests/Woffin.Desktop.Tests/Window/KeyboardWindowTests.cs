@@ -28,7 +28,7 @@ public sealed class KeyboardWindowTests
     private HostWindow StartHome(string dataFolder)
     {
         Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
-        HostWindow window = _desktop.StartHost(new[] { "--data-dir", dataFolder });
+        HostWindow window = _desktop.StartHost(new[] { "--data-dir", dataFolder, "--window-size", "540x960" });
         window.WaitForPicture(image => Brightness(image, MenuCorner) > 200, "the home menu, the curtain lifted");
         return window;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using WoffinDesktop.Window;
 using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
@@ -8,38 +9,68 @@ using Image = WoffinEngine.Ui.Image;
 namespace WoffinDesktop.Tests.Window;
 
 /// <summary>
-/// Where the game's own layout puts its elements: a scene built headless in the test process,
-/// its named objects' rectangles on the canvas and the colours of their images, and where those
-/// rectangles land in a window of a given size.
+/// Where the game's own layout puts its elements: a scene built headless in the test process and
+/// laid out for a window of a given size (the default window's unless told), its named objects'
+/// rectangles on the canvas and the colours of their images, and where those rectangles land in
+/// that window.
 /// </summary>
 internal static class LayoutProbe
 {
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
     public readonly record struct Element(RectF CanvasRect, ColorF Color)
     {
-        /// <summary>The element's rectangle in window pixels, through the letterbox of a window of that size.</summary>
+        /// <summary>The element's rectangle in window pixels, the canvas covering a window of that size.</summary>
         public (int X, int Y, int Width, int Height) InWindow(int windowWidth, int windowHeight)
         {
-            Letterbox view = Letterbox.Fit(windowWidth, windowHeight);
-            return ((int)MathF.Round(view.X + CanvasRect.X * view.Scale), (int)MathF.Round(view.Y + CanvasRect.Y * view.Scale),
-                (int)MathF.Round(CanvasRect.Width * view.Scale), (int)MathF.Round(CanvasRect.Height * view.Scale));
+            float scale = CanvasView.Of(windowWidth, windowHeight).Scale;
+            return ((int)MathF.Round(CanvasRect.X * scale), (int)MathF.Round(CanvasRect.Y * scale),
+                (int)MathF.Round(CanvasRect.Width * scale), (int)MathF.Round(CanvasRect.Height * scale));
         }
     }
 
     private static readonly object Gate = new();
 
-    /// <summary>The elements named by paths ("PauseScreen/Card") in level 1's game scene, or the home scene when level is null.</summary>
-    public static IReadOnlyDictionary<string, Element> Of(int? level, params string[] paths)
+    /// <summary>Whether at least share of the element's rectangle in the picture is near its colour.</summary>
+    public static bool Shows(RgbaImage image, Element element, double share)
     {
-        if (level is int number) LevelLoadData.LevelIndex = number;
-        return InScene(level == null ? GameScenes.HomePath : GameScenes.GamePath, paths);
+        (int x, int y, int width, int height) = element.InWindow(image.Width, image.Height);
+        int near = 0, all = 0;
+        for (int py = Math.Max(0, y); py < Math.Min(image.Height, y + height); py++)
+        {
+            for (int px = Math.Max(0, x); px < Math.Min(image.Width, x + width); px++)
+            {
+                (byte r, byte g, byte b) = image.At(px, py);
+                all++;
+                if (Math.Abs(r - element.Color.R * 255) + Math.Abs(g - element.Color.G * 255) + Math.Abs(b - element.Color.B * 255) <= 60) near++;
+            }
+        }
+        return all > 0 && near >= share * all;
     }
 
-    /// <summary>The elements named by paths in the scene at scenePath, as its first frame lays them out.</summary>
-    public static IReadOnlyDictionary<string, Element> InScene(string scenePath, params string[] paths)
+    /// <summary>The elements named by paths ("PauseScreen/Card") in level 1's game scene, or the home scene when level is null.</summary>
+    public static IReadOnlyDictionary<string, Element> Of(int? level, params string[] paths) =>
+        Of(level, (DefaultWidth, DefaultHeight), paths);
+
+    /// <summary>The elements named by paths in level 1's game scene (or the home scene) laid out for a window of the given size.</summary>
+    public static IReadOnlyDictionary<string, Element> Of(int? level, (int Width, int Height) window, params string[] paths)
+    {
+        if (level is int number) LevelLoadData.LevelIndex = number;
+        return InScene(level == null ? GameScenes.HomePath : GameScenes.GamePath, window, paths);
+    }
+
+    /// <summary>The elements named by paths in the scene at scenePath, as its first frame in the default window lays them out.</summary>
+    public static IReadOnlyDictionary<string, Element> InScene(string scenePath, params string[] paths) =>
+        InScene(scenePath, (DefaultWidth, DefaultHeight), paths);
+
+    /// <summary>The elements named by paths in the scene at scenePath, as its first frame in a window of the given size lays them out.</summary>
+    public static IReadOnlyDictionary<string, Element> InScene(string scenePath, (int Width, int Height) window, params string[] paths)
     {
         lock (Gate)
         {
             var runtime = new Runtime(new RuntimeOptions { InMemorySettings = true, Seed = 1 });
+            runtime.Ui.SetWindowSize(window.Width, window.Height);
             GameScenes.Register(runtime);
             runtime.StartScene(scenePath);
             runtime.Step(1f / 60f);
@@ -51,6 +82,36 @@ internal static class LayoutProbe
                 found[path] = new Element(rect.CanvasRect, obj.Get<Image>()?.Color ?? ColorF.Clear);
             }
             return found;
+        }
+    }
+
+    /// <summary>
+    /// Where a point of the world shows in a window of the given size once play has settled: the
+    /// game scene built headless for that window, its camera at the pose fitted to it (the end
+    /// of its intro, camera sway off), the point and a point a distance to its right projected.
+    /// </summary>
+    public static (Vector2 Centre, float Radius) InPlay((int Width, int Height) window, Vector3 world, float radius)
+    {
+        lock (Gate)
+        {
+            LevelLoadData.LevelIndex = 1;
+            var runtime = new Runtime(new RuntimeOptions { InMemorySettings = true, Seed = 1 });
+            runtime.Ui.SetWindowSize(window.Width, window.Height);
+            GameScenes.Register(runtime);
+            runtime.StartScene(GameScenes.GamePath);
+            runtime.Step(1f / 60f);
+            var fits = new List<PlayCameraFit>();
+            runtime.ActiveScene!.FindAll(fits);
+            PlayCameraFit fit = fits[0];
+            WoffinEngine.CameraRig.VirtualCamera camera = fit.Camera!;
+            camera.Transform.Position = fit.FittedPosition;
+            camera.Transform.Rotation = VectorMath.LookRotation(fit.FittedTarget - fit.FittedPosition);
+            camera.Reevaluate();
+            float scale = runtime.Ui.Shape.PixelsPerUnit;
+            camera.TryCanvasPoint(world, out Vector2 centre);
+            Vector3 right = Vector3.Normalize(Vector3.Cross(VectorMath.Up, fit.FittedTarget - fit.FittedPosition));
+            camera.TryCanvasPoint(world + right * radius, out Vector2 edge);
+            return (centre * scale, Vector2.Distance(centre, edge) * scale);
         }
     }
 

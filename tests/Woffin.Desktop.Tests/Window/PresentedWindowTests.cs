@@ -16,7 +16,7 @@ public sealed class PresentedWindowTests
     private const int Tolerance = 48;
     private static readonly (int Width, int Height) DefaultSize = (540, 960);
     private static readonly (int Width, int Height)[] OtherSizes = { (1280, 720), (1920, 1080), (1080, 1920) };
-    private static readonly ColorF BarBackground = new(12 / 255f, 12 / 255f, 16 / 255f);
+    private static readonly ColorF ClearBackground = new(12 / 255f, 12 / 255f, 16 / 255f);
 
     private readonly VirtualDesktop _desktop;
 
@@ -50,8 +50,8 @@ public sealed class PresentedWindowTests
         AwaitSame(window, shots[DefaultSize], "the default size again");
         window.Key("F11");
         RgbaImage full = window.WaitForPicture(
-            image => (image.Width, image.Height) == (VirtualDesktop.ScreenWidth, VirtualDesktop.ScreenHeight) && IsLetterboxed(image),
-            "the window to fill the screen after F11, the view between plain bars");
+            image => (image.Width, image.Height) == (VirtualDesktop.ScreenWidth, VirtualDesktop.ScreenHeight) && FillsTheWindow(image),
+            "the window to fill the screen after F11, the view reaching every edge");
         if (level != null) AssertDisplayWhereTheLayoutPutsIt(full);
         window.Key("F11");
         AwaitSame(window, shots[DefaultSize], "the default size after F11 a second time");
@@ -90,7 +90,7 @@ public sealed class PresentedWindowTests
         LayoutProbe.Element card = LayoutProbe.Of(1, "PauseScreen/Card")["PauseScreen/Card"];
         LayoutProbe.Element bar = LayoutProbe.Of(1, "TopBar")["TopBar"];
 
-        using HostWindow window = _desktop.StartHost(SceneArguments(1, data));
+        using HostWindow window = _desktop.StartHost(SceneArguments(1, data).Concat(new[] { "--window-size", Size(DefaultSize) }));
         window.WaitForPicture(image => Shows(image, bar, 0.35), "the level's top bar");
         Assert.False(Shows(window.Grab(), card, 0.5), "the pause screen is up before the focus went away");
 
@@ -105,6 +105,18 @@ public sealed class PresentedWindowTests
         other.Kill();
     }
 
+    /// <summary>The first start on a landscape monitor opens a 16:9 window two thirds of its height, centred.</summary>
+    [SkippableFact]
+    public void TheFirstStartSizesTheWindowToTheMonitor()
+    {
+        Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
+        WoffinEngine.Platform.WindowGeometry expected = WoffinDesktop.Window.WindowPlacement.FirstStart(new(0, 0, VirtualDesktop.ScreenWidth, VirtualDesktop.ScreenHeight));
+
+        using HostWindow window = _desktop.StartHost(new[] { "--data-dir", HostProcess.TempFolder(), "--seed", "1" });
+
+        window.WaitForPicture(image => (image.Width, image.Height) == (expected.Width, expected.Height) && FillsTheWindow(image), $"the first window at {expected.Width}x{expected.Height}");
+    }
+
     [SkippableFact]
     public void AQuickClickCountsAsSoonAsTheMenuShows()
     {
@@ -113,7 +125,7 @@ public sealed class PresentedWindowTests
         LayoutProbe.Element button = home["Main/Options"];
         var (x, y, width, height) = button.InWindow(DefaultSize.Width, DefaultSize.Height);
 
-        using HostWindow window = _desktop.StartHost(new[] { "--data-dir", HostProcess.TempFolder(), "--seed", "1" });
+        using HostWindow window = _desktop.StartHost(new[] { "--data-dir", HostProcess.TempFolder(), "--seed", "1", "--window-size", Size(DefaultSize) });
         window.WaitForPicture(image => Shows(image, button, 0.6), "the Options button to show");
         window.Tap(x + width / 2, y + height / 2);
 
@@ -231,22 +243,28 @@ public sealed class PresentedWindowTests
     /// <summary>The top bar, the hearts and the pause button stand where the game's layout puts them in a window of the picture's size.</summary>
     private static void AssertDisplayWhereTheLayoutPutsIt(RgbaImage grab)
     {
-        IReadOnlyDictionary<string, LayoutProbe.Element> layout = LayoutProbe.Of(1, "TopBar", "Heart0", "Heart1", "PauseButton");
+        IReadOnlyDictionary<string, LayoutProbe.Element> layout = LayoutProbe.Of(1, (grab.Width, grab.Height), "TopBar", "Heart0", "Heart1", "PauseButton");
         Assert.True(Shows(grab, layout["TopBar"], 0.35), $"no top bar where the layout puts it at {grab.Width}x{grab.Height}");
         Assert.True(Shows(grab, layout["Heart0"], 0.25, inner: 0.5), $"no first heart where the layout puts it at {grab.Width}x{grab.Height}");
         Assert.True(Shows(grab, layout["Heart1"], 0.25, inner: 0.5), $"no second heart where the layout puts it at {grab.Width}x{grab.Height}");
         Assert.True(Shows(grab, layout["PauseButton"], 0.5), $"no pause button where the layout puts it at {grab.Width}x{grab.Height}");
     }
 
-    /// <summary>The bars beside the 9:16 view are plain, and the view itself is not.</summary>
-    private static bool IsLetterboxed(RgbaImage grab)
+    /// <summary>The view reaches every edge: no strip along an edge is the plain colour behind the view, nor the white of a window not drawn yet.</summary>
+    private static bool FillsTheWindow(RgbaImage grab)
     {
-        WoffinDesktop.Window.Letterbox view = WoffinDesktop.Window.Letterbox.Fit(grab.Width, grab.Height);
-        int left = (int)view.X, right = (int)(view.X + view.Width);
-        return left > 0
-            && ShareNear(grab, 0, 0, left, grab.Height, BarBackground, 0) == 1.0
-            && ShareNear(grab, right + 1, 0, grab.Width - right - 1, grab.Height, BarBackground, 0) == 1.0
-            && ShareNear(grab, left, 0, right - left, grab.Height, BarBackground, 0) < 0.05;
+        const int strip = 8;
+        (int X, int Y, int Width, int Height)[] edges =
+        {
+            (0, 0, strip, grab.Height), (grab.Width - strip, 0, strip, grab.Height),
+            (0, 0, grab.Width, strip), (0, grab.Height - strip, grab.Width, strip),
+        };
+        foreach ((int x, int y, int width, int height) in edges)
+        {
+            if (ShareNear(grab, x, y, width, height, ClearBackground, 0) >= 0.05) return false;
+            if (ShareNear(grab, x, y, width, height, ColorF.White, 0) >= 0.5) return false;
+        }
+        return true;
     }
 
     /// <summary>At least share of the element's rectangle (or its middle part) has the element's colour.</summary>

@@ -28,7 +28,7 @@ public sealed class ReplayWindowTests
         string data = Path.Combine(folder, "watching");
         Directory.CreateDirectory(data);
         IReadOnlyDictionary<string, LayoutProbe.Element> victory = LayoutProbe.Of(1, "CompletedUi/Card", "CompletedUi/Card/Star0", "CompletedUi/Card/Star1", "CompletedUi/Card/Star2");
-        using HostWindow window = _desktop.StartHost(new[] { "--replay", run, "--level-file", level, "--data-dir", data });
+        using HostWindow window = _desktop.StartHost(new[] { "--replay", run, "--level-file", level, "--data-dir", data, "--window-size", "540x960" });
 
         window.WaitForPicture(ShowsTheViewerBar, "the viewer's bar over the run");
         Assert.False(Shows(window.Grab(), victory["CompletedUi/Card"], 0.5), "the result screen is up before the run has played");

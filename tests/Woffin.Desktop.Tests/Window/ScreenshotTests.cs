@@ -70,8 +70,8 @@ public sealed class ScreenshotTests
 
         RgbaImage image = Shoot(420, "--level-file", level);
 
-        int steelOnTheLeft = Region.Of(image, 0.23, 0.38, 0.5, 0.46).CountGrey();
-        int steelOnTheRight = Region.Of(image, 0.5, 0.38, 0.77, 0.46).CountGrey();
+        int steelOnTheLeft = Region.Of(image, 0.1, 0.26, 0.5, 0.35).CountGrey();
+        int steelOnTheRight = Region.Of(image, 0.5, 0.26, 0.9, 0.35).CountGrey();
         Assert.True(steelOnTheLeft > 1000, $"the steel bricks of columns 0 to 2 are not on the left ({steelOnTheLeft} grey pixels)");
         Assert.True(steelOnTheRight < steelOnTheLeft / 10, $"grey bricks show on the right ({steelOnTheRight} pixels): the view is mirrored");
     }

@@ -25,4 +25,16 @@ public sealed class WindowPlacementTests
     {
         Assert.Equal(placed, WindowPlacement.Fit(remembered, TwoMonitors, 180, 320));
     }
+
+    [Theory]
+    [InlineData(0, 0, 1920, 1080, 320, 180, 1280, 720)]
+    [InlineData(1920, 0, 2560, 1440, 2347, 240, 1706, 960)]
+    [InlineData(0, 0, 1080, 1920, 180, 320, 720, 1280)]
+    [InlineData(0, 0, 3440, 1440, 867, 240, 1706, 960)]
+    [InlineData(0, 0, 1280, 1024, 34, 171, 1212, 682)]
+    [InlineData(0, 0, 1000, 1000, 0, 219, 1000, 562)]
+    public void AFirstWindowIsOfTheMonitorsOrientationAtTwoThirdsOfItsHeight(int x, int y, int width, int height, int wx, int wy, int wWidth, int wHeight)
+    {
+        Assert.Equal(new WindowGeometry(wx, wy, wWidth, wHeight), WindowPlacement.FirstStart(new WindowGeometry(x, y, width, height)));
+    }
 }

@@ -81,6 +81,22 @@ public class FocusTests
     }
 
     [Fact]
+    public void AScreenWithNothingToFocusOnTopIsACurtainOverTheRest()
+    {
+        var menu = new Menu();
+        Assert.False(menu.Ui.Runtime.Ui.Focus.IsUnderCurtain);
+
+        SceneObject curtain = UiFixture.Canvas(menu.Ui.Scene, sortOrder: 100);
+        UiFixture.Rect(curtain, "sheet", 0, 0, 1080, 1920).Owner.Add<UiScreen>();
+        menu.Ui.Runtime.Step(0.02f);
+        Assert.True(menu.Ui.Runtime.Ui.Focus.IsUnderCurtain);
+
+        curtain.SetActive(false);
+        menu.Ui.Runtime.Step(0.02f);
+        Assert.False(menu.Ui.Runtime.Ui.Focus.IsUnderCurtain);
+    }
+
+    [Fact]
     public void TheFocusStartsInReadingOrderAndTheFirstKeyOnlyShowsIt()
     {
         var menu = new Menu();

@@ -96,7 +96,7 @@ public sealed partial class GameHarness
     public Vector2 CanvasPointAtBoardX(float boardX)
     {
         VirtualCamera camera = Scene.Find<VirtualCamera>() ?? throw new InvalidOperationException("The scene has no camera.");
-        float low = 0f, high = UiCanvasWidth;
+        float low = 0f, high = camera.CanvasSize.X;
         for (int i = 0; i < 40; i++)
         {
             float mid = 0.5f * (low + high);
@@ -105,8 +105,6 @@ public sealed partial class GameHarness
         }
         return new Vector2(0.5f * (low + high), TouchCanvasY);
     }
-
-    private const float UiCanvasWidth = 1080f;
 
     private static float BoardXAt(VirtualCamera camera, Vector2 canvasPoint)
     {

@@ -58,6 +58,39 @@ public sealed class InLevelFeedbackTests
         Assert.All(pops.Pops, p => Assert.False(p.Root.Owner.ActiveSelf));
     }
 
+    /// <summary>Catches in a row, each as the one before has risen a little: no two pops' discs and captions cover each other while they show.</summary>
+    [Fact]
+    public void PopsOfCatchesInARowNeverCoverEachOther()
+    {
+        using var game = new PlayingGame();
+        CatchPops pops = Find<CatchPops>(game);
+        Vector3 at = game.Dog.Transform.Position;
+        for (int catchIndex = 0; catchIndex < 4; catchIndex++)
+        {
+            pops.ShowPowerup(PowerupType.Magnet, at);
+            for (int frame = 0; frame < 9; frame++)
+            {
+                game.Harness.Step();
+                CatchPop[] showing = pops.Pops.Where(p => p.Root.Owner.ActiveSelf).ToArray();
+                for (int i = 0; i < showing.Length; i++)
+                {
+                    for (int j = i + 1; j < showing.Length; j++)
+                    {
+                        RectF a = Span(showing[i]), b = Span(showing[j]);
+                        Assert.True(a.Bottom <= b.Top || b.Bottom <= a.Top, $"two pops cover each other {frame} frames after catch {catchIndex}: {a} and {b}");
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>From the top of a pop's disc to the bottom of its caption, on the canvas.</summary>
+    private static RectF Span(CatchPop pop)
+    {
+        RectF disc = pop.Disc.Owner.Get<UiRect>()!.CanvasRect, caption = pop.Caption.Owner.Get<UiRect>()!.CanvasRect;
+        return RectF.FromCorners(new Vector2(caption.Left, disc.Top), new Vector2(caption.Right, caption.Bottom));
+    }
+
     [Fact]
     public void CollectingACoinPopsItsValue()
     {

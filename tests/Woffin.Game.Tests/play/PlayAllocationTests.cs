@@ -7,8 +7,9 @@ namespace WoffinGame.Tests.Play;
 /// of play and the scene's pools (coins, falling items, bursts, sounding voices) have been grown
 /// past what an attempt holds at once, a further attempt on a fresh copy of the board
 /// allocates not one managed byte in the game's frames from its launch to its goal, with bricks
-/// of every strength, bombs, coins, falling power-ups and their effects. The run recorder is
-/// switched off: it keeps one attempt a scene, and this test plays several in one.
+/// of every strength, bombs, coins, falling power-ups and their effects, with Woffin Online's
+/// service up (its answers are looked for every frame). The run recorder is switched off: it
+/// keeps one attempt a scene, and this test plays several in one.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class PlayAllocationTests
@@ -36,6 +37,7 @@ public sealed class PlayAllocationTests
     public void AnAttemptOnADenseBoardAllocatesNothingFromItsLaunchToItsGoalOnceThePoolsHaveGrown()
     {
         using var game = new GameHarness(seed: 11);
+        Online.Of(game.Runtime);
         game.AddLevel(Level, DenseBoard);
         AutoPlayer player = AutoPlayer.Attach(game.Runtime);
         GameController controller = game.StartLevel(Level);

@@ -43,6 +43,30 @@ public sealed class RecordAndReplayTests
     }
 
     /// <summary>
+    /// A run played in a landscape window replays on a machine with a portrait canvas (or none)
+    /// to the same end: the layout and the camera that placed its touches come back with it.
+    /// </summary>
+    [Fact]
+    public void ARunPlayedInALandscapeWindowReplaysToItsEndOnAnyCanvas()
+    {
+        using var game = new GameHarness(seed: 5);
+        game.RegisterScenes();
+        game.Runtime.Ui.SetWindowSize(1280, 720);
+        LevelRunResult result = LevelRun.Play(game.Runtime, 1, MaxGameSeconds);
+        ReplayRecorder recorder = ReplayRecorder.Current!;
+        recorder.Finish(ReplayResult.Of(result));
+        Replay replay = Assert.IsType<Replay>(Replay.Parse(recorder.Run!.ToBytes(), out _));
+        game.Runtime.Ui.SetWindowSize(540, 960);
+
+        LevelRunResult? replayed = ReplayRun.Play(game.Runtime, replay, "run", out string? problem);
+
+        Assert.Equal(LevelRunOutcome.Won, result.Outcome);
+        Assert.Null(problem);
+        Assert.Equal(result.ToLine(), replayed!.Value.ToLine());
+        Assert.Equal(new System.Numerics.Vector2(2560f, 1440f), game.Runtime.Ui.Shape.Size);
+    }
+
+    /// <summary>
     /// Every ball missed: the run ends on the frame the failure screen came up, and plays back to
     /// that screen. It started after the random source had been drawn from, so it has a seed of its
     /// own, which it keeps.
@@ -262,7 +286,7 @@ public sealed class RecordAndReplayTests
     private static Replay Run(int level, LevelRunOutcome outcome, int score, ulong board)
     {
         var run = new Replay { Level = level, FrameSeconds = LevelRun.FrameSeconds, BoardHash = board, Result = new ReplayResult(outcome, 1, score, 0, 10f) };
-        run.Frames.Append(default, 10);
+        run.Frames.Append(ReplayFrame.BeforeFirst, 10);
         return run;
     }
 }

@@ -6,7 +6,7 @@ namespace WoffinGame.Tests.Replays;
 
 public sealed class ReplayFileTests
 {
-    private static readonly ReplayFrame Still = new(new Vector2(540f, 1300f), false, true, 0, 0f, OutsideSignals.None);
+    private static readonly ReplayFrame Still = ReplayFrame.BeforeFirst with { Pointer = new Vector2(540f, 1300f), HasPointer = true };
 
     /// <summary>A run of every kind of frame, with long stretches of equal frames and every outside signal.</summary>
     private static Replay Sample()
@@ -27,9 +27,27 @@ public sealed class ReplayFileTests
         replay.Frames.Append(Still with { Actions = 1u << 12 | 1u << 2, Steer = -0.625f, HasPointer = false });
         replay.Frames.Append(Still with { Outside = OutsideSignals.AppPaused | OutsideSignals.RewardReady });
         replay.Frames.Append(Still with { Outside = OutsideSignals.AdClosed | OutsideSignals.RewardEarned | OutsideSignals.AppResumed });
+        replay.Frames.Append(Still with { Canvas = new Vector2(2560f, 1440f) }, 40);
         replay.Frames.Append(Still, 300);
         for (int i = 0; i < replay.Frames.Count / Replay.CheckpointFrames; i++) replay.Checkpoints.Add((ulong)i * 0x9E3779B97F4A7C15UL);
         return replay;
+    }
+
+    /// <summary>Runs of format 1 knew one canvas, the portrait one: such a file reads with every frame on it.</summary>
+    [Fact]
+    public void ARunOfTheFirstFormatPlaysOnThePortraitCanvas()
+    {
+        var replay = new Replay { Level = 1, FrameSeconds = 1f / 60f };
+        replay.Frames.Append(Still, 30);
+        replay.Frames.Append(Still with { PointerDown = true }, 90);
+        replay.Checkpoints.Add(1);
+        replay.Checkpoints.Add(2);
+        byte[] first = Resealed(replay.ToBytes(), b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), 1));
+
+        Replay read = Assert.IsType<Replay>(Replay.Parse(first, out string? problem));
+
+        Assert.Null(problem);
+        Assert.All(read.Frames.Runs, run => Assert.Equal(new Vector2(1080f, 1920f), run.Frame.Canvas));
     }
 
     [Fact]
@@ -75,7 +93,7 @@ public sealed class ReplayFileTests
     {
         { "empty", "the file is empty; it is not a replay" },
         { "text", "this is not a Woffin replay" },
-        { "newer", "this replay was made by a newer Woffin (replay format 2; this one plays format 1 and older)" },
+        { "newer", "this replay was made by a newer Woffin (replay format 3; this one plays format 2 and older)" },
         { "cut in the header", "the replay is cut short" },
         { "cut in the frames", "the replay is cut short: it has 130 of its" },
         { "a byte changed", "the replay is damaged: its checksum does not match its contents" },
@@ -83,6 +101,7 @@ public sealed class ReplayFileTests
         { "frames garbled", "the replay is damaged: its frames" },
         { "repeats too far", "the replay is damaged: frame 0 repeats past the last frame" },
         { "no frames", "the replay is damaged: it holds no frames" },
+        { "no canvas", "the replay is damaged: frame 0 is played on a canvas of no size" },
     };
 
     [Theory]
@@ -94,13 +113,14 @@ public sealed class ReplayFileTests
         {
             "empty" => Array.Empty<byte>(),
             "text" => "type: DestroyBricks\n"u8.ToArray(),
-            "newer" => Resealed(bytes, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), 2)),
+            "newer" => Resealed(bytes, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), 3)),
             "cut in the header" => bytes[..11],
             "cut in the frames" => bytes[..130],
             "a byte changed" => Changed(bytes, bytes.Length - 20),
             "a byte added" => bytes.Append((byte)0).ToArray(),
             "frames garbled" => Resealed(bytes, b => b[^12] ^= 0x5A),
             "repeats too far" => RepeatingTooFar(),
+            "no canvas" => OnNoCanvas(),
             _ => NoFrames(),
         };
 
@@ -150,6 +170,13 @@ public sealed class ReplayFileTests
         replay.Frames.Append(Still, 10);
         const int frameCountAt = 53;
         return Resealed(replay.ToBytes(), b => BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(frameCountAt), 5));
+    }
+
+    private static byte[] OnNoCanvas()
+    {
+        var replay = new Replay { Level = 1, FrameSeconds = 1f / 60f };
+        replay.Frames.Append(Still with { Canvas = new Vector2(0f, float.NaN) }, 10);
+        return replay.ToBytes();
     }
 
     private static byte[] NoFrames() => new Replay { Level = 1, FrameSeconds = 1f / 60f }.ToBytes();

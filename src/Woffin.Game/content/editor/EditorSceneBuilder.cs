@@ -42,6 +42,7 @@ public static class EditorSceneBuilder
         UiCanvas canvas = UiKit.Canvas(scene, "Editor");
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
         SceneObject logic = scene.Create("EditorLogic");
+        logic.Add<OnlinePump>();
         LevelEditor editor = logic.Add<LevelEditor>();
         editor.Board = editorBoard;
 

@@ -16,7 +16,7 @@ public static class PlayerLevelsListBuilder
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
-    /// <summary>The card on the canvas, hidden; editor null builds the home screen's list.</summary>
+    /// <summary>The card on the canvas, hidden; editor null builds the home screen's list, whose rows' Share buttons the sharing card takes.</summary>
     public static PlayerLevelsList Build(SceneObject canvas, LevelEditor? editor)
     {
         string title = editor == null ? "My levels" : "Open a level";
@@ -24,19 +24,21 @@ public static class PlayerLevelsListBuilder
         PlayerLevelsList list = panel.Add<PlayerLevelsList>();
         list.Panel = panel;
         list.Editor = editor;
+        if (editor == null) list.DetailLineLength = 37;
 
         for (int i = 0; i < RowsPerPage; i++)
         {
             Image slot = UiKit.Panel(card, "Row" + (i + 1), Top, new Vector2(0f, 370f + i * 190f), new Vector2(940f, 170f), i % 2 == 0 ? ColorF.FromHex("#FFE9C9") : ColorF.FromHex("#FFF1DC"));
             slot.RaycastTarget = false;
             PlayerLevelRow row = slot.Owner.Add<PlayerLevelRow>();
-            float textWidth = editor == null ? 560f : 700f;
+            float textWidth = editor == null ? 400f : 700f;
             row.Name = UiKit.Text(slot.Owner, "Name", "", Left, new Vector2(30f + textWidth * 0.5f, -34f), new Vector2(textWidth, 64f), NameFontSize, UiKit.Ink, TextAlign.Left, true);
             row.Detail = UiKit.Text(slot.Owner, "Detail", "", Left, new Vector2(30f + textWidth * 0.5f, 36f), new Vector2(textWidth, 80f), 28f, ColorF.FromHex("#6B5848"), TextAlign.Left);
             if (editor == null)
             {
                 row.Play = UiKit.Button(slot.Owner, "Play", "Play", Right, new Vector2(-250f, 0f), new Vector2(160f, 110f), UiKit.Accent, list, nameof(PlayerLevelsList.OnPlay), row, 44f);
                 row.Edit = UiKit.Button(slot.Owner, "Edit", "Edit", Right, new Vector2(-85f, 0f), new Vector2(140f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
+                row.Share = UiKit.Button(slot.Owner, "Share", "Share", Right, new Vector2(-420f, 0f), new Vector2(160f, 110f), UiKit.Leaf, null, null, fontSize: 44f);
             }
             else
             {

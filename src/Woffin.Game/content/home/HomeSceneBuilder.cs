@@ -46,6 +46,7 @@ public static partial class HomeSceneBuilder
         var developerList = logic.Add<SceneOpener>();
         developerList.Scene = new SceneReference(GameScenes.LevelsListPath);
         developerList.Shortcut = WoffinEngine.Platform.InputAction.DeveloperMenu;
+        logic.Add<OnlinePump>();
 
         BuildBackdrop(canvas.Owner);
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
@@ -61,7 +62,12 @@ public static partial class HomeSceneBuilder
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
         UiKit.Button(options.Transform.Find("Card")!.Owner, "Controls", "Controls", Top, new Vector2(0, 1060), new Vector2(480, 110), UiKit.Sky,
             options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 52);
+        SharedLevelsScreen shared = OnlineScreensBuilder.BuildSharedLevels(canvas.Owner);
+        LeaderboardScreen leaderboard = OnlineScreensBuilder.BuildLeaderboard(canvas.Owner);
+        shared.Leaderboard = leaderboard;
+        UiKit.Button(confirmation.Owner.Transform.Find("Card")!.Owner, "Leaderboard", "Leaderboard", new Vector2(0.5f, 1f), new Vector2(0, -545), new Vector2(480, 90), UiKit.Leaf, leaderboard, nameof(LeaderboardScreen.ShowConfirmedLevel), confirmation, 44);
         PlayerLevelsList myLevels = PlayerLevelsListBuilder.Build(canvas.Owner, null);
+        OnlineScreensBuilder.BuildShareCard(canvas.Owner, myLevels);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
         SceneObject notice = BuildNotice(canvas.Owner, logic);
         confirmation.Notice = logic.Get<NoticePanel>();
@@ -69,7 +75,8 @@ public static partial class HomeSceneBuilder
         var opener = logic.Add<PanelSwitch>();
         Button play = UiKit.Button(main, "Play", "Play", Top, new Vector2(0, 960), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
         UiKit.Button(main, "Chapters", "Chapters", Top, new Vector2(0, 1150), new Vector2(560, 130), UiKit.Sky, opener, nameof(PanelSwitch.Open), chapters.Get<UiRect>());
-        UiKit.Button(main, "MyLevels", "My levels", Top, new Vector2(0, 1300), new Vector2(560, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show));
+        UiKit.Button(main, "MyLevels", "My levels", Top, new Vector2(-165, 1300), new Vector2(320, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show), fontSize: 46);
+        UiKit.Button(main, "SharedLevels", "Shared levels", Top, new Vector2(165, 1300), new Vector2(320, 130), ColorF.FromHex("#D9A13B"), shared, nameof(SharedLevelsScreen.Show), fontSize: 42);
         UiKit.Button(main, "Training", "Training", Top, new Vector2(0, 1450), new Vector2(560, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>());
         UiKit.Button(main, "Options", "Options", Top, new Vector2(0, 1600), new Vector2(560, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>());
         Button quit = UiKit.Button(main, "Quit", "Quit", Top, new Vector2(0, 1770), new Vector2(360, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);

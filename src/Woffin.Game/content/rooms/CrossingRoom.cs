@@ -27,11 +27,11 @@ internal static class CrossingRoom
 
     public static void Build(RoomKit kit)
     {
-        kit.Floor("Pavement", 0f, 3f, 14f, 20f, Pavement);
+        kit.Floor("Pavement", 0f, 3f, RoomKit.Width, 20f, Pavement);
         float roadZ = (NearKerbZ + FarKerbZ) * 0.5f;
-        kit.Patch("Road", 0f, roadZ, 14f, FarKerbZ - NearKerbZ, Road);
-        kit.Box("NearKerb", new Vector3(0f, RoomKit.FloorTop + 0.02f, NearKerbZ), new Vector3(14f, 0.05f, 0.12f), Kerb);
-        kit.Box("FarKerb", new Vector3(0f, RoomKit.FloorTop + 0.02f, FarKerbZ), new Vector3(14f, 0.05f, 0.12f), Kerb);
+        kit.Patch("Road", 0f, roadZ, RoomKit.Width, FarKerbZ - NearKerbZ, Road);
+        kit.Box("NearKerb", new Vector3(0f, RoomKit.FloorTop + 0.02f, NearKerbZ), new Vector3(RoomKit.Width, 0.05f, 0.12f), Kerb);
+        kit.Box("FarKerb", new Vector3(0f, RoomKit.FloorTop + 0.02f, FarKerbZ), new Vector3(RoomKit.Width, 0.05f, 0.12f), Kerb);
         for (int i = 0; i < 5; i++)
         {
             kit.Patch("ZebraStripe", 0f, NearKerbZ + 0.3f + i * 0.4f, 1.3f, 0.22f, Stripe, layer: 2);

@@ -36,11 +36,11 @@ internal static class GarageRoom
 
     public static void Build(RoomKit kit)
     {
-        kit.Floor("Floor", 0f, 3f, 14f, 20f, Concrete);
+        kit.Floor("Floor", 0f, 3f, RoomKit.Width, 20f, Concrete);
         kit.Patch("OilStain", 0.5f, 4.8f, 0.9f, 0.6f, OilStain, yawDegrees: 20f);
         kit.Patch("LineLeft", -1.45f, 4.9f, 0.06f, 2.6f, Line);
         kit.Patch("LineRight", 1.45f, 4.9f, 0.06f, 2.6f, Line);
-        kit.Wall("BackWall", new Vector3(0f, 1.3f, BackWallZ), new Vector3(14f, 3f, 0.2f), WallColor);
+        kit.Wall("BackWall", new Vector3(0f, 1.3f, BackWallZ), new Vector3(RoomKit.Width, 3f, 0.2f), WallColor);
         kit.Wall("RollerDoor", new Vector3(0f, 0.85f, BackWallZ - 0.11f), new Vector3(3.2f, 2f, 0.02f), Door);
         for (int i = 0; i < 7; i++)
         {

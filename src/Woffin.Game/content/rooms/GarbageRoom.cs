@@ -32,14 +32,14 @@ internal static class GarbageRoom
 
     public static void Build(RoomKit kit)
     {
-        kit.Floor("Road", 0f, 3f, 14f, 20f, Asphalt);
-        kit.Box("Pavement", new Vector3(0f, RoomKit.FloorTop + 0.04f, 5.3f), new Vector3(14f, 0.08f, 2.2f), Pavement);
-        kit.Box("Kerb", new Vector3(0f, RoomKit.FloorTop + 0.05f, 4.2f), new Vector3(14f, 0.1f, 0.12f), Kerb);
+        kit.Floor("Road", 0f, 3f, RoomKit.Width, 20f, Asphalt);
+        kit.Box("Pavement", new Vector3(0f, RoomKit.FloorTop + 0.04f, 5.3f), new Vector3(RoomKit.Width, 0.08f, 2.2f), Pavement);
+        kit.Box("Kerb", new Vector3(0f, RoomKit.FloorTop + 0.05f, 4.2f), new Vector3(RoomKit.Width, 0.1f, 0.12f), Kerb);
         kit.Patch("Drain", -0.8f, 3.95f, 0.5f, 0.3f, Drain);
-        kit.Wall("Wall", new Vector3(0f, 1.3f, WallZ), new Vector3(14f, 3f, 0.25f), Bricks);
+        kit.Wall("Wall", new Vector3(0f, 1.3f, WallZ), new Vector3(RoomKit.Width, 3f, 0.25f), Bricks);
         for (int i = 0; i < 6; i++)
         {
-            kit.Wall("MortarLine", new Vector3(0f, 0.05f + i * 0.3f, WallZ - 0.13f), new Vector3(14f, 0.025f, 0.01f), Mortar);
+            kit.Wall("MortarLine", new Vector3(0f, 0.05f + i * 0.3f, WallZ - 0.13f), new Vector3(RoomKit.Width, 0.025f, 0.01f), Mortar);
         }
         kit.Wall("Door", new Vector3(-1.2f, 0.55f, WallZ - 0.135f), new Vector3(0.8f, 1.4f, 0.02f), DoorColor);
         kit.Wall("DoorStep", new Vector3(-1.2f, -0.04f, WallZ - 0.2f), new Vector3(1f, 0.06f, 0.2f), Kerb);

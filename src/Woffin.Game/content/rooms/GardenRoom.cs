@@ -23,7 +23,7 @@ internal static class GardenRoom
 
     public static void Build(RoomKit kit)
     {
-        kit.Floor("Lawn", 0f, 3f, 14f, 20f, Lawn);
+        kit.Floor("Lawn", 0f, 3f, RoomKit.Width, 20f, Lawn);
         for (int i = 0; i < 11; i++)
         {
             float x = -3.3f + i * 0.66f;

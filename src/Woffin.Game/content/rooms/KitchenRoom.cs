@@ -32,7 +32,7 @@ internal static class KitchenRoom
 
     public static void Build(RoomKit kit)
     {
-        kit.Floor("Floor", 0f, 3f, 14f, 20f, TileLight);
+        kit.Floor("Floor", 0f, 3f, RoomKit.Width, 20f, TileLight);
         for (int row = 0; row < 4; row++)
         {
             for (int column = 0; column < 5; column++)
@@ -41,7 +41,7 @@ internal static class KitchenRoom
                 kit.Patch("Tile", -2.4f + column * 1.2f, 3.3f + row * 0.6f, 0.6f, 0.6f, TileDark);
             }
         }
-        kit.Wall("BackWall", new Vector3(0f, 1.3f, BackWallZ), new Vector3(14f, 3f, 0.2f), WallColor);
+        kit.Wall("BackWall", new Vector3(0f, 1.3f, BackWallZ), new Vector3(RoomKit.Width, 3f, 0.2f), WallColor);
         kit.Wall("Splashback", new Vector3(-0.6f, CounterTop + 0.3f, BackWallZ - 0.11f), new Vector3(4.6f, 0.6f, 0.02f), Splashback);
         for (int i = 0; i < 7; i++)
         {

@@ -29,9 +29,9 @@ internal static class LivingRoomRoom
 
     public static void Build(RoomKit kit)
     {
-        kit.Floor("Floor", 0f, 3f, 14f, 20f, Boards);
-        kit.Wall("BackWall", new Vector3(0f, 1.3f, BackWallZ), new Vector3(14f, 3f, 0.2f), WallColor);
-        kit.Wall("Skirting", new Vector3(0f, -0.09f, BackWallZ - 0.12f), new Vector3(14f, 0.12f, 0.04f), Skirting);
+        kit.Floor("Floor", 0f, 3f, RoomKit.Width, 20f, Boards);
+        kit.Wall("BackWall", new Vector3(0f, 1.3f, BackWallZ), new Vector3(RoomKit.Width, 3f, 0.2f), WallColor);
+        kit.Wall("Skirting", new Vector3(0f, -0.09f, BackWallZ - 0.12f), new Vector3(RoomKit.Width, 0.12f, 0.04f), Skirting);
         kit.Patch("RugEdge", 0f, 4.1f, 3.4f, 1.6f, RugEdge);
         kit.Patch("Rug", 0f, 4.1f, 3.1f, 1.3f, RugMiddle, layer: 2);
 

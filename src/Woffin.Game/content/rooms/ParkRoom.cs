@@ -37,7 +37,7 @@ internal static class ParkRoom
 
     public static void Build(RoomKit kit)
     {
-        kit.Floor("Grass", 0f, 3f, 14f, 20f, Grass);
+        kit.Floor("Grass", 0f, 3f, RoomKit.Width, 20f, Grass);
         kit.Patch("Meadow", 2.2f, 7f, 5f, 2.5f, GrassDark, yawDegrees: 12f);
         kit.Patch("PathA", -0.4f, 3.6f, 4f, 0.55f, Gravel, layer: 2, yawDegrees: -8f);
         kit.Patch("PathB", 2.3f, 4.5f, 2.4f, 0.55f, Gravel, layer: 2, yawDegrees: -40f);

@@ -29,13 +29,13 @@ internal static class PatioRoom
 
     public static void Build(RoomKit kit)
     {
-        kit.Floor("Paving", 0f, 3f, 14f, 20f, Paving);
+        kit.Floor("Paving", 0f, 3f, RoomKit.Width, 20f, Paving);
         for (int i = 0; i < 6; i++) kit.Patch("JointX", 0f, 3.2f + i * 0.6f, 8f, 0.03f, Joint);
         for (int i = 0; i < 9; i++) kit.Patch("JointZ", -4f + i * 1f, 4.7f, 0.03f, 3.1f, Joint);
 
-        kit.Wall("GardenWall", new Vector3(0f, 0.15f, 6.5f), new Vector3(14f, 0.6f, 0.3f), GardenWall);
-        kit.Wall("Coping", new Vector3(0f, 0.48f, 6.5f), new Vector3(14f, 0.06f, 0.38f), Coping);
-        kit.Wall("Hedge", new Vector3(0f, 0.8f, 7.1f), new Vector3(14f, 1.2f, 0.8f), Hedge);
+        kit.Wall("GardenWall", new Vector3(0f, 0.15f, 6.5f), new Vector3(RoomKit.Width, 0.6f, 0.3f), GardenWall);
+        kit.Wall("Coping", new Vector3(0f, 0.48f, 6.5f), new Vector3(RoomKit.Width, 0.06f, 0.38f), Coping);
+        kit.Wall("Hedge", new Vector3(0f, 0.8f, 7.1f), new Vector3(RoomKit.Width, 1.2f, 0.8f), Hedge);
 
         ParasolTable(kit, 1.2f, 4.7f);
 

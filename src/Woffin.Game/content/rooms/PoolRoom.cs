@@ -34,7 +34,7 @@ internal static class PoolRoom
 
     public static void Build(RoomKit kit)
     {
-        kit.Floor("Deck", 0f, 3f, 14f, 20f, Deck);
+        kit.Floor("Deck", 0f, 3f, RoomKit.Width, 20f, Deck);
         for (int i = 0; i < 6; i++) kit.Patch("DeckJoint", PoolRight + 0.2f + i * 0.45f, 4.8f, 0.03f, 3.4f, Joint);
 
         float centreX = (PoolLeft + PoolRight) * 0.5f, centreZ = (PoolNear + PoolFar) * 0.5f;

@@ -9,6 +9,9 @@ using WoffinEngine.Visuals;
 /// </summary>
 internal sealed class RoomKit
 {
+    /// <summary>Width of every room's floor and back wall: wide enough that no void shows beside them in a 21:9 window.</summary>
+    public const float Width = 40f;
+
     /// <summary>Top of every room's floor, below the board's underside at −0.1.</summary>
     public const float FloorTop = -0.15f;
 

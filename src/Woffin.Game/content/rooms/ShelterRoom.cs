@@ -32,10 +32,10 @@ internal static class ShelterRoom
 
     public static void Build(RoomKit kit)
     {
-        kit.Floor("Floor", 0f, 3f, 14f, 20f, Ground);
+        kit.Floor("Floor", 0f, 3f, RoomKit.Width, 20f, Ground);
         kit.Patch("Gravel", 0f, 3.7f, 5.6f, 1.0f, Gravel);
-        kit.Wall("Wall", new Vector3(0f, 0.9f, 6.4f), new Vector3(14f, 2.1f, 0.25f), WallColor);
-        kit.Wall("WallCap", new Vector3(0f, 1.98f, 6.4f), new Vector3(14f, 0.08f, 0.34f), WallCap);
+        kit.Wall("Wall", new Vector3(0f, 0.9f, 6.4f), new Vector3(RoomKit.Width, 2.1f, 0.25f), WallColor);
+        kit.Wall("WallCap", new Vector3(0f, 1.98f, 6.4f), new Vector3(RoomKit.Width, 0.08f, 0.34f), WallCap);
 
         foreach ((float x, float z, string color) in Kennels) Kennel(kit, x, z, ColorF.FromHex(color));
 

@@ -36,10 +36,10 @@ internal static class StairsRoom
 
     public static void Build(RoomKit kit)
     {
-        kit.Floor("Floor", 0f, 3f, 14f, 20f, Boards);
-        kit.Wall("BackWall", new Vector3(0f, 1.3f, BackWallZ), new Vector3(14f, 3f, 0.2f), WallColor);
+        kit.Floor("Floor", 0f, 3f, RoomKit.Width, 20f, Boards);
+        kit.Wall("BackWall", new Vector3(0f, 1.3f, BackWallZ), new Vector3(RoomKit.Width, 3f, 0.2f), WallColor);
         kit.Wall("StairWall", new Vector3(StairsX + StairsWidth * 0.5f + 0.1f, 1.3f, 5f), new Vector3(0.2f, 3f, 3.4f), WallColor.Scaled(0.93f));
-        kit.Wall("Skirting", new Vector3(0f, -0.09f, BackWallZ - 0.12f), new Vector3(14f, 0.12f, 0.04f), Skirting);
+        kit.Wall("Skirting", new Vector3(0f, -0.09f, BackWallZ - 0.12f), new Vector3(RoomKit.Width, 0.12f, 0.04f), Skirting);
 
         float leftEdge = StairsX - StairsWidth * 0.5f;
         for (int i = 0; i < StepCount; i++)

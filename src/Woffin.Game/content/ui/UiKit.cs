@@ -5,7 +5,8 @@ using WoffinEngine.Visuals;
 
 /// <summary>
 /// Builds the game's user-interface objects in code: canvases, panels, labels, buttons and
-/// toggles in the game's own look. Canvas units: 1080 × 1920, (0, 0) at the top left, y down.
+/// toggles in the game's own look. Canvas units: 1080 × 1920 in a 9:16 portrait window, the
+/// canvas taking the window's shape around that (see CanvasShape), (0, 0) at the top left, y down.
 /// </summary>
 public static class UiKit
 {
@@ -47,6 +48,29 @@ public static class UiKit
         rect.Size = size;
         return rect;
     }
+
+    /// <summary>A band of the given height across the whole width of its parent, along its top edge (edge 0) or its bottom edge (edge 1).</summary>
+    public static UiRect Band(SceneObject parent, string name, float edge, float height)
+    {
+        var obj = new SceneObject(name, parent) { Layer = UiLayer };
+        var rect = obj.Add<UiRect>();
+        rect.AnchorMin = new Vector2(0f, edge);
+        rect.AnchorMax = new Vector2(1f, edge);
+        rect.Position = new Vector2(0f, height * (0.5f - edge));
+        rect.Size = new Vector2(0f, height);
+        return rect;
+    }
+
+    /// <summary>Places rect elsewhere on a landscape canvas: anchored at a point of its parent, by its centre, at its own size unless given one.</summary>
+    public static UiRect InLandscape(UiRect rect, Vector2 anchor, Vector2 position, Vector2? size = null)
+    {
+        rect.Landscape = UiPlacement.At(anchor, position, size ?? rect.Size);
+        return rect;
+    }
+
+    /// <summary>Places the rectangle of component's object elsewhere on a landscape canvas (see the overload on a rectangle).</summary>
+    public static UiRect InLandscape(Component component, Vector2 anchor, Vector2 position, Vector2? size = null) =>
+        InLandscape(component.Owner.Get<UiRect>()!, anchor, position, size);
 
     /// <summary>A rectangle that fills its parent, inset by margin on every side.</summary>
     public static UiRect Fill(SceneObject parent, string name, float margin = 0)

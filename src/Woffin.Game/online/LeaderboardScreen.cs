@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Text;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+
+/// <summary>
+/// A level's leaderboard on Woffin Online: the top ten, the player's own rank and score, the
+/// best run kept for the level submitted on request with the service's verdict when it comes,
+/// and any run on the board watched in the replay viewer. Opened from a level's panel (the
+/// game's levels) and from the list of shared levels. Nothing here waits: each answer fills the
+/// card when it arrives, and an unreachable service leaves the card saying so.
+/// </summary>
+public sealed class LeaderboardScreen : Component
+{
+    public const int Places = 10;
+
+    public SceneObject Panel = null!;
+    public Label Title = null!;
+    public Label Status = null!;
+    public Label Me = null!;
+    public Label Verdict = null!;
+    public Button Submit = null!;
+    public List<LeaderboardRow> Rows = new();
+
+    private string _key = "";
+    private string _bestRunPath = "";
+    private SharedLevel? _shared;
+
+    /// <summary>The level key shown.</summary>
+    public string Key => _key;
+
+    /// <summary>Opens the leaderboard of one of the game's levels.</summary>
+    public void ShowLevel(int level)
+    {
+        _shared = null;
+        Open(LevelKeys.Of(level), "Level " + LevelKeys.Of(level), BestRuns.PathOf(Runtime, level));
+    }
+
+    /// <summary>Opens the leaderboard of the level a level's panel shows.</summary>
+    public void ShowConfirmedLevel(Vantrel.Scripts.Menu.PlayConfirmation panel)
+    {
+        if (panel.Shown is LevelsData.Info level) ShowLevel(level.Index);
+    }
+
+    /// <summary>Opens the leaderboard of a shared level (downloaded, so its runs can be watched).</summary>
+    public void ShowShared(SharedLevel level)
+    {
+        _shared = level;
+        Open(level.Key, level.Name, SharedLevelFolder.RunPathOf(Runtime.App.DataFolder, level.Key));
+    }
+
+    private void Open(string key, string title, string bestRunPath)
+    {
+        _key = key;
+        _bestRunPath = bestRunPath;
+        Title.Text = title;
+        Panel.SetActive(true);
+        OnlineService online = Online.Of(Runtime);
+        Verdict.Text = online.Verdicts.TryGetValue(key, out string? verdict) ? verdict : "";
+        Submit.Interactable = File.Exists(bestRunPath);
+        Refresh();
+    }
+
+    /// <summary>Asks for the leaderboard afresh.</summary>
+    public void Refresh()
+    {
+        Status.Text = "Loading…";
+        Me.Text = "";
+        ShowEntries(null);
+        string key = _key;
+        Online.Of(Runtime).Send(this, needsPlayer: false, (client, stop) => client.LeaderboardAsync(key, Places, stop), answer =>
+        {
+            if (key != _key) return;
+            OnlineService online = Online.Of(Runtime);
+            if (!answer.IsOk)
+            {
+                Status.Text = answer.Unreachable ? "Offline: the leaderboard cannot be fetched now." : NoticePanel.Wrap("The leaderboard cannot be shown: " + answer.Problem, 56);
+                return;
+            }
+            List<OnlineEntry> entries = answer.Value!.Entries ?? new List<OnlineEntry>();
+            Status.Text = entries.Count == 0 ? "No verified runs yet: be the first!" : "";
+            ShowEntries(entries);
+            OnlineEntry? me = answer.Value.Me;
+            Me.Text = me != null ? string.Create(CultureInfo.InvariantCulture, $"You ({Shown(online.Player?.Name)}): rank {me.Rank}, {me.Score} points")
+                : online.Player != null ? $"You ({Shown(online.Player.Name)}) have no verified run here yet." : "";
+        });
+    }
+
+    /// <summary>Submits the level's best run; the verdict replaces "Sending…" when the service has played it.</summary>
+    public void OnSubmitClick()
+    {
+        byte[]? replay = RunSubmission.Read(_bestRunPath, out _);
+        if (replay == null)
+        {
+            Verdict.Text = "No best run is kept for this level yet: win it first.";
+            return;
+        }
+        string key = _key;
+        OnlineService online = Online.Of(Runtime);
+        online.Verdicts[key] = Verdict.Text = "Sending the best run; the server plays it to check it…";
+        Submit.Interactable = false;
+        RunSubmission.Submit(online, this, replay, answer =>
+        {
+            string verdict = NoticePanel.Wrap(RunSubmission.Describe(answer), 56);
+            online.Verdicts[key] = verdict;
+            if (key != _key) return;
+            Verdict.Text = verdict;
+            Submit.Interactable = true;
+            if (answer.IsOk && answer.Value!.Status == RunSubmission.Verified) Refresh();
+        });
+    }
+
+    /// <summary>Fetches the row's run and watches it on the board, from the home screen.</summary>
+    public void OnWatchClick(LeaderboardRow row)
+    {
+        if (row.RunId is not string runId) return;
+        string key = _key;
+        SharedLevel? shared = _shared;
+        Status.Text = "Fetching the run…";
+        Online.Of(Runtime).Send(this, needsPlayer: false, (client, stop) => client.RunReplayAsync(runId, stop), answer =>
+        {
+            if (key != _key) return;
+            string? problem = answer.IsOk ? Watch(answer.Value!, key, shared) : answer.Problem;
+            if (problem != null)
+            {
+                Log.Error($"The run {runId} of level {key} from Woffin Online cannot be watched: {problem}");
+                Status.Text = NoticePanel.Wrap("This run cannot be watched: " + problem, 56);
+            }
+        });
+    }
+
+    /// <summary>Starts watching the run; null once it starts, else why it cannot.</summary>
+    private string? Watch(byte[] bytes, string key, SharedLevel? shared)
+    {
+        Replay? run = Replay.Parse(bytes, out string? problem);
+        if (run == null) return problem;
+        if (LevelKeys.Of(run) != key) return "the server sent a run of another level";
+        if (shared != null) PlayerLevel.Prepare(Runtime.Templates, shared.Level, shared.Name, GameScenes.HomePath, null);
+        problem = ReplayPlayer.ProblemWith(Runtime, run);
+        if (problem != null) return problem;
+        ReplayPlayer.Start(run, "the run from Woffin Online", startedAtHome: true);
+        Runtime.LoadScene(GameScenes.GamePath);
+        return null;
+    }
+
+    private void ShowEntries(List<OnlineEntry>? entries)
+    {
+        for (int i = 0; i < Rows.Count; i++)
+        {
+            LeaderboardRow row = Rows[i];
+            OnlineEntry? entry = entries != null && i < entries.Count ? entries[i] : null;
+            row.Owner.SetActive(entry != null);
+            row.RunId = entry?.RunId is string id && id.Length > 0 ? OnlineClient.Shown(id, 64) : null;
+            if (entry == null) continue;
+            row.Watch.Interactable = row.RunId != null;
+            row.Text.Text = Place(entry);
+        }
+    }
+
+    private static string Place(OnlineEntry entry)
+    {
+        var text = new StringBuilder();
+        text.Append(entry.Rank.ToString(CultureInfo.InvariantCulture)).Append(". ").Append(Shown(entry.Player));
+        text.Append("  ").Append(entry.Score.ToString(CultureInfo.InvariantCulture)).Append(" pts  ");
+        text.Append(Math.Clamp(entry.Stars, 0, 3).ToString(CultureInfo.InvariantCulture)).Append("★  ");
+        text.Append(GameCompletedUi.FormatTime((float)Math.Clamp(entry.TimeSeconds, 0, 359999)));
+        return text.ToString();
+    }
+
+    private static string Shown(string? name) => OnlineClient.Shown(name, 24);
+}

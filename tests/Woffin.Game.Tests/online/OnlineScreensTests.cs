@@ -1,0 +1,244 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Vantrel.Scripts.Menu;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+using WoffinGame.Tests.Editor;
+using WoffinGame.Tests.Harness;
+using WoffinGame.Tests.Menus;
+
+namespace WoffinGame.Tests.Sharing;
+
+/// <summary>The Woffin Online screens of the home scene driven as a player would, against a stand-in service on loopback.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class OnlineScreensTests
+{
+    public const string ParkLevel = "# The park\ntype: HitCounter\nroom: Park\nhits: 3\ngrid:\n..........\n....C.....\n..........\n.11#..#11.\n";
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    private static string ParkKey()
+    {
+        LevelFileReader.TryRead("park.level", ParkLevel, out LevelFile? level, out _);
+        return SharedLevelFolder.KeyOf(level!);
+    }
+
+    /// <summary>Steps frames, giving the network time between them, until the condition holds.</summary>
+    private static void WaitFor(HomeSceneFixture home, Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"{what} did not happen within {Patience.TotalSeconds} s.");
+            home.Game.Step();
+            Thread.Sleep(5);
+        }
+    }
+
+    private static HomeSceneFixture Home(Uri server) => new(() =>
+    {
+        Online.ServerAddress = server.ToString();
+        LevelTrials.Runner = null;
+    });
+
+    private static bool InGame(HomeSceneFixture home) => home.Game.Runtime.ActiveScene?.Path == GameScenes.GamePath;
+
+    [Fact]
+    public void TheSharedLevelsListShowsTheServersLevelsAndPlayDownloadsOneAndStartsIt()
+    {
+        using var stub = new ContractStub();
+        string key = ParkKey();
+        stub.AddLevel(key, "The park", "Brave Pug 1111", ParkLevel);
+        using HomeSceneFixture home = Home(stub.Address);
+        var screen = home.Find<SharedLevelsScreen>();
+
+        home.Click(home.Button("SharedLevels"));
+        SharedLevelRow row = screen.Rows[0];
+        WaitFor(home, () => row.Owner.ActiveSelf, "the first row");
+
+        Assert.Equal("The park", row.Name.Text);
+        Assert.Equal("by Brave Pug 1111 · 3 plays, 4.5★ (2)\nNot played yet", row.Detail.Text);
+        Assert.False(screen.Rows[1].Owner.ActiveSelf);
+        Assert.False(row.Rate.Interactable);
+        Assert.Equal(UiKit.AccentDark, screen.SortTabs[0].Color);
+
+        home.Click(home.Button("MostPlayed"));
+        WaitFor(home, () => screen.Status.Text != "Loading…", "the most played first");
+        Assert.Contains(stub.Requests, r => r.StartsWith("GET /api/levels?sort=plays&page=1&pageSize=5", StringComparison.Ordinal));
+        Assert.Equal((UiKit.Sky, UiKit.AccentDark), (screen.SortTabs[0].Color, screen.SortTabs[1].Color));
+
+        var board = home.Find<LeaderboardScreen>();
+        home.Click(row.Scores);
+        WaitFor(home, () => board.Status.Text.StartsWith("No verified runs", StringComparison.Ordinal), "the empty leaderboard");
+        Assert.Equal(("The park", key), (board.Title.Text, board.Key));
+        home.Click(board.Panel.Transform.Find("Card")!.Owner.Transform.Find("Back")!.Owner.Get<Button>()!);
+        Assert.False(board.Panel.ActiveSelf);
+
+        home.Click(row.Play);
+        WaitFor(home, () => InGame(home), "the level to start");
+        Assert.True(PlayerLevel.IsPlaying);
+        Assert.Equal("The park", PlayerLevel.Title);
+        Assert.Equal(SharedLevelFolder.RunPathOf(home.Game.DataFolder, key), PlayerLevel.BestRunPath);
+        SharedLevel kept = Assert.IsType<SharedLevel>(SharedLevelFolder.Load(home.Game.DataFolder, key));
+        Assert.Equal(("The park", "Brave Pug 1111"), (kept.Name, kept.Author));
+        WaitFor(home, () => stub.Requests.Contains($"POST /api/levels/{key}/plays"), "the play to be counted");
+        Assert.Contains("POST /api/players", stub.Requests);
+        string identity = Path.Combine(home.Game.DataFolder, OnlineIdentities.FileName);
+        WaitFor(home, () =>
+        {
+            Online.Current!.Pump();
+            return File.Exists(identity);
+        }, "the new player to be kept, as the game scene's pump does it");
+    }
+
+    [Fact]
+    public void WithTheServiceOutOfReachTheListShowsTheDownloadedLevelsOfflineAndTheLogSaysSoOnce()
+    {
+        using HomeSceneFixture home = Home(ClosedPort());
+        string key = ParkKey();
+        Assert.Null(SharedLevelFolder.Save(home.Game.DataFolder, key, "The park", "Brave Pug 1111", ParkLevel));
+        var screen = home.Find<SharedLevelsScreen>();
+
+        for (int i = 0; i < 2; i++)
+        {
+            screen.Panel.SetActive(false);
+            home.Click(home.Button("SharedLevels"));
+            WaitFor(home, () => screen.Status.Text.StartsWith("Offline", StringComparison.Ordinal), "the offline mark");
+        }
+
+        Assert.True(screen.IsOffline);
+        Assert.Equal("The park", screen.Rows[0].Name.Text);
+        Assert.Single(home.Game.Log.Errors, e => e.Contains("cannot be reached", StringComparison.Ordinal));
+        home.Click(screen.Rows[0].Play);
+        home.Game.Step(2);
+        Assert.True(InGame(home));
+    }
+
+    [Fact]
+    public void TheLevelPanelsLeaderboardShowsThePlacesSubmitsTheBestRunWithTheVerdictAndWatchesARun()
+    {
+        byte[] run = RecordLevelOne();
+        using var stub = new ContractStub();
+        stub.AddRun("1", "Swift Corgi 2222", run);
+        using HomeSceneFixture home = Home(stub.Address);
+        home.Game.Runtime.Templates.AddLoader(LevelTemplates.Prefix, name => LevelTemplates.Load(name, home.Game.Log));
+        LevelsData.CompleteLevel(1, 3, 200, 30f);
+        string best = BestRuns.PathOf(home.Game.Runtime, 1);
+        Directory.CreateDirectory(Path.GetDirectoryName(best)!);
+        File.WriteAllBytes(best, run);
+        var chapters = home.Find<ChaptersController>();
+        var board = home.Find<LeaderboardScreen>();
+
+        chapters.Owner.SetActive(true);
+        home.Game.Step();
+        home.Click(chapters.Levels[0].Owner.Get<Button>()!);
+        home.Click(home.Button("Leaderboard"));
+        WaitFor(home, () => board.Rows[0].Owner.ActiveSelf, "the first place");
+        Assert.Equal("Level 1", board.Title.Text);
+        Assert.StartsWith("1. Swift Corgi 2222  ", board.Rows[0].Text.Text);
+        Assert.Equal("", board.Me.Text);
+
+        home.Click(board.Submit);
+        WaitFor(home, () => board.Verdict.Text.StartsWith("Verified", StringComparison.Ordinal), "the verdict");
+        Assert.Contains("rank 1", board.Verdict.Text);
+        WaitFor(home, () => board.Me.Text.Contains("rank 2", StringComparison.Ordinal), "the player's own rank, behind the run of the same score that came first");
+
+        home.Click(board.Rows[0].Watch);
+        WaitFor(home, () => InGame(home), "the run to be watched");
+        Assert.True(ReplayPlayer.IsWatching);
+        Assert.Equal(1, ReplayPlayer.Current!.Replay.Level);
+    }
+
+    [Fact]
+    public void SharingFromMyLevelsChecksTheLevelFirstThenShowsTheServersAnswer()
+    {
+        using var stub = new ContractStub();
+        using HomeSceneFixture home = Home(stub.Address);
+        var trials = new ScriptedTrials();
+        LevelTrials.Runner = trials;
+        string folder = PlayerLevelFolder.Folder(home.Game.DataFolder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "Park.level"), ParkLevel);
+        var share = home.Find<ShareCard>();
+        var myLevels = home.Find<PlayerLevelsList>();
+
+        home.Click(home.Button("MyLevels"));
+        home.Click(myLevels.Rows[0].Share!);
+        Assert.StartsWith("Checking", share.Text);
+        trials.Started[0].End(LevelRunOutcome.Failed, 30f);
+        home.Game.Step();
+        Assert.Contains("only a level it wins can be shared", share.Text.Replace('\n', ' '));
+        Assert.DoesNotContain("POST /api/levels", stub.Requests);
+        Button ok = share.Panel.Transform.Find("Card")!.Owner.Transform.Find("Back")!.Owner.Get<Button>()!;
+        home.Click(ok);
+
+        for (int attempt = 1; attempt <= 2; attempt++)
+        {
+            home.Click(myLevels.Rows[0].Share!);
+            trials.Started[attempt].End(LevelRunOutcome.Won, 30f);
+            WaitFor(home, () => !share.Text.StartsWith("Checking", StringComparison.Ordinal) && !share.Text.StartsWith("Sending", StringComparison.Ordinal), "the server's answer");
+            Assert.StartsWith(attempt == 1 ? "Shared! \"Park\" is listed" : "This board is already shared as \"Park\"", share.Text.Replace('\n', ' '));
+            home.Click(ok);
+            Assert.False(share.Panel.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void AServerThatAnswersNonsenseLeavesTheScreensSayingSoAndTheGamePlaying()
+    {
+        using var server = new LoopbackServer((_, stream) => LoopbackServer.Answer(stream, 200, "{\"levels\":[{\"levelKey\":\"../../../etc/passwd\",\"name\":\"x\"}],\"pages\":99999}"));
+        using HomeSceneFixture home = Home(server.Address);
+        var screen = home.Find<SharedLevelsScreen>();
+
+        home.Click(home.Button("SharedLevels"));
+        WaitFor(home, () => server.Connections > 0 && screen.Status.Text != "Loading…", "the answer");
+
+        Assert.False(screen.Rows[0].Owner.ActiveSelf);
+        Assert.False(Directory.Exists(SharedLevelFolder.Folder(home.Game.DataFolder)));
+        home.Game.Step(60);
+        Assert.Empty(home.Game.Log.Errors);
+    }
+
+    /// <summary>Frames go on while the answer is out: had one waited for it, the answer would be on the screen after them.</summary>
+    [Fact]
+    public void NoFrameWaitsForASlowServer()
+    {
+        using var server = new LoopbackServer(async (_, stream) =>
+        {
+            await Task.Delay(3000);
+            await LoopbackServer.Answer(stream, 200, "{\"levels\":[],\"page\":1,\"pages\":1,\"total\":0}");
+        });
+        using HomeSceneFixture home = Home(server.Address);
+        var screen = home.Find<SharedLevelsScreen>();
+        home.Click(home.Button("SharedLevels"));
+        WaitFor(home, () => server.Connections > 0, "the request");
+
+        home.Game.Step(120);
+
+        Assert.Equal("Loading…", screen.Status.Text);
+        WaitFor(home, () => screen.Status.Text != "Loading…", "the slow answer");
+        Assert.StartsWith("No levels are shared yet", screen.Status.Text);
+    }
+
+    /// <summary>An address on loopback where nothing listens.</summary>
+    private static Uri ClosedPort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return new Uri($"http://127.0.0.1:{port}/");
+    }
+
+    /// <summary>The built-in player's winning run of level 1, as a replay file's bytes.</summary>
+    private static byte[] RecordLevelOne()
+    {
+        using var game = new GameHarness(seed: 5);
+        game.RegisterScenes();
+        LevelRunResult result = LevelRun.Play(game.Runtime, 1, 600f);
+        Assert.Equal(LevelRunOutcome.Won, result.Outcome);
+        ReplayRecorder.Current!.Finish(ReplayResult.Of(result));
+        return ReplayRecorder.Current.Run!.ToBytes();
+    }
+}

@@ -1,0 +1,107 @@
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+using WoffinGame.Tests.Harness;
+
+namespace WoffinGame.Tests.Play;
+
+/// <summary>The cards over play, in a portrait and a landscape window: inside the canvas, and no two of their controls within reach of each other's focus ring.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class CardLayoutTests : IDisposable
+{
+    /// <summary>How far the focus ring reaches beyond its control: its gap, its width and its halo.</summary>
+    private const float RingReach = 10f + 8f + 6f;
+
+    private static readonly string[] Screens = { "PauseScreen", "CompletedUi", "FailedUi" };
+
+    private readonly GameHarness _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void NoTwoControlsOfACardComeWithinTheirFocusRingsAndEveryCardFits(int width, int height)
+    {
+        _game.Runtime.Ui.SetWindowSize(width, height);
+        _game.StartLevel(GameHarness.BricksBoard);
+        _game.Step();
+        foreach (string name in Screens)
+        {
+            SceneObject screen = Find(name);
+            screen.SetActive(true);
+            var controls = new List<UiControl>();
+            screen.GetAllInChildren(controls);
+            RectF card = Rect(screen, "Card");
+            Assert.True(card.Left >= 0 && card.Top >= 0 && card.Right <= _game.Runtime.Ui.Shape.Size.X && card.Bottom <= _game.Runtime.Ui.Shape.Size.Y, $"{name}'s card {card} leaves the canvas at {width}x{height}");
+            for (int i = 0; i < controls.Count; i++)
+            {
+                RectF a = Ringed(controls[i]);
+                for (int j = i + 1; j < controls.Count; j++)
+                {
+                    RectF b = Ringed(controls[j]);
+                    bool apart = a.Right <= b.Left || b.Right <= a.Left || a.Bottom <= b.Top || b.Bottom <= a.Top;
+                    Assert.True(apart, $"{name}: {controls[i].Owner.Name} and {controls[j].Owner.Name} come within their focus rings at {width}x{height}");
+                }
+            }
+            screen.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void TheFailureCardClosesUpWhenTheReviveIsNotOffered()
+    {
+        GameController controller = _game.StartLevel(GameHarness.BricksBoard);
+        _game.Step();
+        GameFailedUi failed = controller.FailedUi;
+        failed.Owner.SetActive(true);
+        RectF card = Rect(failed.Owner, "Card");
+        float reviveFromTop = Rect(failed.Owner, "Card", "Buttons", "WatchAd").Top - card.Top;
+        float homeToBottom = card.Bottom - Rect(failed.Owner, "Card", "Buttons", "Home").Bottom;
+        failed.Owner.SetActive(false);
+
+        controller.StartSequence(failed.Display(allowAd: false, coins: 0));
+        _game.Step();
+
+        Assert.False(failed.WatchAd.ActiveSelf);
+        RectF closed = Rect(failed.Owner, "Card");
+        Assert.Equal(card.Height - failed.WatchAdRoom, closed.Height, 0.01f);
+        Assert.Equal(reviveFromTop, Rect(failed.Owner, "Card", "Buttons", "Retry").Top - closed.Top, 0.01f);
+        Assert.Equal(homeToBottom, closed.Bottom - Rect(failed.Owner, "Card", "Buttons", "Home").Bottom, 0.01f);
+    }
+
+    private static RectF Rect(SceneObject screen, params string[] path)
+    {
+        Transform at = screen.Transform;
+        foreach (string name in path) at = at.Find(name)!;
+        return at.Owner.Get<UiRect>()!.CanvasRect;
+    }
+
+    private static RectF Ringed(UiControl control)
+    {
+        RectF rect = control.Owner.Get<UiRect>()!.CanvasRect;
+        return new RectF(rect.X - RingReach, rect.Y - RingReach, rect.Width + 2f * RingReach, rect.Height + 2f * RingReach);
+    }
+
+    private SceneObject Find(string name)
+    {
+        foreach (SceneObject root in _game.Scene.Roots)
+        {
+            SceneObject? found = FindBelow(root, name);
+            if (found != null) return found;
+        }
+        throw new InvalidOperationException("No object " + name);
+    }
+
+    private static SceneObject? FindBelow(SceneObject obj, string name)
+    {
+        if (obj.Name == name) return obj;
+        foreach (Transform child in obj.Transform.Children)
+        {
+            SceneObject? found = FindBelow(child.Owner, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}
