@@ -1,4 +1,5 @@
 using WoffinEngine.Platform;
+using WoffinEngine.Tests.Platform;
 
 namespace WoffinGame.Tests.Sharing;
 
@@ -47,13 +48,13 @@ public sealed class OnlineFilesTests : IDisposable
         Assert.Contains(_log.Errors, e => e.Contains("was damaged", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [SkippableFact]
     public void AFailedSaveLeavesTheFileBeforeAndIsOneLogLine()
     {
         var identities = new OnlineIdentities(_folder, _log);
         identities.Keep(Player("http://a.example/", 'a'));
         byte[] before = File.ReadAllBytes(IdentityPath);
-        Directory.CreateDirectory(IdentityPath + DataFiles.TemporarySuffix);
+        using var busy = PlantedMount.BusyFolderAt(IdentityPath + DataFiles.TemporarySuffix);
 
         identities.Keep(Player("http://b.example/", 'b'));
 
