@@ -61,6 +61,17 @@ public static class UiKit
         return rect;
     }
 
+    /// <summary>Places rect elsewhere on a landscape canvas: anchored at a point of its parent, by its centre, at its own size unless given one.</summary>
+    public static UiRect InLandscape(UiRect rect, Vector2 anchor, Vector2 position, Vector2? size = null)
+    {
+        rect.Landscape = UiPlacement.At(anchor, position, size ?? rect.Size);
+        return rect;
+    }
+
+    /// <summary>Places the rectangle of component's object elsewhere on a landscape canvas (see the overload on a rectangle).</summary>
+    public static UiRect InLandscape(Component component, Vector2 anchor, Vector2 position, Vector2? size = null) =>
+        InLandscape(component.Owner.Get<UiRect>()!, anchor, position, size);
+
     /// <summary>A rectangle that fills its parent, inset by margin on every side.</summary>
     public static UiRect Fill(SceneObject parent, string name, float margin = 0)
     {
