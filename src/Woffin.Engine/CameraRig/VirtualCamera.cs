@@ -87,6 +87,9 @@ public sealed class VirtualCamera : Component
         return (halfHeight * (canvas.X / canvas.Y), halfHeight);
     }
 
+    /// <summary>Takes the camera's outputs from where its transform is now, with the shake of the last frame (after it was moved outside a frame).</summary>
+    public void Reevaluate() => Evaluate(Runtime.Cameras.ShakeOffset);
+
     protected override void OnCreated() => Runtime.Cameras.Add(this);
 
     protected override void OnDestroyed() => Runtime.Cameras.Remove(this);

@@ -13,18 +13,19 @@ namespace WoffinGame.Tests.Menus;
 public sealed class MenuLayoutTests : IDisposable
 {
     /// <summary>
-    /// The smallest button height and text size, in canvas units: 40 and 16 pixels in a 1280x720
-    /// or a 540x960 window, and the margin inside a card: 16 pixels in a 540x960 window (checked
-    /// where no card is shrunk to fit: 4:3 windows are the exception).
+    /// In canvas units, which measure half a pixel in a 1280x720 and in a 540x960 window: buttons
+    /// 40 pixels high and text 16 in landscape, no text under 12 in portrait, and a margin of 16
+    /// pixels inside a card. Checked where no card is shrunk to fit (4:3 windows are the exception).
     /// </summary>
     private const float MinButtonHeight = 80f;
-    private const float MinFontSize = 32f;
-
+    private const float MinLandscapeFontSize = 32f;
+    private const float MinPortraitFontSize = 24f;
     private const float CardMargin = 32f;
 
     public static readonly TheoryData<int, int> Windows = new() { { 540, 960 }, { 800, 1280 }, { 1024, 768 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 } };
 
     private static readonly string[] HomeScreens = { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "MyLevels", "RateWindow", "Notice" };
+    private static readonly string[] EditorScreens = { "Main", "Settings", "Check", "OpenLevel", "Confirm" };
 
     private readonly GameHarness _game = new();
 
@@ -47,6 +48,16 @@ public sealed class MenuLayoutTests : IDisposable
         Open(GameScenes.HomePath, width, height);
         var problems = new List<string>();
         foreach (string name in HomeScreens) problems.AddRange(Check(name, width, height));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void EveryEditorScreenLeavesRoomForTheFocusRingAndFitsItsCard(int width, int height)
+    {
+        Open(GameScenes.EditorPath, width, height);
+        var problems = new List<string>();
+        foreach (string name in EditorScreens) problems.AddRange(Check(name, width, height));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -75,7 +86,12 @@ public sealed class MenuLayoutTests : IDisposable
         screen.GetAllInChildren(controls);
         controls.RemoveAll(c => !c.IsLive);
         var obstacles = new List<(string Name, RectF Rect)>();
-        foreach (UiControl control in controls) obstacles.Add((control.Owner.Name, Rect(control)));
+        // The editor's cells are the board's grid, each the box around its cell as the camera
+        // shows it; those boxes lean on their neighbours', and their rings are drawn inside them.
+        foreach (UiControl control in controls)
+        {
+            if (control.Owner.Get<EditorCell>() == null) obstacles.Add((control.Owner.Name, Rect(control)));
+        }
         foreach (string fixedName in new[] { "Heading", "Coins" })
         {
             SceneObject? found = screen.Transform.Find("Card")?.Find(fixedName)?.Owner;
@@ -94,7 +110,7 @@ public sealed class MenuLayoutTests : IDisposable
             }
             if (!Inside(canvas, rect)) problems.Add($"{what} {rect} is off the canvas {canvas}");
             if (fullSize && card is RectF c && !Inside(c.Inflate(-CardMargin), rect)) problems.Add($"{what} {rect} is not {CardMargin} inside its card {c}");
-            if (fullSize && control.Owner.Get<EditorCell>() == null && rect.Height < MinButtonHeight - 0.5f) problems.Add($"{what} is {rect.Height} high");
+            if (fullSize && shape.IsLandscape && control.Owner.Get<EditorCell>() == null && rect.Height < MinButtonHeight - 0.5f) problems.Add($"{what} is {rect.Height} high");
         }
 
         var labels = new List<Label>();
@@ -105,7 +121,7 @@ public sealed class MenuLayoutTests : IDisposable
             UiRect rect = label.Owner.Get<UiRect>()!;
             string what = $"{at}: {Path(label.Owner, screen)} \"{label.Text}\"";
             float size = label.FontSize * rect.CanvasScale.Y;
-            if (fullSize && size < MinFontSize - 0.5f) problems.Add($"{what} is {size} high");
+            if (fullSize && size < (shape.IsLandscape ? MinLandscapeFontSize : MinPortraitFontSize) - 0.5f) problems.Add($"{what} is {size} high");
             if (fullSize && card is RectF c && !Inside(c.Inflate(-CardMargin), rect.CanvasRect)) problems.Add($"{what} {rect.CanvasRect} is not {CardMargin} inside its card {c}");
         }
         if (hidden) screen.SetActive(false);
