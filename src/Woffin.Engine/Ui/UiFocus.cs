@@ -19,11 +19,11 @@ namespace WoffinEngine.Ui;
 public sealed class UiFocus
 {
     /// <summary>
-    /// How far the host draws the focus ring outside the rectangle it is given (its gap, its line
-    /// and its halo), in canvas units: controls stacked at least this far apart keep the ring off
-    /// their neighbours.
+    /// How far the host draws the focus ring outside the rectangle it is given (its gap, then its
+    /// line and its halo, each drawn outward), in canvas units: controls stacked at least this far
+    /// apart keep the ring off their neighbours.
     /// </summary>
-    public const float RingReachCanvasUnits = 24f;
+    public const float RingReachCanvasUnits = 30f;
 
     private const float RepeatDelaySeconds = 0.45f;
     private const float RepeatEverySeconds = 0.12f;

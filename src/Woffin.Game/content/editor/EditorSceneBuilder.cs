@@ -339,9 +339,9 @@ public static class EditorSceneBuilder
         ui.Skills = new Label[PlayerSkill.All.Count];
         for (int i = 0; i < ui.Skills.Length; i++)
         {
-            ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 375f + i * 62f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
+            ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 370f + i * 60f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
         }
-        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(0f, 570f), new Vector2(420f, 90f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
+        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(0f, 565f), new Vector2(420f, 90f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
         ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(400f, 100f), 46f, UiKit.Paper, TextAlign.Center, true);
     }
 

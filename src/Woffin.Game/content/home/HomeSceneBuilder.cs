@@ -187,13 +187,13 @@ public static partial class HomeSceneBuilder
         controller.LockedColor = ColorF.FromHex("#A89A8C");
         controller.StoryColor = UiKit.Sky;
 
-        UiRect grid = UiKit.Rect(card, "Levels", Top, new Vector2(0, 215 + 485), new Vector2(880, 970));
-        UiKit.InLandscape(grid, Top, new Vector2(0, 215 + 185), new Vector2(2160, 370));
+        UiRect grid = UiKit.Rect(card, "Levels", Top, new Vector2(0, 215 + 505), new Vector2(880, 1010));
+        UiKit.InLandscape(grid, Top, new Vector2(0, 215 + 190), new Vector2(2160, 380));
         var layout = grid.Owner.Add<LayoutGroup>();
         layout.Direction = LayoutDirection.Grid;
         layout.Columns = 0;
         layout.CellSize = new Vector2(400, 170);
-        layout.Spacing = new Vector2(40, 30);
+        layout.Spacing = new Vector2(40, 40);
         for (int i = 0; i < 10; i++)
         {
             Image slotImage = UiKit.Panel(grid.Owner, "Slot" + (i + 1), Vector2.Zero, Vector2.Zero, layout.CellSize, ColorF.FromHex("#FFE9C9"));
