@@ -3,7 +3,10 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
 
-/// <summary>The developer's numbered list of levels, in a scene of its own (the developer menu action on the home screen; back goes home).</summary>
+/// <summary>
+/// The developer's numbered list of levels, in a scene of its own (the developer menu action on
+/// the home screen; back goes home): a grid six wide on a portrait canvas, wider on a landscape one.
+/// </summary>
 public static class LevelsListSceneBuilder
 {
     public static void Build(Scene scene)
@@ -13,9 +16,10 @@ public static class LevelsListSceneBuilder
         UiKit.Text(canvas.Owner, "Title", "Levels", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 140f), 96f, UiKit.Gold, TextAlign.Center, true);
 
         UiRect rect = UiKit.Rect(canvas.Owner, "List", new Vector2(0.5f, 0f), new Vector2(0f, 1000f), new Vector2(960f, 1500f));
+        rect.Landscape = new UiPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 750f), new Vector2(-240f, 1000f));
         var layout = rect.Owner.Add<LayoutGroup>();
         layout.Direction = LayoutDirection.Grid;
-        layout.Columns = 6;
+        layout.Columns = 0;
         layout.CellSize = new Vector2(150f, 130f);
         layout.Spacing = new Vector2(12f, 12f);
         var list = canvas.Owner.Add<LevelsList>();
