@@ -22,10 +22,24 @@ public sealed class MenuLayoutTests : IDisposable
     private const float MinPortraitFontSize = 24f;
     private const float CardMargin = 32f;
 
-    public static readonly TheoryData<int, int> Windows = new() { { 540, 960 }, { 800, 1280 }, { 1024, 768 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 } };
+    private static readonly (int Width, int Height)[] Windows = { (540, 960), (800, 1280), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080) };
 
-    private static readonly string[] HomeScreens = { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "MyLevels", "RateWindow", "Notice" };
-    private static readonly string[] EditorScreens = { "Main", "Settings", "Check", "OpenLevel", "Confirm" };
+    /// <summary>Each scene with menus and the names of its screens.</summary>
+    private static readonly Dictionary<string, string[]> Screens = new()
+    {
+        [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "MyLevels", "RateWindow", "Notice" },
+        [GameScenes.EditorPath] = new[] { "Main", "Settings", "Check", "OpenLevel", "Confirm" },
+    };
+
+    public static TheoryData<string, int, int> ScenesAndWindows()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (string scene in Screens.Keys)
+        {
+            foreach ((int width, int height) in Windows) data.Add(scene, width, height);
+        }
+        return data;
+    }
 
     private readonly GameHarness _game = new();
 
@@ -42,22 +56,12 @@ public sealed class MenuLayoutTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void EveryHomeScreenLeavesRoomForTheFocusRingAndFitsItsCard(int width, int height)
+    [MemberData(nameof(ScenesAndWindows))]
+    public void EveryScreenLeavesRoomForTheFocusRingAndFitsItsCard(string scene, int width, int height)
     {
-        Open(GameScenes.HomePath, width, height);
+        Open(scene, width, height);
         var problems = new List<string>();
-        foreach (string name in HomeScreens) problems.AddRange(Check(name, width, height));
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
-    }
-
-    [Theory]
-    [MemberData(nameof(Windows))]
-    public void EveryEditorScreenLeavesRoomForTheFocusRingAndFitsItsCard(int width, int height)
-    {
-        Open(GameScenes.EditorPath, width, height);
-        var problems = new List<string>();
-        foreach (string name in EditorScreens) problems.AddRange(Check(name, width, height));
+        foreach (string name in Screens[scene]) problems.AddRange(Check(name, width, height));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

@@ -164,11 +164,7 @@ public static class EditorSceneBuilder
         const float cell = 120f, gap = 8f;
         UiRect palette = UiKit.Rect(tray.Owner, "Palette", Top, new Vector2(0f, 150f + 1.5f * (cell + gap)), new Vector2(8 * cell + 7 * gap, 3 * (cell + gap)));
         UiKit.InLandscape(palette, Top, new Vector2(0f, 300f + 3f * (cell + gap)), new Vector2(4 * cell + 3 * gap, 6 * (cell + gap)));
-        var layout = palette.Owner.Add<LayoutGroup>();
-        layout.Direction = LayoutDirection.Grid;
-        layout.Columns = 0;
-        layout.CellSize = new Vector2(cell, cell);
-        layout.Spacing = new Vector2(gap, gap);
+        LayoutGroup layout = UiKit.ReflowGrid(palette, new Vector2(cell, cell), new Vector2(gap, gap));
         for (int i = 0; i < EditorPieces.Palette.Count; i++)
         {
             char piece = EditorPieces.Palette[i];
@@ -196,11 +192,7 @@ public static class EditorSceneBuilder
         var size = new Vector2(140f, 110f);
         UiRect row = UiKit.Rect(canvas, "Tools", Bottom, new Vector2(0f, -120f), new Vector2(7 * size.X + 6 * gap, size.Y));
         UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, 320f + size.Y + gap * 0.5f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
-        var layout = row.Owner.Add<LayoutGroup>();
-        layout.Direction = LayoutDirection.Grid;
-        layout.Columns = 0;
-        layout.CellSize = size;
-        layout.Spacing = new Vector2(gap, gap);
+        UiKit.ReflowGrid(row, size, new Vector2(gap, gap));
 
         (string Name, string Method)[] tools =
         {

@@ -189,11 +189,7 @@ public static partial class HomeSceneBuilder
 
         UiRect grid = UiKit.Rect(card, "Levels", Top, new Vector2(0, 215 + 505), new Vector2(880, 1010));
         UiKit.InLandscape(grid, Top, new Vector2(0, 215 + 190), new Vector2(2160, 380));
-        var layout = grid.Owner.Add<LayoutGroup>();
-        layout.Direction = LayoutDirection.Grid;
-        layout.Columns = 0;
-        layout.CellSize = new Vector2(400, 170);
-        layout.Spacing = new Vector2(40, 40);
+        LayoutGroup layout = UiKit.ReflowGrid(grid, new Vector2(400, 170), new Vector2(40, 40));
         for (int i = 0; i < 10; i++)
         {
             Image slotImage = UiKit.Panel(grid.Owner, "Slot" + (i + 1), Vector2.Zero, Vector2.Zero, layout.CellSize, ColorF.FromHex("#FFE9C9"));
@@ -318,11 +314,7 @@ public static partial class HomeSceneBuilder
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 900));
         UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 450), new Vector2(760, 900));
         UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 225), new Vector2(1580, 450));
-        var layout = rows.Owner.Add<LayoutGroup>();
-        layout.Direction = LayoutDirection.Grid;
-        layout.Columns = 0;
-        layout.CellSize = new Vector2(760, 120);
-        layout.Spacing = new Vector2(60, 30);
+        UiKit.ReflowGrid(rows, new Vector2(760, 120), new Vector2(60, 30));
         var ui = panel.Add<OptionsUi>();
         ui.Menu = menu;
         ui.MusicToggle = UiKit.Toggle(rows.Owner, "Music", "Music", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnMusicToggleChanged));

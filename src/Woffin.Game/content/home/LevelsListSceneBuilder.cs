@@ -17,11 +17,7 @@ public static class LevelsListSceneBuilder
 
         UiRect rect = UiKit.Rect(canvas.Owner, "List", new Vector2(0.5f, 0f), new Vector2(0f, 1000f), new Vector2(960f, 1500f));
         rect.Landscape = new UiPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 750f), new Vector2(-240f, 1000f));
-        var layout = rect.Owner.Add<LayoutGroup>();
-        layout.Direction = LayoutDirection.Grid;
-        layout.Columns = 0;
-        layout.CellSize = new Vector2(150f, 130f);
-        layout.Spacing = new Vector2(12f, 12f);
+        LayoutGroup layout = UiKit.ReflowGrid(rect, new Vector2(150f, 130f), new Vector2(12f, 12f));
         var list = canvas.Owner.Add<LevelsList>();
         list.List = layout;
         list.SceneRefs.Add(new LevelsList.LevelSceneRef { LevelsFrom = 1, LevelsTo = 30, Scene = new SceneReference(GameScenes.EveryBoardGamePath) });
