@@ -79,6 +79,7 @@ public sealed class MenuLayoutTests : IDisposable
         bool hidden = !screen.ActiveSelf;
         screen.SetActive(true);
         _game.Step(30);
+        List<SceneObject> shown = ShowHiddenControls(screen);
         var problems = new List<string>();
         string at = $"{name} at {width}x{height}";
         CanvasShape shape = _game.Runtime.Ui.Shape;
@@ -128,8 +129,25 @@ public sealed class MenuLayoutTests : IDisposable
             if (fullSize && size < (shape.IsLandscape ? MinLandscapeFontSize : MinPortraitFontSize) - 0.5f) problems.Add($"{what} is {size} high");
             if (fullSize && card is RectF c && !Inside(c.Inflate(-CardMargin), rect.CanvasRect)) problems.Add($"{what} {rect.CanvasRect} is not {CardMargin} inside its card {c}");
         }
+        foreach (SceneObject obj in shown) obj.SetActive(false);
         if (hidden) screen.SetActive(false);
         return problems;
+    }
+
+    /// <summary>Shows the controls a screen hides while they have nothing to do (the level card's Watch best run), so their room is checked too.</summary>
+    private List<SceneObject> ShowHiddenControls(SceneObject screen)
+    {
+        var all = new List<UiControl>();
+        screen.GetAllInChildren(all, includeInactive: true);
+        var shown = new List<SceneObject>();
+        foreach (UiControl control in all)
+        {
+            if (control.Owner.ActiveSelf || control.Owner.Parent is not { ActiveInHierarchy: true }) continue;
+            control.Owner.SetActive(true);
+            shown.Add(control.Owner);
+        }
+        _game.Step();
+        return shown;
     }
 
     private static RectF Rect(Component component) => Rect(component.Owner);
