@@ -29,6 +29,7 @@ public sealed class MenuLayoutTests : IDisposable
     {
         [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "MyLevels", "RateWindow", "Notice" },
         [GameScenes.EditorPath] = new[] { "Main", "Settings", "Check", "OpenLevel", "Confirm" },
+        [GameScenes.LevelsListPath] = new[] { "LevelsList" },
     };
 
     public static TheoryData<string, int, int> ScenesAndWindows()

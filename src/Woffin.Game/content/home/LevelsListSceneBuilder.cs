@@ -24,6 +24,7 @@ public static class LevelsListSceneBuilder
         list.SceneRefs.Add(new LevelsList.LevelSceneRef { LevelsFrom = 31, LevelsTo = int.MaxValue, Scene = new SceneReference(GameScenes.GamePath) });
 
         Button item = UiKit.Button(rect.Owner, "Item", "", Vector2.Zero, Vector2.Zero, layout.CellSize, UiKit.Accent, null, null);
+        item.FocusRingInside = true;
         var template = item.Owner.Add<LevelListItem>();
         template.Number = UiKit.Text(item.Owner, "Number", "", new Vector2(0.5f, 0.5f), Vector2.Zero, layout.CellSize, 52f, UiKit.Paper, TextAlign.Center, true);
         item.Click.AddBinding(list, nameof(LevelsList.OnLevelClick), template);
