@@ -338,7 +338,7 @@ public static partial class HomeSceneBuilder
     private static SceneObject BuildRateWindow(SceneObject canvas, MainMenu menu)
     {
         SceneObject panel = Modal(canvas, "RateWindow", "Enjoying Woffin?", new Vector2(900, 900), out SceneObject card, out Button later, "Later");
-        UiKit.Text(card, "Ask", "Would you rate it in your software centre?", Top, new Vector2(0, 260), new Vector2(780, 160), 46, UiKit.Ink);
+        UiKit.Text(card, "Ask", "Would you rate it in\nyour software centre?", Top, new Vector2(0, 260), new Vector2(780, 160), 46, UiKit.Ink);
         UiKit.Button(card, "Rate", "Rate", Top, new Vector2(0, 460), new Vector2(480, 130), UiKit.Accent, menu, nameof(MainMenu.OnRateClick), fontSize: 60);
         UiKit.Button(card, "Never", "No, thanks", Top, new Vector2(0, 610), new Vector2(480, 110), ColorF.FromHex("#B9A894"), menu, nameof(MainMenu.OnRateNeverClick), fontSize: 46);
         later.Click.Bindings.Clear();
