@@ -24,4 +24,15 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     /// <summary>True for points on the rectangle or inside it.</summary>
     public bool Contains(Vector2 point) =>
         point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
+
+    /// <summary>The rectangle grown by amount on every side (shrunk for a negative amount, no further than to its centre).</summary>
+    public RectF Inflate(float amount)
+    {
+        float grow = MathF.Max(amount, -0.5f * MathF.Min(Width, Height));
+        return new RectF(X - grow, Y - grow, Width + 2f * grow, Height + 2f * grow);
+    }
+
+    /// <summary>True when the two rectangles share some area; touching edges do not count.</summary>
+    public bool Overlaps(RectF other) =>
+        X < other.Right && other.X < Right && Y < other.Bottom && other.Y < Bottom;
 }

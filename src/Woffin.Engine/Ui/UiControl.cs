@@ -17,6 +17,13 @@ public abstract class UiControl : Component
     public ColorF PressedColor = new(0.72f, 0.72f, 0.72f);
     public ColorF DisabledColor = new(0.6f, 0.6f, 0.6f, 0.6f);
 
+    /// <summary>
+    /// The focus ring is drawn inside this control's edge rather than around it: for controls
+    /// packed closer than the ring's reach (cells of a grid, a row of small tools), whose ring
+    /// would otherwise lie over their neighbours.
+    /// </summary>
+    public bool FocusRingInside;
+
     /// <summary>The pointer is over this interactable control.</summary>
     public bool IsHovered { get; internal set; }
 

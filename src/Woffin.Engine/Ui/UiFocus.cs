@@ -18,6 +18,13 @@ namespace WoffinEngine.Ui;
 /// </summary>
 public sealed class UiFocus
 {
+    /// <summary>
+    /// How far the host draws the focus ring outside the rectangle it is given (its gap, then its
+    /// line and its halo, each drawn outward), in canvas units: controls stacked at least this far
+    /// apart keep the ring off their neighbours.
+    /// </summary>
+    public const float RingReachCanvasUnits = 30f;
+
     private const float RepeatDelaySeconds = 0.45f;
     private const float RepeatEverySeconds = 0.12f;
 
@@ -54,7 +61,11 @@ public sealed class UiFocus
     /// <summary>Keys or a pad were used last, so the focus shows.</summary>
     public bool IsShown { get; private set; }
 
-    /// <summary>Where the focus ring goes, in canvas units, and its colour; false while it is hidden.</summary>
+    /// <summary>
+    /// The rectangle the focus ring goes around, in canvas units (the focused control's, or for a
+    /// control whose ring goes inside, that rectangle shrunk by the ring's reach), and its colour;
+    /// false while it is hidden.
+    /// </summary>
     public bool TryGetRing(out RectF rect, out ColorF color)
     {
         rect = default;
@@ -63,6 +74,7 @@ public sealed class UiFocus
         UiRect? bounds = _focused.Owner.Get<UiRect>();
         if (bounds == null) return false;
         rect = bounds.CanvasRect;
+        if (_focused.FocusRingInside) rect = rect.Inflate(-RingReachCanvasUnits);
         color = _top.FocusColor;
         return true;
     }

@@ -15,6 +15,16 @@ public sealed class EditorBoard : Component
     /// <summary>The pieces are only looked at here; their settings do not change how they look.</summary>
     private static readonly LevelFile Looks = new();
 
+    /// <summary>
+    /// The landscape pose: the point looked at (the middle of the grid and the board's far half),
+    /// the view's elevation, and the distance from which that part of the board fills the canvas's
+    /// height, where it measures LandscapeBoardWidth canvas units across.
+    /// </summary>
+    private static readonly Vector3 LandscapeTarget = new(0f, 0.1f, 0.9f);
+    private const float LandscapeElevationDegrees = 70f;
+    private const float LandscapeDistance = 5.3f;
+    private const float LandscapeBoardWidth = 1450f;
+
     public VirtualCamera Camera = null!;
 
     /// <summary>The highlight laid on one cell; hidden while no cell is pointed at.</summary>
@@ -87,6 +97,28 @@ public sealed class EditorBoard : Component
         column = (int)MathF.Round((point.X - LevelBoardBuilder.FirstColumnX) / LevelBoardBuilder.CellWidth);
         row = (int)MathF.Round((LevelBoardBuilder.FirstRowZ - point.Z) / LevelBoardBuilder.CellDepth);
         return LevelDraft.Contains(row, column);
+    }
+
+    /// <summary>
+    /// Poses the camera for the canvas's shape: on a portrait canvas as play does, the tray
+    /// covering the near half of the board; on a landscape one looking down more steeply at the
+    /// grid and the board's far half, the whole height of the canvas, and drawn back as far as it
+    /// takes for them to fit between the side panels. The camera's outputs follow at once.
+    /// </summary>
+    public void FitCamera(CanvasShape shape)
+    {
+        Vector3 position = GameSceneBuilder.PlayCameraPosition, target = GameSceneBuilder.PlayCameraTarget;
+        if (shape.IsLandscape)
+        {
+            float between = MathF.Max(1f, shape.Size.X - 2f * EditorSceneBuilder.SidePanelWidth);
+            float distance = LandscapeDistance * MathF.Max(1f, LandscapeBoardWidth / between);
+            float elevation = LandscapeElevationDegrees * VectorMath.Deg2Rad;
+            target = LandscapeTarget;
+            position = target + new Vector3(0f, MathF.Sin(elevation), -MathF.Cos(elevation)) * distance;
+        }
+        Camera.Transform.Position = position;
+        Camera.Transform.LocalRotation = VectorMath.LookRotation(target - position);
+        Camera.Reevaluate();
     }
 
     /// <summary>The canvas rectangle around a cell's top as the camera shows it.</summary>

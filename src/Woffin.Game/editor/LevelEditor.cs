@@ -15,7 +15,9 @@ public sealed class LevelEditor : Component
     /// <summary>How long a message about what just happened (a save) stays on the status line.</summary>
     public const float NoteSeconds = 4f;
 
+    /// <summary>The status line's length across the tray, and in the narrower panel beside the board on a landscape canvas.</summary>
     private const int StatusLineLength = 60;
+    private const int LandscapeStatusLineLength = 32;
 
     /// <summary>The card beside a cell keeps to the side of it, this far off, in lines this long.</summary>
     private const float CalloutGap = 14f;
@@ -45,6 +47,7 @@ public sealed class LevelEditor : Component
     private string? _note;
     private float _noteSeconds;
     private bool _stroking;
+    private Vector2 _fittedFor;
 
     /// <summary>The level being edited; the session's, so a test play comes back to it.</summary>
     public LevelDocument Document => EditorSession.Document ??= LevelDocument.New();
@@ -59,11 +62,23 @@ public sealed class LevelEditor : Component
         Refresh();
     }
 
-    /// <summary>Runs once every object exists: lays the grid's controls over the board's cells.</summary>
-    protected override void OnFirstFrame() => Board.LayOut(Cells);
+    /// <summary>Runs once every object exists: poses the camera and lays the grid's controls over the board's cells.</summary>
+    protected override void OnFirstFrame() => FitToCanvas();
+
+    /// <summary>Poses the camera for the canvas's shape, lays the cells' controls over the board again and wraps the status for its room, when the shape changed.</summary>
+    private void FitToCanvas()
+    {
+        CanvasShape shape = Runtime.Ui.Shape;
+        if (shape.Size == _fittedFor) return;
+        _fittedFor = shape.Size;
+        Board.FitCamera(shape);
+        Board.LayOut(Cells);
+        ShowStatus();
+    }
 
     protected override void OnFrame()
     {
+        FitToCanvas();
         Input input = Runtime.Input;
         int row = -1, column = -1;
         bool overCell = input.HasPointer && Board.TryGetCell(input.PointerPosition, out row, out column);
@@ -249,7 +264,7 @@ public sealed class LevelEditor : Component
             : _faults[0].Piece == null ? "It cannot be won: " + _faults[0].Message + "."
             : _marks.Count == 1 ? "It cannot be won: the marked cell can never be hit."
             : $"It cannot be won: the {_marks.Count} marked cells can never be hit.";
-        Status.Text = NoticePanel.Wrap(text, StatusLineLength);
+        Status.Text = NoticePanel.Wrap(text, Runtime.Ui.Shape.IsLandscape ? LandscapeStatusLineLength : StatusLineLength);
     }
 
     /// <summary>The message of the marked cell pointed at, else of the first marked cell, beside that cell; hidden when none is marked. Rewritten only when another fault is shown.</summary>

@@ -16,14 +16,14 @@ public sealed class EditorWindowTests
     public void CellsPaintedWithTheMouseAreSavedInTheLevelFile()
     {
         Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
-        IReadOnlyDictionary<string, LayoutProbe.Element> home = LayoutProbe.Of(null, "Main/MyLevels", "MyLevels/Card/NewLevel");
+        IReadOnlyDictionary<string, LayoutProbe.Element> home = LayoutProbe.Of(null, "Main/Buttons/MyLevels", "MyLevels/Card/NewLevel");
         IReadOnlyDictionary<string, LayoutProbe.Element> editor = LayoutProbe.InScene(GameScenes.EditorPath,
-            "Grid/Cell 0,1", "Grid/Cell 0,4", "Grid/Cell 2,5", "Tray/Piece #", "TopBar/Save", "Tray/Status");
+            "Grid/Cell 0,1", "Grid/Cell 0,4", "Grid/Cell 2,5", "Tray/Palette/Piece #", "TopBar/Save", "Tray/Status");
         string data = HostProcess.TempFolder();
 
         using HostWindow window = _desktop.StartHost(new[] { "--data-dir", data, "--window-size", $"{Width}x{Height}" });
-        window.WaitForPicture(image => Shows(image, home["Main/MyLevels"]), "the My levels button");
-        TapUntil(window, home["Main/MyLevels"], image => Shows(image, home["MyLevels/Card/NewLevel"]), "the New level button");
+        window.WaitForPicture(image => Shows(image, home["Main/Buttons/MyLevels"]), "the My levels button");
+        TapUntil(window, home["Main/Buttons/MyLevels"], image => Shows(image, home["MyLevels/Card/NewLevel"]), "the New level button");
         TapUntil(window, home["MyLevels/Card/NewLevel"], image => Shows(image, editor["TopBar/Save"]), "the editor's Save button");
 
         (int startX, int startY) = Centre(editor["Grid/Cell 0,1"]);
@@ -37,7 +37,7 @@ public sealed class EditorWindowTests
         Thread.Sleep(100);
         _desktop.Run("xdotool", "mouseup", "1");
         Thread.Sleep(150);
-        LayoutProbe.Element stone = editor["Tray/Piece #"];
+        LayoutProbe.Element stone = editor["Tray/Palette/Piece #"];
         TapUntil(window, stone, image => Shows(image, stone with { Color = Chosen }, inset: 0.02), "the stone to be chosen in the palette");
         Tap(window, editor["Grid/Cell 2,5"]);
         Tap(window, editor["TopBar/Save"]);

@@ -121,8 +121,8 @@ public sealed class PresentedWindowTests
     public void AQuickClickCountsAsSoonAsTheMenuShows()
     {
         Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
-        IReadOnlyDictionary<string, LayoutProbe.Element> home = LayoutProbe.Of(null, "Main/Options", "Options/Card");
-        LayoutProbe.Element button = home["Main/Options"];
+        IReadOnlyDictionary<string, LayoutProbe.Element> home = LayoutProbe.Of(null, "Main/Buttons/Options", "Options/Card");
+        LayoutProbe.Element button = home["Main/Buttons/Options"];
         var (x, y, width, height) = button.InWindow(DefaultSize.Width, DefaultSize.Height);
 
         using HostWindow window = _desktop.StartHost(new[] { "--data-dir", HostProcess.TempFolder(), "--seed", "1", "--window-size", Size(DefaultSize) });

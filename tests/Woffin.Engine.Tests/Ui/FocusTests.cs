@@ -113,6 +113,18 @@ public class FocusTests
         Assert.Equal(["a"], menu.Clicks);
     }
 
+    [Fact]
+    public void AControlPackedWithItsNeighboursHasItsRingDrawnInsideIt()
+    {
+        var menu = new Menu();
+        menu.Buttons["a"].FocusRingInside = true;
+        menu.Tap(Key.Enter);
+
+        Assert.True(menu.Focus.TryGetRing(out RectF ring, out _));
+        float reach = UiFocus.RingReachCanvasUnits;
+        Assert.Equal(new RectF(100, 100, 200, 100), ring.Inflate(reach));
+    }
+
     [Theory]
     [InlineData("a", Key.Right, "b")]
     [InlineData("a", Key.Down, "c")]

@@ -190,6 +190,28 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Null(EditorSession.Document);
     }
 
+    [Fact]
+    public void TurningTheWindowLandscapeLaysTheCellsOverTheBoardBetweenThePanels()
+    {
+        OpenEditor();
+        _game.Runtime.Ui.SetWindowSize(1280, 720);
+        _game.Step(2);
+
+        RectF palette = Object("Tray").Get<UiRect>()!.CanvasRect, tools = Object("TopBar").Get<UiRect>()!.CanvasRect;
+        foreach (EditorCell cell in Editor.Cells)
+        {
+            RectF rect = cell.Owner.Get<UiRect>()!.CanvasRect;
+            Assert.True(Editor.Board.TryGetCell(rect.Center, out int row, out int column) && (row, column) == (cell.Row, cell.Column),
+                $"the control of cell {cell.Row},{cell.Column} lies over cell {row},{column}");
+            Assert.True(rect.Left >= palette.Right && rect.Right <= tools.Left, $"cell {cell.Row},{cell.Column} {rect} is under a panel");
+        }
+
+        _game.Runtime.Ui.SetWindowSize(540, 960);
+        _game.Step(2);
+        RectF far = Editor.Cells[0].Owner.Get<UiRect>()!.CanvasRect;
+        Assert.True(Editor.Board.TryGetCell(far.Center, out int r, out int c) && (r, c) == (0, 0), "the cells did not follow the window back to portrait");
+    }
+
     private void OpenEditor()
     {
         EditorSession.Document = LevelDocument.New();

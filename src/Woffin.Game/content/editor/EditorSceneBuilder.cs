@@ -30,6 +30,17 @@ public static class EditorSceneBuilder
     /// <summary>The settings and check sheets cover the tray and no more, so the whole grid stays in view.</summary>
     public const float SheetHeight = TrayHeight;
 
+    /// <summary>
+    /// On a landscape canvas the tray is a panel this wide down the left edge (status, piece and
+    /// palette) and the top bar one down the right edge (home, title, save and the tools); the
+    /// board stands between them.
+    /// </summary>
+    public const float SidePanelWidth = 600f;
+
+    /// <summary>A panel down the left or right edge of the canvas, SidePanelWidth wide.</summary>
+    private static UiPlacement SidePanel(float side, float width = SidePanelWidth) =>
+        new(new Vector2(side, 0f), new Vector2(side, 1f), new Vector2(side, 0.5f), Vector2.Zero, new Vector2(width, 0f));
+
     public static void Build(Scene scene)
     {
         SceneObject board = GameSceneBuilder.BuildStage(scene);
@@ -55,6 +66,7 @@ public static class EditorSceneBuilder
         BuildCallout(main, editor);
         Button home = BuildTopBar(main, editor);
         BuildTray(main, editor);
+        BuildTools(main, editor);
         UiKit.Screen(main, home, editor.Cells[FirstFocusedColumn].Owner.Get<Button>());
         BuildSettings(canvas.Owner, editor.Settings);
         BuildCheck(canvas.Owner, editor.Check);
@@ -102,7 +114,9 @@ public static class EditorSceneBuilder
                 EditorCell cell = rect.Owner.Add<EditorCell>();
                 cell.Row = row;
                 cell.Column = column;
-                rect.Owner.Add<Button>().Click.AddBinding(editor, nameof(LevelEditor.OnCellClick), cell);
+                Button button = rect.Owner.Add<Button>();
+                button.FocusRingInside = true;
+                button.Click.AddBinding(editor, nameof(LevelEditor.OnCellClick), cell);
                 rect.Owner.Add<PointerArea>().Down.AddBinding(editor, nameof(LevelEditor.OnCellDown), cell);
                 editor.Cells.Add(cell);
             }
@@ -121,39 +135,65 @@ public static class EditorSceneBuilder
     private static Button BuildTopBar(SceneObject canvas, LevelEditor editor)
     {
         UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, 80f), new Vector2(1080f, 160f));
+        bar.Landscape = SidePanel(1f);
         Image image = bar.Owner.Add<Image>();
         image.Color = BarColor;
         image.RaycastTarget = false;
         Button home = UiKit.Button(bar.Owner, "Home", "Home", TopLeft, new Vector2(120f, 80f), new Vector2(200f, 104f), UiKit.Sky, editor, nameof(LevelEditor.OnHome), fontSize: 46);
+        UiKit.InLandscape(home, TopLeft, new Vector2(150f, 90f));
         editor.Title = UiKit.Text(bar.Owner, "Title", "", Top, new Vector2(0f, 80f), new Vector2(620f, 90f), 52f, UiKit.Gold, TextAlign.Center, true);
-        UiKit.Button(bar.Owner, "Save", "Save", TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
+        UiKit.InLandscape(editor.Title, Top, new Vector2(0f, 220f), new Vector2(560f, 90f));
+        Button save = UiKit.Button(bar.Owner, "Save", "Save", TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
+        UiKit.InLandscape(save, TopRight, new Vector2(-150f, 90f));
         return home;
     }
 
-    /// <summary>The tray over the near half of the board: the status, the chosen piece's name, the palette and the tools.</summary>
+    /// <summary>
+    /// The tray over the near half of the board (on a landscape canvas the panel left of it): the
+    /// status, the chosen piece's name and the palette, a grid that reflows to the tray's width.
+    /// </summary>
     private static void BuildTray(SceneObject canvas, LevelEditor editor)
     {
         UiRect tray = UiKit.Rect(canvas, "Tray", Bottom, new Vector2(0f, -TrayHeight * 0.5f), new Vector2(1080f, TrayHeight));
+        tray.Landscape = SidePanel(0f);
         tray.Owner.Add<Image>().Color = TrayColor;
         editor.Status = UiKit.Text(tray.Owner, "Status", "", Top, new Vector2(0f, 52f), new Vector2(1040f, 84f), 32f, UiKit.Paper);
+        UiKit.InLandscape(editor.Status, Top, new Vector2(0f, 110f), new Vector2(560f, 160f));
         editor.PieceName = UiKit.Text(tray.Owner, "PieceName", "", Top, new Vector2(0f, 122f), new Vector2(1040f, 50f), 34f, UiKit.Gold, TextAlign.Center, true);
+        UiKit.InLandscape(editor.PieceName, Top, new Vector2(0f, 240f), new Vector2(560f, 50f));
 
-        const int columns = 8;
         const float cell = 120f, gap = 8f;
+        UiRect palette = UiKit.Rect(tray.Owner, "Palette", Top, new Vector2(0f, 150f + 1.5f * (cell + gap)), new Vector2(8 * cell + 7 * gap, 3 * (cell + gap)));
+        UiKit.InLandscape(palette, Top, new Vector2(0f, 300f + 3f * (cell + gap)), new Vector2(4 * cell + 3 * gap, 6 * (cell + gap)));
+        LayoutGroup layout = UiKit.ReflowGrid(palette, new Vector2(cell, cell), new Vector2(gap, gap));
         for (int i = 0; i < EditorPieces.Palette.Count; i++)
         {
             char piece = EditorPieces.Palette[i];
-            Vector2 position = new((i % columns - (columns - 1) * 0.5f) * (cell + gap), 210f + i / columns * (cell + gap));
-            Image slot = UiKit.Panel(tray.Owner, "Piece " + piece, Top, position, new Vector2(cell, cell), SlotColor);
+            Image slot = UiKit.Panel(palette.Owner, "Piece " + piece, Vector2.Zero, Vector2.Zero, layout.CellSize, SlotColor);
             EditorPaletteItem item = slot.Owner.Add<EditorPaletteItem>();
             item.Piece = piece;
             Image frame = UiKit.Panel(slot.Owner, "Chosen", Centre, Vector2.Zero, new Vector2(cell, cell), UiKit.Accent);
             frame.RaycastTarget = false;
             item.ChosenFrame = frame.Owner;
             PieceSwatch(slot.Owner, piece, cell - 30f);
-            slot.Owner.Add<Button>().Click.AddBinding(editor, nameof(LevelEditor.OnPaletteSelect), item);
+            Button button = slot.Owner.Add<Button>();
+            button.FocusRingInside = true;
+            button.Click.AddBinding(editor, nameof(LevelEditor.OnPaletteSelect), item);
             editor.Palette.Add(item);
         }
+    }
+
+    /// <summary>
+    /// The tools: a row along the bottom of the tray, or on a landscape canvas a grid in the panel
+    /// right of the board, under the title.
+    /// </summary>
+    private static void BuildTools(SceneObject canvas, LevelEditor editor)
+    {
+        const float gap = 6f;
+        var size = new Vector2(140f, 110f);
+        UiRect row = UiKit.Rect(canvas, "Tools", Bottom, new Vector2(0f, -120f), new Vector2(7 * size.X + 6 * gap, size.Y));
+        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, 320f + size.Y + gap * 0.5f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
+        UiKit.ReflowGrid(row, size, new Vector2(gap, gap));
 
         (string Name, string Method)[] tools =
         {
@@ -162,10 +202,10 @@ public static class EditorSceneBuilder
         };
         for (int i = 0; i < tools.Length; i++)
         {
-            Vector2 position = new((i - (tools.Length - 1) * 0.5f) * 146f, 640f);
             ColorF color = tools[i].Name == "Play" ? UiKit.Accent : tools[i].Name == "Check" ? UiKit.Leaf : ToolColor;
-            Button button = UiKit.Button(tray.Owner, tools[i].Name, tools[i].Name, Top, position, new Vector2(140f, 110f), color,
-                tools[i].Method.Length > 0 ? editor : null, tools[i].Method.Length > 0 ? tools[i].Method : null, fontSize: 30);
+            Button button = UiKit.Button(row.Owner, tools[i].Name, tools[i].Name, Vector2.Zero, Vector2.Zero, size, color,
+                tools[i].Method.Length > 0 ? editor : null, tools[i].Method.Length > 0 ? tools[i].Method : null, fontSize: 32);
+            button.FocusRingInside = true;
             if (tools[i].Name == "Undo") editor.UndoButton = button;
             if (tools[i].Name == "Redo") editor.RedoButton = button;
             if (tools[i].Name == "Settings") button.Click.AddBinding(editor.Settings, nameof(EditorSettingsUi.Open));
@@ -216,13 +256,18 @@ public static class EditorSceneBuilder
         return image;
     }
 
-    /// <summary>A sheet rising over the tray with a heading and a close button; the board stays in view above it.</summary>
+    /// <summary>
+    /// A sheet rising over the tray with a heading and a close button; the board stays in view
+    /// above it. On a landscape canvas it stands down the left edge, over the palette.
+    /// </summary>
     private static SceneObject Sheet(SceneObject canvas, string name, string title, Component closer, string closeMethod)
     {
         UiRect sheet = UiKit.Rect(canvas, name, Bottom, new Vector2(0f, -SheetHeight * 0.5f), new Vector2(1080f, SheetHeight));
+        sheet.Landscape = SidePanel(0f, 1080f);
         sheet.Owner.Add<Image>().Color = UiKit.Card;
         UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 50f), new Vector2(1000f, 80f), 52f, UiKit.AccentDark, TextAlign.Center, true);
-        Button close = UiKit.Button(sheet.Owner, "Close", "Close", Top, new Vector2(0f, SheetHeight - 62f), new Vector2(320f, 96f), ToolColor, closer, closeMethod, fontSize: 44);
+        Button close = UiKit.Button(sheet.Owner, "Close", "Close", Top, new Vector2(0f, SheetHeight - 70f), new Vector2(320f, 96f), ToolColor, closer, closeMethod, fontSize: 44);
+        UiKit.InLandscape(close, Bottom, new Vector2(0f, -100f));
         UiKit.Screen(sheet.Owner, close);
         sheet.Owner.SetActive(false);
         return sheet.Owner;
@@ -242,17 +287,22 @@ public static class EditorSceneBuilder
         ui.Values = new Label[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 122f + i * 71f;
-            UiKit.Text(sheet, rows[i].Setting + "Caption", rows[i].Caption, Top, new Vector2(-290f, y), new Vector2(420f, 64f), 36f, UiKit.Ink, TextAlign.Left, true);
-            StepButton(sheet, ui, rows[i].Setting, -1, "<", new Vector2(40f, y));
-            ui.Values[i] = UiKit.Text(sheet, rows[i].Setting + "Value", "", Top, new Vector2(255f, y), new Vector2(330f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
-            StepButton(sheet, ui, rows[i].Setting, 1, ">", new Vector2(470f, y));
+            float y = 112f + i * 66f, landscapeY = 200f + i * 130f;
+            UiRect row = UiKit.Rect(sheet, rows[i].Setting + "Row", Top, new Vector2(0f, y), new Vector2(1080f, 66f));
+            UiKit.InLandscape(row, Top, new Vector2(0f, landscapeY), new Vector2(1080f, 130f));
+            UiKit.Text(row.Owner, rows[i].Setting + "Caption", rows[i].Caption, Centre, new Vector2(-280f, 0f), new Vector2(420f, 64f), 36f, UiKit.Ink, TextAlign.Left, true);
+            StepButton(row.Owner, ui, rows[i].Setting, -1, "<", new Vector2(30f, 0f));
+            ui.Values[i] = UiKit.Text(row.Owner, rows[i].Setting + "Value", "", Centre, new Vector2(240f, 0f), new Vector2(330f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
+            StepButton(row.Owner, ui, rows[i].Setting, 1, ">", new Vector2(450f, 0f));
         }
     }
 
-    private static void StepButton(SceneObject sheet, EditorSettingsUi ui, EditorSetting setting, int direction, string caption, Vector2 position)
+    /// <summary>An arrow of a settings row: as tall as the row leaves room for (a full button on a landscape canvas), its focus ring inside it.</summary>
+    private static void StepButton(SceneObject row, EditorSettingsUi ui, EditorSetting setting, int direction, string caption, Vector2 position)
     {
-        Button button = UiKit.Button(sheet, $"{setting}{(direction < 0 ? "Less" : "More")}", caption, Top, position, new Vector2(90f, 62f), UiKit.Sky, null, null, fontSize: 44);
+        Button button = UiKit.Button(row, $"{setting}{(direction < 0 ? "Less" : "More")}", caption, Centre, position, new Vector2(90f, 62f), UiKit.Sky, null, null, fontSize: 44);
+        UiKit.InLandscape(button, Centre, position, new Vector2(90f, 80f));
+        button.FocusRingInside = true;
         EditorSettingButton step = button.Owner.Add<EditorSettingButton>();
         step.Setting = setting;
         step.Direction = direction;
@@ -282,9 +332,9 @@ public static class EditorSceneBuilder
         ui.Skills = new Label[PlayerSkill.All.Count];
         for (int i = 0; i < ui.Skills.Length; i++)
         {
-            ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 375f + i * 62f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
+            ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 370f + i * 60f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
         }
-        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(0f, 582f), new Vector2(420f, 90f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
+        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(0f, 565f), new Vector2(420f, 90f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
         ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(400f, 100f), 46f, UiKit.Paper, TextAlign.Center, true);
     }
 

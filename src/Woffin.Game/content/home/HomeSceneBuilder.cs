@@ -15,6 +15,9 @@ public static partial class HomeSceneBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 0f);
 
+    /// <summary>Where the title and the dog stand on a landscape canvas: the left of the middle, the buttons as far right of it.</summary>
+    private static readonly Vector2 Beside = new(0.28f, 0f);
+
     /// <summary>
     /// The home screen's curtain lifts at once and quickly: nothing is loading behind it, and a
     /// player who clicks as soon as the menu shows must not hit a sheet that is still waiting.
@@ -51,21 +54,23 @@ public static partial class HomeSceneBuilder
         BuildBackdrop(canvas.Owner);
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
         UiKit.Screen(main);
-        UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true);
-        UiKit.Text(main, "Tagline", "One good dog. One bouncy ball. A lot of bricks.", Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink);
-        BuildMascot(main, new Vector2(0, 700));
+        UiKit.InLandscape(UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true), Beside, new Vector2(0, 490));
+        UiKit.InLandscape(UiKit.Text(main, "Tagline", "One good dog. One bouncy ball. A lot of bricks.", Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink), Beside, new Vector2(0, 660));
+        UiKit.InLandscape(BuildMascot(main, new Vector2(0, 700)), Beside, new Vector2(0, 930));
         menu.CoinsText = CoinBadge(canvas.Owner, new Vector2(1, 0), new Vector2(-190, 90));
 
         SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation);
         SceneObject training = BuildTraining(canvas.Owner);
         SceneObject options = BuildOptions(canvas.Owner, menu);
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
-        UiKit.Button(options.Transform.Find("Card")!.Owner, "Controls", "Controls", Top, new Vector2(0, 1060), new Vector2(480, 110), UiKit.Sky,
+        SceneObject controlsRow = UiKit.Rect(options.Transform.Find("Card")!.Find("Rows")!.Owner, "ControlsRow", Vector2.Zero, Vector2.Zero, Vector2.One).Owner;
+        UiKit.Button(controlsRow, "Controls", "Controls", Centre, Vector2.Zero, new Vector2(480, 110), UiKit.Sky,
             options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 52);
         SharedLevelsScreen shared = OnlineScreensBuilder.BuildSharedLevels(canvas.Owner);
         LeaderboardScreen leaderboard = OnlineScreensBuilder.BuildLeaderboard(canvas.Owner);
         shared.Leaderboard = leaderboard;
-        UiKit.Button(confirmation.Owner.Transform.Find("Card")!.Owner, "Leaderboard", "Leaderboard", new Vector2(0.5f, 1f), new Vector2(0, -545), new Vector2(480, 90), UiKit.Leaf, leaderboard, nameof(LeaderboardScreen.ShowConfirmedLevel), confirmation, 44);
+        UiKit.Button(confirmation.Owner.Transform.Find("Card")!.Find("Buttons")!.Owner, "Leaderboard", "Leaderboard", Top, new Vector2(0, ConfirmButtonHeight * 0.5f), new Vector2(480, ConfirmButtonHeight),
+            UiKit.Leaf, leaderboard, nameof(LeaderboardScreen.ShowConfirmedLevel), confirmation, 50);
         PlayerLevelsList myLevels = PlayerLevelsListBuilder.Build(canvas.Owner, null);
         OnlineScreensBuilder.BuildShareCard(canvas.Owner, myLevels);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
@@ -73,15 +78,15 @@ public static partial class HomeSceneBuilder
         confirmation.Notice = logic.Get<NoticePanel>();
 
         var opener = logic.Add<PanelSwitch>();
-        Button play = UiKit.Button(main, "Play", "Play", Top, new Vector2(0, 960), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
-        UiKit.Button(main, "Chapters", "Chapters", Top, new Vector2(0, 1150), new Vector2(560, 130), UiKit.Sky, opener, nameof(PanelSwitch.Open), chapters.Get<UiRect>());
-        UiKit.Button(main, "MyLevels", "My levels", Top, new Vector2(-165, 1300), new Vector2(320, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show), fontSize: 46);
-        UiKit.Button(main, "SharedLevels", "Shared levels", Top, new Vector2(165, 1300), new Vector2(320, 130), ColorF.FromHex("#D9A13B"), shared, nameof(SharedLevelsScreen.Show), fontSize: 42);
-        UiKit.Button(main, "Training", "Training", Top, new Vector2(0, 1450), new Vector2(560, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>());
-        UiKit.Button(main, "Options", "Options", Top, new Vector2(0, 1600), new Vector2(560, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>());
-        Button quit = UiKit.Button(main, "Quit", "Quit", Top, new Vector2(0, 1770), new Vector2(360, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
-        _ = play;
-        _ = quit;
+        UiRect buttons = UiKit.Rect(main, "Buttons", Top, new Vector2(0, 1365), new Vector2(620, 980));
+        UiKit.InLandscape(buttons, Beside with { X = 1f - Beside.X }, new Vector2(0, 720));
+        UiKit.Button(buttons.Owner, "Play", "Play", Top, new Vector2(0, 85), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
+        UiKit.Button(buttons.Owner, "Chapters", "Chapters", Top, new Vector2(0, 275), new Vector2(560, 130), UiKit.Sky, opener, nameof(PanelSwitch.Open), chapters.Get<UiRect>());
+        UiKit.Button(buttons.Owner, "MyLevels", "My levels", Top, new Vector2(-155, 435), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show), fontSize: 38);
+        UiKit.Button(buttons.Owner, "SharedLevels", "Shared levels", Top, new Vector2(155, 435), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), shared, nameof(SharedLevelsScreen.Show), fontSize: 38);
+        UiKit.Button(buttons.Owner, "Training", "Training", Top, new Vector2(0, 595), new Vector2(560, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>());
+        UiKit.Button(buttons.Owner, "Options", "Options", Top, new Vector2(0, 755), new Vector2(560, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>());
+        UiKit.Button(buttons.Owner, "Quit", "Quit", Top, new Vector2(0, 925), new Vector2(360, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
 
         menu.RateWindow = rate;
 
@@ -95,10 +100,11 @@ public static partial class HomeSceneBuilder
     }
 
     /// <summary>Woffin's face made of ellipses in the dog model's colours: floppy ears, a pale muzzle, a nose, eyes with a shine and a tongue.</summary>
-    private static void BuildMascot(SceneObject parent, Vector2 position)
+    private static UiRect BuildMascot(SceneObject parent, Vector2 position)
     {
         ColorF fur = ColorF.FromHex("#D9A066"), furLight = ColorF.FromHex("#F1D3A8"), furDark = ColorF.FromHex("#8B5A2B"), dark = ColorF.FromHex("#2A1D16");
-        SceneObject face = UiKit.Rect(parent, "Dog", Top, position, new Vector2(360, 280)).Owner;
+        UiRect rect = UiKit.Rect(parent, "Dog", Top, position, new Vector2(360, 280));
+        SceneObject face = rect.Owner;
         Ellipse(face, "EarLeft", new Vector2(-120, 10), new Vector2(100, 190), furDark);
         Ellipse(face, "EarRight", new Vector2(120, 10), new Vector2(100, 190), furDark);
         Ellipse(face, "Head", new Vector2(0, -10), new Vector2(250, 230), fur);
@@ -112,6 +118,7 @@ public static partial class HomeSceneBuilder
             Ellipse(face, "Eye" + name, new Vector2(side * 52, -40), new Vector2(36, 42), dark);
             Ellipse(face, "Shine" + name, new Vector2(side * 52 + 7, -49), new Vector2(12, 12), UiKit.Paper);
         }
+        return rect;
     }
 
     private static void Ellipse(SceneObject parent, string name, Vector2 position, Vector2 size, ColorF color)
@@ -127,8 +134,7 @@ public static partial class HomeSceneBuilder
         image.RaycastTarget = false;
         for (int i = 0; i < 7; i++)
         {
-            float x = 80 + i * 150;
-            UiKit.Icon(back.Owner, "Print" + i, Sprites.Paw, new Vector2(0, 1), new Vector2(x, -160 - (i % 2) * 90), 90, new ColorF(1, 0.62f, 0.3f, 0.18f));
+            UiKit.Icon(back.Owner, "Print" + i, Sprites.Paw, new Vector2((i + 0.5f) / 7, 1), new Vector2(0, -160 - (i % 2) * 90), 90, new ColorF(1, 0.62f, 0.3f, 0.18f));
         }
     }
 
@@ -144,25 +150,41 @@ public static partial class HomeSceneBuilder
         return UiKit.Text(coins, "Balance", "0", new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(200, 100), 60, UiKit.Ink, TextAlign.Left, true);
     }
 
-    /// <summary>A modal screen: a shade over the menu and a card in the middle with a title and a back button, which the back action presses.</summary>
+    /// <summary>
+    /// A modal screen: a shade over the menu and a card in the middle with a title and a back
+    /// button, which the back action presses. The card shrinks to fit a canvas smaller than it.
+    /// </summary>
     internal static SceneObject Modal(SceneObject canvas, string name, string title, Vector2 cardSize, out SceneObject card, out Button back, string backCaption = "Back")
     {
         Image shade = UiKit.Shade(canvas, name);
         var closer = shade.Owner.Add<PanelSwitch>();
         card = UiKit.Panel(shade.Owner, "Card", Centre, Vector2.Zero, cardSize, UiKit.Paper).Owner;
+        card.Get<UiRect>()!.ShrinkToFit = true;
         UiKit.Text(card, "Heading", title, Top, new Vector2(0, 90), new Vector2(cardSize.X - 200, 110), 76, UiKit.AccentDark, TextAlign.Center, true);
         back = UiKit.Button(card, "Back", backCaption, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"), closer, nameof(PanelSwitch.Close), shade.Owner.Get<UiRect>(), 52);
         UiKit.Screen(shade.Owner, back);
         return shade.Owner;
     }
 
+    private const float ConfirmButtonHeight = 120;
+
+    /// <summary>Room between the level card's buttons: more than the focus ring reaches.</summary>
+    private const float ConfirmButtonGap = 40;
+
+    /// <summary>The bottom of the level card's lowest button above the card's bottom edge.</summary>
+    private const float ConfirmButtonsBottom = 40;
+
+    /// <summary>Leaderboard over Watch best run over Play, which stand over Cancel (the card's back button).</summary>
+    private const float ConfirmButtonsHeight = 3 * ConfirmButtonHeight + 2 * ConfirmButtonGap;
+
     private static SceneObject BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation)
     {
         SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1500), out SceneObject card, out _);
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2300, 820));
         var controller = panel.Add<ChaptersController>();
         controller.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
         controller.Title.FontSize = 54;
-        controller.Title.Owner.Get<UiRect>()!.Size = new Vector2(680, 110);
+        controller.Title.Owner.Get<UiRect>()!.Size = new Vector2(600, 110);
         controller.BtnPrevChapter = UiKit.Button(card, "Prev", "<", Top, new Vector2(-410, 90), new Vector2(110, 110), UiKit.Sky, controller, nameof(ChaptersController.OnPrevChapterClick), fontSize: 70);
         controller.BtnNextChapter = UiKit.Button(card, "Next", ">", Top, new Vector2(410, 90), new Vector2(110, 110), UiKit.Sky, controller, nameof(ChaptersController.OnNextChapterClick), fontSize: 70);
         controller.IconPlayed = Sprites.Paw;
@@ -175,11 +197,12 @@ public static partial class HomeSceneBuilder
         controller.LockedColor = ColorF.FromHex("#A89A8C");
         controller.StoryColor = UiKit.Sky;
 
+        UiRect grid = UiKit.Rect(card, "Levels", Top, new Vector2(0, 215 + 505), new Vector2(880, 1010));
+        UiKit.InLandscape(grid, Top, new Vector2(0, 215 + 190), new Vector2(2160, 380));
+        LayoutGroup layout = UiKit.ReflowGrid(grid, new Vector2(400, 170), new Vector2(40, 40));
         for (int i = 0; i < 10; i++)
         {
-            int column = i % 2, row = i / 2;
-            Vector2 position = new(-220 + column * 440, 300 + row * 200);
-            Image slotImage = UiKit.Panel(card, "Slot" + (i + 1), Top, position, new Vector2(400, 170), ColorF.FromHex("#FFE9C9"));
+            Image slotImage = UiKit.Panel(grid.Owner, "Slot" + (i + 1), Vector2.Zero, Vector2.Zero, layout.CellSize, ColorF.FromHex("#FFE9C9"));
             var slot = slotImage.Owner.Add<ChapterLevelUi>();
             slotImage.Owner.Add<ChapterLevel>();
             var button = slotImage.Owner.Add<Button>();
@@ -193,19 +216,32 @@ public static partial class HomeSceneBuilder
             controller.Levels.Add(slot);
         }
 
-        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1120), out SceneObject confirmCard, out Button cancel, "Cancel");
+        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1240), out SceneObject confirmCard, out Button cancel, "Cancel");
+        UiKit.InLandscape(confirmCard.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1400, 860));
         confirmation = confirm.Add<PlayConfirmation>();
         confirmation.LevelLoadResolver = resolver;
         confirmation.Level = confirmCard.Transform.Find("Heading")!.Owner.Get<Label>()!;
-        UiKit.Text(confirmCard, "ScoreCaption", "Best score", Top, new Vector2(0, 300), new Vector2(700, 60), 44, UiKit.Ink);
-        confirmation.Scores = UiKit.Text(confirmCard, "Score", "0", Top, new Vector2(0, 360), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
-        UiKit.Text(confirmCard, "TimeCaption", "Best time", Top, new Vector2(0, 440), new Vector2(700, 60), 44, UiKit.Ink);
-        confirmation.Time = UiKit.Text(confirmCard, "Time", "00:00", Top, new Vector2(0, 500), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
+        UiRect stats = UiKit.Rect(confirmCard, "Best", Top, new Vector2(0, 350), new Vector2(700, 400));
+        UiKit.InLandscape(stats, Top, new Vector2(-300, 400));
         confirmation.Stars = new SceneObject[3];
-        for (int s = 0; s < 3; s++) confirmation.Stars[s] = UiKit.Icon(confirmCard, "Star" + s, Sprites.Star, Top, new Vector2(-110 + s * 110, 205), 90, UiKit.Gold).Owner;
-        Button play = UiKit.Button(confirmCard, "Play", "Play", new Vector2(0.5f, 1f), new Vector2(0, -245), new Vector2(480, 130), UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
+        for (int s = 0; s < 3; s++) confirmation.Stars[s] = UiKit.Icon(stats.Owner, "Star" + s, Sprites.Star, Top, new Vector2(-110 + s * 110, 55), 90, UiKit.Gold).Owner;
+        UiKit.Text(stats.Owner, "ScoreCaption", "Best score", Top, new Vector2(0, 150), new Vector2(700, 60), 44, UiKit.Ink);
+        confirmation.Scores = UiKit.Text(stats.Owner, "Score", "0", Top, new Vector2(0, 210), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
+        UiKit.Text(stats.Owner, "TimeCaption", "Best time", Top, new Vector2(0, 290), new Vector2(700, 60), 44, UiKit.Ink);
+        confirmation.Time = UiKit.Text(stats.Owner, "Time", "00:00", Top, new Vector2(0, 350), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
+
+        // Leaderboard, Watch best run, Play and Cancel: one width, one height, even gaps, stacked up from the card's bottom.
+        var buttonSize = new Vector2(480, ConfirmButtonHeight);
+        float stackY = -ConfirmButtonsBottom - ConfirmButtonHeight - ConfirmButtonGap - ConfirmButtonsHeight * 0.5f;
+        UiRect buttons = UiKit.Rect(confirmCard, "Buttons", new Vector2(0.5f, 1f), new Vector2(0, stackY), new Vector2(480, ConfirmButtonsHeight));
+        UiKit.InLandscape(buttons, new Vector2(0.5f, 1f), new Vector2(330, stackY));
+        confirmation.WatchBest = UiKit.Button(buttons.Owner, "WatchBest", "Watch best run", Top, new Vector2(0, ConfirmButtonHeight * 1.5f + ConfirmButtonGap), buttonSize, UiKit.Sky, confirmation, nameof(PlayConfirmation.OnWatchBestClick), fontSize: 50).Owner;
+        Button play = UiKit.Button(buttons.Owner, "Play", "Play", Top, new Vector2(0, ConfirmButtonHeight * 2.5f + 2 * ConfirmButtonGap), buttonSize, UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
         confirm.Get<UiScreen>()!.FirstFocus = play;
-        confirmation.WatchBest = UiKit.Button(confirmCard, "WatchBest", "Watch best run", new Vector2(0.5f, 1f), new Vector2(0, -405), new Vector2(480, 110), UiKit.Sky, confirmation, nameof(PlayConfirmation.OnWatchBestClick), fontSize: 50).Owner;
+        UiRect cancelRect = cancel.Owner.Get<UiRect>()!;
+        cancelRect.Size = buttonSize;
+        cancelRect.Position = new Vector2(0, -ConfirmButtonsBottom - ConfirmButtonHeight * 0.5f);
+        UiKit.InLandscape(cancelRect, new Vector2(0.5f, 1f), new Vector2(330, cancelRect.Position.Y));
         cancel.Click.Bindings.Clear();
         cancel.Click.AddBinding(confirmation, nameof(PlayConfirmation.OnCancelClick));
         controller.PlayConfirmation = confirmation;
@@ -222,55 +258,80 @@ public static partial class HomeSceneBuilder
         (PowerupType.PlayerSpeedDown, "Slower Player"),
     };
 
+    /// <summary>A training row's height: a button as tall as any; the rows sit 8 apart, their focus ring inside them.</summary>
+    private const float TrainingRowHeight = 80;
+
     private static SceneObject BuildTraining(SceneObject canvas)
     {
-        SceneObject panel = Modal(canvas, "Training", "Training", new Vector2(1020, 1780), out SceneObject card, out _);
+        SceneObject panel = Modal(canvas, "Training", "Training", new Vector2(1020, 1780), out SceneObject card, out Button back);
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2100, 1300));
+        UiRect heading = card.Transform.Find("Heading")!.Owner.Get<UiRect>()!;
+        UiKit.InLandscape(heading, Top, heading.Position, heading.Size);
+        heading.Position = new Vector2(-170, 90);
+        heading.Size = new Vector2(560, 110);
         var training = panel.Add<Training>();
         Label balance = CoinBadge(card, new Vector2(1, 0), new Vector2(-190, 90));
         balance.Owner.Parent!.Get<Image>()!.Color = ColorF.FromHex("#FFE9C9");
         panel.Add<CoinsBalanceText>().Text = balance;
-        UiRect list = UiKit.Rect(card, "Powerups", Top, new Vector2(0, 690), new Vector2(940, 11 * 84));
+        const float rowStep = TrainingRowHeight + 8;
+        UiRect list = UiKit.Rect(card, "Powerups", Top, new Vector2(0, 180 + 11 * rowStep * 0.5f), new Vector2(940, 11 * rowStep));
+        UiKit.InLandscape(list, Top, new Vector2(-520, list.Position.Y));
         training.PowerupsParent = list.Transform;
         foreach ((PowerupType type, string name) in TrainingEntries)
         {
             int i = training.PowerupsParent.ChildCount;
-            Image row = UiKit.Panel(list.Owner, type.ToString(), Top, new Vector2(0, 40 + i * 84), new Vector2(940, 76), i % 2 == 0 ? ColorF.FromHex("#FFE9C9") : ColorF.FromHex("#FFF1DC"));
+            Image row = UiKit.Panel(list.Owner, type.ToString(), Top, new Vector2(0, TrainingRowHeight * 0.5f + i * rowStep), new Vector2(940, TrainingRowHeight), i % 2 == 0 ? ColorF.FromHex("#FFE9C9") : ColorF.FromHex("#FFF1DC"));
             var entry = row.Owner.Add<TrainingPowerup>();
             entry.Type = type;
             entry.Name = name;
-            UiKit.Icon(row.Owner, "Badge", Sprites.Circle, new Vector2(0, 0.5f), new Vector2(44, 0), 70, PowerupLooks.BadgeColor(type));
-            entry.Icon = UiKit.Icon(row.Owner, "Icon", PowerupLooks.Icon(type), new Vector2(0, 0.5f), new Vector2(44, 0), 48, PowerupLooks.IconColor(type));
-            UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true);
+            UiKit.Icon(row.Owner, "Badge", Sprites.Circle, new Vector2(0, 0.5f), new Vector2(60, 0), 64, PowerupLooks.BadgeColor(type));
+            entry.Icon = UiKit.Icon(row.Owner, "Icon", PowerupLooks.Icon(type), new Vector2(0, 0.5f), new Vector2(60, 0), 44, PowerupLooks.IconColor(type));
+            UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(266, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true);
             int pips = type == PowerupType.MultiBall ? 1 : 10;
             entry.Levels = new Image[pips];
-            for (int p = 0; p < pips; p++) entry.Levels[p] = UiKit.Icon(row.Owner, "Pip" + p, Sprites.Circle, new Vector2(0, 0.5f), new Vector2(450 + p * 46, 0), 34, UiKit.Leaf);
+            for (int p = 0; p < pips; p++) entry.Levels[p] = UiKit.Icon(row.Owner, "Pip" + p, Sprites.Circle, new Vector2(0, 0.5f), new Vector2(466 + p * 46, 0), 34, UiKit.Leaf);
             entry.BoughtColor = UiKit.Leaf;
             entry.EmptyColor = ColorF.FromHex("#D9CBB5");
             var button = row.Owner.Add<Button>();
+            button.FocusRingInside = true;
             button.Click.AddBinding(training, nameof(Training.OnPowerupSelected), entry);
         }
         training.Icon = UiKit.Icon(card, "SelectedIcon", null, Top, new Vector2(-360, 1250), 150, UiKit.AccentDark);
+        UiKit.InLandscape(training.Icon, Top, new Vector2(160, 330));
         training.PowerupTitle = UiKit.Text(card, "SelectedTitle", "", Top, new Vector2(80, 1205), new Vector2(760, 80), 58, UiKit.AccentDark, TextAlign.Left, true);
+        UiKit.InLandscape(training.PowerupTitle, Top, new Vector2(600, 285));
         training.PowerupDescription = UiKit.Text(card, "SelectedDescription", "", Top, new Vector2(80, 1280), new Vector2(760, 70), 40, UiKit.Ink, TextAlign.Left);
+        UiKit.InLandscape(training.PowerupDescription, Top, new Vector2(600, 360));
         training.DurationText = UiKit.Text(card, "Duration", "", Top, new Vector2(0, 1375), new Vector2(920, 70), 42, UiKit.Ink);
+        UiKit.InLandscape(training.DurationText, Top, new Vector2(520, 470));
         training.UpgradeButton = UiKit.Button(card, "Upgrade", "", Top, new Vector2(0, 1500), new Vector2(520, 130), UiKit.Leaf, training, nameof(Training.OnUpgradeClick));
+        UiKit.InLandscape(training.UpgradeButton, Top, new Vector2(520, 620));
+        UiRect backRect = back.Owner.Get<UiRect>()!;
+        UiKit.InLandscape(backRect, backRect.AnchorMin, backRect.Position with { X = 520 });
         UiKit.Text(training.UpgradeButton.Owner, "Caption", "Upgrade", new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(300, 110), 54, UiKit.Paper, TextAlign.Center, true);
         UiKit.Icon(training.UpgradeButton.Owner, "Coin", Sprites.Coin, new Vector2(0.5f, 0.5f), new Vector2(110, 0), 60, UiKit.Gold);
         training.UpgradePrice = UiKit.Text(training.UpgradeButton.Owner, "Price", "", new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(120, 100), 50, UiKit.Paper, TextAlign.Left, true);
         return panel;
     }
 
-    /// <summary>The options card: the four switches, full screen, and (added once it exists) the way to the Controls page.</summary>
+    /// <summary>
+    /// The options card: the four switches, full screen, and (added once it exists) the way to the
+    /// Controls page, in rows that reflow: one column on a portrait canvas, two on a landscape one.
+    /// </summary>
     private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu)
     {
         SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1360), out SceneObject card, out _);
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 900));
+        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 450), new Vector2(760, 900));
+        UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 225), new Vector2(1580, 450));
+        UiKit.ReflowGrid(rows, new Vector2(760, 120), new Vector2(60, 30));
         var ui = panel.Add<OptionsUi>();
         ui.Menu = menu;
-        ui.MusicToggle = UiKit.Toggle(card, "Music", "Music", Top, new Vector2(0, 300), ui, nameof(OptionsUi.OnMusicToggleChanged));
-        ui.SoundsToggle = UiKit.Toggle(card, "Sounds", "Sounds", Top, new Vector2(0, 450), ui, nameof(OptionsUi.OnSoundsToggleChanged));
-        ui.CameraSwayToggle = UiKit.Toggle(card, "CameraSway", "Camera sway", Top, new Vector2(0, 600), ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
-        ui.ShadowsToggle = UiKit.Toggle(card, "Shadows", "Shadows", Top, new Vector2(0, 750), ui, nameof(OptionsUi.OnShadowsToggleChanged));
-        ui.FullScreenToggle = UiKit.Toggle(card, "FullScreen", "Full screen", Top, new Vector2(0, 900), ui, nameof(OptionsUi.OnFullScreenToggleChanged));
+        ui.MusicToggle = UiKit.Toggle(rows.Owner, "Music", "Music", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnMusicToggleChanged));
+        ui.SoundsToggle = UiKit.Toggle(rows.Owner, "Sounds", "Sounds", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnSoundsToggleChanged));
+        ui.CameraSwayToggle = UiKit.Toggle(rows.Owner, "CameraSway", "Camera sway", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
+        ui.ShadowsToggle = UiKit.Toggle(rows.Owner, "Shadows", "Shadows", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnShadowsToggleChanged));
+        ui.FullScreenToggle = UiKit.Toggle(rows.Owner, "FullScreen", "Full screen", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnFullScreenToggleChanged));
         return panel;
     }
 
@@ -287,7 +348,7 @@ public static partial class HomeSceneBuilder
     private static SceneObject BuildRateWindow(SceneObject canvas, MainMenu menu)
     {
         SceneObject panel = Modal(canvas, "RateWindow", "Enjoying Woffin?", new Vector2(900, 900), out SceneObject card, out Button later, "Later");
-        UiKit.Text(card, "Ask", "Would you rate it in your software centre?", Top, new Vector2(0, 260), new Vector2(780, 160), 46, UiKit.Ink);
+        UiKit.Text(card, "Ask", "Would you rate it in\nyour software centre?", Top, new Vector2(0, 260), new Vector2(780, 160), 46, UiKit.Ink);
         UiKit.Button(card, "Rate", "Rate", Top, new Vector2(0, 460), new Vector2(480, 130), UiKit.Accent, menu, nameof(MainMenu.OnRateClick), fontSize: 60);
         UiKit.Button(card, "Never", "No, thanks", Top, new Vector2(0, 610), new Vector2(480, 110), ColorF.FromHex("#B9A894"), menu, nameof(MainMenu.OnRateNeverClick), fontSize: 46);
         later.Click.Bindings.Clear();

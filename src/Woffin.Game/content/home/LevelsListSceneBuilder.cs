@@ -3,7 +3,10 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
 
-/// <summary>The developer's numbered list of levels, in a scene of its own (the developer menu action on the home screen; back goes home).</summary>
+/// <summary>
+/// The developer's numbered list of levels, in a scene of its own (the developer menu action on
+/// the home screen; back goes home): a grid six wide on a portrait canvas, wider on a landscape one.
+/// </summary>
 public static class LevelsListSceneBuilder
 {
     public static void Build(Scene scene)
@@ -13,17 +16,15 @@ public static class LevelsListSceneBuilder
         UiKit.Text(canvas.Owner, "Title", "Levels", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 140f), 96f, UiKit.Gold, TextAlign.Center, true);
 
         UiRect rect = UiKit.Rect(canvas.Owner, "List", new Vector2(0.5f, 0f), new Vector2(0f, 1000f), new Vector2(960f, 1500f));
-        var layout = rect.Owner.Add<LayoutGroup>();
-        layout.Direction = LayoutDirection.Grid;
-        layout.Columns = 6;
-        layout.CellSize = new Vector2(150f, 130f);
-        layout.Spacing = new Vector2(12f, 12f);
+        rect.Landscape = new UiPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 750f), new Vector2(-240f, 1000f));
+        LayoutGroup layout = UiKit.ReflowGrid(rect, new Vector2(150f, 130f), new Vector2(12f, 12f));
         var list = canvas.Owner.Add<LevelsList>();
         list.List = layout;
         list.SceneRefs.Add(new LevelsList.LevelSceneRef { LevelsFrom = 1, LevelsTo = 30, Scene = new SceneReference(GameScenes.EveryBoardGamePath) });
         list.SceneRefs.Add(new LevelsList.LevelSceneRef { LevelsFrom = 31, LevelsTo = int.MaxValue, Scene = new SceneReference(GameScenes.GamePath) });
 
         Button item = UiKit.Button(rect.Owner, "Item", "", Vector2.Zero, Vector2.Zero, layout.CellSize, UiKit.Accent, null, null);
+        item.FocusRingInside = true;
         var template = item.Owner.Add<LevelListItem>();
         template.Number = UiKit.Text(item.Owner, "Number", "", new Vector2(0.5f, 0.5f), Vector2.Zero, layout.CellSize, 52f, UiKit.Paper, TextAlign.Center, true);
         item.Click.AddBinding(list, nameof(LevelsList.OnLevelClick), template);

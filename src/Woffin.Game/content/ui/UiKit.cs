@@ -92,6 +92,20 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>
+    /// Makes rect a grid of cells of one size that reflows: as many columns as the rectangle's
+    /// width holds on the canvas at hand, centred in it, each row spacing.Y below the one before.
+    /// </summary>
+    public static LayoutGroup ReflowGrid(UiRect rect, Vector2 cellSize, Vector2 spacing)
+    {
+        var grid = rect.Owner.Add<LayoutGroup>();
+        grid.Direction = LayoutDirection.Grid;
+        grid.Columns = 0;
+        grid.CellSize = cellSize;
+        grid.Spacing = spacing;
+        return grid;
+    }
+
     /// <summary>A full-canvas shade that blocks the pointer below it.</summary>
     public static Image Shade(SceneObject parent, string name, ColorF? color = null)
     {
