@@ -83,7 +83,7 @@ public sealed class EditorFlowTests : IDisposable
         WinAndContinue();
         WaitForScene(GameScenes.HomePath);
         Click("MyLevels");
-        Assert.Matches("^Best: 3 stars, [0-9]+ points, 00:[0-9][0-9]$", RowTexts(1).Detail);
+        Assert.Matches("^Best: 3 stars, [0-9]+ points, 00:[0-9][0-9]$", RowTexts(1).Detail.Replace('\n', ' '));
 
         Click("Row1", "Edit");
         WaitForScene(GameScenes.EditorPath);
