@@ -29,11 +29,8 @@ public sealed class PlayShapesTests
     public void PlayFillsTheWindowAndItsDisplayStandsWhereTheLayoutPutsIt(int width, int height)
     {
         Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
-        string folder = HostProcess.TempFolder();
-        string shot = Path.Combine(folder, "shot.png");
-        string data = Path.Combine(folder, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"Ints\": { \"opt.cameraSway\": 0 } }");
+        string shot = Path.Combine(HostProcess.TempFolder(), "shot.png");
+        string data = HostProcess.SwayOffDataFolder();
 
         HostProcess.Result result = _desktop.RunHost(new[] { "--level", "1", "--screenshot", shot, "--frames", "330", "--data-dir", data, "--seed", "1", "--window-size", $"{width}x{height}" });
 
@@ -61,21 +58,7 @@ public sealed class PlayShapesTests
         }
     }
 
-    private static double Share(RgbaImage image, int x, int y, int width, int height, ColorF color)
-    {
-        var (r, g, b) = ((int)MathF.Round(color.R * 255), (int)MathF.Round(color.G * 255), (int)MathF.Round(color.B * 255));
-        int near = 0, all = 0;
-        for (int py = Math.Max(0, y); py < Math.Min(image.Height, y + height); py++)
-        {
-            for (int px = Math.Max(0, x); px < Math.Min(image.Width, x + width); px++)
-            {
-                var (pr, pg, pb) = image.At(px, py);
-                all++;
-                if (Math.Abs(pr - r) + Math.Abs(pg - g) + Math.Abs(pb - b) <= Tolerance) near++;
-            }
-        }
-        return all == 0 ? 0 : near / (double)all;
-    }
+    private static double Share(RgbaImage image, int x, int y, int width, int height, ColorF color) => image.ShareNear(x, y, width, height, color, Tolerance);
 
     /// <summary>Distinct colours in a strip: a bar is one.</summary>
     private static int Colours(RgbaImage image, int x, int y, int width, int height)
