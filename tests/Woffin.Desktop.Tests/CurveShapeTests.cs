@@ -9,7 +9,7 @@ namespace WoffinDesktop.Tests;
 public sealed class CurveShapeTests
 {
     private const string Levels = "1,10,11,20,21,30";
-    private const int Seeds = 4;
+    private const int Seeds = 8;
 
     private static Dictionary<int, (int Wins, int TimeOuts)> Curve(string skill)
     {

@@ -55,6 +55,15 @@ public static class HostProcess
         return folder;
     }
 
+    /// <summary>A fresh data folder whose settings turn the camera's sway off, so that play's pictures hold still.</summary>
+    public static string SwayOffDataFolder()
+    {
+        string data = Path.Combine(TempFolder(), "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"Ints\": { \"opt.cameraSway\": 0 } }");
+        return data;
+    }
+
     public static string RepositoryRoot
     {
         get

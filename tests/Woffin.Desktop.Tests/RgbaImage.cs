@@ -29,6 +29,23 @@ public sealed class RgbaImage
         return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
     }
 
+    /// <summary>The share of the pixels of a rectangle (cut to the picture) within tolerance of a colour, summing the channels' differences; 0 for none.</summary>
+    public double ShareNear(int x, int y, int width, int height, WoffinEngine.Visuals.ColorF color, int tolerance)
+    {
+        var (r, g, b) = ((int)MathF.Round(color.R * 255), (int)MathF.Round(color.G * 255), (int)MathF.Round(color.B * 255));
+        int near = 0, all = 0;
+        for (int py = Math.Max(0, y); py < Math.Min(Height, y + height); py++)
+        {
+            for (int px = Math.Max(0, x); px < Math.Min(Width, x + width); px++)
+            {
+                var (pr, pg, pb) = At(px, py);
+                all++;
+                if (Math.Abs(pr - r) + Math.Abs(pg - g) + Math.Abs(pb - b) <= tolerance) near++;
+            }
+        }
+        return all == 0 ? 0 : near / (double)all;
+    }
+
     /// <summary>The pixels of a ZPixmap dump of 24 or 32 bits a pixel, as xwd writes it.</summary>
     public static RgbaImage ReadXwd(byte[] dump)
     {

@@ -113,8 +113,6 @@ internal sealed unsafe class UiRenderer
         }
 
         Color tinted = Colors.ToRaylib(color);
-        ColorF outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * color.A);
-        float rim = label.OutlineSize * scale;
         float lineHeight = pixelSize * LineSpacing;
         float top = rect.Y + (rect.Height - lineHeight * text.Lines.Length) * 0.5f + (lineHeight - pixelSize) * 0.5f;
         for (int i = 0; i < text.Lines.Length; i++)
@@ -127,18 +125,20 @@ internal sealed unsafe class UiRenderer
                 _ => rect.X + (rect.Width - width) * 0.5f,
             };
             var position = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
-            fixed (byte* bytes = text.Lines[i])
-            {
-                if (outline.A > 0f) DrawRim(font, (sbyte*)bytes, position, pixelSize, spacing, rim, Colors.ToRaylib(outline));
-                Raylib.DrawTextEx(font, (sbyte*)bytes, position, pixelSize, spacing, tinted);
-            }
+            if (label.OutlineColor.A > 0f) DrawRim(label, text.Lines[i], font, position, pixelSize, spacing, scale, color.A);
+            fixed (byte* bytes = text.Lines[i]) Raylib.DrawTextEx(font, (sbyte*)bytes, position, pixelSize, spacing, tinted);
         }
     }
 
-    /// <summary>The text drawn at eight points around its place, rim pixels away: the outline under the letters.</summary>
-    private static void DrawRim(Font font, sbyte* text, Vector2 position, float size, float spacing, float rim, Color color)
+    /// <summary>A line of the label drawn in its outline colour at eight points around its place, the outline's width away: the rim under the letters.</summary>
+    private static void DrawRim(Label label, byte[] line, Font font, Vector2 position, float size, float spacing, float scale, float alpha)
     {
-        for (int i = 0; i < RimDirections.Length; i++) Raylib.DrawTextEx(font, text, position + RimDirections[i] * rim, size, spacing, color);
+        Color color = Colors.ToRaylib(label.OutlineColor.WithAlpha(label.OutlineColor.A * alpha));
+        float rim = label.OutlineSize * scale;
+        fixed (byte* bytes = line)
+        {
+            for (int i = 0; i < RimDirections.Length; i++) Raylib.DrawTextEx(font, (sbyte*)bytes, position + RimDirections[i] * rim, size, spacing, color);
+        }
     }
 
     private static bool IsControl(SceneObject obj)

@@ -164,6 +164,13 @@ internal sealed class ScreenTour
         Advance(4);
         Shoot("play-effects");
 
+        GamePause pause = Find<GamePause>();
+        pause.PauseGame();
+        Advance(20);
+        Shoot("pause");
+        pause.UnpauseGame();
+        Showing(controller.FailedUi.Owner, "failure");
+
         controller.CompletedUi.Display(1, 1280, 2, 45, 83.4f);
         Advance(30);
         Shoot("victory");

@@ -8,7 +8,7 @@ namespace WoffinDesktop.Window;
 
 /// <summary>
 /// Writes the window's devices into the engine's input before each frame: the mouse as the
-/// finger, in canvas units through the letterbox; every key, mouse button and pad button that the
+/// finger, in canvas units through the canvas's view in the window; every key, mouse button and pad button that the
 /// action map can bind (a key or a click tapped between two frames held for one); the first
 /// connected gamepad's left stick. The action map, not this class, decides what each control does.
 /// </summary>

@@ -41,7 +41,4 @@ public readonly record struct CanvasShape(Vector2 Size, float PixelsPerUnit, UiO
     /// <summary>A canvas of the given size in canvas units, one window unit a canvas unit (a recorded run's canvas).</summary>
     public static CanvasShape OfCanvas(Vector2 size) =>
         new(size, 1f, size.X >= size.Y ? UiOrientation.Landscape : UiOrientation.Portrait);
-
-    /// <summary>The canvas point under a point of the window.</summary>
-    public Vector2 ToCanvas(Vector2 windowPoint) => windowPoint / PixelsPerUnit;
 }

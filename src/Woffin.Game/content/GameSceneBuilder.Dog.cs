@@ -5,6 +5,23 @@ using WoffinEngine.Visuals;
 
 public static partial class GameSceneBuilder
 {
+    /// <summary>
+    /// A dark oval on the mat under the dog, a little up the board as the key light throws
+    /// shadows, which rims the dog's back and sides so that a brown dog reads on a wooden floor.
+    /// It lies under the collider's object, which is as long as the dog, so it stretches with it.
+    /// </summary>
+    private static void BuildDogShadow(SceneObject collider)
+    {
+        var shadow = new SceneObject("DropShadow", collider) { Layer = BoardLayers.Dog };
+        shadow.Transform.LocalPosition = new Vector3(0f, -SurfaceSinkDepth + 0.004f, 0.05f);
+        ShapeView oval = shadow.Add<ShapeView>();
+        oval.Kind = ShapeKind.Cylinder;
+        oval.Size = new Vector3(1.08f, 0.004f, 0.3f);
+        oval.Color = ColorF.FromHex("#2B1E16").WithAlpha(1f);
+        oval.Unlit = true;
+        oval.CastsShadows = false;
+    }
+
     private static Woffin BuildDog(Scene scene)
     {
         SceneObject obj = scene.Create("Woffin");
@@ -19,6 +36,7 @@ public static partial class GameSceneBuilder
         box.Size = new Vector3(1f, PlayHeight, 0.12f);
         box.Center = new Vector3(0f, PlayHeight * 0.5f, 0f);
         colliderObject.Add<WoffinCollider>().Woffin = dog;
+        BuildDogShadow(colliderObject);
 
         var shoot = new SceneObject("ShootPosition", obj);
         shoot.Transform.LocalPosition = new Vector3(0f, BallY, 0.14f);

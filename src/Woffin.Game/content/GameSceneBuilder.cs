@@ -49,7 +49,7 @@ public static partial class GameSceneBuilder
     public const float SurfaceSinkDepth = 0.02f;
 
     private static readonly ColorF ShieldColor = new(0.45f, 0.8f, 1f, 0.55f);
-    private static readonly ColorF BallColor = ColorF.FromHex("#FFF8EC");
+    public static readonly ColorF BallColor = ColorF.FromHex("#FFF8EC");
     private static readonly ColorF BallShadowColor = ColorF.FromHex("#2B1E16");
 
     /// <summary>The ball's drop shadow, in ball diameters: its size and how far it lies right (X) and up the board (Y) of the ball.</summary>

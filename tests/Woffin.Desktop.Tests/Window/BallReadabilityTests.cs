@@ -41,9 +41,7 @@ public sealed class BallReadabilityTests
         string folder = HostProcess.TempFolder();
         string level = Path.Combine(folder, room + ".level");
         File.WriteAllText(level, $"type: DestroyBricks\nroom: {room}\ngrid:\n1.........\n");
-        string data = Path.Combine(folder, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"Ints\": { \"opt.cameraSway\": 0 } }");
+        string data = HostProcess.SwayOffDataFolder();
         string shot = Path.Combine(folder, "shot.png");
         HostProcess.Result result = _desktop.RunHost(new[] { "--level-file", level, "--screenshot", shot, "--frames", "330", "--data-dir", data, "--seed", "1", "--window-size", $"{Window.Width}x{Window.Height}" });
         Assert.True(result.ExitCode == 0, $"{room}: {result.Error}");

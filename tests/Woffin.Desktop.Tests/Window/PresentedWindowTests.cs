@@ -35,7 +35,7 @@ public sealed class PresentedWindowTests
         Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
         var sizes = new[] { DefaultSize }.Concat(level == null ? OtherSizes.Take(1) : OtherSizes).ToArray();
 
-        using HostWindow window = _desktop.StartHost(SceneArguments(level, SwayOffDataFolder()).Concat(new[] { "--frames", Frames(level), "--window-size", Size(DefaultSize) }));
+        using HostWindow window = _desktop.StartHost(SceneArguments(level, HostProcess.SwayOffDataFolder()).Concat(new[] { "--frames", Frames(level), "--window-size", Size(DefaultSize) }));
         Dictionary<(int, int), RgbaImage> shots = Screenshots(level, sizes);
 
         RgbaImage grab = AwaitSame(window, shots[DefaultSize], "the default size");
@@ -72,8 +72,8 @@ public sealed class PresentedWindowTests
         string[] level = { "--frames", Frames(1), "--window-size", Size(DefaultSize) };
 
         Task<HostProcess.Result> atTwo = Task.Run(() => VirtualDesktop.RunHostAlone(
-            SceneArguments(1, SwayOffDataFolder()).Concat(level).Append("--screenshot").Append(scaled), "Xft.dpi: 192"));
-        HostProcess.Result atOne = VirtualDesktop.RunHostAlone(SceneArguments(1, SwayOffDataFolder()).Concat(level).Append("--screenshot").Append(plain));
+            SceneArguments(1, HostProcess.SwayOffDataFolder()).Concat(level).Append("--screenshot").Append(scaled), "Xft.dpi: 192"));
+        HostProcess.Result atOne = VirtualDesktop.RunHostAlone(SceneArguments(1, HostProcess.SwayOffDataFolder()).Concat(level).Append("--screenshot").Append(plain));
 
         Assert.True(atTwo.Result.ExitCode == 0 && atOne.ExitCode == 0, atTwo.Result.Error + atOne.Error);
         RgbaImage big = RgbaImage.ReadPng(scaled), small = RgbaImage.ReadPng(plain);
@@ -86,7 +86,7 @@ public sealed class PresentedWindowTests
     public void LosingTheFocusPausesALevelAndThePauseScreenIsUpWhenTheFocusComesBack()
     {
         Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
-        string data = SwayOffDataFolder();
+        string data = HostProcess.SwayOffDataFolder();
         LayoutProbe.Element card = LayoutProbe.Of(1, "PauseScreen/Card")["PauseScreen/Card"];
         LayoutProbe.Element bar = LayoutProbe.Of(1, "TopBar")["TopBar"];
 
@@ -172,7 +172,7 @@ public sealed class PresentedWindowTests
         {
             string file = Path.Combine(HostProcess.TempFolder(), $"shot-{Size(size)}.png");
             string[] screenshot = { "--screenshot", file, "--frames", Frames(level), "--window-size", Size(size) };
-            HostProcess.Result result = VirtualDesktop.RunHostAlone(SceneArguments(level, SwayOffDataFolder()).Concat(screenshot));
+            HostProcess.Result result = VirtualDesktop.RunHostAlone(SceneArguments(level, HostProcess.SwayOffDataFolder()).Concat(screenshot));
             Assert.True(result.ExitCode == 0, $"the screenshot at {Size(size)} failed:\n{result.Error}");
             return (size.Width, size.Height, RgbaImage.ReadPng(file));
         })).ToArray();
@@ -261,8 +261,8 @@ public sealed class PresentedWindowTests
         };
         foreach ((int x, int y, int width, int height) in edges)
         {
-            if (ShareNear(grab, x, y, width, height, ClearBackground, 0) >= 0.05) return false;
-            if (ShareNear(grab, x, y, width, height, ColorF.White, 0) >= 0.5) return false;
+            if (grab.ShareNear(x, y, width, height, ClearBackground, 0) >= 0.05) return false;
+            if (grab.ShareNear(x, y, width, height, ColorF.White, 0) >= 0.5) return false;
         }
         return true;
     }
@@ -272,24 +272,9 @@ public sealed class PresentedWindowTests
     {
         var (x, y, width, height) = element.InWindow(image.Width, image.Height);
         int insetX = (int)(width * (1 - inner) / 2), insetY = (int)(height * (1 - inner) / 2);
-        return ShareNear(image, x + insetX, y + insetY, width - 2 * insetX, height - 2 * insetY, element.Color, Tolerance) >= share;
+        return image.ShareNear(x + insetX, y + insetY, width - 2 * insetX, height - 2 * insetY, element.Color, Tolerance) >= share;
     }
 
-    private static double ShareNear(RgbaImage image, int x, int y, int width, int height, ColorF color, int tolerance)
-    {
-        var (r, g, b) = ((int)MathF.Round(color.R * 255), (int)MathF.Round(color.G * 255), (int)MathF.Round(color.B * 255));
-        int near = 0, all = 0;
-        for (int py = Math.Max(0, y); py < Math.Min(image.Height, y + height); py++)
-        {
-            for (int px = Math.Max(0, x); px < Math.Min(image.Width, x + width); px++)
-            {
-                var (pr, pg, pb) = image.At(px, py);
-                all++;
-                if (Math.Abs(pr - r) + Math.Abs(pg - g) + Math.Abs(pb - b) <= tolerance) near++;
-            }
-        }
-        return all == 0 ? 0 : near / (double)all;
-    }
 
     private string FindWindow(string name)
     {
@@ -304,13 +289,6 @@ public sealed class PresentedWindowTests
     }
 
     /// <summary>A data folder whose options turn the camera's sway off, so a level's picture holds still.</summary>
-    private static string SwayOffDataFolder()
-    {
-        string data = Path.Combine(HostProcess.TempFolder(), "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"Ints\": { \"opt.cameraSway\": 0 } }");
-        return data;
-    }
 
     private static string[] SceneArguments(int? level, string data) =>
         level == null ? new[] { "--data-dir", data, "--seed", "1" } : new[] { "--level", level.Value.ToString(), "--data-dir", data, "--seed", "1" };

@@ -24,7 +24,7 @@ public class CanvasShapeTests
         Assert.Equal(canvasWidth, shape.Size.X, 0.05f);
         Assert.Equal(canvasHeight, shape.Size.Y, 0.05f);
         Assert.Equal(pixelsPerUnit, shape.PixelsPerUnit, 0.001f);
-        Assert.Equal(shape.Size, shape.ToCanvas(new Vector2(width, height)), new NearComparer());
+        Assert.Equal(new Vector2(width, height), shape.Size * shape.PixelsPerUnit, new NearComparer());
     }
 
     [Fact]

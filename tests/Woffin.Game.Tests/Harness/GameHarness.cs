@@ -65,6 +65,28 @@ public sealed partial class GameHarness : IDisposable
     /// <summary>Steps for a span of real seconds.</summary>
     public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds));
 
+    /// <summary>The first object of the scene, depth first, with this name (and, when given, that passes where).</summary>
+    public SceneObject Object(string name, Func<SceneObject, bool>? where = null)
+    {
+        foreach (SceneObject root in Scene.Roots)
+        {
+            SceneObject? found = FindBelow(root, name, where);
+            if (found != null) return found;
+        }
+        throw new InvalidOperationException("No object " + name);
+    }
+
+    private static SceneObject? FindBelow(SceneObject obj, string name, Func<SceneObject, bool>? where)
+    {
+        if (obj.Name == name && (where == null || where(obj))) return obj;
+        foreach (Transform child in obj.Transform.Children)
+        {
+            SceneObject? found = FindBelow(child.Owner, name, where);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
     public void Press(Vector2 canvasPoint) => Input.SetPointer(canvasPoint, true);
     public void Release(Vector2 canvasPoint) => Input.SetPointer(canvasPoint, false);
     public void Key(Key key, bool down) => Input.SetKey(key, down);

@@ -31,26 +31,7 @@ internal sealed class HomeSceneFixture : IDisposable
         return all.Single();
     }
 
-    public SceneObject Object(string path)
-    {
-        foreach (SceneObject root in Game.Scene.Roots)
-        {
-            SceneObject? found = FindBelow(root, path);
-            if (found != null) return found;
-        }
-        throw new InvalidOperationException("No object " + path);
-    }
-
-    private static SceneObject? FindBelow(SceneObject obj, string name)
-    {
-        if (obj.Name == name) return obj;
-        foreach (Transform child in obj.Transform.Children)
-        {
-            SceneObject? found = FindBelow(child.Owner, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
+    public SceneObject Object(string path) => Game.Object(path);
 
     /// <summary>A button of the home scene by its object's name.</summary>
     public Button Button(string name) => Object(name).Get<Button>() ?? throw new InvalidOperationException(name + " is not a button");

@@ -29,7 +29,7 @@ public sealed class CardLayoutTests : IDisposable
         _game.Step();
         foreach (string name in Screens)
         {
-            SceneObject screen = Find(name);
+            SceneObject screen = _game.Object(name);
             screen.SetActive(true);
             var controls = new List<UiControl>();
             screen.GetAllInChildren(controls);
@@ -82,26 +82,5 @@ public sealed class CardLayoutTests : IDisposable
     {
         RectF rect = control.Owner.Get<UiRect>()!.CanvasRect;
         return new RectF(rect.X - RingReach, rect.Y - RingReach, rect.Width + 2f * RingReach, rect.Height + 2f * RingReach);
-    }
-
-    private SceneObject Find(string name)
-    {
-        foreach (SceneObject root in _game.Scene.Roots)
-        {
-            SceneObject? found = FindBelow(root, name);
-            if (found != null) return found;
-        }
-        throw new InvalidOperationException("No object " + name);
-    }
-
-    private static SceneObject? FindBelow(SceneObject obj, string name)
-    {
-        if (obj.Name == name) return obj;
-        foreach (Transform child in obj.Transform.Children)
-        {
-            SceneObject? found = FindBelow(child.Owner, name);
-            if (found != null) return found;
-        }
-        return null;
     }
 }

@@ -85,32 +85,11 @@ public sealed class PlayCameraFitTests : IDisposable
     {
         foreach (string name in DisplayElements)
         {
-            RectF element = Find(name).Get<UiRect>()!.CanvasRect;
+            RectF element = _game.Object(name, o => o.Has<UiRect>()).Get<UiRect>()!.CanvasRect;
             Assert.True(element.Left >= 0 && element.Top >= 0 && element.Right <= shape.Size.X && element.Bottom <= shape.Size.Y, $"{name} {element} is not all in the window");
             bool apart = element.Right <= board.Left || element.Left >= board.Right || element.Bottom <= board.Top || element.Top >= board.Bottom;
             Assert.True(apart, $"{name} {element} lies over the board {board}");
         }
-    }
-
-    private SceneObject Find(string name)
-    {
-        foreach (SceneObject root in _game.Scene.Roots)
-        {
-            SceneObject? found = FindBelow(root, name);
-            if (found != null) return found;
-        }
-        throw new InvalidOperationException("No object " + name);
-    }
-
-    private static SceneObject? FindBelow(SceneObject obj, string name)
-    {
-        if (obj.Name == name && obj.Has<UiRect>()) return obj;
-        foreach (Transform child in obj.Transform.Children)
-        {
-            SceneObject? found = FindBelow(child.Owner, name);
-            if (found != null) return found;
-        }
-        return null;
     }
 
     /// <summary>The smallest canvas rectangle holding the corners of the fitted board box, seen through the live camera.</summary>

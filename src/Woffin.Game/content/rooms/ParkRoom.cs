@@ -4,14 +4,14 @@ using WoffinEngine.Visuals;
 /// <summary>A park: grass with a winding gravel path, a slatted bench, three trees, a pond and a litter bin.</summary>
 internal static class ParkRoom
 {
-    /// <summary>Park grass dotted with clover, framed by a clipped hedge.</summary>
+    /// <summary>Park grass dotted with clover in two greens (nothing pale that a player might take for a ball), framed by a clipped hedge.</summary>
     public static readonly BoardLook Board = new(ColorF.FromHex("#73A052"), mat =>
     {
         for (int i = 0; i < 40; i++)
         {
             float x = -1.5f + (0.5f + i * 0.7548777f) % 1f * 3f;
             float z = -2.45f + (0.5f + i * 0.5698403f) % 1f * 4.9f;
-            mat.Patch(x, z, 0.08f, 0.08f, i % 6 == 0 ? ColorF.FromHex("#D9D7B8") : ColorF.FromHex("#82AE5F"));
+            mat.Patch(x, z, 0.08f, 0.08f, i % 6 == 0 ? ColorF.FromHex("#5E8A44") : ColorF.FromHex("#82AE5F"));
         }
     }, ColorF.FromHex("#4C7A3C"), ColorF.FromHex("#5F9149"));
 

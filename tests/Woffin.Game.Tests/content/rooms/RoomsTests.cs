@@ -100,6 +100,27 @@ public sealed class RoomsTests
         Assert.Equal(11, mats.Count);
     }
 
+    /// <summary>Nothing on a room's mat is a small pale spot that a player could take for the ball: every piece of the dress about the ball's size differs from its colour.</summary>
+    [Fact]
+    public void NoRoomDotsItsMatWithSpotsThatLookLikeTheBall()
+    {
+        using var game = new GameHarness();
+        ColorF ball = GameSceneBuilder.BallColor;
+        foreach (Transform child in BuildRooms(game).Transform.Children)
+        {
+            EnvironmentType type = child.Owner.Get<Environment>()!.Type;
+            var views = new List<ShapeView>();
+            child.Find(BoardDress.ChildName)!.Owner.GetAllInChildren(views, includeInactive: true);
+            foreach (ShapeView view in views.Where(v => !v.Owner.Name.StartsWith("Frame", StringComparison.Ordinal)))
+            {
+                ShapeBounds.Box bounds = ShapeBounds.Of(view);
+                bool ballSized = bounds.Max.X - bounds.Min.X < 2f * GameSceneBuilder.BallDiameter && bounds.Max.Z - bounds.Min.Z < 2f * GameSceneBuilder.BallDiameter;
+                float difference = MathF.Abs(view.Color.R - ball.R) + MathF.Abs(view.Color.G - ball.G) + MathF.Abs(view.Color.B - ball.B);
+                Assert.False(ballSized && difference < 0.6f, $"{type}/{view.Owner.Name} is a spot of the ball's size and nearly its colour");
+            }
+        }
+    }
+
     /// <summary>The play area between the walls, a hair under the drawn top of the board.</summary>
     private static readonly ShapeBounds.Box MatArea = new(
         new Vector3(-GameSceneBuilder.HalfWidth, -GameSceneBuilder.SurfaceSinkDepth - 0.001f, GameSceneBuilder.NearZ),
