@@ -73,6 +73,7 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoOpenGlMessage);
             return HostCommandLine.ExitBadArguments;
         }
+        window.SamplesOverride = options.Samples;
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
         using var trials = new LevelTrialWorkers();
         LevelTrials.Runner = trials;

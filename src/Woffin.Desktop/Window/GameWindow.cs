@@ -33,6 +33,7 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly ReplayViewer _replay;
     private readonly FrameClock _clock = new();
     private readonly PresentedFrame _presented = PresentedFrame.Open();
+    private readonly MultisampledFrame _multisampled = new();
     private bool _appPaused;
     private bool _frozen;
     private bool? _wasAway;
@@ -87,7 +88,7 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         FontSet fonts = FontSet.StartLoading();
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(paced ? flags | ConfigFlags.VSyncHint : flags);
         long opening = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.InitWindow(width, height, Title);
@@ -114,12 +115,19 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    /// <summary>One frame: input, the runtime's step, drawing, presenting.</summary>
-    public void RunFrame(Runtime runtime)
+    /// <summary>Samples per pixel of the last frame drawn (0 when not multisampled).</summary>
+    public int Samples => _multisampled.Samples;
+
+    /// <summary>Anti-aliasing asked for on the command line, over the player's choice and without changing it; null for the choice.</summary>
+    public int? SamplesOverride { get; set; }
+
+    /// <summary>One frame: input, the runtime's step, drawing, presenting; true when a frame was presented.</summary>
+    public bool RunFrame(Runtime runtime)
     {
         Update(runtime);
         Submit(runtime);
         Present();
+        return true;
     }
 
     /// <summary>Window keys, focus, input and the runtime's step by the frame's real time.</summary>
@@ -163,7 +171,10 @@ internal sealed unsafe class GameWindow : IDisposable
         Scene? scene = runtime.ActiveScene;
         if (scene != null) _world.Prepare(scene, runtime.Cameras, _view.Width / _view.Height);
         Raylib.BeginDrawing();
+        runtime.Window.DefaultSamples = _multisampled.DefaultSamples;
+        _multisampled.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), SamplesOverride ?? runtime.Window.Samples);
         Compose(runtime);
+        _multisampled.End();
     }
 
     /// <summary>Shows the frame and waits for the display's pace.</summary>
@@ -193,6 +204,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (KeepsWindowState) _windowState.Remember();
         _input.Dispose();
         _presented.Dispose();
+        _multisampled.Dispose();
         _world.Dispose();
         _fonts.Dispose();
         _icons.Dispose();

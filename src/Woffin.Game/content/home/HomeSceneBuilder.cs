@@ -57,7 +57,7 @@ public static partial class HomeSceneBuilder
         SceneObject training = BuildTraining(canvas.Owner);
         SceneObject options = BuildOptions(canvas.Owner, menu);
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
-        UiKit.Button(options.Transform.Find("Card")!.Owner, "Controls", "Controls", Top, new Vector2(0, 1060), new Vector2(480, 110), UiKit.Sky,
+        UiKit.Button(options.Transform.Find("Card")!.Owner, "Controls", "Controls", Top, new Vector2(0, 1200), new Vector2(480, 110), UiKit.Sky,
             options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 52);
         PlayerLevelsList myLevels = PlayerLevelsListBuilder.Build(canvas.Owner, null);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
@@ -251,10 +251,10 @@ public static partial class HomeSceneBuilder
         return panel;
     }
 
-    /// <summary>The options card: the four switches, full screen, and (added once it exists) the way to the Controls page.</summary>
+    /// <summary>The options card: the four switches, full screen, anti-aliasing, and (added once it exists) the way to the Controls page.</summary>
     private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1360), out SceneObject card, out _);
+        SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1500), out SceneObject card, out _);
         var ui = panel.Add<OptionsUi>();
         ui.Menu = menu;
         ui.MusicToggle = UiKit.Toggle(card, "Music", "Music", Top, new Vector2(0, 300), ui, nameof(OptionsUi.OnMusicToggleChanged));
@@ -262,6 +262,7 @@ public static partial class HomeSceneBuilder
         ui.CameraSwayToggle = UiKit.Toggle(card, "CameraSway", "Camera sway", Top, new Vector2(0, 600), ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
         ui.ShadowsToggle = UiKit.Toggle(card, "Shadows", "Shadows", Top, new Vector2(0, 750), ui, nameof(OptionsUi.OnShadowsToggleChanged));
         ui.FullScreenToggle = UiKit.Toggle(card, "FullScreen", "Full screen", Top, new Vector2(0, 900), ui, nameof(OptionsUi.OnFullScreenToggleChanged));
+        ui.AntialiasingText = UiKit.Button(card, "Antialiasing", "Anti-aliasing", Top, new Vector2(0, 1050), new Vector2(760, 110), UiKit.Sky, ui, nameof(OptionsUi.OnAntialiasingClicked), fontSize: 52).Owner.GetInChildren<Label>();
         return panel;
     }
 
