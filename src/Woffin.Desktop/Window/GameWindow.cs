@@ -34,14 +34,21 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly FrameClock _clock = new();
     private readonly PresentedFrame _presented = PresentedFrame.Open();
     private readonly MultisampledFrame _multisampled = new();
+    private readonly FrameFingerprint _fingerprint = new();
+    private readonly WindowExposure _exposure = WindowExposure.Open();
+    private readonly FramePace _pace;
+    private readonly bool _paced;
+    private ulong _presentedFingerprint;
     private bool _appPaused;
     private bool _frozen;
     private bool? _wasAway;
     private Letterbox _view = Letterbox.Fit(DefaultWidth, DefaultHeight);
     private PixelView _target;
 
-    private GameWindow(WoffinEngine.Platform.Log log, FontSet fonts)
+    private GameWindow(WoffinEngine.Platform.Log log, FontSet fonts, int framesPerSecond)
     {
+        _paced = framesPerSecond > 0;
+        _pace = new FramePace(framesPerSecond);
         _icons = new IconLibrary(log);
         _fonts = fonts;
         _fonts.ReportTo(log);
@@ -98,8 +105,9 @@ internal sealed unsafe class GameWindow : IDisposable
         WindowIcon.Apply(log);
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(paced ? refresh > 0 ? refresh : 60 : 0);
-        return new GameWindow(log, fonts);
+        int framesPerSecond = paced ? refresh > 0 ? refresh : 60 : 0;
+        Raylib.SetTargetFPS(framesPerSecond);
+        return new GameWindow(log, fonts, framesPerSecond);
     }
 
     /// <summary>
@@ -121,10 +129,19 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Anti-aliasing asked for on the command line, over the player's choice and without changing it; null for the choice.</summary>
     public int? SamplesOverride { get; set; }
 
-    /// <summary>One frame: input, the runtime's step, drawing, presenting; true when a frame was presented.</summary>
+    /// <summary>
+    /// One frame: input, the runtime's step, drawing, presenting; true when a frame was presented.
+    /// A paced window whose picture would come out the same as the one it shows, and whose picture
+    /// the X server still holds, draws nothing and waits for the next frame (still reading input).
+    /// </summary>
     public bool RunFrame(Runtime runtime)
     {
         Update(runtime);
+        if (_paced && ShowsAlready(runtime))
+        {
+            _pace.FinishUndrawnFrame();
+            return false;
+        }
         Submit(runtime);
         Present();
         return true;
@@ -144,7 +161,8 @@ internal sealed unsafe class GameWindow : IDisposable
             if (_input.WasPressed(runtime.Input.Map, WoffinEngine.Platform.InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             return;
         }
-        int frames = FixedFrameSeconds != null ? 1 : _clock.FramesFor(Raylib.GetFrameTime());
+        float realSeconds = _pace.BeginFrame();
+        int frames = FixedFrameSeconds != null ? 1 : _clock.FramesFor(realSeconds);
         ReplayPlayer? watched = Watched(runtime);
         if (watched != null) frames = _replay.Frames(frames, watched, runtime, _input, _view);
 
@@ -163,6 +181,18 @@ internal sealed unsafe class GameWindow : IDisposable
         if (runtime.ActiveScene != before) _ui.ForgetLabels();
         if (Watched(runtime) != null) runtime.Window.PointerHidden = false;
         if (KeepsWindowState) _windowState.Follow(runtime.Window);
+    }
+
+    /// <summary>Whether the window shows the frame the runtime would draw now: nothing on it changed, and nothing covered it up.</summary>
+    private bool ShowsAlready(Runtime runtime)
+    {
+        bool exposed = _exposure.TakeExposed();
+        Scene? scene = runtime.ActiveScene;
+        if (scene == null || Watched(runtime) != null || runtime.Ads?.Showing != null) return false;
+        ulong fingerprint = _fingerprint.Of(scene, runtime.Cameras, runtime.Ui, SamplesOverride ?? runtime.Window.Samples);
+        bool same = fingerprint == _presentedFingerprint && !exposed;
+        _presentedFingerprint = fingerprint;
+        return same;
     }
 
     /// <summary>Issues every draw call of the frame: the shadow pass, then bars, world and UI to the window.</summary>
@@ -205,6 +235,7 @@ internal sealed unsafe class GameWindow : IDisposable
         _input.Dispose();
         _presented.Dispose();
         _multisampled.Dispose();
+        _exposure.Dispose();
         _world.Dispose();
         _fonts.Dispose();
         _icons.Dispose();
