@@ -14,7 +14,8 @@ namespace WoffinDesktop.Rendering;
 /// A hash of everything a frame would put on the screen: the window's size and anti-aliasing,
 /// the camera, the light, every shown shape where it stands and as it looks, sprites, particles,
 /// and the UI's draw list (each element's place, tint, colour, picture, fill and text version).
-/// Two frames with the same fingerprint draw the same picture, so the second need not be drawn.
+/// Two frames with the same fingerprint draw the same picture, so the second need not be drawn;
+/// two with the same world part (everything but the UI) draw the same world under their UI.
 /// The focus ring breathes on real time; while it shows, its breath counts in steps of a
 /// fifteenth of a second, so a still screen with a ring is redrawn at that lower rate.
 /// </summary>
@@ -23,6 +24,9 @@ internal sealed class FrameFingerprint
     private const double RingStepsPerSecond = 15.0;
     private readonly List<UiDrawItem> _items = new(256);
     private ulong _hash;
+
+    /// <summary>The world part of the last fingerprint taken: the window, the camera, the light and what is shown in 3D.</summary>
+    public ulong World { get; private set; }
 
     /// <summary>The fingerprint of the frame the scene would draw now into the window as it is.</summary>
     public ulong Of(Scene scene, CameraSystem cameras, UiSystem ui, int samples)
@@ -34,6 +38,7 @@ internal sealed class FrameFingerprint
         Add(Raylib.GetRenderHeight());
         Add(samples);
         AddWorld(scene, cameras);
+        World = _hash;
         AddUi(scene, ui);
         return _hash;
     }

@@ -24,9 +24,9 @@ internal sealed unsafe class MultisampledFrame : IDisposable
     private int _height;
     private int _samples;
 
-    public MultisampledFrame()
+    public MultisampledFrame(OpenGl? gl)
     {
-        _gl = OpenGl.Load();
+        _gl = gl;
         if (_gl == null) return;
         int max = 0;
         _gl.GetIntegerv(OpenGl.MaxSamples, &max);
@@ -45,6 +45,9 @@ internal sealed unsafe class MultisampledFrame : IDisposable
 
     /// <summary>Samples per pixel of the frame being drawn (0 when it goes straight into the window).</summary>
     public int Samples => _samples;
+
+    /// <summary>The framebuffer the frame is being drawn into: the multisampled one, or 0 for the window's own.</summary>
+    public uint Framebuffer => _samples == 0 ? 0 : _framebuffer;
 
     public static bool IsSoftwareRenderer(string renderer)
     {

@@ -33,12 +33,14 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly ReplayViewer _replay;
     private readonly FrameClock _clock = new();
     private readonly PresentedFrame _presented = PresentedFrame.Open();
-    private readonly MultisampledFrame _multisampled = new();
+    private readonly MultisampledFrame _multisampled;
+    private readonly WorldPicture _worldPicture;
     private readonly FrameFingerprint _fingerprint = new();
     private readonly WindowExposure _exposure = WindowExposure.Open();
     private readonly FramePace _pace;
     private readonly bool _paced;
     private ulong _presentedFingerprint;
+    private ulong _drawnWorld;
     private bool _appPaused;
     private bool _frozen;
     private bool? _wasAway;
@@ -49,6 +51,9 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         _paced = framesPerSecond > 0;
         _pace = new FramePace(framesPerSecond);
+        OpenGl? gl = OpenGl.Load();
+        _multisampled = new MultisampledFrame(gl);
+        _worldPicture = new WorldPicture(gl);
         _icons = new IconLibrary(log);
         _fonts = fonts;
         _fonts.ReportTo(log);
@@ -188,23 +193,31 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         bool exposed = _exposure.TakeExposed();
         Scene? scene = runtime.ActiveScene;
-        if (scene == null || Watched(runtime) != null || runtime.Ads?.Showing != null) return false;
+        if (scene == null) return false;
         ulong fingerprint = _fingerprint.Of(scene, runtime.Cameras, runtime.Ui, SamplesOverride ?? runtime.Window.Samples);
         bool same = fingerprint == _presentedFingerprint && !exposed;
         _presentedFingerprint = fingerprint;
-        return same;
+        return same && Watched(runtime) == null && runtime.Ads?.Showing == null;
     }
 
-    /// <summary>Issues every draw call of the frame: the shadow pass, then bars, world and UI to the window.</summary>
+    /// <summary>
+    /// Issues every draw call of the frame: the shadow pass, then bars, world and UI to the window.
+    /// A paced window whose world stands as it was in the frame before draws the picture it kept
+    /// of it instead of the shadow pass and the world.
+    /// </summary>
     public void Submit(Runtime runtime)
     {
         Scene? scene = runtime.ActiveScene;
-        if (scene != null) _world.Prepare(scene, runtime.Cameras, _view.Width / _view.Height);
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        bool stillWorld = _paced && _fingerprint.World == _drawnWorld;
+        bool reuse = stillWorld && _worldPicture.Holds(_drawnWorld, width, height);
+        if (scene != null && !reuse) _world.Prepare(scene, runtime.Cameras, _view.Width / _view.Height);
         Raylib.BeginDrawing();
         runtime.Window.DefaultSamples = _multisampled.DefaultSamples;
-        _multisampled.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), SamplesOverride ?? runtime.Window.Samples);
-        Compose(runtime);
+        _multisampled.Begin(width, height, SamplesOverride ?? runtime.Window.Samples);
+        Compose(runtime, reuse, stillWorld && !reuse);
         _multisampled.End();
+        _drawnWorld = _fingerprint.World;
     }
 
     /// <summary>Shows the frame and waits for the display's pace.</summary>
@@ -236,19 +249,22 @@ internal sealed unsafe class GameWindow : IDisposable
         _presented.Dispose();
         _multisampled.Dispose();
         _exposure.Dispose();
+        _worldPicture.Dispose();
         _world.Dispose();
         _fonts.Dispose();
         _icons.Dispose();
         Raylib.CloseWindow();
     }
 
-    /// <summary>Bars, the world in the letterboxed view, and the UI and any advertisement over it.</summary>
-    private void Compose(Runtime runtime)
+    /// <summary>Bars, the world in the letterboxed view (or the picture kept of it), and the UI and any advertisement over it.</summary>
+    private void Compose(Runtime runtime, bool keptWorld, bool keepWorld)
     {
         Raylib.ClearBackground(BarColor);
         Scene? scene = runtime.ActiveScene;
         if (scene == null) return;
-        _world.Draw(_target);
+        if (keptWorld) _worldPicture.Draw();
+        else _world.Draw(_target);
+        if (keepWorld) _worldPicture.Keep(_fingerprint.World, _multisampled.Framebuffer, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.BeginScissorMode((int)_view.X, (int)_view.Y, (int)_view.Width, (int)_view.Height);
         _ui.Draw(runtime.Ui, scene, _view.Origin, _view.Scale);
         if (Watched(runtime) is ReplayPlayer watched) _replay.Draw(watched, _view);
