@@ -127,7 +127,7 @@ internal static class WindowBench
     }
 
     private static string Row(string size, string screen, int samples, List<WindowFigures> f, string ratio) =>
-        $"| {size} | {screen} | {samples} | {Range(f, x => x.CpuMillisecondsPerFrame, "0.0")} | {Range(f, x => x.FramesPerSecond, "0")} | {Range(f, x => x.Cores, "0.00")} | {Range(f, x => x.ResidentMiB, "0")} | {Range(f, x => x.FirstFrameSeconds, "0.00")} | {ratio} |";
+        $"| {size} | {screen} | {samples} | {Range(f, x => x.CpuMillisecondsPerFrame, "0.0")} | {Range(f, x => x.FramesPerSecond, "0")} | {Range(f, x => x.Cores, "0.00")} | {Range(f, x => x.ResidentMiB, "0")} | {Range(f, x => x.FirstFrameSeconds, "0.00")} | {Range(f, x => x.AllocatedBytes, "0")} | {ratio} |";
 
     private static string Range(List<WindowFigures> figures, Func<WindowFigures, double> figure, string format) =>
         Range(figures.Min(figure), figures.Max(figure), format);

@@ -7,9 +7,10 @@ namespace WoffinBench.Window;
 /// One window run's figures, as a child process measures itself and prints them in one line for
 /// the bench: presented frames and wall seconds of the measured stretch, the whole process's CPU
 /// seconds over it, resident memory at its end, the seconds from process start to the first
-/// presented frame, and the multisampling the window drew with.
+/// presented frame, the multisampling the window drew with, and the bytes the frame loop's thread
+/// allocated over the stretch (none, for the game: its frames allocate nothing).
 /// </summary>
-internal readonly record struct WindowFigures(int Frames, double Seconds, double CpuSeconds, double ResidentMiB, double FirstFrameSeconds, int Samples)
+internal readonly record struct WindowFigures(int Frames, double Seconds, double CpuSeconds, double ResidentMiB, double FirstFrameSeconds, int Samples, long AllocatedBytes)
 {
     private const string Lead = "figures ";
 
@@ -22,20 +23,22 @@ internal readonly record struct WindowFigures(int Frames, double Seconds, double
     {
         var watch = Stopwatch.StartNew();
         double cpuStart = ProcessFigures.CpuSeconds();
+        long bytesStart = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0;
         while (watch.Elapsed.TotalSeconds < seconds)
         {
             if (present()) frames++;
         }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesStart;
         double cpu = ProcessFigures.CpuSeconds() - cpuStart;
         double wall = watch.Elapsed.TotalSeconds;
-        return new WindowFigures(frames, wall, cpu, ProcessFigures.MemoryMiB().Resident, firstFrameSeconds, samples);
+        return new WindowFigures(frames, wall, cpu, ProcessFigures.MemoryMiB().Resident, firstFrameSeconds, samples, bytes);
     }
 
     public static double SecondsSinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-        $"{Lead}{Frames} {Seconds:0.000} {CpuSeconds:0.000} {ResidentMiB:0.0} {FirstFrameSeconds:0.000} {Samples}");
+        $"{Lead}{Frames} {Seconds:0.000} {CpuSeconds:0.000} {ResidentMiB:0.0} {FirstFrameSeconds:0.000} {Samples} {AllocatedBytes}");
 
     public static WindowFigures? Parse(string output)
     {
@@ -44,7 +47,7 @@ internal readonly record struct WindowFigures(int Frames, double Seconds, double
             if (!line.StartsWith(Lead, StringComparison.Ordinal)) continue;
             string[] f = line[Lead.Length..].Trim().Split(' ');
             var c = CultureInfo.InvariantCulture;
-            return new WindowFigures(int.Parse(f[0], c), double.Parse(f[1], c), double.Parse(f[2], c), double.Parse(f[3], c), double.Parse(f[4], c), int.Parse(f[5], c));
+            return new WindowFigures(int.Parse(f[0], c), double.Parse(f[1], c), double.Parse(f[2], c), double.Parse(f[3], c), double.Parse(f[4], c), int.Parse(f[5], c), long.Parse(f[6], c));
         }
         return null;
     }

@@ -132,6 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lightDirection = Vector3.Normalize(_lightDirection);
         var view = ViewVolume.Perspective(_camera.Position, _camera.Target, _camera.Up, _camera.FovY, aspect, (float)_nearClip, (float)_farClip);
         Sort(view, ShadowMap.VolumeFor(_lightDirection, ShadowFocus), _shadows);
+        foreach (InstanceBatch batch in _batches) batch.SortSmallestFirst();
 
         if (!_shadows) return;
         _shadowMap!.Begin(_lightDirection, ShadowFocus);
@@ -265,7 +266,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool casts = shadows && shape.CastsShadows && lightView.Touches(center, radius);
         if (!seen && !casts) return;
         Matrix4x4 packed = LitShader.PackColor(Matrix4x4.Transpose(model), shape.Color);
-        if (seen) _batches[index].Add(packed);
+        if (seen) _batches[index].Add(packed, radius);
         if (casts) _casterBatches[index].Add(packed);
     }
 
