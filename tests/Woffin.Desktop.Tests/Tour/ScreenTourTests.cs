@@ -6,7 +6,7 @@ namespace WoffinDesktop.Tests.Tour;
 /// The screenshot tour, run by the built host in a window: it saves every home screen and every
 /// room in play at the window's size, each picture a different screen, and leaves no saved data behind.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(PictureWindowCollection.Name)]
 public sealed class ScreenTourTests
 {
     private static readonly string[] Rooms = { "Shelter", "Stairs", "LivingRoom", "Kitchen", "Garage", "Garden", "Patio", "Garbage", "Crossing", "Park", "Pool" };
