@@ -105,9 +105,9 @@ internal static class WindowBench
 
     private static void Print(TextWriter output, Dictionary<(string, int, int), List<WindowFigures>> rows, List<BenchScreen> screens, List<(int, int)> sizes, int rounds, double seconds)
     {
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Whole processes, {rounds} rounds of {seconds:0.#} s each; min-max over the rounds. CPU per presented frame, frames presented per second, cores (CPU seconds per second), resident memory at the end, process start to first presented frame."));
-        output.WriteLine("| window | screen | samples | CPU ms / frame | frames / s | cores | memory MiB | first frame s | CPU / frame vs bare |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Whole processes, {rounds} rounds of {seconds:0.#} s each; min-max over the rounds. CPU per presented frame (- where none was presented), frames presented per second, cores (CPU seconds per second), resident memory at the end, process start to first presented frame, bytes the frame loop allocated over the stretch, and CPU per frame and cores against the bare program's."));
+        output.WriteLine("| window | screen | samples | CPU ms / frame | frames / s | cores | memory MiB | first frame s | allocated B | CPU / frame vs bare | cores vs bare |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach ((int width, int height) in sizes)
         {
             foreach (BenchScreen screen in screens)
@@ -115,22 +115,28 @@ internal static class WindowBench
                 if (!rows.TryGetValue((screen.ToString(), width, height), out var game)) continue;
                 int samples = game[0].Samples;
                 rows.TryGetValue((Bare(samples), width, height), out var bare);
-                string ratio = bare == null ? "-" : Range(game.Select(f => f.CpuMillisecondsPerFrame).Min() / bare.Select(f => f.CpuMillisecondsPerFrame).Max(), game.Select(f => f.CpuMillisecondsPerFrame).Max() / bare.Select(f => f.CpuMillisecondsPerFrame).Min(), "0.00");
-                output.WriteLine(Row($"{width}x{height}", screen.ToString().ToLowerInvariant(), samples, game, ratio));
+                output.WriteLine(Row($"{width}x{height}", screen.ToString().ToLowerInvariant(), samples, game, bare));
             }
             foreach (var key in rows.Keys.Where(k => k.Item2 == width && k.Item3 == height && k.Item1.StartsWith("bare", StringComparison.Ordinal)).OrderBy(k => k.Item1))
             {
                 var bare = rows[key];
-                output.WriteLine(Row($"{width}x{height}", "bare program", bare[0].Samples, bare, "1"));
+                output.WriteLine(Row($"{width}x{height}", "bare program", bare[0].Samples, bare, bare));
             }
         }
     }
 
-    private static string Row(string size, string screen, int samples, List<WindowFigures> f, string ratio) =>
-        $"| {size} | {screen} | {samples} | {Range(f, x => x.CpuMillisecondsPerFrame, "0.0")} | {Range(f, x => x.FramesPerSecond, "0")} | {Range(f, x => x.Cores, "0.00")} | {Range(f, x => x.ResidentMiB, "0")} | {Range(f, x => x.FirstFrameSeconds, "0.00")} | {Range(f, x => x.AllocatedBytes, "0")} | {ratio} |";
+    private static string Row(string size, string screen, int samples, List<WindowFigures> f, List<WindowFigures>? bare) =>
+        $"| {size} | {screen} | {samples} | {Range(f, x => x.CpuMillisecondsPerFrame, "0.0")} | {Range(f, x => x.FramesPerSecond, "0")} | {Range(f, x => x.Cores, "0.00")} | {Range(f, x => x.ResidentMiB, "0")} | {Range(f, x => x.FirstFrameSeconds, "0.00")} | {Range(f, x => x.AllocatedBytes, "0")} | {Ratio(f, bare, x => x.CpuMillisecondsPerFrame)} | {Ratio(f, bare, x => x.Cores)} |";
+
+    /// <summary>The lowest and highest ratio the rounds allow, or - without a figure on either side.</summary>
+    private static string Ratio(List<WindowFigures> game, List<WindowFigures>? bare, Func<WindowFigures, double> figure)
+    {
+        if (bare == null || game.Concat(bare).Any(x => double.IsNaN(figure(x)))) return "-";
+        return Range(game.Min(figure) / bare.Max(figure), game.Max(figure) / bare.Min(figure), "0.00");
+    }
 
     private static string Range(List<WindowFigures> figures, Func<WindowFigures, double> figure, string format) =>
-        Range(figures.Min(figure), figures.Max(figure), format);
+        figures.Any(x => double.IsNaN(figure(x))) ? "-" : Range(figures.Min(figure), figures.Max(figure), format);
 
     private static string Range(double min, double max, string format)
     {

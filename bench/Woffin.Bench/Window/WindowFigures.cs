@@ -16,7 +16,8 @@ internal readonly record struct WindowFigures(int Frames, double Seconds, double
 
     public double FramesPerSecond => Frames / Seconds;
     public double Cores => CpuSeconds / Seconds;
-    public double CpuMillisecondsPerFrame => CpuSeconds * 1000.0 / Math.Max(1, Frames);
+    /// <summary>CPU milliseconds per presented frame; not a number when no frame was presented.</summary>
+    public double CpuMillisecondsPerFrame => Frames == 0 ? double.NaN : CpuSeconds * 1000.0 / Frames;
 
     /// <summary>Measures presenting frames for the given seconds; present draws and shows one frame and says whether it presented.</summary>
     public static WindowFigures Measure(double seconds, double firstFrameSeconds, int samples, Func<bool> present)
