@@ -53,6 +53,8 @@ internal sealed class FrameFingerprint
             Add(live.OutputPosition);
             Add(live.OutputTarget);
             Add(live.FieldOfViewDegrees);
+            Add((float)live.NearClip);
+            Add((float)live.FarClip);
         }
         IReadOnlyList<Light> lights = scene.ShownLights;
         for (int i = 0; i < lights.Count; i++)

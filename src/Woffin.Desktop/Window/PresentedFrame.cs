@@ -30,17 +30,7 @@ internal sealed unsafe partial class PresentedFrame : IDisposable
     private PresentedFrame(IntPtr display) => _display = display;
 
     /// <summary>A reader for this process's window on the display DISPLAY names (the back buffer is read when there is none).</summary>
-    public static PresentedFrame Open()
-    {
-        try
-        {
-            return new PresentedFrame(OperatingSystem.IsLinux() ? X11.XOpenDisplay(IntPtr.Zero) : IntPtr.Zero);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return new PresentedFrame(IntPtr.Zero);
-        }
-    }
+    public static PresentedFrame Open() => new(X11.OpenOwnDisplay());
 
     /// <summary>Whether the next frame should be read from the back buffer before it is shown, the display giving no way to read it after.</summary>
     public bool ReadsBackBuffer => _display == IntPtr.Zero || WindowOfThisProcess() == IntPtr.Zero;

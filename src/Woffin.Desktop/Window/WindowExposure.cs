@@ -21,17 +21,7 @@ internal sealed unsafe partial class WindowExposure : IDisposable
 
     private WindowExposure(IntPtr display) => _display = display;
 
-    public static WindowExposure Open()
-    {
-        try
-        {
-            return new WindowExposure(OperatingSystem.IsLinux() ? X11.XOpenDisplay(IntPtr.Zero) : IntPtr.Zero);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return new WindowExposure(IntPtr.Zero);
-        }
-    }
+    public static WindowExposure Open() => new(X11.OpenOwnDisplay());
 
     /// <summary>Whether anything happened to the window's picture since the last call; takes every waiting event.</summary>
     public bool TakeExposed()

@@ -23,6 +23,19 @@ internal static unsafe partial class X11
     [LibraryImport(Library)]
     public static partial int XFree(IntPtr data);
 
+    /// <summary>A connection of the host's own to the display DISPLAY names; zero off Linux, without Xlib or without a display.</summary>
+    public static IntPtr OpenOwnDisplay()
+    {
+        try
+        {
+            return OperatingSystem.IsLinux() ? XOpenDisplay(IntPtr.Zero) : IntPtr.Zero;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return IntPtr.Zero;
+        }
+    }
+
     /// <summary>The top-level window whose _NET_WM_PID is this process; zero when there is none.</summary>
     public static IntPtr WindowOfThisProcess(IntPtr display)
     {
