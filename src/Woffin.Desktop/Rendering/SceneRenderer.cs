@@ -17,7 +17,12 @@ namespace WoffinDesktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowResolution = 2048;
+    /// <summary>
+    /// Texels a side of the shadow map. Its view spans the board and the room around it; at this
+    /// size a texel is about 1.6 cm of board, finer than the filter's softening shows, and the
+    /// light's pass fills a quarter of what 2048 did.
+    /// </summary>
+    private const int ShadowResolution = 1024;
     private const double DefaultNearClip = 0.1;
     private const double DefaultFarClip = 100.0;
     private static readonly Vector3 ShadowFocus = new(0f, 0f, 0.5f);
