@@ -32,3 +32,22 @@ public sealed class PictureWindowCollection : ICollectionFixture<VirtualDesktop>
 {
     public const string Name = "Window: screenshots, tour and sound";
 }
+
+/// <summary>
+/// Windows on an X server that keeps no copy of a covered window's picture (no backing store, as
+/// many a real desktop), so a window that does not draw again once uncovered shows what covered it.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class UncoveringWindowCollection : ICollectionFixture<DesktopWithoutBackingStore>
+{
+    public const string Name = "Window: no backing store";
+}
+
+/// <summary>A virtual desktop whose X server keeps no picture of hidden windows.</summary>
+public sealed class DesktopWithoutBackingStore : VirtualDesktop
+{
+    public DesktopWithoutBackingStore()
+        : base("-bs")
+    {
+    }
+}
