@@ -6,8 +6,9 @@ using WoffinEngine.Timing;
 namespace WoffinBench;
 
 /// <summary>
-/// Steady play of the game scene, headless: a board of 60 bricks (stone, so that the board
-/// stays full; such a board can never be won, so it is read without the check that it can be), three balls in play and the protective wall up so that none is lost. One
+/// Steady play of the game scene, headless: a board of 60 pieces that never give way (stones,
+/// and counters with a goal of hits no bench reaches, so that the board stays full), three balls
+/// in play and the protective wall up so that none is lost. One
 /// operation is one frame of 1/60 s of game time: game seconds per wall second is
 /// (1/60 s) / Mean, and Allocated is the bytes allocated per frame. OnlineOn plays with Woffin
 /// Online's service up, its answers looked for every frame.
@@ -19,8 +20,8 @@ public class LevelPlayBench
     private const int BenchLevel = 900;
 
     private const string Board =
-        "type: DestroyBricks\nroom: Shelter\ncoins: 0\npowerups: 0\ntophit: 0\ngrid:\n" +
-        "##########\n##########\n##########\n..........\n..........\n##########\n##########\n##########\n";
+        "type: HitCounter\nroom: Shelter\nhits: 1000\ncoins: 0\npowerups: 0\ntophit: 0\ngrid:\n" +
+        "##########\n##########\n##########\n..........\n..........\n##########\n##########\nC#C#C#C#C#\n";
 
     private Runtime _runtime = null!;
 
@@ -34,8 +35,8 @@ public class LevelPlayBench
         _runtime.Templates.AddLoader(LevelTemplates.Prefix, name =>
         {
             if (name != BenchLevel.ToString(CultureInfo.InvariantCulture)) return null;
-            LevelFile file = LevelFileReader.Read(Board, out _) ?? throw new InvalidOperationException("The bench board does not read.");
-            return LevelBoardBuilder.Build(BenchLevel, file);
+            if (!LevelFileReader.TryRead("bench.level", Board, out LevelFile? file, out string? fault)) throw new InvalidOperationException(fault);
+            return LevelBoardBuilder.Build(BenchLevel, file!);
         });
         GameScenes.Register(_runtime);
         if (OnlineOn) Online.Of(_runtime);

@@ -37,6 +37,7 @@ public sealed class HostCommandLine
     private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Play the frames given by --frames (1/60 s of game time each; only the last is drawn), save the window as it is shown to FILE as a PNG and exit.", HelpName = "FILE" };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to play before the screenshot (default {DefaultScreenshotFrames}); without --screenshot, the game's clock stops after them and the window stays open on that picture.", HelpName = "N", CustomParser = WholeNumber };
     private readonly Option<string?> _windowSize = new("--window-size") { Description = $"Open the window W pixels wide and H high (at least {MinWindowWidth}x{MinWindowHeight}).", HelpName = "WxH" };
+    private readonly Option<string?> _antialiasing = new("--antialiasing") { Description = "Anti-alias the window's picture this way for this run, whatever the options say (the default: off on a software rasteriser, else 4x).", HelpName = "off|2x|4x" };
     private readonly Option<string?> _autoplay = new("--autoplay")
     {
         Description = "Let the built-in player play, or a human-like player of the given skill.",
@@ -86,7 +87,8 @@ public sealed class HostCommandLine
                 r.AddError($"--window-size takes WxH with W from {MinWindowWidth} and H from {MinWindowHeight} to {MaxWindowSide} pixels, such as 540x960; {Quoted(r.Tokens[0].Value)} is not.");
             }
         });
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay, _server, _submit })
+        _antialiasing.AcceptOnlyFromAmong("off", "2x", "4x");
+        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _antialiasing, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay, _server, _submit })
         {
             _root.Options.Add(option);
         }
@@ -112,6 +114,7 @@ public sealed class HostCommandLine
             if (headless && screenshot) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_frames) != null) r.AddError("--frames draws in a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_windowSize) != null) r.AddError("--window-size sizes the window; it cannot be used with --headless.");
+            if (headless && r.GetResult(_antialiasing) != null) r.AddError("--antialiasing smooths the window's picture; it cannot be used with --headless.");
             if (r.GetResult(_tour) != null)
             {
                 foreach ((Option other, string what) in new (Option, string)[] { (_level, "--level"), (_levelFile, "--level-file"), (_dataDir, "--data-dir"), (_screenshot, "--screenshot"), (_frames, "--frames"), (_autoplay, "--autoplay"), (_headless, "--headless"), (_seeds, "--seeds"), (_timeLimit, "--time-limit"), (_record, "--record"), (_replay, "--replay") })
@@ -253,6 +256,7 @@ public sealed class HostCommandLine
         return new HostOptions
         {
             WindowSize = windowSize == null ? null : WindowSize(windowSize),
+            Samples = result.GetValue(_antialiasing) switch { "off" => 0, "2x" => 2, "4x" => 4, _ => null },
             Levels = result.GetValue(_level) ?? Array.Empty<int>(),
             LevelFile = result.GetValue(_levelFile)?.FullName,
             DataFolder = result.GetValue(_dataDir)?.FullName,

@@ -93,6 +93,7 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return HostCommandLine.ExitBadArguments;
         }
+        window.SamplesOverride = options.Samples;
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
         using var trials = new LevelTrialWorkers();
         LevelTrials.Runner = trials;

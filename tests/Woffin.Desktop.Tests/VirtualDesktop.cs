@@ -8,7 +8,7 @@ namespace WoffinDesktop.Tests;
 /// windows are grabbed from the X server (xwd) and driven with xdotool. The screen is large
 /// enough that openbox places a few windows side by side without overlap.
 /// </summary>
-public sealed class VirtualDesktop : IDisposable
+public class VirtualDesktop : IDisposable
 {
     public const int ScreenWidth = 3200;
     public const int ScreenHeight = 2400;
@@ -19,6 +19,12 @@ public sealed class VirtualDesktop : IDisposable
     private readonly Process? _manager;
 
     public VirtualDesktop()
+        : this(Array.Empty<string>())
+    {
+    }
+
+    /// <summary>A desktop whose X server takes extra arguments (such as "-bs", to keep no hidden window's picture).</summary>
+    protected VirtualDesktop(params string[] serverArguments)
     {
         string? missing = Programs.FirstOrDefault(program => HostProcess.FindOnPath(program) == null);
         if (missing != null)
@@ -26,7 +32,7 @@ public sealed class VirtualDesktop : IDisposable
             UnavailableReason = $"{missing} is not installed here; install xvfb, openbox, xdotool, x11-apps and x11-utils (see .ci/run) to run the window tests";
             return;
         }
-        _server = StartServer(out string display);
+        _server = StartServer(out string display, serverArguments);
         Display = display;
         _manager = StartProgram("openbox", "--sm-disable");
         WaitFor(() => Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"), "openbox to manage the screen");

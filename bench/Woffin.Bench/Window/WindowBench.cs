@@ -1,40 +1,43 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using Raylib_cs;
-using WoffinDesktop;
-using WoffinDesktop.Window;
-using WoffinEngine.Timing;
 
 namespace WoffinBench.Window;
 
 /// <summary>
-/// Measures the host's window on the bench board: time from process start to the first drawn
-/// frame, and over a run of frames the CPU time spent in the update and in issuing draw calls and
-/// the bytes allocated per frame. In the same run and window a bare raylib loop draws the same
-/// board the best simple way (<see cref="BareLoop"/>), and the ratio of the two is reported; then
-/// a level of the game played by the built-in player is measured the same way.
+/// The window bench. Each measurement is a process of its own, started from here one after the
+/// other on the same display: the bare program (<see cref="BareWindow"/>) at each window size,
+/// then the game on each of its screens at that size (<see cref="GameRun"/>), the bare program
+/// multisampled as the game chose to be. Each process counts its own presented frames and reads
+/// its whole CPU time (every thread: the driver's rasteriser threads too) and memory from /proc.
+/// The rounds repeat the lot, so that the figures come as ranges on a busy machine.
 /// </summary>
 internal static class WindowBench
 {
-    private const int WarmupFrames = 120;
-    private const int MeasuredFrames = 600;
-    private const int DefaultLevel = 1;
+    public const int WarmupFrames = 60;
+    private const string ChildFlag = "--window-child";
+    private static readonly (int Width, int Height)[] DefaultSizes = { (540, 960), (1280, 720), (1920, 1080) };
 
-    /// <summary>--window [--level N] [--seed N] [--screenshot FILE]: the options read here, after --window.</summary>
+    /// <summary>--window [--rounds N] [--seconds S] [--sizes WxH,...] [--screens home,level1,...] [--samples 0|2|4]: the options read here, after --window.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        int level = DefaultLevel, seed = 1;
-        string? screenshot = null;
+        int rounds = 3;
+        double seconds = 4;
+        var sizes = DefaultSizes.ToList();
+        var screens = Enum.GetValues<BenchScreen>().ToList();
+        var c = CultureInfo.InvariantCulture;
+        string samplesAsked = "game";
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
+            string value = args[i + 1];
             switch (args[i])
             {
-                case "--level" when int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int n) && n > 0: level = n; break;
-                case "--seed" when int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int n): seed = n; break;
-                case "--screenshot": screenshot = args[i + 1]; break;
+                case "--rounds" when int.TryParse(value, c, out int n) && n > 0: rounds = n; break;
+                case "--seconds" when double.TryParse(value, c, out double s) && s > 0: seconds = s; break;
+                case "--sizes" when TryParseSizes(value, out var list): sizes = list; break;
+                case "--screens" when TryParseScreens(value, out var list): screens = list; break;
+                case "--samples" when value is "0" or "2" or "4": samplesAsked = value; break;
                 default:
-                    error.WriteLine($"Woffin bench: '{args[i]} {args[i + 1]}' is not understood; --window takes --level N, --seed N and --screenshot FILE.");
+                    error.WriteLine($"Woffin bench: '{args[i]} {value}' is not understood; --window takes --rounds N, --seconds S, --sizes WxH,... and --screens {string.Join(',', Enum.GetNames<BenchScreen>()).ToLowerInvariant()} and --samples 0|2|4.");
                     return 2;
             }
         }
@@ -43,130 +46,141 @@ internal static class WindowBench
             error.WriteLine($"Woffin bench: '{args[^1]}' needs a value.");
             return 2;
         }
-        using DisplayCheck? display = DisplayCheck.Connect();
-        if (display == null)
+
+        var rows = new Dictionary<(string, int, int), List<WindowFigures>>();
+        for (int round = 0; round < rounds; round++)
         {
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 2;
+            foreach ((int width, int height) in sizes)
+            {
+                var gameSamples = new SortedSet<int>();
+                foreach (BenchScreen screen in screens)
+                {
+                    WindowFigures? game = RunChild(error, "game", screen.ToString(), Size(width, height), Seconds(seconds), samplesAsked);
+                    if (game == null) return 1;
+                    Add(rows, (screen.ToString(), width, height), game.Value);
+                    gameSamples.Add(game.Value.Samples);
+                }
+                foreach (int samples in gameSamples)
+                {
+                    WindowFigures? bare = RunChild(error, "bare", samples.ToString(c), Size(width, height), Seconds(seconds), samples.ToString(c));
+                    if (bare == null) return 1;
+                    Add(rows, (Bare(samples), width, height), bare.Value);
+                }
+            }
         }
-        DateTime started = Process.GetCurrentProcess().StartTime;
-        var runtime = new Runtime(new RuntimeOptions { InMemorySettings = true, Seed = seed });
-        runtime.Log.Written += line => error.WriteLine(line.Text);
-        runtime.Scenes.Register(BenchScene.Path, BenchScene.Build);
-
-        var openWatch = Stopwatch.StartNew();
-        using GameWindow? window = GameWindow.Open(runtime.Log, GameWindow.DefaultWidth, GameWindow.DefaultHeight, paced: false);
-        if (window == null)
-        {
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 2;
-        }
-        double openSeconds = openWatch.Elapsed.TotalSeconds;
-        window.FixedFrameSeconds = WoffinDesktop.Program.ScreenshotFrameSeconds;
-        window.PausesWithFocus = false;
-        runtime.StartScene(BenchScene.Path);
-
-        window.RunFrame(runtime);
-        double firstFrameSeconds = (DateTime.Now - started).TotalSeconds;
-        double afterOpenSeconds = openWatch.Elapsed.TotalSeconds - openSeconds;
-        for (int i = 0; i < WarmupFrames; i++) window.RunFrame(runtime);
-        Figures board = Measure(window, runtime);
-        int billboards = CountBillboards(runtime);
-        if (screenshot != null) window.RunFrameAndSave(runtime, screenshot);
-        (double bareCpu, double bareWall) = MeasureBare(billboards);
-        Figures played = MeasureLevel(window, level, seed, error);
-
-        var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"bench board: {BenchScene.BrickCount} bricks, {BenchScene.BallCount} balls, {billboards} particles; {board.Shapes} shapes in {board.ShapeDrawCalls} draw calls per frame (shadow pass included)"));
-        output.WriteLine(string.Create(c, $"window open: {openSeconds:0.000} s (native window {GameWindow.NativeOpenSeconds:0.000} s, icons and fonts the rest); first frame drawn {afterOpenSeconds:0.000} s after the window opened, {firstFrameSeconds:0.000} s after process start"));
-        output.WriteLine(board.ToLine("host, bench board"));
-        output.WriteLine(string.Create(c, $"bare raylib loop, the same board instanced, lit and shadowed, its particles, a bar and a label: thread cpu {bareCpu:0.000} ms; wall (with waits for the driver) {bareWall:0.000} ms"));
-        output.WriteLine(string.Create(c, $"host / bare raylib: {board.CpuMilliseconds / bareCpu:0.00} (thread cpu), {board.WallMilliseconds / bareWall:0.00} (wall)"));
-        output.WriteLine(played.ToLine($"level {level} played by the built-in player, a second attempt from its launch to its goal ({played.Frames} frames; {played.Shapes} shapes in {played.ShapeDrawCalls} draw calls)"));
+        Print(output, rows, screens, sizes, rounds, seconds);
         return 0;
     }
-    /// <summary>CPU and wall time of the update and of the draw submission, and bytes allocated, per measured frame.</summary>
-    private readonly record struct Figures(double UpdateCpu, double SubmitCpu, double UpdateWall, double SubmitWall, double UpdateBytes, double SubmitBytes, int Shapes, int ShapeDrawCalls, int Frames)
-    {
-        public double CpuMilliseconds => UpdateCpu + SubmitCpu;
-        public double WallMilliseconds => UpdateWall + SubmitWall;
 
-        public string ToLine(string what) => string.Create(CultureInfo.InvariantCulture,
-            $"{what}: thread cpu {UpdateCpu:0.000} ms update + {SubmitCpu:0.000} ms draw submission = {CpuMilliseconds:0.000} ms; wall (with waits for the driver) {WallMilliseconds:0.000} ms; bytes allocated per frame: {UpdateBytes:0.0} in the update, {SubmitBytes:0.0} in the drawing");
-    }
-
-    private static Figures Measure(GameWindow window, Runtime runtime, Func<bool>? until = null)
+    /// <summary>The child process's part: --window-child game SCREEN WxH SECONDS SAMPLES|game, or bare SAMPLES WxH SECONDS SAMPLES.</summary>
+    public static int RunChild(string[] args, TextWriter output, TextWriter error)
     {
-        long updateTicks = 0, submitTicks = 0, updateCpu = 0, submitCpu = 0;
-        long updateBytes = 0, submitBytes = 0;
-        var watch = new Stopwatch();
-        int frames = 0;
-        for (; frames < MeasuredFrames && until?.Invoke() != true; frames++)
+        var c = CultureInfo.InvariantCulture;
+        if (args.Length != 5 || !TryParseSize(args[2], out int width, out int height) || !double.TryParse(args[3], c, out double seconds))
         {
-            long bytesStart = GC.GetAllocatedBytesForCurrentThread();
-            long cpuStart = ThreadCpuClock.Nanoseconds();
-            watch.Restart();
-            window.Update(runtime);
-            long afterUpdate = watch.ElapsedTicks;
-            long cpuAfterUpdate = ThreadCpuClock.Nanoseconds();
-            long bytesAfterUpdate = GC.GetAllocatedBytesForCurrentThread();
-            window.Submit(runtime);
-            long afterSubmit = watch.ElapsedTicks;
-            long cpuAfterSubmit = ThreadCpuClock.Nanoseconds();
-            submitBytes += GC.GetAllocatedBytesForCurrentThread() - bytesAfterUpdate;
-            updateBytes += bytesAfterUpdate - bytesStart;
-            GameWindow.Present();
-            updateTicks += afterUpdate;
-            submitTicks += afterSubmit - afterUpdate;
-            updateCpu += cpuAfterUpdate - cpuStart;
-            submitCpu += cpuAfterSubmit - cpuAfterUpdate;
+            error.WriteLine("Woffin bench: --window-child takes game SCREEN WxH SECONDS SAMPLES or bare SAMPLES WxH SECONDS SAMPLES.");
+            return 2;
         }
-        return new Figures(
-            updateCpu / 1e6 / frames, submitCpu / 1e6 / frames,
-            Milliseconds(updateTicks) / frames, Milliseconds(submitTicks) / frames,
-            (double)updateBytes / frames, (double)submitBytes / frames, window.World.ShapesDrawn, window.World.ShapeDrawCalls, frames);
+        int? samples = int.TryParse(args[4], c, out int n) ? n : null;
+        if (args[0] == "bare" && samples != null) return BareWindow.Run(width, height, samples.Value, seconds, output, error);
+        if (args[0] == "game" && Enum.TryParse(args[1], out BenchScreen screen)) return GameRun.Run(screen, width, height, samples, seconds, output, error);
+        error.WriteLine($"Woffin bench: '{args[0]} {args[1]}' is not a window to measure.");
+        return 2;
     }
 
-    /// <summary>
-    /// The game's own level in the same window, the built-in player playing: a first attempt to the
-    /// goal warms every path and pool up, then a fresh copy of the board is put up in the same
-    /// scene and its attempt is measured from the launch to the goal (or the frame limit).
-    /// </summary>
-    private static Figures MeasureLevel(GameWindow window, int level, int seed, TextWriter error)
+    private static WindowFigures? RunChild(TextWriter error, params string[] args)
     {
-        string data = Path.Combine(Path.GetTempPath(), "woffin-bench-" + System.Environment.ProcessId);
-        var levelOptions = new HostOptions { Levels = new[] { level }, Seed = seed, DataFolder = data };
-        GameSession session = GameSession.Create(levelOptions, null, TextWriter.Null, error);
-        session.StartFirstScene(levelOptions);
-        window.Player = AutoPlayer.Attach(session.Runtime);
-        GameController controller = GameController.Instance ?? throw new InvalidOperationException($"Level {level} did not start.");
-        RunUntil(window, session.Runtime, () => controller.Level?.IsComplete == true);
-        session.Runtime.ActiveScene!.Find<LevelManager>()!.LoadLevel(level);
-        RunUntil(window, session.Runtime, () => controller.State == GameState.Playing);
-        Figures figures = Measure(window, session.Runtime, () => controller.Level!.IsComplete);
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        var start = new ProcessStartInfo(System.Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(WindowBench).Assembly.Location);
+        start.ArgumentList.Add(ChildFlag);
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        using Process process = Process.Start(start)!;
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        string text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        WindowFigures? figures = WindowFigures.Parse(text);
+        if (figures == null || process.ExitCode != 0) error.WriteLine($"Woffin bench: {string.Join(' ', args)} gave no figures (exit code {process.ExitCode}): {errors.Result}");
         return figures;
     }
 
-    private static void RunUntil(GameWindow window, Runtime runtime, Func<bool> condition)
+    private static void Print(TextWriter output, Dictionary<(string, int, int), List<WindowFigures>> rows, List<BenchScreen> screens, List<(int, int)> sizes, int rounds, double seconds)
     {
-        for (int i = 0; i < WarmupFrames * 30 && !condition(); i++) window.RunFrame(runtime);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Whole processes, {rounds} rounds of {seconds:0.#} s each; min-max over the rounds. CPU per presented frame (- where none was presented), frames presented per second, cores (CPU seconds per second), resident memory at the end, process start to first presented frame, bytes the frame loop allocated over the stretch, and CPU per frame and cores against the bare program's."));
+        output.WriteLine("| window | screen | samples | CPU ms / frame | frames / s | cores | memory MiB | first frame s | allocated B | CPU / frame vs bare | cores vs bare |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach ((int width, int height) in sizes)
+        {
+            foreach (BenchScreen screen in screens)
+            {
+                if (!rows.TryGetValue((screen.ToString(), width, height), out var game)) continue;
+                int samples = game[0].Samples;
+                rows.TryGetValue((Bare(samples), width, height), out var bare);
+                output.WriteLine(Row($"{width}x{height}", screen.ToString().ToLowerInvariant(), samples, game, bare));
+            }
+            foreach (var key in rows.Keys.Where(k => k.Item2 == width && k.Item3 == height && k.Item1.StartsWith("bare", StringComparison.Ordinal)).OrderBy(k => k.Item1))
+            {
+                var bare = rows[key];
+                output.WriteLine(Row($"{width}x{height}", "bare program", bare[0].Samples, bare, bare));
+            }
+        }
     }
 
-    private static int CountBillboards(Runtime runtime)
+    private static string Row(string size, string screen, int samples, List<WindowFigures> f, List<WindowFigures>? bare) =>
+        $"| {size} | {screen} | {samples} | {Range(f, x => x.CpuMillisecondsPerFrame, "0.0")} | {Range(f, x => x.FramesPerSecond, "0")} | {Range(f, x => x.Cores, "0.00")} | {Range(f, x => x.ResidentMiB, "0")} | {Range(f, x => x.FirstFrameSeconds, "0.00")} | {Range(f, x => x.AllocatedBytes, "0")} | {Ratio(f, bare, x => x.CpuMillisecondsPerFrame)} | {Ratio(f, bare, x => x.Cores)} |";
+
+    /// <summary>The lowest and highest ratio the rounds allow, or - without a figure on either side.</summary>
+    private static string Ratio(List<WindowFigures> game, List<WindowFigures>? bare, Func<WindowFigures, double> figure)
     {
-        var systems = new List<WoffinEngine.Animation.ParticleSystem>();
-        runtime.ActiveScene?.FindAll(systems);
-        int count = 0;
-        foreach (var system in systems) count += system.ParticleCount;
-        return count;
+        if (bare == null || game.Concat(bare).Any(x => double.IsNaN(figure(x)))) return "-";
+        return Range(game.Min(figure) / bare.Max(figure), game.Max(figure) / bare.Min(figure), "0.00");
     }
 
-    private static (double Cpu, double Wall) MeasureBare(int billboards)
+    private static string Range(List<WindowFigures> figures, Func<WindowFigures, double> figure, string format) =>
+        figures.Any(x => double.IsNaN(figure(x))) ? "-" : Range(figures.Min(figure), figures.Max(figure), format);
+
+    private static string Range(double min, double max, string format)
     {
-        using var bare = new BareLoop();
-        return bare.Measure(WarmupFrames, MeasuredFrames, billboards);
+        string low = min.ToString(format, CultureInfo.InvariantCulture), high = max.ToString(format, CultureInfo.InvariantCulture);
+        return low == high ? low : $"{low}-{high}";
     }
 
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+    private static void Add(Dictionary<(string, int, int), List<WindowFigures>> rows, (string, int, int) key, WindowFigures figures)
+    {
+        if (!rows.TryGetValue(key, out var list)) rows[key] = list = new List<WindowFigures>();
+        list.Add(figures);
+    }
+
+    private static string Bare(int samples) => "bare" + samples.ToString(CultureInfo.InvariantCulture);
+    private static string Size(int width, int height) => string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
+    private static string Seconds(double seconds) => seconds.ToString(CultureInfo.InvariantCulture);
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        string[] parts = text.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out width) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out height)
+            && width >= 180 && height >= 180;
+    }
+
+    private static bool TryParseSizes(string text, out List<(int, int)> sizes)
+    {
+        sizes = new List<(int, int)>();
+        foreach (string part in text.Split(','))
+        {
+            if (!TryParseSize(part, out int w, out int h)) return false;
+            sizes.Add((w, h));
+        }
+        return true;
+    }
+
+    private static bool TryParseScreens(string text, out List<BenchScreen> screens)
+    {
+        screens = new List<BenchScreen>();
+        foreach (string part in text.Split(','))
+        {
+            if (!Enum.TryParse(part, ignoreCase: true, out BenchScreen screen)) return false;
+            screens.Add(screen);
+        }
+        return true;
+    }
 }

@@ -17,7 +17,12 @@ namespace WoffinDesktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowResolution = 2048;
+    /// <summary>
+    /// Texels a side of the shadow map. Its view spans the board and the room around it; at this
+    /// size a texel is about 1.6 cm of board, finer than the filter's softening shows, and the
+    /// light's pass fills a quarter of what 2048 did.
+    /// </summary>
+    private const int ShadowResolution = 1024;
     private const double DefaultNearClip = 0.1;
     private const double DefaultFarClip = 100.0;
     private static readonly Vector3 ShadowFocus = new(0f, 0f, 0.5f);
@@ -132,6 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lightDirection = Vector3.Normalize(_lightDirection);
         var view = ViewVolume.Perspective(_camera.Position, _camera.Target, _camera.Up, _camera.FovY, aspect, (float)_nearClip, (float)_farClip);
         Sort(view, ShadowMap.VolumeFor(_lightDirection, ShadowFocus), _shadows);
+        foreach (InstanceBatch batch in _batches) batch.SortSmallestFirst();
 
         if (!_shadows) return;
         _shadowMap!.Begin(_lightDirection, ShadowFocus);
@@ -265,7 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool casts = shadows && shape.CastsShadows && lightView.Touches(center, radius);
         if (!seen && !casts) return;
         Matrix4x4 packed = LitShader.PackColor(Matrix4x4.Transpose(model), shape.Color);
-        if (seen) _batches[index].Add(packed);
+        if (seen) _batches[index].Add(packed, radius);
         if (casts) _casterBatches[index].Add(packed);
     }
 

@@ -34,14 +34,27 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly ReplayViewer _replay;
     private readonly FrameClock _clock = new();
     private readonly PresentedFrame _presented = PresentedFrame.Open();
+    private readonly MultisampledFrame _multisampled;
+    private readonly WorldPicture _worldPicture;
+    private readonly FrameFingerprint _fingerprint = new();
+    private readonly WindowExposure _exposure = WindowExposure.Open();
+    private readonly FramePace _pace;
+    private readonly bool _paced;
+    private ulong _presentedFingerprint;
+    private ulong _drawnWorld;
     private bool _appPaused;
     private bool _frozen;
     private bool? _wasAway;
     private CanvasView _view = CanvasView.Of(DefaultWidth, DefaultHeight);
     private PixelView _target;
 
-    private GameWindow(WoffinEngine.Platform.Log log, FontSet fonts)
+    private GameWindow(WoffinEngine.Platform.Log log, FontSet fonts, int framesPerSecond)
     {
+        _paced = framesPerSecond > 0;
+        _pace = new FramePace(framesPerSecond);
+        OpenGl? gl = OpenGl.Load();
+        _multisampled = new MultisampledFrame(gl);
+        _worldPicture = new WorldPicture(gl);
         _icons = new IconLibrary(log);
         _fonts = fonts;
         _fonts.ReportTo(log);
@@ -88,7 +101,7 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         FontSet fonts = FontSet.StartLoading();
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(paced ? flags | ConfigFlags.VSyncHint : flags);
         long opening = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.InitWindow(width, height, Title);
@@ -98,8 +111,9 @@ internal sealed unsafe class GameWindow : IDisposable
         WindowIcon.Apply(log);
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(paced ? refresh > 0 ? refresh : 60 : 0);
-        return new GameWindow(log, fonts);
+        int framesPerSecond = paced ? refresh > 0 ? refresh : 60 : 0;
+        Raylib.SetTargetFPS(framesPerSecond);
+        return new GameWindow(log, fonts, framesPerSecond);
     }
 
     /// <summary>
@@ -126,12 +140,28 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>The window is of this size in window units now.</summary>
     public static bool HasSize(int width, int height) => Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height;
 
-    /// <summary>One frame: input, the runtime's step, drawing, presenting.</summary>
-    public void RunFrame(Runtime runtime)
+    /// <summary>Samples per pixel of the last frame drawn (0 when not multisampled).</summary>
+    public int Samples => _multisampled.Samples;
+
+    /// <summary>Anti-aliasing asked for on the command line, over the player's choice and without changing it; null for the choice.</summary>
+    public int? SamplesOverride { get; set; }
+
+    /// <summary>
+    /// One frame: input, the runtime's step, drawing, presenting; true when a frame was presented.
+    /// A paced window whose picture would come out the same as the one it shows, and whose picture
+    /// the X server still holds, draws nothing and waits for the next frame (still reading input).
+    /// </summary>
+    public bool RunFrame(Runtime runtime)
     {
         Update(runtime);
+        if (_paced && ShowsAlready(runtime))
+        {
+            _pace.FinishUndrawnFrame();
+            return false;
+        }
         Submit(runtime);
         Present();
+        return true;
     }
 
     /// <summary>Window keys, focus, input and the runtime's step by the frame's real time.</summary>
@@ -150,7 +180,8 @@ internal sealed unsafe class GameWindow : IDisposable
             if (_input.WasPressed(runtime.Input.Map, WoffinEngine.Platform.InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             return;
         }
-        int frames = FixedFrameSeconds != null ? 1 : _clock.FramesFor(Raylib.GetFrameTime());
+        float realSeconds = _pace.BeginFrame();
+        int frames = FixedFrameSeconds != null ? 1 : _clock.FramesFor(realSeconds);
         if (watched != null) frames = _replay.Frames(frames, watched, runtime, _input, _view);
 
         // The devices are written only when a frame of the game follows, so a press between two
@@ -170,13 +201,36 @@ internal sealed unsafe class GameWindow : IDisposable
         if (KeepsWindowState) _windowState.Follow(runtime.Window);
     }
 
-    /// <summary>Issues every draw call of the frame: the shadow pass, then bars (a watched run's), world and UI to the window.</summary>
+    /// <summary>Whether the window shows the frame the runtime would draw now: nothing on it changed, and nothing covered it up.</summary>
+    private bool ShowsAlready(Runtime runtime)
+    {
+        bool exposed = _exposure.TakeExposed();
+        Scene? scene = runtime.ActiveScene;
+        if (scene == null) return false;
+        ulong fingerprint = _fingerprint.Of(scene, runtime.Cameras, runtime.Ui, SamplesOverride ?? runtime.Window.Samples);
+        bool same = fingerprint == _presentedFingerprint && !exposed;
+        _presentedFingerprint = fingerprint;
+        return same && Watched(runtime) == null && runtime.Ads?.Showing == null;
+    }
+
+    /// <summary>
+    /// Issues every draw call of the frame: the shadow pass, then bars (a watched run's), world and UI to the window.
+    /// A paced window whose world stands as it was in the frame before draws the picture it kept
+    /// of it instead of the shadow pass and the world.
+    /// </summary>
     public void Submit(Runtime runtime)
     {
         Scene? scene = runtime.ActiveScene;
-        if (scene != null) _world.Prepare(scene, runtime.Cameras, _view.Width / _view.Height);
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        bool stillWorld = _paced && _fingerprint.World == _drawnWorld;
+        bool reuse = stillWorld && _worldPicture.Holds(_drawnWorld, width, height);
+        if (scene != null && !reuse) _world.Prepare(scene, runtime.Cameras, _view.Width / _view.Height);
         Raylib.BeginDrawing();
-        Compose(runtime);
+        runtime.Window.DefaultSamples = _multisampled.DefaultSamples;
+        _multisampled.Begin(width, height, SamplesOverride ?? runtime.Window.Samples);
+        Compose(runtime, reuse, stillWorld && !reuse);
+        _multisampled.End();
+        _drawnWorld = _fingerprint.World;
     }
 
     /// <summary>Shows the frame and waits for the display's pace.</summary>
@@ -206,19 +260,24 @@ internal sealed unsafe class GameWindow : IDisposable
         if (KeepsWindowState) _windowState.Remember();
         _input.Dispose();
         _presented.Dispose();
+        _multisampled.Dispose();
+        _exposure.Dispose();
+        _worldPicture.Dispose();
         _world.Dispose();
         _fonts.Dispose();
         _icons.Dispose();
         Raylib.CloseWindow();
     }
 
-    /// <summary>The world in the canvas's view (the whole window but for a watched run of another shape), and the UI and any advertisement over it.</summary>
-    private void Compose(Runtime runtime)
+    /// <summary>The world in the canvas's view (the whole window but for a watched run of another shape), or the picture kept of it, and the UI and any advertisement over it.</summary>
+    private void Compose(Runtime runtime, bool keptWorld, bool keepWorld)
     {
         Raylib.ClearBackground(BarColor);
         Scene? scene = runtime.ActiveScene;
         if (scene == null) return;
-        _world.Draw(_target);
+        if (keptWorld) _worldPicture.Draw();
+        else _world.Draw(_target);
+        if (keepWorld) _worldPicture.Keep(_fingerprint.World, _multisampled.Framebuffer, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.BeginScissorMode((int)_view.X, (int)_view.Y, (int)MathF.Ceiling(_view.Width), (int)MathF.Ceiling(_view.Height));
         _ui.Draw(runtime.Ui, scene, _view.Origin, _view.Scale);
         if (Watched(runtime) is ReplayPlayer watched && !runtime.Ui.Focus.IsUnderCurtain) _replay.Draw(watched, _view);

@@ -14,7 +14,6 @@ internal sealed unsafe partial class PresentedFrame : IDisposable
 {
     private const int ZPixmap = 2;
     private const int LsbFirst = 0;
-    private const long CardinalAtom = 6;
     private const int ImageWidth = 0;
     private const int ImageHeight = 4;
     private const int ImageData = 16;
@@ -31,17 +30,7 @@ internal sealed unsafe partial class PresentedFrame : IDisposable
     private PresentedFrame(IntPtr display) => _display = display;
 
     /// <summary>A reader for this process's window on the display DISPLAY names (the back buffer is read when there is none).</summary>
-    public static PresentedFrame Open()
-    {
-        try
-        {
-            return new PresentedFrame(OperatingSystem.IsLinux() ? X11.XOpenDisplay(IntPtr.Zero) : IntPtr.Zero);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return new PresentedFrame(IntPtr.Zero);
-        }
-    }
+    public static PresentedFrame Open() => new(X11.OpenOwnDisplay());
 
     /// <summary>Whether the next frame should be read from the back buffer before it is shown, the display giving no way to read it after.</summary>
     public bool ReadsBackBuffer => _display == IntPtr.Zero || WindowOfThisProcess() == IntPtr.Zero;
@@ -113,54 +102,9 @@ internal sealed unsafe partial class PresentedFrame : IDisposable
     /// <summary>The top-level window whose _NET_WM_PID is this process, found once; zero when there is none.</summary>
     private IntPtr WindowOfThisProcess()
     {
-        if (_window != IntPtr.Zero) return _window;
-        IntPtr atom = XInternAtom(_display, "_NET_WM_PID", 0);
-        _window = FindByProcess(X11.XDefaultRootWindow(_display), atom, System.Environment.ProcessId, depth: 3);
+        if (_window == IntPtr.Zero) _window = X11.WindowOfThisProcess(_display);
         return _window;
     }
-
-    private IntPtr FindByProcess(IntPtr window, IntPtr atom, int pid, int depth)
-    {
-        IntPtr type, after, count, property;
-        int format;
-        if (XGetWindowProperty(_display, window, atom, 0, 1, 0, (IntPtr)CardinalAtom, &type, &format, &count, &after, &property) == 0
-            && property != IntPtr.Zero)
-        {
-            long found = count != IntPtr.Zero ? *(long*)property : 0;
-            X11.XFree(property);
-            if (found == pid) return window;
-        }
-        if (depth == 0) return IntPtr.Zero;
-        IntPtr root, parent, children;
-        uint childCount;
-        if (XQueryTree(_display, window, &root, &parent, &children, &childCount) == 0) return IntPtr.Zero;
-        try
-        {
-            for (uint i = 0; i < childCount; i++)
-            {
-                IntPtr match = FindByProcess(((IntPtr*)children)[i], atom, pid, depth - 1);
-                if (match != IntPtr.Zero) return match;
-            }
-            return IntPtr.Zero;
-        }
-        finally
-        {
-            if (children != IntPtr.Zero) X11.XFree(children);
-        }
-    }
-
-
-
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, nint offset, nint length, int delete,
-        IntPtr requestedType, IntPtr* actualType, int* actualFormat, IntPtr* itemCount, IntPtr* bytesAfter, IntPtr* data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XQueryTree(IntPtr display, IntPtr window, IntPtr* root, IntPtr* parent, IntPtr* children, uint* count);
 
     [LibraryImport("libX11.so.6")]
     private static partial byte* XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planeMask, int format);

@@ -4,8 +4,8 @@ namespace WoffinEngine.Platform;
 public readonly record struct WindowGeometry(int X, int Y, int Width, int Height);
 
 /// <summary>
-/// What the game asks of its window: full screen or not, and whether the pointer is drawn over
-/// it. The full-screen action flips full screen, as the options' switch does. Full screen and the
+/// What the game asks of its window: full screen or not, how many samples a pixel takes for
+/// anti-aliasing, and whether the pointer is drawn over it. The full-screen action flips full screen, as the options' switch does. Full screen and the
 /// windowed geometry are remembered in the settings store under keys of their own, written through
 /// at once; the host carries the requests out, reports what the window did, and hands over the
 /// geometry to remember.
@@ -17,6 +17,10 @@ public sealed class WindowState
     public const string YKey = "window.y";
     public const string WidthKey = "window.width";
     public const string HeightKey = "window.height";
+    public const string SamplesKey = "window.antialiasing";
+
+    /// <summary>The anti-aliasing levels a player can choose, in the order the option steps through them: off, 2x, 4x.</summary>
+    public static readonly int[] SampleChoices = { 0, 2, 4 };
 
     private readonly SettingsStore _settings;
 
@@ -35,6 +39,26 @@ public sealed class WindowState
             _settings.SetInt(FullScreenKey, value ? 1 : 0);
             _settings.Save();
             FullScreenChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Samples per pixel the host chooses while the player has chosen none (it knows what the graphics can afford).</summary>
+    public int DefaultSamples { get; set; } = 4;
+
+    /// <summary>Samples per pixel for anti-aliasing, one of <see cref="SampleChoices"/>; setting it stores and saves the choice.</summary>
+    public int Samples
+    {
+        get
+        {
+            int stored = _settings.GetInt(SamplesKey, DefaultSamples);
+            return Array.IndexOf(SampleChoices, stored) >= 0 ? stored : DefaultSamples;
+        }
+        set
+        {
+            if (Array.IndexOf(SampleChoices, value) < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "Anti-aliasing takes 0, 2 or 4 samples.");
+            if (value == Samples && _settings.HasKey(SamplesKey)) return;
+            _settings.SetInt(SamplesKey, value);
+            _settings.Save();
         }
     }
 

@@ -6,7 +6,8 @@ namespace Vantrel.Scripts.Menu;
 /// <summary>
 /// The options panel: one toggle per option, applied and saved as soon as it changes. Beside the
 /// four options, full screen: the window's own setting, which the full-screen key flips too, so
-/// its toggle follows it while the panel exists.
+/// its toggle follows it while the panel exists. Anti-aliasing, the window's too, steps through
+/// off, 2x and 4x on its button.
 /// </summary>
 public sealed class OptionsUi : Component
 {
@@ -16,6 +17,7 @@ public sealed class OptionsUi : Component
     public Toggle CameraSwayToggle = null!;
     public Toggle ShadowsToggle = null!;
     public Toggle? FullScreenToggle;
+    public Label? AntialiasingText;
 
     private Action<bool>? _fullScreenListener;
 
@@ -25,6 +27,7 @@ public sealed class OptionsUi : Component
         SoundsToggle.SetIsOnWithoutNotify(Options.IsSoundsEnabled);
         CameraSwayToggle.SetIsOnWithoutNotify(Options.IsCameraSwayEnabled);
         ShadowsToggle.SetIsOnWithoutNotify(Options.IsShadowsEnabled);
+        ShowAntialiasing();
         if (FullScreenToggle == null) return;
         FullScreenToggle.SetIsOnWithoutNotify(Runtime.Window.FullScreen);
         _fullScreenListener = FullScreenToggle.SetIsOnWithoutNotify;
@@ -37,6 +40,22 @@ public sealed class OptionsUi : Component
     }
 
     public void OnFullScreenToggleChanged(bool isEnabled) => Runtime.Window.FullScreen = isEnabled;
+
+    /// <summary>Steps anti-aliasing on to the next level (off after 4x) and shows it.</summary>
+    public void OnAntialiasingClicked()
+    {
+        int[] choices = WoffinEngine.Platform.WindowState.SampleChoices;
+        int next = (Array.IndexOf(choices, Runtime.Window.Samples) + 1) % choices.Length;
+        Runtime.Window.Samples = choices[next];
+        ShowAntialiasing();
+    }
+
+    private void ShowAntialiasing()
+    {
+        if (AntialiasingText == null) return;
+        int samples = Runtime.Window.Samples;
+        AntialiasingText.Text = samples == 0 ? "Anti-aliasing: off" : $"Anti-aliasing: {samples}x";
+    }
 
     public void OnMusicToggleChanged(bool isEnabled)
     {

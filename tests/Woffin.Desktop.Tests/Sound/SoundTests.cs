@@ -6,7 +6,7 @@ namespace WoffinDesktop.Tests.Sound;
 /// The game's sound reaches the output device: ALSA is pointed at a file plugin writing into a
 /// named pipe, and the pipe is read until the samples are no longer silence.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(PictureWindowCollection.Name)]
 public sealed class SoundTests
 {
     private readonly VirtualDesktop _desktop;

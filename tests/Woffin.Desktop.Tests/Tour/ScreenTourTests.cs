@@ -7,7 +7,7 @@ namespace WoffinDesktop.Tests.Tour;
 /// room in play at the size asked for, or at each of its three sizes, each picture a different
 /// screen, and leaves no saved data behind.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(PictureWindowCollection.Name)]
 public sealed class ScreenTourTests
 {
     private static readonly string[] Rooms = { "Shelter", "Stairs", "LivingRoom", "Kitchen", "Garage", "Garden", "Patio", "Garbage", "Crossing", "Park", "Pool" };

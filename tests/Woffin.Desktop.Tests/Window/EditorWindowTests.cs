@@ -1,7 +1,7 @@
 namespace WoffinDesktop.Tests.Window;
 
 /// <summary>The level editor in the real window: reached from the home screen, painted with real mouse input, saved.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(EditingWindowCollection.Name)]
 public sealed class EditorWindowTests
 {
     private const int Width = 540, Height = 960;

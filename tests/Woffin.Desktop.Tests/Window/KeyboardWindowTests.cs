@@ -5,7 +5,7 @@ namespace WoffinDesktop.Tests.Window;
 /// the focus ring walking the home menu, screens opened and closed, a level paused and resumed,
 /// full screen, and the window's size kept between two runs.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(KeyboardWindowCollection.Name)]
 public sealed class KeyboardWindowTests
 {
     /// <summary>Window columns just left of the Play and Chapters buttons of the home menu at 540 × 960, where the focus ring runs.</summary>

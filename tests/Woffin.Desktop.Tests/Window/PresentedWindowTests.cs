@@ -221,7 +221,7 @@ public sealed class PresentedWindowTests
     }
 
     /// <summary>The mean absolute difference of the colour channels of two pictures of one size.</summary>
-    private static double MeanDifference(RgbaImage a, RgbaImage b)
+    internal static double MeanDifference(RgbaImage a, RgbaImage b)
     {
         long sum = 0;
         for (int i = 0; i < a.Rgba.Length; i += 4) sum += Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
@@ -268,7 +268,7 @@ public sealed class PresentedWindowTests
     }
 
     /// <summary>At least share of the element's rectangle (or its middle part) has the element's colour.</summary>
-    private static bool Shows(RgbaImage image, LayoutProbe.Element element, double share, double inner = 1.0)
+    internal static bool Shows(RgbaImage image, LayoutProbe.Element element, double share, double inner = 1.0)
     {
         var (x, y, width, height) = element.InWindow(image.Width, image.Height);
         int insetX = (int)(width * (1 - inner) / 2), insetY = (int)(height * (1 - inner) / 2);

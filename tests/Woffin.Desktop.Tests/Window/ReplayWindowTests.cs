@@ -3,7 +3,7 @@ using WoffinEngine.Visuals;
 namespace WoffinDesktop.Tests.Window;
 
 /// <summary>A run recorded headless, watched in the window: it plays under the viewer's bar, at four times the speed on the right arrow, to the result screen it ended on.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(EditingWindowCollection.Name)]
 public sealed class ReplayWindowTests
 {
     private const string Level = "type: DestroyBricks\nroom: Shelter\ncoins: 0\npowerups: 0\ntophit: 0\ngrid:\n..........\n....11....\n";

@@ -5,7 +5,7 @@ namespace WoffinDesktop.Tests.Window;
 /// built host in a window (under xvfb-run when there is no display), are the window's size, far
 /// from blank, and show the board and the dog where they belong.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(PictureWindowCollection.Name)]
 public sealed class ScreenshotTests
 {
     private readonly VirtualDesktop _desktop;

@@ -52,4 +52,35 @@ public class WindowStateTests
         Assert.Equal(1, _settings.GetInt(WindowState.FullScreenKey));
         Assert.Equal(1, _settings.SaveCount);
     }
+
+    [Fact]
+    public void AntiAliasingFollowsTheHostsDefaultUntilChosenThenKeepsTheChoice()
+    {
+        var window = new WindowState(_settings) { DefaultSamples = 0 };
+        Assert.Equal(0, window.Samples);
+        window.DefaultSamples = 4;
+        Assert.Equal(4, window.Samples);
+        Assert.Equal(0, _settings.SaveCount);
+
+        window.Samples = 4;
+        window.DefaultSamples = 0;
+        Assert.Equal(4, window.Samples);
+        Assert.Equal(4, _settings.GetInt(WindowState.SamplesKey));
+        Assert.Equal(1, _settings.SaveCount);
+
+        window.Samples = 2;
+        Assert.Equal(2, new WindowState(_settings).Samples);
+        Assert.Throws<ArgumentOutOfRangeException>(() => window.Samples = 8);
+        Assert.Equal(2, window.Samples);
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void AStoredAntiAliasingThatIsNoChoiceReadsAsTheDefault(int stored)
+    {
+        _settings.SetInt(WindowState.SamplesKey, stored);
+        Assert.Equal(0, new WindowState(_settings) { DefaultSamples = 0 }.Samples);
+    }
 }

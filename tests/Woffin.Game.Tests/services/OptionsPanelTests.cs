@@ -40,6 +40,31 @@ public sealed class OptionsPanelTests
         Assert.False(toggle.IsOn);
     }
 
+    [Fact]
+    public void TheAntiAliasingButtonStepsOffTwoFourAndShowsTheHostsDefaultUntilPressed()
+    {
+        using var home = new HomeSceneFixture();
+        SettingsStore settings = home.Game.Runtime.Settings;
+        home.Game.Runtime.Window.DefaultSamples = 0;
+        var ui = home.Find<OptionsUi>();
+        ui.Owner.SetActive(true);
+        home.Game.Step();
+        Label text = ui.AntialiasingText!;
+        Assert.Equal("Anti-aliasing: off", text.Text);
+        Assert.False(settings.HasKey(WindowState.SamplesKey));
+
+        Button button = text.Owner.GetInParent<Button>()!;
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            home.Click(button);
+            seen.Add(text.Text);
+        }
+        Assert.Equal(["Anti-aliasing: 2x", "Anti-aliasing: 4x", "Anti-aliasing: off"], seen);
+        Assert.Equal(0, settings.GetInt(WindowState.SamplesKey));
+        Assert.All(FourSwitches, key => Assert.False(settings.HasKey(key)));
+    }
+
     private static string Row(HomeSceneFixture home, InputAction action, string column) =>
         home.Object("ControlsPage").Transform.Find("Card")!.Find("Row" + action)!.Find(column)!.Owner.Get<Label>()!.Text;
 

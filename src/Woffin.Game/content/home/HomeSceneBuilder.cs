@@ -315,15 +315,16 @@ public static partial class HomeSceneBuilder
     }
 
     /// <summary>
-    /// The options card: the four switches, full screen, and (added once it exists) the way to the
-    /// Controls page, in rows that reflow: one column on a portrait canvas, two on a landscape one.
+    /// The options card: the four switches, full screen, anti-aliasing, and (added once it exists)
+    /// the way to the Controls page, in rows that reflow: one column on a portrait canvas, two on a
+    /// landscape one.
     /// </summary>
     private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1360), out SceneObject card, out _);
-        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 900));
-        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 450), new Vector2(760, 900));
-        UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 225), new Vector2(1580, 450));
+        SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1500), out SceneObject card, out _);
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 1000));
+        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 510), new Vector2(760, 1020));
+        UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 285), new Vector2(1580, 570));
         UiKit.ReflowGrid(rows, new Vector2(760, 120), new Vector2(60, 30));
         var ui = panel.Add<OptionsUi>();
         ui.Menu = menu;
@@ -332,6 +333,7 @@ public static partial class HomeSceneBuilder
         ui.CameraSwayToggle = UiKit.Toggle(rows.Owner, "CameraSway", "Camera sway", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
         ui.ShadowsToggle = UiKit.Toggle(rows.Owner, "Shadows", "Shadows", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnShadowsToggleChanged));
         ui.FullScreenToggle = UiKit.Toggle(rows.Owner, "FullScreen", "Full screen", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnFullScreenToggleChanged));
+        ui.AntialiasingText = UiKit.Button(rows.Owner, "Antialiasing", "Anti-aliasing", Vector2.Zero, Vector2.Zero, new Vector2(760, 110), UiKit.Sky, ui, nameof(OptionsUi.OnAntialiasingClicked), fontSize: 52).Owner.GetInChildren<Label>();
         return panel;
     }
 
