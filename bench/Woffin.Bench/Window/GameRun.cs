@@ -41,10 +41,10 @@ internal static class GameRun
 
     private static int Measure(BenchScreen screen, int width, int height, int? samples, double seconds, string data, TextWriter output, TextWriter error)
     {
-        using DisplayCheck? display = DisplayCheck.Connect(out string? noWindow);
+        using DisplayCheck? display = DisplayCheck.Connect();
         if (display == null)
         {
-            error.WriteLine(noWindow);
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
         var bootLog = new WoffinEngine.Platform.Log();
@@ -52,7 +52,7 @@ internal static class GameRun
         using GameWindow? window = GameWindow.Open(bootLog, width, height, paced: true);
         if (window == null)
         {
-            error.WriteLine(DisplayCheck.NoOpenGlMessage);
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
         window.SamplesOverride = samples;
