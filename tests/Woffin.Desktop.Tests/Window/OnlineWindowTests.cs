@@ -26,14 +26,14 @@ public sealed class OnlineWindowTests
         string author = HostProcess.TempFolder();
         Directory.CreateDirectory(Path.Combine(author, PlayerLevelFolder.FolderName));
         File.WriteAllText(Path.Combine(author, PlayerLevelFolder.FolderName, "Park.level"), Level);
-        IReadOnlyDictionary<string, LayoutProbe.Element> home = LayoutProbe.Of(null, "Main/MyLevels", "Main/SharedLevels", "MyLevels/Card/Row1/Share",
+        IReadOnlyDictionary<string, LayoutProbe.Element> home = LayoutProbe.Of(null, "Main/Buttons/MyLevels", "Main/Buttons/SharedLevels", "MyLevels/Card/Row1/Share",
             "SharedLevels/Card/Row1/Scores", "Leaderboard/Card/Place1/Watch");
         string[] arguments = { "--data-dir", author, "--server", server.Address, "--window-size", $"{LayoutProbe.DefaultWidth}x{LayoutProbe.DefaultHeight}" };
 
         using (HostWindow window = _desktop.StartHost(arguments))
         {
-            window.WaitForPicture(image => LayoutProbe.Shows(image, home["Main/MyLevels"], 0.4), "the My levels button");
-            TapUntil(window, home["Main/MyLevels"], image => LayoutProbe.Shows(image, home["MyLevels/Card/Row1/Share"], 0.4), "the Share button");
+            window.WaitForPicture(image => LayoutProbe.Shows(image, home["Main/Buttons/MyLevels"], 0.4), "the My levels button");
+            TapUntil(window, home["Main/Buttons/MyLevels"], image => LayoutProbe.Shows(image, home["MyLevels/Card/Row1/Share"], 0.4), "the Share button");
             Tap(window, home["MyLevels/Card/Row1/Share"]);
             VirtualDesktop.WaitFor(() => Listed(server) == 1, "the level to be checked by the game, sent, and listed by the server", seconds: 120);
         }
@@ -49,8 +49,8 @@ public sealed class OnlineWindowTests
 
         using (HostWindow window = _desktop.StartHost(arguments))
         {
-            window.WaitForPicture(image => LayoutProbe.Shows(image, home["Main/SharedLevels"], 0.4), "the Shared levels button");
-            TapUntil(window, home["Main/SharedLevels"], image => LayoutProbe.Shows(image, home["SharedLevels/Card/Row1/Scores"], 0.4), "the shared level's Scores button");
+            window.WaitForPicture(image => LayoutProbe.Shows(image, home["Main/Buttons/SharedLevels"], 0.4), "the Shared levels button");
+            TapUntil(window, home["Main/Buttons/SharedLevels"], image => LayoutProbe.Shows(image, home["SharedLevels/Card/Row1/Scores"], 0.4), "the shared level's Scores button");
             TapUntil(window, home["SharedLevels/Card/Row1/Scores"], image => LayoutProbe.Shows(image, home["Leaderboard/Card/Place1/Watch"], 0.4), "the first place's Watch button");
             TapUntil(window, home["Leaderboard/Card/Place1/Watch"], ShowsTheViewerBar, "the viewer's bar over the run");
         }

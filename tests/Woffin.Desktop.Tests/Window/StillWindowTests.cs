@@ -19,7 +19,7 @@ public sealed class StillWindowTests
         Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
         LayoutProbe.Element card = LayoutProbe.Of(1, "PauseScreen/Card")["PauseScreen/Card"];
         IReadOnlyDictionary<string, LayoutProbe.Element> level = LayoutProbe.Of(1, "TopBar", "PauseButton");
-        using HostWindow window = _desktop.StartHost(new[] { "--level", "1", "--data-dir", HostProcess.SwayOffDataFolder(), "--seed", "1" });
+        using HostWindow window = _desktop.StartHost(new[] { "--level", "1", "--data-dir", HostProcess.SwayOffDataFolder(), "--seed", "1", "--window-size", "540x960" });
         RgbaImage playing = window.WaitForPicture(image => PresentedWindowTests.Shows(image, level["TopBar"], 0.35), "the level's top bar");
         var (x, y, width, height) = level["PauseButton"].InWindow(playing.Width, playing.Height);
         window.Tap(x + width / 2, y + height / 2);
