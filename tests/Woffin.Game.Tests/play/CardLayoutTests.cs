@@ -49,6 +49,34 @@ public sealed class CardLayoutTests : IDisposable
         }
     }
 
+    /// <summary>In a 1280x720 window every text of play and its cards is at least 16 pixels high and every button at least 40.</summary>
+    [Fact]
+    public void EveryTextAndButtonOfPlayIsLargeEnoughInA720pWindow()
+    {
+        _game.Runtime.Ui.SetWindowSize(1280, 720);
+        _game.StartLevel(GameHarness.BricksBoard);
+        _game.Step();
+        float pixelsPerUnit = _game.Runtime.Ui.Shape.PixelsPerUnit;
+        SceneObject canvas = _game.Object("GameCanvas");
+        foreach (string name in Screens) _game.Object(name).SetActive(true);
+        var labels = new List<Label>();
+        canvas.GetAllInChildren(labels);
+        var buttons = new List<Button>();
+        canvas.GetAllInChildren(buttons);
+
+        Assert.NotEmpty(labels);
+        foreach (Label label in labels)
+        {
+            float pixels = label.FontSize * label.Owner.Get<UiRect>()!.CanvasScale.Y * pixelsPerUnit;
+            Assert.True(pixels >= 16f, $"{label.Owner.Parent?.Name}/{label.Owner.Name} is {pixels:0.0} pixels high");
+        }
+        foreach (Button button in buttons)
+        {
+            float pixels = button.Owner.Get<UiRect>()!.CanvasRect.Height * pixelsPerUnit;
+            Assert.True(pixels >= 40f, $"{button.Owner.Name} is {pixels:0.0} pixels high");
+        }
+    }
+
     [Fact]
     public void TheFailureCardClosesUpWhenTheReviveIsNotOffered()
     {
