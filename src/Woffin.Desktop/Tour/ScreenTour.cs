@@ -7,7 +7,7 @@ namespace WoffinDesktop.Tour;
 
 /// <summary>
 /// The screenshot tour (--tour DIR): the real game in its window walks through every home
-/// screen and every room in play and saves each as the window presents it, once in each of a
+/// screen, the editor's screens and every room in play and saves each as the window presents it, once in each of a
 /// portrait and two landscape windows (into DIR/540x960 and so on), or in the window
 /// --window-size asks for alone (into DIR). It plays on a data folder of its own with a few
 /// levels won, so the chapter tiles show stars, played, open and locked levels. Waits are
@@ -61,6 +61,7 @@ internal sealed class ScreenTour
             if (sizeGiven)
             {
                 tour.Home();
+                tour.Editor();
                 tour.Play();
                 return true;
             }
@@ -70,6 +71,7 @@ internal sealed class ScreenTour
                 Directory.CreateDirectory(tour._folder);
                 tour.Resize(width, height);
                 tour.Home();
+                tour.Editor();
                 tour.Play();
             }
             return true;
@@ -130,6 +132,39 @@ internal sealed class ScreenTour
         Showing(Find<Training>().Owner, "training");
         Showing(Find<Vantrel.Scripts.Menu.OptionsUi>().Owner, "options");
         Showing(Find<MainMenu>().RateWindow, "rate");
+        Showing(Find<Vantrel.Scripts.Menu.OptionsUi>().Owner.Transform.Parent!.Find("ControlsPage")!.Owner, "controls");
+        PlayerLevelsList myLevels = Find<PlayerLevelsList>();
+        myLevels.Show();
+        Advance(20);
+        Shoot("mylevels");
+        myLevels.Hide();
+        SharedLevelsScreen shared = Find<SharedLevelsScreen>();
+        shared.Show();
+        Advance(20);
+        Shoot("shared-levels");
+        shared.Panel.SetActive(false);
+    }
+
+    /// <summary>The editor on a new level, its settings and check sheets, and its list of levels to open.</summary>
+    private void Editor()
+    {
+        _runtime.StartScene(GameScenes.EditorPath);
+        LoadingController curtain = Find<LoadingController>();
+        WaitUntil(() => !curtain.Animator.Owner.ActiveSelf, "the editor curtain to lift");
+        Shoot("editor");
+        EditorSettingsUi settings = Find<EditorSettingsUi>();
+        settings.Open();
+        Advance(20);
+        Shoot("editor-settings");
+        settings.Close();
+        LevelCheckUi check = Find<LevelCheckUi>();
+        check.Open();
+        Advance(20);
+        Shoot("editor-check");
+        check.Close();
+        Find<PlayerLevelsList>().Show();
+        Advance(20);
+        Shoot("editor-open");
     }
 
     private void Play()
