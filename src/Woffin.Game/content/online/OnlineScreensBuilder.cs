@@ -146,7 +146,7 @@ public static class OnlineScreensBuilder
     public static LeaderboardScreen BuildLeaderboard(SceneObject canvas)
     {
         SceneObject panel = Card(canvas, "Leaderboard", "", new Vector2(1020f, 1760f), out SceneObject card, out Button back);
-        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1900f, 1340f));
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2300f, 1340f));
         LeaderboardScreen screen = panel.Add<LeaderboardScreen>();
         screen.Panel = panel;
         screen.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
@@ -154,25 +154,25 @@ public static class OnlineScreensBuilder
         UiKit.InLandscape(screen.Title, Top, new Vector2(0f, 90f), new Vector2(1500f, 110f));
         UiKit.Text(card, "Caption", "Leaderboard", Top, new Vector2(0f, 175f), new Vector2(800f, 60f), 40f, Muted, TextAlign.Center, true);
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 250f), new Vector2(940f, 90f), 32f, Muted);
-        UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 250f), new Vector2(1800f, 90f));
+        UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 250f), new Vector2(2100f, 90f));
         const int landscapeColumn = LeaderboardScreen.Places / 2;
         for (int i = 0; i < LeaderboardScreen.Places; i++)
         {
             Image slot = UiKit.Panel(card, "Place" + (i + 1), Top, new Vector2(0f, 345f + i * 94f), new Vector2(940f, 86f), i % 2 == 0 ? RowColor : RowColorAlternate);
-            UiKit.InLandscape(slot, Top, new Vector2(i < landscapeColumn ? -470f : 470f, 370f + (i % landscapeColumn) * 120f), new Vector2(900f, 104f));
+            UiKit.InLandscape(slot, Top, new Vector2(i < landscapeColumn ? -560f : 560f, 370f + (i % landscapeColumn) * 130f), new Vector2(1080f, 110f));
             slot.RaycastTarget = false;
             LeaderboardRow row = slot.Owner.Add<LeaderboardRow>();
             row.Text = UiKit.Text(slot.Owner, "Text", "", Left, new Vector2(350f, 0f), new Vector2(680f, 80f), 34f, UiKit.Ink, TextAlign.Left);
-            UiKit.InLandscape(row.Text, Left, new Vector2(360f, 0f), new Vector2(660f, 80f));
+            UiKit.InLandscape(row.Text, Left, new Vector2(430f, 0f), new Vector2(800f, 80f));
             row.Watch = UiKit.Button(slot.Owner, "Watch", "Watch", Right, new Vector2(-105f, 0f), new Vector2(180f, 60f), UiKit.Sky, screen, nameof(LeaderboardScreen.OnWatchClick), row, 34f);
             UiKit.InLandscape(row.Watch, Right, new Vector2(-120f, 0f), new Vector2(190f, 84f));
             slot.Owner.SetActive(false);
             screen.Rows.Add(row);
         }
         screen.Me = UiKit.Text(card, "Me", "", Top, new Vector2(0f, 1295f), new Vector2(940f, 60f), 36f, UiKit.AccentDark, TextAlign.Center, true);
-        UiKit.InLandscape(screen.Me, Top, new Vector2(0f, 1000f), new Vector2(1800f, 60f));
+        UiKit.InLandscape(screen.Me, Top, new Vector2(0f, 1010f), new Vector2(2100f, 60f));
         screen.Verdict = UiKit.Text(card, "Verdict", "", Top, new Vector2(0f, 1380f), new Vector2(940f, 100f), 32f, UiKit.Ink);
-        UiKit.InLandscape(screen.Verdict, Top, new Vector2(0f, 1090f), new Vector2(1800f, 100f));
+        UiKit.InLandscape(screen.Verdict, Top, new Vector2(0f, 1100f), new Vector2(2100f, 100f));
         screen.Submit = UiKit.Button(card, "Submit", "Submit best run", Top, new Vector2(0f, 1500f), new Vector2(520f, 110f), UiKit.Accent, screen, nameof(LeaderboardScreen.OnSubmitClick), fontSize: 48);
         UiKit.InLandscape(screen.Submit, new Vector2(0f, 1f), new Vector2(330f, -100f), new Vector2(520f, 120f));
         UiKit.InLandscape(back, Vector2.One, new Vector2(-250f, -100f));
