@@ -229,6 +229,8 @@ public sealed class SharedLevelsScreen : Component
             }
             Log.Info($"The shared level {key} ({level.Name}) is downloaded to {SharedLevelFolder.PathOf(folder, key)}.");
             Status.Text = "";
+            row.Rate.Interactable = !_offline;
+            row.Best.Text = Best(level);
             then(level);
         });
     }

@@ -78,6 +78,7 @@ public sealed class OnlineScreensTests
         Assert.Equal(("The park", key), (board.Title.Text, board.Key));
         home.Click(board.Panel.Transform.Find("Card")!.Owner.Transform.Find("Back")!.Owner.Get<Button>()!);
         Assert.False(board.Panel.ActiveSelf);
+        Assert.True(row.Rate.Interactable, "a level downloaded for its scores can be rated");
 
         home.Click(row.Play);
         WaitFor(home, () => InGame(home), "the level to start");
