@@ -5,7 +5,11 @@ using WoffinEngine.Ui;
 public sealed class SharedLevelRow : Component
 {
     public Label Name = null!;
+    /// <summary>Author, plays and rating.</summary>
     public Label Detail = null!;
+
+    /// <summary>The player's own best on the level.</summary>
+    public Label Best = null!;
     public Button Play = null!;
     public Button Scores = null!;
     public Button Rate = null!;

@@ -39,6 +39,7 @@ public sealed class SharedLevelsScreen : Component
     private bool _offline;
     private List<SharedLevel> _downloaded = new();
     private SharedLevelRow? _rating;
+    private bool _landscape;
 
     /// <summary>The order asked for: newest, plays or rating.</summary>
     public string Sort => _sort;
@@ -48,9 +49,19 @@ public sealed class SharedLevelsScreen : Component
 
     public void Show()
     {
+        _landscape = Runtime.Ui.Shape.IsLandscape;
         Panel.SetActive(true);
         _page = 1;
         Load();
+    }
+
+    /// <summary>A landscape row shows author, plays and rating on one line, a portrait row author over the rest: a window turned over shows the page again.</summary>
+    protected override void OnFrame()
+    {
+        if (Runtime.Ui.Shape.IsLandscape == _landscape) return;
+        _landscape = !_landscape;
+        if (_offline) ShowDownloaded();
+        else Load();
     }
 
     public void OnNewest() => SortBy(Newest);
@@ -164,7 +175,8 @@ public sealed class SharedLevelsScreen : Component
         string by = row.Author.Length > 0 ? "by " + row.Author : "";
         string counts = listed == null ? "downloaded"
             : string.Create(CultureInfo.InvariantCulture, $"{listed.Plays} {(listed.Plays == 1 ? "play" : "plays")}, {(listed.Votes == 0 ? "not rated" : $"{Math.Clamp(listed.Rating, 0, 5):0.0}★ ({listed.Votes})")}");
-        row.Detail.Text = by + (by.Length > 0 ? " · " : "") + counts + "\n" + Best(downloaded);
+        row.Detail.Text = by + (by.Length > 0 ? _landscape ? " · " : "\n" : "") + counts;
+        row.Best.Text = Best(downloaded);
         row.Rate.Interactable = downloaded != null && !_offline;
         row.Report.Interactable = !_offline;
         row.Scores.Interactable = downloaded != null || !_offline;
@@ -217,6 +229,8 @@ public sealed class SharedLevelsScreen : Component
             }
             Log.Info($"The shared level {key} ({level.Name}) is downloaded to {SharedLevelFolder.PathOf(folder, key)}.");
             Status.Text = "";
+            row.Rate.Interactable = !_offline;
+            row.Best.Text = Best(level);
             then(level);
         });
     }

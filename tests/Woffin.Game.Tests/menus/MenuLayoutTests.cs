@@ -27,7 +27,8 @@ public sealed class MenuLayoutTests : IDisposable
     /// <summary>Each scene with menus and the names of its screens.</summary>
     private static readonly Dictionary<string, string[]> Screens = new()
     {
-        [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "MyLevels", "RateWindow", "Notice" },
+        [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "MyLevels", "RateWindow", "Notice",
+            "SharedLevels", "RateLevel", "OnlineSettings", "Leaderboard", "ShareLevel" },
         [GameScenes.EditorPath] = new[] { "Main", "Settings", "Check", "OpenLevel", "Confirm" },
         [GameScenes.LevelsListPath] = new[] { "LevelsList" },
     };
@@ -80,7 +81,8 @@ public sealed class MenuLayoutTests : IDisposable
         bool hidden = !screen.ActiveSelf;
         screen.SetActive(true);
         _game.Step(30);
-        List<SceneObject> shown = ShowHiddenControls(screen);
+        List<SceneObject> shown = ShowListRows(screen);
+        shown.AddRange(ShowHiddenControls(screen));
         var problems = new List<string>();
         string at = $"{name} at {width}x{height}";
         CanvasShape shape = _game.Runtime.Ui.Shape;
@@ -133,6 +135,30 @@ public sealed class MenuLayoutTests : IDisposable
         foreach (SceneObject obj in shown) obj.SetActive(false);
         if (hidden) screen.SetActive(false);
         return problems;
+    }
+
+    /// <summary>Fills the online lists' rows, hidden until the server answers, with the longest of what they show, so their room is checked too.</summary>
+    private static List<SceneObject> ShowListRows(SceneObject screen)
+    {
+        var shown = new List<SceneObject>();
+        var levels = new List<SharedLevelRow>();
+        screen.GetAllInChildren(levels, includeInactive: true);
+        foreach (SharedLevelRow row in levels)
+        {
+            row.Name.Text = "The long way round the park";
+            row.Detail.Text = "by Brave Pug 1111\n1234 plays, 4.5★ (321)";
+            row.Best.Text = "Your best: 3★, 12345 points, 12:34";
+            shown.Add(row.Owner);
+        }
+        var places = new List<LeaderboardRow>();
+        screen.GetAllInChildren(places, includeInactive: true);
+        foreach (LeaderboardRow row in places)
+        {
+            row.Text.Text = "10. Brave Pug 1111  12345 pts  3★  12:34";
+            shown.Add(row.Owner);
+        }
+        foreach (SceneObject row in shown) row.SetActive(true);
+        return shown;
     }
 
     /// <summary>Shows the controls a screen hides while they have nothing to do (the level card's Watch best run), so their room is checked too.</summary>

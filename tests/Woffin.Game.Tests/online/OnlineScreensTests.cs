@@ -58,7 +58,11 @@ public sealed class OnlineScreensTests
         WaitFor(home, () => row.Owner.ActiveSelf, "the first row");
 
         Assert.Equal("The park", row.Name.Text);
-        Assert.Equal("by Brave Pug 1111 · 3 plays, 4.5★ (2)\nNot played yet", row.Detail.Text);
+        Assert.Equal(("by Brave Pug 1111\n3 plays, 4.5★ (2)", "Not played yet"), (row.Detail.Text, row.Best.Text));
+        home.Game.Runtime.Ui.SetWindowSize(1280, 720);
+        WaitFor(home, () => row.Detail.Text == "by Brave Pug 1111 · 3 plays, 4.5★ (2)", "the wide row's one line");
+        home.Game.Runtime.Ui.SetWindowSize(540, 960);
+        WaitFor(home, () => row.Detail.Text.Contains('\n', StringComparison.Ordinal), "the narrow row's two lines");
         Assert.False(screen.Rows[1].Owner.ActiveSelf);
         Assert.False(row.Rate.Interactable);
         Assert.Equal(UiKit.AccentDark, screen.SortTabs[0].Color);
@@ -74,6 +78,7 @@ public sealed class OnlineScreensTests
         Assert.Equal(("The park", key), (board.Title.Text, board.Key));
         home.Click(board.Panel.Transform.Find("Card")!.Owner.Transform.Find("Back")!.Owner.Get<Button>()!);
         Assert.False(board.Panel.ActiveSelf);
+        Assert.True(row.Rate.Interactable, "a level downloaded for its scores can be rated");
 
         home.Click(row.Play);
         WaitFor(home, () => InGame(home), "the level to start");

@@ -13,6 +13,14 @@ public static class OnlineScreensBuilder
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 1f);
+
+    /// <summary>The list cards in landscape: as wide as a 16:9 canvas holds with a margin, and as high as a landscape canvas is at least.</summary>
+    private static readonly Vector2 WideCard = new(2440f, 1340f);
+
+    /// <summary>The smallest text a landscape card shows at its full size.</summary>
+    private const float DetailFontSize = 32f;
     private static readonly ColorF RowColor = ColorF.FromHex("#FFE9C9");
     private static readonly ColorF RowColorAlternate = ColorF.FromHex("#FFF1DC");
     private static readonly ColorF Muted = ColorF.FromHex("#6B5848");
@@ -29,52 +37,90 @@ public static class OnlineScreensBuilder
     /// <summary>The Shared levels screen with its rating card and Online card over it; the leaderboard it opens is built after it, so it lies over it too.</summary>
     public static SharedLevelsScreen BuildSharedLevels(SceneObject canvas)
     {
-        SceneObject panel = Card(canvas, "SharedLevels", "Shared levels", new Vector2(1020f, 1760f), out SceneObject card, out _);
+        SceneObject panel = Card(canvas, "SharedLevels", "Shared levels", new Vector2(1020f, 1760f), out SceneObject card, out Button back);
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, WideCard);
+        UiKit.InLandscape(card.Transform.Find("Heading")!.Owner.Get<UiRect>()!, Top, new Vector2(-800f, 90f), new Vector2(700f, 110f));
         SharedLevelsScreen screen = panel.Add<SharedLevelsScreen>();
         screen.Panel = panel;
-        Button newest = UiKit.Button(card, "Newest", "Newest", Top, new Vector2(-310f, 215f), new Vector2(290f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnNewest), fontSize: 42);
-        Button mostPlayed = UiKit.Button(card, "MostPlayed", "Most played", Top, new Vector2(0f, 215f), new Vector2(290f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnMostPlayed), fontSize: 42);
-        Button bestRated = UiKit.Button(card, "BestRated", "Best rated", Top, new Vector2(310f, 215f), new Vector2(290f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnBestRated), fontSize: 42);
+        Button newest = SortTab(card, "Newest", "Newest", -320f, 280f, screen, nameof(SharedLevelsScreen.OnNewest));
+        Button mostPlayed = SortTab(card, "MostPlayed", "Most played", 0f, 640f, screen, nameof(SharedLevelsScreen.OnMostPlayed));
+        Button bestRated = SortTab(card, "BestRated", "Best rated", 320f, 1000f, screen, nameof(SharedLevelsScreen.OnBestRated));
         screen.SortTabs = new[] { newest.Owner.Get<Image>()!, mostPlayed.Owner.Get<Image>()!, bestRated.Owner.Get<Image>()! };
         screen.TabColor = UiKit.Sky;
         screen.ChosenTabColor = UiKit.AccentDark;
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 320f), new Vector2(940f, 100f), 32f, Muted);
-        for (int i = 0; i < SharedLevelsScreen.RowsPerPage; i++)
-        {
-            Image slot = UiKit.Panel(card, "Row" + (i + 1), Top, new Vector2(0f, 480f + i * 200f), new Vector2(940f, 185f), i % 2 == 0 ? RowColor : RowColorAlternate);
-            slot.RaycastTarget = false;
-            SharedLevelRow row = slot.Owner.Add<SharedLevelRow>();
-            row.Name = UiKit.Text(slot.Owner, "Name", "", Left, new Vector2(270f, -50f), new Vector2(500f, 60f), 42f, UiKit.Ink, TextAlign.Left, true);
-            row.Detail = UiKit.Text(slot.Owner, "Detail", "", Left, new Vector2(270f, 30f), new Vector2(500f, 90f), 27f, Muted, TextAlign.Left);
-            row.Play = UiKit.Button(slot.Owner, "Play", "Play", Right, new Vector2(-320f, -43f), new Vector2(180f, 76f), UiKit.Accent, screen, nameof(SharedLevelsScreen.OnPlay), row, 38f);
-            row.Scores = UiKit.Button(slot.Owner, "Scores", "Scores", Right, new Vector2(-120f, -43f), new Vector2(200f, 76f), UiKit.Leaf, screen, nameof(SharedLevelsScreen.OnScores), row, 38f);
-            row.Rate = UiKit.Button(slot.Owner, "Rate", "Rate", Right, new Vector2(-320f, 43f), new Vector2(180f, 76f), UiKit.Gold, screen, nameof(SharedLevelsScreen.OnRate), row, 38f, UiKit.Ink);
-            row.Report = UiKit.Button(slot.Owner, "Report", "Report", Right, new Vector2(-120f, 43f), new Vector2(200f, 76f), Grey, screen, nameof(SharedLevelsScreen.OnReport), row, 38f);
-            slot.Owner.SetActive(false);
-            screen.Rows.Add(row);
-        }
+        UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 210f), new Vector2(2200f, 90f));
+        for (int i = 0; i < SharedLevelsScreen.RowsPerPage; i++) screen.Rows.Add(SharedLevelRow(card, i, screen));
         screen.Previous = UiKit.Button(card, "Previous", "<", Top, new Vector2(-300f, 1485f), new Vector2(120f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnPreviousPage), fontSize: 60);
+        UiKit.InLandscape(screen.Previous, Bottom, new Vector2(-300f, -100f), new Vector2(120f, 100f));
         screen.Page = UiKit.Text(card, "Page", "1 / 1", Top, new Vector2(0f, 1485f), new Vector2(300f, 90f), 44f, UiKit.Ink, TextAlign.Center, true);
+        UiKit.InLandscape(screen.Page, Bottom, new Vector2(0f, -100f));
         screen.Next = UiKit.Button(card, "Next", ">", Top, new Vector2(300f, 1485f), new Vector2(120f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnNextPage), fontSize: 60);
+        UiKit.InLandscape(screen.Next, Bottom, new Vector2(300f, -100f), new Vector2(120f, 100f));
+        UiKit.InLandscape(back, Vector2.One, new Vector2(-250f, -100f));
         panel.Get<UiScreen>()!.FirstFocus = newest;
         panel.SetActive(false);
 
         OnlineSettingsUi settings = BuildOnlineSettings(canvas);
-        UiKit.Button(card, "Online", "Online", new Vector2(0f, 1f), new Vector2(180f, -100f), new Vector2(240f, 120f), ColorF.FromHex("#9B7BD4"), settings, nameof(OnlineSettingsUi.Show), fontSize: 48);
+        Button online = UiKit.Button(card, "Online", "Online", new Vector2(0f, 1f), new Vector2(180f, -100f), new Vector2(240f, 120f), ColorF.FromHex("#9B7BD4"), settings, nameof(OnlineSettingsUi.Show), fontSize: 48);
+        UiKit.InLandscape(online, new Vector2(0f, 1f), new Vector2(250f, -100f));
         BuildRateCard(canvas, screen);
         return screen;
+    }
+
+    /// <summary>An order button: a row of three under the heading in portrait, beside the heading in landscape.</summary>
+    private static Button SortTab(SceneObject card, string name, string caption, float x, float landscapeX, SharedLevelsScreen screen, string method)
+    {
+        Button tab = UiKit.Button(card, name, caption, Top, new Vector2(x, 225f), new Vector2(280f, 90f), UiKit.Sky, screen, method, fontSize: 42);
+        UiKit.InLandscape(tab, Top, new Vector2(landscapeX, 90f), new Vector2(320f, 100f));
+        return tab;
+    }
+
+    /// <summary>
+    /// One row of the list, hidden. Portrait: name, author with plays and rating, and the best in
+    /// a column beside two pairs of buttons. Landscape: a wide row with the best in a column of
+    /// its own and the four buttons side by side.
+    /// </summary>
+    private static SharedLevelRow SharedLevelRow(SceneObject card, int index, SharedLevelsScreen screen)
+    {
+        Image slot = UiKit.Panel(card, "Row" + (index + 1), Top, new Vector2(0f, 480f + index * 200f), new Vector2(940f, 185f), index % 2 == 0 ? RowColor : RowColorAlternate);
+        UiKit.InLandscape(slot, Top, new Vector2(0f, 330f + index * 180f), new Vector2(2360f, 165f));
+        slot.RaycastTarget = false;
+        SharedLevelRow row = slot.Owner.Add<SharedLevelRow>();
+        row.Name = UiKit.Text(slot.Owner, "Name", "", Left, new Vector2(265f, -62f), new Vector2(470f, 56f), 42f, UiKit.Ink, TextAlign.Left, true);
+        UiKit.InLandscape(row.Name, Left, new Vector2(480f, -36f), new Vector2(900f, 64f));
+        row.Detail = UiKit.Text(slot.Owner, "Detail", "", Left, new Vector2(265f, 4f), new Vector2(470f, 80f), DetailFontSize, Muted, TextAlign.Left);
+        UiKit.InLandscape(row.Detail, Left, new Vector2(480f, 36f), new Vector2(900f, 50f));
+        row.Best = UiKit.Text(slot.Owner, "Best", "", Left, new Vector2(265f, 66f), new Vector2(470f, 44f), DetailFontSize, Muted, TextAlign.Left);
+        UiKit.InLandscape(row.Best, Left, new Vector2(1210f, 0f), new Vector2(500f, 50f));
+        row.Play = RowButton(slot, "Play", -345f, -49f, 170f, -785f, UiKit.Accent, screen, nameof(SharedLevelsScreen.OnPlay), row);
+        row.Scores = RowButton(slot, "Scores", -125f, -49f, 190f, -565f, UiKit.Leaf, screen, nameof(SharedLevelsScreen.OnScores), row);
+        row.Rate = RowButton(slot, "Rate", -345f, 49f, 170f, -345f, UiKit.Gold, screen, nameof(SharedLevelsScreen.OnRate), row, UiKit.Ink);
+        row.Report = RowButton(slot, "Report", -125f, 49f, 190f, -125f, Grey, screen, nameof(SharedLevelsScreen.OnReport), row);
+        slot.Owner.SetActive(false);
+        return row;
+    }
+
+    /// <summary>A row's button: in a pair of pairs on the right in portrait, in a line along the right in landscape.</summary>
+    private static Button RowButton(Image slot, string caption, float x, float y, float width, float landscapeX, ColorF color, SharedLevelsScreen screen, string method, SharedLevelRow row, ColorF? textColor = null)
+    {
+        Button button = UiKit.Button(slot.Owner, caption, caption, Right, new Vector2(x, y), new Vector2(width, 64f), color, screen, method, row, 34f, textColor);
+        UiKit.InLandscape(button, Right, new Vector2(landscapeX, 0f), new Vector2(width, 110f));
+        return button;
     }
 
     private static void BuildRateCard(SceneObject canvas, SharedLevelsScreen screen)
     {
         SceneObject panel = Card(canvas, "RateLevel", "", new Vector2(900f, 600f), out SceneObject card, out _, "Cancel");
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1400f, 640f));
         screen.RateCard = panel;
         screen.RateTitle = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
         screen.RateTitle.FontSize = 50;
+        UiKit.InLandscape(screen.RateTitle, Top, new Vector2(0f, 90f), new Vector2(1200f, 110f));
         for (int stars = 1; stars <= 5; stars++)
         {
-            Button button = UiKit.Button(card, "Stars" + stars, new string('★', stars), Top, new Vector2(0f, 0f), new Vector2(150f, 110f), UiKit.Gold, null, null, fontSize: stars < 4 ? 40f : 30f, textColor: UiKit.Ink);
-            button.Owner.Get<UiRect>()!.Position = new Vector2(-340f + (stars - 1) * 170f, 260f);
+            Button button = UiKit.Button(card, "Stars" + stars, new string('★', stars), Top, new Vector2(-350f + (stars - 1) * 175f, 260f), new Vector2(130f, 110f), UiKit.Gold, null, null, fontSize: stars < 4 ? 40f : 32f, textColor: UiKit.Ink);
+            UiKit.InLandscape(button, Top, new Vector2(-520f + (stars - 1) * 260f, 280f), new Vector2(220f, 120f));
             RateStars choice = button.Owner.Add<RateStars>();
             choice.Stars = stars;
             button.Click.AddBinding(screen, nameof(SharedLevelsScreen.OnRateStars), choice);
@@ -96,29 +142,40 @@ public static class OnlineScreensBuilder
         return ui;
     }
 
-    /// <summary>A level's leaderboard card.</summary>
+    /// <summary>A level's leaderboard card: the places in one column in portrait, in two of five side by side in landscape, with the player's own place and the submitting under them.</summary>
     public static LeaderboardScreen BuildLeaderboard(SceneObject canvas)
     {
-        SceneObject panel = Card(canvas, "Leaderboard", "", new Vector2(1020f, 1760f), out SceneObject card, out _);
+        SceneObject panel = Card(canvas, "Leaderboard", "", new Vector2(1020f, 1760f), out SceneObject card, out Button back);
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2300f, 1340f));
         LeaderboardScreen screen = panel.Add<LeaderboardScreen>();
         screen.Panel = panel;
         screen.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
         screen.Title.FontSize = 60;
+        UiKit.InLandscape(screen.Title, Top, new Vector2(0f, 90f), new Vector2(1500f, 110f));
         UiKit.Text(card, "Caption", "Leaderboard", Top, new Vector2(0f, 175f), new Vector2(800f, 60f), 40f, Muted, TextAlign.Center, true);
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 250f), new Vector2(940f, 90f), 32f, Muted);
+        UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 250f), new Vector2(2100f, 90f));
+        const int landscapeColumn = LeaderboardScreen.Places / 2;
         for (int i = 0; i < LeaderboardScreen.Places; i++)
         {
-            Image slot = UiKit.Panel(card, "Place" + (i + 1), Top, new Vector2(0f, 345f + i * 92f), new Vector2(940f, 84f), i % 2 == 0 ? RowColor : RowColorAlternate);
+            Image slot = UiKit.Panel(card, "Place" + (i + 1), Top, new Vector2(0f, 345f + i * 94f), new Vector2(940f, 86f), i % 2 == 0 ? RowColor : RowColorAlternate);
+            UiKit.InLandscape(slot, Top, new Vector2(i < landscapeColumn ? -560f : 560f, 370f + (i % landscapeColumn) * 130f), new Vector2(1080f, 110f));
             slot.RaycastTarget = false;
             LeaderboardRow row = slot.Owner.Add<LeaderboardRow>();
             row.Text = UiKit.Text(slot.Owner, "Text", "", Left, new Vector2(350f, 0f), new Vector2(680f, 80f), 34f, UiKit.Ink, TextAlign.Left);
-            row.Watch = UiKit.Button(slot.Owner, "Watch", "Watch", Right, new Vector2(-105f, 0f), new Vector2(180f, 70f), UiKit.Sky, screen, nameof(LeaderboardScreen.OnWatchClick), row, 36f);
+            UiKit.InLandscape(row.Text, Left, new Vector2(430f, 0f), new Vector2(800f, 80f));
+            row.Watch = UiKit.Button(slot.Owner, "Watch", "Watch", Right, new Vector2(-105f, 0f), new Vector2(180f, 60f), UiKit.Sky, screen, nameof(LeaderboardScreen.OnWatchClick), row, 34f);
+            UiKit.InLandscape(row.Watch, Right, new Vector2(-120f, 0f), new Vector2(190f, 84f));
             slot.Owner.SetActive(false);
             screen.Rows.Add(row);
         }
         screen.Me = UiKit.Text(card, "Me", "", Top, new Vector2(0f, 1295f), new Vector2(940f, 60f), 36f, UiKit.AccentDark, TextAlign.Center, true);
+        UiKit.InLandscape(screen.Me, Top, new Vector2(0f, 1010f), new Vector2(2100f, 60f));
         screen.Verdict = UiKit.Text(card, "Verdict", "", Top, new Vector2(0f, 1380f), new Vector2(940f, 100f), 32f, UiKit.Ink);
+        UiKit.InLandscape(screen.Verdict, Top, new Vector2(0f, 1100f), new Vector2(2100f, 100f));
         screen.Submit = UiKit.Button(card, "Submit", "Submit best run", Top, new Vector2(0f, 1500f), new Vector2(520f, 110f), UiKit.Accent, screen, nameof(LeaderboardScreen.OnSubmitClick), fontSize: 48);
+        UiKit.InLandscape(screen.Submit, new Vector2(0f, 1f), new Vector2(330f, -100f), new Vector2(520f, 120f));
+        UiKit.InLandscape(back, Vector2.One, new Vector2(-250f, -100f));
         panel.SetActive(false);
         return screen;
     }
