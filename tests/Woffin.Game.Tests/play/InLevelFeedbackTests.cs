@@ -170,6 +170,30 @@ public sealed class InLevelFeedbackTests
         Assert.False(pulse.Enabled);
     }
 
+    /// <summary>With reduced motion chosen, breaking bricks leaves the camera still and a hit leaves a brick as it stands.</summary>
+    [Fact]
+    public void ReducedMotionStopsTheShakeAndTheHitPulse()
+    {
+        using var game = new PlayingGame();
+        Vantrel.Scripts.Options.IsCameraShakeEnabled = false;
+        Vantrel.Scripts.Options.IsHitFlashEnabled = false;
+        List<Brick> bricks = Bricks(game);
+        Brick standing = bricks[0];
+        standing.MultiHits = new[] { standing.MultiHits[0], standing.MultiHits[0] };
+
+        Assert.False(standing.TryDestroyBrick(game.Controller.CurrentBalls.Single()));
+        foreach (Brick brick in bricks.Skip(1).Take(5)) brick.DestroyBrick(false);
+        float peak = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            game.Harness.Step();
+            peak = MathF.Max(peak, game.Harness.Runtime.Cameras.ShakeOffset.Length());
+            Assert.False(standing.HitPulse!.Flash!.Owner.ActiveSelf, "the brick flashed");
+            Assert.Equal(Vector3.One, standing.HitPulse.Look!.LocalScale);
+        }
+        Assert.Equal(0f, peak);
+    }
+
     private static List<Brick> Bricks(PlayingGame game)
     {
         var bricks = new List<Brick>();
