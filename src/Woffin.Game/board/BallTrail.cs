@@ -1,11 +1,13 @@
 using System.Numerics;
+using Vantrel.Scripts;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
 using WoffinEngine.Visuals;
 
 /// <summary>
-/// A short trail behind a fast ball or a power ball: a row of dots on the ball's recent positions,
-/// shrinking and fading toward the tail. A ball at its normal speed, or held by the dog, has none.
+/// A short trail behind a fast ball or a power ball (behind every moving ball while the high-visibility
+/// ball is on): a row of dots on the ball's recent positions, shrinking and fading toward the tail.
+/// Otherwise a ball at its normal speed has none, and a ball held by the dog never has one.
 /// The positions are kept in a ring the size of the row, so the trail allocates nothing.
 /// </summary>
 public sealed class BallTrail : Component
@@ -28,13 +30,15 @@ public sealed class BallTrail : Component
     private int _newest;
     private int _recorded;
     private bool _shown = true;
+    private bool _always;
 
-    /// <summary>Runs when the ball is created: finds the ball and makes the ring of positions.</summary>
+    /// <summary>Runs when the ball is created: finds the ball, makes the ring of positions and reads whether every ball trails.</summary>
     protected override void OnCreated()
     {
         _ball = Owner.Get<Ball>();
         _body = Owner.Get<RigidBody>();
         _positions = new Vector3[Dots.Length];
+        _always = Options.IsHighVisibilityBall;
         Show(false);
     }
 
@@ -42,7 +46,7 @@ public sealed class BallTrail : Component
     protected override void OnLateFrame()
     {
         bool fast = _body != null && PlanarSpeed(_body.Velocity) >= FastSpeedPerSecond;
-        bool show = _ball != null && !_ball.IsFrozen && (_ball.IsPowerball || fast);
+        bool show = _ball != null && !_ball.IsFrozen && (_ball.IsPowerball || fast || _always);
         if (!show)
         {
             _recorded = 0;
