@@ -248,6 +248,7 @@ public sealed partial class GameController : Component
                 yield return victory;
                 yield break;
             }
+            AudioManager.Instance?.PlayShort(AudioType.BallLost);
             State = GameState.Playing;
             yield return null;
         }

@@ -170,6 +170,22 @@ public sealed class InLevelFeedbackTests
         Assert.False(pulse.Enabled);
     }
 
+    /// <summary>Events the player used only to see now sound too: a timed effect running out (one sound however many end), the last ball lost.</summary>
+    [Fact]
+    public void AnEffectEndingAndTheLastBallLostEachHaveASound()
+    {
+        using var game = new PlayingGame();
+        game.Catch(PowerupType.Magnet);
+        game.Catch(PowerupType.MultiBall, 2);
+        game.Harness.RunSeconds(global::Powerups.GetDuration(PowerupType.Magnet, 1) + 0.2f);
+        Assert.Equal(1, game.TimesPlayed(AudioType.PowerupEnded));
+
+        Assert.Equal(0, game.TimesPlayed(AudioType.BallLost));
+        foreach (Ball ball in game.Controller.CurrentBalls) Component.Destroy(ball.Owner);
+        game.Harness.Step(3);
+        Assert.Equal(1, game.TimesPlayed(AudioType.BallLost));
+    }
+
     /// <summary>With reduced motion chosen, breaking bricks leaves the camera still and a hit leaves a brick as it stands.</summary>
     [Fact]
     public void ReducedMotionStopsTheShakeAndTheHitPulse()
