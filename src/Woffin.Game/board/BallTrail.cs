@@ -21,6 +21,9 @@ public sealed class BallTrail : Component
     public ColorF FastColor = new(1f, 0.96f, 0.86f, 0.7f);
     public ColorF PowerColor = new(1f, 0.55f, 0.2f, 0.85f);
 
+    /// <summary>The high-visibility trail: dark, to stand out on the light floors as the ball's rim does.</summary>
+    public ColorF HighVisibilityColor = new(0.1f, 0.07f, 0.03f, 0.6f);
+
     /// <summary>Width of the head dot; the others shrink toward the tail.</summary>
     public float HeadSize = 0.1f;
 
@@ -58,7 +61,7 @@ public sealed class BallTrail : Component
         _positions[_newest] = Transform.Position;
         if (_recorded < _positions.Length) _recorded++;
 
-        ColorF color = _ball!.IsPowerball ? PowerColor : FastColor;
+        ColorF color = _ball!.IsPowerball ? PowerColor : _always ? HighVisibilityColor : FastColor;
         for (int i = 0; i < Dots.Length; i++)
         {
             SpriteView dot = Dots[i];

@@ -102,6 +102,28 @@ public sealed class InLevelFeedbackTests
         Assert.Equal("+1", pops.Pops.Single(p => p.Root.Owner.ActiveSelf).Caption.Text);
     }
 
+    /// <summary>Balls made once the option is set (each serve and each extra ball is a new copy) wear the rim and trail at normal speed in flight.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBoldBallOptionGivesEveryBallARimAndATrailAtAnySpeed(bool bold)
+    {
+        using var game = new PlayingGame();
+        Vantrel.Scripts.Options.IsHighVisibilityBall = bold;
+        game.Dog.ShootHeldBall();
+        game.Harness.Step(2);
+        game.Catch(PowerupType.MultiBall, 2);
+        game.Harness.Step(10);
+
+        List<Ball> copies = game.Controller.CurrentBalls.Skip(1).ToList();
+        Assert.Equal(2, copies.Count);
+        foreach (Ball ball in copies)
+        {
+            Assert.Equal(bold, ball.Owner.Get<BallOutline>()!.Rim!.Owner.ActiveSelf);
+            Assert.Equal(bold, ball.Owner.Get<BallTrail>()!.Dots.All(d => d.Owner.ActiveSelf));
+        }
+    }
+
     [Fact]
     public void OnlyAFastBallOrAPowerBallInFlightDrawsATrail()
     {
