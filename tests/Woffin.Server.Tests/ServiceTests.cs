@@ -399,6 +399,7 @@ public abstract class ServiceTests<TDatabase> : IDisposable
             BoardHash = replay.BoardHash,
             FrameSeconds = replay.FrameSeconds,
             CameraSway = replay.CameraSway,
+            CameraShake = replay.CameraShake,
             PowerupLevels = replay.PowerupLevels,
             Result = replay.Result,
         };
@@ -415,6 +416,7 @@ public abstract class ServiceTests<TDatabase> : IDisposable
             BoardHash = replay.BoardHash,
             FrameSeconds = replay.FrameSeconds,
             CameraSway = replay.CameraSway,
+            CameraShake = replay.CameraShake,
             PowerupLevels = replay.PowerupLevels.ToDictionary(entry => entry.Key, _ => 99),
             Result = replay.Result,
         };

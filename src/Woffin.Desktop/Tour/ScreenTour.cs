@@ -133,6 +133,7 @@ internal sealed class ScreenTour
         Showing(Find<Vantrel.Scripts.Menu.OptionsUi>().Owner, "options");
         Showing(Find<MainMenu>().RateWindow, "rate");
         Showing(Find<Vantrel.Scripts.Menu.OptionsUi>().Owner.Transform.Parent!.Find("ControlsPage")!.Owner, "controls");
+        Showing(Find<Vantrel.Scripts.Menu.AccessibilityOptionsUi>().Owner, "accessibility");
         PlayerLevelsList myLevels = Find<PlayerLevelsList>();
         myLevels.Show();
         Advance(20);

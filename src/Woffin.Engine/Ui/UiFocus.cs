@@ -157,10 +157,15 @@ public sealed class UiFocus
         Move(top, held);
     }
 
-    /// <summary>Moves to the best control beyond the focused one in the direction: nearest that way, least off to the side.</summary>
+    /// <summary>Moves to the best control beyond the focused one in the direction: nearest that way, least off to the side. Left and right step a focused slider instead.</summary>
     private void Move(UiScreen top, InputAction move)
     {
         if (_focused == null) return;
+        if (_focused is Slider slider && move is InputAction.FocusLeft or InputAction.FocusRight)
+        {
+            slider.StepBy(move == InputAction.FocusLeft ? -1 : 1);
+            return;
+        }
         Vector2 direction = move switch
         {
             InputAction.FocusUp => new Vector2(0f, -1f),

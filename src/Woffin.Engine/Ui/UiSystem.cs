@@ -56,7 +56,7 @@ public sealed class UiSystem
 
     /// <summary>
     /// Reads the pointer at the start of a frame, before first-frame callbacks: delivers presses,
-    /// releases, clicks and toggles, then updates hover and pressed states. Handlers it calls may
+    /// releases, clicks and toggles, and drags a pressed slider, then updates hover and pressed states. Handlers it calls may
     /// touch anything.
     /// </summary>
     internal void ProcessPointer(Scene scene, Input input)
@@ -69,6 +69,7 @@ public sealed class UiSystem
         EndPressesThatLostTheirArea();
         if (input.PointerWentDown && target != null) BeginPress(target);
         if (input.PointerWentUp && _pressed != null) Release(target);
+        if (input.PointerDown && _pressed != null && _pressed.Exists) _pressed.Get<Slider>()?.PointAt(input.PointerPosition);
 
         SetHovered(target, input.PointerDown);
     }

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Vantrel.Scripts;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
 using WoffinEngine.Visuals;
 
 /// <summary>
-/// A short trail behind a fast ball or a power ball: a row of dots on the ball's recent positions,
-/// shrinking and fading toward the tail. A ball at its normal speed, or held by the dog, has none.
+/// A short trail behind a fast ball or a power ball (behind every moving ball while the high-visibility
+/// ball is on): a row of dots on the ball's recent positions, shrinking and fading toward the tail.
+/// Otherwise a ball at its normal speed has none, and a ball held by the dog never has one.
 /// The positions are kept in a ring the size of the row, so the trail allocates nothing.
 /// </summary>
 public sealed class BallTrail : Component
@@ -19,6 +21,9 @@ public sealed class BallTrail : Component
     public ColorF FastColor = new(1f, 0.96f, 0.86f, 0.7f);
     public ColorF PowerColor = new(1f, 0.55f, 0.2f, 0.85f);
 
+    /// <summary>The high-visibility trail: dark, to stand out on the light floors as the ball's rim does.</summary>
+    public ColorF HighVisibilityColor = new(0.1f, 0.07f, 0.03f, 0.6f);
+
     /// <summary>Width of the head dot; the others shrink toward the tail.</summary>
     public float HeadSize = 0.1f;
 
@@ -28,13 +33,15 @@ public sealed class BallTrail : Component
     private int _newest;
     private int _recorded;
     private bool _shown = true;
+    private bool _always;
 
-    /// <summary>Runs when the ball is created: finds the ball and makes the ring of positions.</summary>
+    /// <summary>Runs when the ball is created: finds the ball, makes the ring of positions and reads whether every ball trails.</summary>
     protected override void OnCreated()
     {
         _ball = Owner.Get<Ball>();
         _body = Owner.Get<RigidBody>();
         _positions = new Vector3[Dots.Length];
+        _always = Options.IsHighVisibilityBall;
         Show(false);
     }
 
@@ -42,7 +49,7 @@ public sealed class BallTrail : Component
     protected override void OnLateFrame()
     {
         bool fast = _body != null && PlanarSpeed(_body.Velocity) >= FastSpeedPerSecond;
-        bool show = _ball != null && !_ball.IsFrozen && (_ball.IsPowerball || fast);
+        bool show = _ball != null && !_ball.IsFrozen && (_ball.IsPowerball || fast || _always);
         if (!show)
         {
             _recorded = 0;
@@ -54,7 +61,7 @@ public sealed class BallTrail : Component
         _positions[_newest] = Transform.Position;
         if (_recorded < _positions.Length) _recorded++;
 
-        ColorF color = _ball!.IsPowerball ? PowerColor : FastColor;
+        ColorF color = _ball!.IsPowerball ? PowerColor : _always ? HighVisibilityColor : FastColor;
         for (int i = 0; i < Dots.Length; i++)
         {
             SpriteView dot = Dots[i];

@@ -1,11 +1,14 @@
+using Vantrel.Scripts;
 using WoffinEngine.Animation;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
+using WoffinEngine.Visuals;
 
 /// <summary>
 /// Explodes on a ball's contact: hides, plays its explosion and destroys the bricks within its
 /// radius (no score, no brick sound). Its collider stays for 0.2 s, so a second contact in that
-/// time explodes it again; the object goes 2 s after the explosion.
+/// time explodes it again; the object goes 2 s after the explosion. With bright bursts off the
+/// explosion plays in its soft colours.
 /// </summary>
 public sealed class Bomb : Component
 {
@@ -13,6 +16,9 @@ public sealed class Bomb : Component
     private const float RemoveAfterSeconds = 2f;
 
     public ParticleSystem? Explosion;
+
+    /// <summary>The explosion's colours while bright bursts are off: dim, in the bomb's own colour, with no bright start.</summary>
+    public Gradient? SoftColor;
 
     /// <summary>The bomb's collider, switched off shortly after the explosion.</summary>
     public Collider? Collider;
@@ -39,7 +45,11 @@ public sealed class Bomb : Component
     internal void Explode()
     {
         Object?.SetActive(false);
-        Explosion?.Play();
+        if (Explosion != null)
+        {
+            if (SoftColor != null && !Options.IsBrightBurstsEnabled) Explosion.ColorOverLifetime = SoftColor;
+            Explosion.Play();
+        }
         Destroy(Owner, RemoveAfterSeconds);
         After(ColliderLingerSeconds, _disableCollider!);
 

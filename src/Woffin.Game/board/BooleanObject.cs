@@ -1,7 +1,7 @@
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
 
-/// <summary>A switch on the board: every ball contact flips it and reports the hit to the controller.</summary>
+/// <summary>A switch on the board: every ball contact flips it with a click and reports the hit to the controller.</summary>
 public sealed class BooleanObject : Component
 {
     public SceneObject? EnabledView;
@@ -19,6 +19,7 @@ public sealed class BooleanObject : Component
         if (!contact.Other.Owner.Has<Ball>()) return;
         IsEnabled = !IsEnabled;
         Draw();
+        AudioManager.Instance?.PlayShort(AudioType.SwitchFlipped);
         GameController.Instance?.OnBooleanObjectHit(this);
     }
 

@@ -4,7 +4,7 @@ using WoffinEngine.Visuals;
 
 /// <summary>
 /// A brick of the board: takes one hit per damage view and is destroyed, or never breaks. Its
-/// destruction shakes the camera, bursts particles in its colours and tells the controller.
+/// destruction shakes the camera (unless the run plays without shake), bursts particles in its colours and tells the controller.
 /// Balls call it; it has no contact handling of its own.
 /// </summary>
 public sealed class Brick : Component
@@ -65,7 +65,7 @@ public sealed class Brick : Component
     {
         if (IsIndestructible || Owner.IsDestroyRequested) return;
         GameController? controller = GameController.Instance;
-        controller?.CameraShakeSource?.GenerateImpulse(DestructionImpulse);
+        if (controller != null && controller.ShakesCamera) controller.CameraShakeSource?.GenerateImpulse(DestructionImpulse);
         BrickParticlesManager.Instance?.DoParticles(Transform.Position, ExplosionColor);
         controller?.OnBrickDestroyed(this);
         if (playAudio) AudioManager.Instance?.PlayShort(AudioType.BrickDestroyed);

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Vantrel.Scripts;
 using WoffinEngine.Scenes;
 using WoffinEngine.Visuals;
 
 /// <summary>
 /// A brick's answer to a hit that leaves it standing: its look squashes down and springs back
 /// while a white flash over it fades, over PulseSeconds of game time. Idle between hits: it runs
-/// only while a pulse plays.
+/// only while a pulse plays, and never starts while the hit flash option is off.
 /// </summary>
 public sealed class BrickPulse : Component
 {
@@ -33,6 +34,7 @@ public sealed class BrickPulse : Component
     /// <summary>Starts the pulse again from the beginning.</summary>
     public void Play()
     {
+        if (!Options.IsHitFlashEnabled) return;
         _ageSeconds = 0f;
         Enabled = true;
         Flash?.Owner.SetActive(true);

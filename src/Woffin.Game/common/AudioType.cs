@@ -13,4 +13,7 @@ public enum AudioType
     BallToWoffin = 9,
     BallToBrick = 10,
     BallToWall = 11,
+    BallLost = 12,
+    SwitchFlipped = 13,
+    PowerupEnded = 14,
 }

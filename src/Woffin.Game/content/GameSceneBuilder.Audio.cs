@@ -7,6 +7,7 @@ public static partial class GameSceneBuilder
     {
         AudioType.BrickDestroyed, AudioType.BombExplosion, AudioType.CoinPickup, AudioType.PowerupPickup,
         AudioType.SuccessGame, AudioType.FailureGame, AudioType.BallToWoffin, AudioType.BallToBrick, AudioType.BallToWall,
+        AudioType.BallLost, AudioType.SwitchFlipped, AudioType.PowerupEnded,
     };
 
     /// <summary>One source per sound effect and the looping game music, which starts with the scene.</summary>

@@ -23,6 +23,9 @@ public static partial class GameSceneBuilder
     public const float BallDiameter = 0.12f;
     private const int BallTrailDots = 8;
 
+    /// <summary>The high-visibility rim's width over the ball's.</summary>
+    private const float BallOutlineScale = 1.5f;
+
     /// <summary>
     /// The play pose looks down steeply enough that the far rows keep most of their depth, and
     /// from far enough that the room shows beside the board and a deep band of it behind the top
@@ -281,6 +284,13 @@ public static partial class GameSceneBuilder
             trail.Dots[i] = sprite;
         }
         trail.HeadSize = BallDiameter;
+
+        var rim = new SceneObject("Outline", obj) { Layer = BoardLayers.Ball };
+        SpriteView disc = rim.Add<SpriteView>();
+        disc.Sprite = Sprites.Dot;
+        disc.Size = BallDiameter * BallOutlineScale;
+        disc.Color = ColorF.FromHex("#1A1208");
+        obj.Add<BallOutline>().Rim = disc;
         obj.SetActive(false);
         return ball;
     }

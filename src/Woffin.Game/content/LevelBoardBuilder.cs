@@ -106,6 +106,7 @@ public static class LevelBoardBuilder
         particles.Size = new FloatRange(0.04f, 0.09f);
         particles.ColorOverLifetime = Gradient.Between(BoardPieceLooks.FuseColor, BoardPieceLooks.BombColor.WithAlpha(0f));
         bomb.Explosion = particles;
+        bomb.SoftColor = Gradient.Between(BoardPieceLooks.BombColor.WithAlpha(0.55f), BoardPieceLooks.BombColor.WithAlpha(0f));
         return obj;
     }
 

@@ -189,6 +189,9 @@ public sealed partial class GameController : Component
 
     private void LowerWall() => ProtectionPowerup = false;
 
+    /// <summary>Whether breaking bricks shakes the camera: as the watched replay was played, otherwise as the option says.</summary>
+    public bool ShakesCamera => ReplayPlayer.Current?.Replay.CameraShake ?? Options.IsCameraShakeEnabled;
+
     private void EndIntro()
     {
         Camera.Owner.Get<TrackedDolly>()!.Enabled = false;
@@ -245,6 +248,7 @@ public sealed partial class GameController : Component
                 yield return victory;
                 yield break;
             }
+            AudioManager.Instance?.PlayShort(AudioType.BallLost);
             State = GameState.Playing;
             yield return null;
         }

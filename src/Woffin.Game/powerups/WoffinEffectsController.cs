@@ -91,11 +91,14 @@ public sealed class WoffinEffectsController : Component
         }
 
         if (_expiredTimeouts.Count == 0) return;
+        bool badgeWent = false;
         foreach (PowerupType type in _expiredTimeouts)
         {
             _runningPowerups.Remove(type);
             RemovePowerup(type);
+            badgeWent |= type != PowerupType.MultiBall;
         }
+        if (badgeWent) AudioManager.Instance?.PlayShort(AudioType.PowerupEnded);
         _expiredTimeouts.Clear();
     }
 

@@ -1,13 +1,13 @@
 /// <summary>
 /// One recorded attempt: the level and the hash of its board, the seed, what the attempt started
-/// from (power-up levels, camera sway), how it ended, the play state's fingerprint once a second,
+/// from (power-up levels, camera sway and shake), how it ended, the play state's fingerprint once a second,
 /// and what reached the game in every fixed frame. It is kept as a small binary file with a
 /// versioned header (the layout is in README), written and read by <see cref="ReplayCodec"/> and
 /// loaded by <see cref="ReplayFile"/>; reading one tells exactly what is wrong with it.
 /// </summary>
 public sealed class Replay
 {
-    public const ushort FormatVersion = 2;
+    public const ushort FormatVersion = 3;
 
     /// <summary>The play state's fingerprint is kept after every this many frames.</summary>
     public const int CheckpointFrames = 60;
@@ -28,6 +28,9 @@ public sealed class Replay
     public float FrameSeconds { get; init; }
 
     public bool CameraSway { get; init; }
+
+    /// <summary>Whether breaking bricks shook the camera; runs from before the switch existed always shook it.</summary>
+    public bool CameraShake { get; init; } = true;
 
     /// <summary>The power-up levels the attempt was played with, by type.</summary>
     public IReadOnlyDictionary<PowerupType, int> PowerupLevels { get; init; } = new Dictionary<PowerupType, int>();

@@ -22,6 +22,11 @@ internal static class ReplayCodec
     private const int MaxPowerupEntries = 64;
     private const byte PointerChanged = 1, FlagsChanged = 2, ActionsChanged = 4, SteerChanged = 8, Repeated = 16, CanvasChanged = 32;
     private const byte KnownFrameParts = PointerChanged | FlagsChanged | ActionsChanged | SteerChanged | Repeated | CanvasChanged;
+    private const byte SwayOption = 1, ShakeOption = 2;
+
+    /// <summary>The first format whose options byte says whether the camera shook; older runs all shook.</summary>
+    private const ushort FirstShakeFormat = 3;
+
     private const byte PointerDownFlag = 1, HasPointerFlag = 2;
     private const int SignalsShift = 2;
     private const byte KnownSignals = (byte)(OutsideSignals.AppPaused | OutsideSignals.AppResumed | OutsideSignals.RewardReady | OutsideSignals.AdClosed | OutsideSignals.RewardEarned);
@@ -38,7 +43,7 @@ internal static class ReplayCodec
         write.Int32(replay.Seed);
         write.UInt64(replay.BoardHash);
         write.Single(replay.FrameSeconds);
-        write.Byte(replay.CameraSway ? (byte)1 : (byte)0);
+        write.Byte((byte)((replay.CameraSway ? SwayOption : 0) | (replay.CameraShake ? ShakeOption : 0)));
         write.Byte((byte)replay.PowerupLevels.Count);
         foreach (KeyValuePair<PowerupType, int> entry in replay.PowerupLevels.OrderBy(p => p.Key))
         {
@@ -108,7 +113,7 @@ internal static class ReplayCodec
         }
         try
         {
-            return DecodeBody(bytes[PrefixBytes..^ChecksumBytes]);
+            return DecodeBody(bytes[PrefixBytes..^ChecksumBytes], version);
         }
         catch (InvalidDataException e)
         {
@@ -117,7 +122,7 @@ internal static class ReplayCodec
         }
     }
 
-    private static Replay DecodeBody(ReadOnlySpan<byte> body)
+    private static Replay DecodeBody(ReadOnlySpan<byte> body, ushort version)
     {
         var read = new ReplayByteReader(body);
         int level = read.Int32();
@@ -126,7 +131,8 @@ internal static class ReplayCodec
         float frameSeconds = read.Single();
         if (!(frameSeconds > 0f && frameSeconds <= 1f)) throw new InvalidDataException("its frame length is not a fraction of a second");
         byte options = read.Byte();
-        if (options > 1) throw new InvalidDataException("it names options this game does not know");
+        byte knownOptions = version >= FirstShakeFormat ? (byte)(SwayOption | ShakeOption) : SwayOption;
+        if ((options & ~knownOptions) != 0) throw new InvalidDataException("it names options this game does not know");
         int powerupCount = read.Byte();
         if (powerupCount > MaxPowerupEntries) throw new InvalidDataException("it names too many power-ups");
         var powerups = new Dictionary<PowerupType, int>(powerupCount);
@@ -150,7 +156,8 @@ internal static class ReplayCodec
             Seed = seed,
             BoardHash = boardHash,
             FrameSeconds = frameSeconds,
-            CameraSway = options == 1,
+            CameraSway = (options & SwayOption) != 0,
+            CameraShake = version < FirstShakeFormat || (options & ShakeOption) != 0,
             PowerupLevels = powerups,
             Result = result,
         };

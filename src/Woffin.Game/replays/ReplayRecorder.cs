@@ -77,6 +77,7 @@ public sealed class ReplayRecorder : Component
             BoardHash = BoardHash.Of(board),
             FrameSeconds = LevelRun.FrameSeconds,
             CameraSway = Options.IsCameraSwayEnabled,
+            CameraShake = Options.IsCameraShakeEnabled,
             PowerupLevels = powerups,
         };
         _replay.Frames.Reserve(ReservedRuns);

@@ -4,7 +4,7 @@ using WoffinEngine.Scenes;
 
 /// <summary>
 /// Plays the game's sounds by name through the sources prepared in scene data, and applies the
-/// music and sound options to the mixer when its scene starts.
+/// music and sound switches and volumes to the mixer when its scene starts.
 /// </summary>
 [ProcessWide]
 public sealed class AudioManager : Component
@@ -40,12 +40,16 @@ public sealed class AudioManager : Component
     /// <summary>Runs before the scene's first frame: the music and sound options set the mixer groups.</summary>
     protected override void OnFirstFrame() => ApplyVolumeOptions(Mixer);
 
-    /// <summary>Sets the music and sound groups to full volume when their option is on and to silence when it is off.</summary>
+    /// <summary>Sets the music and sound groups to their volume while their option is on and to silence while it is off.</summary>
     public static void ApplyVolumeOptions(AudioMixer mixer)
     {
-        mixer.SetFloat(AudioMixer.MusicVolumeParameter, Options.IsMusicEnabled ? AudioMixer.FullDecibels : AudioMixer.SilentDecibels);
-        mixer.SetFloat(AudioMixer.SoundsVolumeParameter, Options.IsSoundsEnabled ? AudioMixer.FullDecibels : AudioMixer.SilentDecibels);
+        mixer.SetFloat(AudioMixer.MusicVolumeParameter, Options.IsMusicEnabled ? PercentToDecibels(Options.MusicVolumePercent) : AudioMixer.SilentDecibels);
+        mixer.SetFloat(AudioMixer.SoundsVolumeParameter, Options.IsSoundsEnabled ? PercentToDecibels(Options.SoundsVolumePercent) : AudioMixer.SilentDecibels);
     }
+
+    /// <summary>A volume slider's percentage as a gain in decibels: 100 % is full, half is about −6 dB, 0 % is silence.</summary>
+    public static float PercentToDecibels(int percent) =>
+        percent <= 0 ? AudioMixer.SilentDecibels : MathF.Max(AudioMixer.SilentDecibels, 20f * MathF.Log10(percent / (float)Options.MaxVolumePercent));
 
     /// <summary>Plays a short effect once, over whatever its source already plays.</summary>
     public void PlayShort(AudioType type)

@@ -85,6 +85,7 @@ public sealed class BoardObjectTests
         ContactProbe contacts = null!;
         Start(game, scene =>
         {
+            AddSounds(scene);
             SceneObject obj = scene.Create("Switch");
             obj.Transform.Position = new Vector3(0f, 0.1f, 0.5f);
             obj.Add<BoxCollider>().Size = new Vector3(0.3f, 0.2f, 0.14f);
@@ -100,6 +101,7 @@ public sealed class BoardObjectTests
         Assert.False(toggle.DisabledView!.ActiveSelf);
 
         game.RunUntil(() => contacts.Begun == 1, 120, "the first hit");
+        Assert.Equal(1, TimesPlayed(game, AudioType.SwitchFlipped));
         Assert.False(toggle.IsEnabled);
         Assert.True(toggle.DisabledView.ActiveSelf);
         Assert.False(toggle.EnabledView!.ActiveSelf);

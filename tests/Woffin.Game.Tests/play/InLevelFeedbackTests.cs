@@ -102,6 +102,28 @@ public sealed class InLevelFeedbackTests
         Assert.Equal("+1", pops.Pops.Single(p => p.Root.Owner.ActiveSelf).Caption.Text);
     }
 
+    /// <summary>Balls made once the option is set (each serve and each extra ball is a new copy) wear the rim and trail at normal speed in flight.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBoldBallOptionGivesEveryBallARimAndATrailAtAnySpeed(bool bold)
+    {
+        using var game = new PlayingGame();
+        Vantrel.Scripts.Options.IsHighVisibilityBall = bold;
+        game.Dog.ShootHeldBall();
+        game.Harness.Step(2);
+        game.Catch(PowerupType.MultiBall, 2);
+        game.Harness.Step(10);
+
+        List<Ball> copies = game.Controller.CurrentBalls.Skip(1).ToList();
+        Assert.Equal(2, copies.Count);
+        foreach (Ball ball in copies)
+        {
+            Assert.Equal(bold, ball.Owner.Get<BallOutline>()!.Rim!.Owner.ActiveSelf);
+            Assert.Equal(bold, ball.Owner.Get<BallTrail>()!.Dots.All(d => d.Owner.ActiveSelf));
+        }
+    }
+
     [Fact]
     public void OnlyAFastBallOrAPowerBallInFlightDrawsATrail()
     {
@@ -168,6 +190,46 @@ public sealed class InLevelFeedbackTests
         Assert.False(pulse.Flash.Owner.ActiveSelf);
         Assert.Equal(Vector3.One, pulse.Look.LocalScale);
         Assert.False(pulse.Enabled);
+    }
+
+    /// <summary>Events the player used only to see now sound too: a timed effect running out (one sound however many end), the last ball lost.</summary>
+    [Fact]
+    public void AnEffectEndingAndTheLastBallLostEachHaveASound()
+    {
+        using var game = new PlayingGame();
+        game.Catch(PowerupType.Magnet);
+        game.Catch(PowerupType.MultiBall, 2);
+        game.Harness.RunSeconds(global::Powerups.GetDuration(PowerupType.Magnet, 1) + 0.2f);
+        Assert.Equal(1, game.TimesPlayed(AudioType.PowerupEnded));
+
+        Assert.Equal(0, game.TimesPlayed(AudioType.BallLost));
+        foreach (Ball ball in game.Controller.CurrentBalls) Component.Destroy(ball.Owner);
+        game.Harness.Step(3);
+        Assert.Equal(1, game.TimesPlayed(AudioType.BallLost));
+    }
+
+    /// <summary>With reduced motion chosen, breaking bricks leaves the camera still and a hit leaves a brick as it stands.</summary>
+    [Fact]
+    public void ReducedMotionStopsTheShakeAndTheHitPulse()
+    {
+        using var game = new PlayingGame();
+        Vantrel.Scripts.Options.IsCameraShakeEnabled = false;
+        Vantrel.Scripts.Options.IsHitFlashEnabled = false;
+        List<Brick> bricks = Bricks(game);
+        Brick standing = bricks[0];
+        standing.MultiHits = new[] { standing.MultiHits[0], standing.MultiHits[0] };
+
+        Assert.False(standing.TryDestroyBrick(game.Controller.CurrentBalls.Single()));
+        foreach (Brick brick in bricks.Skip(1).Take(5)) brick.DestroyBrick(false);
+        float peak = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            game.Harness.Step();
+            peak = MathF.Max(peak, game.Harness.Runtime.Cameras.ShakeOffset.Length());
+            Assert.False(standing.HitPulse!.Flash!.Owner.ActiveSelf, "the brick flashed");
+            Assert.Equal(Vector3.One, standing.HitPulse.Look!.LocalScale);
+        }
+        Assert.Equal(0f, peak);
     }
 
     private static List<Brick> Bricks(PlayingGame game)

@@ -3,13 +3,13 @@ using WoffinGame.Tests.Harness;
 
 namespace WoffinGame.Tests.Powerups;
 
-/// <summary>The real game scene on level 1, stepped until the first ball waits on the dog's back.</summary>
+/// <summary>The real game scene on a level (1 unless told), stepped until the first ball waits on the dog's back.</summary>
 internal sealed class PlayingGame : IDisposable
 {
-    public PlayingGame(int seed = 1234)
+    public PlayingGame(int seed = 1234, int level = 1)
     {
         Harness = new GameHarness(seed);
-        LevelLoadData.LevelIndex = 1;
+        LevelLoadData.LevelIndex = level;
         GameScenes.Register(Harness.Runtime);
         Harness.Runtime.StartScene(GameScenes.GamePath);
         Harness.RunUntil(() => Controller.State == GameState.WaitingToLaunch && Controller.CurrentBalls.Count == 1 && !Dog.IsMoving,

@@ -67,6 +67,31 @@ public sealed class RecordAndReplayTests
     }
 
     /// <summary>
+    /// A run played without camera shake keeps that in its header and replays to its end with the
+    /// option turned back on, and a run with shake replays with it after the option went off.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARunReplaysWithTheCameraShakeItWasPlayedWith(bool shake)
+    {
+        using var game = new GameHarness(seed: 5);
+        game.RegisterScenes();
+        Vantrel.Scripts.Options.IsCameraShakeEnabled = shake;
+        LevelRunResult result = LevelRun.Play(game.Runtime, 6, MaxGameSeconds);
+        ReplayRecorder recorder = ReplayRecorder.Current!;
+        recorder.Finish(ReplayResult.Of(result));
+        Replay replay = Assert.IsType<Replay>(Replay.Parse(recorder.Run!.ToBytes(), out _));
+        Vantrel.Scripts.Options.IsCameraShakeEnabled = !shake;
+
+        LevelRunResult? replayed = ReplayRun.Play(game.Runtime, replay, "run", out string? problem);
+
+        Assert.Equal(shake, replay.CameraShake);
+        Assert.Null(problem);
+        Assert.Equal(result.ToLine(), replayed!.Value.ToLine());
+    }
+
+    /// <summary>
     /// Every ball missed: the run ends on the frame the failure screen came up, and plays back to
     /// that screen. It started after the random source had been drawn from, so it has a seed of its
     /// own, which it keeps.

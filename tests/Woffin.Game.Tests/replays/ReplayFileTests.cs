@@ -37,7 +37,7 @@ public sealed class ReplayFileTests
     [Fact]
     public void ARunOfTheFirstFormatPlaysOnThePortraitCanvas()
     {
-        var replay = new Replay { Level = 1, FrameSeconds = 1f / 60f };
+        var replay = new Replay { Level = 1, FrameSeconds = 1f / 60f, CameraShake = false };
         replay.Frames.Append(Still, 30);
         replay.Frames.Append(Still with { PointerDown = true }, 90);
         replay.Checkpoints.Add(1);
@@ -48,6 +48,29 @@ public sealed class ReplayFileTests
 
         Assert.Null(problem);
         Assert.All(read.Frames.Runs, run => Assert.Equal(new Vector2(1080f, 1920f), run.Frame.Canvas));
+    }
+
+    /// <summary>The options byte follows the magic, version, length, level, seed, board hash and frame length.</summary>
+    private const int OptionsAt = 34;
+
+    /// <summary>Sway and shake each keep their own bit; runs of formats before the shake bit all shook the camera.</summary>
+    [Theory]
+    [InlineData(3, false, false, false, false)]
+    [InlineData(3, true, false, true, false)]
+    [InlineData(3, false, true, false, true)]
+    [InlineData(3, true, true, true, true)]
+    [InlineData(2, false, false, false, true)]
+    [InlineData(2, true, false, true, true)]
+    public void TheOptionsByteKeepsSwayAndShake(ushort format, bool sway, bool shake, bool readSway, bool readShake)
+    {
+        var replay = new Replay { Level = 1, FrameSeconds = 1f / 60f, CameraSway = sway, CameraShake = shake && format >= 3 };
+        replay.Frames.Append(Still, 30);
+        byte[] bytes = Resealed(replay.ToBytes(), b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), format));
+
+        Replay read = Assert.IsType<Replay>(Replay.Parse(bytes, out string? problem));
+
+        Assert.Null(problem);
+        Assert.Equal((readSway, readShake), (read.CameraSway, read.CameraShake));
     }
 
     [Fact]
@@ -93,7 +116,7 @@ public sealed class ReplayFileTests
     {
         { "empty", "the file is empty; it is not a replay" },
         { "text", "this is not a Woffin replay" },
-        { "newer", "this replay was made by a newer Woffin (replay format 3; this one plays format 2 and older)" },
+        { "newer", "this replay was made by a newer Woffin (replay format 4; this one plays format 3 and older)" },
         { "cut in the header", "the replay is cut short" },
         { "cut in the frames", "the replay is cut short: it has 130 of its" },
         { "a byte changed", "the replay is damaged: its checksum does not match its contents" },
@@ -102,6 +125,8 @@ public sealed class ReplayFileTests
         { "repeats too far", "the replay is damaged: frame 0 repeats past the last frame" },
         { "no frames", "the replay is damaged: it holds no frames" },
         { "no canvas", "the replay is damaged: frame 0 is played on a canvas of no size" },
+        { "unknown option", "the replay is damaged: it names options this game does not know" },
+        { "shake in an old format", "the replay is damaged: it names options this game does not know" },
     };
 
     [Theory]
@@ -113,7 +138,9 @@ public sealed class ReplayFileTests
         {
             "empty" => Array.Empty<byte>(),
             "text" => "type: DestroyBricks\n"u8.ToArray(),
-            "newer" => Resealed(bytes, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), 3)),
+            "newer" => Resealed(bytes, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), 4)),
+            "unknown option" => Resealed(bytes, b => b[OptionsAt] = 4),
+            "shake in an old format" => Resealed(bytes, b => { BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), 2); b[OptionsAt] = 3; }),
             "cut in the header" => bytes[..11],
             "cut in the frames" => bytes[..130],
             "a byte changed" => Changed(bytes, bytes.Length - 20),

@@ -34,6 +34,20 @@ public sealed class OptionsTests
         Assert.Equal((enabled, enabled, enabled, enabled), (Options.IsMusicEnabled, Options.IsSoundsEnabled, Options.IsCameraSwayEnabled, Options.IsShadowsEnabled));
     }
 
+    [Theory]
+    [InlineData(150, 100)]
+    [InlineData(55, 55)]
+    [InlineData(-5, 0)]
+    public void AVolumeIsKeptFromSilentToFullWhetherStoredOrSet(int value, int kept)
+    {
+        using var game = new GameHarness();
+        game.Runtime.Settings.SetInt(Options.MusicVolumePref, value);
+
+        Assert.Equal(kept, Options.MusicVolumePercent);
+        Options.SoundsVolumePercent = value;
+        Assert.Equal(kept, game.Runtime.Settings.GetInt(Options.SoundsVolumePref, -9));
+    }
+
     [Fact]
     public void ChangingOneSwitchWritesAllFourAndTheNextRunReadsThem()
     {

@@ -21,6 +21,9 @@ public static class SoundLibrary
         AudioType.PowerupPickup => new AudioClip("PowerupPickup", PowerupPickup()),
         AudioType.SuccessGame => new AudioClip("SuccessGame", SuccessGame()),
         AudioType.FailureGame => new AudioClip("FailureGame", FailureGame()),
+        AudioType.BallLost => new AudioClip("BallLost", BallLost()),
+        AudioType.SwitchFlipped => new AudioClip("SwitchFlipped", SwitchFlipped()),
+        AudioType.PowerupEnded => new AudioClip("PowerupEnded", PowerupEnded()),
         AudioType.MenuMusic => new AudioClip("MenuMusic", MenuMusic(), MusicRate),
         AudioType.GameMusic => new AudioClip("GameMusic", GameMusic(), MusicRate),
         _ => null,
@@ -100,6 +103,40 @@ public static class SoundLibrary
             s.AddTone(b, i * 0.06f, 0.2f, hz * 2, hz * 2, Synth.Sine, t => Synth.Pluck(t, 0.003f, 16), 0.12f);
         }
         return s.Declick(Synth.Normalize(b, 0.65f));
+    }
+
+    /// <summary>A sinking whistle: the last ball in play is gone.</summary>
+    internal static float[] BallLost()
+    {
+        var s = new Synth(EffectsRate, 23);
+        float[] b = s.Buffer(0.62f);
+        s.AddTone(b, 0, 0.6f, 640, 150, Synth.Sine, t => Synth.Gate(t, 0.6f, 0.01f, 0.25f), 0.8f);
+        s.AddTone(b, 0, 0.6f, 1280, 300, Synth.Sine, t => Synth.Gate(t, 0.6f, 0.01f, 0.25f), 0.12f);
+        return s.Declick(Synth.Normalize(b, 0.6f));
+    }
+
+    /// <summary>A crisp double click, like a light switch.</summary>
+    internal static float[] SwitchFlipped()
+    {
+        var s = new Synth(EffectsRate, 24);
+        float[] b = s.Buffer(0.13f);
+        s.AddTone(b, 0, 0.04f, 2200, 2200, Synth.SoftSquare, t => Synth.Pluck(t, 0.0005f, 120), 0.6f);
+        s.AddTone(b, 0.06f, 0.06f, 2900, 2900, Synth.SoftSquare, t => Synth.Pluck(t, 0.0005f, 90), 0.7f);
+        return s.Declick(Synth.Normalize(b, 0.55f));
+    }
+
+    /// <summary>The power-up arpeggio's answer, falling and softer: an effect ran out.</summary>
+    internal static float[] PowerupEnded()
+    {
+        var s = new Synth(EffectsRate, 25);
+        float[] b = s.Buffer(0.34f);
+        int[] notes = { 79, 72 };
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float hz = Synth.NoteHz(notes[i]);
+            s.AddTone(b, i * 0.1f, 0.24f, hz, hz * 0.97f, Synth.Triangle, t => Synth.Pluck(t, 0.003f, 12), 0.5f);
+        }
+        return s.Declick(Synth.Normalize(b, 0.5f));
     }
 
     /// <summary>A short, warm fanfare that ends on a held major chord.</summary>

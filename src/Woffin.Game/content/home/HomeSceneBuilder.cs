@@ -64,8 +64,11 @@ public static partial class HomeSceneBuilder
         SceneObject options = BuildOptions(canvas.Owner, menu);
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
         SceneObject controlsRow = UiKit.Rect(options.Transform.Find("Card")!.Find("Rows")!.Owner, "ControlsRow", Vector2.Zero, Vector2.Zero, Vector2.One).Owner;
-        UiKit.Button(controlsRow, "Controls", "Controls", Centre, Vector2.Zero, new Vector2(480, 110), UiKit.Sky,
-            options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 52);
+        SceneObject accessibility = BuildAccessibility(canvas.Owner, menu);
+        UiKit.Button(controlsRow, "Controls", "Controls", Centre, new Vector2(-205, 0), new Vector2(350, 110), UiKit.Sky,
+            options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 44);
+        UiKit.Button(controlsRow, "Accessibility", "Accessibility", Centre, new Vector2(205, 0), new Vector2(350, 110), UiKit.Sky,
+            options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), accessibility.Get<UiRect>(), 44);
         SharedLevelsScreen shared = OnlineScreensBuilder.BuildSharedLevels(canvas.Owner);
         LeaderboardScreen leaderboard = OnlineScreensBuilder.BuildLeaderboard(canvas.Owner);
         shared.Leaderboard = leaderboard;
@@ -94,6 +97,7 @@ public static partial class HomeSceneBuilder
         training.SetActive(false);
         options.SetActive(false);
         controls.SetActive(false);
+        accessibility.SetActive(false);
         rate.SetActive(false);
         notice.SetActive(false);
         confirmation.Owner.SetActive(false);
@@ -316,7 +320,7 @@ public static partial class HomeSceneBuilder
 
     /// <summary>
     /// The options card: the four switches, full screen, anti-aliasing, and (added once it exists)
-    /// the way to the Controls page, in rows that reflow: one column on a portrait canvas, two on a
+    /// the ways to the Controls and Accessibility pages, in rows that reflow: one column on a portrait canvas, two on a
     /// landscape one.
     /// </summary>
     private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu)

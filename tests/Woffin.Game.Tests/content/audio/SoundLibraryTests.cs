@@ -8,6 +8,7 @@ public class SoundLibraryTests
     {
         AudioType.BrickDestroyed, AudioType.BombExplosion, AudioType.CoinPickup, AudioType.PowerupPickup,
         AudioType.SuccessGame, AudioType.FailureGame, AudioType.BallToWoffin, AudioType.BallToBrick, AudioType.BallToWall,
+        AudioType.BallLost, AudioType.SwitchFlipped, AudioType.PowerupEnded,
     };
 
     [Fact]

@@ -1,0 +1,58 @@
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+
+namespace Vantrel.Scripts.Menu;
+
+/// <summary>
+/// The Accessibility page: the music and sound volumes, applied to the mixer as they move, and
+/// the switches that calm the game's motion and make the ball stand out. Every change is saved
+/// at once.
+/// </summary>
+public sealed class AccessibilityOptionsUi : Component
+{
+    public MainMenu Menu = null!;
+    public Slider MusicVolumeSlider = null!;
+    public Slider SoundsVolumeSlider = null!;
+    public Label MusicVolumeText = null!;
+    public Label SoundsVolumeText = null!;
+    public Toggle CameraShakeToggle = null!;
+    public Toggle HitFlashToggle = null!;
+    public Toggle BrightBurstsToggle = null!;
+    public Toggle HighVisibilityBallToggle = null!;
+
+    protected override void OnCreated()
+    {
+        MusicVolumeSlider.SetValueWithoutNotify(Options.MusicVolumePercent);
+        SoundsVolumeSlider.SetValueWithoutNotify(Options.SoundsVolumePercent);
+        ShowPercent(MusicVolumeText, Options.MusicVolumePercent);
+        ShowPercent(SoundsVolumeText, Options.SoundsVolumePercent);
+        CameraShakeToggle.SetIsOnWithoutNotify(Options.IsCameraShakeEnabled);
+        HitFlashToggle.SetIsOnWithoutNotify(Options.IsHitFlashEnabled);
+        BrightBurstsToggle.SetIsOnWithoutNotify(Options.IsBrightBurstsEnabled);
+        HighVisibilityBallToggle.SetIsOnWithoutNotify(Options.IsHighVisibilityBall);
+    }
+
+    public void OnMusicVolumeChanged()
+    {
+        Options.MusicVolumePercent = MusicVolumeSlider.Value;
+        ShowPercent(MusicVolumeText, Options.MusicVolumePercent);
+        Menu.UpdateAudioVolume();
+    }
+
+    public void OnSoundsVolumeChanged()
+    {
+        Options.SoundsVolumePercent = SoundsVolumeSlider.Value;
+        ShowPercent(SoundsVolumeText, Options.SoundsVolumePercent);
+        Menu.UpdateAudioVolume();
+    }
+
+    public void OnCameraShakeToggleChanged(bool isEnabled) => Options.IsCameraShakeEnabled = isEnabled;
+
+    public void OnHitFlashToggleChanged(bool isEnabled) => Options.IsHitFlashEnabled = isEnabled;
+
+    public void OnBrightBurstsToggleChanged(bool isEnabled) => Options.IsBrightBurstsEnabled = isEnabled;
+
+    public void OnHighVisibilityBallToggleChanged(bool isEnabled) => Options.IsHighVisibilityBall = isEnabled;
+
+    private static void ShowPercent(Label label, int percent) => label.Text = percent + " %";
+}

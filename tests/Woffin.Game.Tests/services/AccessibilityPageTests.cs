@@ -1,0 +1,91 @@
+using Vantrel.Scripts;
+using Vantrel.Scripts.Menu;
+using WoffinEngine.Audio;
+using WoffinEngine.Platform;
+using WoffinEngine.Timing;
+using WoffinEngine.Ui;
+using WoffinGame.Tests.Harness;
+using WoffinGame.Tests.Menus;
+
+namespace WoffinGame.Tests.Services;
+
+/// <summary>The Accessibility page: its volumes reach the mixer in decibels, its switches are saved, and the four switches of Options keep their keys.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class AccessibilityPageTests
+{
+    [Theory]
+    [InlineData(100, 0f)]
+    [InlineData(50, -6.02f)]
+    [InlineData(10, -20f)]
+    [InlineData(0, AudioMixer.SilentDecibels)]
+    public void AVolumeIsItsGainInDecibels(int percent, float decibels) =>
+        Assert.Equal(decibels, AudioManager.PercentToDecibels(percent), 2);
+
+    [Fact]
+    public void TheOptionsCardOpensThePageAndItsSlidersSetTheMixerAndAreSaved()
+    {
+        using var home = new HomeSceneFixture();
+        SettingsStore settings = home.Game.Runtime.Settings;
+        AudioMixer mixer = home.Game.Runtime.Audio.Mixer;
+        home.Find<OptionsUi>().Owner.SetActive(true);
+        home.Game.Step();
+        home.Click(home.Button("Accessibility"));
+        var page = home.Find<AccessibilityOptionsUi>();
+        Assert.True(page.Owner.ActiveInHierarchy);
+        Assert.Equal((100, 100), (page.MusicVolumeSlider.Value, page.SoundsVolumeSlider.Value));
+
+        page.MusicVolumeSlider.Value = 50;
+        page.SoundsVolumeSlider.Value = 0;
+
+        Assert.True(mixer.GetFloat(AudioMixer.MusicVolumeParameter, out float music));
+        Assert.True(mixer.GetFloat(AudioMixer.SoundsVolumeParameter, out float sounds));
+        Assert.Equal((-6.02f, AudioMixer.SilentDecibels), (MathF.Round(music, 2), sounds));
+        Assert.Equal("50 %", page.MusicVolumeText.Text);
+        Assert.Equal((50, 0), (settings.GetInt(Options.MusicVolumePref, -1), settings.GetInt(Options.SoundsVolumePref, -1)));
+        Assert.Equal((1, 1), (settings.GetInt(Options.MusicPref, -1), settings.GetInt(Options.SoundsPref, -1)));
+
+        Options.IsMusicEnabled = false;
+        home.Find<MainMenu>().UpdateAudioVolume();
+        mixer.GetFloat(AudioMixer.MusicVolumeParameter, out music);
+        Assert.Equal(AudioMixer.SilentDecibels, music);
+        Assert.Equal(50, Options.MusicVolumePercent);
+    }
+
+    [Fact]
+    public void EachSwitchIsSavedUnderItsOwnKeyAndReadBackNextRun()
+    {
+        using var home = new HomeSceneFixture();
+        var page = home.Find<AccessibilityOptionsUi>();
+        page.Owner.SetActive(true);
+        home.Game.Step();
+        Assert.Equal((true, true, true, false), (page.CameraShakeToggle.IsOn, page.HitFlashToggle.IsOn, page.BrightBurstsToggle.IsOn, page.HighVisibilityBallToggle.IsOn));
+
+        foreach (Toggle toggle in new[] { page.CameraShakeToggle, page.HitFlashToggle, page.BrightBurstsToggle, page.HighVisibilityBallToggle }) home.Click(toggle);
+
+        SettingsStore settings = home.Game.Runtime.Settings;
+        string[] keys = { Options.CameraShakePref, Options.HitFlashPref, Options.BrightBurstsPref, Options.HighVisibilityBallPref };
+        Assert.Equal(new[] { 0, 0, 0, 1 }, keys.Select(key => settings.GetInt(key, -9)));
+        Options.Reset();
+        Assert.Equal((false, false, false, true), (Options.IsCameraShakeEnabled, Options.IsHitFlashEnabled, Options.IsBrightBurstsEnabled, Options.IsHighVisibilityBall));
+    }
+
+    /// <summary>The first key only shows the focus, on the music slider; each left after it steps the volume down.</summary>
+    [Fact]
+    public void TheFocusReachesTheSliderAndLeftAndRightStepItByFive()
+    {
+        using var home = new HomeSceneFixture();
+        var page = home.Find<AccessibilityOptionsUi>();
+        page.Owner.SetActive(true);
+        home.Game.Step();
+        foreach (Key key in new[] { Key.Down, Key.Left, Key.Left })
+        {
+            home.Game.Key(key, true);
+            home.Game.Step();
+            home.Game.Key(key, false);
+            home.Game.Step();
+        }
+
+        Assert.Same(page.MusicVolumeSlider, home.Game.Runtime.Ui.Focus.Focused);
+        Assert.Equal(90, Options.MusicVolumePercent);
+    }
+}
