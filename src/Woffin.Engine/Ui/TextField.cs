@@ -110,8 +110,11 @@ public sealed class TextField : UiControl
         EditingEnded?.Invoke();
     }
 
-    /// <summary>Runs when the field's object is first active: shows the text or the placeholder.</summary>
-    protected override void OnCreated() => Show();
+    /// <summary>Runs when the field's object is first active: an empty field shows its placeholder.</summary>
+    protected override void OnCreated()
+    {
+        if (_text.Length == 0) Show();
+    }
 
     internal override void Activate() => BeginEditing();
 

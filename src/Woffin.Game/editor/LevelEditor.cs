@@ -27,6 +27,9 @@ public sealed class LevelEditor : Component
     /// <summary>The level's name in the top bar; editing it renames the level (one undo step, kept by the next save).</summary>
     public TextField Title = null!;
 
+    /// <summary>How wide a name the top bar shows, in ems of its font; a longer one is cut and ends in "…" until it is edited.</summary>
+    public float TitleEms = float.PositiveInfinity;
+
     /// <summary>Shown beside the name while there are unsaved changes.</summary>
     public Label Unsaved = null!;
     public Label Status = null!;
@@ -64,6 +67,7 @@ public sealed class LevelEditor : Component
     {
         if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document) + " A save drops them.");
         Title.Submitted += OnRename;
+        Title.EditingEnded += ShowTitle;
         Refresh();
     }
 
@@ -132,6 +136,14 @@ public sealed class LevelEditor : Component
     {
         EndStroke();
         if (Document.Redo()) Refresh();
+    }
+
+    /// <summary>The level's name in the top bar, cut to the bar's room while it is not being edited.</summary>
+    private void ShowTitle()
+    {
+        if (Title.IsEditing) return;
+        Title.Text = Document.Name;
+        Title.Shown!.Text = PlayerLevelsList.Cut(Document.Name, TitleEms);
     }
 
     /// <summary>The name in the top bar was confirmed: a name the file can hold renames the level, any other is said why and put back.</summary>
@@ -205,7 +217,7 @@ public sealed class LevelEditor : Component
             if (fault.Piece is LevelPiece piece) _marks.Add((piece.Row, piece.Column));
         }
         Board.Mark(_marks);
-        if (!Title.IsEditing) Title.Text = document.Name;
+        ShowTitle();
         Unsaved.Owner.SetActive(document.IsDirty);
         UndoButton.Interactable = document.History.CanUndo;
         RedoButton.Interactable = document.History.CanRedo;

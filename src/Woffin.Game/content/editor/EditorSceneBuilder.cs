@@ -142,10 +142,11 @@ public static class EditorSceneBuilder
         image.RaycastTarget = false;
         Button home = UiKit.Button(bar.Owner, "Home", "Home", TopLeft, new Vector2(120f, 80f), new Vector2(200f, 104f), UiKit.Sky, editor, nameof(LevelEditor.OnHome), fontSize: 46);
         UiKit.InLandscape(home, TopLeft, new Vector2(150f, 90f));
-        editor.Title = UiKit.TextField(bar.Owner, "Title", Top, new Vector2(0f, 80f), new Vector2(560f, 96f), 48f, UiKit.Gold, TitleGround, LevelName.MaxLength);
-        UiKit.InLandscape(editor.Title, Top, new Vector2(0f, 220f), new Vector2(520f, 96f));
-        editor.Unsaved = UiKit.Text(bar.Owner, "Unsaved", "*", Top, new Vector2(305f, 80f), new Vector2(40f, 90f), 52f, UiKit.Gold, TextAlign.Center, true);
-        UiKit.InLandscape(editor.Unsaved, Top, new Vector2(285f, 220f));
+        editor.Title = UiKit.TextField(bar.Owner, "Title", Top, new Vector2(0f, 80f), new Vector2(520f, 96f), 48f, UiKit.Gold, TitleGround, LevelName.MaxLength);
+        UiKit.InLandscape(editor.Title, Top, new Vector2(0f, 220f), new Vector2(480f, 96f));
+        editor.TitleEms = 456f / 48f;
+        editor.Unsaved = UiKit.Text(bar.Owner, "Unsaved", "*", Top, new Vector2(290f, 80f), new Vector2(40f, 90f), 52f, UiKit.Gold, TextAlign.Center, true);
+        UiKit.InLandscape(editor.Unsaved, Top, new Vector2(265f, 220f));
         Button save = UiKit.Button(bar.Owner, "Save", "Save", TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
         UiKit.InLandscape(save, TopRight, new Vector2(-150f, 90f));
         return home;
