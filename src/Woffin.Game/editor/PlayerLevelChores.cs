@@ -10,6 +10,9 @@ using WoffinEngine.Platform;
 public static class PlayerLevelChores
 {
     private const string NameKey = "name";
+
+    /// <summary>The levels deleted in this run of the game.</summary>
+    public static PlayerLevelTrash Trash { get; } = new();
     private const string CopySuffix = " (copy)";
 
     /// <summary>Gives the level in the file its new name.</summary>

@@ -9,9 +9,6 @@ public sealed class PlayerLevelTrash
 
     private readonly Stack<(string From, string To, string Name)> _deleted = new();
 
-    /// <summary>The trash of this run of the game.</summary>
-    public static PlayerLevelTrash Session { get; } = new();
-
     public bool CanUndo => _deleted.Count > 0;
 
     /// <summary>The name of the level the next undo brings back, or null.</summary>

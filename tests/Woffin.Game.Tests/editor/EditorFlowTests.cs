@@ -121,6 +121,27 @@ public sealed class EditorFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheOpenCardCopiesADeletedLevelGoesToTheTrashAndUndoDeleteBringsItBack()
+    {
+        string folder = PlayerLevelFolder.Folder(_game.DataFolder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "yard.level"), "name: The yard\ntype: DestroyBricks\nroom: Park\ngrid:\n1\n");
+        OpenEditor();
+        Click("Open");
+        Assert.False(IsShown("UndoDelete"));
+        Click("Row1", "Copy");
+        Assert.Equal(new[] { "The yard", "The yard (copy)" }, new[] { RowEntry(1), RowEntry(2) });
+
+        Click("Row1", "Delete");
+        Assert.Equal("The yard (copy)", RowEntry(1));
+        Assert.False(IsShown("Row2"));
+        Assert.True(File.Exists(Path.Combine(folder, PlayerLevelTrash.FolderName, "yard.level")));
+        Click("UndoDelete");
+        Assert.Equal(new[] { "The yard", "The yard (copy)" }, new[] { RowEntry(1), RowEntry(2) });
+        Assert.False(IsShown("UndoDelete"));
+    }
+
+    [Fact]
     public void WhatKeepsTheLevelFromBeingWonIsMarkedOnItsCellsWithTheReadersMessageBesideThem()
     {
         OpenEditor();
@@ -334,6 +355,8 @@ public sealed class EditorFlowTests : IDisposable
     }
 
     private static Transform? FindBelow(Transform at, string name) => Find(at.Owner, name)?.Transform is Transform found && found != at ? found : null;
+
+    private string? RowEntry(int row) => Object("Row" + row).Get<PlayerLevelRow>()!.Entry?.Name;
 
     private (string Name, string Detail) RowTexts(int row)
     {
