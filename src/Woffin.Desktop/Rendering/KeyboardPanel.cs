@@ -48,7 +48,7 @@ internal sealed class KeyboardPanel
         float below = origin.Y + (box.Y + box.Height + GapCanvasUnits) * scale;
         float y = below + height <= windowHeight ? below : MathF.Max(0f, origin.Y + (box.Y - GapCanvasUnits) * scale - height);
         var panel = new Rectangle(x, y, width, height);
-        Raylib.DrawRectangleRounded(panel, Roundness(panel, CornerCanvasUnits * scale), 8, Colors.ToRaylib(Panel));
+        Raylib.DrawRectangleRounded(panel, FocusRing.Roundness(panel, CornerCanvasUnits * scale), 8, Colors.ToRaylib(Panel));
 
         float pixelSize = key * 0.42f;
         Font font = _fonts.Pick(true, pixelSize);
@@ -60,7 +60,7 @@ internal sealed class KeyboardPanel
             {
                 bool lit = r == keyboard.Row && c == keyboard.Column;
                 var cap = new Rectangle(x + gap + c * (keyWidth + gap), y + gap + r * (key + gap), keyWidth, key);
-                Raylib.DrawRectangleRounded(cap, Roundness(cap, CornerCanvasUnits * scale), 8, Colors.ToRaylib(lit ? Lit : KeyColor));
+                Raylib.DrawRectangleRounded(cap, FocusRing.Roundness(cap, CornerCanvasUnits * scale), 8, Colors.ToRaylib(lit ? Lit : KeyColor));
                 string name = rows[r][c] == " " ? "Space" : rows[r][c];
                 float textWidth = _measure.Width(font, name, name.Length, pixelSize, spacing);
                 var at = new Vector2(MathF.Round(cap.X + (cap.Width - textWidth) * 0.5f), MathF.Round(cap.Y + (cap.Height - pixelSize) * 0.5f));
@@ -68,7 +68,4 @@ internal sealed class KeyboardPanel
             }
         }
     }
-
-    private static float Roundness(Rectangle rect, float cornerPixels) =>
-        Math.Clamp(2f * cornerPixels / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
 }

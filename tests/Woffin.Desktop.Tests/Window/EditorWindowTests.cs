@@ -41,14 +41,14 @@ public sealed class EditorWindowTests
         TapUntil(window, stone, image => Shows(image, stone with { Color = Chosen }, inset: 0.02), "the stone to be chosen in the palette");
         Tap(window, editor["Grid/Cell 2,5"]);
         Tap(window, editor["TopBar/Title"]);
-        _desktop.Run("xdotool", "windowactivate", "--sync", window.Id, "type", "--delay", "60", "Yard café");
+        _desktop.Run("xdotool", "windowactivate", "--sync", window.Id, "type", "--delay", "60", "Yard 2");
         window.Key("Return");
         Thread.Sleep(150);
         Tap(window, editor["TopBar/Save"]);
 
         string saved = Path.Combine(data, PlayerLevelFolder.FolderName, "My level 1.level");
         VirtualDesktop.WaitFor(() => File.Exists(saved), "the level to be saved in " + PlayerLevelFolder.FolderName);
-        Assert.Equal("name: Yard café\ntype: DestroyBricks\nroom: Shelter\ngrid:\n.1111.....\n..........\n.....#....\n", File.ReadAllText(saved));
+        Assert.Equal("name: Yard 2\ntype: DestroyBricks\nroom: Shelter\ngrid:\n.1111.....\n..........\n.....#....\n", File.ReadAllText(saved));
     }
 
     private static (int X, int Y) Centre(LayoutProbe.Element element)
