@@ -2,10 +2,9 @@ using System.Text;
 using WoffinEngine.Platform;
 
 /// <summary>
-/// Housekeeping of the player's level files: renaming (the "name" setting, written into the
-/// file's own text so its comments and every other line stay as they are), duplicating, and
-/// copying a shipped level in as a new file. Each returns null when done, else what went wrong
-/// in words for the player; nothing is changed on disk when it goes wrong.
+/// Duplicating a player's level file: the copy's "name" setting is written into the file's own
+/// text, so its comments and every other line stay as they are. It returns null when done,
+/// else what went wrong in words for the player; nothing is changed on disk when it goes wrong.
 /// </summary>
 public static class PlayerLevelChores
 {
@@ -15,15 +14,6 @@ public static class PlayerLevelChores
     public static PlayerLevelTrash Trash { get; } = new();
     private const string CopySuffix = " (copy)";
 
-    /// <summary>Gives the level in the file its new name.</summary>
-    public static string? Rename(PlayerLevelEntry entry, string name)
-    {
-        name = name.Trim();
-        if (LevelName.Problem(name) is string problem) return Capitalised(problem);
-        if (ReadText(entry.Path, out string? text) is string unreadable) return unreadable;
-        return PlayerLevelFolder.Save(entry.Path, WithName(text!, name));
-    }
-
     /// <summary>Copies the file as a new "My level N", named after the original with " (copy)"; the new file's path comes back in copy.</summary>
     public static string? Duplicate(string dataFolder, PlayerLevelEntry entry, out string? copy)
     {
@@ -31,20 +21,6 @@ public static class PlayerLevelChores
         if (ReadText(entry.Path, out string? text) is string unreadable) return unreadable;
         string path = PlayerLevelFolder.NewPath(dataFolder);
         if (PlayerLevelFolder.Save(path, WithName(text!, CopyName(entry.Name))) is string failed) return failed;
-        copy = path;
-        return null;
-    }
-
-    /// <summary>Writes a shipped level into the folder as a new "My level N" under its name; the new file's path comes back in copy.</summary>
-    public static string? CopyShipped(string dataFolder, LevelFile level, string name, out string? copy)
-    {
-        copy = null;
-        string path = PlayerLevelFolder.NewPath(dataFolder);
-        string? given = level.Name;
-        level.Name = Fitting(name);
-        string text = LevelFileWriter.Write(level);
-        level.Name = given;
-        if (PlayerLevelFolder.Save(path, text) is string failed) return failed;
         copy = path;
         return null;
     }
@@ -104,5 +80,4 @@ public static class PlayerLevelChores
         return text == null ? $"{System.IO.Path.GetFileName(path)}: {file.Problem}" : null;
     }
 
-    private static string Capitalised(string problem) => char.ToUpperInvariant(problem[0]) + problem[1..] + ".";
 }

@@ -1,6 +1,6 @@
 namespace WoffinGame.Tests.Editor;
 
-/// <summary>Renaming, duplicating, deleting (and bringing back) the player's level files, and copying a shipped level in, on disk.</summary>
+/// <summary>Duplicating, deleting (and bringing back) the player's level files, on disk.</summary>
 public sealed class PlayerLevelChoresTests : IDisposable
 {
     private const string Commented = "# my yard\ntype: DestroyBricks   # break them all\nroom: Park\nmystery: 3\ngrid:\n1 1\n";
@@ -22,31 +22,13 @@ public sealed class PlayerLevelChoresTests : IDisposable
         return PlayerLevelFolder.Read(path);
     }
 
-    [Fact]
-    public void RenamingWritesTheNameIntoTheFileAndKeepsEveryOtherLine()
-    {
-        PlayerLevelEntry entry = Write("yard.level", Commented);
-        Assert.Equal("yard", entry.Name);
-
-        Assert.Null(PlayerLevelChores.Rename(entry, "  The long yard "));
-        Assert.Equal("name: The long yard\n" + Commented, File.ReadAllText(entry.Path));
-        PlayerLevelEntry renamed = PlayerLevelFolder.Read(entry.Path);
-        Assert.Equal("The long yard", renamed.Name);
-
-        Assert.Null(PlayerLevelChores.Rename(renamed, "Yard, again"));
-        Assert.Equal("name: Yard, again\n" + Commented, File.ReadAllText(entry.Path));
-        Assert.Equal(new[] { "Yard, again" }, PlayerLevelFolder.List(_data, out _).Select(e => e.Name));
-    }
-
     [Theory]
-    [InlineData("", "A name needs at least one letter.")]
-    [InlineData("Hash # tag", "A name cannot hold '#'.")]
-    [InlineData("\u202Eevil", "A name cannot hold control characters or marks that turn the text.")]
-    public void ANameTheFileCannotHoldIsRefusedAndTheFileIsLeftAlone(string name, string problem)
+    [InlineData("# my yard\ntype: DestroyBricks\ngrid:\n1\n", "name: Rex\n# my yard\ntype: DestroyBricks\ngrid:\n1\n")]
+    [InlineData("type: DestroyBricks\r\nname: Old  # kept?\r\ngrid:\n1\n", "type: DestroyBricks\r\nname: Rex\r\ngrid:\n1\n")]
+    [InlineData("type: DestroyBricks\ngrid:\nname: 1\n", "name: Rex\ntype: DestroyBricks\ngrid:\nname: 1\n")]
+    public void TheNameGoesInPlaceOfTheOldOneOrFirstAndEveryOtherLineStays(string text, string named)
     {
-        PlayerLevelEntry entry = Write("yard.level", Commented);
-        Assert.Equal(problem, PlayerLevelChores.Rename(entry, name));
-        Assert.Equal(Commented, File.ReadAllText(entry.Path));
+        Assert.Equal(named, PlayerLevelChores.WithName(text, "Rex"));
     }
 
     [Fact]
@@ -94,16 +76,5 @@ public sealed class PlayerLevelChoresTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(Path.Combine(Folder, PlayerLevelTrash.FolderName)).Length);
         Assert.Null(trash.Undo(_data));
         Assert.Equal("Second", PlayerLevelFolder.Read(Path.Combine(Folder, "yard.level")).Name);
-    }
-
-    [Fact]
-    public void AShippedLevelIsCopiedInUnderItsName()
-    {
-        LevelFile shipped = LevelFileReader.Read("type: DestroyBricks\nroom: Park\ngrid:\n1 1\n", out _)!;
-        Assert.Null(PlayerLevelChores.CopyShipped(_data, shipped, "Level 3: The #1 park", out string? copy));
-        PlayerLevelEntry entry = PlayerLevelFolder.Read(copy!);
-        Assert.Equal("Level 3: The 1 park", entry.Name);
-        Assert.True(entry.CanPlay);
-        Assert.Null(shipped.Name);
     }
 }
