@@ -32,6 +32,7 @@ internal static class FocusRing
         Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, CornerCanvasUnits * scale), 12, RingCanvasUnits * scale, Colors.ToRaylib(color with { A = color.A * breath }));
     }
 
-    private static float Roundness(Rectangle rect, float cornerPixels) =>
+    /// <summary>Raylib's roundness for corners of this many pixels on the rectangle.</summary>
+    public static float Roundness(Rectangle rect, float cornerPixels) =>
         Math.Clamp(2f * cornerPixels / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
 }

@@ -128,6 +128,12 @@ internal sealed class FrameFingerprint
                     Add(label.FontSize);
                     Add((int)label.Alignment + (label.Bold ? 8 : 0));
                     break;
+                case TextField field:
+                    Add(field.Caret);
+                    Add(field.Selection.Length);
+                    Add((field.IsEditing ? 1 : 0) + (field.IsKeyboardShown ? 2 : 0) + (field.Keyboard.Capitals ? 4 : 0));
+                    Add(field.Keyboard.Row * 64 + field.Keyboard.Column);
+                    break;
             }
         }
         if (!ui.Focus.TryGetRing(out RectF ring, out ColorF ringColor)) return;

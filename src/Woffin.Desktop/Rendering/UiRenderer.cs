@@ -23,7 +23,12 @@ internal sealed unsafe class UiRenderer
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     };
 
+    private const float CaretCanvasUnits = 4f;
+    private static readonly ColorF SelectionColor = new(0.35f, 0.6f, 1f, 0.45f);
+
     private readonly List<UiDrawItem> _items = new(256);
+    private readonly TextMeasure _measure = new();
+    private readonly KeyboardPanel _keyboard;
     private readonly Dictionary<Label, LabelText> _texts = new();
     private readonly IconLibrary _icons;
     private readonly FontSet _fonts;
@@ -32,6 +37,7 @@ internal sealed unsafe class UiRenderer
     {
         _icons = icons;
         _fonts = fonts;
+        _keyboard = new KeyboardPanel(fonts, _measure);
     }
 
     /// <summary>Forgets the cached label texts; called when a new scene replaces the old.</summary>
@@ -52,9 +58,47 @@ internal sealed unsafe class UiRenderer
                 case Label label:
                     DrawLabel(label, rect, item.Scale.Y * scale, item.Tint);
                     break;
+                case TextField { IsEditing: true } field:
+                    DrawEditing(field, origin, scale, item.Scale.Y * scale);
+                    break;
             }
         }
         FocusRing.Draw(ui.Focus, origin, scale);
+        if (ui.Focus.Focused is TextField { IsKeyboardShown: true } typing) _keyboard.Draw(typing, origin, scale);
+    }
+
+    /// <summary>The selection behind the field's text and the caret, placed by measuring the text up to them in the label's font.</summary>
+    private void DrawEditing(TextField field, Vector2 origin, float scale, float itemScale)
+    {
+        Label? label = field.Shown;
+        UiRect? bounds = label?.Owner.Get<UiRect>();
+        if (label == null || bounds == null) return;
+        RectF box = bounds.CanvasRect;
+        var rect = new Rectangle(origin.X + box.X * scale, origin.Y + box.Y * scale, box.Width * scale, box.Height * scale);
+        float pixelSize = label.FontSize * itemScale;
+        if (pixelSize < 1f) return;
+        Font font = _fonts.Pick(label.Bold, pixelSize);
+        float spacing = pixelSize / 40f;
+        string text = field.Text;
+        float width = _measure.Width(font, text, text.Length, pixelSize, spacing);
+        float left = label.Alignment switch
+        {
+            TextAlign.Left => rect.X,
+            TextAlign.Right => rect.X + rect.Width - width,
+            _ => rect.X + (rect.Width - width) * 0.5f,
+        };
+        float top = rect.Y + (rect.Height - pixelSize * LineSpacing) * 0.5f;
+        float height = pixelSize * LineSpacing;
+        (int start, int length) = field.Selection;
+        if (length > 0)
+        {
+            float from = _measure.Width(font, text, start, pixelSize, spacing);
+            float to = _measure.Width(font, text, start + length, pixelSize, spacing);
+            Raylib.DrawRectangleRec(new Rectangle(left + from, top, to - from, height), Colors.ToRaylib(SelectionColor));
+        }
+        float caret = left + _measure.Width(font, text, field.Caret, pixelSize, spacing);
+        float thick = MathF.Max(2f, CaretCanvasUnits * scale);
+        Raylib.DrawRectangleRec(new Rectangle(MathF.Round(caret), top, thick, height), Colors.ToRaylib(label.Color));
     }
 
     private void DrawImage(Image image, Rectangle rect, ColorF tint, float scale)

@@ -25,6 +25,7 @@ internal sealed unsafe class GameWindow : IDisposable
     private static readonly Color BarColor = new(12, 12, 16, 255);
 
     private readonly InputMapper _input = new();
+    private readonly RaylibClipboard _clipboard = new();
     private readonly WindowStateKeeper _windowState = new();
     private readonly IconLibrary _icons;
     private readonly FontSet _fonts;
@@ -186,6 +187,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
         // The devices are written only when a frame of the game follows, so a press between two
         // of its frames waits for the frame that sees it however fast the display draws.
+        runtime.Input.Clipboard = _clipboard;
         if (frames > 0 && TakesInput) _input.Write(runtime.Input, _view);
         bool blocked = !TakesInput || _ads.HandleInput(runtime.Ads, _view, _input);
         if (frames > 0 && blocked) _input.WriteNothing(runtime.Input);

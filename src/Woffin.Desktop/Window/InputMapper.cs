@@ -10,7 +10,7 @@ namespace WoffinDesktop.Window;
 /// Writes the window's devices into the engine's input before each frame: the mouse as the
 /// finger, in canvas units through the canvas's view in the window; every key, mouse button and pad button that the
 /// action map can bind (a key or a click tapped between two frames held for one); the first
-/// connected gamepad's left stick. The action map, not this class, decides what each control does.
+/// connected gamepad's left stick; the characters typed since the last frame, for text fields. The action map, not this class, decides what each control does.
 /// </summary>
 internal sealed class InputMapper : IDisposable
 {
@@ -65,6 +65,8 @@ internal sealed class InputMapper : IDisposable
     private readonly PointerTaps? _taps = PointerTaps.Open();
     private readonly bool[] _keysTapped = new bool[MaxKeyCode];
     private readonly Queue<int> _presses = new(MaxQueuedPresses);
+    private readonly int[] _typed = new int[Input.MaxTypedPerFrame];
+    private int _typedCount;
     private int _tapHeld;
     private uint _lastActions;
 
@@ -87,6 +89,10 @@ internal sealed class InputMapper : IDisposable
             if (key <= 0 || key >= MaxKeyCode) continue;
             _keysTapped[key] = true;
             if (_presses.Count < MaxQueuedPresses) _presses.Enqueue(key);
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (_typedCount < _typed.Length) _typed[_typedCount++] = c;
         }
     }
 
@@ -125,6 +131,7 @@ internal sealed class InputMapper : IDisposable
     public void WriteNothing(Input input)
     {
         ReadTap();
+        _typedCount = 0;
         input.SetPointer(input.PointerPosition, false);
         foreach ((Key key, _) in Keys) input.SetKey(key, false);
         foreach ((EngineMouse button, _) in MouseButtons) input.SetMouseButton(button, false);
@@ -142,6 +149,8 @@ internal sealed class InputMapper : IDisposable
         int tappedKey = TakeTappedKey();
         foreach ((Key key, KeyboardKey raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey), (int)raylibKey == tappedKey);
         foreach ((EngineMouse button, RaylibMouse raylibButton) in MouseButtons) input.SetMouseButton(button, Raylib.IsMouseButtonDown(raylibButton));
+        for (int i = 0; i < _typedCount; i++) input.Type(_typed[i]);
+        _typedCount = 0;
 
         int pad = FirstPad();
         foreach ((PadButton button, GamepadButton raylibButton) in PadButtons) input.SetPadButton(button, pad >= 0 && Raylib.IsGamepadButtonDown(pad, raylibButton));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace WoffinEngine.Platform;
 
@@ -20,12 +21,20 @@ public sealed class Input
     /// <summary>Pointer travel, in canvas units, that counts as the mouse being used.</summary>
     private const float PointerMoveThreshold = 0.5f;
 
+    /// <summary>Characters typed in one frame that are kept; the rest of a burst is dropped.</summary>
+    public const int MaxTypedPerFrame = 64;
+
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _mouse = new bool[Enum.GetValues<MouseButton>().Length];
     private readonly bool[] _pad = new bool[Enum.GetValues<PadButton>().Length];
     private readonly bool[] _keysBefore = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _mouseBefore = new bool[Enum.GetValues<MouseButton>().Length];
     private readonly bool[] _padBefore = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly bool[] _keysWentDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly char[] _typedNext = new char[MaxTypedPerFrame];
+    private readonly char[] _typed = new char[MaxTypedPerFrame];
+    private int _typedNextCount;
+    private int _typedCount;
     private Vector2 _stick;
     private uint _scripted;
     private InputFrame? _fed;
@@ -39,6 +48,12 @@ public sealed class Input
     private uint _consumed;
 
     public ActionMap Map { get; } = ActionMap.CreateDefault();
+
+    /// <summary>The system clipboard; the host puts its own here.</summary>
+    public Clipboard Clipboard { get; set; } = new();
+
+    /// <summary>The text typed this frame, in the order it came (for a text field; play reads actions).</summary>
+    public ReadOnlySpan<char> Typed => _typed.AsSpan(0, _typedCount);
 
     /// <summary>This frame's record, as latched at its start.</summary>
     public InputFrame Frame { get; private set; } = new(Vector2.Zero, false, true, 0, 0f);
@@ -85,6 +100,19 @@ public sealed class Input
     /// </summary>
     public void SetKey(Key key, bool down, bool tapped = false) => _keys[(int)key] = down || tapped;
 
+    /// <summary>Adds a typed character (a Unicode code point) to the coming frame's text; invalid code points are dropped.</summary>
+    public void Type(int codePoint)
+    {
+        if (!Rune.TryCreate(codePoint, out Rune rune) || _typedNextCount + rune.Utf16SequenceLength > MaxTypedPerFrame) return;
+        _typedNextCount += rune.EncodeToUtf16(_typedNext.AsSpan(_typedNextCount));
+    }
+
+    /// <summary>Whether the key went down this frame: for text editing, which reads keys the action map does not bind.</summary>
+    public bool KeyWentDown(Key key) => _keysWentDown[(int)key];
+
+    /// <summary>Whether the key is held this frame.</summary>
+    public bool IsKeyHeld(Key key) => _keysBefore[(int)key];
+
     public void SetMouseButton(MouseButton button, bool down) => _mouse[(int)button] = down;
 
     public void SetPadButton(PadButton button, bool down) => _pad[(int)button] = down;
@@ -127,7 +155,6 @@ public sealed class Input
     /// <summary>Takes every action but those in keep (one bit per action) for the rest of the frame.</summary>
     public void ConsumeAllBut(uint keep) => _consumed |= ~keep;
 
-
     /// <summary>The record the controls written so far make, before the frame latches them (for the host's own overlays).</summary>
     public InputFrame Pending => _fed ?? Compose();
 
@@ -146,7 +173,14 @@ public sealed class Input
         PointerUsed = next.HasPointer
             && (PointerWentDown || PointerWentUp || Vector2.DistanceSquared(next.Pointer, previous.Pointer) > PointerMoveThreshold * PointerMoveThreshold);
         ControlWentDown = null;
-        for (int i = 0; i < _keys.Length; i++) Latch(_keys, _keysBefore, i, ControlKind.Key);
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            _keysWentDown[i] = _keys[i] && !_keysBefore[i];
+            Latch(_keys, _keysBefore, i, ControlKind.Key);
+        }
+        _typedNext.AsSpan(0, _typedNextCount).CopyTo(_typed);
+        _typedCount = _typedNextCount;
+        _typedNextCount = 0;
         for (int i = 0; i < _mouse.Length; i++) Latch(_mouse, _mouseBefore, i, ControlKind.Mouse);
         for (int i = 0; i < _pad.Length; i++) Latch(_pad, _padBefore, i, ControlKind.Pad);
     }

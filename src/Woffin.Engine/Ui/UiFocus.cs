@@ -40,12 +40,15 @@ public sealed class UiFocus
     private static readonly uint KeptWhileOnScreen =
         ActionMap.Bit(InputAction.FullScreen) | ActionMap.Bit(InputAction.DeveloperMenu) | ActionMap.Bit(InputAction.DeveloperSteepPath);
 
+    private static readonly uint KeptWhileEditing = ActionMap.Bit(InputAction.FullScreen);
+
     private static readonly InputAction[] Moves = { InputAction.FocusUp, InputAction.FocusDown, InputAction.FocusLeft, InputAction.FocusRight };
 
     private readonly List<UiScreen> _screens = new();
     private readonly List<UiControl> _candidates = new();
     private UiScreen? _top;
     private UiControl? _focused;
+    private TextField? _editing;
     private InputAction? _repeating;
     private float _repeatInSeconds;
 
@@ -97,6 +100,7 @@ public sealed class UiFocus
         _candidates.Clear();
         _top = null;
         _focused = null;
+        _editing = null;
         _repeating = null;
     }
 
@@ -118,15 +122,42 @@ public sealed class UiFocus
             UiControl? pointed = hovered?.Get<UiControl>();
             if (top != null && pointed != null && IsFocusable(pointed, top)) _focused = pointed;
         }
+        if (EditsText(input, hovered, unscaledDelta)) return;
         bool revealing = input.AnyActionWentDown && !IsShown;
         if (input.AnyActionWentDown) IsShown = true;
         if (top == null) return;
 
         if (_focused == null || !IsFocusable(_focused, top)) _focused = FirstOf(top);
         if (input.WentDown(InputAction.Back)) GoBack(top);
-        else if (!revealing && input.WentDown(InputAction.Confirm)) _focused?.Activate();
+        else if (!revealing && input.WentDown(InputAction.Confirm)) Activate(input);
         else if (!revealing) MoveByHeldDirection(input, top, unscaledDelta);
         input.ConsumeAllBut(KeptWhileOnScreen);
+    }
+
+    /// <summary>
+    /// Hands the frame to the text field that is being edited, which takes every key but full
+    /// screen. Editing ends, keeping the text, when the focus, the pointer or the top screen goes
+    /// elsewhere. False when no field edits.
+    /// </summary>
+    private bool EditsText(Input input, SceneObject? hovered, float unscaledDelta)
+    {
+        if (_focused is TextField { IsEditing: true } focused) _editing = focused;
+        if (_editing == null) return false;
+        bool leftBehind = _editing != _focused || !_editing.IsLive || _top == null || !IsFocusable(_editing, _top)
+            || (input.PointerWentDown && hovered != _editing.Owner);
+        if (leftBehind) _editing.Confirm();
+        if (_editing.IsEditing) _editing.Edit(input, unscaledDelta);
+        if (!_editing.IsEditing) _editing = null;
+        if (input.AnyActionWentDown) IsShown = true;
+        input.ConsumeAllBut(KeptWhileEditing);
+        return true;
+    }
+
+    /// <summary>Activates the control in focus; a text field confirmed from a pad starts editing with its on-screen keyboard.</summary>
+    private void Activate(Input input)
+    {
+        if (_focused is TextField field) field.BeginEditing(withKeyboard: input.ControlWentDown is { Kind: ControlKind.Pad });
+        else _focused?.Activate();
     }
 
     private static void GoBack(UiScreen screen)

@@ -4,6 +4,9 @@ public sealed class LevelFile
     public const int MaxColumns = 10;
     public const int MaxRows = 14;
 
+    /// <summary>What the player named the level; null when the file gives no name (the file's name stands for it).</summary>
+    public string? Name;
+
     public LevelType Type;
     public EnvironmentType Room;
     public float CoinDropChance = GameLevel.DefaultCoinDropChance;

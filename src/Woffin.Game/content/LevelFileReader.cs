@@ -193,6 +193,9 @@ public static class LevelFileReader
     {
         switch (key)
         {
+            case "name":
+                level.Name = LevelName.Problem(value) is string problem ? throw new LevelFileException(line, valueColumn, problem) : value;
+                break;
             case "type":
                 level.Type = ParseName(value, Enum.GetValues<LevelType>(), line, valueColumn);
                 break;

@@ -6,16 +6,20 @@ using System.Text;
 /// from the farthest, every cell written ('.' when empty) up to the last row that holds a piece.
 /// Given the layout of the file the level was read from, its comments and the order of its
 /// settings are kept, and settings it did not give are added only where they are not the default.
+/// A level without a name is written without the "name" setting.
 /// </summary>
 public static class LevelFileWriter
 {
     public const string GridKey = "grid";
+
+    private const string NameKey = "name";
 
     private static readonly LevelFile Defaults = new();
 
     /// <summary>Each setting with its key, in the order a new file gives them, and how its value is written.</summary>
     private static readonly (string Key, Func<LevelFile, string> Value)[] Settings =
     {
+        (NameKey, level => level.Name ?? ""),
         ("type", level => level.Type.ToString()),
         ("room", level => level.Room.ToString()),
         ("coins", level => Number(level.CoinDropChance)),
@@ -35,11 +39,17 @@ public static class LevelFileWriter
     /// <summary>The text of the level; with layout, laid out as the file it came from.</summary>
     public static string Write(LevelFile level, LevelTextLayout? layout = null) => Write(level, layout, out _);
 
+    /// <summary>The text of the level as if it had no name: what the level is, whatever the player calls it.</summary>
+    public static string WriteUnnamed(LevelFile level) => Write(level, null, out _, withName: false);
+
     /// <summary>The text of the level, and the line (from 1) of its first grid row, where its row 0 is written.</summary>
-    public static string Write(LevelFile level, LevelTextLayout? layout, out int firstRowLine)
+    public static string Write(LevelFile level, LevelTextLayout? layout, out int firstRowLine) => Write(level, layout, out firstRowLine, withName: true);
+
+    private static string Write(LevelFile level, LevelTextLayout? layout, out int firstRowLine, bool withName)
     {
         var lines = new List<string>();
         var written = new HashSet<string>(StringComparer.Ordinal);
+        if (level.Name == null || !withName) written.Add(NameKey);
         int lastSetting = -1;
         foreach (LevelTextLine line in layout?.Lines ?? Array.Empty<LevelTextLine>())
         {

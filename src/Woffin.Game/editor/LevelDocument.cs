@@ -25,8 +25,8 @@ public sealed class LevelDocument
 
     public LevelTextLayout? Layout { get; private set; }
 
-    /// <summary>The name shown for the level: its file's, or "New level".</summary>
-    public string Name => Path == null ? "New level" : PlayerLevelFolder.DisplayName(Path);
+    /// <summary>The name shown for the level: the one it was given, else its file's, or "New level".</summary>
+    public string Name => Draft.Settings.Name ?? (Path == null ? "New level" : PlayerLevelFolder.DisplayName(Path));
 
     /// <summary>Changed since it was opened or last saved (a new level: since it was empty).</summary>
     public bool IsDirty => Draft.State != _saved;

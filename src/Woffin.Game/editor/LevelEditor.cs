@@ -24,7 +24,14 @@ public sealed class LevelEditor : Component
     private const int CalloutLineLength = 30;
 
     public EditorBoard Board = null!;
-    public Label Title = null!;
+    /// <summary>The level's name in the top bar; editing it renames the level (one undo step, kept by the next save).</summary>
+    public TextField Title = null!;
+
+    /// <summary>How wide a name the top bar shows, in ems of its font; a longer one is cut and ends in "…" until it is edited.</summary>
+    public float TitleEms = float.PositiveInfinity;
+
+    /// <summary>Shown beside the name while there are unsaved changes.</summary>
+    public Label Unsaved = null!;
     public Label Status = null!;
     public Label PieceName = null!;
 
@@ -59,6 +66,8 @@ public sealed class LevelEditor : Component
     protected override void OnCreated()
     {
         if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document) + " A save drops them.");
+        Title.Submitted += OnRename;
+        Title.EditingEnded += ShowTitle;
         Refresh();
     }
 
@@ -129,6 +138,33 @@ public sealed class LevelEditor : Component
         if (Document.Redo()) Refresh();
     }
 
+    /// <summary>The level's name in the top bar, cut to the bar's room while it is not being edited.</summary>
+    private void ShowTitle()
+    {
+        if (Title.IsEditing) return;
+        Title.Text = Document.Name;
+        Title.Shown!.Text = PlayerLevelsList.Cut(Document.Name, TitleEms);
+    }
+
+    /// <summary>The name in the top bar was confirmed: a name the file can hold renames the level, any other is said why and put back.</summary>
+    private void OnRename(string name)
+    {
+        name = name.Trim();
+        if (name == Document.Name)
+        {
+            Title.Text = name;
+            return;
+        }
+        if (LevelName.Problem(name) is string problem)
+        {
+            Note("That name cannot be used: " + problem + ".");
+            Title.Text = Document.Name;
+            return;
+        }
+        Document.ChangeSettings(Document.Draft.Settings with { Name = name });
+        Refresh();
+    }
+
     /// <summary>Saves; settings the game does not know are dropped only once the player agrees.</summary>
     public void OnSave()
     {
@@ -181,7 +217,8 @@ public sealed class LevelEditor : Component
             if (fault.Piece is LevelPiece piece) _marks.Add((piece.Row, piece.Column));
         }
         Board.Mark(_marks);
-        Title.Text = document.Name + (document.IsDirty ? " *" : "");
+        ShowTitle();
+        Unsaved.Owner.SetActive(document.IsDirty);
         UndoButton.Interactable = document.History.CanUndo;
         RedoButton.Interactable = document.History.CanRedo;
         foreach (EditorPaletteItem item in Palette) item.ChosenFrame?.SetActive(item.Piece == EditorSession.Piece);

@@ -8,13 +8,14 @@ public readonly record struct LevelSettings(
     float OwnPowerupChance,
     int HitsNeeded,
     float ExplosionRadius,
-    bool ScanBricksDeeper)
+    bool ScanBricksDeeper,
+    string? Name = null)
 {
     /// <summary>A new level's settings: break every brick in the shelter, every tuning value at the game's default.</summary>
     public static LevelSettings New => Of(new LevelFile { Type = LevelType.DestroyBricks, Room = EnvironmentType.Shelter });
 
     public static LevelSettings Of(LevelFile file) => new(file.Type, file.Room, file.CoinDropChance, file.BrickPowerupChance,
-        file.TopHitPowerupChance, file.OwnPowerupChance, file.HitsNeeded, file.ExplosionRadius, file.ScanBricksDeeper);
+        file.TopHitPowerupChance, file.OwnPowerupChance, file.HitsNeeded, file.ExplosionRadius, file.ScanBricksDeeper, file.Name);
 
     public void ApplyTo(LevelFile file)
     {
@@ -27,5 +28,6 @@ public readonly record struct LevelSettings(
         file.HitsNeeded = HitsNeeded;
         file.ExplosionRadius = ExplosionRadius;
         file.ScanBricksDeeper = ScanBricksDeeper;
+        file.Name = Name;
     }
 }

@@ -23,7 +23,8 @@ public sealed record PlayerLevelEntry(string Name, string Path, LevelFile? Level
 /// level file format. A file that cannot be read is listed with what is wrong and keeps no other
 /// from opening; links are not followed, neither as the folder nor as a file in it. A folder that
 /// cannot be read (a link, a file, a pipe, not allowed) is said so, and nothing is saved into it.
-/// Saving replaces a file safely; new files are named "My level N".
+/// Saving replaces a file safely; new files are named "My level N". A level is listed by the
+/// name its file gives, else by the file's name.
 /// </summary>
 public static class PlayerLevelFolder
 {
@@ -83,7 +84,7 @@ public static class PlayerLevelFolder
         LevelFile? level = LevelFileReader.Read(layout.WithoutUnknownSettings(text), out LevelFileFault? fault);
         if (level == null) return new PlayerLevelEntry(name, path, null, null, LevelFileReader.Describe(fileName, fault!), null);
         LevelFileReader.TryRead(fileName, text, out _, out string? playProblem);
-        return new PlayerLevelEntry(name, path, level, layout, null, playProblem);
+        return new PlayerLevelEntry(level.Name ?? name, path, level, layout, null, playProblem);
     }
 
     /// <summary>Writes text as the file path, creating the folder when needed; null when saved, else what went wrong.</summary>

@@ -42,7 +42,7 @@ public static class PlayerLevelResults
         settings.Save();
     }
 
-    /// <summary>What the level is, whatever its comments and layout: a hash of its text as written afresh.</summary>
+    /// <summary>What the level is, whatever its comments, layout and name: a hash of its text as written afresh without its name.</summary>
     public static string Fingerprint(LevelFile level) =>
-        Convert.ToHexString(ContentHash.Sha256(Encoding.UTF8.GetBytes(LevelFileWriter.Write(level))), 0, 8);
+        Convert.ToHexString(ContentHash.Sha256(Encoding.UTF8.GetBytes(LevelFileWriter.WriteUnnamed(level))), 0, 8);
 }

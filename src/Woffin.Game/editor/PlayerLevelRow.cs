@@ -13,6 +13,12 @@ public sealed class PlayerLevelRow : Component
     /// <summary>Shares the level on Woffin Online (the home screen's list); absent in the editor's.</summary>
     public Button? Share;
 
+    /// <summary>Copies the level as a new one (the editor's list); absent on the home screen.</summary>
+    public Button? Duplicate;
+
+    /// <summary>Moves the level's file to the trash (the editor's list); absent on the home screen.</summary>
+    public Button? Delete;
+
     /// <summary>Opens the level in the editor.</summary>
     public Button Edit = null!;
 

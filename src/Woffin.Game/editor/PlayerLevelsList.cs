@@ -21,6 +21,9 @@ public sealed class PlayerLevelsList : Component
     public Label Page = null!;
     public Label Empty = null!;
 
+    /// <summary>Brings back the last level deleted in this run of the game (the editor's list); shown while there is one.</summary>
+    public Button? UndoDelete;
+
     /// <summary>The text the empty list shows when there are no levels yet.</summary>
     public string EmptyText = "";
 
@@ -102,6 +105,49 @@ public sealed class PlayerLevelsList : Component
         Runtime.LoadScene(GameScenes.EditorPath);
     }
 
+    /// <summary>Copies the row's level as a new file named after it, and lists the folder again.</summary>
+    public void OnDuplicate(PlayerLevelRow row)
+    {
+        if (row.Entry is not { CanEdit: true } entry) return;
+        Report(PlayerLevelChores.Duplicate(Runtime.App.DataFolder, entry, out _));
+        Reread();
+    }
+
+    /// <summary>Moves the row's level file into the trash; Undo delete brings it back until the game closes.</summary>
+    public void OnDelete(PlayerLevelRow row)
+    {
+        if (row.Entry is not PlayerLevelEntry entry) return;
+        if (Editor != null && Editor.Document.Path == entry.Path)
+        {
+            Report("The level open in the editor cannot be deleted; open another first.");
+            return;
+        }
+        Report(PlayerLevelChores.Trash.Delete(Runtime.App.DataFolder, entry));
+        Reread();
+    }
+
+    public void OnUndoDelete()
+    {
+        Report(PlayerLevelChores.Trash.Undo(Runtime.App.DataFolder));
+        Reread();
+    }
+
+    private void Report(string? problem)
+    {
+        if (problem == null) return;
+        Log.Error(problem);
+        Editor?.Note(problem);
+    }
+
+    /// <summary>Lists the folder again, staying on the page shown.</summary>
+    private void Reread()
+    {
+        int page = _page;
+        Show();
+        _page = page;
+        ShowPage();
+    }
+
     /// <summary>Opens the editor on a new, empty level.</summary>
     public void OnNewLevel()
     {
@@ -125,6 +171,7 @@ public sealed class PlayerLevelsList : Component
         Next.Interactable = _page < pages - 1;
         JumpBack.Interactable = Previous.Interactable;
         JumpOn.Interactable = Next.Interactable;
+        UndoDelete?.Owner.SetActive(PlayerLevelChores.Trash.CanUndo);
         for (int i = 0; i < Rows.Count; i++)
         {
             int at = _page * Rows.Count + i;
@@ -141,6 +188,7 @@ public sealed class PlayerLevelsList : Component
         string[] lines = NoticePanel.Wrap(Detail(entry), DetailLineLength).Split('\n');
         row.Detail.Text = lines.Length <= DetailLines ? string.Join('\n', lines) : string.Join('\n', lines[..DetailLines]) + "…";
         row.Edit.Owner.SetActive(entry.CanEdit);
+        row.Duplicate?.Owner.SetActive(entry.CanEdit);
         row.Play?.Owner.SetActive(entry.CanPlay);
         row.Share?.Owner.SetActive(entry.CanPlay);
     }

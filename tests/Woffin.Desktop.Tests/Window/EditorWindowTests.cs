@@ -1,6 +1,6 @@
 namespace WoffinDesktop.Tests.Window;
 
-/// <summary>The level editor in the real window: reached from the home screen, painted with real mouse input, saved.</summary>
+/// <summary>The level editor in the real window: reached from the home screen, painted with real mouse input, named with real keys, saved.</summary>
 [Collection(EditingWindowCollection.Name)]
 public sealed class EditorWindowTests
 {
@@ -13,12 +13,12 @@ public sealed class EditorWindowTests
     public EditorWindowTests(VirtualDesktop desktop) => _desktop = desktop;
 
     [SkippableFact]
-    public void CellsPaintedWithTheMouseAreSavedInTheLevelFile()
+    public void CellsPaintedWithTheMouseAndTheNameTypedAreSavedInTheLevelFile()
     {
         Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
         IReadOnlyDictionary<string, LayoutProbe.Element> home = LayoutProbe.Of(null, "Main/Buttons/MyLevels", "MyLevels/Card/NewLevel");
         IReadOnlyDictionary<string, LayoutProbe.Element> editor = LayoutProbe.InScene(GameScenes.EditorPath,
-            "Grid/Cell 0,1", "Grid/Cell 0,4", "Grid/Cell 2,5", "Tray/Palette/Piece #", "TopBar/Save", "Tray/Status");
+            "Grid/Cell 0,1", "Grid/Cell 0,4", "Grid/Cell 2,5", "Tray/Palette/Piece #", "TopBar/Save", "TopBar/Title", "Tray/Status");
         string data = HostProcess.TempFolder();
 
         using HostWindow window = _desktop.StartHost(new[] { "--data-dir", data, "--window-size", $"{Width}x{Height}" });
@@ -40,11 +40,15 @@ public sealed class EditorWindowTests
         LayoutProbe.Element stone = editor["Tray/Palette/Piece #"];
         TapUntil(window, stone, image => Shows(image, stone with { Color = Chosen }, inset: 0.02), "the stone to be chosen in the palette");
         Tap(window, editor["Grid/Cell 2,5"]);
+        Tap(window, editor["TopBar/Title"]);
+        _desktop.Run("xdotool", "windowactivate", "--sync", window.Id, "type", "--delay", "60", "Yard 2");
+        window.Key("Return");
+        Thread.Sleep(150);
         Tap(window, editor["TopBar/Save"]);
 
         string saved = Path.Combine(data, PlayerLevelFolder.FolderName, "My level 1.level");
         VirtualDesktop.WaitFor(() => File.Exists(saved), "the level to be saved in " + PlayerLevelFolder.FolderName);
-        Assert.Equal("type: DestroyBricks\nroom: Shelter\ngrid:\n.1111.....\n..........\n.....#....\n", File.ReadAllText(saved));
+        Assert.Equal("name: Yard 2\ntype: DestroyBricks\nroom: Shelter\ngrid:\n.1111.....\n..........\n.....#....\n", File.ReadAllText(saved));
     }
 
     private static (int X, int Y) Centre(LayoutProbe.Element element)

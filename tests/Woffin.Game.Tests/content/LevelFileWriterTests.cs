@@ -99,4 +99,35 @@ public sealed class LevelFileWriterTests
         LevelFile level = Read(layout.WithoutUnknownSettings(text.Replace(".Q", ".1")));
         Assert.Equal("type: DestroyBricks\nroom: Park\ngrid:\n.1........\n", LevelFileWriter.Write(level, layout));
     }
+
+    [Fact]
+    public void ANameRoundTripsThroughTheFileAndAFileWithoutOneReadsAsBefore()
+    {
+        LevelFile unnamed = Read(HandWritten);
+        Assert.Null(unnamed.Name);
+        Assert.DoesNotContain("name:", LevelFileWriter.Write(unnamed, LevelTextLayout.Of(HandWritten)));
+
+        unnamed.Name = "Café: the yard ⛵";
+        string named = LevelFileWriter.Write(unnamed, LevelTextLayout.Of(HandWritten));
+        LevelFile back = Read(named);
+        Assert.Equal("Café: the yard ⛵", back.Name);
+        AssertSameLevel(unnamed, back);
+        Assert.Equal(LevelFileWriter.WriteUnnamed(unnamed), LevelFileWriter.WriteUnnamed(back));
+
+        back.Name = null;
+        Assert.Null(Read(LevelFileWriter.Write(back, LevelTextLayout.Of(named))).Name);
+    }
+
+    [Theory]
+    [InlineData("name:\n", "at least one letter")]
+    [InlineData("name: \u202Eevil\n", "marks that turn the text")]
+    [InlineData("name: bell\u0007\n", "control characters")]
+    [InlineData("name: 12345678901234567890123456789012345678901\n", "at most 40")]
+    public void ANameTheGameCannotShowIsRefusedWithTheReadersMessage(string nameLine, string expected)
+    {
+        string text = nameLine + "type: DestroyBricks\nroom: Shelter\ngrid:\n1\n";
+        Assert.Null(LevelFileReader.Read(text, out LevelFileFault? fault));
+        Assert.Equal(1, fault!.Line);
+        Assert.Contains(expected, fault.Message);
+    }
 }

@@ -55,7 +55,7 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal(EnvironmentType.Stairs, Document.Draft.Settings.Room);
         Assert.Equal(EnvironmentType.Stairs, ShownRoom());
         Click("Close");
-        Assert.Equal("New level *", Editor.Title.Text);
+        Assert.Equal(("New level", true), (Editor.Title.Text, Editor.Unsaved.Owner.ActiveSelf));
 
         Click("Play");
         WaitForScene(GameScenes.GamePath);
@@ -89,6 +89,56 @@ public sealed class EditorFlowTests : IDisposable
         WaitForScene(GameScenes.EditorPath);
         Assert.Equal("My level 1", Editor.Title.Text);
         Assert.Equal("111111....", Row(0));
+    }
+
+    [Fact]
+    public void TheNameTypedIntoTheTopBarIsOneUndoStepAndTheSaveWritesIt()
+    {
+        OpenEditor();
+        Drag((0, 0), (0, 1));
+        Click("Title");
+        Assert.True(Editor.Title.IsEditing);
+        foreach (char c in "The yard ⛵") _game.Input.Type(c);
+        _game.Step();
+        PressKey(Key.Enter);
+        Assert.Equal("The yard ⛵", Document.Name);
+        Assert.Equal("The yard ⛵", Editor.Title.Text);
+
+        Click("Title");
+        foreach (char c in "Bad # name") _game.Input.Type(c);
+        _game.Step();
+        PressKey(Key.Enter);
+        Assert.Equal("The yard ⛵", Editor.Title.Text);
+        Assert.Contains("cannot hold '#'", Editor.Status.Text);
+
+        Click("Undo");
+        Assert.Equal("New level", Editor.Title.Text);
+        Click("Redo");
+        Click("Save");
+        string saved = Path.Combine(PlayerLevelFolder.Folder(_game.DataFolder), "My level 1.level");
+        Assert.StartsWith("name: The yard ⛵\n", File.ReadAllText(saved));
+        Assert.Equal("The yard ⛵", Editor.Title.Text);
+    }
+
+    [Fact]
+    public void TheOpenCardCopiesADeletedLevelGoesToTheTrashAndUndoDeleteBringsItBack()
+    {
+        string folder = PlayerLevelFolder.Folder(_game.DataFolder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "yard.level"), "name: The yard\ntype: DestroyBricks\nroom: Park\ngrid:\n1\n");
+        OpenEditor();
+        Click("Open");
+        Assert.False(IsShown("UndoDelete"));
+        Click("Row1", "Copy");
+        Assert.Equal(new[] { "The yard", "The yard (copy)" }, new[] { RowEntry(1), RowEntry(2) });
+
+        Click("Row1", "Delete");
+        Assert.Equal("The yard (copy)", RowEntry(1));
+        Assert.False(IsShown("Row2"));
+        Assert.True(File.Exists(Path.Combine(folder, PlayerLevelTrash.FolderName, "yard.level")));
+        Click("UndoDelete");
+        Assert.Equal(new[] { "The yard", "The yard (copy)" }, new[] { RowEntry(1), RowEntry(2) });
+        Assert.False(IsShown("UndoDelete"));
     }
 
     [Fact]
@@ -305,6 +355,8 @@ public sealed class EditorFlowTests : IDisposable
     }
 
     private static Transform? FindBelow(Transform at, string name) => Find(at.Owner, name)?.Transform is Transform found && found != at ? found : null;
+
+    private string? RowEntry(int row) => Object("Row" + row).Get<PlayerLevelRow>()!.Entry?.Name;
 
     private (string Name, string Detail) RowTexts(int row)
     {

@@ -18,6 +18,7 @@ public static class EditorSceneBuilder
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly ColorF BarColor = UiKit.Bark.WithAlpha(0.94f);
+    private static readonly ColorF TitleGround = ColorF.FromHex("#5A4434");
     private static readonly ColorF TrayColor = UiKit.Bark.WithAlpha(0.97f);
     private static readonly ColorF SlotColor = ColorF.FromHex("#5A4232");
     private static readonly ColorF ToolColor = ColorF.FromHex("#8C7B6B");
@@ -141,8 +142,11 @@ public static class EditorSceneBuilder
         image.RaycastTarget = false;
         Button home = UiKit.Button(bar.Owner, "Home", "Home", TopLeft, new Vector2(120f, 80f), new Vector2(200f, 104f), UiKit.Sky, editor, nameof(LevelEditor.OnHome), fontSize: 46);
         UiKit.InLandscape(home, TopLeft, new Vector2(150f, 90f));
-        editor.Title = UiKit.Text(bar.Owner, "Title", "", Top, new Vector2(0f, 80f), new Vector2(620f, 90f), 52f, UiKit.Gold, TextAlign.Center, true);
-        UiKit.InLandscape(editor.Title, Top, new Vector2(0f, 220f), new Vector2(560f, 90f));
+        editor.Title = UiKit.TextField(bar.Owner, "Title", Top, new Vector2(0f, 80f), new Vector2(520f, 96f), 48f, UiKit.Gold, TitleGround, LevelName.MaxLength);
+        UiKit.InLandscape(editor.Title, Top, new Vector2(0f, 220f), new Vector2(480f, 96f));
+        editor.TitleEms = 456f / 48f;
+        editor.Unsaved = UiKit.Text(bar.Owner, "Unsaved", "*", Top, new Vector2(290f, 80f), new Vector2(40f, 90f), 52f, UiKit.Gold, TextAlign.Center, true);
+        UiKit.InLandscape(editor.Unsaved, Top, new Vector2(265f, 220f));
         Button save = UiKit.Button(bar.Owner, "Save", "Save", TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
         UiKit.InLandscape(save, TopRight, new Vector2(-150f, 90f));
         return home;

@@ -12,9 +12,9 @@ public static class PlayerLevelsListBuilder
     public const int RowsPerPage = 5;
     private const float NameFontSize = 46f;
 
-    /// <summary>Room for a row's name and detail beside its Share, Play and Edit buttons on the home screen, and beside Open in the editor.</summary>
+    /// <summary>Room for a row's name and detail beside its Share, Play and Edit buttons on the home screen, and beside Copy, Delete and Open in the editor.</summary>
     private const float HomeTextWidth = 345f;
-    private const float EditorTextWidth = 700f;
+    private const float EditorTextWidth = 345f;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Left = new(0f, 0.5f);
@@ -30,7 +30,7 @@ public static class PlayerLevelsListBuilder
         PlayerLevelsList list = panel.Add<PlayerLevelsList>();
         list.Panel = panel;
         list.Editor = editor;
-        if (editor == null) list.DetailLineLength = 22;
+        list.DetailLineLength = 22;
 
         for (int i = 0; i < RowsPerPage; i++)
         {
@@ -49,7 +49,9 @@ public static class PlayerLevelsListBuilder
             }
             else
             {
-                row.Edit = UiKit.Button(slot.Owner, "Open", "Open", Right, new Vector2(-105f, 0f), new Vector2(180f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
+                row.Edit = UiKit.Button(slot.Owner, "Open", "Open", Right, new Vector2(-85f, 0f), new Vector2(140f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
+                row.Delete = UiKit.Button(slot.Owner, "Delete", "Delete", Right, new Vector2(-265f, 0f), new Vector2(160f, 110f), UiKit.AccentDark, list, nameof(PlayerLevelsList.OnDelete), row, 40f);
+                row.Duplicate = UiKit.Button(slot.Owner, "Copy", "Copy", Right, new Vector2(-455f, 0f), new Vector2(160f, 110f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnDuplicate), row, 40f);
             }
             list.Rows.Add(row);
         }
@@ -68,6 +70,13 @@ public static class PlayerLevelsListBuilder
         UiKit.InLandscape(list.JumpOn, Top, new Vector2(300f, 1200f));
         Button newLevel = UiKit.Button(card, "NewLevel", "New level", Top, new Vector2(0f, 230f), new Vector2(440f, 100f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnNewLevel), fontSize: 46);
         UiKit.InLandscape(newLevel, new Vector2(1f, 0f), new Vector2(-280f, 90f));
+        if (editor != null)
+        {
+            newLevel.Owner.Get<UiRect>()!.Position = new Vector2(-230f, 230f);
+            newLevel.Owner.Get<UiRect>()!.Size = new Vector2(400f, 100f);
+            list.UndoDelete = UiKit.Button(card, "UndoDelete", "Undo delete", Top, new Vector2(230f, 230f), new Vector2(400f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnUndoDelete), fontSize: 44);
+            UiKit.InLandscape(list.UndoDelete, Vector2.Zero, new Vector2(280f, 90f), new Vector2(440f, 100f));
+        }
         UiRect backRect = back.Owner.Get<UiRect>()!;
         UiKit.InLandscape(backRect, Vector2.One, new Vector2(-250f, -100f));
         panel.SetActive(false);

@@ -145,6 +145,22 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A one-line text field on a rounded ground, its text in a label inside it; empty, it shows the placeholder.</summary>
+    public static TextField TextField(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize, ColorF color, ColorF ground, int maxLength, string placeholder = "")
+    {
+        Image image = Panel(parent, name, anchor, position, size, ground);
+        var field = image.Owner.Add<TextField>();
+        field.MaxLength = maxLength;
+        field.Placeholder = placeholder;
+        field.Shown = Text(image.Owner, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, color, TextAlign.Center, true);
+        UiRect shown = field.Shown.Owner.Get<UiRect>()!;
+        shown.AnchorMin = Vector2.Zero;
+        shown.AnchorMax = Vector2.One;
+        shown.Size = new Vector2(-24f, 0f);
+        return field;
+    }
+
     /// <summary>A labelled on/off switch; the change calls method on target with the new state.</summary>
     public static Toggle Toggle(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Component target, string method)
     {

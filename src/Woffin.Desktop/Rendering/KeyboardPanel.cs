@@ -1,0 +1,71 @@
+using System.Numerics;
+using Raylib_cs;
+using WoffinEngine.Ui;
+using WoffinEngine.Visuals;
+
+namespace WoffinDesktop.Rendering;
+
+/// <summary>
+/// Draws a text field's on-screen keyboard for the pad: a panel of keys under the field (over it
+/// when the window has no room below), as wide as the field or the window allows, the key under
+/// the cursor lit.
+/// </summary>
+internal sealed class KeyboardPanel
+{
+    private const float GapCanvasUnits = 24f;
+    private const float KeyGapCanvasUnits = 8f;
+    private const float MinKeyCanvasUnits = 64f;
+    private const float CornerCanvasUnits = 14f;
+    private static readonly ColorF Panel = new(0.1f, 0.12f, 0.18f, 0.94f);
+    private static readonly ColorF KeyColor = new(0.25f, 0.29f, 0.38f, 1f);
+    private static readonly ColorF Lit = new(1f, 0.78f, 0.3f, 1f);
+    private static readonly ColorF Letter = ColorF.White;
+    private static readonly ColorF LitLetter = new(0.1f, 0.08f, 0.05f, 1f);
+
+    private readonly FontSet _fonts;
+    private readonly TextMeasure _measure;
+
+    public KeyboardPanel(FontSet fonts, TextMeasure measure)
+    {
+        _fonts = fonts;
+        _measure = measure;
+    }
+
+    public void Draw(TextField field, Vector2 origin, float scale)
+    {
+        UiRect? bounds = field.Owner.Get<UiRect>();
+        if (bounds == null) return;
+        RectF box = bounds.CanvasRect;
+        OnScreenKeyboard keyboard = field.Keyboard;
+        string[][] rows = keyboard.Rows;
+        int columns = rows[0].Length;
+        float windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+        float gap = KeyGapCanvasUnits * scale;
+        float width = MathF.Min(MathF.Max(box.Width * scale, columns * (MinKeyCanvasUnits * scale + gap) + gap), windowWidth);
+        float key = (width - gap * (columns + 1)) / columns;
+        float height = rows.Length * (key + gap) + gap;
+        float x = Math.Clamp(origin.X + (box.X + box.Width * 0.5f) * scale - width * 0.5f, 0f, MathF.Max(0f, windowWidth - width));
+        float below = origin.Y + (box.Y + box.Height + GapCanvasUnits) * scale;
+        float y = below + height <= windowHeight ? below : MathF.Max(0f, origin.Y + (box.Y - GapCanvasUnits) * scale - height);
+        var panel = new Rectangle(x, y, width, height);
+        Raylib.DrawRectangleRounded(panel, FocusRing.Roundness(panel, CornerCanvasUnits * scale), 8, Colors.ToRaylib(Panel));
+
+        float pixelSize = key * 0.42f;
+        Font font = _fonts.Pick(true, pixelSize);
+        float spacing = pixelSize / 40f;
+        for (int r = 0; r < rows.Length; r++)
+        {
+            float keyWidth = (width - gap * (rows[r].Length + 1)) / rows[r].Length;
+            for (int c = 0; c < rows[r].Length; c++)
+            {
+                bool lit = r == keyboard.Row && c == keyboard.Column;
+                var cap = new Rectangle(x + gap + c * (keyWidth + gap), y + gap + r * (key + gap), keyWidth, key);
+                Raylib.DrawRectangleRounded(cap, FocusRing.Roundness(cap, CornerCanvasUnits * scale), 8, Colors.ToRaylib(lit ? Lit : KeyColor));
+                string name = rows[r][c] == " " ? "Space" : rows[r][c];
+                float textWidth = _measure.Width(font, name, name.Length, pixelSize, spacing);
+                var at = new Vector2(MathF.Round(cap.X + (cap.Width - textWidth) * 0.5f), MathF.Round(cap.Y + (cap.Height - pixelSize) * 0.5f));
+                _measure.Draw(font, name, at, pixelSize, spacing, Colors.ToRaylib(lit ? LitLetter : Letter));
+            }
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using WoffinEngine.Ui;
+
+/// <summary>
+/// What a level may be called: 1 to 40 characters as the player sees them, none of them a
+/// control character, a mark that turns the direction of text, or '#' (which starts a comment in
+/// the level file), and no space at either end (the file would not keep it).
+/// </summary>
+public static class LevelName
+{
+    public const int MaxLength = 40;
+
+    /// <summary>Why the name cannot be a level's name, in words for the player; null when it can.</summary>
+    public static string? Problem(string name)
+    {
+        if (name.Trim().Length == 0) return "a name needs at least one letter";
+        if (name.Trim().Length != name.Length) return "a name cannot begin or end with a space";
+        if (TextField.LengthOf(name) > MaxLength) return $"a name has at most {MaxLength} characters";
+        if (name.Contains('#')) return "a name cannot hold '#'";
+        foreach (System.Text.Rune rune in name.EnumerateRunes())
+        {
+            if (!TextField.IsAllowed(rune)) return "a name cannot hold control characters or marks that turn the text";
+        }
+        return null;
+    }
+}
