@@ -32,6 +32,12 @@ internal sealed class ContractStub : IDisposable
         lock (_lock) _levels.Add((key, name, author, text));
     }
 
+    /// <summary>A player known to the service under the name, as another data folder would be.</summary>
+    public void AddPlayer(string name)
+    {
+        lock (_lock) _players[Guid.NewGuid().ToString("N")] = name;
+    }
+
     public string AddRun(string levelKey, string player, byte[] bytes)
     {
         lock (_lock)

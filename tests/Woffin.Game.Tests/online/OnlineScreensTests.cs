@@ -166,6 +166,37 @@ public sealed class OnlineScreensTests
     }
 
     [Fact]
+    public void TheNameTypedOnTheOnlineCardIsSentAndKeptAndARefusedOneSaysWhy()
+    {
+        using var stub = new ContractStub();
+        stub.AddPlayer("Taken Name");
+        using HomeSceneFixture home = Home(stub.Address);
+        var card = home.Find<OnlineSettingsUi>();
+        home.Click(home.Button("SharedLevels"));
+        home.Click(home.Button("Online"));
+        Assert.True(card.Panel.ActiveSelf);
+
+        TypeInto(home, card.NameField, "Rex the Brave");
+        WaitFor(home, () => card.PlayerName.Text.StartsWith("You play as", StringComparison.Ordinal), "the new name");
+        Assert.Equal("You play as Rex the Brave", card.PlayerName.Text);
+        Assert.Contains("PUT /api/players/me", stub.Requests);
+        string identity = File.ReadAllText(Path.Combine(home.Game.DataFolder, OnlineIdentities.FileName));
+        Assert.Contains("\"Rex the Brave\"", identity);
+
+        TypeInto(home, card.NameField, "Taken Name");
+        WaitFor(home, () => card.PlayerName.Text.StartsWith("The name was not changed", StringComparison.Ordinal), "the refusal");
+        Assert.Contains("\"Taken Name\" is taken", card.PlayerName.Text.Replace('\n', ' '));
+        Assert.Equal("Rex the Brave", card.NameField.Text);
+
+        int sent = stub.Requests.Count;
+        TypeInto(home, card.NameField, "Rx");
+        Assert.Contains("3 to 24 characters", card.PlayerName.Text.Replace('\n', ' '));
+        home.Game.Step(3);
+        Assert.Equal(sent, stub.Requests.Count);
+        Assert.Equal("Rex the Brave", Online.Of(home.Game.Runtime).Player!.Name);
+    }
+
+    [Fact]
     public void WithTheServiceOutOfReachTheListShowsTheDownloadedLevelsOfflineAndTheLogSaysSoOnce()
     {
         using HomeSceneFixture home = Home(ClosedPort());

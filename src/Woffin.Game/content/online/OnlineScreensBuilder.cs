@@ -25,8 +25,8 @@ public static class OnlineScreensBuilder
     private static readonly ColorF RowColorAlternate = ColorF.FromHex("#FFF1DC");
     private static readonly ColorF Muted = ColorF.FromHex("#6B5848");
     private static readonly ColorF Grey = ColorF.FromHex("#8C7B6B");
-    private static readonly ColorF SearchGround = ColorF.FromHex("#FFF8EC");
-    private const int SearchMaxLength = 48;
+    private static readonly ColorF FieldGround = ColorF.FromHex("#FFF8EC");
+    private const int SearchMaxLength = LevelName.MaxLength;
 
     /// <summary>A modal card of the home screen that shrinks to fit a landscape canvas, which is lower than the cards are tall.</summary>
     private static SceneObject Card(SceneObject canvas, string name, string title, Vector2 size, out SceneObject card, out Button back, string backCaption = "Back")
@@ -50,7 +50,7 @@ public static class OnlineScreensBuilder
         screen.SortTabs = new[] { newest.Owner.Get<Image>()!, mostPlayed.Owner.Get<Image>()!, bestRated.Owner.Get<Image>()! };
         screen.TabColor = UiKit.Sky;
         screen.ChosenTabColor = UiKit.AccentDark;
-        screen.Search = UiKit.TextField(card, "Search", Top, new Vector2(-125f, 350f), new Vector2(690f, 90f), 40f, UiKit.Ink, SearchGround, SearchMaxLength, "Search by name");
+        screen.Search = UiKit.TextField(card, "Search", Top, new Vector2(-125f, 350f), new Vector2(690f, 90f), 40f, UiKit.Ink, FieldGround, SearchMaxLength, "Search by name");
         UiKit.InLandscape(screen.Search.Owner.Get<UiRect>()!, Top, new Vector2(-300f, 90f), new Vector2(360f, 100f));
         Button search = UiKit.Button(card, "SearchButton", "Search", Top, new Vector2(370f, 350f), new Vector2(200f, 90f), UiKit.Leaf, screen, nameof(SharedLevelsScreen.OnSearch), fontSize: 40);
         UiKit.InLandscape(search, Top, new Vector2(-10f, 90f), new Vector2(140f, 100f));
@@ -136,14 +136,15 @@ public static class OnlineScreensBuilder
 
     private static OnlineSettingsUi BuildOnlineSettings(SceneObject canvas)
     {
-        SceneObject panel = Card(canvas, "OnlineSettings", "Online", new Vector2(900f, 1100f), out SceneObject card, out _);
+        SceneObject panel = Card(canvas, "OnlineSettings", "Online", new Vector2(900f, 1300f), out SceneObject card, out _);
         OnlineSettingsUi ui = panel.Add<OnlineSettingsUi>();
         ui.Panel = panel;
         ui.OnlineToggle = UiKit.Toggle(card, "OnlineOn", "Online", Top, new Vector2(0f, 270f), ui, nameof(OnlineSettingsUi.OnOnlineChanged));
         ui.AutoSubmitToggle = UiKit.Toggle(card, "AutoSubmit", "Submit new bests", Top, new Vector2(0f, 410f), ui, nameof(OnlineSettingsUi.OnAutoSubmitChanged));
-        ui.PlayerName = UiKit.Text(card, "PlayerName", "", Top, new Vector2(0f, 560f), new Vector2(820f, 110f), 40f, UiKit.Ink);
-        ui.NewName = UiKit.Button(card, "NewName", "Another name", Top, new Vector2(0f, 700f), new Vector2(480f, 110f), UiKit.Sky, ui, nameof(OnlineSettingsUi.OnNewNameClick), fontSize: 46);
-        ui.Server = UiKit.Text(card, "Server", "", Top, new Vector2(0f, 830f), new Vector2(820f, 90f), 32f, Muted);
+        ui.PlayerName = UiKit.Text(card, "PlayerName", "", Top, new Vector2(0f, 550f), new Vector2(820f, 90f), 36f, UiKit.Ink);
+        ui.NameField = UiKit.TextField(card, "NameField", Top, new Vector2(0f, 675f), new Vector2(640f, 100f), 44f, UiKit.Ink, FieldGround, PlayerNames.MaxLength, "Type your name");
+        ui.NewName = UiKit.Button(card, "NewName", "Another name", Top, new Vector2(0f, 815f), new Vector2(480f, 110f), UiKit.Sky, ui, nameof(OnlineSettingsUi.OnNewNameClick), fontSize: 46);
+        ui.Server = UiKit.Text(card, "Server", "", Top, new Vector2(0f, 950f), new Vector2(820f, 90f), 32f, Muted);
         panel.SetActive(false);
         return ui;
     }
