@@ -25,7 +25,7 @@ public static class OnlineScreensBuilder
     private static readonly ColorF RowColorAlternate = ColorF.FromHex("#FFF1DC");
     private static readonly ColorF Muted = ColorF.FromHex("#6B5848");
     private static readonly ColorF Grey = ColorF.FromHex("#8C7B6B");
-    private static readonly ColorF FieldGround = ColorF.FromHex("#FFF8EC");
+    private static readonly ColorF FieldGround = ColorF.FromHex("#EADAC2");
     private const int SearchMaxLength = LevelName.MaxLength;
 
     /// <summary>A modal card of the home screen that shrinks to fit a landscape canvas, which is lower than the cards are tall.</summary>
@@ -41,7 +41,7 @@ public static class OnlineScreensBuilder
     {
         SceneObject panel = Card(canvas, "SharedLevels", "Shared levels", new Vector2(1020f, 1840f), out SceneObject card, out Button back);
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, WideCard);
-        UiKit.InLandscape(card.Transform.Find("Heading")!.Owner.Get<UiRect>()!, Top, new Vector2(-850f, 90f), new Vector2(600f, 110f));
+        UiKit.InLandscape(card.Transform.Find("Heading")!.Owner.Get<UiRect>()!, Top, new Vector2(-890f, 90f), new Vector2(520f, 110f));
         SharedLevelsScreen screen = panel.Add<SharedLevelsScreen>();
         screen.Panel = panel;
         Button newest = SortTab(card, "Newest", "Newest", -320f, 280f, screen, nameof(SharedLevelsScreen.OnNewest));
@@ -51,9 +51,9 @@ public static class OnlineScreensBuilder
         screen.TabColor = UiKit.Sky;
         screen.ChosenTabColor = UiKit.AccentDark;
         screen.Search = UiKit.TextField(card, "Search", Top, new Vector2(-125f, 350f), new Vector2(690f, 90f), 40f, UiKit.Ink, FieldGround, SearchMaxLength, "Search by name");
-        UiKit.InLandscape(screen.Search.Owner.Get<UiRect>()!, Top, new Vector2(-300f, 90f), new Vector2(360f, 100f));
+        UiKit.InLandscape(screen.Search.Owner.Get<UiRect>()!, Top, new Vector2(-370f, 90f), new Vector2(360f, 100f));
         Button search = UiKit.Button(card, "SearchButton", "Search", Top, new Vector2(370f, 350f), new Vector2(200f, 90f), UiKit.Leaf, screen, nameof(SharedLevelsScreen.OnSearch), fontSize: 40);
-        UiKit.InLandscape(search, Top, new Vector2(-10f, 90f), new Vector2(140f, 100f));
+        UiKit.InLandscape(search, Top, new Vector2(-35f, 90f), new Vector2(190f, 100f));
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 470f), new Vector2(940f, 80f), 32f, Muted);
         UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 210f), new Vector2(2200f, 90f));
         for (int i = 0; i < SharedLevelsScreen.RowsPerPage; i++) screen.Rows.Add(SharedLevelRow(card, i, screen));
