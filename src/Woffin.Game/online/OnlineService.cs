@@ -139,7 +139,7 @@ public sealed class OnlineService : IDisposable
     /// given, or, with none, to a made-up one (another when it is taken). The name the server
     /// keeps goes into the identity file.
     /// </summary>
-    public void Rename(Component owner, string? name, Action<OnlineAnswer<OnlinePlayer>> apply) =>
+    public void Rename(Component? owner, string? name, Action<OnlineAnswer<OnlinePlayer>> apply) =>
         Send(owner, needsPlayer: true, async (client, stop) =>
         {
             if (name != null) return await client.RenameAsync(name, stop).ConfigureAwait(false);
