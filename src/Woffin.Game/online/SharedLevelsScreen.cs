@@ -89,10 +89,14 @@ public sealed class SharedLevelsScreen : Component
         Load();
     }
 
-    /// <summary>Narrows the list to the names holding the search box's text (Enter in the box, or its button); an empty box lists all.</summary>
+    /// <summary>Narrows the list to the names holding the search box's text (Enter in the box, or its button, which confirms a box still being typed in); an empty box lists all.</summary>
     public void OnSearch()
     {
-        if (Search.IsEditing) Search.Confirm();
+        if (Search.IsEditing)
+        {
+            Search.Confirm();
+            return;
+        }
         _query = Search.Text.Trim();
         _page = 1;
         Load();
