@@ -99,6 +99,50 @@ public sealed class GameClientTests : IAsyncLifetime
         Assert.Equal(key, LevelKeys.Of(run));
     }
 
+    [Fact]
+    public void ASearchByNameFindsTheOneLevelThatHoldsIt()
+    {
+        OnlineService author = Player(out _);
+        foreach ((string name, string text) in new[] { ("A ring", RingLevel), ("Two lines", RingLevel.Replace("..1....1..", "..111111..", StringComparison.Ordinal)) })
+        {
+            OnlineAnswer<OnlineLevel> shared = author.SendAndWait(true, (client, stop) => LevelShare.ShareAsync(client, name, text, stop));
+            Assert.Equal(LevelShare.Listed, shared.Value?.Status);
+        }
+
+        OnlineAnswer<OnlineLevelPage> found = author.SendAndWait(false, (client, stop) => client.LevelsAsync(SharedLevelsScreen.Newest, "LINES", 1, 20, stop));
+        Assert.Equal("Two lines", Assert.Single(found.Value!.Levels!).Name);
+        OnlineAnswer<OnlineLevelPage> all = author.SendAndWait(false, (client, stop) => client.LevelsAsync(SharedLevelsScreen.Newest, "", 1, 20, stop));
+        Assert.Equal(2, all.Value!.Levels!.Count);
+    }
+
+    [Fact]
+    public void ARenameIsKeptInTheIdentityFileAndANameTakenByAnotherPlayerIsRefusedWithTheReason()
+    {
+        OnlineService first = Player(out Runtime firstGame);
+        OnlineAnswer<OnlinePlayer> renamed = Rename(first, "Rex the Brave");
+        Assert.True(renamed.IsOk, renamed.Problem);
+        Assert.Equal("Rex the Brave", new OnlineIdentities(firstGame.App.DataFolder, firstGame.Log).For(first.Server!)!.Name);
+
+        OnlineService second = Player(out _);
+        OnlineAnswer<OnlinePlayer> taken = Rename(second, "rex THE brave");
+        Assert.Equal(System.Net.HttpStatusCode.Conflict, taken.Status);
+        Assert.Contains("is taken", taken.Problem);
+        Assert.NotEqual("rex THE brave", second.Player!.Name);
+    }
+
+    private static OnlineAnswer<OnlinePlayer> Rename(OnlineService online, string name)
+    {
+        OnlineAnswer<OnlinePlayer>? answer = null;
+        online.Rename(null, name, a => answer = a);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (answer == null && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(10);
+            online.Pump();
+        }
+        return answer ?? throw new TimeoutException("The rename got no answer.");
+    }
+
     private static SharedLevel Download(OnlineService online, Runtime runtime, string key)
     {
         OnlineAnswer<string> file = online.SendAndWait(false, (client, stop) => client.LevelFileAsync(key, stop));

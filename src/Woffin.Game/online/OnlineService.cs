@@ -134,10 +134,15 @@ public sealed class OnlineService : IDisposable
         while (_done.TryDequeue(out Action? apply)) apply();
     }
 
-    /// <summary>Gives the player a new made-up name on the server (another one when it is taken).</summary>
-    public void Rename(Component owner, Action<OnlineAnswer<OnlinePlayer>> apply) =>
+    /// <summary>
+    /// Renames the player on the server (registering the player first when needed): to the name
+    /// given, or, with none, to a made-up one (another when it is taken). The name the server
+    /// keeps goes into the identity file.
+    /// </summary>
+    public void Rename(Component? owner, string? name, Action<OnlineAnswer<OnlinePlayer>> apply) =>
         Send(owner, needsPlayer: true, async (client, stop) =>
         {
+            if (name != null) return await client.RenameAsync(name, stop).ConfigureAwait(false);
             OnlineAnswer<OnlinePlayer> answer = default;
             for (int i = 0; i < NameAttempts; i++)
             {
@@ -147,7 +152,7 @@ public sealed class OnlineService : IDisposable
             return answer;
         }, answer =>
         {
-            if (answer.Value?.Name is string name && Player != null) Keep(Player with { Name = OnlineClient.Shown(name, 24) });
+            if (answer.Value?.Name is string kept && Player != null) Keep(Player with { Name = OnlineClient.Shown(kept, PlayerNames.MaxLength) });
             apply(answer);
         });
 

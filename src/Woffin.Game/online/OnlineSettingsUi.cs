@@ -3,8 +3,8 @@ using WoffinEngine.Ui;
 
 /// <summary>
 /// The Online card: the online features on or off, whether new best runs are submitted as they
-/// are kept, the player's name on the server (made up, and changed for another on request) and
-/// the server's address.
+/// are kept, the player's name on the server (typed in its field, or a made-up one on request)
+/// and the server's address. A name the server refuses leaves the one before, with the reason.
 /// </summary>
 public sealed class OnlineSettingsUi : Component
 {
@@ -12,8 +12,12 @@ public sealed class OnlineSettingsUi : Component
     public Toggle OnlineToggle = null!;
     public Toggle AutoSubmitToggle = null!;
     public Label PlayerName = null!;
+    public TextField NameField = null!;
     public Label Server = null!;
     public Button NewName = null!;
+
+    /// <summary>Runs once when the card is created: Enter in the name field asks for that name.</summary>
+    protected override void OnCreated() => NameField.Submitted += OnNameSubmitted;
 
     public void Show()
     {
@@ -35,13 +39,26 @@ public sealed class OnlineSettingsUi : Component
     public void OnAutoSubmitChanged(bool on) => Online.Of(Runtime).SetAutoSubmit(on);
 
     /// <summary>Asks the server for another made-up name (registering the player first when needed).</summary>
-    public void OnNewNameClick()
+    public void OnNewNameClick() => Rename(null);
+
+    /// <summary>Asks the server for the typed name; one the rule refuses is not sent, and the card says why.</summary>
+    private void OnNameSubmitted(string typed)
+    {
+        if (PlayerNames.Problem(typed) is string problem)
+        {
+            PlayerName.Text = NoticePanel.Wrap("The name was not changed: " + problem + ".", 40);
+            return;
+        }
+        Rename(typed.Trim());
+    }
+
+    private void Rename(string? name)
     {
         OnlineService online = Online.Of(Runtime);
         if (!online.IsEnabled) return;
         PlayerName.Text = "Asking the server…";
-        NewName.Interactable = false;
-        online.Rename(this, answer =>
+        NewName.Interactable = NameField.Interactable = false;
+        online.Rename(this, name, answer =>
         {
             ShowName(online);
             if (!answer.IsOk) PlayerName.Text = NoticePanel.Wrap("The name was not changed: " + answer.Problem, 40);
@@ -50,7 +67,8 @@ public sealed class OnlineSettingsUi : Component
 
     private void ShowName(OnlineService online)
     {
-        NewName.Interactable = online.IsEnabled;
-        PlayerName.Text = NoticePanel.Wrap(online.Player != null ? "You play as " + online.Player.Name : "You get a made-up name the first time the server needs one.", 36);
+        NewName.Interactable = NameField.Interactable = online.IsEnabled;
+        NameField.Text = online.Player?.Name ?? "";
+        PlayerName.Text = NoticePanel.Wrap(online.Player != null ? "You play as " + online.Player.Name : "Type a name, or get a made-up one the first time the server needs one.", 36);
     }
 }

@@ -7,8 +7,10 @@ using WoffinEngine.Visuals;
 /// "Shared levels" on the home screen: the levels players have shared on Woffin Online, newest,
 /// most played or best rated first, a page at a time; each row plays its level (downloading it
 /// into the data folder first, where it stays and plays offline later), shows its leaderboard,
-/// rates it once it has been played, or reports it. While the service cannot be reached, or with
-/// the online features off, the list shows the levels already downloaded, marked offline.
+/// rates it once it has been played, or reports it. The search box narrows the list to the levels
+/// whose names hold what it says; emptied, it lists all again. While the service cannot be
+/// reached, or with the online features off, the list shows the levels already downloaded (the
+/// search filtering them by name), marked offline.
 /// </summary>
 public sealed class SharedLevelsScreen : Component
 {
@@ -32,8 +34,10 @@ public sealed class SharedLevelsScreen : Component
     public ColorF TabColor;
     public ColorF ChosenTabColor;
     public Label RateTitle = null!;
+    public TextField Search = null!;
 
     private string _sort = Newest;
+    private string _query = "";
     private int _page = 1;
     private int _pages = 1;
     private bool _offline;
@@ -44,8 +48,16 @@ public sealed class SharedLevelsScreen : Component
     /// <summary>The order asked for: newest, plays or rating.</summary>
     public string Sort => _sort;
 
+    /// <summary>What the list is narrowed to by name; empty for all.</summary>
+    public string Query => _query;
+
     /// <summary>Whether the rows show the downloaded levels, the service being out of reach or off.</summary>
     public bool IsOffline => _offline;
+
+    /// <summary>Runs once when the screen is created: Enter in the search box runs the search.</summary>
+    protected override void OnCreated() => Search.Submitted += OnSearchSubmitted;
+
+    private void OnSearchSubmitted(string text) => OnSearch();
 
     public void Show()
     {
@@ -73,6 +85,19 @@ public sealed class SharedLevelsScreen : Component
     private void SortBy(string sort)
     {
         _sort = sort;
+        _page = 1;
+        Load();
+    }
+
+    /// <summary>Narrows the list to the names holding the search box's text (Enter in the box, or its button, which confirms a box still being typed in); an empty box lists all.</summary>
+    public void OnSearch()
+    {
+        if (Search.IsEditing)
+        {
+            Search.Confirm();
+            return;
+        }
+        _query = Search.Text.Trim();
         _page = 1;
         Load();
     }
@@ -111,11 +136,11 @@ public sealed class SharedLevelsScreen : Component
         }
         Status.Text = "Loading…";
         ShowSort();
-        string sort = _sort;
+        string sort = _sort, query = _query;
         int page = _page;
-        online.Send(this, needsPlayer: false, (client, stop) => client.LevelsAsync(sort, "", page, RowsPerPage, stop), answer =>
+        online.Send(this, needsPlayer: false, (client, stop) => client.LevelsAsync(sort, query, page, RowsPerPage, stop), answer =>
         {
-            if (sort != _sort || page != _page) return;
+            if (sort != _sort || page != _page || query != _query) return;
             if (!answer.IsOk)
             {
                 GoOffline(answer.Unreachable ? "Offline: these are the levels you have downloaded." : "The list cannot be shown: " + answer.Problem);
@@ -125,7 +150,7 @@ public sealed class SharedLevelsScreen : Component
             OnlineLevelPage shown = answer.Value!;
             List<OnlineLevel> levels = shown.Levels ?? new List<OnlineLevel>();
             _pages = Math.Max(1, shown.Pages);
-            Status.Text = levels.Count == 0 ? "No levels are shared yet: share one from My levels." : "";
+            Status.Text = levels.Count > 0 ? "" : query.Length > 0 ? NoticePanel.Wrap($"No shared level has \"{query}\" in its name.", 56) : "No levels are shared yet: share one from My levels.";
             for (int i = 0; i < Rows.Count; i++)
             {
                 OnlineLevel? level = i < levels.Count && SharedLevelFolder.IsKey(levels[i].LevelKey) ? levels[i] : null;
@@ -138,10 +163,12 @@ public sealed class SharedLevelsScreen : Component
     private void GoOffline(string why)
     {
         _offline = true;
-        _downloaded = SharedLevelFolder.List(Runtime.App.DataFolder);
+        string query = _query;
+        _downloaded = SharedLevelFolder.List(Runtime.App.DataFolder).FindAll(level => level.Name.Contains(query, StringComparison.CurrentCultureIgnoreCase));
         _pages = Math.Max(1, (_downloaded.Count + RowsPerPage - 1) / RowsPerPage);
         _page = Math.Min(_page, _pages);
-        Status.Text = NoticePanel.Wrap(_downloaded.Count == 0 ? why + " None are downloaded yet." : why, 56);
+        string none = query.Length > 0 ? $" None downloaded has \"{query}\" in its name." : " None are downloaded yet.";
+        Status.Text = NoticePanel.Wrap(_downloaded.Count == 0 ? why + none : why, 56);
         ShowDownloaded();
     }
 

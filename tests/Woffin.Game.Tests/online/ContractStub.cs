@@ -32,6 +32,12 @@ internal sealed class ContractStub : IDisposable
         lock (_lock) _levels.Add((key, name, author, text));
     }
 
+    /// <summary>A player known to the service under the name, as another data folder would be.</summary>
+    public void AddPlayer(string name)
+    {
+        lock (_lock) _players[Guid.NewGuid().ToString("N")] = name;
+    }
+
     public string AddRun(string levelKey, string player, byte[] bytes)
     {
         lock (_lock)
@@ -67,10 +73,12 @@ internal sealed class ContractStub : IDisposable
                 case ("PUT", ["api", "players", "me"]):
                     if (player == null) return (401, "{\"error\":\"Who are you?\"}", null);
                     string renamed = JsonDocument.Parse(request.Body).RootElement.GetProperty("name").GetString()!;
+                    if (_players.Any(p => p.Value == renamed && p.Key != request.Authorization!["Bearer ".Length..])) return (409, $"{{\"error\":\"the name \\\"{renamed}\\\" is taken; choose another\"}}", null);
                     _players[request.Authorization!["Bearer ".Length..]] = renamed;
                     return (200, $"{{\"id\":\"1\",\"name\":\"{renamed}\"}}", null);
                 case ("GET", ["api", "levels"]):
-                    return (200, "{\"levels\":[" + string.Join(",", _levels.Select(l => Level(l.Key, l.Name, l.Author, "listed", null, false))) + $"],\"page\":1,\"pages\":1,\"total\":{_levels.Count}}}", null);
+                    string query = Uri.UnescapeDataString(request.Path.Split("q=") is [_, string q] ? q.Split('&')[0] : "");
+                    return (200, "{\"levels\":[" + string.Join(",", _levels.Where(l => l.Name.Contains(query, StringComparison.OrdinalIgnoreCase)).Select(l => Level(l.Key, l.Name, l.Author, "listed", null, false))) + $"],\"page\":1,\"pages\":1,\"total\":{_levels.Count}}}", null);
                 case ("GET", ["api", "levels", string key, "file"]):
                     return _levels.FirstOrDefault(l => l.Key == key) is { Text: not null } found ? (200, found.Text, null) : (404, "{\"error\":\"No such level.\"}", null);
                 case ("GET", ["api", "levels", string key]):

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Vantrel.Scripts.Menu;
+using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinGame.Tests.Editor;
@@ -18,9 +19,13 @@ public sealed class OnlineScreensTests
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    private static string ParkKey()
+    public const string BeachLevel = "# Beach day\ntype: HitCounter\nroom: Park\nhits: 3\ngrid:\n..........\n....C.....\n..........\n.1111111..\n";
+
+    private static string ParkKey() => KeyOf(ParkLevel);
+
+    private static string KeyOf(string text)
     {
-        LevelFileReader.TryRead("park.level", ParkLevel, out LevelFile? level, out _);
+        LevelFileReader.TryRead("shared.level", text, out LevelFile? level, out _);
         return SharedLevelFolder.KeyOf(level!);
     }
 
@@ -95,6 +100,100 @@ public sealed class OnlineScreensTests
             Online.Current!.Pump();
             return File.Exists(identity);
         }, "the new player to be kept, as the game scene's pump does it");
+    }
+
+    /// <summary>Clicks the field, types the text over what it held and presses Enter.</summary>
+    private static void TypeInto(HomeSceneFixture home, TextField field, string text)
+    {
+        home.Click(field);
+        Assert.True(field.IsEditing);
+        foreach (char c in text) home.Game.Input.Type(c);
+        home.Game.Step();
+        home.Game.Key(Key.Enter, true);
+        home.Game.Step();
+        home.Game.Key(Key.Enter, false);
+        home.Game.Step();
+    }
+
+    private static string[] ShownNames(SharedLevelsScreen screen) =>
+        screen.Rows.Where(r => r.Owner.ActiveSelf).Select(r => r.Name.Text).ToArray();
+
+    [Fact]
+    public void TheSearchBoxAsksTheServerForTheNamesHoldingItsTextAndEmptiedListsAllAgain()
+    {
+        using var stub = new ContractStub();
+        stub.AddLevel(ParkKey(), "The park", "Brave Pug 1111", ParkLevel);
+        stub.AddLevel(KeyOf(BeachLevel), "Beach day", "Sunny Corgi 2222", BeachLevel);
+        using HomeSceneFixture home = Home(stub.Address);
+        var screen = home.Find<SharedLevelsScreen>();
+        home.Click(home.Button("SharedLevels"));
+        WaitFor(home, () => ShownNames(screen).Length == 2, "both levels");
+
+        TypeInto(home, screen.Search, "PARK");
+        WaitFor(home, () => ShownNames(screen).Length == 1, "the one level found");
+        Assert.Equal(["The park"], ShownNames(screen));
+        Assert.Contains(stub.Requests, r => r.StartsWith("GET /api/levels?sort=newest&page=1&pageSize=5&q=PARK", StringComparison.Ordinal));
+
+        TypeInto(home, screen.Search, "nowhere");
+        WaitFor(home, () => ShownNames(screen).Length == 0, "nothing found");
+        Assert.Contains("\"nowhere\"", screen.Status.Text);
+
+        home.Click(screen.Search);
+        home.Game.Key(Key.Backspace, true);
+        home.Game.Step();
+        home.Game.Key(Key.Backspace, false);
+        home.Click(home.Button("SearchButton"));
+        WaitFor(home, () => ShownNames(screen).Length == 2, "all levels again");
+        Assert.Equal("", screen.Query);
+    }
+
+    [Fact]
+    public void OfflineTheSearchFiltersTheDownloadedLevelsByName()
+    {
+        using HomeSceneFixture home = Home(ClosedPort());
+        Assert.Null(SharedLevelFolder.Save(home.Game.DataFolder, ParkKey(), "The park", "Brave Pug 1111", ParkLevel));
+        Assert.Null(SharedLevelFolder.Save(home.Game.DataFolder, KeyOf(BeachLevel), "Beach day", "Sunny Corgi 2222", BeachLevel));
+        var screen = home.Find<SharedLevelsScreen>();
+        home.Click(home.Button("SharedLevels"));
+        WaitFor(home, () => ShownNames(screen).Length == 2, "both downloaded levels");
+
+        TypeInto(home, screen.Search, "beach");
+        WaitFor(home, () => ShownNames(screen).Length == 1, "the one downloaded level found");
+        Assert.Equal(["Beach day"], ShownNames(screen));
+        TypeInto(home, screen.Search, "zz");
+        WaitFor(home, () => ShownNames(screen).Length == 0, "nothing downloaded found");
+        Assert.Contains("\"zz\"", screen.Status.Text);
+    }
+
+    [Fact]
+    public void TheNameTypedOnTheOnlineCardIsSentAndKeptAndARefusedOneSaysWhy()
+    {
+        using var stub = new ContractStub();
+        stub.AddPlayer("Taken Name");
+        using HomeSceneFixture home = Home(stub.Address);
+        var card = home.Find<OnlineSettingsUi>();
+        home.Click(home.Button("SharedLevels"));
+        home.Click(home.Button("Online"));
+        Assert.True(card.Panel.ActiveSelf);
+
+        TypeInto(home, card.NameField, "Rex the Brave");
+        WaitFor(home, () => card.PlayerName.Text.StartsWith("You play as", StringComparison.Ordinal), "the new name");
+        Assert.Equal("You play as Rex the Brave", card.PlayerName.Text);
+        Assert.Contains("PUT /api/players/me", stub.Requests);
+        string identity = File.ReadAllText(Path.Combine(home.Game.DataFolder, OnlineIdentities.FileName));
+        Assert.Contains("\"Rex the Brave\"", identity);
+
+        TypeInto(home, card.NameField, "Taken Name");
+        WaitFor(home, () => card.PlayerName.Text.StartsWith("The name was not changed", StringComparison.Ordinal), "the refusal");
+        Assert.Contains("\"Taken Name\" is taken", card.PlayerName.Text.Replace('\n', ' '));
+        Assert.Equal("Rex the Brave", card.NameField.Text);
+
+        int sent = stub.Requests.Count;
+        TypeInto(home, card.NameField, "Rx");
+        Assert.Contains("3 to 24 characters", card.PlayerName.Text.Replace('\n', ' '));
+        home.Game.Step(3);
+        Assert.Equal(sent, stub.Requests.Count);
+        Assert.Equal("Rex the Brave", Online.Of(home.Game.Runtime).Player!.Name);
     }
 
     [Fact]

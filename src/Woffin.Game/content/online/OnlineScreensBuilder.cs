@@ -25,6 +25,8 @@ public static class OnlineScreensBuilder
     private static readonly ColorF RowColorAlternate = ColorF.FromHex("#FFF1DC");
     private static readonly ColorF Muted = ColorF.FromHex("#6B5848");
     private static readonly ColorF Grey = ColorF.FromHex("#8C7B6B");
+    private static readonly ColorF FieldGround = ColorF.FromHex("#EADAC2");
+    private const int SearchMaxLength = LevelName.MaxLength;
 
     /// <summary>A modal card of the home screen that shrinks to fit a landscape canvas, which is lower than the cards are tall.</summary>
     private static SceneObject Card(SceneObject canvas, string name, string title, Vector2 size, out SceneObject card, out Button back, string backCaption = "Back")
@@ -37,9 +39,9 @@ public static class OnlineScreensBuilder
     /// <summary>The Shared levels screen with its rating card and Online card over it; the leaderboard it opens is built after it, so it lies over it too.</summary>
     public static SharedLevelsScreen BuildSharedLevels(SceneObject canvas)
     {
-        SceneObject panel = Card(canvas, "SharedLevels", "Shared levels", new Vector2(1020f, 1760f), out SceneObject card, out Button back);
+        SceneObject panel = Card(canvas, "SharedLevels", "Shared levels", new Vector2(1020f, 1840f), out SceneObject card, out Button back);
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, WideCard);
-        UiKit.InLandscape(card.Transform.Find("Heading")!.Owner.Get<UiRect>()!, Top, new Vector2(-800f, 90f), new Vector2(700f, 110f));
+        UiKit.InLandscape(card.Transform.Find("Heading")!.Owner.Get<UiRect>()!, Top, new Vector2(-890f, 90f), new Vector2(520f, 110f));
         SharedLevelsScreen screen = panel.Add<SharedLevelsScreen>();
         screen.Panel = panel;
         Button newest = SortTab(card, "Newest", "Newest", -320f, 280f, screen, nameof(SharedLevelsScreen.OnNewest));
@@ -48,14 +50,18 @@ public static class OnlineScreensBuilder
         screen.SortTabs = new[] { newest.Owner.Get<Image>()!, mostPlayed.Owner.Get<Image>()!, bestRated.Owner.Get<Image>()! };
         screen.TabColor = UiKit.Sky;
         screen.ChosenTabColor = UiKit.AccentDark;
-        screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 320f), new Vector2(940f, 100f), 32f, Muted);
+        screen.Search = UiKit.TextField(card, "Search", Top, new Vector2(-125f, 350f), new Vector2(690f, 90f), 40f, UiKit.Ink, FieldGround, SearchMaxLength, "Search by name");
+        UiKit.InLandscape(screen.Search.Owner.Get<UiRect>()!, Top, new Vector2(-370f, 90f), new Vector2(360f, 100f));
+        Button search = UiKit.Button(card, "SearchButton", "Search", Top, new Vector2(370f, 350f), new Vector2(200f, 90f), UiKit.Leaf, screen, nameof(SharedLevelsScreen.OnSearch), fontSize: 40);
+        UiKit.InLandscape(search, Top, new Vector2(-35f, 90f), new Vector2(190f, 100f));
+        screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 470f), new Vector2(940f, 80f), 32f, Muted);
         UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 210f), new Vector2(2200f, 90f));
         for (int i = 0; i < SharedLevelsScreen.RowsPerPage; i++) screen.Rows.Add(SharedLevelRow(card, i, screen));
-        screen.Previous = UiKit.Button(card, "Previous", "<", Top, new Vector2(-300f, 1485f), new Vector2(120f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnPreviousPage), fontSize: 60);
+        screen.Previous = UiKit.Button(card, "Previous", "<", Top, new Vector2(-300f, 1600f), new Vector2(120f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnPreviousPage), fontSize: 60);
         UiKit.InLandscape(screen.Previous, Bottom, new Vector2(-300f, -100f), new Vector2(120f, 100f));
-        screen.Page = UiKit.Text(card, "Page", "1 / 1", Top, new Vector2(0f, 1485f), new Vector2(300f, 90f), 44f, UiKit.Ink, TextAlign.Center, true);
+        screen.Page = UiKit.Text(card, "Page", "1 / 1", Top, new Vector2(0f, 1600f), new Vector2(300f, 90f), 44f, UiKit.Ink, TextAlign.Center, true);
         UiKit.InLandscape(screen.Page, Bottom, new Vector2(0f, -100f));
-        screen.Next = UiKit.Button(card, "Next", ">", Top, new Vector2(300f, 1485f), new Vector2(120f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnNextPage), fontSize: 60);
+        screen.Next = UiKit.Button(card, "Next", ">", Top, new Vector2(300f, 1600f), new Vector2(120f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnNextPage), fontSize: 60);
         UiKit.InLandscape(screen.Next, Bottom, new Vector2(300f, -100f), new Vector2(120f, 100f));
         UiKit.InLandscape(back, Vector2.One, new Vector2(-250f, -100f));
         panel.Get<UiScreen>()!.FirstFocus = newest;
@@ -83,7 +89,7 @@ public static class OnlineScreensBuilder
     /// </summary>
     private static SharedLevelRow SharedLevelRow(SceneObject card, int index, SharedLevelsScreen screen)
     {
-        Image slot = UiKit.Panel(card, "Row" + (index + 1), Top, new Vector2(0f, 480f + index * 200f), new Vector2(940f, 185f), index % 2 == 0 ? RowColor : RowColorAlternate);
+        Image slot = UiKit.Panel(card, "Row" + (index + 1), Top, new Vector2(0f, 630f + index * 200f), new Vector2(940f, 185f), index % 2 == 0 ? RowColor : RowColorAlternate);
         UiKit.InLandscape(slot, Top, new Vector2(0f, 330f + index * 180f), new Vector2(2360f, 165f));
         slot.RaycastTarget = false;
         SharedLevelRow row = slot.Owner.Add<SharedLevelRow>();
@@ -130,14 +136,15 @@ public static class OnlineScreensBuilder
 
     private static OnlineSettingsUi BuildOnlineSettings(SceneObject canvas)
     {
-        SceneObject panel = Card(canvas, "OnlineSettings", "Online", new Vector2(900f, 1100f), out SceneObject card, out _);
+        SceneObject panel = Card(canvas, "OnlineSettings", "Online", new Vector2(900f, 1300f), out SceneObject card, out _);
         OnlineSettingsUi ui = panel.Add<OnlineSettingsUi>();
         ui.Panel = panel;
         ui.OnlineToggle = UiKit.Toggle(card, "OnlineOn", "Online", Top, new Vector2(0f, 270f), ui, nameof(OnlineSettingsUi.OnOnlineChanged));
         ui.AutoSubmitToggle = UiKit.Toggle(card, "AutoSubmit", "Submit new bests", Top, new Vector2(0f, 410f), ui, nameof(OnlineSettingsUi.OnAutoSubmitChanged));
-        ui.PlayerName = UiKit.Text(card, "PlayerName", "", Top, new Vector2(0f, 560f), new Vector2(820f, 110f), 40f, UiKit.Ink);
-        ui.NewName = UiKit.Button(card, "NewName", "Another name", Top, new Vector2(0f, 700f), new Vector2(480f, 110f), UiKit.Sky, ui, nameof(OnlineSettingsUi.OnNewNameClick), fontSize: 46);
-        ui.Server = UiKit.Text(card, "Server", "", Top, new Vector2(0f, 830f), new Vector2(820f, 90f), 32f, Muted);
+        ui.PlayerName = UiKit.Text(card, "PlayerName", "", Top, new Vector2(0f, 550f), new Vector2(820f, 90f), 36f, UiKit.Ink);
+        ui.NameField = UiKit.TextField(card, "NameField", Top, new Vector2(0f, 675f), new Vector2(640f, 100f), 44f, UiKit.Ink, FieldGround, PlayerNames.MaxLength, "Type your name");
+        ui.NewName = UiKit.Button(card, "NewName", "Another name", Top, new Vector2(0f, 815f), new Vector2(480f, 110f), UiKit.Sky, ui, nameof(OnlineSettingsUi.OnNewNameClick), fontSize: 46);
+        ui.Server = UiKit.Text(card, "Server", "", Top, new Vector2(0f, 950f), new Vector2(820f, 90f), 32f, Muted);
         panel.SetActive(false);
         return ui;
     }
