@@ -112,6 +112,21 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    public void KeysAloneOpenACaptureAndTheOpeningPressIsNotTaken()
+    {
+        UiFocus focus = _home.Game.Runtime.Ui.Focus;
+        if (!focus.IsShown) Tap(Key.Enter);
+        var focused = (Button)focus.Focused!;
+        ControlCell cell = focused.Owner.Get<ControlCell>()!;
+        Tap(Key.Enter);
+        Assert.True(_page.Capture.ActiveSelf);
+        Assert.Contains(ControlsPage.NameOf(cell.Action), _page.CaptureText.Text);
+        Tap(Key.Down);
+        Assert.False(_page.Capture.ActiveSelf);
+        Assert.Equal(InputControl.Of(Key.Down), Controls(cell.Action, ControlKind.Key)[0]);
+    }
+
+    [Fact]
     public void ResetGivesOneRowBackItsControlsAndResetAllEveryRow()
     {
         _home.Click(Cell(InputAction.SteerLeft, false));

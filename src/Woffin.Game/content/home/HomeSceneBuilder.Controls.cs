@@ -11,6 +11,9 @@ public static partial class HomeSceneBuilder
     private const float ControlsRowsTop = 265f;
     private const float ControlsRowWidth = 1000f;
 
+    /// <summary>The ground of a cell's button, a shade under the card so that it reads as something to press.</summary>
+    private static readonly ColorF CellGround = ColorF.FromHex("#F2DFC2");
+
     /// <summary>How far each of the two columns of rows stands from the middle of a landscape card.</summary>
     private const float ControlsColumnOffset = 520f;
 
@@ -33,7 +36,7 @@ public static partial class HomeSceneBuilder
     {
         SceneObject panel = Modal(canvas, "ControlsPage", "Controls", new Vector2(1080, 1600), out SceneObject card, out Button back);
         var page = panel.Add<ControlsPage>();
-        float keysLeft = -ControlsRowWidth * 0.5f + 250, padLeft = -ControlsRowWidth * 0.5f + 600;
+        float keysLeft = -ControlsRowWidth * 0.5f + 240, padLeft = -ControlsRowWidth * 0.5f + 570;
         UiRect keysHeading = UiKit.Text(card, "KeysHeading", "Keys and mouse", Top, new Vector2(keysLeft + 170, 195), new Vector2(340, 60), 38, UiKit.AccentDark, TextAlign.Left, true).Owner.Get<UiRect>()!;
         UiKit.InLandscape(keysHeading, Top, new Vector2(keysLeft + 170 - ControlsColumnOffset, 195));
         UiRect padHeading = UiKit.Text(card, "PadHeading", "Gamepad", Top, new Vector2(padLeft + 140, 195), new Vector2(280, 60), 38, UiKit.AccentDark, TextAlign.Left, true).Owner.Get<UiRect>()!;
@@ -66,11 +69,11 @@ public static partial class HomeSceneBuilder
             }
             UiRect row = UiKit.Rect(card, "Row" + action, Top, new Vector2(0, y + height * 0.5f), new Vector2(ControlsRowWidth, height));
             UiKit.InLandscape(row, Top, new Vector2(secondColumn ? ControlsColumnOffset : -ControlsColumnOffset, landscapeY + height * 0.5f));
-            UiKit.Text(row.Owner, "Action", ControlsPage.NameOf(action), new Vector2(0, 0.5f), new Vector2(125, 0), new Vector2(230, height), 38, UiKit.Ink, TextAlign.Left, true);
-            ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 420, 340, height, page);
+            UiKit.Text(row.Owner, "Action", ControlsPage.NameOf(action), new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, height), 38, UiKit.Ink, TextAlign.Left, true);
+            ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 400, 320, height, page);
             cells.Add(keysCell);
-            cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 740, 280, height, page));
-            UiKit.Button(row.Owner, "Reset", "Reset", new Vector2(0, 0.5f), new Vector2(940, 0), new Vector2(110, height - 8), ColorF.FromHex("#8C7B6B"),
+            cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 720, 300, height, page));
+            UiKit.Button(row.Owner, "Reset", "Reset", new Vector2(0, 0.5f), new Vector2(938, 0), new Vector2(115, height - 8), ColorF.FromHex("#8C7B6B"),
                 page, nameof(ControlsPage.OnResetClick), keysCell, 32).FocusRingInside = true;
             y += height;
             landscapeY += height;
@@ -94,7 +97,7 @@ public static partial class HomeSceneBuilder
 
     private static ControlCell ControlCellButton(SceneObject row, string name, InputAction action, bool pad, string text, float x, float width, float height, ControlsPage page)
     {
-        Button button = UiKit.Button(row, name, "", new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, height - 8), UiKit.Paper, null, null);
+        Button button = UiKit.Button(row, name, "", new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, height - 8), CellGround, null, null);
         button.FocusRingInside = true;
         var cell = button.Owner.Add<ControlCell>();
         cell.Action = action;
