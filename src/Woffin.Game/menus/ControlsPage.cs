@@ -5,7 +5,8 @@ using WoffinEngine.Ui;
 
 /// <summary>
 /// Rebinds the action map from the Controls page. Pressing a cell waits for the next control
-/// that goes down (Escape, or the Cancel button by the pointer, gives up); a control that another
+/// that goes down (Escape, a control of the other cell's kind, or the Cancel button by the
+/// pointer gives up, so that keys alone and a pad alone can always leave); a control that another
 /// action of the same place holds asks first, and swaps on Swap. The new control takes the place
 /// of the cell's first one. Every change is saved at once and the cells show it.
 /// </summary>
@@ -107,7 +108,7 @@ public sealed class ControlsPage : Component
         Changed();
     }
 
-    /// <summary>Takes the control that went down while a cell waits; the frame that started the wait is skipped, its press being the one that opened it.</summary>
+    /// <summary>Takes the control that went down while a cell waits, or gives up; the frame that started the wait is skipped, its press being the one that opened it.</summary>
     protected override void OnFrame()
     {
         if (_capturing == null || !Capture.ActiveSelf) return;
@@ -117,12 +118,11 @@ public sealed class ControlsPage : Component
             return;
         }
         if (Runtime.Input.ControlWentDown is not InputControl control) return;
-        if (control == InputControl.Of(Key.Escape))
+        if (control == InputControl.Of(Key.Escape) || !_capturing.Takes(control))
         {
             EndCapture();
             return;
         }
-        if (!_capturing.Takes(control)) return;
         Capture.SetActive(false);
         if (Map.ConflictFor(_capturing.Action, control) is InputAction other)
         {

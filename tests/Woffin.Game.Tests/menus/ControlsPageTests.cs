@@ -97,18 +97,29 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
-    public void ThePadsCellTakesOnlyPadButtons()
+    public void ThePadsCellTakesPadButtonsAndAControlOfTheOtherKindGivesUp()
     {
         _home.Click(Cell(InputAction.Launch, true));
         Assert.Equal("Press a pad button for Launch", _page.CaptureText.Text);
         Tap(Key.K);
-        Assert.True(_page.Capture.ActiveSelf);
-        _home.Game.Input.SetPadButton(PadButton.West, true);
-        _home.Game.Step();
-        _home.Game.Input.SetPadButton(PadButton.West, false);
-        _home.Game.Step();
+        Assert.False(_page.Capture.ActiveSelf);
+        _home.Click(Cell(InputAction.Launch, false));
+        TapPad(PadButton.West);
+        Assert.False(_page.Capture.ActiveSelf);
+        Assert.True(Map.IsDefault(InputAction.Launch));
+
+        _home.Click(Cell(InputAction.Launch, true));
+        TapPad(PadButton.West);
         Assert.Equal(new[] { InputControl.Of(PadButton.West) }, Controls(InputAction.Launch, ControlKind.Pad));
         Assert.Equal("X", Cell(InputAction.Launch, true).Text.Text);
+    }
+
+    private void TapPad(PadButton button)
+    {
+        _home.Game.Input.SetPadButton(button, true);
+        _home.Game.Step();
+        _home.Game.Input.SetPadButton(button, false);
+        _home.Game.Step();
     }
 
     [Fact]
