@@ -102,7 +102,7 @@ public static partial class HomeSceneBuilder
         var cell = button.Owner.Add<ControlCell>();
         cell.Action = action;
         cell.Pad = pad;
-        cell.Text = UiKit.Text(button.Owner, "Text", text, Centre, Vector2.Zero, new Vector2(width - 20, height), 34, UiKit.Ink, TextAlign.Left);
+        cell.Text = UiKit.Text(button.Owner, "Text", text, Centre, Vector2.Zero, new Vector2(width - 40, height), 32, UiKit.Ink, TextAlign.Left);
         button.Click.AddBinding(page, nameof(ControlsPage.OnCellClick), cell);
         return cell;
     }
