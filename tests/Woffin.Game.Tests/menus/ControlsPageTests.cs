@@ -155,5 +155,19 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Equal("", _home.Game.Runtime.Settings.GetText(SavedBindings.SettingsKey));
     }
 
+    [Fact]
+    public void ARowLeftRoomForItsDefaultsWhenItStartsWithFewerControls()
+    {
+        float Height(HomeSceneFixture home) => home.Object("ControlsPage").Transform.Find("Card")!.Find("RowBack")!.Owner.Get<UiRect>()!.Size.Y;
+        using var fewer = new HomeSceneFixture(() =>
+        {
+            ActionMap map = WoffinEngine.Timing.Runtime.Current.Input.Map;
+            foreach (ActionBinding binding in map.Bindings.Where(b => b.Action == InputAction.Back).ToList()) map.Unbind(InputAction.Back, binding.Control);
+            map.Bind(InputAction.Back, Key.Q);
+        });
+        Assert.Equal("Q", fewer.Find<ControlsPage>().Cells.Single(c => c.Action == InputAction.Back && !c.Pad).Text.Text);
+        Assert.Equal(Height(_home), Height(fewer));
+    }
+
     public void Dispose() => _home.Dispose();
 }

@@ -30,7 +30,8 @@ public static partial class HomeSceneBuilder
     /// each action with a button for its keys and mouse buttons, one for its pad buttons, and a
     /// Reset; the developer aids only while they are on. The card grows to its rows; on a
     /// landscape canvas the rows stand in two columns side by side, the second going on where the
-    /// first leaves off. Pressing a cell rebinds it (see <see cref="ControlsPage"/>).
+    /// first leaves off. Pressing a cell rebinds it (see <see cref="ControlsPage"/>); a row is as
+    /// tall as the more of its controls now and its defaults need, so that Reset fits in it.
     /// </summary>
     private static SceneObject BuildControls(SceneObject canvas, ActionMap map)
     {
@@ -44,13 +45,15 @@ public static partial class HomeSceneBuilder
 
         var rows = new List<(InputAction Action, string Keys, string Pad, float Height)>();
         var scratch = new List<InputControl>();
+        ActionMap defaults = ActionMap.CreateDefault();
         float total = 0;
         foreach (InputAction action in ControlsRows)
         {
             if (ActionMap.IsDeveloperAction(action) && !map.DeveloperAids) continue;
             string keys = ControlsPage.CellText(map, action, false, scratch);
             string pad = ControlsPage.CellText(map, action, true, scratch);
-            int lines = Math.Max(LineCount(keys), LineCount(pad));
+            int lines = Math.Max(Math.Max(LineCount(keys), LineCount(pad)),
+                Math.Max(LineCount(ControlsPage.CellText(defaults, action, false, scratch)), LineCount(ControlsPage.CellText(defaults, action, true, scratch))));
             float height = ControlsRowStep + (lines - 1) * ControlsLineStep;
             rows.Add((action, keys, pad, height));
             total += height;
