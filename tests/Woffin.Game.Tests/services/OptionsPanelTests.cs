@@ -66,7 +66,7 @@ public sealed class OptionsPanelTests
     }
 
     private static string Row(HomeSceneFixture home, InputAction action, string column) =>
-        home.Object("ControlsPage").Transform.Find("Card")!.Find("Row" + action)!.Find(column)!.Owner.Get<Label>()!.Text;
+        home.Object("ControlsPage").Transform.Find("Card")!.Find("Row" + action)!.Find(column)!.Find("Text")!.Owner.Get<Label>()!.Text;
 
     [Fact]
     public void TheControlsPageListsEachActionWithTheControlsTheMapGivesIt()

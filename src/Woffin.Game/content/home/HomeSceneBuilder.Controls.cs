@@ -1,64 +1,68 @@
 using System.Numerics;
-using System.Text;
 using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
+using WoffinEngine.Visuals;
 
 public static partial class HomeSceneBuilder
 {
-    private const float ControlsRowStep = 76f;
+    private const float ControlsRowStep = 90f;
     private const float ControlsLineStep = 40f;
-    private const int ControlsCharsPerLine = 21;
     private const float ControlsRowsTop = 265f;
+    private const float ControlsRowWidth = 1000f;
+
+    /// <summary>The ground of a cell's button, a shade under the card so that it reads as something to press.</summary>
+    private static readonly ColorF CellGround = ColorF.FromHex("#F2DFC2");
 
     /// <summary>How far each of the two columns of rows stands from the middle of a landscape card.</summary>
-    private const float ControlsColumnOffset = 510f;
+    private const float ControlsColumnOffset = 520f;
 
-    /// <summary>The Controls page's rows, in order, with the name the player reads for each action.</summary>
-    private static readonly (InputAction Action, string Name)[] ControlsRows =
+    /// <summary>The Controls page's rows, in order.</summary>
+    private static readonly InputAction[] ControlsRows =
     {
-        (InputAction.SteerLeft, "Steer left"), (InputAction.SteerRight, "Steer right"),
-        (InputAction.Launch, "Launch"), (InputAction.Pause, "Pause"), (InputAction.Back, "Back"),
-        (InputAction.Confirm, "Press"), (InputAction.FocusUp, "Focus up"), (InputAction.FocusDown, "Focus down"),
-        (InputAction.FocusLeft, "Focus left"), (InputAction.FocusRight, "Focus right"), (InputAction.FullScreen, "Full screen"),
-        (InputAction.DeveloperMenu, "Developer"), (InputAction.DeveloperSteepPath, "Steep path"),
+        InputAction.SteerLeft, InputAction.SteerRight, InputAction.Launch, InputAction.Pause, InputAction.Back,
+        InputAction.Confirm, InputAction.FocusUp, InputAction.FocusDown, InputAction.FocusLeft, InputAction.FocusRight,
+        InputAction.FullScreen, InputAction.DeveloperMenu, InputAction.DeveloperSteepPath,
     };
 
     /// <summary>
     /// The Controls page, written from the action map itself so that it always tells the truth:
-    /// each action with its keys and mouse buttons, and its pad buttons; the developer aids only
-    /// while they are on. The card grows to its rows; on a landscape canvas the rows stand in two
-    /// columns side by side, the second going on where the first leaves off.
+    /// each action with a button for its keys and mouse buttons, one for its pad buttons, and a
+    /// Reset; the developer aids only while they are on. The card grows to its rows; on a
+    /// landscape canvas the rows stand in two columns side by side, the second going on where the
+    /// first leaves off. Pressing a cell rebinds it (see <see cref="ControlsPage"/>); a row is as
+    /// tall as the more of its controls now and its defaults need, so that Reset fits in it.
     /// </summary>
     private static SceneObject BuildControls(SceneObject canvas, ActionMap map)
     {
-        SceneObject panel = Modal(canvas, "ControlsPage", "Controls", new Vector2(1020, 1600), out SceneObject card, out Button back);
-        UiKit.Text(card, "KeysHeading", "Keys and mouse", Top, new Vector2(-5, 195), new Vector2(370, 60), 38, UiKit.AccentDark, TextAlign.Left, true);
-        UiKit.InLandscape(UiKit.Text(card, "PadHeading", "Gamepad", Top, new Vector2(295, 195), new Vector2(250, 60), 38, UiKit.AccentDark, TextAlign.Left, true), Top, new Vector2(295 - ControlsColumnOffset, 195));
-        UiKit.InLandscape(card.Transform.Find("KeysHeading")!.Owner.Get<UiRect>()!, Top, new Vector2(-5 - ControlsColumnOffset, 195));
+        SceneObject panel = Modal(canvas, "ControlsPage", "Controls", new Vector2(1080, 1600), out SceneObject card, out Button back);
+        var page = panel.Add<ControlsPage>();
+        float keysLeft = -ControlsRowWidth * 0.5f + 240, padLeft = -ControlsRowWidth * 0.5f + 570;
+        UiRect keysHeading = UiKit.Text(card, "KeysHeading", "Keys and mouse", Top, new Vector2(keysLeft + 170, 195), new Vector2(340, 60), 38, UiKit.AccentDark, TextAlign.Left, true).Owner.Get<UiRect>()!;
+        UiKit.InLandscape(keysHeading, Top, new Vector2(keysLeft + 170 - ControlsColumnOffset, 195));
+        UiRect padHeading = UiKit.Text(card, "PadHeading", "Gamepad", Top, new Vector2(padLeft + 140, 195), new Vector2(280, 60), 38, UiKit.AccentDark, TextAlign.Left, true).Owner.Get<UiRect>()!;
+        UiKit.InLandscape(padHeading, Top, new Vector2(padLeft + 140 - ControlsColumnOffset, 195));
 
-        var rows = new List<(InputAction Action, string Name, string Keys, string Pad, float Height)>();
-        var controls = new List<InputControl>();
+        var rows = new List<(InputAction Action, string Keys, string Pad, float Height)>();
+        var scratch = new List<InputControl>();
+        ActionMap defaults = ActionMap.CreateDefault();
         float total = 0;
-        foreach ((InputAction action, string name) in ControlsRows)
+        foreach (InputAction action in ControlsRows)
         {
             if (ActionMap.IsDeveloperAction(action) && !map.DeveloperAids) continue;
-            controls.Clear();
-            map.ControlsFor(action, ControlKind.Key, controls);
-            map.ControlsFor(action, ControlKind.Mouse, controls);
-            string keys = Wrap(controls, null);
-            controls.Clear();
-            map.ControlsFor(action, ControlKind.Pad, controls);
-            string pad = Wrap(controls, ActionMap.IsSteeredByStick(action) ? "Left stick" : null);
-            int lines = Math.Max(LineCount(keys), LineCount(pad));
+            string keys = ControlsPage.CellText(map, action, false, scratch);
+            string pad = ControlsPage.CellText(map, action, true, scratch);
+            int lines = Math.Max(Math.Max(LineCount(keys), LineCount(pad)),
+                Math.Max(LineCount(ControlsPage.CellText(defaults, action, false, scratch)), LineCount(ControlsPage.CellText(defaults, action, true, scratch))));
             float height = ControlsRowStep + (lines - 1) * ControlsLineStep;
-            rows.Add((action, name, keys, pad, height));
+            rows.Add((action, keys, pad, height));
             total += height;
         }
 
+        var cells = new List<ControlCell>();
         float y = ControlsRowsTop, landscapeY = ControlsRowsTop, landscapeBottom = 0;
         bool secondColumn = false;
-        foreach ((InputAction action, string name, string keys, string pad, float height) in rows)
+        foreach ((InputAction action, string keys, string pad, float height) in rows)
         {
             if (!secondColumn && landscapeY - ControlsRowsTop + height * 0.5f > total * 0.5f)
             {
@@ -66,45 +70,74 @@ public static partial class HomeSceneBuilder
                 landscapeBottom = landscapeY;
                 landscapeY = ControlsRowsTop;
             }
-            UiRect row = UiKit.Rect(card, "Row" + action, Top, new Vector2(0, y + height * 0.5f), new Vector2(940, height));
+            UiRect row = UiKit.Rect(card, "Row" + action, Top, new Vector2(0, y + height * 0.5f), new Vector2(ControlsRowWidth, height));
             UiKit.InLandscape(row, Top, new Vector2(secondColumn ? ControlsColumnOffset : -ControlsColumnOffset, landscapeY + height * 0.5f));
-            UiKit.Text(row.Owner, "Action", name, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(260, height), 38, UiKit.Ink, TextAlign.Left, true);
-            UiKit.Text(row.Owner, "Keys", keys, new Vector2(0, 0.5f), new Vector2(455, 0), new Vector2(350, height), 34, UiKit.Ink, TextAlign.Left);
-            UiKit.Text(row.Owner, "Pad", pad, new Vector2(0, 0.5f), new Vector2(790, 0), new Vector2(300, height), 34, UiKit.Ink, TextAlign.Left);
+            UiKit.Text(row.Owner, "Action", ControlsPage.NameOf(action), new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, height), 38, UiKit.Ink, TextAlign.Left, true);
+            ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 400, 320, height, page);
+            cells.Add(keysCell);
+            cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 720, 300, height, page));
+            UiKit.Button(row.Owner, "Reset", "Reset", new Vector2(0, 0.5f), new Vector2(938, 0), new Vector2(115, height - 8), ColorF.FromHex("#8C7B6B"),
+                page, nameof(ControlsPage.OnResetClick), keysCell, 32).FocusRingInside = true;
             y += height;
             landscapeY += height;
         }
+        page.Cells = cells.ToArray();
         landscapeBottom = Math.Max(landscapeBottom, landscapeY);
         UiRect pointer = UiKit.Text(card, "Pointer", "With the mouse, press and drag on the board\nto steer and aim; let go to launch.", Top, new Vector2(0, y + 70), new Vector2(900, 100), 36, UiKit.Ink).Owner.Get<UiRect>()!;
         UiKit.InLandscape(pointer, Top, new Vector2(-ControlsColumnOffset, landscapeBottom + 100));
         UiRect backRect = back.Owner.Get<UiRect>()!;
+        backRect.Position = backRect.Position with { X = 200 };
         UiKit.InLandscape(backRect, backRect.AnchorMin, backRect.Position with { X = ControlsColumnOffset });
-        card.Get<UiRect>()!.Size = new Vector2(1020, y + 340);
-        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2080, landscapeBottom + 260));
+        UiRect resetAll = UiKit.Button(card, "ResetAll", "Reset all", backRect.AnchorMin, backRect.Position with { X = -200 }, new Vector2(360, 120), UiKit.Sky,
+            page, nameof(ControlsPage.OnResetAllClick), null, 52).Owner.Get<UiRect>()!;
+        UiKit.InLandscape(resetAll, backRect.AnchorMin, backRect.Position with { X = ControlsColumnOffset - 400 });
+        card.Get<UiRect>()!.Size = new Vector2(1080, y + 340);
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2120, landscapeBottom + 260));
+        BuildControlCapture(canvas, page);
+        BuildControlConflict(canvas, page);
         return panel;
     }
 
-    /// <summary>The controls' names joined by commas, broken into lines of about ControlsCharsPerLine characters.</summary>
-    private static string Wrap(List<InputControl> controls, string? extra)
+    private static ControlCell ControlCellButton(SceneObject row, string name, InputAction action, bool pad, string text, float x, float width, float height, ControlsPage page)
     {
-        var text = new StringBuilder();
-        int lineLength = 0;
-        int count = controls.Count + (extra == null ? 0 : 1);
-        for (int i = 0; i < count; i++)
-        {
-            string name = i < controls.Count ? controls[i].DisplayName : extra!;
-            if (i > 0)
-            {
-                text.Append(',');
-                lineLength++;
-                bool fits = lineLength + 1 + name.Length <= ControlsCharsPerLine;
-                text.Append(fits ? " " : "\n");
-                lineLength = fits ? lineLength + 1 : 0;
-            }
-            text.Append(name);
-            lineLength += name.Length;
-        }
-        return text.Length == 0 ? "—" : text.ToString();
+        Button button = UiKit.Button(row, name, "", new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, height - 8), CellGround, null, null);
+        button.FocusRingInside = true;
+        var cell = button.Owner.Add<ControlCell>();
+        cell.Action = action;
+        cell.Pad = pad;
+        cell.Text = UiKit.Text(button.Owner, "Text", text, Centre, Vector2.Zero, new Vector2(width - 40, height), 32, UiKit.Ink, TextAlign.Left);
+        button.Click.AddBinding(page, nameof(ControlsPage.OnCellClick), cell);
+        return cell;
+    }
+
+    /// <summary>
+    /// The screen that waits for a control. It has no back of its own: Escape reaches the page,
+    /// which gives up, and every other key or pad button is what the page waits for.
+    /// </summary>
+    private static void BuildControlCapture(SceneObject canvas, ControlsPage page)
+    {
+        Image shade = UiKit.Shade(canvas, "ControlCapture");
+        SceneObject card = UiKit.Panel(shade.Owner, "Card", Centre, Vector2.Zero, new Vector2(900, 520), UiKit.Paper).Owner;
+        card.Get<UiRect>()!.ShrinkToFit = true;
+        page.CaptureText = UiKit.Text(card, "Prompt", "", Top, new Vector2(0, 150), new Vector2(800, 160), 52, UiKit.Ink, TextAlign.Center, true);
+        Button cancel = UiKit.Button(card, "Cancel", "Cancel", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"),
+            page, nameof(ControlsPage.OnCaptureCancelClick), null, 52);
+        UiKit.Screen(shade.Owner, null, cancel);
+        page.Capture = shade.Owner;
+        shade.Owner.SetActive(false);
+    }
+
+    /// <summary>The screen that asks before a control moves from another action: Swap, or Cancel (its back).</summary>
+    private static void BuildControlConflict(SceneObject canvas, ControlsPage page)
+    {
+        SceneObject panel = Modal(canvas, "ControlConflict", "", new Vector2(900, 560), out SceneObject card, out Button cancel, "Cancel");
+        page.ConflictText = UiKit.Text(card, "Question", "", Top, new Vector2(0, 150), new Vector2(800, 160), 48, UiKit.Ink, TextAlign.Center, true);
+        UiRect cancelRect = cancel.Owner.Get<UiRect>()!;
+        cancelRect.Position = cancelRect.Position with { X = 200 };
+        UiKit.Button(card, "Swap", "Swap", cancelRect.AnchorMin, cancelRect.Position with { X = -200 }, new Vector2(360, 120), UiKit.Accent,
+            page, nameof(ControlsPage.OnSwapClick), null, 52);
+        page.Conflict = panel;
+        panel.SetActive(false);
     }
 
     private static int LineCount(string text) => text.Split('\n').Length;

@@ -1,0 +1,184 @@
+using System.Text;
+using WoffinEngine.Platform;
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+
+/// <summary>
+/// Rebinds the action map from the Controls page. Pressing a cell waits for the next control
+/// that goes down (Escape, a control of the other cell's kind, or the Cancel button by the
+/// pointer gives up, so that keys alone and a pad alone can always leave); a control that another
+/// action of the same place holds asks first, and swaps on Swap. The new control takes the place
+/// of the cell's first one. Every change is saved at once and the cells show it.
+/// </summary>
+public sealed class ControlsPage : Component
+{
+    /// <summary>About how many characters a cell's line holds before the next control goes on a new line.</summary>
+    public const int CharsPerLine = 21;
+
+    public ControlCell[] Cells = Array.Empty<ControlCell>();
+
+    /// <summary>The screen that waits for a control, and its line.</summary>
+    public SceneObject Capture = null!;
+    public Label CaptureText = null!;
+
+    /// <summary>The screen that asks before a swap, and its line.</summary>
+    public SceneObject Conflict = null!;
+    public Label ConflictText = null!;
+
+    private readonly List<InputControl> _controls = new();
+    private ControlCell? _capturing;
+    private bool _armed;
+    private InputControl _pending;
+
+    private ActionMap Map => Runtime.Input.Map;
+
+    /// <summary>The name the player reads for action.</summary>
+    public static string NameOf(InputAction action) => action switch
+    {
+        InputAction.SteerLeft => "Steer left",
+        InputAction.SteerRight => "Steer right",
+        InputAction.Confirm => "Press",
+        InputAction.FocusUp => "Focus up",
+        InputAction.FocusDown => "Focus down",
+        InputAction.FocusLeft => "Focus left",
+        InputAction.FocusRight => "Focus right",
+        InputAction.FullScreen => "Full screen",
+        InputAction.DeveloperMenu => "Developer",
+        InputAction.DeveloperSteepPath => "Steep path",
+        _ => action.ToString(),
+    };
+
+    /// <summary>The controls of the cell's kind bound to action, as the cell shows them.</summary>
+    public static string CellText(ActionMap map, InputAction action, bool pad, List<InputControl> scratch)
+    {
+        Collect(map, action, pad, scratch);
+        return Wrap(scratch, pad && ActionMap.IsSteeredByStick(action) ? "Left stick" : null);
+    }
+
+    /// <summary>Fills into with the controls of the cell's kind bound to action, in the order they were bound.</summary>
+    private static void Collect(ActionMap map, InputAction action, bool pad, List<InputControl> into)
+    {
+        into.Clear();
+        if (pad)
+        {
+            map.ControlsFor(action, ControlKind.Pad, into);
+        }
+        else
+        {
+            map.ControlsFor(action, ControlKind.Key, into);
+            map.ControlsFor(action, ControlKind.Mouse, into);
+        }
+    }
+
+    /// <summary>Waits for a control for the cell.</summary>
+    public void OnCellClick(ControlCell cell)
+    {
+        _capturing = cell;
+        _armed = false;
+        CaptureText.Text = (cell.Pad ? "Press a pad button for " : "Press a key for ") + NameOf(cell.Action);
+        Capture.SetActive(true);
+    }
+
+    /// <summary>
+    /// The pointer's Cancel. A key or pad button that presses it (by confirm or back) is the
+    /// control being waited for, which the frame takes instead.
+    /// </summary>
+    public void OnCaptureCancelClick()
+    {
+        if (Runtime.Input.ControlWentDown == null) EndCapture();
+    }
+
+    public void OnSwapClick()
+    {
+        Conflict.SetActive(false);
+        if (_capturing != null) Apply(_capturing, _pending);
+        _capturing = null;
+    }
+
+    /// <summary>Gives the row's action back its own controls.</summary>
+    public void OnResetClick(ControlCell cell)
+    {
+        Map.Reset(cell.Action);
+        Changed();
+    }
+
+    public void OnResetAllClick()
+    {
+        Map.ResetAll();
+        Changed();
+    }
+
+    /// <summary>Takes the control that went down while a cell waits, or gives up; the frame that started the wait is skipped, its press being the one that opened it.</summary>
+    protected override void OnFrame()
+    {
+        if (_capturing == null || !Capture.ActiveSelf) return;
+        if (!_armed)
+        {
+            _armed = true;
+            return;
+        }
+        if (Runtime.Input.ControlWentDown is not InputControl control) return;
+        if (control == InputControl.Of(Key.Escape) || !_capturing.Takes(control))
+        {
+            EndCapture();
+            return;
+        }
+        Capture.SetActive(false);
+        if (Map.ConflictFor(_capturing.Action, control) is InputAction other)
+        {
+            _pending = control;
+            ConflictText.Text = $"{control.DisplayName} already {NameOf(other)}. Swap?";
+            Conflict.SetActive(true);
+            return;
+        }
+        Apply(_capturing, control);
+        _capturing = null;
+    }
+
+    private void Apply(ControlCell cell, InputControl control)
+    {
+        Map.Rebind(cell.Action, FirstOf(cell), control);
+        Changed();
+    }
+
+    private InputControl? FirstOf(ControlCell cell)
+    {
+        Collect(Map, cell.Action, cell.Pad, _controls);
+        return _controls.Count > 0 ? _controls[0] : null;
+    }
+
+    private void EndCapture()
+    {
+        Capture.SetActive(false);
+        _capturing = null;
+    }
+
+    private void Changed()
+    {
+        SavedBindings.Save(Map, Runtime.Settings);
+        foreach (ControlCell cell in Cells) cell.Text.Text = CellText(Map, cell.Action, cell.Pad, _controls);
+    }
+
+    /// <summary>The controls' names joined by commas, broken into lines of about CharsPerLine characters.</summary>
+    private static string Wrap(List<InputControl> controls, string? extra)
+    {
+        var text = new StringBuilder();
+        int lineLength = 0;
+        int count = controls.Count + (extra == null ? 0 : 1);
+        for (int i = 0; i < count; i++)
+        {
+            string name = i < controls.Count ? controls[i].DisplayName : extra!;
+            if (i > 0)
+            {
+                text.Append(',');
+                lineLength++;
+                bool fits = lineLength + 1 + name.Length <= CharsPerLine;
+                text.Append(fits ? " " : "\n");
+                lineLength = fits ? lineLength + 1 : 0;
+            }
+            text.Append(name);
+            lineLength += name.Length;
+        }
+        return text.Length == 0 ? "—" : text.ToString();
+    }
+}
