@@ -60,6 +60,10 @@ public sealed class EditorFlowTests : IDisposable
         Click("Play");
         WaitForScene(GameScenes.GamePath);
         Assert.Equal("NEW LEVEL", _game.Scene.Find<GameUi>()!.LevelNumber.Text);
+        _game.Scene.Find<GamePause>()!.PauseGame();
+        _game.Step();
+        Assert.Equal("Editor", Object("PauseScreen", "Home", "Caption").Get<Label>()!.Text);
+        Click("Resume");
         WinAndContinue();
         WaitForScene(GameScenes.EditorPath);
         Assert.Equal("111111....", Row(0));
