@@ -193,6 +193,35 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal(EditorBoard.AbovePieces(1, 5, 0.008f), Editor.Board.Highlight.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void TheFocusFollowsEachArrowAcrossTheWholeBoard(int width, int height)
+    {
+        OpenEditor();
+        _game.Runtime.Ui.SetWindowSize(width, height);
+        _game.Step(2);
+        PressKey(Key.Down);
+        PressKey(Key.Down);
+        (int row, int column) = FocusedCell();
+
+        foreach ((Key key, int rowStep, int columnStep, int steps) in new[]
+        {
+            (Key.Left, 0, -1, column), (Key.Right, 0, 1, LevelDraft.Columns - 1),
+            (Key.Down, 1, 0, LevelDraft.Rows - 1 - row), (Key.Up, -1, 0, LevelDraft.Rows - 1),
+        })
+        {
+            for (int step = 0; step < steps; step++)
+            {
+                (int Row, int Column) expected = (row + rowStep, column + columnStep);
+                PressKey(key);
+                (row, column) = FocusedCell();
+                Assert.True(expected == (row, column), $"{key} at {width}x{height} went to {row},{column}, not {expected.Row},{expected.Column}");
+            }
+        }
+    }
+
     [Fact]
     public void TheCheckShowsItsProgressThenByWhomTheLevelIsWonAndAChangeStopsARunningCheck()
     {
@@ -264,6 +293,12 @@ public sealed class EditorFlowTests : IDisposable
         _game.Step(2);
         RectF far = Editor.Cells[0].Owner.Get<UiRect>()!.CanvasRect;
         Assert.True(Editor.Board.TryGetCell(far.Center, out int r, out int c) && (r, c) == (0, 0), "the cells did not follow the window back to portrait");
+    }
+
+    private (int Row, int Column) FocusedCell()
+    {
+        EditorCell cell = _game.Runtime.Ui.Focus.Focused?.Owner.Get<EditorCell>() ?? throw new InvalidOperationException("The focus is not on a cell.");
+        return (cell.Row, cell.Column);
     }
 
     private void OpenEditor()
