@@ -327,7 +327,7 @@ public sealed class LevelEditor : Component
         if (shown == _calloutFault) return;
         _calloutFault = shown;
         if (shown?.Piece is not LevelPiece at) return;
-        CalloutText.Text = NoticePanel.Wrap(shown.Value.Message, CalloutLineLength);
+        CalloutText.Text = NoticePanel.Wrap(FaultWords.Sentence(shown.Value.Message), CalloutLineLength);
         RectF rect = Board.CanvasRect(at.Row, at.Column);
         float half = Callout.Size.X * 0.5f;
         float canvasWidth = Runtime.Ui.Shape.Size.X;
@@ -338,7 +338,7 @@ public sealed class LevelEditor : Component
     private static string DroppedSettingsText(LevelDocument document)
     {
         var keys = new List<string>();
-        foreach (LevelTextLine line in document.DroppedSettings) keys.Add($"'{line.Key}' (line {line.Line})");
+        foreach (LevelTextLine line in document.DroppedSettings) keys.Add($"'{line.Key}'");
         return (keys.Count == 1 ? "The game does not know the setting " : "The game does not know the settings ") + string.Join(", ", keys) + ".";
     }
 }

@@ -160,7 +160,7 @@ public sealed class EditorFlowTests : IDisposable
 
         Assert.Equal(new[] { (1, 1), (1, 8) }, MarkedCells());
         Assert.Equal("It cannot be won: the 2 marked cells can never be hit.", Editor.Status.Text);
-        Assert.Equal("no ball can reach this brick:\nit is walled in", Editor.CalloutText.Text);
+        Assert.Equal("No ball can reach this brick:\nit is walled in", Editor.CalloutText.Text);
         AssertBeside(Editor.Callout.CanvasRect, Editor.Board.CanvasRect(1, 1));
         _game.Release(Editor.Board.CanvasRect(1, 8).Center);
         _game.Step();
