@@ -220,6 +220,9 @@ public static partial class GameSceneBuilder
         return info;
     }
 
+    /// <summary>The pause card's way out is named for where it leads: back to the editor after a test play, else home.</summary>
+    private static string LeaveCaption() => PlayerLevel.IsPlaying && PlayerLevel.ReturnScene == GameScenes.EditorPath ? "Editor" : "Home";
+
     private static SceneObject BuildPauseScreen(SceneObject canvas, GamePause pause, LevelExit exit)
     {
         SceneObject screen = UiKit.Shade(canvas, "PauseScreen").Owner;
@@ -227,7 +230,7 @@ public static partial class GameSceneBuilder
         UiKit.Text(card, "Title", "Paused", Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
         UiKit.Icon(card, "Paw", Sprites.Paw, Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
         Button resume = UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, pause, nameof(GamePause.UnpauseGame), fontSize: 62f);
-        UiKit.Button(screen, "Home", "Home", Centre, new Vector2(0f, 60f + 75f + ControlSpacing + 70f), new Vector2(560f, 140f), UiKit.Sky, exit, nameof(LevelExit.LeaveGame));
+        UiKit.Button(screen, "Home", LeaveCaption(), Centre, new Vector2(0f, 60f + 75f + ControlSpacing + 70f), new Vector2(560f, 140f), UiKit.Sky, exit, nameof(LevelExit.LeaveGame));
         UiKit.Screen(screen, resume, resume);
         screen.SetActive(false);
         return screen;

@@ -137,15 +137,20 @@ public sealed class EditorBoard : Component
         return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    /// <summary>Places each cell's control over its cell (anchored at the canvas's top left, placed by its centre).</summary>
+    /// <summary>
+    /// Places each cell's control over its cell (anchored at the canvas's top left, placed by its
+    /// centre) on a straight grid, so the focus steps along rows and columns the way the arrows
+    /// point: a row's controls span its cells' height as the camera shows them, a column's span its
+    /// cells' width across the middle row. The pointer finds its cell through the camera instead.
+    /// </summary>
     public void LayOut(IReadOnlyList<EditorCell> cells)
     {
         foreach (EditorCell cell in cells)
         {
-            RectF rect = CanvasRect(cell.Row, cell.Column);
+            RectF across = CanvasRect(LevelDraft.Rows / 2, cell.Column), along = CanvasRect(cell.Row, cell.Column);
             UiRect ui = cell.Owner.Get<UiRect>()!;
-            ui.Position = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-            ui.Size = new Vector2(rect.Width, rect.Height);
+            ui.Position = new Vector2(across.X + across.Width * 0.5f, along.Y + along.Height * 0.5f);
+            ui.Size = new Vector2(across.Width, along.Height);
         }
     }
 

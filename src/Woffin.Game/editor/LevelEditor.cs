@@ -111,13 +111,22 @@ public sealed class LevelEditor : Component
     {
         Document.BeginStroke();
         _stroking = true;
-        PaintInStroke(cell.Row, cell.Column);
+        (int row, int column) = Aimed(cell);
+        PaintInStroke(row, column);
     }
 
     /// <summary>A click (or a confirm from the keys or the pad) paints the cell as one step; after a stroke the cell already holds the piece.</summary>
     public void OnCellClick(EditorCell cell)
     {
-        if (Document.Paint(cell.Row, cell.Column, EditorSession.Piece)) Refresh();
+        (int row, int column) = Aimed(cell);
+        if (Document.Paint(row, column, EditorSession.Piece)) Refresh();
+    }
+
+    /// <summary>The cell a control's press meant: the one under the pointer when the pointer pressed it, else the control's own.</summary>
+    private (int Row, int Column) Aimed(EditorCell cell)
+    {
+        Input input = Runtime.Input;
+        return input.PointerUsed && input.HasPointer && Board.TryGetCell(input.PointerPosition, out int row, out int column) ? (row, column) : (cell.Row, cell.Column);
     }
 
     public void OnPaletteSelect(EditorPaletteItem item)
@@ -318,7 +327,7 @@ public sealed class LevelEditor : Component
         if (shown == _calloutFault) return;
         _calloutFault = shown;
         if (shown?.Piece is not LevelPiece at) return;
-        CalloutText.Text = NoticePanel.Wrap(shown.Value.Message, CalloutLineLength);
+        CalloutText.Text = NoticePanel.Wrap(FaultWords.Sentence(shown.Value.Message), CalloutLineLength);
         RectF rect = Board.CanvasRect(at.Row, at.Column);
         float half = Callout.Size.X * 0.5f;
         float canvasWidth = Runtime.Ui.Shape.Size.X;
@@ -329,7 +338,7 @@ public sealed class LevelEditor : Component
     private static string DroppedSettingsText(LevelDocument document)
     {
         var keys = new List<string>();
-        foreach (LevelTextLine line in document.DroppedSettings) keys.Add($"'{line.Key}' (line {line.Line})");
+        foreach (LevelTextLine line in document.DroppedSettings) keys.Add($"'{line.Key}'");
         return (keys.Count == 1 ? "The game does not know the setting " : "The game does not know the settings ") + string.Join(", ", keys) + ".";
     }
 }

@@ -76,15 +76,15 @@ public static class PlayerLevelFolder
         FileRead file = DataFiles.Read(path, LevelFileReader.MaxFileBytes);
         if (file.Status == FileReadStatus.Missing && fileName.Contains('\uFFFD'))
         {
-            return new PlayerLevelEntry(name, path, null, null, Shown($"{fileName}: the file's name is not UTF-8 text, so the game cannot open it; give it a new name"), null);
+            return new PlayerLevelEntry(name, path, null, null, "its file's name is not UTF-8 text, so the game cannot open it; give it a new name", null);
         }
-        if (file.Status != FileReadStatus.Read) return new PlayerLevelEntry(name, path, null, null, Shown($"{fileName}: {file.Problem}"), null);
+        if (file.Status != FileReadStatus.Read) return new PlayerLevelEntry(name, path, null, null, Shown(file.Problem!), null);
         string text = Encoding.UTF8.GetString(file.Utf8);
         LevelTextLayout layout = LevelTextLayout.Of(text);
         LevelFile? level = LevelFileReader.Read(layout.WithoutUnknownSettings(text), out LevelFileFault? fault);
-        if (level == null) return new PlayerLevelEntry(name, path, null, null, LevelFileReader.Describe(fileName, fault!), null);
-        LevelFileReader.TryRead(fileName, text, out _, out string? playProblem);
-        return new PlayerLevelEntry(level.Name ?? name, path, level, layout, null, playProblem);
+        if (level == null) return new PlayerLevelEntry(name, path, null, null, FaultWords.Of(fault!), null);
+        LevelFileReader.Read(text, out LevelFileFault? playFault);
+        return new PlayerLevelEntry(level.Name ?? name, path, level, layout, null, playFault == null ? null : FaultWords.Of(playFault));
     }
 
     /// <summary>Writes text as the file path, creating the folder when needed; null when saved, else what went wrong.</summary>

@@ -35,12 +35,13 @@ public sealed class AdsManager : Component
     /// <summary>The front of the current scene, or null when it has none.</summary>
     public static AdsManager? Instance { get; private set; }
 
-    /// <summary>Whether a rewarded advertisement is ready to show; the result screens offer theirs only then.</summary>
+    /// <summary>Whether a rewarded advertisement is ready to show; the result screens offer theirs only then, and never in a level of the player's own.</summary>
     public bool IsRewardLoaded
     {
         get
         {
             if (Watched is ReplayPlayer watched) return (watched.Signals & OutsideSignals.RewardReady) != 0;
+            if (PlayerLevel.IsPlaying) return false;
             bool loaded = _rewardedAd != null && _rewardedAd.IsLoaded;
             if (loaded) _answers |= OutsideSignals.RewardReady;
             return loaded;
@@ -57,10 +58,10 @@ public sealed class AdsManager : Component
         return runtime.App.DeviceId.ToUpperInvariant() == runtime.Ads.Settings.TestDeviceId;
     }
 
-    /// <summary>Shows the loaded interstitial and runs the action after it closed; with none loaded, runs it now.</summary>
+    /// <summary>Shows the loaded interstitial and runs the action after it closed; with none loaded, or in a level of the player's own, runs it now.</summary>
     public void ShowInterstitialAndContinue(Action action)
     {
-        if (Watched != null || _interstitial == null || !_interstitial.IsLoaded)
+        if (Watched != null || PlayerLevel.IsPlaying || _interstitial == null || !_interstitial.IsLoaded)
         {
             action();
             return;

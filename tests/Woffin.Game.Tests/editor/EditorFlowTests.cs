@@ -60,6 +60,10 @@ public sealed class EditorFlowTests : IDisposable
         Click("Play");
         WaitForScene(GameScenes.GamePath);
         Assert.Equal("NEW LEVEL", _game.Scene.Find<GameUi>()!.LevelNumber.Text);
+        _game.Scene.Find<GamePause>()!.PauseGame();
+        _game.Step();
+        Assert.Equal("Editor", Object("PauseScreen", "Home", "Caption").Get<Label>()!.Text);
+        Click("Resume");
         WinAndContinue();
         WaitForScene(GameScenes.EditorPath);
         Assert.Equal("111111....", Row(0));
@@ -156,7 +160,7 @@ public sealed class EditorFlowTests : IDisposable
 
         Assert.Equal(new[] { (1, 1), (1, 8) }, MarkedCells());
         Assert.Equal("It cannot be won: the 2 marked cells can never be hit.", Editor.Status.Text);
-        Assert.Equal("no ball can reach this brick:\nit is walled in", Editor.CalloutText.Text);
+        Assert.Equal("No ball can reach this brick:\nit is walled in", Editor.CalloutText.Text);
         AssertBeside(Editor.Callout.CanvasRect, Editor.Board.CanvasRect(1, 1));
         _game.Release(Editor.Board.CanvasRect(1, 8).Center);
         _game.Step();
@@ -187,6 +191,35 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal(".....1....", Row(1));
         Assert.True(Editor.Board.Highlight.ActiveSelf);
         Assert.Equal(EditorBoard.AbovePieces(1, 5, 0.008f), Editor.Board.Highlight.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void TheFocusFollowsEachArrowAcrossTheWholeBoard(int width, int height)
+    {
+        OpenEditor();
+        _game.Runtime.Ui.SetWindowSize(width, height);
+        _game.Step(2);
+        PressKey(Key.Down);
+        PressKey(Key.Down);
+        (int row, int column) = FocusedCell();
+
+        foreach ((Key key, int rowStep, int columnStep, int steps) in new[]
+        {
+            (Key.Left, 0, -1, column), (Key.Right, 0, 1, LevelDraft.Columns - 1),
+            (Key.Down, 1, 0, LevelDraft.Rows - 1 - row), (Key.Up, -1, 0, LevelDraft.Rows - 1),
+        })
+        {
+            for (int step = 0; step < steps; step++)
+            {
+                (int Row, int Column) expected = (row + rowStep, column + columnStep);
+                PressKey(key);
+                (row, column) = FocusedCell();
+                Assert.True(expected == (row, column), $"{key} at {width}x{height} went to {row},{column}, not {expected.Row},{expected.Column}");
+            }
+        }
     }
 
     [Fact]
@@ -260,6 +293,12 @@ public sealed class EditorFlowTests : IDisposable
         _game.Step(2);
         RectF far = Editor.Cells[0].Owner.Get<UiRect>()!.CanvasRect;
         Assert.True(Editor.Board.TryGetCell(far.Center, out int r, out int c) && (r, c) == (0, 0), "the cells did not follow the window back to portrait");
+    }
+
+    private (int Row, int Column) FocusedCell()
+    {
+        EditorCell cell = _game.Runtime.Ui.Focus.Focused?.Owner.Get<EditorCell>() ?? throw new InvalidOperationException("The focus is not on a cell.");
+        return (cell.Row, cell.Column);
     }
 
     private void OpenEditor()

@@ -109,7 +109,7 @@ public sealed class LevelDocumentTests : IDisposable
 
         PlayerLevelEntry entry = PlayerLevelFolder.Read(path);
         Assert.True(entry.CanEdit);
-        Assert.Equal("yard.level:4:1: unknown key 'wind'", entry.PlayProblem);
+        Assert.Equal("unknown key 'wind'", entry.PlayProblem);
         LevelDocument document = LevelDocument.Open(entry);
         Assert.Equal(new[] { ("wind", 4) }, document.DroppedSettings.Select(s => (s.Key!, s.Line)));
         Assert.Equal(".1.1......", Row(document, 0));

@@ -24,10 +24,10 @@ public sealed class PlayerLevelFolderTests : IDisposable
         List<PlayerLevelEntry> entries = PlayerLevelFolder.List(_data, out _);
 
         Assert.Equal(new[] { "boxed", "folder", "Level 9", "Level 10" }, entries.Select(e => e.Name));
-        Assert.Equal((true, false, (string?)null, "boxed.level:5:2: no ball can reach this brick: it is walled in"),
+        Assert.Equal((true, false, (string?)null, "no ball can reach this brick: it is walled in"),
             (entries[0].CanEdit, entries[0].CanPlay, entries[0].Damage, entries[0].PlayProblem));
-        Assert.Equal((false, "folder.level: it is a folder, not a file"), (entries[1].CanEdit, entries[1].Damage));
-        Assert.Equal((false, "Level 9.level:4:2: 'Z' is not a piece"), (entries[2].CanEdit, entries[2].Damage));
+        Assert.Equal((false, "it is a folder, not a file"), (entries[1].CanEdit, entries[1].Damage));
+        Assert.Equal((false, "'Z' is not a piece"), (entries[2].CanEdit, entries[2].Damage));
         Assert.True(entries[3].CanPlay);
     }
 
@@ -63,7 +63,7 @@ public sealed class PlayerLevelFolderTests : IDisposable
 
         PlayerLevelEntry entry = Assert.Single(PlayerLevelFolder.List(_data, out _));
 
-        Assert.Equal((false, "linked.level: it is a symbolic link, which the game does not follow"), (entry.CanEdit, entry.Damage));
+        Assert.Equal((false, "it is a symbolic link, which the game does not follow"), (entry.CanEdit, entry.Damage));
     }
 
     [Fact]

@@ -58,6 +58,24 @@ public sealed class AdsManagerTests
         Assert.Null(game.Runtime.Ads.Showing);
     }
 
+    [Fact]
+    public void ALevelOfThePlayersOwnShowsNoInterstitialAndOffersNoReward()
+    {
+        using var game = new GameHarness();
+        ScriptedAdNetwork network = Configure(game);
+        PlayerLevel.Prepare(game.Runtime.Templates, new LevelFile(), "Mine", GameScenes.EditorPath, null);
+        int continued = 0;
+
+        for (int start = 0; start < 2; start++)
+        {
+            AdsManager front = StartFront(game);
+            Assert.False(front.IsRewardLoaded);
+            front.ShowInterstitialAndContinue(() => continued++);
+            Assert.Null(game.Runtime.Ads.Showing);
+        }
+        Assert.Equal(2, continued);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
