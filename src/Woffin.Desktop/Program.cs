@@ -12,7 +12,7 @@ public static class Program
     public const float ScreenshotFrameSeconds = 1f / 60f;
 
     /// <summary>The notice card's lead when the data folder cannot be written.</summary>
-    public const string UnsavedLead = "Progress and settings will not be saved:";
+    public static string UnsavedLead => Texts.Notice.NotSaved;
 
     public static int Main(string[] args)
     {

@@ -54,5 +54,5 @@ public sealed class AccessibilityOptionsUi : Component
 
     public void OnHighVisibilityBallToggleChanged(bool isEnabled) => Options.IsHighVisibilityBall = isEnabled;
 
-    private static void ShowPercent(Label label, int percent) => label.Text = percent + " %";
+    private static void ShowPercent(Label label, int percent) => label.Text = Catalogue.Language.Percent(percent);
 }

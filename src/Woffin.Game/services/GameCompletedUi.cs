@@ -12,7 +12,6 @@ public sealed class GameCompletedUi : Component
     public Label TimeText = null!;
     public Label CoinsText = null!;
     public Label TripleCoinsText = null!;
-    public string CongratulationsTextValue = "Level {0}";
     public SceneReference SceneToExitTo = new();
     public Button TripleAdButton = null!;
     public LevelExit Exit = null!;
@@ -24,8 +23,8 @@ public sealed class GameCompletedUi : Component
     {
         _coins = coins;
         Owner.SetActive(true);
-        CongratulationsText.Text = PlayerLevel.IsPlaying ? PlayerLevel.Title : string.Format(CultureInfo.InvariantCulture, CongratulationsTextValue, level);
-        ScoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        CongratulationsText.Text = PlayerLevel.IsPlaying ? PlayerLevel.Title : Texts.Play.LevelTitle(level);
+        ScoreText.Text = Texts.Play.Score(score);
         CoinsText.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
         TripleCoinsText.Text = "+" + (coins * 3).ToString(CultureInfo.InvariantCulture);
         TripleAdButton.Owner.SetActive(AdsManager.Instance?.IsRewardLoaded == true);

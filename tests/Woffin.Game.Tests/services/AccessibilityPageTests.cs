@@ -40,7 +40,7 @@ public sealed class AccessibilityPageTests
         Assert.True(mixer.GetFloat(AudioMixer.MusicVolumeParameter, out float music));
         Assert.True(mixer.GetFloat(AudioMixer.SoundsVolumeParameter, out float sounds));
         Assert.Equal((-6.02f, AudioMixer.SilentDecibels), (MathF.Round(music, 2), sounds));
-        Assert.Equal("50 %", page.MusicVolumeText.Text);
+        Assert.Equal("50%", page.MusicVolumeText.Text);
         Assert.Equal((50, 0), (settings.GetInt(Options.MusicVolumePref, -1), settings.GetInt(Options.SoundsVolumePref, -1)));
         Assert.Equal((1, 1), (settings.GetInt(Options.MusicPref, -1), settings.GetInt(Options.SoundsPref, -1)));
 

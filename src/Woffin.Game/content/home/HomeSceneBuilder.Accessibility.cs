@@ -16,19 +16,19 @@ public static partial class HomeSceneBuilder
     /// </summary>
     private static SceneObject BuildAccessibility(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "AccessibilityPage", "Accessibility", new Vector2(900, 1380), out SceneObject card, out _);
+        SceneObject panel = Modal(canvas, "AccessibilityPage", Texts.Options.Accessibility, new Vector2(900, 1380), out SceneObject card, out _);
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 860));
         UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 435), new Vector2(760, 870));
         UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 210), new Vector2(1580, 420));
         UiKit.ReflowGrid(rows, AccessibilityRowSize, new Vector2(60, 30));
         var ui = panel.Add<AccessibilityOptionsUi>();
         ui.Menu = menu;
-        ui.MusicVolumeSlider = VolumeRow(rows.Owner, "MusicVolume", "Music", ui, nameof(AccessibilityOptionsUi.OnMusicVolumeChanged), out ui.MusicVolumeText);
-        ui.SoundsVolumeSlider = VolumeRow(rows.Owner, "SoundsVolume", "Sounds", ui, nameof(AccessibilityOptionsUi.OnSoundsVolumeChanged), out ui.SoundsVolumeText);
-        ui.CameraShakeToggle = UiKit.Toggle(rows.Owner, "CameraShake", "Camera shake", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnCameraShakeToggleChanged));
-        ui.HitFlashToggle = UiKit.Toggle(rows.Owner, "HitFlash", "Hit flash", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHitFlashToggleChanged));
-        ui.BrightBurstsToggle = UiKit.Toggle(rows.Owner, "BrightBursts", "Bright bursts", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnBrightBurstsToggleChanged));
-        ui.HighVisibilityBallToggle = UiKit.Toggle(rows.Owner, "HighVisibilityBall", "Bold ball", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHighVisibilityBallToggleChanged));
+        ui.MusicVolumeSlider = VolumeRow(rows.Owner, "MusicVolume", Texts.Options.Music, ui, nameof(AccessibilityOptionsUi.OnMusicVolumeChanged), out ui.MusicVolumeText);
+        ui.SoundsVolumeSlider = VolumeRow(rows.Owner, "SoundsVolume", Texts.Options.Sounds, ui, nameof(AccessibilityOptionsUi.OnSoundsVolumeChanged), out ui.SoundsVolumeText);
+        ui.CameraShakeToggle = UiKit.Toggle(rows.Owner, "CameraShake", Texts.Accessibility.CameraShake, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnCameraShakeToggleChanged));
+        ui.HitFlashToggle = UiKit.Toggle(rows.Owner, "HitFlash", Texts.Accessibility.HitFlash, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHitFlashToggleChanged));
+        ui.BrightBurstsToggle = UiKit.Toggle(rows.Owner, "BrightBursts", Texts.Accessibility.BrightBursts, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnBrightBurstsToggleChanged));
+        ui.HighVisibilityBallToggle = UiKit.Toggle(rows.Owner, "HighVisibilityBall", Texts.Accessibility.BoldBall, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHighVisibilityBallToggleChanged));
         return panel;
     }
 
@@ -53,7 +53,7 @@ public static partial class HomeSceneBuilder
         knob.RaycastTarget = false;
         slider.Fill = fillRect;
         slider.Knob = knob.Owner.Get<UiRect>();
-        percent = UiKit.Text(row.Owner, "Percent", "100 %", new Vector2(1, 0.5f), new Vector2(-72, 0), new Vector2(144, 110), 46, UiKit.Ink, TextAlign.Right);
+        percent = UiKit.Text(row.Owner, "Percent", "", new Vector2(1, 0.5f), new Vector2(-72, 0), new Vector2(144, 110), 46, UiKit.Ink, TextAlign.Right);
         return slider;
     }
 }
