@@ -95,8 +95,8 @@ public sealed class TextKeysGenerator : IIncrementalGenerator
             string parameter = SyntaxFacts.GetKeywordKind(placeholder.Key) != Microsoft.CodeAnalysis.CSharp.SyntaxKind.None ? "@" + placeholder.Key : placeholder.Key;
             string type = placeholder.Value switch
             {
-                PlaceholderKind.Text => "string",
-                PlaceholderKind.Decimal => "double",
+                PlaceholderKind.Text => "string?",
+                PlaceholderKind.Decimal or PlaceholderKind.Hundredths => "double",
                 _ => "int",
             };
             parameters.Add(type + " " + parameter);

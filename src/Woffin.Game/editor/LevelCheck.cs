@@ -44,7 +44,7 @@ public sealed class LevelCheck
     {
         if (runner == null)
         {
-            problem = "The check needs the game's background players, which only the desktop game has.";
+            problem = Texts.Editor.CheckNeedsDesktop;
             return null;
         }
         string file = Path.Combine(runner.Folder, "woffin-check-" + Guid.NewGuid().ToString("N") + PlayerLevelFolder.Extension);
@@ -54,7 +54,7 @@ public sealed class LevelCheck
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = "The level could not be handed to the players: " + e.Message;
+            problem = Texts.Editor.CheckCannotHandOver(e.Message);
             return null;
         }
         var check = new LevelCheck(state, file);
@@ -113,9 +113,9 @@ public sealed class LevelCheck
     /// <summary>The built-in player's outcome in words.</summary>
     public static string Outcome(LevelRunResult result) => result.Outcome switch
     {
-        LevelRunOutcome.Won => string.Create(CultureInfo.InvariantCulture, $"won with {result.Stars} {(result.Stars == 1 ? "star" : "stars")} in {GameCompletedUi.FormatTime(result.TimeSeconds)}"),
-        LevelRunOutcome.TimedOut => string.Create(CultureInfo.InvariantCulture, $"neither won nor lost in {MaxGameSeconds / 60f:0} minutes"),
-        _ => "lost every ball",
+        LevelRunOutcome.Won => Texts.Editor.WonWith(result.Stars, GameCompletedUi.FormatTime(result.TimeSeconds)),
+        LevelRunOutcome.TimedOut => Texts.Editor.TimedOut((int)MathF.Round(MaxGameSeconds / 60f)),
+        _ => Texts.Editor.LostEveryBall,
     };
 
     private void RemoveFile()

@@ -65,7 +65,7 @@ public sealed class LevelEditor : Component
     /// <summary>Runs once when the screen is created: shows the level as it was left.</summary>
     protected override void OnCreated()
     {
-        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document) + " A save drops them.");
+        if (Document.DroppedSettings.Count > 0) Note(Texts.Editor.UnknownSettingsDropped(DroppedSettingsText(Document)));
         Title.Submitted += OnRename;
         Title.EditingEnded += ShowTitle;
         Refresh();
@@ -166,7 +166,7 @@ public sealed class LevelEditor : Component
         }
         if (LevelName.Problem(name) is string problem)
         {
-            Note("That name cannot be used: " + problem + ".");
+            Note(Texts.Editor.NameRefused(problem));
             Title.Text = Document.Name;
             return;
         }
@@ -182,7 +182,7 @@ public sealed class LevelEditor : Component
             Save();
             return;
         }
-        Confirm.Ask(DroppedSettingsText(Document) + " Saving drops them.", "Save", () => Save(), null, null);
+        Confirm.Ask(Texts.Editor.UnknownSettingsSaving(DroppedSettingsText(Document)), Texts.Editor.Save, () => Save(), null, null);
     }
 
     public void OnNew() => AfterSaving(() => Replace(LevelDocument.New()));
@@ -194,7 +194,7 @@ public sealed class LevelEditor : Component
     {
         OpenList.Hide();
         Replace(LevelDocument.Open(entry));
-        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document) + " A save drops them.");
+        if (Document.DroppedSettings.Count > 0) Note(Texts.Editor.UnknownSettingsDropped(DroppedSettingsText(Document)));
     });
 
     /// <summary>Plays the level as it stands, saved or not, and comes back here afterwards.</summary>
@@ -254,10 +254,10 @@ public sealed class LevelEditor : Component
             then();
             return;
         }
-        Confirm.Ask($"Save the changes to {Document.Name}?", "Save", () =>
+        Confirm.Ask(Texts.Editor.SaveChanges(Document.Name), Texts.Editor.Save, () =>
         {
             if (Save()) then();
-        }, "Don't save", then);
+        }, Texts.Editor.DontSave, then);
     }
 
     private bool Save()
@@ -269,7 +269,7 @@ public sealed class LevelEditor : Component
             Note(problem);
             return false;
         }
-        Note($"Saved as {Path.GetFileName(Document.Path)} in {PlayerLevelFolder.FolderName}.");
+        Note(Texts.Editor.Saved(Path.GetFileName(Document.Path)!, PlayerLevelFolder.FolderName));
         Refresh();
         return true;
     }
@@ -306,10 +306,9 @@ public sealed class LevelEditor : Component
     private void ShowStatus()
     {
         string text = _note != null ? _note
-            : _faults.Count == 0 ? "It can be won. Check shows by whom."
-            : _faults[0].Piece == null ? "It cannot be won: " + _faults[0].Message + "."
-            : _marks.Count == 1 ? "It cannot be won: the marked cell can never be hit."
-            : $"It cannot be won: the {_marks.Count} marked cells can never be hit.";
+            : _faults.Count == 0 ? Texts.Editor.CanBeWon
+            : _faults[0].Piece == null ? Texts.Editor.CannotBeWon(_faults[0].Message)
+            : Texts.Editor.MarkedCells(_marks.Count);
         Status.Text = NoticePanel.Wrap(text, Runtime.Ui.Shape.IsLandscape ? LandscapeStatusLineLength : StatusLineLength);
     }
 
@@ -339,6 +338,6 @@ public sealed class LevelEditor : Component
     {
         var keys = new List<string>();
         foreach (LevelTextLine line in document.DroppedSettings) keys.Add($"'{line.Key}'");
-        return (keys.Count == 1 ? "The game does not know the setting " : "The game does not know the settings ") + string.Join(", ", keys) + ".";
+        return Texts.Editor.UnknownSettings(keys.Count, string.Join(", ", keys));
     }
 }

@@ -14,7 +14,7 @@ public static class AutoSubmit
         if (ReplayPlayer.IsWatching || runtime.Settings.GetInt(Online.AutoSubmitPref, 0) == 0 || runtime.Settings.GetInt(Online.EnabledPref, 1) == 0) return;
         OnlineService online = Online.Of(runtime);
         string key = LevelKeys.Of(run);
-        online.Verdicts[key] = "Submitting the new best run…";
+        online.Verdicts[key] = Texts.Online.SubmittingNewBest;
         RunSubmission.Submit(online, null, run.ToBytes(), answer =>
         {
             string verdict = RunSubmission.Describe(answer);

@@ -96,6 +96,9 @@ public static class Catalogue
                 case PlaceholderKind.Decimal:
                     text.Append(_language.Tenths(value.Number));
                     break;
+                case PlaceholderKind.Hundredths:
+                    text.Append(_language.Hundredths(value.Number));
+                    break;
                 case PlaceholderKind.Time:
                     text.Append(Language.Time((long)value.Number));
                     break;

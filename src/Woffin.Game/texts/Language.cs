@@ -62,6 +62,15 @@ public sealed class Language
         return tenths % 10 == 0 ? whole : whole + DecimalMark + (tenths % 10).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>A number to the nearest hundredth, both decimals shown: 1.25 or 1,25.</summary>
+    public string Hundredths(double value)
+    {
+        long hundredths = (long)Math.Round(value * 100, MidpointRounding.AwayFromZero);
+        string sign = hundredths < 0 ? "-" : "";
+        hundredths = Math.Abs(hundredths);
+        return sign + Whole(hundredths / 100) + DecimalMark + (hundredths % 100).ToString("00", CultureInfo.InvariantCulture);
+    }
+
     public string Percent(long value) => Whole(value) + PercentSpace + "%";
 
     /// <summary>Whole seconds as minutes and seconds (2:05), with hours when there are any (1:02:05).</summary>

@@ -13,6 +13,9 @@ internal enum PlaceholderKind
     /// <summary>{name, number, 0.#}: a number with a decimal when it has one: 7, 7.5.</summary>
     Decimal = 2,
 
+    /// <summary>{name, number, 0.00}: a number with two decimals: 1.25.</summary>
+    Hundredths = 6,
+
     /// <summary>{name, time}: whole seconds as minutes and seconds, 2:05.</summary>
     Time = 3,
 
@@ -72,7 +75,7 @@ internal sealed class PluralCase
 
 /// <summary>
 /// The message syntax of the catalogue, a small part of ICU's: literal text, {name},
-/// {name, number}, {name, number, 0.#}, {name, time}, {name, percent} and
+/// {name, number}, {name, number, 0.#}, {name, number, 0.00}, {name, time}, {name, percent} and
 /// {name, plural, one {# star} other {# stars}} with the selectors zero, one, two, few, many,
 /// other and =N. Shared with the compiler plug-in that writes the typed keys.
 /// </summary>
@@ -196,6 +199,7 @@ internal static class MessageSyntax
         {
             "number" when style.Length == 0 => PlaceholderKind.Number,
             "number" when style == "0.#" => PlaceholderKind.Decimal,
+            "number" when style == "0.00" => PlaceholderKind.Hundredths,
             "time" when style.Length == 0 => PlaceholderKind.Time,
             "percent" when style.Length == 0 => PlaceholderKind.Percent,
             _ => null,

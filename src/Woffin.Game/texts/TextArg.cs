@@ -12,7 +12,7 @@ public readonly struct TextArg
 
     public double Number { get; }
 
-    public static implicit operator TextArg(string text) => new(text ?? "", 0);
+    public static implicit operator TextArg(string? text) => new(text ?? "", 0);
 
     public static implicit operator TextArg(int number) => new(null, number);
 

@@ -241,7 +241,7 @@ public sealed class EditorFlowTests : IDisposable
         _trials.EndAll(noviceWins: 2, averageWins: 4, goodWins: 4);
         _game.Step();
         Assert.Equal("Done: 13 attempts played.", check.Status.Text);
-        Assert.Equal(new[] { "Novice: won 2 of 4 (50 %), median time 00:15", "Average: won 4 of 4 (100 %), median time 00:25", "Good: won 4 of 4 (100 %), median time 00:25" },
+        Assert.Equal(new[] { "Novice: won 2 of 4 (50%), median time 00:15", "Average: won 4 of 4 (100%), median time 00:25", "Good: won 4 of 4 (100%), median time 00:25" },
             check.Skills.Select(line => line.Text));
 
         Click("Run");

@@ -86,9 +86,9 @@ public sealed class LevelCheckTests
         trials.EndAll(noviceWins: 1, averageWins: 3, goodWins: 4);
         Assert.True(check.Update());
         Assert.True(check.IsFinished);
-        Assert.Equal("Novice: won 1 of 4 (25 %), median time 00:10", LevelCheckUi.SkillLine("Novice", check.Row(PlayerSkill.Novice)));
-        Assert.Equal("Average: won 3 of 4 (75 %), median time 00:20", LevelCheckUi.SkillLine("Average", check.Row(PlayerSkill.Average)));
-        Assert.Equal("Good: won 4 of 4 (100 %), median time 00:25", LevelCheckUi.SkillLine("Good", check.Row(PlayerSkill.Good)));
+        Assert.Equal("Novice: won 1 of 4 (25%), median time 00:10", LevelCheckUi.SkillLine("Novice", check.Row(PlayerSkill.Novice)));
+        Assert.Equal("Average: won 3 of 4 (75%), median time 00:20", LevelCheckUi.SkillLine("Average", check.Row(PlayerSkill.Average)));
+        Assert.Equal("Good: won 4 of 4 (100%), median time 00:25", LevelCheckUi.SkillLine("Good", check.Row(PlayerSkill.Good)));
         Assert.False(File.Exists(trials.Started[0].File));
     }
 
@@ -101,7 +101,7 @@ public sealed class LevelCheckTests
 
         check.Update();
         Assert.Equal("the player ended with code 2: no display", check.Failure);
-        Assert.Equal("Novice: won 0 of 0 (0 %)", LevelCheckUi.SkillLine("Novice", check.Row(PlayerSkill.Novice)));
+        Assert.Equal("Novice: won 0 of 0 (0%)", LevelCheckUi.SkillLine("Novice", check.Row(PlayerSkill.Novice)));
 
         check.Stop();
         Assert.All(trials.Started, t => Assert.True(t.IsStopped));

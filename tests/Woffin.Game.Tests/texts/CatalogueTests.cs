@@ -79,6 +79,13 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Theory]
+    [InlineData("en", 1.25, "1.25")]
+    [InlineData("de", 0.5, "0,50")]
+    [InlineData("fr", 1234.567, "1\u202F234,57")]
+    [InlineData("ru", -0.004, "0,00")]
+    public void HundredthsKeepBothDecimals(string code, double value, string text) => Assert.Equal(text, Languages.Find(code)!.Hundredths(value));
+
+    [Theory]
     [InlineData(0, "0:00")]
     [InlineData(65, "1:05")]
     [InlineData(3725, "1:02:05")]

@@ -140,14 +140,14 @@ public static class EditorSceneBuilder
         Image image = bar.Owner.Add<Image>();
         image.Color = BarColor;
         image.RaycastTarget = false;
-        Button home = UiKit.Button(bar.Owner, "Home", "Home", TopLeft, new Vector2(120f, 80f), new Vector2(200f, 104f), UiKit.Sky, editor, nameof(LevelEditor.OnHome), fontSize: 46);
+        Button home = UiKit.Button(bar.Owner, "Home", Texts.Common.Home, TopLeft, new Vector2(120f, 80f), new Vector2(200f, 104f), UiKit.Sky, editor, nameof(LevelEditor.OnHome), fontSize: 46);
         UiKit.InLandscape(home, TopLeft, new Vector2(150f, 90f));
         editor.Title = UiKit.TextField(bar.Owner, "Title", Top, new Vector2(0f, 80f), new Vector2(520f, 96f), 48f, UiKit.Gold, TitleGround, LevelName.MaxLength);
         UiKit.InLandscape(editor.Title, Top, new Vector2(0f, 220f), new Vector2(480f, 96f));
         editor.TitleEms = 456f / 48f;
         editor.Unsaved = UiKit.Text(bar.Owner, "Unsaved", "*", Top, new Vector2(290f, 80f), new Vector2(40f, 90f), 52f, UiKit.Gold, TextAlign.Center, true);
         UiKit.InLandscape(editor.Unsaved, Top, new Vector2(265f, 220f));
-        Button save = UiKit.Button(bar.Owner, "Save", "Save", TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
+        Button save = UiKit.Button(bar.Owner, "Save", Texts.Editor.Save, TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
         UiKit.InLandscape(save, TopRight, new Vector2(-150f, 90f));
         return home;
     }
@@ -199,15 +199,15 @@ public static class EditorSceneBuilder
         UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, 320f + size.Y + gap * 0.5f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
         UiKit.ReflowGrid(row, size, new Vector2(gap, gap));
 
-        (string Name, string Method)[] tools =
+        (string Name, string Caption, string Method)[] tools =
         {
-            ("Undo", nameof(LevelEditor.OnUndo)), ("Redo", nameof(LevelEditor.OnRedo)), ("Open", nameof(LevelEditor.OnOpen)),
-            ("New", nameof(LevelEditor.OnNew)), ("Settings", ""), ("Check", ""), ("Play", nameof(LevelEditor.OnTestPlay)),
+            ("Undo", Texts.Editor.Undo, nameof(LevelEditor.OnUndo)), ("Redo", Texts.Editor.Redo, nameof(LevelEditor.OnRedo)), ("Open", Texts.Editor.Open, nameof(LevelEditor.OnOpen)),
+            ("New", Texts.Editor.New, nameof(LevelEditor.OnNew)), ("Settings", Texts.Editor.Settings, ""), ("Check", Texts.Editor.Check, ""), ("Play", Texts.Home.Play, nameof(LevelEditor.OnTestPlay)),
         };
         for (int i = 0; i < tools.Length; i++)
         {
             ColorF color = tools[i].Name == "Play" ? UiKit.Accent : tools[i].Name == "Check" ? UiKit.Leaf : ToolColor;
-            Button button = UiKit.Button(row.Owner, tools[i].Name, tools[i].Name, Vector2.Zero, Vector2.Zero, size, color,
+            Button button = UiKit.Button(row.Owner, tools[i].Name, tools[i].Caption, Vector2.Zero, Vector2.Zero, size, color,
                 tools[i].Method.Length > 0 ? editor : null, tools[i].Method.Length > 0 ? tools[i].Method : null, fontSize: 32);
             button.FocusRingInside = true;
             if (tools[i].Name == "Undo") editor.UndoButton = button;
@@ -229,7 +229,7 @@ public static class EditorSceneBuilder
                 break;
             case { Kind: LevelPieceKind.Brick, Powerup: PowerupType.None } p:
                 Swatch(slot, brick, BoardPieceLooks.BrickColor(p.Hits), Sprites.Rounded);
-                UiKit.Text(slot, "Hits", p.Hits.ToString(System.Globalization.CultureInfo.InvariantCulture), Centre, Vector2.Zero, brick, 50f, UiKit.Ink, TextAlign.Center, true);
+                UiKit.Text(slot, "Hits", Catalogue.Language.Whole(p.Hits), Centre, Vector2.Zero, brick, 50f, UiKit.Ink, TextAlign.Center, true);
                 break;
             case { Kind: LevelPieceKind.Brick } p:
                 Swatch(slot, brick, BoardPieceLooks.BrickColor(1), Sprites.Rounded);
@@ -270,7 +270,7 @@ public static class EditorSceneBuilder
         sheet.Landscape = SidePanel(0f, 1080f);
         sheet.Owner.Add<Image>().Color = UiKit.Card;
         UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 50f), new Vector2(1000f, 80f), 52f, UiKit.AccentDark, TextAlign.Center, true);
-        Button close = UiKit.Button(sheet.Owner, "Close", "Close", Top, new Vector2(0f, SheetHeight - 70f), new Vector2(320f, 96f), ToolColor, closer, closeMethod, fontSize: 44);
+        Button close = UiKit.Button(sheet.Owner, "Close", Texts.Editor.Close, Top, new Vector2(0f, SheetHeight - 70f), new Vector2(320f, 96f), ToolColor, closer, closeMethod, fontSize: 44);
         UiKit.InLandscape(close, Bottom, new Vector2(0f, -100f));
         UiKit.Screen(sheet.Owner, close);
         sheet.Owner.SetActive(false);
@@ -279,14 +279,14 @@ public static class EditorSceneBuilder
 
     private static void BuildSettings(SceneObject canvas, EditorSettingsUi ui)
     {
-        SceneObject sheet = Sheet(canvas, "Settings", "Settings", ui, nameof(EditorSettingsUi.Close));
+        SceneObject sheet = Sheet(canvas, "Settings", Texts.Editor.Settings, ui, nameof(EditorSettingsUi.Close));
         ui.Panel = sheet;
 
         (EditorSetting Setting, string Caption)[] rows =
         {
-            (EditorSetting.Type, "Goal"), (EditorSetting.Room, "Room"), (EditorSetting.Coins, "Coin chance"),
-            (EditorSetting.Powerups, "Power-up chance"), (EditorSetting.TopHit, "Top wall chance"), (EditorSetting.OwnChance, "Own power-up"),
-            (EditorSetting.Hits, "Hits a counter adds"), (EditorSetting.BombRadius, "Bomb reach"),
+            (EditorSetting.Type, Texts.Editor.Goal), (EditorSetting.Room, Texts.Editor.Room), (EditorSetting.Coins, Texts.Editor.CoinChance),
+            (EditorSetting.Powerups, Texts.Editor.PowerupChance), (EditorSetting.TopHit, Texts.Editor.TopWallChance), (EditorSetting.OwnChance, Texts.Editor.OwnPowerup),
+            (EditorSetting.Hits, Texts.Editor.CounterHits), (EditorSetting.BombRadius, Texts.Editor.BombReach),
         };
         ui.Values = new Label[rows.Length];
         for (int i = 0; i < rows.Length; i++)
@@ -315,7 +315,7 @@ public static class EditorSceneBuilder
 
     private static void BuildCheck(SceneObject canvas, LevelCheckUi ui)
     {
-        SceneObject sheet = Sheet(canvas, "Check", "Can it be won, and by whom?", ui, nameof(LevelCheckUi.Close));
+        SceneObject sheet = Sheet(canvas, "Check", Texts.Editor.CheckTitle, ui, nameof(LevelCheckUi.Close));
         ui.Panel = sheet;
 
         UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(0f, 125f), new Vector2(900f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
@@ -339,12 +339,12 @@ public static class EditorSceneBuilder
             ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 370f + i * 60f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
         }
         Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(0f, 565f), new Vector2(420f, 90f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
-        ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(400f, 100f), 46f, UiKit.Paper, TextAlign.Center, true);
+        ui.RunCaption = UiKit.Text(run.Owner, "Caption", Texts.Editor.CheckAgain, Centre, Vector2.Zero, new Vector2(400f, 100f), 46f, UiKit.Paper, TextAlign.Center, true);
     }
 
     private static EditorConfirm BuildConfirm(SceneObject canvas)
     {
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, "Confirm", "", new Vector2(900f, 760f), out SceneObject card, out Button cancel, "Cancel");
+        SceneObject panel = HomeSceneBuilder.Modal(canvas, "Confirm", "", new Vector2(900f, 760f), out SceneObject card, out Button cancel, Texts.Common.Cancel);
         EditorConfirm confirm = panel.Add<EditorConfirm>();
         confirm.Panel = panel;
         cancel.Click.Bindings.Clear();

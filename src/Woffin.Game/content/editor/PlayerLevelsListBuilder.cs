@@ -23,7 +23,7 @@ public static class PlayerLevelsListBuilder
     /// <summary>The card on the canvas, hidden; editor null builds the home screen's list, whose rows' Share buttons the sharing card takes.</summary>
     public static PlayerLevelsList Build(SceneObject canvas, LevelEditor? editor)
     {
-        string title = editor == null ? "My levels" : "Open a level";
+        string title = editor == null ? Texts.Home.MyLevels : Texts.Editor.OpenALevel;
         SceneObject panel = HomeSceneBuilder.Modal(canvas, editor == null ? "MyLevels" : "OpenLevel", title, new Vector2(1020f, 1640f), out SceneObject card, out Button back);
         UiKit.InLandscape(card.Get<UiRect>()!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1800f, 1300f));
         UiKit.InLandscape(card.Transform.Find("Heading")!.Owner.Get<UiRect>()!, Top, new Vector2(0f, 90f), new Vector2(700f, 110f));
@@ -43,19 +43,19 @@ public static class PlayerLevelsListBuilder
             row.Detail = UiKit.Text(slot.Owner, "Detail", "", Left, new Vector2(30f + textWidth * 0.5f, 36f), new Vector2(textWidth, 80f), 32f, ColorF.FromHex("#6B5848"), TextAlign.Left);
             if (editor == null)
             {
-                row.Play = UiKit.Button(slot.Owner, "Play", "Play", Right, new Vector2(-265f, 0f), new Vector2(160f, 110f), UiKit.Accent, list, nameof(PlayerLevelsList.OnPlay), row, 44f);
-                row.Edit = UiKit.Button(slot.Owner, "Edit", "Edit", Right, new Vector2(-85f, 0f), new Vector2(140f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
-                row.Share = UiKit.Button(slot.Owner, "Share", "Share", Right, new Vector2(-455f, 0f), new Vector2(160f, 110f), UiKit.Leaf, null, null, fontSize: 44f);
+                row.Play = UiKit.Button(slot.Owner, "Play", Texts.Home.Play, Right, new Vector2(-265f, 0f), new Vector2(160f, 110f), UiKit.Accent, list, nameof(PlayerLevelsList.OnPlay), row, 44f);
+                row.Edit = UiKit.Button(slot.Owner, "Edit", Texts.Editor.Edit, Right, new Vector2(-85f, 0f), new Vector2(140f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
+                row.Share = UiKit.Button(slot.Owner, "Share", Texts.Editor.Share, Right, new Vector2(-455f, 0f), new Vector2(160f, 110f), UiKit.Leaf, null, null, fontSize: 44f);
             }
             else
             {
-                row.Edit = UiKit.Button(slot.Owner, "Open", "Open", Right, new Vector2(-85f, 0f), new Vector2(140f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
-                row.Delete = UiKit.Button(slot.Owner, "Delete", "Delete", Right, new Vector2(-265f, 0f), new Vector2(160f, 110f), UiKit.AccentDark, list, nameof(PlayerLevelsList.OnDelete), row, 40f);
-                row.Duplicate = UiKit.Button(slot.Owner, "Copy", "Copy", Right, new Vector2(-455f, 0f), new Vector2(160f, 110f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnDuplicate), row, 40f);
+                row.Edit = UiKit.Button(slot.Owner, "Open", Texts.Editor.Open, Right, new Vector2(-85f, 0f), new Vector2(140f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
+                row.Delete = UiKit.Button(slot.Owner, "Delete", Texts.Editor.Delete, Right, new Vector2(-265f, 0f), new Vector2(160f, 110f), UiKit.AccentDark, list, nameof(PlayerLevelsList.OnDelete), row, 40f);
+                row.Duplicate = UiKit.Button(slot.Owner, "Copy", Texts.Editor.Copy, Right, new Vector2(-455f, 0f), new Vector2(160f, 110f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnDuplicate), row, 40f);
             }
             list.Rows.Add(row);
         }
-        list.EmptyText = "No levels of your own yet.\nMake one with New level.";
+        list.EmptyText = Texts.Editor.NoLevels;
         list.NameEms = (editor == null ? HomeTextWidth : EditorTextWidth) / NameFontSize;
         list.Empty = UiKit.Text(card, "Empty", list.EmptyText, Top, new Vector2(0f, 500f), new Vector2(900f, 160f), 46f, UiKit.Ink);
         list.JumpBack = UiKit.Button(card, "JumpBack", "«", Top, new Vector2(-420f, 1330f), new Vector2(100f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnJumpBack), fontSize: 60);
@@ -68,13 +68,13 @@ public static class PlayerLevelsListBuilder
         UiKit.InLandscape(list.Next, Top, new Vector2(160f, 1200f));
         list.JumpOn = UiKit.Button(card, "JumpOn", "»", Top, new Vector2(420f, 1330f), new Vector2(100f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnJumpOn), fontSize: 60);
         UiKit.InLandscape(list.JumpOn, Top, new Vector2(300f, 1200f));
-        Button newLevel = UiKit.Button(card, "NewLevel", "New level", Top, new Vector2(0f, 230f), new Vector2(440f, 100f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnNewLevel), fontSize: 46);
+        Button newLevel = UiKit.Button(card, "NewLevel", Texts.Editor.NewLevel, Top, new Vector2(0f, 230f), new Vector2(440f, 100f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnNewLevel), fontSize: 46);
         UiKit.InLandscape(newLevel, new Vector2(1f, 0f), new Vector2(-280f, 90f));
         if (editor != null)
         {
             newLevel.Owner.Get<UiRect>()!.Position = new Vector2(-230f, 230f);
             newLevel.Owner.Get<UiRect>()!.Size = new Vector2(400f, 100f);
-            list.UndoDelete = UiKit.Button(card, "UndoDelete", "Undo delete", Top, new Vector2(230f, 230f), new Vector2(400f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnUndoDelete), fontSize: 44);
+            list.UndoDelete = UiKit.Button(card, "UndoDelete", Texts.Editor.UndoDelete, Top, new Vector2(230f, 230f), new Vector2(400f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnUndoDelete), fontSize: 44);
             UiKit.InLandscape(list.UndoDelete, Vector2.Zero, new Vector2(280f, 90f), new Vector2(440f, 100f));
         }
         UiRect backRect = back.Owner.Get<UiRect>()!;
