@@ -17,7 +17,7 @@ public sealed class NoticePanel : Component
     protected override void OnCreated()
     {
         string? message = StartupNotice.Message;
-        string lead = StartupNotice.Lead ?? Texts.Notice.LevelCannotOpen;
+        string lead = StartupNotice.Lead?.Invoke() ?? Texts.Notice.LevelCannotOpen;
         StartupNotice.Reset();
         if (message != null) Show(lead, message);
     }

@@ -8,6 +8,8 @@ using System.Text;
 [ProcessWide]
 public static class Catalogue
 {
+    private static readonly int OwnNameKey = Array.IndexOf(Texts.Keys, "Language.Own");
+
     private static Language _language = Languages.English;
     private static Messages? _english;
     private static Messages? _current;
@@ -34,6 +36,10 @@ public static class Catalogue
         Write(text, message.Parts, message.Names, values, 0);
         return text.ToString();
     }
+
+    /// <summary>A language's name as it calls itself: Deutsch, Русский.</summary>
+    public static string OwnName(Language language) =>
+        language == _language ? Text(OwnNameKey) : Messages.Load(language, English()).Get(OwnNameKey).Plain ?? language.Code;
 
     /// <summary>What is wrong with a language's catalogue file as read: malformed lines, keys English lacks.</summary>
     internal static List<string> Problems(Language language) => Messages.Load(language, English()).Problems;

@@ -65,6 +65,7 @@ public static partial class HomeSceneBuilder
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
         SceneObject controlsRow = UiKit.Rect(options.Transform.Find("Card")!.Find("Rows")!.Owner, "ControlsRow", Vector2.Zero, Vector2.Zero, Vector2.One).Owner;
         SceneObject accessibility = BuildAccessibility(canvas.Owner, menu);
+        SceneObject language = BuildLanguage(canvas.Owner, logic, options);
         UiKit.Button(controlsRow, "Controls", Texts.Options.Controls, Centre, new Vector2(-205, 0), new Vector2(350, 110), UiKit.Sky,
             options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 44);
         UiKit.Button(controlsRow, "Accessibility", Texts.Options.Accessibility, Centre, new Vector2(205, 0), new Vector2(350, 110), UiKit.Sky,
@@ -98,6 +99,7 @@ public static partial class HomeSceneBuilder
         options.SetActive(false);
         controls.SetActive(false);
         accessibility.SetActive(false);
+        language.SetActive(false);
         rate.SetActive(false);
         notice.SetActive(false);
         confirmation.Owner.SetActive(false);
@@ -322,9 +324,9 @@ public static partial class HomeSceneBuilder
     /// </summary>
     private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "Options", Texts.Options.Title, new Vector2(900, 1500), out SceneObject card, out _);
+        SceneObject panel = Modal(canvas, "Options", Texts.Options.Title, new Vector2(900, 1650), out SceneObject card, out _);
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 1000));
-        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 510), new Vector2(760, 1020));
+        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 585), new Vector2(760, 1170));
         UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 285), new Vector2(1580, 570));
         UiKit.ReflowGrid(rows, new Vector2(760, 120), new Vector2(60, 30));
         var ui = panel.Add<OptionsUi>();
@@ -334,7 +336,34 @@ public static partial class HomeSceneBuilder
         ui.CameraSwayToggle = UiKit.Toggle(rows.Owner, "CameraSway", Texts.Options.CameraSway, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
         ui.ShadowsToggle = UiKit.Toggle(rows.Owner, "Shadows", Texts.Options.Shadows, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnShadowsToggleChanged));
         ui.FullScreenToggle = UiKit.Toggle(rows.Owner, "FullScreen", Texts.Options.FullScreen, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnFullScreenToggleChanged));
-        ui.AntialiasingText = UiKit.Button(rows.Owner, "Antialiasing", "", Vector2.Zero, Vector2.Zero, new Vector2(760, 110), UiKit.Sky, ui, nameof(OptionsUi.OnAntialiasingClicked), fontSize: 52).Owner.GetInChildren<Label>();
+        ui.AntialiasingText = UiKit.Button(rows.Owner, "Antialiasing", Texts.Options.AntialiasingOff, Vector2.Zero, Vector2.Zero, new Vector2(760, 110), UiKit.Sky, ui, nameof(OptionsUi.OnAntialiasingClicked), fontSize: 52).Owner.GetInChildren<Label>();
+        return panel;
+    }
+
+    /// <summary>
+    /// The language page and the Options row that opens it: a button per language, named in its
+    /// own language, one column on a portrait canvas and three on a landscape one.
+    /// </summary>
+    private static SceneObject BuildLanguage(SceneObject canvas, SceneObject logic, SceneObject options)
+    {
+        SceneObject panel = Modal(canvas, "LanguagePage", Texts.Options.Language, new Vector2(900, 1300), out SceneObject card, out _);
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 760));
+        var ui = logic.Add<LanguageUi>();
+        ui.OptionsPanel = options;
+        ui.Page = panel;
+        UiRect grid = UiKit.Rect(card, "Languages", Top, new Vector2(0, 220 + 410), new Vector2(640, 820));
+        UiKit.InLandscape(grid, Top, new Vector2(0, 220 + 130), new Vector2(1640, 260));
+        UiKit.ReflowGrid(grid, new Vector2(500, 110), new Vector2(60, 30));
+        foreach (Language language in Languages.All)
+        {
+            Button button = UiKit.Button(grid.Owner, language.Code, Catalogue.OwnName(language), Vector2.Zero, Vector2.Zero, new Vector2(500, 110),
+                language == Catalogue.Language ? UiKit.Accent : UiKit.Sky, null, null, fontSize: 48);
+            LanguageOption option = button.Owner.Add<LanguageOption>();
+            option.Code = language.Code;
+            button.Click.AddBinding(ui, nameof(LanguageUi.OnLanguageClick), option);
+        }
+        UiKit.Button(options.Transform.Find("Card")!.Find("Rows")!.Owner, "Language", Texts.Options.LanguageIs(Catalogue.OwnName(Catalogue.Language)), Vector2.Zero, Vector2.Zero,
+            new Vector2(760, 110), UiKit.Sky, options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), panel.Get<UiRect>(), 52);
         return panel;
     }
 
