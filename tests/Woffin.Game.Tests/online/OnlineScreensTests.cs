@@ -272,7 +272,7 @@ public sealed class OnlineScreensTests
         Assert.StartsWith("Checking", share.Text);
         trials.Started[0].End(LevelRunOutcome.Failed, 30f);
         home.Game.Step();
-        Assert.Contains("only a level it wins can be shared", share.Text.Replace('\n', ' '));
+        Assert.Contains("Only a level it wins can be shared", share.Text.Replace('\n', ' '));
         Assert.DoesNotContain("POST /api/levels", stub.Requests);
         Button ok = share.Panel.Transform.Find("Card")!.Owner.Transform.Find("Back")!.Owner.Get<Button>()!;
         home.Click(ok);

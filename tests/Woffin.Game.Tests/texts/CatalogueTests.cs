@@ -110,7 +110,7 @@ public sealed class CatalogueTests : IDisposable
     [InlineData("{count", "is not closed")]
     [InlineData("{count, plural, one {# star}}", "needs an 'other' case")]
     [InlineData("{count, plural, several {#} other {#}}", "'several' is no plural case")]
-    [InlineData("{count, number, 0.00}", "is no kind of placeholder")]
+    [InlineData("{count, number, 0.000}", "is no kind of placeholder")]
     [InlineData("{}", "needs a name")]
     [InlineData("a } b", "closes nothing")]
     public void AMalformedMessageSaysWhatIsWrong(string message, string problem)
