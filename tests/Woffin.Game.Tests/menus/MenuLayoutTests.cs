@@ -27,18 +27,21 @@ public sealed class MenuLayoutTests : IDisposable
     /// <summary>Each scene with menus and the names of its screens.</summary>
     private static readonly Dictionary<string, string[]> Screens = new()
     {
-        [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "AccessibilityPage", "MyLevels", "RateWindow", "Notice",
+        [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "AccessibilityPage", "LanguagePage", "MyLevels", "RateWindow", "Notice",
             "SharedLevels", "RateLevel", "OnlineSettings", "Leaderboard", "ShareLevel" },
         [GameScenes.EditorPath] = new[] { "Main", "Settings", "Check", "OpenLevel", "Confirm" },
         [GameScenes.LevelsListPath] = new[] { "LevelsList" },
     };
 
-    public static TheoryData<string, int, int> ScenesAndWindows()
+    public static TheoryData<string, string, int, int> LanguagesScenesAndWindows()
     {
-        var data = new TheoryData<string, int, int>();
-        foreach (string scene in Screens.Keys)
+        var data = new TheoryData<string, string, int, int>();
+        foreach (Language language in Languages.All)
         {
-            foreach ((int width, int height) in Windows) data.Add(scene, width, height);
+            foreach (string scene in Screens.Keys)
+            {
+                foreach ((int width, int height) in Windows) data.Add(language.Code, scene, width, height);
+            }
         }
         return data;
     }
@@ -58,9 +61,10 @@ public sealed class MenuLayoutTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [MemberData(nameof(ScenesAndWindows))]
-    public void EveryScreenLeavesRoomForTheFocusRingAndFitsItsCard(string scene, int width, int height)
+    [MemberData(nameof(LanguagesScenesAndWindows))]
+    public void EveryScreenLeavesRoomForTheFocusRingAndFitsItsCard(string language, string scene, int width, int height)
     {
+        Catalogue.Use(Languages.Find(language)!);
         Open(scene, width, height);
         var problems = new List<string>();
         foreach (string name in Screens[scene]) problems.AddRange(Check(name, width, height));
@@ -84,7 +88,7 @@ public sealed class MenuLayoutTests : IDisposable
         List<SceneObject> shown = ShowListRows(screen);
         shown.AddRange(ShowHiddenControls(screen));
         var problems = new List<string>();
-        string at = $"{name} at {width}x{height}";
+        string at = $"{Catalogue.Language.Code} {name} at {width}x{height}";
         CanvasShape shape = _game.Runtime.Ui.Shape;
         var canvas = new RectF(0f, 0f, shape.Size.X, shape.Size.Y);
         RectF? card = screen.Transform.Find("Card")?.Owner.Get<UiRect>()?.CanvasRect;

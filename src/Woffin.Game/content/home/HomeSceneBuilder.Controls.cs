@@ -76,7 +76,7 @@ public static partial class HomeSceneBuilder
             ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 400, 320, height, page);
             cells.Add(keysCell);
             cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 720, 300, height, page));
-            UiKit.Button(row.Owner, "Reset", "Reset", new Vector2(0, 0.5f), new Vector2(938, 0), new Vector2(115, height - 8), ColorF.FromHex("#8C7B6B"),
+            UiKit.Button(row.Owner, "Reset", Texts.Controls.Reset, new Vector2(0, 0.5f), new Vector2(938, 0), new Vector2(115, height - 8), ColorF.FromHex("#8C7B6B"),
                 page, nameof(ControlsPage.OnResetClick), keysCell, 32).FocusRingInside = true;
             y += height;
             landscapeY += height;
@@ -120,7 +120,7 @@ public static partial class HomeSceneBuilder
         SceneObject card = UiKit.Panel(shade.Owner, "Card", Centre, Vector2.Zero, new Vector2(900, 520), UiKit.Paper).Owner;
         card.Get<UiRect>()!.ShrinkToFit = true;
         page.CaptureText = UiKit.Text(card, "Prompt", "", Top, new Vector2(0, 150), new Vector2(800, 160), 52, UiKit.Ink, TextAlign.Center, true);
-        Button cancel = UiKit.Button(card, "Cancel", "Cancel", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"),
+        Button cancel = UiKit.Button(card, "Cancel", Texts.Common.Cancel, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"),
             page, nameof(ControlsPage.OnCaptureCancelClick), null, 52);
         UiKit.Screen(shade.Owner, null, cancel);
         page.Capture = shade.Owner;

@@ -54,7 +54,7 @@ public static partial class HomeSceneBuilder
         BuildBackdrop(canvas.Owner);
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
         UiKit.Screen(main);
-        UiKit.InLandscape(UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true), Beside, new Vector2(0, 490));
+        UiKit.InLandscape(UiKit.Text(main, "Title", Texts.Home.Title, Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true), Beside, new Vector2(0, 490));
         UiKit.InLandscape(UiKit.Text(main, "Tagline", Texts.Home.Tagline, Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink), Beside, new Vector2(0, 660));
         UiKit.InLandscape(BuildMascot(main, new Vector2(0, 700)), Beside, new Vector2(0, 930));
         menu.CoinsText = CoinBadge(canvas.Owner, new Vector2(1, 0), new Vector2(-190, 90));
