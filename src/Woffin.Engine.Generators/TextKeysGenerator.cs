@@ -52,7 +52,7 @@ public sealed class TextKeysGenerator : IIncrementalGenerator
         code.AppendLine("    public const int Count = " + entries.Count + ";");
         code.AppendLine();
         code.AppendLine("    /// <summary>Every key as Section.Name, by key number.</summary>");
-        code.AppendLine("    public static readonly string[] Keys =");
+        code.AppendLine("    public static readonly string[] AllKeys =");
         code.AppendLine("    {");
         foreach (TextEntry entry in entries) code.AppendLine("        \"" + entry.Key + "\",");
         code.AppendLine("    };");

@@ -130,7 +130,7 @@ public sealed class ControlsPage : Component
         if (Map.ConflictFor(_capturing.Action, control) is InputAction other)
         {
             _pending = control;
-            ConflictText.Text = Texts.Controls.AlreadyBound(control.DisplayName, NameOf(other));
+            ConflictText.Text = Texts.Controls.AlreadyBound(ControlWords.NameOf(control), NameOf(other));
             Conflict.SetActive(true);
             return;
         }
@@ -170,7 +170,7 @@ public sealed class ControlsPage : Component
         int count = controls.Count + (extra == null ? 0 : 1);
         for (int i = 0; i < count; i++)
         {
-            string name = i < controls.Count ? controls[i].DisplayName : extra!;
+            string name = i < controls.Count ? ControlWords.NameOf(controls[i]) : extra!;
             if (i > 0)
             {
                 text.Append(',');

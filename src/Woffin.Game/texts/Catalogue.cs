@@ -8,7 +8,7 @@ using System.Text;
 [ProcessWide]
 public static class Catalogue
 {
-    private static readonly int OwnNameKey = Array.IndexOf(Texts.Keys, "Language.Own");
+    private static readonly int OwnNameKey = Array.IndexOf(Texts.AllKeys, "Language.Own");
 
     private static Language _language = Languages.English;
     private static Messages? _english;
@@ -50,7 +50,7 @@ public static class Catalogue
         Messages messages = Messages.Load(language, English());
         for (int key = 0; key < Texts.Count; key++)
         {
-            if (messages.Has(key)) yield return Texts.Keys[key];
+            if (messages.Has(key)) yield return Texts.AllKeys[key];
         }
     }
 

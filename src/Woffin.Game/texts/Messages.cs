@@ -26,7 +26,7 @@ internal sealed class Messages
         foreach (string problem in problems) messages.Problems.Add(language.Code + " " + problem);
         foreach (TextEntry entry in entries)
         {
-            int key = Array.IndexOf(Texts.Keys, entry.Key);
+            int key = Array.IndexOf(Texts.AllKeys, entry.Key);
             if (key < 0)
             {
                 messages.Problems.Add(language.Code + " line " + entry.Line + ": " + entry.Key + " is not an English key");

@@ -45,7 +45,7 @@ public sealed class FontCoverageTests
     {
         for (int key = 0; key < Texts.Count; key++)
         {
-            if (Catalogue.Source(language, key) is string source) yield return ($"{language.Code} {Texts.Keys[key]}", source);
+            if (Catalogue.Source(language, key) is string source) yield return ($"{language.Code} {Texts.AllKeys[key]}", source);
         }
         yield return ($"{language.Code} numbers", language.Whole(1234567) + language.Tenths(1.5) + language.Percent(5));
     }

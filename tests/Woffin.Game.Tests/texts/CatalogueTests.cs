@@ -18,7 +18,7 @@ public sealed class CatalogueTests : IDisposable
     {
         Language language = Languages.Find(code)!;
         var problems = new List<string>(Catalogue.Problems(language));
-        problems.AddRange(Texts.Keys.Except(Catalogue.KeysOf(language)).Select(key => $"{code}: {key} is missing"));
+        problems.AddRange(Texts.AllKeys.Except(Catalogue.KeysOf(language)).Select(key => $"{code}: {key} is missing"));
         string[] needed = PluralCasesOf(language);
         for (int key = 0; key < Texts.Count; key++)
         {
@@ -26,11 +26,11 @@ public sealed class CatalogueTests : IDisposable
             if (source == null) continue;
             List<MessagePart> parts = MessageSyntax.Parse(source, out _)!;
             string english = Shape(MessageSyntax.Parse(Catalogue.Source(Languages.English, key)!, out _)!);
-            if (Shape(parts) != english) problems.Add($"{code}: {Texts.Keys[key]} has placeholders {Shape(parts)}, English {english}");
+            if (Shape(parts) != english) problems.Add($"{code}: {Texts.AllKeys[key]} has placeholders {Shape(parts)}, English {english}");
             foreach (MessagePart plural in Plurals(parts))
             {
                 string[] lacking = needed.Except(plural.Cases!.Select(c => c.Selector)).ToArray();
-                if (lacking.Length > 0) problems.Add($"{code}: {Texts.Keys[key]} lacks the plural case {string.Join(", ", lacking)}");
+                if (lacking.Length > 0) problems.Add($"{code}: {Texts.AllKeys[key]} lacks the plural case {string.Join(", ", lacking)}");
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
