@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// Reads the text of a level file: "key: value" lines (a '#' starts a comment), then "grid:" and

@@ -1,5 +1,5 @@
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 /// <summary>
 /// A level of the player's own in play: a level file named on the command line, the editor's

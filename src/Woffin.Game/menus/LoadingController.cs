@@ -1,4 +1,5 @@
 using WoffinEngine.Animation;
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
 
