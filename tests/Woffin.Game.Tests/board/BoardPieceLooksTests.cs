@@ -1,7 +1,7 @@
 using WoffinEngine.Scenes;
 using WoffinEngine.Visuals;
 
-namespace WoffinGame.Tests.Content;
+namespace WoffinGame.Tests.Board;
 
 public sealed class BoardPieceLooksTests
 {

@@ -1,4 +1,4 @@
-namespace WoffinGame.Tests.Content;
+namespace WoffinGame.Tests.Board;
 
 public sealed class LevelFileWriterTests
 {

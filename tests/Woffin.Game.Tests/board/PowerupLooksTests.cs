@@ -1,10 +1,11 @@
 using System.Numerics;
 using WoffinEngine.Scenes;
 using WoffinEngine.Visuals;
+using WoffinGame.Tests.Content;
 using WoffinGame.Tests.Harness;
 using WoffinGame.Tests.Menus;
 
-namespace WoffinGame.Tests.Content;
+namespace WoffinGame.Tests.Board;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class PowerupLooksTests

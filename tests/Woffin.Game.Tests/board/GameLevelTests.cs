@@ -1,7 +1,7 @@
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.Play;
+namespace WoffinGame.Tests.Board;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class GameLevelTests : IDisposable
