@@ -54,24 +54,14 @@ public sealed class FolderOrderTests
         ],
         ["Woffin.Game"] =
         [
-            "board/Ball -> play/GameController",
-            "board/BooleanObject -> play/GameController",
-            "board/Brick -> play/GameController",
-            "board/Brick -> powerups/PowerupSpawner",
-            "board/GameLevel -> play/GameController",
-            "board/GameLevel -> play/GameUi",
-            "board/HitCounterObject -> play/GameController",
-            "board/Woffin -> play/GameController",
             "editor/EditorBoard -> content/GameSceneBuilder",
             "play/GameController -> replays/Replay",
             "play/GameController -> replays/ReplayPlayer",
             "play/GameController -> services/GameCompletedUi",
             "play/GameController -> services/GameFailedUi",
             "play/LevelExit -> services/AdsManager",
-            "powerups/Coin -> play/GameController",
             "powerups/Powerups -> replays/Replay",
             "powerups/Powerups -> replays/ReplayPlayer",
-            "powerups/WoffinEffectsController -> play/GameController",
             "replays/ReplayRecorder -> services/AdsManager",
             "services/GameCompletedUi -> editor/PlayerLevelResults",
         ],
@@ -109,7 +99,10 @@ public sealed class FolderOrderTests
 
         string[] upward = Upward(references, order).Select(reference => reference.ToString()).ToArray();
 
-        Assert.Equal(StillUpward[project], upward);
+        string[] added = upward.Except(StillUpward[project]).ToArray();
+        string[] gone = StillUpward[project].Except(upward).ToArray();
+        Assert.True(added.Length == 0, "Upward references: " + string.Join("; ", added));
+        Assert.True(gone.Length == 0, "No longer upward, take them off the list: " + string.Join("; ", gone));
     }
 
     /// <summary>A small assembly compiled here, whose lower folder names the upper one in each way a type can be named.</summary>

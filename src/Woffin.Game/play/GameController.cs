@@ -13,7 +13,7 @@ using WoffinEngine.Ui;
 /// failure screen or to victory.
 /// </summary>
 [ProcessWide]
-public sealed partial class GameController : Component
+public sealed partial class GameController : Component, ILevelPlay
 {
     public const float MinBallSpeed = 0.5f;
     public const float MaxBallSpeed = 2f;
@@ -58,8 +58,17 @@ public sealed partial class GameController : Component
     private Action? _lowerWall;
     private Action? _endIntro;
 
-    /// <summary>The controller of the game scene, set when it is created; null outside a level.</summary>
-    public static GameController? Instance { get; private set; }
+    private static GameController? _instance;
+
+    /// <summary>The controller of the game scene, set when it is created; null outside a level. The board sees it as the level in play.</summary>
+    public static GameController? Instance
+    {
+        get => _instance;
+        private set => ILevelPlay.Current = _instance = value;
+    }
+
+    SceneObject ILevelPlay.BottomWall => BottomWall;
+    ImpulseSource ILevelPlay.CameraShakeSource => CameraShakeSource;
 
     /// <summary>Written only by the game cycle.</summary>
     public GameState State { get; private set; } = GameState.WaitingToLaunch;
