@@ -55,13 +55,9 @@ public sealed class FolderOrderTests
         ["Woffin.Game"] =
         [
             "editor/EditorBoard -> content/GameSceneBuilder",
-            "play/GameController -> replays/Replay",
-            "play/GameController -> replays/ReplayPlayer",
             "play/GameController -> services/GameCompletedUi",
             "play/GameController -> services/GameFailedUi",
             "play/LevelExit -> services/AdsManager",
-            "powerups/Powerups -> replays/Replay",
-            "powerups/Powerups -> replays/ReplayPlayer",
             "replays/ReplayRecorder -> services/AdsManager",
             "services/GameCompletedUi -> editor/PlayerLevelResults",
         ],

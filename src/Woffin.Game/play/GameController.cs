@@ -199,12 +199,12 @@ public sealed partial class GameController : Component, ILevelPlay
     private void LowerWall() => ProtectionPowerup = false;
 
     /// <summary>Whether breaking bricks shakes the camera: as the watched replay was played, otherwise as the option says.</summary>
-    public bool ShakesCamera => ReplayPlayer.Current?.Replay.CameraShake ?? Options.IsCameraShakeEnabled;
+    public bool ShakesCamera => IReplayedRun.Current?.CameraShake ?? Options.IsCameraShakeEnabled;
 
     private void EndIntro()
     {
         Camera.Owner.Get<TrackedDolly>()!.Enabled = false;
-        if (!(ReplayPlayer.Current?.Replay.CameraSway ?? Options.IsCameraSwayEnabled)) return;
+        if (!(IReplayedRun.Current?.CameraSway ?? Options.IsCameraSwayEnabled)) return;
         CameraSway? sway = Camera.Owner.Parent?.Get<CameraSway>();
         if (sway != null) sway.Enabled = true;
     }
