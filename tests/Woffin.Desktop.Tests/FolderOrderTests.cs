@@ -55,11 +55,12 @@ public sealed class FolderOrderTests
         ["Woffin.Game"] =
         [
             "editor/EditorBoard -> content/GameSceneBuilder",
-            "play/GameController -> services/GameCompletedUi",
-            "play/GameController -> services/GameFailedUi",
+            "play/GameCompletedUi -> replays/ReplayPlayer",
+            "play/GameCompletedUi -> services/AdsManager",
+            "play/GameFailedUi -> replays/ReplayPlayer",
+            "play/GameFailedUi -> services/AdsManager",
             "play/LevelExit -> services/AdsManager",
             "replays/ReplayRecorder -> services/AdsManager",
-            "services/GameCompletedUi -> editor/PlayerLevelResults",
         ],
     };
 
