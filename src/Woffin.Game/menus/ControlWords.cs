@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 
 /// <summary>
 /// What a key, mouse button or pad button is called on the Controls page, in the player's

@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// Which language the game speaks: the one named on the command line for that run, else the

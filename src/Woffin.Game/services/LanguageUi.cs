@@ -12,6 +12,9 @@ public sealed class LanguageUi : Component
     public SceneObject OptionsPanel = null!;
     public SceneObject Page = null!;
 
+    /// <summary>The home scene, built again in the chosen language.</summary>
+    public SceneReference HomeScene = new();
+
     protected override void OnCreated()
     {
         if (!LanguageChoice.ReopensOptions) return;
@@ -29,6 +32,6 @@ public sealed class LanguageUi : Component
         }
         LanguageChoice.Choose(Runtime.Settings, language);
         LanguageChoice.ReopensOptions = true;
-        Runtime.LoadScene(GameScenes.HomePath);
+        Runtime.LoadScene(HomeScene.Path);
     }
 }

@@ -1,5 +1,5 @@
 using Vantrel.Scripts.Menu;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 using WoffinEngine.Ui;
 using WoffinGame.Tests.Harness;
 using WoffinGame.Tests.Menus;

@@ -351,6 +351,7 @@ public static partial class HomeSceneBuilder
         var ui = logic.Add<LanguageUi>();
         ui.OptionsPanel = options;
         ui.Page = panel;
+        ui.HomeScene = new SceneReference(GameScenes.HomePath);
         UiRect grid = UiKit.Rect(card, "Languages", Top, new Vector2(0, 220 + 410), new Vector2(640, 820));
         UiKit.InLandscape(grid, Top, new Vector2(0, 220 + 130), new Vector2(1640, 260));
         UiKit.ReflowGrid(grid, new Vector2(500, 110), new Vector2(60, 30));
