@@ -10,8 +10,10 @@ public static class Catalogue
 {
     private static readonly int OwnNameKey = Array.IndexOf(Texts.AllKeys, "Language.Own");
 
+    /// <summary>Each language's file as read, kept: the files never change while the game runs. Guarded by itself, as the online service reads faults on worker threads.</summary>
+    private static readonly Dictionary<Language, Messages> Read = new();
+
     private static Language _language = Languages.English;
-    private static Messages? _english;
     private static Messages? _current;
 
     /// <summary>The language texts are given in.</summary>
@@ -39,15 +41,15 @@ public static class Catalogue
 
     /// <summary>A language's name as it calls itself: Deutsch, Русский.</summary>
     public static string OwnName(Language language) =>
-        language == _language ? Text(OwnNameKey) : Messages.Load(language, English()).Get(OwnNameKey).Plain ?? language.Code;
+        Of(language).Get(OwnNameKey).Plain ?? language.Code;
 
     /// <summary>What is wrong with a language's catalogue file as read: malformed lines, keys English lacks.</summary>
-    internal static List<string> Problems(Language language) => Messages.Load(language, English()).Problems;
+    internal static List<string> Problems(Language language) => Of(language).Problems;
 
     /// <summary>The keys a language's catalogue file gives a text for.</summary>
     internal static IEnumerable<string> KeysOf(Language language)
     {
-        Messages messages = Messages.Load(language, English());
+        Messages messages = Of(language);
         for (int key = 0; key < Texts.Count; key++)
         {
             if (messages.Has(key)) yield return Texts.AllKeys[key];
@@ -55,7 +57,7 @@ public static class Catalogue
     }
 
     /// <summary>The raw message of a key in a language, as its file writes it; null when the file lacks it.</summary>
-    internal static string? Source(Language language, int key) => Messages.Load(language, English()).SourceOf(key);
+    internal static string? Source(Language language, int key) => Of(language).SourceOf(key);
 
     internal static void Reset()
     {
@@ -63,15 +65,17 @@ public static class Catalogue
         _current = null;
     }
 
-    private static Messages English() => _english ??= Messages.Load(Languages.English, null);
+    private static Messages Current() => _current ??= Of(_language);
 
-    private static Messages Current()
+    private static Messages Of(Language language)
     {
-        Messages? current = _current;
-        if (current != null) return current;
-        current = _language == Languages.English ? English() : Messages.Load(_language, English());
-        _current = current;
-        return current;
+        lock (Read)
+        {
+            if (Read.TryGetValue(language, out Messages? messages)) return messages;
+            messages = Messages.Load(language, language == Languages.English ? null : Of(Languages.English));
+            Read[language] = messages;
+            return messages;
+        }
     }
 
     private static void Write(StringBuilder text, List<MessagePart> parts, string[] names, ReadOnlySpan<TextArg> values, double count)

@@ -53,22 +53,19 @@ public sealed class Language
     }
 
     /// <summary>A number to the nearest tenth, its decimal shown only when there is one: 7, 4.5 or 4,5.</summary>
-    public string Tenths(double value)
-    {
-        long tenths = (long)Math.Round(value * 10, MidpointRounding.AwayFromZero);
-        string sign = tenths < 0 ? "-" : "";
-        tenths = Math.Abs(tenths);
-        string whole = sign + Whole(tenths / 10);
-        return tenths % 10 == 0 ? whole : whole + DecimalMark + (tenths % 10).ToString(CultureInfo.InvariantCulture);
-    }
+    public string Tenths(double value) => Decimals(value, 10, trimmed: true);
 
     /// <summary>A number to the nearest hundredth, both decimals shown: 1.25 or 1,25.</summary>
-    public string Hundredths(double value)
+    public string Hundredths(double value) => Decimals(value, 100, trimmed: false);
+
+    /// <summary>A number to the nearest 1/scale (10 or 100), written with the language's grouping and decimal mark; trimmed, a whole number shows no decimals.</summary>
+    private string Decimals(double value, long scale, bool trimmed)
     {
-        long hundredths = (long)Math.Round(value * 100, MidpointRounding.AwayFromZero);
-        string sign = hundredths < 0 ? "-" : "";
-        hundredths = Math.Abs(hundredths);
-        return sign + Whole(hundredths / 100) + DecimalMark + (hundredths % 100).ToString("00", CultureInfo.InvariantCulture);
+        long units = (long)Math.Round(value * scale, MidpointRounding.AwayFromZero);
+        string whole = (units < 0 ? "-" : "") + Whole(Math.Abs(units) / scale);
+        long fraction = Math.Abs(units) % scale;
+        if (trimmed && fraction == 0) return whole;
+        return whole + DecimalMark + fraction.ToString(scale == 10 ? "0" : "00", CultureInfo.InvariantCulture);
     }
 
     public string Percent(long value) => Whole(value) + PercentSpace + "%";
