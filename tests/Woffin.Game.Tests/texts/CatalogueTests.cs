@@ -86,6 +86,19 @@ public sealed class CatalogueTests : IDisposable
     public void HundredthsKeepBothDecimals(string code, double value, string text) => Assert.Equal(text, Languages.Find(code)!.Hundredths(value));
 
     [Theory]
+    [InlineData("en", true, "3 Jan 2027")]
+    [InlineData("en", false, "3 Jan")]
+    [InlineData("de", true, "3. Jan. 2027")]
+    [InlineData("fr", false, "3\u00A0janv.")]
+    [InlineData("pt-BR", true, "3 de jan. de 2027")]
+    [InlineData("ru", true, "3\u00A0янв. 2027\u00A0г.")]
+    public void DaysAreWrittenShortAsEachLanguageWritesThem(string code, bool withYear, string text)
+    {
+        Catalogue.Use(Languages.Find(code)!);
+        Assert.Equal(text, Dates.Short(new DateOnly(2027, 1, 3), withYear));
+    }
+
+    [Theory]
     [InlineData(0, "0:00")]
     [InlineData(65, "1:05")]
     [InlineData(3725, "1:02:05")]
