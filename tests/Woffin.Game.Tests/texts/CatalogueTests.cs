@@ -147,12 +147,15 @@ public sealed class CatalogueTests : IDisposable
     public void PlaceholdersAreFilledInTheChosenLanguage()
     {
         Catalogue.Use(Languages.Russian);
-        Assert.Equal("1 звезда", Texts.Common.Stars(1));
-        Assert.Equal("3 звезды", Texts.Common.Stars(3));
-        Assert.Equal("25 звёзд", Texts.Common.Stars(25));
+        Assert.Equal("1 игра, без оценок", Texts.Online.PlaysNotRated(1));
+        Assert.Equal("3 игры, без оценок", Texts.Online.PlaysNotRated(3));
+        Assert.Equal("25 игр, 4,5★ (1\u00A0234)", Texts.Online.PlaysRated(25, 4.5, 1234));
+        Assert.Equal("Кирпич: ломается с первого удара", Texts.Editor.Brick(1));
+        Assert.Equal("Кирпич: ломается после 21 удара", Texts.Editor.Brick(21));
         Catalogue.Use(Languages.English);
-        Assert.Equal("1 star", Texts.Common.Stars(1));
-        Assert.Equal("1,000 stars", Texts.Common.Stars(1000));
+        Assert.Equal("1 play, not rated", Texts.Online.PlaysNotRated(1));
+        Assert.Equal("1,000 plays, 4★ (2)", Texts.Online.PlaysRated(1000, 4, 2));
+        Assert.Equal("Verified: 450 points, 1 star, 0:42, rank 3", Texts.Online.VerifiedRank(450, 1, "0:42", 3));
     }
 
     /// <summary>The cases a language's plural texts must give: the categories its whole numbers fall in, "many" of millions aside.</summary>

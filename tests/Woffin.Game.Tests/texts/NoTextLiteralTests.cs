@@ -46,6 +46,24 @@ public sealed class NoTextLiteralTests
     }
 
     [Fact]
+    public void EveryTextOfTheCatalogueIsShownSomewhere()
+    {
+        var named = new HashSet<string>();
+        foreach (string folder in new[] { Source, Path.Combine(Source, "..", "Woffin.Desktop") })
+        {
+            foreach (string file in Directory.GetFiles(folder, "*.cs", SearchOption.AllDirectories))
+            {
+                foreach (System.Text.RegularExpressions.Match match in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), @"\bTexts\.(\w+)\.(\w+)"))
+                {
+                    named.Add(match.Groups[1].Value + "." + match.Groups[2].Value);
+                }
+            }
+        }
+        string[] unused = Texts.AllKeys.Where(key => !named.Contains(key) && key != "Language.Own").ToArray();
+        Assert.True(unused.Length == 0, "no code shows " + string.Join(", ", unused));
+    }
+
+    [Fact]
     public void TheScanFindsWordsInTheWaysTheyCanBeWritten()
     {
         const string code = """
