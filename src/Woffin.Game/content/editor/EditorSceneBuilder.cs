@@ -318,8 +318,8 @@ public static class EditorSceneBuilder
         SceneObject sheet = Sheet(canvas, "Check", "Can it be won, and by whom?", ui, nameof(LevelCheckUi.Close));
         ui.Panel = sheet;
 
-        UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(0f, 125f), new Vector2(900f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
-        Image fill = UiKit.Panel(total.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(900f, 44f), UiKit.Leaf);
+        UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(-190f, 130f), new Vector2(620f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
+        Image fill = UiKit.Panel(total.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(620f, 44f), UiKit.Leaf);
         UiRect fillRect = fill.Owner.Get<UiRect>()!;
         fillRect.Pivot = new Vector2(0f, 0.5f);
         ProgressBar bar = total.Owner.Add<ProgressBar>();
@@ -338,8 +338,9 @@ public static class EditorSceneBuilder
         {
             ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 370f + i * 60f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
         }
-        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(0f, 565f), new Vector2(420f, 90f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
-        ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(400f, 100f), 46f, UiKit.Paper, TextAlign.Center, true);
+        ui.Stuck = UiKit.Text(sheet, "Stuck", "", Top, new Vector2(0f, 580f), new Vector2(1000f, 90f), 32f, UiKit.Ink);
+        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(330f, 130f), new Vector2(340f, 90f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
+        ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(320f, 90f), 44f, UiKit.Paper, TextAlign.Center, true);
     }
 
     private static EditorConfirm BuildConfirm(SceneObject canvas)
