@@ -14,16 +14,19 @@ public static class PlayerLevelsListBuilder
     public const int MostRows = 12;
 
     private const float NameFontSize = 44f;
-    private static readonly Vector2 RowSize = new(940f, 170f);
+    private static readonly Vector2 RowSize = new(940f, 180f);
     private static readonly Vector2 RowSpacing = new(40f, 20f);
 
     /// <summary>The thumbnail at the row's left, the grid's shape (ten cells of twice the depth across, fourteen down) at a fit.</summary>
     private static readonly Vector2 ThumbnailSize = new(160f, 112f);
     private const float TextLeft = 30f + 160f + 24f;
 
-    /// <summary>Room for a row's name and detail between the thumbnail and the buttons: More, Play and Edit on the home screen, Copy, Delete and Open in the editor.</summary>
-    private const float HomeTextWidth = 300f;
-    private const float EditorTextWidth = 220f;
+    /// <summary>The name runs along the row's top beside the thumbnail; under it the detail has the room the buttons leave: More, Play and Edit on the home screen, Copy, Delete and Open in the editor.</summary>
+    private const float NameWidth = 940f - TextLeft - 30f;
+    private const float HomeDetailWidth = 260f;
+    private const float EditorDetailWidth = 230f;
+    private const float ButtonsY = 38f;
+    private static readonly Vector2 ButtonHeight = new(0f, 92f);
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
@@ -44,16 +47,15 @@ public static class PlayerLevelsListBuilder
         PlayerLevelsList list = panel.Add<PlayerLevelsList>();
         list.Panel = panel;
         list.Editor = editor;
-        list.DetailLineLength = editor == null ? 19 : 14;
+        list.DetailLineLength = editor == null ? 17 : 15;
 
         // Under the heading and the line of New level, Sort and Undo delete; over the pages and Back.
-        list.RowsArea = UiKit.Rect(card, "Rows", Vector2.Zero, new Vector2(0f, 15f), new Vector2(-40f, -630f));
+        list.RowsArea = UiKit.Rect(card, "Rows", Vector2.Zero, new Vector2(0f, -5f), new Vector2(-40f, -610f));
         list.RowsArea.AnchorMax = Vector2.One;
         list.RowsArea.Landscape = new UiPlacement(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(-80f, -400f));
         list.RowsGrid = UiKit.ReflowGrid(list.RowsArea, RowSize, RowSpacing);
-        float textWidth = editor == null ? HomeTextWidth : EditorTextWidth;
-        for (int i = 0; i < MostRows; i++) list.Rows.Add(Row(list, editor, i, textWidth));
-        list.NameEms = textWidth / NameFontSize;
+        for (int i = 0; i < MostRows; i++) list.Rows.Add(Row(list, editor, i));
+        list.NameEms = NameWidth / NameFontSize;
 
         list.EmptyText = "No levels of your own yet.\nMake one with New level.";
         list.Empty = UiKit.Text(card, "Empty", list.EmptyText, Top, new Vector2(0f, 500f), new Vector2(900f, 160f), 46f, UiKit.Ink);
@@ -74,25 +76,26 @@ public static class PlayerLevelsListBuilder
         return list;
     }
 
-    private static PlayerLevelRow Row(PlayerLevelsList list, LevelEditor? editor, int i, float textWidth)
+    private static PlayerLevelRow Row(PlayerLevelsList list, LevelEditor? editor, int i)
     {
         Image slot = UiKit.Panel(list.RowsArea.Owner, "Row" + (i + 1), Vector2.Zero, Vector2.Zero, RowSize, i % 2 == 0 ? ColorF.FromHex("#FFE9C9") : ColorF.FromHex("#FFF1DC"));
         slot.RaycastTarget = false;
         PlayerLevelRow row = slot.Owner.Add<PlayerLevelRow>();
         row.Thumbnail = Thumbnail(slot.Owner, new Vector2(30f + ThumbnailSize.X * 0.5f, 0f), ThumbnailSize);
-        row.Name = UiKit.Text(slot.Owner, "Name", "", Left, new Vector2(TextLeft + textWidth * 0.5f, -34f), new Vector2(textWidth, 64f), NameFontSize, UiKit.Ink, TextAlign.Left, true);
-        row.Detail = UiKit.Text(slot.Owner, "Detail", "", Left, new Vector2(TextLeft + textWidth * 0.5f, 36f), new Vector2(textWidth, 80f), 32f, ColorF.FromHex("#6B5848"), TextAlign.Left);
+        row.Name = UiKit.Text(slot.Owner, "Name", "", Left, new Vector2(TextLeft + NameWidth * 0.5f, -50f), new Vector2(NameWidth, 60f), NameFontSize, UiKit.Ink, TextAlign.Left, true);
+        float detailWidth = editor == null ? HomeDetailWidth : EditorDetailWidth;
+        row.Detail = UiKit.Text(slot.Owner, "Detail", "", Left, new Vector2(TextLeft + detailWidth * 0.5f, ButtonsY), new Vector2(detailWidth, 84f), 32f, ColorF.FromHex("#6B5848"), TextAlign.Left);
         if (editor == null)
         {
-            row.Edit = UiKit.Button(slot.Owner, "Edit", "Edit", Right, new Vector2(-85f, 0f), new Vector2(140f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
-            row.Play = UiKit.Button(slot.Owner, "Play", "Play", Right, new Vector2(-255f, 0f), new Vector2(160f, 110f), UiKit.Accent, list, nameof(PlayerLevelsList.OnPlay), row, 44f);
-            row.More = UiKit.Button(slot.Owner, "More", "…", Right, new Vector2(-405f, 0f), new Vector2(100f, 110f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnMore), row, 52f);
+            row.Edit = UiKit.Button(slot.Owner, "Edit", "Edit", Right, new Vector2(-85f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
+            row.Play = UiKit.Button(slot.Owner, "Play", "Play", Right, new Vector2(-255f, ButtonsY), new Vector2(160f, 0f) + ButtonHeight, UiKit.Accent, list, nameof(PlayerLevelsList.OnPlay), row, 44f);
+            row.More = UiKit.Button(slot.Owner, "More", "…", Right, new Vector2(-405f, ButtonsY), new Vector2(100f, 0f) + ButtonHeight, UiKit.Leaf, list, nameof(PlayerLevelsList.OnMore), row, 52f);
         }
         else
         {
-            row.Edit = UiKit.Button(slot.Owner, "Open", "Open", Right, new Vector2(-85f, 0f), new Vector2(140f, 110f), UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
-            row.Delete = UiKit.Button(slot.Owner, "Delete", "Delete", Right, new Vector2(-255f, 0f), new Vector2(160f, 110f), UiKit.AccentDark, list, nameof(PlayerLevelsList.OnDelete), row, 40f);
-            row.Duplicate = UiKit.Button(slot.Owner, "Copy", "Copy", Right, new Vector2(-425f, 0f), new Vector2(140f, 110f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnDuplicate), row, 40f);
+            row.Edit = UiKit.Button(slot.Owner, "Open", "Open", Right, new Vector2(-85f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
+            row.Delete = UiKit.Button(slot.Owner, "Delete", "Delete", Right, new Vector2(-255f, ButtonsY), new Vector2(160f, 0f) + ButtonHeight, UiKit.AccentDark, list, nameof(PlayerLevelsList.OnDelete), row, 40f);
+            row.Duplicate = UiKit.Button(slot.Owner, "Copy", "Copy", Right, new Vector2(-425f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Leaf, list, nameof(PlayerLevelsList.OnDuplicate), row, 40f);
         }
         return row;
     }
