@@ -1,5 +1,5 @@
 using System.Text;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// Duplicating and renaming a player's level file, and copying a shipped level into the
