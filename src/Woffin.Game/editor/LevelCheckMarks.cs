@@ -7,8 +7,8 @@ using WoffinEngine.Visuals;
 /// </summary>
 public sealed class LevelCheckMarks : Component
 {
-    private const float Inset = 0.45f;
-    private static readonly ColorF MarkColor = new(0.15f, 0.45f, 0.95f, 0.6f);
+    private const float Inset = 0.6f;
+    private static readonly ColorF MarkColor = new(0.15f, 0.45f, 0.95f, 0.8f);
 
     private readonly SceneObject?[] _marks = new SceneObject?[BoardCells.Count];
 

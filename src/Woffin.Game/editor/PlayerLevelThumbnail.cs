@@ -17,6 +17,9 @@ public sealed class PlayerLevelThumbnail : Component
     private static readonly ColorF Powerup = ColorF.FromHex("#5DBB63");
     private static readonly ColorF[] Bricks = { ColorF.FromHex("#FFB27A"), ColorF.FromHex("#FF8A3D"), ColorF.FromHex("#E0682A"), ColorF.FromHex("#B84E1C"), ColorF.FromHex("#8A3812") };
 
+    /// <summary>The ground's rim around the grid, a fraction of each side, so no tile sits on a rounded corner.</summary>
+    private const float Rim = 0.05f;
+
     private readonly Image?[] _tiles = new Image?[BoardCells.Count];
 
     /// <summary>Shows the level's pieces; null shows the empty grid.</summary>
@@ -44,6 +47,10 @@ public sealed class PlayerLevelThumbnail : Component
         _ => Bricks[Math.Clamp(piece.Hits, 1, Bricks.Length) - 1],
     };
 
+    /// <summary>The corner between cells, as a fraction of the thumbnail inside its rim.</summary>
+    private static Vector2 Inside(int column, int row) =>
+        new(Rim + (1f - 2f * Rim) * column / LevelFile.MaxColumns, Rim + (1f - 2f * Rim) * row / LevelFile.MaxRows);
+
     /// <summary>The tile of a cell, a fraction of the thumbnail with a hair of ground around it.</summary>
     private Image Tile(int row, int column)
     {
@@ -51,8 +58,8 @@ public sealed class PlayerLevelThumbnail : Component
         if (_tiles[at] is Image made) return made;
         var obj = new SceneObject($"Tile {row},{column}", Owner) { Layer = Owner.Layer };
         UiRect rect = obj.Add<UiRect>();
-        rect.AnchorMin = new Vector2((float)column / LevelFile.MaxColumns, (float)row / LevelFile.MaxRows);
-        rect.AnchorMax = new Vector2((float)(column + 1) / LevelFile.MaxColumns, (float)(row + 1) / LevelFile.MaxRows);
+        rect.AnchorMin = Inside(column, row);
+        rect.AnchorMax = Inside(column + 1, row + 1);
         rect.Size = new Vector2(-2f, -2f);
         Image image = obj.Add<Image>();
         image.RaycastTarget = false;

@@ -178,7 +178,7 @@ public static partial class HomeSceneBuilder
     /// <summary>The bottom of the level card's lowest button above the card's bottom edge.</summary>
     private const float ConfirmButtonsBottom = 40;
 
-    /// <summary>Copy to My levels over Watch best run (shown only when there is one) over Leaderboard over Play, which stand over Cancel (the card's back button).</summary>
+    /// <summary>Watch best run (shown only when there is one) over Copy to My levels over Leaderboard over Play, which stand over Cancel (the card's back button).</summary>
     private const float ConfirmButtonsHeight = 4 * ConfirmButtonHeight + 3 * ConfirmButtonGap;
 
     private static SceneObject BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation)
@@ -234,13 +234,13 @@ public static partial class HomeSceneBuilder
         UiKit.Text(stats.Owner, "TimeCaption", "Best time", Top, new Vector2(0, 290), new Vector2(700, 60), 44, UiKit.Ink);
         confirmation.Time = UiKit.Text(stats.Owner, "Time", "00:00", Top, new Vector2(0, 350), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
 
-        // Copy to My levels, Watch best run, Leaderboard, Play and Cancel: one width, one height, even gaps, stacked up from the card's bottom.
+        // Watch best run, Copy to My levels, Leaderboard, Play and Cancel: one width, one height, even gaps, stacked up from the card's bottom.
         var buttonSize = new Vector2(480, ConfirmButtonHeight);
         float stackY = -ConfirmButtonsBottom - ConfirmButtonHeight - ConfirmButtonGap - ConfirmButtonsHeight * 0.5f;
         UiRect buttons = UiKit.Rect(confirmCard, "Buttons", new Vector2(0.5f, 1f), new Vector2(0, stackY), new Vector2(480, ConfirmButtonsHeight));
         UiKit.InLandscape(buttons, new Vector2(0.5f, 1f), new Vector2(330, stackY));
-        UiKit.Button(buttons.Owner, "CopyToMyLevels", "Copy to My levels", Top, new Vector2(0, ConfirmButtonHeight * 0.5f), buttonSize, UiKit.Sky, confirmation, nameof(PlayConfirmation.OnCopyToMyLevelsClick), fontSize: 46);
-        confirmation.WatchBest = UiKit.Button(buttons.Owner, "WatchBest", "Watch best run", Top, new Vector2(0, ConfirmButtonHeight * 1.5f + ConfirmButtonGap), buttonSize, UiKit.Sky, confirmation, nameof(PlayConfirmation.OnWatchBestClick), fontSize: 50).Owner;
+        UiKit.Button(buttons.Owner, "CopyToMyLevels", "Copy to My levels", Top, new Vector2(0, ConfirmButtonHeight * 1.5f + ConfirmButtonGap), buttonSize, UiKit.Sky, confirmation, nameof(PlayConfirmation.OnCopyToMyLevelsClick), fontSize: 46);
+        confirmation.WatchBest = UiKit.Button(buttons.Owner, "WatchBest", "Watch best run", Top, new Vector2(0, ConfirmButtonHeight * 0.5f), buttonSize, UiKit.Sky, confirmation, nameof(PlayConfirmation.OnWatchBestClick), fontSize: 50).Owner;
         Button play = UiKit.Button(buttons.Owner, "Play", "Play", Top, new Vector2(0, ConfirmButtonHeight * 3.5f + 3 * ConfirmButtonGap), buttonSize, UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
         confirm.Get<UiScreen>()!.FirstFocus = play;
         UiRect cancelRect = cancel.Owner.Get<UiRect>()!;
