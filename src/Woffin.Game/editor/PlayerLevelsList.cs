@@ -132,14 +132,14 @@ public sealed class PlayerLevelsList : Component
     public void OnPlay(PlayerLevelRow row)
     {
         if (row.Entry is not { CanPlay: true } entry) return;
-        PlayerLevel.Play(Runtime, entry.Level!, entry.Name, GameScenes.HomePath, entry.FileName, PlayerLevelResults.BestRunPath(Runtime.App.DataFolder, entry.Level!));
+        PlayerLevel.Play(Runtime, entry.Level!, entry.Name, GameScenes.HomePath, entry.FileName, PlayerLevelRuns.PathOf(Runtime.App.DataFolder, entry.Level!));
     }
 
     /// <summary>Watches the best run of the row's level behind the curtain; a run that cannot be watched is said why on the status of the card.</summary>
     public void OnWatchBest(PlayerLevelRow row)
     {
         if (row.Entry is not { CanPlay: true } entry) return;
-        string path = PlayerLevelResults.BestRunPath(Runtime.App.DataFolder, entry.Level!);
+        string path = PlayerLevelRuns.PathOf(Runtime.App.DataFolder, entry.Level!);
         Replay? run = ReplayPlayer.Open(Runtime, path, out string? problem);
         if (run != null)
         {
@@ -302,7 +302,7 @@ public sealed class PlayerLevelsList : Component
         if (row.NameField != null) row.NameField.Text = entry.Name;
         row.Name.Text = Cut(entry.Name, NameEms);
         row.Thumbnail?.Show(entry.Level);
-        row.WatchBest?.Owner.SetActive(entry.CanPlay && PlayerLevelResults.HasBestRun(Runtime.App.DataFolder, entry.Level!));
+        row.WatchBest?.Owner.SetActive(entry.CanPlay && PlayerLevelRuns.Has(Runtime.App.DataFolder, entry.Level!));
         string[] lines = NoticePanel.Wrap(Detail(entry), DetailLineLength).Split('\n');
         row.Detail.Text = lines.Length <= DetailLines ? string.Join('\n', lines) : string.Join('\n', lines[..DetailLines]) + "…";
         row.Edit?.Owner.SetActive(entry.CanEdit);

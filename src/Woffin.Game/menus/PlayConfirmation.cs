@@ -5,8 +5,8 @@ using WoffinEngine.Ui;
 namespace Vantrel.Scripts.Menu;
 
 /// <summary>
-/// The panel that shows a played level's best results before it is started again, offers to
-/// watch the level's best run when one is kept, and copies the level into My levels to edit.
+/// The panel that shows a played level's best results before it is started again, and offers
+/// to watch the level's best run when one is kept.
 /// </summary>
 public sealed class PlayConfirmation : Component
 {
@@ -49,24 +49,6 @@ public sealed class PlayConfirmation : Component
     }
 
     public void OnCancelClick() => Owner.SetActive(false);
-
-    /// <summary>Copies the level's file into My levels under a name of its own and opens the copy in the editor; a copy that fails is shown on the notice.</summary>
-    public void OnCopyToMyLevelsClick()
-    {
-        if (_level == null) return;
-        string shipped = Path.Combine(LevelTemplates.Folder, _level.Index.ToString(CultureInfo.InvariantCulture) + PlayerLevelFolder.Extension);
-        string? problem = PlayerLevelChores.CopyShipped(Runtime.App.DataFolder, shipped, _level.Index, out string? copy);
-        PlayerLevelEntry? entry = copy == null ? null : PlayerLevelFolder.Read(copy);
-        if (entry is not { CanEdit: true })
-        {
-            problem ??= entry!.Damage;
-            Log.Error(problem!);
-            Notice?.Show("The level could not be copied to My levels.", problem!);
-            return;
-        }
-        EditorSession.Document = LevelDocument.Open(entry);
-        Runtime.LoadScene(GameScenes.EditorPath);
-    }
 
     /// <summary>Watches the level's best run behind the curtain; a run that cannot be watched is shown on the notice instead.</summary>
     public void OnWatchBestClick()

@@ -9,7 +9,7 @@ public readonly record struct PlayerLevelBest(int Stars, int Score, int TimeSeco
 /// The best results of the player's own levels, kept in the settings store under "mylevel." and
 /// the file name, apart from the thirty levels' progress. Each is kept with a fingerprint of the
 /// level it was won on, so a level that has been changed since shows no best result until it is
-/// won again. The best run of each is kept beside the game's own, named by its board's hash.
+/// won again.
 /// </summary>
 public static class PlayerLevelResults
 {
@@ -41,13 +41,6 @@ public static class PlayerLevelResults
         settings.SetText(KeyPrefix + fileName, string.Create(CultureInfo.InvariantCulture, $"{Math.Max(0, stars)} {Math.Max(0, score)} {Math.Max(0, time)} {Fingerprint(level)}"));
         settings.Save();
     }
-
-    /// <summary>Where the best run of the level as it is now is kept.</summary>
-    public static string BestRunPath(string dataFolder, LevelFile level) =>
-        Path.Combine(dataFolder, BestRuns.FolderName, "own-" + SharedLevelFolder.KeyOf(level) + ".replay");
-
-    /// <summary>Whether a best run of the level as it is now is kept.</summary>
-    public static bool HasBestRun(string dataFolder, LevelFile level) => new FileInfo(BestRunPath(dataFolder, level)) is { Exists: true, LinkTarget: null };
 
     /// <summary>What the level is, whatever its comments, layout and name: a hash of its text as written afresh without its name.</summary>
     public static string Fingerprint(LevelFile level) =>

@@ -128,9 +128,9 @@ public sealed class MyLevelsTests : IDisposable
         _game.RunUntil(() => GameController.Instance!.CompletedUi.Owner.ActiveSelf, 60 * 60, "the victory card");
         _game.RunSeconds(1f);
         LevelFile level = PlayerLevelFolder.Read(path).Level!;
-        string run = PlayerLevelResults.BestRunPath(_game.DataFolder, level);
+        string run = PlayerLevelRuns.PathOf(_game.DataFolder, level);
         Assert.True(File.Exists(run), "no best run at " + run);
-        Assert.Equal("own-" + SharedLevelFolder.KeyOf(level) + ".replay", Path.GetFileName(run));
+        Assert.Equal("own-" + BoardHash.KeyOf(level) + ".replay", Path.GetFileName(run));
 
         _game.Runtime.StartScene(GameScenes.HomePath);
         WaitForCurtain();

@@ -27,7 +27,7 @@ public sealed class OnlineScreensTests
     private static string KeyOf(string text)
     {
         LevelFileReader.TryRead("shared.level", text, out LevelFile? level, out _);
-        return SharedLevelFolder.KeyOf(level!);
+        return BoardHash.KeyOf(level!);
     }
 
     /// <summary>Steps frames, giving the network time between them, until the condition holds.</summary>

@@ -79,6 +79,7 @@ public static partial class HomeSceneBuilder
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
         SceneObject notice = BuildNotice(canvas.Owner, logic);
         confirmation.Notice = logic.Get<NoticePanel>();
+        confirmation.Owner.Get<ShippedLevelCopy>()!.Notice = confirmation.Notice;
 
         var opener = logic.Add<PanelSwitch>();
         UiRect buttons = UiKit.Rect(main, "Buttons", Top, new Vector2(0, 1365), new Vector2(620, 980));
@@ -239,7 +240,10 @@ public static partial class HomeSceneBuilder
         float stackY = -ConfirmButtonsBottom - ConfirmButtonHeight - ConfirmButtonGap - ConfirmButtonsHeight * 0.5f;
         UiRect buttons = UiKit.Rect(confirmCard, "Buttons", new Vector2(0.5f, 1f), new Vector2(0, stackY), new Vector2(480, ConfirmButtonsHeight));
         UiKit.InLandscape(buttons, new Vector2(0.5f, 1f), new Vector2(330, stackY));
-        UiKit.Button(buttons.Owner, "CopyToMyLevels", "Copy to My levels", Top, new Vector2(0, ConfirmButtonHeight * 1.5f + ConfirmButtonGap), buttonSize, UiKit.Sky, confirmation, nameof(PlayConfirmation.OnCopyToMyLevelsClick), fontSize: 46);
+        ShippedLevelCopy copy = confirm.Add<ShippedLevelCopy>();
+        copy.Panel = confirmation;
+        copy.LevelsFolder = LevelTemplates.Folder;
+        UiKit.Button(buttons.Owner, "CopyToMyLevels", "Copy to My levels", Top, new Vector2(0, ConfirmButtonHeight * 1.5f + ConfirmButtonGap), buttonSize, UiKit.Sky, copy, nameof(ShippedLevelCopy.OnCopyClick), fontSize: 46);
         confirmation.WatchBest = UiKit.Button(buttons.Owner, "WatchBest", "Watch best run", Top, new Vector2(0, ConfirmButtonHeight * 0.5f), buttonSize, UiKit.Sky, confirmation, nameof(PlayConfirmation.OnWatchBestClick), fontSize: 50).Owner;
         Button play = UiKit.Button(buttons.Owner, "Play", "Play", Top, new Vector2(0, ConfirmButtonHeight * 3.5f + 3 * ConfirmButtonGap), buttonSize, UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
         confirm.Get<UiScreen>()!.FirstFocus = play;
