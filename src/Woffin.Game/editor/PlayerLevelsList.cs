@@ -135,7 +135,7 @@ public sealed class PlayerLevelsList : Component
         PlayerLevel.Play(Runtime, entry.Level!, entry.Name, GameScenes.HomePath, entry.FileName, PlayerLevelRuns.PathOf(Runtime.App.DataFolder, entry.Level!));
     }
 
-    /// <summary>Watches the best run of the row's level behind the curtain; a run that cannot be watched is said why on the status of the card.</summary>
+    /// <summary>Watches the best run of the row's level behind the curtain; a run that cannot be watched says why in the row's detail.</summary>
     public void OnWatchBest(PlayerLevelRow row)
     {
         if (row.Entry is not { CanPlay: true } entry) return;
@@ -149,7 +149,7 @@ public sealed class PlayerLevelsList : Component
         if (problem != null)
         {
             Report(problem);
-            row.Detail.Text = NoticePanel.Wrap("The best run cannot be watched: " + problem, DetailLineLength);
+            row.Detail.Text = NoticePanel.Wrap("The best run cannot be watched: " + StartupNotice.Shorten(problem, path), DetailLineLength);
             return;
         }
         ReplayPlayer.Start(run!, entry.Name, startedAtHome: true);

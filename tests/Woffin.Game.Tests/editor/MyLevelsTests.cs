@@ -143,6 +143,25 @@ public sealed class MyLevelsTests : IDisposable
     }
 
     [Fact]
+    public void ABestRunThatCannotBeWatchedSaysWhyOnTheCardAndTheHomeScreenStays()
+    {
+        string path = Write("yard.level", Yard);
+        string run = PlayerLevelRuns.PathOf(_game.DataFolder, PlayerLevelFolder.Read(path).Level!);
+        Directory.CreateDirectory(Path.GetDirectoryName(run)!);
+        File.WriteAllText(run, "not a run");
+        OpenMyLevels(540, 960);
+        Click(List.Rows[0].More!);
+        Click(List.Card!.WatchBest!);
+        _game.Step(10);
+
+        Assert.Equal(GameScenes.HomePath, _game.Runtime.ActiveScene!.Path);
+        Assert.Null(ReplayPlayer.Current);
+        string said = List.Card.Detail.Text.Replace('\n', ' ');
+        Assert.StartsWith("The best run cannot be watched: ", said);
+        Assert.DoesNotContain(_game.DataFolder, said);
+    }
+
+    [Fact]
     public void TheLevelPanelCopiesAShippedLevelIntoMyLevelsAndOpensItInTheEditor()
     {
         LevelsData.CompleteLevel(4, 2, 150, 75.9f);
