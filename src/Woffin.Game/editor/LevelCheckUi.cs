@@ -45,9 +45,14 @@ public sealed class LevelCheckUi : Component
     public void OnRunOrStop()
     {
         LevelCheck? check = EditorSession.Check;
-        if (check != null && !check.IsFinished && !check.IsStopped) check.Stop();
-        else Run();
+        if (check == null || check.IsFinished || check.IsStopped)
+        {
+            Run();
+            return;
+        }
+        check.Stop();
         Show();
+        Editor.ShowStatus();
     }
 
     /// <summary>The level changed: a running check of it as it was is given up.</summary>
@@ -84,6 +89,7 @@ public sealed class LevelCheckUi : Component
             if (problem != null) Log.Error(problem);
         }
         Show();
+        Editor.ShowStatus();
     }
 
     private void Show()

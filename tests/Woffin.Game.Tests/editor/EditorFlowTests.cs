@@ -267,9 +267,15 @@ public sealed class EditorFlowTests : IDisposable
         _trials.Started[0].End(LevelRunOutcome.Won, 61f);
         _game.Step();
         Assert.Equal("Checking in the background: 1 of 13 attempts done.", Editor.Status.Text);
+        Click("Check");
+        Click("Run");
+        Assert.Equal("Check stopped after 1 of 13 attempts.", Editor.Status.Text);
+        Click("Run");
+        Editor.Check.Close();
 
         BoardCells stuck = default(BoardCells).With(0, 0).With(0, 1);
-        foreach (ScriptedTrial trial in _trials.Started) trial.End(trial.Seed == 1 ? LevelRunOutcome.TimedOut : LevelRunOutcome.Won, 100f, 90f, stuck);
+        _trials.Started[13].End(LevelRunOutcome.Won, 61f);
+        foreach (ScriptedTrial trial in _trials.Started.Skip(13)) trial.End(trial.Seed == 1 ? LevelRunOutcome.TimedOut : LevelRunOutcome.Won, 100f, 90f, stuck);
         _game.Step();
         string verdict = "Checked: 10 of 13 attempts won, 0 lost, 3 ran out of time.";
         Assert.Equal(verdict, Editor.Status.Text);
@@ -282,7 +288,7 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal(verdict, Editor.Status.Text);
         Assert.Equal(stuck, Editor.Board.CheckMarks.Shown);
         Click("Check");
-        Assert.Equal(13, _trials.Started.Count);
+        Assert.Equal(26, _trials.Started.Count);
         Assert.StartsWith("12 of 13 attempts got stuck", Editor.Check.Stuck.Text);
 
         Document.Paint(5, 5, '2');
