@@ -66,8 +66,11 @@ public sealed class PlayerLevelsList : Component
     /// <summary>The rows a page shows at the canvas's shape.</summary>
     public int PerPage => _perPage;
 
-    /// <summary>Sorted by when the levels last changed (the latest first), else by name.</summary>
-    public bool SortByChanged { get; private set; }
+    /// <summary>The settings key of the sort chosen: 1 by when the levels last changed, 0 by name.</summary>
+    public const string SortPref = "mylevels.sort";
+
+    /// <summary>Sorted by when the levels last changed (the latest first), else by name; kept in the settings for the next time.</summary>
+    public bool SortByChanged => Runtime.Settings.GetInt(SortPref) == 1;
 
     protected override void OnCreated()
     {
@@ -95,7 +98,8 @@ public sealed class PlayerLevelsList : Component
 
     public void OnSort()
     {
-        SortByChanged = !SortByChanged;
+        Runtime.Settings.SetInt(SortPref, SortByChanged ? 0 : 1);
+        Runtime.Settings.Save();
         Show();
     }
 

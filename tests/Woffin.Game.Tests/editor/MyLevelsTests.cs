@@ -56,7 +56,7 @@ public sealed class MyLevelsTests : IDisposable
     }
 
     [Fact]
-    public void SortSwitchesBetweenNameAndLastChangedLatestFirst()
+    public void SortSwitchesBetweenNameAndLastChangedLatestFirstAndIsKept()
     {
         var now = new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc);
         Write("b.level", "name: Bravo\n" + Yard, now.AddDays(-3));
@@ -70,6 +70,8 @@ public sealed class MyLevelsTests : IDisposable
         ClickButton("Sort");
         Assert.Equal(new[] { "Alpha", "Charlie", "Delta", "Bravo" }, ShownNames());
         Assert.Equal("Sort: changed", List.SortCaption.Text);
+        OpenMyLevels(540, 960);
+        Assert.Equal(new[] { "Alpha", "Charlie", "Delta", "Bravo" }, ShownNames());
         ClickButton("Sort");
         Assert.Equal(new[] { "Alpha", "Bravo", "Charlie", "Delta" }, ShownNames());
     }
