@@ -304,10 +304,11 @@ public sealed class LevelEditor : Component
         Refresh();
     }
 
-    private void ShowStatus()
+    /// <summary>Writes the status line afresh: a note, what keeps the level from being won, or how its check stands.</summary>
+    public void ShowStatus()
     {
         string text = _note != null ? _note
-            : _faults.Count == 0 ? Texts.Editor.CanBeWon
+            : _faults.Count == 0 ? Check.StatusLine() ?? Texts.Editor.CanBeWon
             : _faults[0].Piece == null ? Texts.Editor.CannotBeWon(_faults[0].Message)
             : Texts.Editor.MarkedCells(_marks.Count);
         Status.Text = NoticePanel.Wrap(text, Runtime.Ui.Shape.IsLandscape ? LandscapeStatusLineLength : StatusLineLength);

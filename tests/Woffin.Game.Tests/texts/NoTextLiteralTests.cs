@@ -7,7 +7,7 @@ namespace WoffinGame.Tests.TextCatalogue;
 /// <summary>
 /// The screens take every word they show from the catalogue: no word written in the code where
 /// the scene builders pass a text, a caption, a title or a placeholder, and none assigned to a
-/// label's text anywhere in the game. Symbols and numbers ("&lt;", "1 / 1", "×") may stay.
+/// label's text anywhere in the game; none after the name in a builder's table of rows. Symbols and numbers ("&lt;", "1 / 1", "×") may stay.
 /// </summary>
 public sealed class NoTextLiteralTests
 {
@@ -78,11 +78,12 @@ public sealed class NoTextLiteralTests
                     UiKit.Text(card, "Page", "1 / 1", Top);
                     UiKit.Button(card, "Next", ">", Top);
                     label.Text = "";
+                    var rows = new[] { ("Undo", "Undo", nameof(B)), ("Redo", Texts.Editor.Redo, "") };
                 }
             }
             """;
         string[] words = Words(CSharpSyntaxTree.ParseText(code).GetRoot(), builder: true).Select(n => n.ToString()).ToArray();
-        Assert.Equal(new[] { "\"Hello there\"", "$\"Play {n}\"", "\"OK\"", "\"Loading…\"" }, words);
+        Assert.Equal(new[] { "\"Hello there\"", "$\"Play {n}\"", "\"OK\"", "\"Loading…\"", "\"Undo\"" }, words);
     }
 
     /// <summary>The literals with a letter in them that stand where a text is shown.</summary>
@@ -93,6 +94,13 @@ public sealed class NoTextLiteralTests
             if (node is AssignmentExpressionSyntax { Left: MemberAccessExpressionSyntax member } assignment && TextMembers.Contains(member.Name.Identifier.ValueText))
             {
                 if (HasWord(assignment.Right)) yield return assignment.Right;
+            }
+            else if (builder && node is TupleExpressionSyntax tuple)
+            {
+                foreach (ArgumentSyntax element in tuple.Arguments.Skip(1))
+                {
+                    if (HasWord(element.Expression)) yield return element.Expression;
+                }
             }
             else if (builder && node is InvocationExpressionSyntax call && TextArguments.TryGetValue(MethodName(call), out (int Index, string Name)[]? places))
             {
@@ -114,10 +122,12 @@ public sealed class NoTextLiteralTests
         _ => "",
     };
 
+    private static bool IsColour(string text) => System.Text.RegularExpressions.Regex.IsMatch(text, "^#[0-9A-Fa-f]{6}([0-9A-Fa-f]{2})?$");
+
     /// <summary>A string literal, or an interpolated string, whose own text holds a letter.</summary>
     private static bool HasWord(ExpressionSyntax expression) => expression switch
     {
-        LiteralExpressionSyntax { RawKind: (int)SyntaxKind.StringLiteralExpression } literal => literal.Token.ValueText.Any(char.IsLetter),
+        LiteralExpressionSyntax { RawKind: (int)SyntaxKind.StringLiteralExpression } literal => literal.Token.ValueText.Any(char.IsLetter) && !IsColour(literal.Token.ValueText),
         InterpolatedStringExpressionSyntax interpolated => interpolated.Contents.OfType<InterpolatedStringTextSyntax>().Any(t => t.TextToken.ValueText.Any(char.IsLetter)),
         ConditionalExpressionSyntax conditional => HasWord(conditional.WhenTrue) || HasWord(conditional.WhenFalse),
         BinaryExpressionSyntax binary => HasWord(binary.Left) || HasWord(binary.Right),
