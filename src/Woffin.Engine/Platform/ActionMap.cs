@@ -239,5 +239,6 @@ public sealed class ActionMap
         return held;
     }
 
-    internal static uint Bit(InputAction action) => 1u << (int)action;
+    /// <summary>The action's bit in a frame's record, and in a screen's own actions.</summary>
+    public static uint Bit(InputAction action) => 1u << (int)action;
 }

@@ -89,14 +89,27 @@ public sealed class EditorBoard : Component
     /// </summary>
     public bool TryGetCell(Vector2 canvasPoint, out int row, out int column)
     {
-        Ray ray = Camera.ScreenRay(canvasPoint);
         row = column = -1;
+        if (!TryGetGridPoint(canvasPoint, out Vector2 point)) return false;
+        column = (int)MathF.Round(point.X);
+        row = (int)MathF.Round(point.Y);
+        return LevelDraft.Contains(row, column);
+    }
+
+    /// <summary>
+    /// Where the camera's ray through a point of the canvas meets the height of the pieces' tops,
+    /// in cells (x the column, y the row, a cell's middle at whole numbers), on the grid or off
+    /// it; false when the ray never comes down to it.
+    /// </summary>
+    public bool TryGetGridPoint(Vector2 canvasPoint, out Vector2 cells)
+    {
+        Ray ray = Camera.ScreenRay(canvasPoint);
+        cells = default;
         float height = LevelBoardBuilder.BrickSize.Y;
         if (ray.Direction.Y >= 0f) return false;
         Vector3 point = ray.GetPoint((height - ray.Origin.Y) / ray.Direction.Y);
-        column = (int)MathF.Round((point.X - LevelBoardBuilder.FirstColumnX) / LevelBoardBuilder.CellWidth);
-        row = (int)MathF.Round((LevelBoardBuilder.FirstRowZ - point.Z) / LevelBoardBuilder.CellDepth);
-        return LevelDraft.Contains(row, column);
+        cells = new Vector2((point.X - LevelBoardBuilder.FirstColumnX) / LevelBoardBuilder.CellWidth, (LevelBoardBuilder.FirstRowZ - point.Z) / LevelBoardBuilder.CellDepth);
+        return true;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrafen.Tessary;
 using WoffinEngine.CameraRig;
+using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
@@ -68,13 +69,24 @@ public static class EditorSceneBuilder
         Button home = BuildTopBar(main, editor);
         BuildTray(main, editor);
         BuildTools(main, editor);
-        UiKit.Screen(main, home, editor.Cells[FirstFocusedColumn].Owner.Get<Button>());
+        UiKit.Screen(main, home, editor.Cells[FirstFocusedColumn].Owner.Get<Button>()).OwnActions = OwnActions;
         BuildSettings(canvas.Owner, editor.Settings);
         BuildCheck(canvas.Owner, editor.Check);
         editor.OpenList = PlayerLevelsListBuilder.Build(canvas.Owner, editor);
         editor.Confirm = BuildConfirm(canvas.Owner);
 
         CurtainBuilder.Build(scene).StopDuration = 0.4f;
+    }
+
+    /// <summary>The shortcuts the editor answers, and Confirm, held while the focus moves to paint along.</summary>
+    private static readonly uint OwnActions = MakeOwnActions();
+
+    private static uint MakeOwnActions()
+    {
+        uint actions = ActionMap.Bit(InputAction.Undo) | ActionMap.Bit(InputAction.Redo) | ActionMap.Bit(InputAction.Save)
+            | ActionMap.Bit(InputAction.RubOut) | ActionMap.Bit(InputAction.Confirm);
+        for (int i = 0; i < ActionMap.PieceKeys; i++) actions |= ActionMap.Bit(InputAction.PickPiece1 + i);
+        return actions;
     }
 
     /// <summary>Keys and pads start in the middle of the far row.</summary>
@@ -148,6 +160,7 @@ public static class EditorSceneBuilder
         editor.Unsaved = UiKit.Text(bar.Owner, "Unsaved", "*", Top, new Vector2(290f, 80f), new Vector2(40f, 90f), 52f, UiKit.Gold, TextAlign.Center, true);
         UiKit.InLandscape(editor.Unsaved, Top, new Vector2(265f, 220f));
         Button save = UiKit.Button(bar.Owner, "Save", "Save", TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
+        Shortcut(save, InputAction.Save);
         UiKit.InLandscape(save, TopRight, new Vector2(-150f, 90f));
         return home;
     }
@@ -161,13 +174,13 @@ public static class EditorSceneBuilder
         UiRect tray = UiKit.Rect(canvas, "Tray", Bottom, new Vector2(0f, -TrayHeight * 0.5f), new Vector2(1080f, TrayHeight));
         tray.Landscape = SidePanel(0f);
         tray.Owner.Add<Image>().Color = TrayColor;
-        editor.Status = UiKit.Text(tray.Owner, "Status", "", Top, new Vector2(0f, 52f), new Vector2(1040f, 84f), 32f, UiKit.Paper);
+        editor.Status = UiKit.Text(tray.Owner, "Status", "", Top, new Vector2(0f, 46f), new Vector2(1040f, 80f), 32f, UiKit.Paper);
         UiKit.InLandscape(editor.Status, Top, new Vector2(0f, 110f), new Vector2(560f, 160f));
-        editor.PieceName = UiKit.Text(tray.Owner, "PieceName", "", Top, new Vector2(0f, 122f), new Vector2(1040f, 50f), 34f, UiKit.Gold, TextAlign.Center, true);
+        editor.PieceName = UiKit.Text(tray.Owner, "PieceName", "", Top, new Vector2(0f, 106f), new Vector2(1040f, 44f), 32f, UiKit.Gold, TextAlign.Center, true);
         UiKit.InLandscape(editor.PieceName, Top, new Vector2(0f, 240f), new Vector2(560f, 50f));
 
-        const float cell = 120f, gap = 8f;
-        UiRect palette = UiKit.Rect(tray.Owner, "Palette", Top, new Vector2(0f, 150f + 1.5f * (cell + gap)), new Vector2(8 * cell + 7 * gap, 3 * (cell + gap)));
+        const float cell = 104f, gap = 8f;
+        UiRect palette = UiKit.Rect(tray.Owner, "Palette", Top, new Vector2(0f, 130f + 1.5f * (cell + gap)), new Vector2(8 * cell + 7 * gap, 3 * (cell + gap)));
         UiKit.InLandscape(palette, Top, new Vector2(0f, 300f + 3f * (cell + gap)), new Vector2(4 * cell + 3 * gap, 6 * (cell + gap)));
         LayoutGroup layout = UiKit.ReflowGrid(palette, new Vector2(cell, cell), new Vector2(gap, gap));
         for (int i = 0; i < EditorPieces.Palette.Count; i++)
@@ -183,39 +196,71 @@ public static class EditorSceneBuilder
             Button button = slot.Owner.Add<Button>();
             button.FocusRingInside = true;
             button.Click.AddBinding(editor, nameof(LevelEditor.OnPaletteSelect), item);
+            if (i < ActionMap.PieceKeys) Shortcut(button, InputAction.PickPiece1 + i);
             editor.Palette.Add(item);
         }
     }
 
     /// <summary>
-    /// The tools: a row along the bottom of the tray, or on a landscape canvas a grid in the panel
-    /// right of the board, under the title.
+    /// The tools: two rows along the bottom of the tray, the shortcuts' hint under them, or on a
+    /// landscape canvas a grid in the panel right of the board, under the title, the hint below.
+    /// The commands come first, then the drawing tools, mirror and clear.
     /// </summary>
     private static void BuildTools(SceneObject canvas, LevelEditor editor)
     {
         const float gap = 6f;
-        var size = new Vector2(140f, 110f);
-        UiRect row = UiKit.Rect(canvas, "Tools", Bottom, new Vector2(0f, -120f), new Vector2(7 * size.X + 6 * gap, size.Y));
-        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, 320f + size.Y + gap * 0.5f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
+        var size = new Vector2(140f, 100f);
+        UiRect row = UiKit.Rect(canvas, "Tools", Bottom, new Vector2(0f, -186f), new Vector2(7 * size.X + 6 * gap, 2 * size.Y + gap));
+        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, 320f + 2f * size.Y + 1.5f * gap), new Vector2(4 * size.X + 3 * gap, 4 * size.Y + 3 * gap));
         UiKit.ReflowGrid(row, size, new Vector2(gap, gap));
 
-        (string Name, string Method)[] tools =
+        (string Name, string Method)[] commands =
         {
             ("Undo", nameof(LevelEditor.OnUndo)), ("Redo", nameof(LevelEditor.OnRedo)), ("Open", nameof(LevelEditor.OnOpen)),
             ("New", nameof(LevelEditor.OnNew)), ("Settings", ""), ("Check", ""), ("Play", nameof(LevelEditor.OnTestPlay)),
         };
-        for (int i = 0; i < tools.Length; i++)
+        foreach ((string name, string method) in commands)
         {
-            ColorF color = tools[i].Name == "Play" ? UiKit.Accent : tools[i].Name == "Check" ? UiKit.Leaf : ToolColor;
-            Button button = UiKit.Button(row.Owner, tools[i].Name, tools[i].Name, Vector2.Zero, Vector2.Zero, size, color,
-                tools[i].Method.Length > 0 ? editor : null, tools[i].Method.Length > 0 ? tools[i].Method : null, fontSize: 32);
-            button.FocusRingInside = true;
-            if (tools[i].Name == "Undo") editor.UndoButton = button;
-            if (tools[i].Name == "Redo") editor.RedoButton = button;
-            if (tools[i].Name == "Settings") button.Click.AddBinding(editor.Settings, nameof(EditorSettingsUi.Open));
-            if (tools[i].Name == "Check") button.Click.AddBinding(editor.Check, nameof(LevelCheckUi.Open));
+            ColorF color = name == "Play" ? UiKit.Accent : name == "Check" ? UiKit.Leaf : ToolColor;
+            Button button = ToolButton(row.Owner, name, size, color, method.Length > 0 ? editor : null, method.Length > 0 ? method : null);
+            if (name == "Undo") Shortcut(editor.UndoButton = button, InputAction.Undo);
+            if (name == "Redo") Shortcut(editor.RedoButton = button, InputAction.Redo);
+            if (name == "Settings") button.Click.AddBinding(editor.Settings, nameof(EditorSettingsUi.Open));
+            if (name == "Check") button.Click.AddBinding(editor.Check, nameof(LevelCheckUi.Open));
         }
+        foreach (EditorTool tool in Enum.GetValues<EditorTool>())
+        {
+            Button button = ToolButton(row.Owner, tool.ToString(), size, ToolColor, null, null);
+            EditorToolItem item = button.Owner.Add<EditorToolItem>();
+            item.Tool = tool;
+            item.ChosenMark = ChosenMark(button, size);
+            button.Click.AddBinding(editor, nameof(LevelEditor.OnToolSelect), item);
+            editor.Tools.Add(item);
+        }
+        editor.MirrorOn = ChosenMark(ToolButton(row.Owner, "Mirror", size, ToolColor, editor, nameof(LevelEditor.OnMirror)), size);
+        ToolButton(row.Owner, "Clear", size, ToolColor, editor, nameof(LevelEditor.OnClear));
+
+        editor.Hints = UiKit.Text(canvas, "Hints", "", Bottom, new Vector2(0f, -42f), new Vector2(1040f, 80f), 32f, UiKit.Paper);
+        UiKit.InLandscape(editor.Hints, TopRight, new Vector2(-SidePanelWidth * 0.5f, 320f + 4f * size.Y + 3f * gap + 110f), new Vector2(560f, 190f));
     }
+
+    private static Button ToolButton(SceneObject row, string name, Vector2 size, ColorF color, Component? target, string? method)
+    {
+        Button button = UiKit.Button(row, name, name, Vector2.Zero, Vector2.Zero, size, color, target, method, fontSize: 32);
+        button.FocusRingInside = true;
+        return button;
+    }
+
+    /// <summary>A bar along the bottom of a tool's button, shown while the tool is chosen.</summary>
+    private static SceneObject ChosenMark(Button button, Vector2 size)
+    {
+        Image mark = UiKit.Panel(button.Owner, "Chosen", Bottom, new Vector2(0f, -8f), new Vector2(size.X - 28f, 8f), UiKit.Gold);
+        mark.RaycastTarget = false;
+        return mark.Owner;
+    }
+
+    /// <summary>The button answers the action as a click, while the editor's screen is on top.</summary>
+    private static void Shortcut(Button button, InputAction action) => button.Owner.Add<UiShortcut>().Action = action;
 
     /// <summary>A picture of a piece for the palette, in the colours the board gives it.</summary>
     private static void PieceSwatch(SceneObject slot, char piece, float size)
