@@ -122,7 +122,7 @@ public sealed class LevelEditor : Component
             if (!input.IsHeld(InputAction.Confirm)) EndStroke();
             else if (FocusedCell() is (int, int) focused) Reach(focused);
         }
-        (int Row, int Column)? pointed = overCell && Runtime.Ui.Hovered?.Get<EditorCell>() != null ? (row, column) : FocusedCell();
+        (int Row, int Column)? pointed = FocusedCell() ?? (overCell && Runtime.Ui.Hovered?.Get<EditorCell>() != null ? (row, column) : null);
         if (input.WentDown(InputAction.RubOut) && pointed is (int rubRow, int rubColumn)) RubOut(rubRow, rubColumn);
         Board.HighlightCell(pointed);
         ShowCallout(pointed);
