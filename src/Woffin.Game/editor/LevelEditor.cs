@@ -21,7 +21,7 @@ public sealed class LevelEditor : Component
     private const int LandscapeStatusLineLength = 32;
     private const int HintsLineLength = 58;
 
-    /// <summary>The card beside a cell keeps to the side of it, this far off, in lines this long.</summary>
+    /// <summary>The card that names a marked cell's fault stands this far off the grid, in lines this long.</summary>
     private const float CalloutGap = 14f;
     private const int CalloutLineLength = 30;
 
@@ -431,13 +431,17 @@ public sealed class LevelEditor : Component
     {
         string text = _note != null ? _note
             : _faults.Count == 0 ? "It can be won. Check shows by whom."
-            : _faults[0].Piece == null ? "It cannot be won: " + _faults[0].Message + "."
+            : _faults[0].Piece == null ? FaultWords.WholeGrid(Document.Draft.Settings.Type)
             : _marks.Count == 1 ? "It cannot be won: the marked cell can never be hit."
             : $"It cannot be won: the {_marks.Count} marked cells can never be hit.";
         Status.Text = NoticePanel.Wrap(text, Runtime.Ui.Shape.IsLandscape ? LandscapeStatusLineLength : StatusLineLength);
     }
 
-    /// <summary>The message of the marked cell pointed at, else of the first marked cell, beside that cell; hidden when none is marked. Rewritten only when another fault is shown.</summary>
+    /// <summary>
+    /// The message of the marked cell pointed at, else of the first marked cell, on a card just
+    /// off the grid (above it for the far rows, below for the near ones) in line with that cell,
+    /// over no other cell; hidden when none is marked. Rewritten only when another fault is shown.
+    /// </summary>
     private void ShowCallout((int Row, int Column)? pointed)
     {
         LevelGoalFault? shown = null;
@@ -452,11 +456,10 @@ public sealed class LevelEditor : Component
         _calloutFault = shown;
         if (shown?.Piece is not LevelPiece at) return;
         CalloutText.Text = NoticePanel.Wrap(FaultWords.Sentence(shown.Value.Message), CalloutLineLength);
-        RectF rect = Board.CanvasRect(at.Row, at.Column);
-        float half = Callout.Size.X * 0.5f;
-        float canvasWidth = Runtime.Ui.Shape.Size.X;
-        float x = rect.Center.X < canvasWidth * 0.5f ? rect.Right + CalloutGap + half : rect.Left - CalloutGap - half;
-        Callout.Position = new Vector2(Math.Clamp(x, half, canvasWidth - half), rect.Center.Y);
+        RectF cell = Board.CanvasRect(at.Row, at.Column), grid = Board.GridRect(), room = EditorBoard.Room(Runtime.Ui.Shape);
+        Vector2 half = Callout.Size * 0.5f;
+        float y = at.Row < LevelDraft.Rows / 2 ? grid.Top - CalloutGap - half.Y : grid.Bottom + CalloutGap + half.Y;
+        Callout.Position = new Vector2(Math.Clamp(cell.Center.X, room.Left + half.X, room.Right - half.X), y);
     }
 
     private static string DroppedSettingsText(LevelDocument document)

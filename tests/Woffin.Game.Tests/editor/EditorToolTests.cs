@@ -59,6 +59,29 @@ public sealed class EditorToolTests : IDisposable
         Assert.Equal("..........", Row(0));
     }
 
+    /// <summary>The smallest cell, in the window's pixels, stays large enough to aim at with a mouse at every window shape.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void EveryCellIsLargeEnoughToAimAt(int width, int height)
+    {
+        _game.Runtime.Ui.SetWindowSize(width, height);
+        _game.Step(2);
+        float pixels = _game.Runtime.Ui.Shape.PixelsPerUnit;
+        RectF room = EditorBoard.Room(_game.Runtime.Ui.Shape);
+        for (int row = 0; row < LevelDraft.Rows; row++)
+        {
+            for (int column = 0; column < LevelDraft.Columns; column++)
+            {
+                RectF cell = Editor.Board.CanvasRect(row, column);
+                Assert.True(cell.Width * pixels >= 44f && cell.Height * pixels >= 19f, $"cell {row},{column} at {width}x{height} is {cell.Width * pixels:0}x{cell.Height * pixels:0} px");
+                Assert.True(cell.Left >= room.Left && cell.Right <= room.Right && cell.Top >= room.Top && cell.Bottom <= room.Bottom, $"cell {row},{column} at {width}x{height} is under a panel");
+            }
+        }
+    }
+
     public static TheoryData<string, string?, (int, int), (int, int), string[]> Shapes => new()
     {
         // A line drawn out to the far corner and back ends where the pointer lets go.

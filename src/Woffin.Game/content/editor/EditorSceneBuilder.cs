@@ -24,10 +24,14 @@ public static class EditorSceneBuilder
     private static readonly ColorF SlotColor = ColorF.FromHex("#5A4232");
     private static readonly ColorF ToolColor = ColorF.FromHex("#8C7B6B");
     private static readonly ColorF HighlightColor = new(1f, 1f, 1f, 0.35f);
+    private static readonly ColorF GridLineColor = new(0.35f, 0.22f, 0.12f, 0.45f);
     private static readonly ColorF CalloutColor = ColorF.FromHex("#B3261E");
 
     /// <summary>The tray's height: it covers the near half of the board, where no piece stands.</summary>
     public const float TrayHeight = 760f;
+
+    /// <summary>The bar along the top of a portrait canvas: home, the level's name and save.</summary>
+    public const float TopBarHeight = 160f;
 
     /// <summary>The settings and check sheets cover the tray and no more, so the whole grid stays in view.</summary>
     public const float SheetHeight = TrayHeight;
@@ -51,6 +55,7 @@ public static class EditorSceneBuilder
         EditorBoard editorBoard = pieces.Add<EditorBoard>();
         editorBoard.Camera = camera;
         editorBoard.Highlight = Highlight(pieces);
+        GridLines(pieces);
 
         UiCanvas canvas = UiKit.Canvas(scene, "Editor");
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
@@ -102,6 +107,33 @@ public static class EditorSceneBuilder
         return camera;
     }
 
+    /// <summary>Faint lines between the grid's cells on the board, so that an empty cell can be aimed at.</summary>
+    private static void GridLines(SceneObject parent)
+    {
+        const float thickness = 0.008f, lift = 0.002f;
+        float left = LevelBoardBuilder.FirstColumnX - LevelBoardBuilder.CellWidth * 0.5f, far = LevelBoardBuilder.FirstRowZ + LevelBoardBuilder.CellDepth * 0.5f;
+        float width = LevelDraft.Columns * LevelBoardBuilder.CellWidth, depth = LevelDraft.Rows * LevelBoardBuilder.CellDepth;
+        for (int column = 0; column <= LevelDraft.Columns; column++)
+        {
+            GridLine(parent, new Vector3(left + column * LevelBoardBuilder.CellWidth, lift, far - depth * 0.5f), new Vector3(thickness, thickness, depth + thickness));
+        }
+        for (int row = 0; row <= LevelDraft.Rows; row++)
+        {
+            GridLine(parent, new Vector3(left + width * 0.5f, lift, far - row * LevelBoardBuilder.CellDepth), new Vector3(width + thickness, thickness, thickness));
+        }
+    }
+
+    private static void GridLine(SceneObject parent, Vector3 centre, Vector3 size)
+    {
+        var obj = new SceneObject("GridLine", parent);
+        obj.Transform.LocalPosition = centre;
+        ShapeView view = obj.Add<ShapeView>();
+        view.Size = size;
+        view.Color = GridLineColor;
+        view.Unlit = true;
+        view.CastsShadows = false;
+    }
+
     private static SceneObject Highlight(SceneObject parent)
     {
         var obj = new SceneObject("Highlight", parent);
@@ -147,7 +179,7 @@ public static class EditorSceneBuilder
 
     private static Button BuildTopBar(SceneObject canvas, LevelEditor editor)
     {
-        UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, 80f), new Vector2(1080f, 160f));
+        UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, TopBarHeight * 0.5f), new Vector2(1080f, TopBarHeight));
         bar.Landscape = SidePanel(1f);
         Image image = bar.Owner.Add<Image>();
         image.Color = BarColor;
@@ -202,17 +234,21 @@ public static class EditorSceneBuilder
     }
 
     /// <summary>
-    /// The tools: two rows along the bottom of the tray, the shortcuts' hint under them, or on a
-    /// landscape canvas a grid in the panel right of the board, under the title, the hint below.
-    /// The commands come first, then the drawing tools, mirror and clear.
+    /// The commands and, under them, the drawing tools with mirror and clear: two rows along the
+    /// bottom of the tray with the shortcuts' hint under them, or on a landscape canvas two grids
+    /// in the panel right of the board, under the title, the hint below.
     /// </summary>
     private static void BuildTools(SceneObject canvas, LevelEditor editor)
     {
-        const float gap = 6f;
+        const float gap = 6f, landscapeTop = 320f;
         var size = new Vector2(140f, 100f);
-        UiRect row = UiKit.Rect(canvas, "Tools", Bottom, new Vector2(0f, -186f), new Vector2(7 * size.X + 6 * gap, 2 * size.Y + gap));
-        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, 320f + 2f * size.Y + 1.5f * gap), new Vector2(4 * size.X + 3 * gap, 4 * size.Y + 3 * gap));
-        UiKit.ReflowGrid(row, size, new Vector2(gap, gap));
+        var gaps = new Vector2(gap, gap);
+        UiRect row = UiKit.Rect(canvas, "Tools", Bottom, new Vector2(0f, -size.Y * 1.5f - gap - 86f), new Vector2(7 * size.X + 6 * gap, size.Y));
+        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + size.Y + gap * 0.5f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
+        UiKit.ReflowGrid(row, size, gaps);
+        UiRect drawing = UiKit.Rect(canvas, "DrawingTools", Bottom, new Vector2(0f, -size.Y * 0.5f - 86f), row.Size);
+        UiKit.InLandscape(drawing, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 3f * size.Y + 2.5f * gap + 40f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
+        UiKit.ReflowGrid(drawing, size, gaps);
 
         (string Name, string Method)[] commands =
         {
@@ -230,18 +266,18 @@ public static class EditorSceneBuilder
         }
         foreach (EditorTool tool in Enum.GetValues<EditorTool>())
         {
-            Button button = ToolButton(row.Owner, tool.ToString(), size, ToolColor, null, null);
+            Button button = ToolButton(drawing.Owner, tool.ToString(), size, ToolColor, null, null);
             EditorToolItem item = button.Owner.Add<EditorToolItem>();
             item.Tool = tool;
             item.ChosenMark = ChosenMark(button, size);
             button.Click.AddBinding(editor, nameof(LevelEditor.OnToolSelect), item);
             editor.Tools.Add(item);
         }
-        editor.MirrorOn = ChosenMark(ToolButton(row.Owner, "Mirror", size, ToolColor, editor, nameof(LevelEditor.OnMirror)), size);
-        ToolButton(row.Owner, "Clear", size, ToolColor, editor, nameof(LevelEditor.OnClear));
+        editor.MirrorOn = ChosenMark(ToolButton(drawing.Owner, "Mirror", size, ToolColor, editor, nameof(LevelEditor.OnMirror)), size);
+        ToolButton(drawing.Owner, "Clear", size, ToolColor, editor, nameof(LevelEditor.OnClear));
 
         editor.Hints = UiKit.Text(canvas, "Hints", "", Bottom, new Vector2(0f, -42f), new Vector2(1040f, 80f), 32f, UiKit.Paper);
-        UiKit.InLandscape(editor.Hints, TopRight, new Vector2(-SidePanelWidth * 0.5f, 320f + 4f * size.Y + 3f * gap + 110f), new Vector2(560f, 190f));
+        UiKit.InLandscape(editor.Hints, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 4f * size.Y + 3f * gap + 160f), new Vector2(560f, 190f));
     }
 
     private static Button ToolButton(SceneObject row, string name, Vector2 size, ColorF color, Component? target, string? method)
