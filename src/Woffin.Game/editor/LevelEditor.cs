@@ -25,6 +25,9 @@ public sealed class LevelEditor : Component
     private const float CalloutGap = 14f;
     private const int CalloutLineLength = 30;
 
+    /// <summary>How wide a setting's name is shown in the save warning, in ems; a longer one is cut.</summary>
+    private const float SettingNameEms = 12f;
+
     public EditorBoard Board = null!;
     /// <summary>The level's name in the top bar; editing it renames the level (one undo step, kept by the next save).</summary>
     public TextField Title = null!;
@@ -85,7 +88,7 @@ public sealed class LevelEditor : Component
     /// <summary>Runs once when the screen is created: shows the level as it was left.</summary>
     protected override void OnCreated()
     {
-        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document) + " A save drops them.");
+        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document));
         Title.Submitted += OnRename;
         Title.EditingEnded += ShowTitle;
         Refresh();
@@ -231,7 +234,7 @@ public sealed class LevelEditor : Component
             Save();
             return;
         }
-        Confirm.Ask(DroppedSettingsText(Document) + " Saving drops them.", "Save", () => Save(), null, null);
+        Confirm.Ask(DroppedSettingsText(Document), "Save", () => Save(), null, null);
     }
 
     public void OnNew() => AfterSaving(() => Replace(LevelDocument.New()));
@@ -243,7 +246,7 @@ public sealed class LevelEditor : Component
     {
         OpenList.Hide();
         Replace(LevelDocument.Open(entry));
-        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document) + " A save drops them.");
+        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document));
     });
 
     /// <summary>Plays the level as it stands, saved or not, and comes back here afterwards.</summary>
@@ -462,10 +465,18 @@ public sealed class LevelEditor : Component
         Callout.Position = new Vector2(Math.Clamp(cell.Center.X, room.Left + half.X, room.Right - half.X), y);
     }
 
+    /// <summary>The settings of the level's file that the game does not know, named as the file names them, and what a save does with them.</summary>
     private static string DroppedSettingsText(LevelDocument document)
     {
-        var keys = new List<string>();
-        foreach (LevelTextLine line in document.DroppedSettings) keys.Add($"'{line.Key}'");
-        return (keys.Count == 1 ? "The game does not know the setting " : "The game does not know the settings ") + string.Join(", ", keys) + ".";
+        IReadOnlyList<LevelTextLine> lines = document.DroppedSettings;
+        var names = new System.Text.StringBuilder();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (i > 0) names.Append(i == lines.Count - 1 ? " and " : ", ");
+            names.Append(PlayerLevelsList.Cut(ShownText.Escape(lines[i].Key ?? ""), SettingNameEms));
+        }
+        return lines.Count == 1
+            ? $"This level has a setting the game does not know, {names}, perhaps from a newer version of the game. Saving leaves it out."
+            : $"This level has {lines.Count} settings the game does not know, {names}, perhaps from a newer version of the game. Saving leaves them out.";
     }
 }

@@ -187,6 +187,27 @@ public sealed class EditorToolTests : IDisposable
         Assert.Equal("..........", Row(row));
     }
 
+    [Fact]
+    public void TheSaveWarningNamesTheSettingsTheGameDoesNotKnowAndCentresItsOneAnswer()
+    {
+        string folder = PlayerLevelFolder.Folder(_game.DataFolder);
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "yard.level");
+        File.WriteAllText(path, "type: DestroyBricks\nwind: 4\ngravity: low\nroom: Park\ngrid:\n1\n");
+        EditorSession.Document = LevelDocument.Open(PlayerLevelFolder.Read(path));
+        _game.Runtime.StartScene(GameScenes.EditorPath);
+        _game.RunUntil(() => _game.Runtime.Ui.Focus.Top is UiScreen top && top.Owner.Name != "CurtainRoot", 60 * 6, "the curtain to lift");
+
+        Click("Save");
+        EditorConfirm confirm = Editor.Confirm;
+        Assert.True(confirm.IsOpen);
+        string message = confirm.Message.Text.Replace('\n', ' ');
+        Assert.Equal("This level has 2 settings the game does not know, wind and gravity, perhaps from a newer version of the game. Saving leaves them out.", message);
+        Assert.Equal(Find("Card").Get<UiRect>()!.CanvasRect.Center.X, confirm.Yes.Owner.Get<UiRect>()!.CanvasRect.Center.X, 0.5f);
+        Click("Yes");
+        Assert.Equal("type: DestroyBricks\nroom: Park\ngrid:\n1.........\n", File.ReadAllText(path));
+    }
+
     /// <summary>Presses the pointer on the first cell and moves it through the others in as many samples each, then lets go.</summary>
     private void Drag(int samples, params (int Row, int Column)[] cells)
     {
