@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ostrafen.Tessary;
 using WoffinEngine.CameraRig;
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
