@@ -263,24 +263,7 @@ public sealed class EditorToolTests : IDisposable
         return (cell.Row, cell.Column);
     }
 
-    private SceneObject Find(string name)
-    {
-        foreach (SceneObject root in _game.Scene.Roots)
-        {
-            if (Find(root, name) is SceneObject found) return found;
-        }
-        throw new InvalidOperationException("No shown object " + name);
-    }
-
-    private static SceneObject? Find(SceneObject obj, string name)
-    {
-        if (obj.Name == name && obj.ActiveInHierarchy) return obj;
-        foreach (Transform child in obj.Transform.Children)
-        {
-            if (Find(child.Owner, name) is SceneObject found) return found;
-        }
-        return null;
-    }
+    private SceneObject Find(string name) => _game.Object(name, obj => obj.ActiveInHierarchy);
 
     /// <summary>Every cell can be reached from every other through sides of cells of the set: no gaps.</summary>
     private static void AssertJoinedBySides(HashSet<(int, int)> cells)
