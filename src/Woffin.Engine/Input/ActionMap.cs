@@ -55,8 +55,8 @@ public sealed class ActionMap
 
     /// <summary>
     /// The game's controls: arrows or WASD, Enter, Space, Escape, F11; the pad's d-pad, stick, A,
-    /// B and Start; the right mouse button goes back. The editor's: Ctrl+Z, Ctrl+Y or
-    /// Ctrl+Shift+Z, Ctrl+S, Delete and the number keys 1 to 9 and 0.
+    /// B and Start; the right mouse button goes back. The editor's: Ctrl+Z or LB, Ctrl+Y,
+    /// Ctrl+Shift+Z or RB, Ctrl+S, Delete and the number keys 1 to 9 and 0.
     /// </summary>
     public static ActionMap CreateDefault()
     {
@@ -89,6 +89,8 @@ public sealed class ActionMap
         map.Bind(InputAction.Undo, InputControl.WithCtrl(Key.Z));
         map.Bind(InputAction.Redo, InputControl.WithCtrl(Key.Y));
         map.Bind(InputAction.Redo, InputControl.WithCtrl(Key.Z, shift: true));
+        map.Bind(InputAction.Undo, PadButton.LeftShoulder);
+        map.Bind(InputAction.Redo, PadButton.RightShoulder);
         map.Bind(InputAction.Save, InputControl.WithCtrl(Key.S));
         map.Bind(InputAction.RubOut, Key.Delete);
         for (int i = 0; i < PieceKeys; i++) map.Bind(InputAction.PickPiece1 + i, Key.Digit0 + (i + 1) % PieceKeys);

@@ -32,6 +32,8 @@ public class ActionMapTests
         { InputControl.Of(PadButton.Start), new[] { InputAction.Pause, InputAction.Back } },
         { InputControl.Of(PadButton.DPadDown), new[] { InputAction.FocusDown } },
         { InputControl.Of(PadButton.DPadLeft), new[] { InputAction.SteerLeft, InputAction.FocusLeft } },
+        { InputControl.Of(PadButton.LeftShoulder), new[] { InputAction.Undo } },
+        { InputControl.Of(PadButton.RightShoulder), new[] { InputAction.Redo } },
     };
 
     [Theory]
