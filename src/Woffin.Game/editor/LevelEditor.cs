@@ -89,7 +89,7 @@ public sealed class LevelEditor : Component
     /// <summary>Runs once when the screen is created: shows the level as it was left.</summary>
     protected override void OnCreated()
     {
-        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document));
+        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document, brief: true));
         Title.Submitted += OnRename;
         Title.EditingEnded += ShowTitle;
         Refresh();
@@ -235,7 +235,7 @@ public sealed class LevelEditor : Component
             Save();
             return;
         }
-        Confirm.Ask(DroppedSettingsText(Document), "Save", () => Save(), null, null);
+        Confirm.Ask(DroppedSettingsText(Document, brief: false), "Save", () => Save(), null, null);
     }
 
     public void OnNew() => AfterSaving(() => Replace(LevelDocument.New()));
@@ -247,7 +247,7 @@ public sealed class LevelEditor : Component
     {
         OpenList.Hide();
         Replace(LevelDocument.Open(entry));
-        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document));
+        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document, brief: true));
     });
 
     /// <summary>Plays the level as it stands, saved or not, and comes back here afterwards.</summary>
@@ -466,8 +466,12 @@ public sealed class LevelEditor : Component
         Callout.Position = new Vector2(Math.Clamp(cell.Center.X, room.Left + half.X, room.Right - half.X), y);
     }
 
-    /// <summary>The settings of the level's file that the game does not know, named as the file names them, and what a save does with them.</summary>
-    private static string DroppedSettingsText(LevelDocument document)
+    /// <summary>
+    /// The settings of the level's file that the game does not know, named as the file names
+    /// them, and what a save does with them: in brief for the status line, in full for the
+    /// question before a save.
+    /// </summary>
+    private static string DroppedSettingsText(LevelDocument document, bool brief)
     {
         IReadOnlyList<LevelTextLine> lines = document.DroppedSettings;
         var names = new System.Text.StringBuilder();
@@ -476,6 +480,7 @@ public sealed class LevelEditor : Component
             if (i > 0) names.Append(i == lines.Count - 1 ? " and " : ", ");
             names.Append(PlayerLevelsList.Cut(ShownText.Escape(lines[i].Key ?? ""), SettingNameEms));
         }
+        if (brief) return $"Settings this game does not know: {names}. Saving leaves them out.";
         return lines.Count == 1
             ? $"This level has a setting the game does not know, {names}, perhaps from a newer version of the game. Saving leaves it out."
             : $"This level has {lines.Count} settings the game does not know, {names}, perhaps from a newer version of the game. Saving leaves them out.";

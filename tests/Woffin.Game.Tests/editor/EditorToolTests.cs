@@ -198,6 +198,7 @@ public sealed class EditorToolTests : IDisposable
         _game.Runtime.StartScene(GameScenes.EditorPath);
         _game.RunUntil(() => _game.Runtime.Ui.Focus.Top is UiScreen top && top.Owner.Name != "CurtainRoot", 60 * 6, "the curtain to lift");
 
+        Assert.Equal("Settings this game does not know: wind and gravity. Saving\nleaves them out.", Editor.Status.Text);
         Click("Save");
         EditorConfirm confirm = Editor.Confirm;
         Assert.True(confirm.IsOpen);
