@@ -167,9 +167,12 @@ public sealed class EditorToolTests : IDisposable
         Assert.Equal('1', EditorSession.Piece);
     }
 
-    [Fact]
-    public void HoldingConfirmWhileTheFocusMovesPaintsALineAsOneStep()
+    [Theory]
+    [InlineData("Brush", new[] { "1111", "...1" })]
+    [InlineData("Line", new[] { "11..", "..11" })]
+    public void HoldingConfirmWhileTheFocusMovesPaintsWithTheToolAsOneStep(string tool, string[] rows)
     {
+        EditorSession.Tool = Enum.Parse<EditorTool>(tool);
         PressKey(Key.Down);
         (int row, int column) = FocusedCell();
         _game.Key(Key.Enter, true);
@@ -180,9 +183,7 @@ public sealed class EditorToolTests : IDisposable
         _game.Step(2);
         PressKey(Key.Right);
 
-        for (int i = 0; i <= 3; i++) Assert.Equal('1', Document.Draft[row, column + i]);
-        Assert.Equal('1', Document.Draft[row + 1, column + 3]);
-        Assert.Equal('.', Document.Draft[row + 1, column + 4]);
+        for (int i = 0; i < rows.Length; i++) Assert.Equal(rows[i] + ".", Row(row + i).Substring(column, 5));
         Click("Undo");
         Assert.Equal("..........", Row(row));
     }
