@@ -431,10 +431,11 @@ public sealed class LevelEditor : Component
         return "—";
     }
 
-    private void ShowStatus()
+    /// <summary>Writes the status line afresh: a note, what keeps the level from being won, or how its check stands.</summary>
+    public void ShowStatus()
     {
         string text = _note != null ? _note
-            : _faults.Count == 0 ? "It can be won. Check shows by whom."
+            : _faults.Count == 0 ? Check.StatusLine() ?? "It can be won. Check shows by whom."
             : _faults[0].Piece == null ? FaultWords.WholeGrid(Document.Draft.Settings.Type)
             : _marks.Count == 1 ? "It cannot be won: the marked cell can never be hit."
             : $"It cannot be won: the {_marks.Count} marked cells can never be hit.";
