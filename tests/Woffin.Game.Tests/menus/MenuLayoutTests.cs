@@ -155,6 +155,7 @@ public sealed class MenuLayoutTests : IDisposable
         foreach (LeaderboardRow row in places)
         {
             row.Text.Text = "10. Brave Pug 1111  12345 pts  3★  12:34";
+            row.Assists.Text = "Assists: speed 85 %, wide back, long aim line";
             shown.Add(row.Owner);
         }
         foreach (SceneObject row in shown) row.SetActive(true);
