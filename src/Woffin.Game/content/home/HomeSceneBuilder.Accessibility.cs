@@ -71,7 +71,7 @@ public static partial class HomeSceneBuilder
 
 public static partial class HomeSceneBuilder
 {
-    private static readonly Vector2 SpeedChoiceSize = new(140, 100);
+    private static readonly Vector2 SpeedChoiceSize = new(130, 100);
 
     /// <summary>
     /// The Assists page, opened from Accessibility: the game speed (three choices), a wide back and
@@ -87,18 +87,18 @@ public static partial class HomeSceneBuilder
         ui.ChoiceColor = UiKit.Sky;
         ui.ChosenColor = UiKit.AccentDark;
         UiRect speed = UiKit.Rect(rows.Owner, "GameSpeed", Vector2.Zero, Vector2.Zero, AccessibilityRowSize);
-        UiKit.Text(speed.Owner, "Caption", "Game speed", new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(300, 110), 46, UiKit.Ink, TextAlign.Left, true);
+        UiKit.Text(speed.Owner, "Caption", "Game speed", new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(280, 110), 42, UiKit.Ink, TextAlign.Left, true);
         for (int i = 0; i < Assists.GameSpeeds.Length; i++)
         {
             int percent = Assists.GameSpeeds[i];
-            Button choice = UiKit.Button(speed.Owner, "Speed" + percent, percent + " %", new Vector2(1, 0.5f), new Vector2(-70 - (Assists.GameSpeeds.Length - 1 - i) * 175, 0), SpeedChoiceSize, UiKit.Sky,
+            Button choice = UiKit.Button(speed.Owner, "Speed" + percent, percent + " %", new Vector2(1, 0.5f), new Vector2(-65 - (Assists.GameSpeeds.Length - 1 - i) * 165, 0), SpeedChoiceSize, UiKit.Sky,
                 null, null, null, 40);
             choice.Click.AddBinding(ui, nameof(AssistsUi.OnGameSpeedClick), choice);
             ui.SpeedChoices.Add(choice);
         }
         ui.WideBackToggle = UiKit.Toggle(rows.Owner, "WideBack", "Wide back", Vector2.Zero, Vector2.Zero, ui, nameof(AssistsUi.OnWideBackChanged));
         ui.LongAimToggle = UiKit.Toggle(rows.Owner, "LongAim", "Long aim line", Vector2.Zero, Vector2.Zero, ui, nameof(AssistsUi.OnLongAimChanged));
-        UiKit.Text(card, "Note", "Runs played with assists rank on a leaderboard of their own.", Top, new Vector2(0, 240 + 420 + 90), new Vector2(780, 110), 38, UiKit.Ink);
+        UiKit.Text(card, "Note", "Runs played with assists rank\non a leaderboard of their own.", Top, new Vector2(0, 240 + 420 + 100), new Vector2(780, 120), 40, UiKit.Ink);
         return panel;
     }
 }
