@@ -20,6 +20,7 @@ public sealed class AccessibilityOptionsUi : Component
     public Toggle HitFlashToggle = null!;
     public Toggle BrightBurstsToggle = null!;
     public Toggle HighVisibilityBallToggle = null!;
+    public Toggle HomeIdleMotionToggle = null!;
     public Slider KeySpeedSlider = null!;
     public Slider SlowStartSlider = null!;
     public Slider MouseSlider = null!;
@@ -37,6 +38,7 @@ public sealed class AccessibilityOptionsUi : Component
         HitFlashToggle.SetIsOnWithoutNotify(Options.IsHitFlashEnabled);
         BrightBurstsToggle.SetIsOnWithoutNotify(Options.IsBrightBurstsEnabled);
         HighVisibilityBallToggle.SetIsOnWithoutNotify(Options.IsHighVisibilityBall);
+        HomeIdleMotionToggle.SetIsOnWithoutNotify(Options.IsHomeIdleMotionEnabled);
         SteeringFeel steering = Options.Steering;
         KeySpeedSlider.SetValueWithoutNotify(steering.KeySpeedPercent);
         SlowStartSlider.SetValueWithoutNotify(steering.SlowStartPercent);
@@ -72,6 +74,8 @@ public sealed class AccessibilityOptionsUi : Component
     public void OnBrightBurstsToggleChanged(bool isEnabled) => Options.IsBrightBurstsEnabled = isEnabled;
 
     public void OnHighVisibilityBallToggleChanged(bool isEnabled) => Options.IsHighVisibilityBall = isEnabled;
+
+    public void OnHomeIdleMotionToggleChanged(bool isEnabled) => Options.IsHomeIdleMotionEnabled = isEnabled;
 
     private void ShowSteering(SteeringFeel steering)
     {

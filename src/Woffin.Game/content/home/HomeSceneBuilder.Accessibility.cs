@@ -7,21 +7,21 @@ using WoffinEngine.Visuals;
 
 public static partial class HomeSceneBuilder
 {
-    private static readonly Vector2 AccessibilityRowSize = new(760, 120);
+    private static readonly Vector2 AccessibilityRowSize = new(760, 110);
 
     /// <summary>
     /// The Accessibility page, opened from Options: the music and sound volumes, the switches for
-    /// camera shake, hit flash, bright bursts and the high-visibility ball, how steering answers
+    /// camera shake, hit flash, bright bursts, the home screen's animations and the high-visibility ball, how steering answers
     /// (the keys' pace and slow start, the mouse's relative drag), and the way to the Assists page,
     /// in rows that reflow like the Options card's: one column on a portrait canvas, two on a
     /// landscape one.
     /// </summary>
     private static SceneObject BuildAccessibility(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "AccessibilityPage", "Accessibility", new Vector2(900, 1790), out SceneObject card, out Button back);
-        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 1160));
-        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 660), new Vector2(760, 1320));
-        UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 360), new Vector2(1580, 720));
+        SceneObject panel = Modal(canvas, "AccessibilityPage", "Accessibility", new Vector2(900, 1840), out SceneObject card, out Button back);
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 1110));
+        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 685), new Vector2(760, 1370));
+        UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 335), new Vector2(1580, 670));
         UiKit.ReflowGrid(rows, AccessibilityRowSize, new Vector2(60, 30));
         var ui = panel.Add<AccessibilityOptionsUi>();
         ui.Menu = menu;
@@ -30,6 +30,7 @@ public static partial class HomeSceneBuilder
         ui.CameraShakeToggle = UiKit.Toggle(rows.Owner, "CameraShake", "Camera shake", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnCameraShakeToggleChanged));
         ui.HitFlashToggle = UiKit.Toggle(rows.Owner, "HitFlash", "Hit flash", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHitFlashToggleChanged));
         ui.BrightBurstsToggle = UiKit.Toggle(rows.Owner, "BrightBursts", "Bright bursts", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnBrightBurstsToggleChanged));
+        ui.HomeIdleMotionToggle = UiKit.Toggle(rows.Owner, "HomeIdleMotion", "Home animations", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHomeIdleMotionToggleChanged));
         ui.HighVisibilityBallToggle = UiKit.Toggle(rows.Owner, "HighVisibilityBall", "Bold ball", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHighVisibilityBallToggleChanged));
         ui.KeySpeedSlider = SliderRow(rows.Owner, "KeySpeed", "Key pace", SteeringFeel.MinKeySpeed, SteeringFeel.MaxKeySpeed, 10, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.KeySpeedText);
         ui.SlowStartSlider = SliderRow(rows.Owner, "SlowStart", "Slow start", 0, SteeringFeel.MaxSlowStart, 10, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.SlowStartText);
