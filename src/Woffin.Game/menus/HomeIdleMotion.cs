@@ -7,7 +7,7 @@ using WoffinEngine.Visuals;
 /// <summary>
 /// The home screen's gentle idle motion: the dog breathes (its face swells a little and its
 /// tongue bobs), blinks now and then and flicks an ear, and paw prints light up one after
-/// another across the floor as if someone padded past. The timing is fixed, so it draws nothing
+/// another across the floor as if someone padded past, twenty poses a second. The timing is fixed, so it draws nothing
 /// from the random source. With the home-animation switch off every part stands at rest and the
 /// screen is still.
 /// </summary>
@@ -17,6 +17,9 @@ public sealed class HomeIdleMotion : Component
     private const float BlinkEvery = 4.3f, BlinkSeconds = 0.16f, BlinkSquash = 0.12f;
     private const float EarEvery = 6.1f, EarSeconds = 0.35f, EarLift = 14f;
     private const float StrollEvery = 9f, StepSeconds = 0.45f, PrintGlow = 0.5f;
+
+    /// <summary>New poses a second: the motion is slow enough to look smooth at this rate, and the frames between, unchanged, are not drawn again.</summary>
+    private const float PosesPerSecond = 20f;
 
     public Transform Face = null!;
     public Transform Tongue = null!;
@@ -45,8 +48,10 @@ public sealed class HomeIdleMotion : Component
             return;
         }
         _atRest = false;
+        float before = MathF.Floor(_seconds * PosesPerSecond);
         _seconds += Time.Delta;
-        Pose(_seconds);
+        float now = MathF.Floor(_seconds * PosesPerSecond);
+        if (now != before) Pose(now / PosesPerSecond);
     }
 
     /// <summary>Every part as it stands this many seconds into the motion; 0 is the rest pose.</summary>

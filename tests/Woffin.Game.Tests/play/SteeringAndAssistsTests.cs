@@ -76,6 +76,30 @@ public sealed class SteeringAndAssistsTests
         Assert.Equal(expected, controller.Woffin.Transform.Position.X - start, 2);
     }
 
+    /// <summary>Under relative steering the pointer is captured while the level plays, over the pause button too (a drag is never cut short), and given back on pause; following the pointer never captures it.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(100, true)]
+    public void RelativeSteeringCapturesThePointerWhileTheLevelPlays(int mouse, bool captures)
+    {
+        using var game = new GameHarness();
+        Options.Steering = new SteeringFeel(100, 0, mouse);
+        game.StartLevelAndWaitForServe(GameHarness.BricksBoard);
+        WindowState window = game.Runtime.Window;
+        System.Numerics.Vector2 pauseButton = game.Scene.Roots.Single(r => r.Name == "GameCanvas").Transform.Find("PauseButton")!.Owner.Get<WoffinEngine.Ui.UiRect>()!.CanvasRect.Center;
+        game.Release(pauseButton);
+        game.Step();
+        Assert.Equal((captures, captures), (window.PointerCaptured, window.PointerHidden));
+
+        game.Tap(InputAction.Pause);
+        Assert.False(window.PointerCaptured);
+        game.Tap(InputAction.Back);
+        Assert.Equal(captures, window.PointerCaptured);
+        game.Scene.Find<LevelExit>()!.GoToHomeScene();
+        game.Step(2);
+        Assert.False(window.PointerCaptured);
+    }
+
     [Fact]
     public void TheAssistsSlowTheGameWidenTheBackAndLengthenTheAimingLine()
     {
