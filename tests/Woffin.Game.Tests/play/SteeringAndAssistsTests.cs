@@ -1,5 +1,5 @@
 using Vantrel.Scripts;
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinGame.Tests.Harness;
 
 namespace WoffinGame.Tests.Play;
