@@ -8,8 +8,9 @@ using WoffinEngine.Visuals;
 /// The home screen's gentle idle motion: the dog breathes (its face swells a little and its
 /// tongue bobs), blinks now and then and flicks an ear, and paw prints light up one after
 /// another across the floor as if someone padded past, twenty poses a second. The timing is fixed, so it draws nothing
-/// from the random source. With the home-animation switch off every part stands at rest and the
-/// screen is still.
+/// from the random source. It holds its pose while another screen stands over the menu (the
+/// shade hides it, and a still card costs nothing to show). With the home-animation switch off
+/// every part stands at rest and the screen is still.
 /// </summary>
 public sealed class HomeIdleMotion : Component
 {
@@ -20,6 +21,9 @@ public sealed class HomeIdleMotion : Component
 
     /// <summary>New poses a second: the motion is slow enough to look smooth at this rate, and the frames between, unchanged, are not drawn again.</summary>
     private const float PosesPerSecond = 20f;
+
+    /// <summary>The menu's own screen: the motion runs only while it is the top one.</summary>
+    public UiScreen Menu = null!;
 
     public Transform Face = null!;
     public Transform Tongue = null!;
@@ -48,6 +52,7 @@ public sealed class HomeIdleMotion : Component
             return;
         }
         _atRest = false;
+        if (Runtime.Ui.Focus.Top != Menu) return;
         float before = MathF.Floor(_seconds * PosesPerSecond);
         _seconds += Time.Delta;
         float now = MathF.Floor(_seconds * PosesPerSecond);

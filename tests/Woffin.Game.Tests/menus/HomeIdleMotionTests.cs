@@ -6,7 +6,7 @@ using WoffinGame.Tests.Harness;
 
 namespace WoffinGame.Tests.Menus;
 
-/// <summary>The home screen's idle motion: over ten seconds the dog breathes, blinks and flicks an ear and the prints glow; with its switch off nothing moves and nothing is drawn from the random source.</summary>
+/// <summary>The home screen's idle motion: over fourteen seconds the dog breathes, blinks and flicks an ear and the prints glow, drawing nothing from the random source; under another screen, or with its switch off, nothing moves.</summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class HomeIdleMotionTests
 {
@@ -53,6 +53,18 @@ public sealed class HomeIdleMotionTests
         Assert.Equal(new Pose(Vector3.One, Vector3.Zero, Vector3.One, Vector3.Zero, Vector3.Zero, PrintAlpha, PrintAlpha), rest);
         Assert.Contains(poses, p => p.Print0 > PrintAlpha + 0.2f);
         Assert.Contains(poses, p => p.Print6 > PrintAlpha + 0.2f);
+    }
+
+    [Fact]
+    public void TheMotionHoldsWhileAScreenIsOverTheMenu()
+    {
+        using var home = new HomeSceneFixture();
+        var idle = home.Find<HomeIdleMotion>();
+        home.Click(home.Button("Options"));
+
+        List<Pose> poses = Watch(home, idle, 5f);
+
+        Assert.Single(poses.Distinct());
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public static partial class HomeSceneBuilder
         var idle = logic.Add<HomeIdleMotion>();
         BuildBackdrop(canvas.Owner, idle);
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
-        UiKit.Screen(main);
+        idle.Menu = UiKit.Screen(main);
         UiKit.InLandscape(UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true), Beside, new Vector2(0, 490));
         UiKit.InLandscape(UiKit.Text(main, "Tagline", "One good dog. One bouncy ball. A lot of bricks.", Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink), Beside, new Vector2(0, 660));
         UiKit.InLandscape(BuildMascot(main, new Vector2(0, 700), idle), Beside, new Vector2(0, 930));
