@@ -153,7 +153,7 @@ public sealed class Woffin : Component
         Vector3 next;
         if (IsMoving)
         {
-            float modifier = GameController.Instance?.TargetPlayerSpeedModifier ?? 1f;
+            float modifier = ILevelPlay.Current?.TargetPlayerSpeedModifier ?? 1f;
             if (_inputController != null && _inputController.IsKeySteering) modifier *= _keyWalkFactor;
             next = VectorMath.MoveTowards(position, target, modifier * WoffinSpeed * Time.Delta);
             next.X = KeepBetweenLimits(next.X);
@@ -269,7 +269,7 @@ public sealed class Woffin : Component
         float offset = contactPoint.X - Transform.Position.X;
         float halfWidth = HalfWidth;
 
-        GameController? controller = GameController.Instance;
+        ILevelPlay? controller = ILevelPlay.Current;
         if (controller != null && controller.IsMagnet && !ball.IgnoreMagnet)
         {
             HoldBall(ball);
@@ -314,7 +314,7 @@ public sealed class Woffin : Component
         ball.Transform.SetParent(null, true);
         ball.ShootAtDirection(VectorMath.DirectionFromForward(angle));
 
-        GameController.Instance?.OnBallManuallyLaunched();
+        ILevelPlay.Current?.OnBallManuallyLaunched();
         UpdateDirectionLine();
     }
 

@@ -6,7 +6,7 @@ using Vantrel.Scripts;
 /// </summary>
 public static class RunSettings
 {
-    public static Assists Assists => ReplayPlayer.Current?.Replay.Assists ?? Options.Assists;
+    public static Assists Assists => IReplayedRun.Current?.Assists ?? Options.Assists;
 
-    public static SteeringFeel Steering => ReplayPlayer.Current?.Replay.Steering ?? Options.Steering;
+    public static SteeringFeel Steering => IReplayedRun.Current?.Steering ?? Options.Steering;
 }
