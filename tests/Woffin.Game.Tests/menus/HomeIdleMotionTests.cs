@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vantrel.Scripts;
 using WoffinEngine.Scenes;
-using WoffinEngine.Visuals;
 using WoffinGame.Tests.Harness;
 
 namespace WoffinGame.Tests.Menus;
