@@ -29,6 +29,7 @@ public sealed class ControlsPage : Component
     private ControlCell? _capturing;
     private bool _armed;
     private InputControl _pending;
+    private Key? _modifier;
 
     private ActionMap Map => Runtime.Input.Map;
 
@@ -48,6 +49,11 @@ public sealed class ControlsPage : Component
         InputAction.FullScreen => Texts.Controls.FullScreen,
         InputAction.DeveloperMenu => Texts.Controls.Developer,
         InputAction.DeveloperSteepPath => Texts.Controls.SteepPath,
+        InputAction.Undo => Texts.Editor.Undo,
+        InputAction.Redo => Texts.Editor.Redo,
+        InputAction.Save => Texts.Editor.Save,
+        InputAction.RubOut => Texts.Editor.RubOut,
+        >= InputAction.PickPiece1 and <= InputAction.PickPiece10 => Texts.Controls.Piece(action - InputAction.PickPiece1 + 1),
         _ => action.ToString(),
     };
 
@@ -69,6 +75,8 @@ public sealed class ControlsPage : Component
         else
         {
             map.ControlsFor(action, ControlKind.Key, into);
+            map.ControlsFor(action, ControlKind.CtrlKey, into);
+            map.ControlsFor(action, ControlKind.CtrlShiftKey, into);
             map.ControlsFor(action, ControlKind.Mouse, into);
         }
     }
@@ -78,6 +86,7 @@ public sealed class ControlsPage : Component
     {
         _capturing = cell;
         _armed = false;
+        _modifier = null;
         CaptureText.Text = cell.Pad ? Texts.Controls.PressPadButton(NameOf(cell.Action)) : Texts.Controls.PressKey(NameOf(cell.Action));
         Capture.SetActive(true);
     }
@@ -120,7 +129,7 @@ public sealed class ControlsPage : Component
             _armed = true;
             return;
         }
-        if (Runtime.Input.ControlWentDown is not InputControl control) return;
+        if (Chord() is not InputControl control) return;
         if (control == InputControl.Of(Key.Escape) || !_capturing.Takes(control))
         {
             EndCapture();
@@ -136,6 +145,24 @@ public sealed class ControlsPage : Component
         }
         Apply(_capturing, control);
         _capturing = null;
+    }
+
+    /// <summary>
+    /// The control taken this frame, if any. Ctrl or Shift going down waits: a key pressed while
+    /// it is held makes a chord (Ctrl+Z), and letting it go alone takes it by itself.
+    /// </summary>
+    private InputControl? Chord()
+    {
+        Input input = Runtime.Input;
+        if (input.ControlWentDown is InputControl control)
+        {
+            if (control.Kind != ControlKind.Key || !InputControl.IsModifier((Key)control.Code)) return control;
+            _modifier ??= (Key)control.Code;
+            return null;
+        }
+        if (_modifier is not Key held || input.IsKeyHeld(held)) return null;
+        _modifier = null;
+        return InputControl.Of(held);
     }
 
     private void Apply(ControlCell cell, InputControl control)

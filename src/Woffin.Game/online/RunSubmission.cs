@@ -52,9 +52,9 @@ public static class RunSubmission
         OnlineRun run = answer.Value!;
         return run.Status switch
         {
-            Verified => run.Rank is int rank
+            Verified => WithAssists(run.Rank is int rank
                 ? Texts.Online.VerifiedRank(run.Score ?? 0, run.Stars ?? 0, GameCompletedUi.FormatTime((float)(run.TimeSeconds ?? 0)), rank)
-                : Texts.Online.Verified(run.Score ?? 0, run.Stars ?? 0, GameCompletedUi.FormatTime((float)(run.TimeSeconds ?? 0))),
+                : Texts.Online.Verified(run.Score ?? 0, run.Stars ?? 0, GameCompletedUi.FormatTime((float)(run.TimeSeconds ?? 0))), run.Assists?.Assists),
             Refused => Texts.Online.Refused(OnlineClient.Shown(run.Reason, OnlineClient.MaxErrorChars)),
             _ => Texts.Online.SubmittedChecking,
         };
@@ -89,6 +89,10 @@ public static class RunSubmission
         line = Line(answer);
         return answer.IsOk && answer.Value!.Status == Verified;
     }
+
+    /// <summary>The verdict, and after it the assists the run was played with, if any.</summary>
+    private static string WithAssists(string verdict, Assists? assists) =>
+        assists is { Any: true } played ? Texts.Online.VerdictAndAssists(verdict, AssistWords.Describe(played)) : verdict;
 
     private static string Quoted(string? text) => "\"" + OnlineClient.Shown(text, OnlineClient.MaxErrorChars).Replace("\"", "'", StringComparison.Ordinal) + "\"";
 }
