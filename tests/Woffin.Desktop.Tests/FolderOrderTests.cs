@@ -55,9 +55,7 @@ public sealed class FolderOrderTests
         ["Woffin.Game"] =
         [
             "editor/EditorBoard -> content/GameSceneBuilder",
-            "play/GameCompletedUi -> replays/ReplayPlayer",
             "play/GameCompletedUi -> services/AdsManager",
-            "play/GameFailedUi -> replays/ReplayPlayer",
             "play/GameFailedUi -> services/AdsManager",
             "play/LevelExit -> services/AdsManager",
             "replays/ReplayRecorder -> services/AdsManager",

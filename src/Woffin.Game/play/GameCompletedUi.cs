@@ -31,14 +31,14 @@ public sealed class GameCompletedUi : Component
         TripleAdButton.Owner.SetActive(AdsManager.Instance?.IsRewardLoaded == true);
         TimeText.Text = FormatTime(time);
         for (int i = 0; i < Stars.Length; i++) Stars[i].Owner.SetActive(i < stars);
-        if (!ReplayPlayer.IsWatching)
+        if (IReplayedRun.Current == null)
         {
             LevelsData.CompleteLevel(level, (byte)stars, (short)score, time);
             if (PlayerLevel.IsPlaying && PlayerLevel.ResultName != null) PlayerLevelResults.Record(Runtime.Settings, PlayerLevel.ResultName, PlayerLevel.Level!, stars, score, time);
         }
         AudioManager.Instance?.PlayNormal(AudioType.SuccessGame);
         AudioManager.Instance?.GameMusic.Volume = 0.2f;
-        if (!ReplayPlayer.IsWatching) Persistence.AddCoins(_coins);
+        if (IReplayedRun.Current == null) Persistence.AddCoins(_coins);
     }
 
     /// <summary>Minutes and seconds, each at least two digits: 125.7 s reads 02:05.</summary>
@@ -57,7 +57,7 @@ public sealed class GameCompletedUi : Component
 
     private void OnTripleCoinsWatched(bool rewarded)
     {
-        if (!ReplayPlayer.IsWatching) Persistence.AddCoins(rewarded ? 2 * _coins : 0);
+        if (IReplayedRun.Current == null) Persistence.AddCoins(rewarded ? 2 * _coins : 0);
         Exit.GoToHomeScene();
     }
 }

@@ -79,7 +79,7 @@ public sealed class GameFailedUi : Component
     /// <summary>The attempt's coins reach the balance once, whichever way the player leaves and however often they click; a watched run credits nothing.</summary>
     private void CreditCoins()
     {
-        if (_isCoinsCredited || ReplayPlayer.IsWatching) return;
+        if (_isCoinsCredited || IReplayedRun.Current != null) return;
         _isCoinsCredited = true;
         Persistence.AddCoins(_coins);
     }
