@@ -50,10 +50,6 @@ public sealed class FolderOrderTests
         ["Woffin.Game"] =
         [
             "editor/EditorBoard -> content/GameSceneBuilder",
-            "play/GameCompletedUi -> services/AdsManager",
-            "play/GameFailedUi -> services/AdsManager",
-            "play/LevelExit -> services/AdsManager",
-            "replays/ReplayRecorder -> services/AdsManager",
         ],
     };
 

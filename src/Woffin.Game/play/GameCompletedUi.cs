@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vantrel.Scripts;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
@@ -28,7 +27,7 @@ public sealed class GameCompletedUi : Component
         ScoreText.Text = score.ToString(CultureInfo.InvariantCulture);
         CoinsText.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
         TripleCoinsText.Text = "+" + (coins * 3).ToString(CultureInfo.InvariantCulture);
-        TripleAdButton.Owner.SetActive(AdsManager.Instance?.IsRewardLoaded == true);
+        TripleAdButton.Owner.SetActive(IAdFront.Current?.IsRewardLoaded == true);
         TimeText.Text = FormatTime(time);
         for (int i = 0; i < Stars.Length; i++) Stars[i].Owner.SetActive(i < stars);
         if (IReplayedRun.Current == null)
@@ -51,8 +50,8 @@ public sealed class GameCompletedUi : Component
     /// <summary>For the triple-coins button: a rewarded advertisement adds twice the coins once more, then home.</summary>
     public void OnTripleCoinsClick()
     {
-        if (AdsManager.Instance == null) OnTripleCoinsWatched(false);
-        else AdsManager.Instance.ShowRewardAndContinue(OnTripleCoinsWatched);
+        if (IAdFront.Current == null) OnTripleCoinsWatched(false);
+        else IAdFront.Current.ShowRewardAndContinue(OnTripleCoinsWatched);
     }
 
     private void OnTripleCoinsWatched(bool rewarded)
