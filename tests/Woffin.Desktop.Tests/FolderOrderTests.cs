@@ -14,7 +14,7 @@ public sealed class FolderOrderTests
 {
     /// <summary>The engine's folders, lowest first.</summary>
     private static readonly string[] EngineOrder =
-        ["Storage", "Scenes", "Timing", "Physics", "Visuals", "Animation", "Audio", "Input", "Ui", "CameraRig", "Ads", "Core"];
+        ["Storage", "Timing", "Scenes", "Physics", "Visuals", "Animation", "Audio", "Input", "Ui", "CameraRig", "Ads", "Core"];
 
     /// <summary>The game's folders, lowest first.</summary>
     private static readonly string[] GameOrder =
@@ -32,14 +32,10 @@ public sealed class FolderOrderTests
             "CameraRig/VirtualCamera -> Core/Runtime",
             "Scenes/Component -> Core/Runtime",
             "Scenes/Component -> Physics/Contact",
-            "Scenes/Component -> Timing/GameTime",
-            "Scenes/Component -> Timing/Sequence",
-            "Scenes/Component -> Timing/SequenceRunner",
             "Scenes/Scene -> Core/Runtime",
             "Scenes/Scene -> Physics/Collider",
             "Scenes/Scene -> Physics/PhysicsWorld",
             "Scenes/Scene -> Physics/RigidBody",
-            "Scenes/Scene -> Timing/SequenceRunner",
             "Scenes/Scene -> Visuals/ColorF",
             "Scenes/Transform -> Physics/Collider",
             "Ui/UiBinding -> Core/Runtime",

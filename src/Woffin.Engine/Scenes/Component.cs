@@ -10,7 +10,7 @@ namespace WoffinEngine.Scenes;
 /// calls only callbacks a type overrides, and only while the component is enabled and its object
 /// is active in the hierarchy. Public fields are scene data and are carried into copies.
 /// </summary>
-public abstract class Component
+public abstract class Component : ISequenceOwner
 {
     [SceneData] private bool _enabled = true;
     private SceneObject? _owner;
