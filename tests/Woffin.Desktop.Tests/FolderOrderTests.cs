@@ -43,10 +43,7 @@ public sealed class FolderOrderTests
             "Ui/UiScreen -> Core/Runtime",
             "Ui/UiShortcut -> Core/Runtime",
         ],
-        ["Woffin.Game"] =
-        [
-            "editor/EditorBoard -> content/GameSceneBuilder",
-        ],
+        ["Woffin.Game"] = [],
     };
 
     public static TheoryData<string> Projects => new() { "Woffin.Engine", "Woffin.Game" };

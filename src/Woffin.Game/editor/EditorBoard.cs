@@ -27,6 +27,13 @@ public sealed class EditorBoard : Component
 
     public VirtualCamera Camera = null!;
 
+    /// <summary>The portrait pose, as play has it: the camera's position and the point it looks at.</summary>
+    public Vector3 PortraitPosition;
+    public Vector3 PortraitTarget;
+
+    /// <summary>How wide each of the side panels the landscape pose fits the board between is, in canvas units.</summary>
+    public float SidePanelWidth;
+
     /// <summary>The highlight laid on one cell; hidden while no cell is pointed at.</summary>
     public SceneObject Highlight = null!;
 
@@ -107,10 +114,10 @@ public sealed class EditorBoard : Component
     /// </summary>
     public void FitCamera(CanvasShape shape)
     {
-        Vector3 position = GameSceneBuilder.PlayCameraPosition, target = GameSceneBuilder.PlayCameraTarget;
+        Vector3 position = PortraitPosition, target = PortraitTarget;
         if (shape.IsLandscape)
         {
-            float between = MathF.Max(1f, shape.Size.X - 2f * EditorSceneBuilder.SidePanelWidth);
+            float between = MathF.Max(1f, shape.Size.X - 2f * SidePanelWidth);
             float distance = LandscapeDistance * MathF.Max(1f, LandscapeBoardWidth / between);
             float elevation = LandscapeElevationDegrees * VectorMath.Deg2Rad;
             target = LandscapeTarget;

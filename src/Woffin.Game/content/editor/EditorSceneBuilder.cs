@@ -49,6 +49,9 @@ public static class EditorSceneBuilder
         SceneObject pieces = new("EditorBoard", board);
         EditorBoard editorBoard = pieces.Add<EditorBoard>();
         editorBoard.Camera = camera;
+        editorBoard.PortraitPosition = GameSceneBuilder.PlayCameraPosition;
+        editorBoard.PortraitTarget = GameSceneBuilder.PlayCameraTarget;
+        editorBoard.SidePanelWidth = SidePanelWidth;
         editorBoard.Highlight = Highlight(pieces);
 
         UiCanvas canvas = UiKit.Canvas(scene, "Editor");
