@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vantrel.Scripts;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
@@ -29,18 +28,18 @@ public sealed class GameCompletedUi : Component
         ScoreText.Text = score.ToString(CultureInfo.InvariantCulture);
         CoinsText.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
         TripleCoinsText.Text = "+" + (coins * 3).ToString(CultureInfo.InvariantCulture);
-        TripleAdButton.Owner.SetActive(AdsManager.Instance?.IsRewardLoaded == true);
+        TripleAdButton.Owner.SetActive(IAdFront.Current?.IsRewardLoaded == true);
         TimeText.Text = FormatTime(time);
         AssistsText.Text = RunSettings.Assists.Describe();
         for (int i = 0; i < Stars.Length; i++) Stars[i].Owner.SetActive(i < stars);
-        if (!ReplayPlayer.IsWatching)
+        if (IReplayedRun.Current == null)
         {
             LevelsData.CompleteLevel(level, (byte)stars, (short)score, time);
             if (PlayerLevel.IsPlaying && PlayerLevel.ResultName != null) PlayerLevelResults.Record(Runtime.Settings, PlayerLevel.ResultName, PlayerLevel.Level!, stars, score, time);
         }
         AudioManager.Instance?.PlayNormal(AudioType.SuccessGame);
         AudioManager.Instance?.GameMusic.Volume = 0.2f;
-        if (!ReplayPlayer.IsWatching) Persistence.AddCoins(_coins);
+        if (IReplayedRun.Current == null) Persistence.AddCoins(_coins);
     }
 
     /// <summary>Minutes and seconds, each at least two digits: 125.7 s reads 02:05.</summary>
@@ -53,13 +52,13 @@ public sealed class GameCompletedUi : Component
     /// <summary>For the triple-coins button: a rewarded advertisement adds twice the coins once more, then home.</summary>
     public void OnTripleCoinsClick()
     {
-        if (AdsManager.Instance == null) OnTripleCoinsWatched(false);
-        else AdsManager.Instance.ShowRewardAndContinue(OnTripleCoinsWatched);
+        if (IAdFront.Current == null) OnTripleCoinsWatched(false);
+        else IAdFront.Current.ShowRewardAndContinue(OnTripleCoinsWatched);
     }
 
     private void OnTripleCoinsWatched(bool rewarded)
     {
-        if (!ReplayPlayer.IsWatching) Persistence.AddCoins(rewarded ? 2 * _coins : 0);
+        if (IReplayedRun.Current == null) Persistence.AddCoins(rewarded ? 2 * _coins : 0);
         Exit.GoToHomeScene();
     }
 }
