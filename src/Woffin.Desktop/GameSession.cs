@@ -29,6 +29,7 @@ internal sealed class GameSession
 
     public static GameSession Create(HostOptions options, IAudioBackend? audio, TextWriter output, TextWriter error)
     {
+        DailyLevel? daily = options.Daily is DateOnly day ? DailyCheck.Make(day) : null;
         var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = options.DataFolder,
@@ -61,6 +62,11 @@ internal sealed class GameSession
                 runtime.Log.Error(fault ?? "The level file could not be read.");
             }
         }
+        if (options.Daily is DateOnly named)
+        {
+            if (daily != null) DailyPlay.Prepare(runtime, daily, GameScenes.HomePath);
+            else runtime.Log.Error($"No daily level could be made for {DailyLevel.DayText(named)}.");
+        }
         GameScenes.Register(runtime);
         return session;
     }
@@ -73,7 +79,7 @@ internal sealed class GameSession
             StartReplay(options.ReplayFile);
             return;
         }
-        int? level = options.LevelFile != null ? PlayerLevelNumber : options.Level;
+        int? level = options.PlaysPlayerLevel ? PlayerLevelNumber : options.Level;
         if (level is int number)
         {
             LevelLoadData.LevelIndex = number;

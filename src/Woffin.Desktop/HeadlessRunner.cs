@@ -23,7 +23,7 @@ internal static class HeadlessRunner
             output.WriteLine(line);
             return verified ? HostCommandLine.ExitOk : HostCommandLine.ExitBadArguments;
         }
-        IReadOnlyList<int> levels = options.LevelFile != null ? new[] { GameSession.PlayerLevelNumber } : options.Levels;
+        IReadOnlyList<int> levels = options.PlaysPlayerLevel ? new[] { GameSession.PlayerLevelNumber } : options.Levels;
         foreach (LevelRunResult result in LevelRun.PlayInTurn(session.Runtime, levels, session.Runtime.Rng.Seed, options.TimeLimitSeconds ?? MaxGameSeconds, options.Skill))
         {
             ReplayRecorder.Current?.Finish(ReplayResult.Of(result));
