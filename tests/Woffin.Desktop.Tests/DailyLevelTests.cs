@@ -1,0 +1,39 @@
+namespace WoffinDesktop.Tests;
+
+/// <summary>--daily headless: the day's level played by the built-in player, the first play kept as the day's score and run, the next one practice.</summary>
+public sealed class DailyLevelTests
+{
+    [Fact]
+    public void TheDaysLevelPlaysHeadlessAndOnlyTheFirstPlayIsKept()
+    {
+        string folder = HostProcess.TempFolder();
+        string[] args = { "--headless", "--autoplay", "--daily", "2027-01-03", "--seed", "1", "--data-dir", folder };
+
+        HostProcess.Result first = HostProcess.Run(args);
+        Assert.Equal(0, first.ExitCode);
+        Assert.Matches(@"^level=999 outcome=won stars=\d score=\d+ ", first.Output);
+        string score = first.Output.Split(' ')[3]["score=".Length..];
+        string run = Path.Combine(folder, "daily", "2027-01-03.replay");
+        Assert.True(File.Exists(run));
+        DateTime kept = File.GetLastWriteTimeUtc(run);
+        Assert.Contains($"\"daily.2027-01-03\": \"won ", File.ReadAllText(Path.Combine(folder, "settings.json")));
+        Assert.Contains($" {score} ", File.ReadAllText(Path.Combine(folder, "settings.json")));
+
+        HostProcess.Result practice = HostProcess.Run(args.Select(a => a == "1" ? "5" : a));
+        Assert.Equal(0, practice.ExitCode);
+        Assert.Equal(kept, File.GetLastWriteTimeUtc(run));
+        Assert.Contains($"\"daily.2027-01-03\": \"won ", File.ReadAllText(Path.Combine(folder, "settings.json")));
+        Assert.Contains($" {score} ", File.ReadAllText(Path.Combine(folder, "settings.json")));
+    }
+
+    [Theory]
+    [InlineData("2027-1-3")]
+    [InlineData("03/01/2027")]
+    [InlineData("2025-12-31")]
+    public void ADayThatIsNotADateIsRefused(string day)
+    {
+        HostProcess.Result result = HostProcess.Run(new[] { "--headless", "--autoplay", "--daily", day });
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("Woffin: --daily takes a date written yyyy-MM-dd", result.Error);
+    }
+}

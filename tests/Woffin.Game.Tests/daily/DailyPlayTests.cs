@@ -1,0 +1,62 @@
+using WoffinGame.Tests.Harness;
+
+namespace WoffinGame.Tests.Daily;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class DailyPlayTests
+{
+    private static readonly DateOnly Day = new(2027, 1, 3);
+
+    /// <summary>The first attempt counts even when it is left: the next one, a retry or a new start, is practice and keeps no score and no run.</summary>
+    [Fact]
+    public void OnlyTheFirstAttemptOfTheDayIsScored()
+    {
+        DailyLevel level = DailyCheck.Make(Day)!;
+        using var game = new GameHarness(seed: 2);
+        game.RegisterScenes();
+        DailyPlay.Prepare(game.Runtime, level, GameScenes.HomePath);
+        game.StartLevelAndWaitForServe(PlayerLevel.Number);
+
+        Assert.True(DailyPlay.IsScored);
+        Assert.Equal(level.Name, PlayerLevel.Title);
+        Assert.Equal(DailyPlay.RunPathOf(game.Runtime, Day), PlayerLevel.BestRunPath);
+        Assert.Equal(new DailyScore(LevelRunOutcome.Left, 0, 0, 0), DailyResults.Of(game.Runtime.Settings, Day));
+
+        Retry(game);
+        Assert.False(DailyPlay.IsScored);
+        Assert.Null(PlayerLevel.BestRunPath);
+        Assert.StartsWith("Practice", PlayerLevel.Title);
+
+        DailyPlay.Prepare(game.Runtime, level, GameScenes.HomePath);
+        game.StartLevelAndWaitForServe(PlayerLevel.Number);
+        Assert.False(DailyPlay.IsScored);
+    }
+
+    /// <summary>The scored attempt's end is the day's score: a loss, then a win after a revive, replaces the begun mark; practice keeps nothing.</summary>
+    [Fact]
+    public void TheScoredAttemptsEndIsTheDaysScore()
+    {
+        DailyLevel level = DailyCheck.Make(Day)!;
+        using var game = new GameHarness(seed: 2);
+        game.RegisterScenes();
+        DailyPlay.Prepare(game.Runtime, level, GameScenes.HomePath);
+        game.StartLevelAndWaitForServe(PlayerLevel.Number);
+
+        DailyPlay.Ended(game.Runtime, won: false, 0, 120, 33.9f);
+        Assert.Equal(new DailyScore(LevelRunOutcome.Failed, 0, 120, 33), DailyResults.Of(game.Runtime.Settings, Day));
+        DailyPlay.Ended(game.Runtime, won: true, 2, 480, 61f);
+        Assert.Equal(new DailyScore(LevelRunOutcome.Won, 2, 480, 61), DailyResults.Of(game.Runtime.Settings, Day));
+
+        Retry(game);
+        DailyPlay.Ended(game.Runtime, won: true, 3, 999, 20f);
+        Assert.Equal(new DailyScore(LevelRunOutcome.Won, 2, 480, 61), DailyResults.Of(game.Runtime.Settings, Day));
+    }
+
+    private static void Retry(GameHarness game)
+    {
+        WoffinEngine.Scenes.Scene before = game.Scene;
+        game.Exit.RetryLevel();
+        game.RunUntil(() => game.Runtime.ActiveScene != before, what: "The retried level");
+        game.RunUntilServed();
+    }
+}
