@@ -27,6 +27,9 @@ public sealed record DailyLevel(DateOnly Day, int Candidate, string Text, LevelF
 
     public static string DayText(DateOnly day) => day.ToString(DayFormat, CultureInfo.InvariantCulture);
 
+    /// <summary>The day as players read it, the same in every language's setting: "3 Jan 2027", or without the year "3 Jan".</summary>
+    public static string Shown(DateOnly day, bool withYear = true) => day.ToString(withYear ? "d MMM yyyy" : "d MMM", CultureInfo.InvariantCulture);
+
     public static string NameOf(DateOnly day) => "Daily level " + DayText(day);
 
     public static string KeyOf(DateOnly day) => KeyLead + DayText(day);

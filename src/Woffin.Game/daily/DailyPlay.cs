@@ -47,7 +47,7 @@ public static class DailyPlay
         IsScored = _scoreNext;
         _scoreNext = false;
         if (IsScored) DailyResults.Begin(runtime.Settings, level.Day);
-        PlayerLevel.Retitle(IsScored ? level.Name : "Practice " + DailyLevel.DayText(level.Day), IsScored ? RunPathOf(runtime, level.Day) : null);
+        PlayerLevel.Retitle((IsScored ? "Daily " : "Practice ") + DailyLevel.Shown(level.Day, withYear: false), IsScored ? RunPathOf(runtime, level.Day) : null);
     }
 
     /// <summary>Keeps the end of the scored attempt as the day's score; a watched run or practice keeps nothing.</summary>

@@ -18,14 +18,14 @@ public sealed class DailyPlayTests
         game.StartLevelAndWaitForServe(PlayerLevel.Number);
 
         Assert.True(DailyPlay.IsScored);
-        Assert.Equal(level.Name, PlayerLevel.Title);
+        Assert.Equal("Daily 3 Jan", PlayerLevel.Title);
         Assert.Equal(DailyPlay.RunPathOf(game.Runtime, Day), PlayerLevel.BestRunPath);
         Assert.Equal(new DailyScore(LevelRunOutcome.Left, 0, 0, 0), DailyResults.Of(game.Runtime.Settings, Day));
 
         Retry(game);
         Assert.False(DailyPlay.IsScored);
         Assert.Null(PlayerLevel.BestRunPath);
-        Assert.StartsWith("Practice", PlayerLevel.Title);
+        Assert.Equal("Practice 3 Jan", PlayerLevel.Title);
 
         DailyPlay.Prepare(game.Runtime, level, GameScenes.HomePath);
         game.StartLevelAndWaitForServe(PlayerLevel.Number);
