@@ -86,11 +86,11 @@ public static partial class HomeSceneBuilder
         UiKit.Button(buttons.Owner, "Play", "Play", Top, new Vector2(0, 85), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
         UiKit.Button(buttons.Owner, "Chapters", "Chapters", Top, new Vector2(0, 275), new Vector2(560, 130), UiKit.Sky, opener, nameof(PanelSwitch.Open), chapters.Get<UiRect>());
         BuildDailyButton(buttons.Owner, new Vector2(0, 435));
-        UiKit.Button(buttons.Owner, "MyLevels", "My levels", Top, new Vector2(-155, 595), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show), fontSize: 38);
-        UiKit.Button(buttons.Owner, "SharedLevels", "Shared levels", Top, new Vector2(155, 595), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), shared, nameof(SharedLevelsScreen.Show), fontSize: 38);
-        UiKit.Button(buttons.Owner, "Training", "Training", Top, new Vector2(-155, 755), new Vector2(280, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>(), fontSize: 44);
-        UiKit.Button(buttons.Owner, "Options", "Options", Top, new Vector2(155, 755), new Vector2(280, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>(), fontSize: 44);
-        UiKit.Button(buttons.Owner, "Quit", "Quit", Top, new Vector2(0, 925), new Vector2(360, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
+        UiKit.Button(buttons.Owner, "MyLevels", "My levels", Top, new Vector2(-155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show), fontSize: 38);
+        UiKit.Button(buttons.Owner, "SharedLevels", "Shared levels", Top, new Vector2(155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), shared, nameof(SharedLevelsScreen.Show), fontSize: 38);
+        UiKit.Button(buttons.Owner, "Training", "Training", Top, new Vector2(-155, 595), new Vector2(280, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>(), fontSize: 44);
+        UiKit.Button(buttons.Owner, "Options", "Options", Top, new Vector2(155, 595), new Vector2(280, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>(), fontSize: 44);
+        UiKit.Button(buttons.Owner, "Quit", "Quit", Top, new Vector2(0, 925), new Vector2(620, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
 
         menu.RateWindow = rate;
 
