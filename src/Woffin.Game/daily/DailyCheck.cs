@@ -1,4 +1,4 @@
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 /// <summary>
 /// Lets the built-in player try a candidate for a day's level, in this process, on a fresh

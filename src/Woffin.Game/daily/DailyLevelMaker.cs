@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using WoffinEngine.Platform;
+using WoffinEngine.Timing;
 
 /// <summary>
 /// Makes the level of a calendar day as the text of a level file. Each day has a run of

@@ -1,5 +1,5 @@
 using System.Text;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// Makes a day's level while the game runs: each candidate the reader accepts is handed to the

@@ -1,4 +1,4 @@
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 /// <summary>
 /// A day's level in play. The first attempt at a day's level is the one that counts: its result

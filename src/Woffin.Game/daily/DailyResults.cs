@@ -1,5 +1,5 @@
 using System.Globalization;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>How the day's scored attempt went: begun (and left, so far), won or lost, with its stars, score and time in whole seconds.</summary>
 public readonly record struct DailyScore(LevelRunOutcome Outcome, int Stars, int Score, int TimeSeconds);
