@@ -29,7 +29,7 @@ internal sealed class GameSession
 
     public static GameSession Create(HostOptions options, IAudioBackend? audio, TextWriter output, TextWriter error)
     {
-        DailyLevel? daily = options.Daily is DateOnly day ? DailyCheck.Make(day) : null;
+        DailyLevel? daily = options.Daily is DateOnly day && options.SubmitFile == null ? DailyCheck.Make(day) : null;
         var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = options.DataFolder,
@@ -62,7 +62,7 @@ internal sealed class GameSession
                 runtime.Log.Error(fault ?? "The level file could not be read.");
             }
         }
-        if (options.Daily is DateOnly named)
+        if (options.Daily is DateOnly named && options.SubmitFile == null)
         {
             if (daily != null) DailyPlay.Prepare(runtime, daily, GameScenes.HomePath);
             else runtime.Log.Error($"No daily level could be made for {DailyLevel.DayText(named)}.");

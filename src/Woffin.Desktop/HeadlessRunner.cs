@@ -19,7 +19,7 @@ internal static class HeadlessRunner
         if (options.ReplayFile != null) return Replay(session, options.ReplayFile, output, error);
         if (options.SubmitFile != null)
         {
-            bool verified = RunSubmission.SubmitFile(session.Runtime, options.SubmitFile, out string line);
+            bool verified = RunSubmission.SubmitFile(session.Runtime, options.SubmitFile, options.Daily, out string line);
             output.WriteLine(line);
             return verified ? HostCommandLine.ExitOk : HostCommandLine.ExitBadArguments;
         }

@@ -32,7 +32,7 @@ public sealed class HostCommandLine
         CustomParser = ParseLevels,
     };
     private readonly Option<FileInfo?> _levelFile = new("--level-file") { Description = "Play a level file written by a player.", HelpName = "PATH" };
-    private readonly Option<string?> _daily = new("--daily") { Description = "Play the daily level of DATE (yyyy-MM-dd, or today: your own calendar date); its first play is the day's scored one.", HelpName = "DATE" };
+    private readonly Option<string?> _daily = new("--daily") { Description = "Play the daily level of DATE (yyyy-MM-dd, or today: your own calendar date); its first play is the day's scored one; with --submit, the run goes to that day's leaderboard.", HelpName = "DATE" };
     private readonly Option<DirectoryInfo?> _dataDir = new("--data-dir") { Description = "Keep saved data in DIR instead of the desktop's data folder.", HelpName = "DIR" };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed the random source with N.", HelpName = "N", CustomParser = WholeNumber };
     private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Play the frames given by --frames (1/60 s of game time each; only the last is drawn), save the window as it is shown to FILE as a PNG and exit.", HelpName = "FILE" };
@@ -110,9 +110,9 @@ public sealed class HostCommandLine
             bool autoplay = r.GetResult(_autoplay) != null;
             bool replay = r.GetResult(_replay) != null;
             bool submit = r.GetResult(_submit) != null;
-            if (submit && (!headless || level || levelFile || daily || replay || autoplay || r.GetResult(_record) != null || r.GetResult(_seeds) != null))
+            if (submit && (!headless || level || levelFile || replay || autoplay || r.GetResult(_record) != null || r.GetResult(_seeds) != null))
             {
-                r.AddError("--submit needs --headless and plays nothing itself; it cannot be used with --level, --level-file, --daily, --replay, --autoplay, --record or --seeds.");
+                r.AddError("--submit needs --headless and plays nothing itself; it cannot be used with --level, --level-file, --replay, --autoplay, --record or --seeds (with --daily DATE it submits the run to that day's leaderboard).");
             }
             if (level && levelFile) r.AddError("--level and --level-file cannot be used together.");
             if (daily && (level || levelFile || replay || r.GetResult(_seeds) != null)) r.AddError("--daily plays the day's level; it cannot be used with --level, --level-file, --replay or --seeds.");

@@ -78,7 +78,7 @@ public sealed class GameClientTests : IAsyncLifetime
         SharedLevel downloaded = Download(rival, rivalGame, key);
         byte[] rivalRun = PlayAndKeepBest(rivalGame, downloaded, seed: 2);
 
-        OnlineAnswer<OnlineRun> rivalVerdict = rival.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, rivalRun, stop));
+        OnlineAnswer<OnlineRun> rivalVerdict = rival.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, rivalRun, null, stop));
         Assert.Equal(RunSubmission.Verified, rivalVerdict.Value?.Status);
         Assert.Equal(1, rivalVerdict.Value!.Rank);
         Assert.Equal(Replay.Parse(rivalRun, out _)!.Result.Score, rivalVerdict.Value.Score);
@@ -86,9 +86,9 @@ public sealed class GameClientTests : IAsyncLifetime
 
         OnlineService authorAgain = Online.Of(authorGame);
         Assert.Equal(author.Player.Secret, authorAgain.Player!.Secret);
-        OnlineAnswer<OnlineRun> authorVerdict = authorAgain.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, authorRun, stop));
+        OnlineAnswer<OnlineRun> authorVerdict = authorAgain.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, authorRun, null, stop));
         Assert.Equal(RunSubmission.Verified, authorVerdict.Value?.Status);
-        OnlineAnswer<OnlineRun> twice = authorAgain.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, authorRun, stop));
+        OnlineAnswer<OnlineRun> twice = authorAgain.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, authorRun, null, stop));
         Assert.Equal(System.Net.HttpStatusCode.Conflict, twice.Status);
 
         OnlineAnswer<OnlineLeaderboard> board = authorAgain.SendAndWait(false, (client, stop) => client.LeaderboardAsync(key, 10, stop));

@@ -4,13 +4,16 @@ using WoffinEngine.Ui;
 
 /// <summary>
 /// The home screen's button of today's level (today being the player's calendar date): the date,
-/// and whether it has been played and with what score. It makes the day's level when the home
-/// screen opens and plays it once it is made; until then it waits, and when the level cannot be
-/// made it says so and stays off.
+/// and whether it has been played and with what score; the first play counts, the rest are
+/// practice. It makes the day's level when the home screen opens and plays it once it is made;
+/// until then it waits, and when the level cannot be made it says so and stays off. The button
+/// beside it opens the day's leaderboard.
 /// </summary>
 public sealed class DailyButton : Component
 {
     public Button Button = null!;
+    public Button Scores = null!;
+    public LeaderboardScreen Leaderboard = null!;
     public Label Heading = null!;
     public Label Status = null!;
 
@@ -20,7 +23,7 @@ public sealed class DailyButton : Component
     protected override void OnCreated()
     {
         _day = DailyLevel.Today();
-        Heading.Text = "Daily level · " + DailyLevel.Shown(_day);
+        Heading.Text = "Daily · " + DailyLevel.Shown(_day);
         _job = DailyMaking.Start(LevelTrials.Runner, _day, out string? problem);
         if (problem != null) Runtime.Log.Info(problem);
         Show();
@@ -43,18 +46,24 @@ public sealed class DailyButton : Component
         if (_job?.Level is DailyLevel level) DailyPlay.Play(Runtime, level, GameScenes.HomePath);
     }
 
+    /// <summary>For the button beside it: the day's leaderboard, once the day's level is made.</summary>
+    public void OnScoresClick()
+    {
+        if (_job?.Level is DailyLevel level) Leaderboard.ShowDaily(level);
+    }
+
     /// <summary>What the button says under the date of a day's scored attempt, or of none yet.</summary>
     public static string StatusOf(DailyScore? score) => score switch
     {
-        null => "The first play counts for score",
-        { Outcome: LevelRunOutcome.Won } won => string.Create(CultureInfo.InvariantCulture, $"Won {won.Score} points, {won.Stars} {(won.Stars == 1 ? "star" : "stars")} · practice"),
-        { Outcome: LevelRunOutcome.Failed } lost => string.Create(CultureInfo.InvariantCulture, $"Lost with {lost.Score} points · practice"),
-        _ => "Left unfinished · practice",
+        null => "First play counts",
+        { Outcome: LevelRunOutcome.Won } won => string.Create(CultureInfo.InvariantCulture, $"Won {won.Score} points · {won.Stars}★"),
+        { Outcome: LevelRunOutcome.Failed } lost => string.Create(CultureInfo.InvariantCulture, $"Lost with {lost.Score} points"),
+        _ => "Left unfinished",
     };
 
     private void Show()
     {
-        Button.Interactable = _job?.Level != null;
+        Button.Interactable = Scores.Interactable = _job?.Level != null;
         Status.Text = _job == null || _job.Problem != null ? "Not to be had today"
             : _job.Level == null ? "Making today's level…"
             : StatusOf(DailyResults.Of(Runtime.Settings, _day));
