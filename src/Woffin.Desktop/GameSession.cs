@@ -64,8 +64,15 @@ internal sealed class GameSession
         }
         if (options.Daily is DateOnly named && options.SubmitFile == null)
         {
-            if (daily != null) DailyPlay.Prepare(runtime, daily, GameScenes.HomePath);
-            else runtime.Log.Error($"No daily level could be made for {DailyLevel.DayText(named)}.");
+            if (daily != null)
+            {
+                runtime.Log.Info(daily.Made);
+                DailyPlay.Prepare(runtime, daily, GameScenes.HomePath);
+            }
+            else
+            {
+                runtime.Log.Error($"No daily level could be made for {DailyLevel.DayText(named)}.");
+            }
         }
         GameScenes.Register(runtime);
         return session;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace WoffinDesktop.Tests;
 
 /// <summary>--daily headless: the day's level played by the built-in player, the first play kept as the day's score and run, the next one practice.</summary>
@@ -35,5 +37,31 @@ public sealed class DailyLevelTests
         HostProcess.Result result = HostProcess.Run(new[] { "--headless", "--autoplay", "--daily", day });
         Assert.Equal(2, result.ExitCode);
         Assert.StartsWith("Woffin: --daily takes a date written yyyy-MM-dd", result.Error);
+    }
+
+    /// <summary>
+    /// The window's game makes the day's level in worker processes, a headless run in its own
+    /// process; both choose the same candidate, a day that needs a later one too.
+    /// </summary>
+    [Theory]
+    [InlineData("2027-01-03")]
+    [InlineData("2027-10-18")]
+    public void TheWindowsWorkersAndAHeadlessRunMakeTheSameLevelOfTheDay(string day)
+    {
+        HostProcess.Result headless = HostProcess.Run(new[] { "--headless", "--autoplay", "--daily", day, "--verbose", "--data-dir", HostProcess.TempFolder() });
+        Assert.Equal(0, headless.ExitCode);
+
+        using var workers = new LevelTrialWorkers();
+        DailyMaking.Job job = DailyMaking.Start(workers, DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture), out _)!;
+        var watch = Stopwatch.StartNew();
+        while (!job.IsDone)
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(120), "the day's level was not made");
+            job.Advance();
+            Thread.Sleep(20);
+        }
+
+        Assert.Null(job.Problem);
+        Assert.Contains(job.Level!.Made, headless.Output);
     }
 }

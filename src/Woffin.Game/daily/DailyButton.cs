@@ -35,6 +35,7 @@ public sealed class DailyButton : Component
         _job.Advance();
         if (!_job.IsDone) return;
         if (_job.Problem != null) Runtime.Log.Error(_job.Problem);
+        else Runtime.Log.Info(_job.Level!.Made);
         Show();
     }
 

@@ -19,6 +19,9 @@ public sealed record DailyLevel(DateOnly Day, int Candidate, string Text, LevelF
 
     public string Name => NameOf(Day);
 
+    /// <summary>The log's line once the day's level is made.</summary>
+    public string Made => string.Create(CultureInfo.InvariantCulture, $"The daily level of {DayText(Day)} is the day's candidate {Candidate}.");
+
     /// <summary>The day's leaderboard on the service, such as "daily-2027-01-03".</summary>
     public string Key => KeyOf(Day);
 

@@ -40,7 +40,7 @@ public sealed class DailyLevelMakerTests
         GameHarness.ResetProcessState();
         var goals = new Dictionary<LevelType, int>();
         var rooms = new HashSet<EnvironmentType>();
-        int retried = 0;
+        var retried = new List<string>();
         var start = new DateOnly(2027, 1, 1);
         for (int i = 0; i < 365; i++)
         {
@@ -50,9 +50,9 @@ public sealed class DailyLevelMakerTests
             Assert.True(LevelFileReader.TryRead("daily", level!.Text, out _, out string? fault), fault);
             goals[level.Level.Type] = goals.GetValueOrDefault(level.Level.Type) + 1;
             rooms.Add(level.Level.Room);
-            if (level.Candidate > 0) retried++;
+            if (level.Candidate > 0) retried.Add($"{DailyLevel.DayText(day)} (candidate {level.Candidate})");
         }
-        _output.WriteLine($"goals {string.Join(", ", goals.Select(g => $"{g.Key} {g.Value}"))}; rooms {rooms.Count}; days that took a later candidate {retried}");
+        _output.WriteLine($"goals {string.Join(", ", goals.Select(g => $"{g.Key} {g.Value}"))}; rooms {rooms.Count}; days that took a later candidate: {string.Join(", ", retried)}");
         Assert.Equal(3, goals.Count);
         Assert.Equal(11, rooms.Count);
     }

@@ -11,11 +11,8 @@ public sealed class DailyPlayTests
     [Fact]
     public void OnlyTheFirstAttemptOfTheDayIsScored()
     {
-        DailyLevel level = DailyCheck.Make(Day)!;
         using var game = new GameHarness(seed: 2);
-        game.RegisterScenes();
-        DailyPlay.Prepare(game.Runtime, level, GameScenes.HomePath);
-        game.StartLevelAndWaitForServe(PlayerLevel.Number);
+        DailyLevel level = StartTheDay(game);
 
         Assert.True(DailyPlay.IsScored);
         Assert.Equal("Daily 3 Jan", PlayerLevel.Title);
@@ -36,11 +33,8 @@ public sealed class DailyPlayTests
     [Fact]
     public void TheScoredAttemptsEndIsTheDaysScore()
     {
-        DailyLevel level = DailyCheck.Make(Day)!;
         using var game = new GameHarness(seed: 2);
-        game.RegisterScenes();
-        DailyPlay.Prepare(game.Runtime, level, GameScenes.HomePath);
-        game.StartLevelAndWaitForServe(PlayerLevel.Number);
+        StartTheDay(game);
 
         DailyPlay.Ended(game.Runtime, won: false, 0, 120, 33.9f);
         Assert.Equal(new DailyScore(LevelRunOutcome.Failed, 0, 120, 33), DailyResults.Of(game.Runtime.Settings, Day));
@@ -50,6 +44,16 @@ public sealed class DailyPlayTests
         Retry(game);
         DailyPlay.Ended(game.Runtime, won: true, 3, 999, 20f);
         Assert.Equal(new DailyScore(LevelRunOutcome.Won, 2, 480, 61), DailyResults.Of(game.Runtime.Settings, Day));
+    }
+
+    /// <summary>The day's level made, prepared and started, up to its first serve.</summary>
+    private static DailyLevel StartTheDay(GameHarness game)
+    {
+        DailyLevel level = DailyCheck.Make(Day)!;
+        game.RegisterScenes();
+        DailyPlay.Prepare(game.Runtime, level, GameScenes.HomePath);
+        game.StartLevelAndWaitForServe(PlayerLevel.Number);
+        return level;
     }
 
     private static void Retry(GameHarness game)
