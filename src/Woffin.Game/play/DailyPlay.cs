@@ -33,27 +33,23 @@ public static class DailyPlay
         PlayerLevel.Prepare(runtime.Templates, level.Level, level.Name, returnScene, resultName: null);
     }
 
-    /// <summary>Starts the day's level: the slot set, then the game scene loaded at the end of the frame.</summary>
-    public static void Play(Runtime runtime, DailyLevel level, string returnScene)
-    {
-        Prepare(runtime, level, returnScene);
-        runtime.LoadScene(GameScenes.GamePath);
-    }
-
-    /// <summary>As the game scene of the day's level is made: the first attempt is scored and marked begun, any other is practice.</summary>
-    public static void BeginAttempt(Runtime runtime)
+    /// <summary>
+    /// As the game scene of the day's level is made: the first attempt is scored and marked begun,
+    /// any other is practice; a run being watched is neither and leaves the scored attempt to come.
+    /// </summary>
+    public static void BeginAttempt(Runtime runtime, bool watching)
     {
         DailyLevel level = Level!;
-        IsScored = _scoreNext;
-        _scoreNext = false;
+        IsScored = _scoreNext && !watching;
+        _scoreNext &= watching;
         if (IsScored) DailyResults.Begin(runtime.Settings, level.Day);
-        PlayerLevel.Retitle((IsScored ? "Daily " : "Practice ") + DailyLevel.Shown(level.Day, withYear: false), IsScored ? RunPathOf(runtime, level.Day) : null);
+        PlayerLevel.Retitle((IsScored || watching ? "Daily " : "Practice ") + DailyLevel.Shown(level.Day, withYear: false), IsScored ? RunPathOf(runtime, level.Day) : null);
     }
 
     /// <summary>Keeps the end of the scored attempt as the day's score; a watched run or practice keeps nothing.</summary>
     public static void Ended(Runtime runtime, bool won, int stars, int score, float timeSeconds)
     {
-        if (!IsPlaying || !IsScored || ReplayPlayer.IsWatching) return;
+        if (!IsPlaying || !IsScored) return;
         DailyResults.End(runtime.Settings, Level!.Day, won, stars, score, timeSeconds);
     }
 

@@ -44,7 +44,9 @@ public sealed class DailyButton : Component
     /// <summary>For the button: plays today's level once it is made.</summary>
     public void OnPlayClick()
     {
-        if (_job?.Level is DailyLevel level) DailyPlay.Play(Runtime, level, GameScenes.HomePath);
+        if (_job?.Level is not DailyLevel level) return;
+        DailyPlay.Prepare(Runtime, level, GameScenes.HomePath);
+        Runtime.LoadScene(GameScenes.GamePath);
     }
 
     /// <summary>For the button beside it: the day's leaderboard, once the day's level is made.</summary>
@@ -57,8 +59,8 @@ public sealed class DailyButton : Component
     public static string StatusOf(DailyScore? score) => score switch
     {
         null => "First play counts",
-        { Outcome: LevelRunOutcome.Won } won => string.Create(CultureInfo.InvariantCulture, $"Won {won.Score} points · {won.Stars}★"),
-        { Outcome: LevelRunOutcome.Failed } lost => string.Create(CultureInfo.InvariantCulture, $"Lost with {lost.Score} points"),
+        { Outcome: DailyOutcome.Won } won => string.Create(CultureInfo.InvariantCulture, $"Won {won.Score} points · {won.Stars}★"),
+        { Outcome: DailyOutcome.Lost } lost => string.Create(CultureInfo.InvariantCulture, $"Lost with {lost.Score} points"),
         _ => "Left unfinished",
     };
 

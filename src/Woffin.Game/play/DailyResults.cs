@@ -1,8 +1,16 @@
 using System.Globalization;
 using WoffinEngine.Storage;
 
-/// <summary>How the day's scored attempt went: begun (and left, so far), won or lost, with its stars, score and time in whole seconds.</summary>
-public readonly record struct DailyScore(LevelRunOutcome Outcome, int Stars, int Score, int TimeSeconds);
+/// <summary>Where the day's scored attempt stands: begun (and left, so far), won or lost.</summary>
+public enum DailyOutcome
+{
+    Begun = 0,
+    Won = 1,
+    Lost = 2,
+}
+
+/// <summary>How the day's scored attempt went, with its stars, score and time in whole seconds.</summary>
+public readonly record struct DailyScore(DailyOutcome Outcome, int Stars, int Score, int TimeSeconds);
 
 /// <summary>
 /// The one scored attempt of each day's level, kept in the settings store under "daily." and the
@@ -19,14 +27,14 @@ public static class DailyResults
     public static DailyScore? Of(SettingsStore settings, DateOnly day)
     {
         string[] fields = settings.GetText(KeyOf(day), "").Split(' ');
-        if (fields.Length == 1 && fields[0] == Begun) return new DailyScore(LevelRunOutcome.Left, 0, 0, 0);
+        if (fields.Length == 1 && fields[0] == Begun) return new DailyScore(DailyOutcome.Begun, 0, 0, 0);
         CultureInfo c = CultureInfo.InvariantCulture;
         if (fields.Length != 4 || !int.TryParse(fields[1], NumberStyles.None, c, out int stars) || !int.TryParse(fields[2], NumberStyles.None, c, out int score)
             || !int.TryParse(fields[3], NumberStyles.None, c, out int time))
         {
             return null;
         }
-        LevelRunOutcome? outcome = fields[0] switch { "won" => LevelRunOutcome.Won, "failed" => LevelRunOutcome.Failed, _ => null };
+        DailyOutcome? outcome = fields[0] switch { "won" => DailyOutcome.Won, "failed" => DailyOutcome.Lost, _ => null };
         return outcome == null ? null : new DailyScore(outcome.Value, stars, score, time);
     }
 

@@ -14,6 +14,9 @@ public sealed record DailyLevel(DateOnly Day, int Candidate, string Text, LevelF
     /// <summary>The service's leaderboard key of a day's level starts with this.</summary>
     public const string KeyLead = "daily-";
 
+    /// <summary>The seed the built-in player's attempt at a candidate plays from, wherever it is played.</summary>
+    public const int CheckSeed = 1;
+
     /// <summary>The first day there is a level of: none is made before it.</summary>
     public static readonly DateOnly FirstDay = new(2026, 1, 1);
 

@@ -3,7 +3,7 @@ using WoffinEngine.Storage;
 
 /// <summary>
 /// Makes a day's level while the game runs: each candidate the reader accepts is handed to the
-/// host's background players (the built-in player, from DailyCheck's seed, on a data folder of
+/// host's background players (the built-in player, from the day's check seed, on a data folder of
 /// its own, so the verdict is the one every machine reaches), and the first it wins is the day's
 /// level. A day once made is kept for the rest of the process.
 /// </summary>
@@ -87,7 +87,7 @@ public static class DailyMaking
                     Problem = $"The daily level could not be made: {file}: {e.Message}";
                     return;
                 }
-                _trial = _runner.Start(file, null, DailyCheck.Seed, LevelCheck.MaxGameSeconds);
+                _trial = _runner.Start(file, null, DailyLevel.CheckSeed, LevelCheck.MaxGameSeconds);
                 return;
             }
             Problem = $"No daily level could be made for {DailyLevel.DayText(_day)}.";

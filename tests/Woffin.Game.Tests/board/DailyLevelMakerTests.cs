@@ -2,7 +2,7 @@ using System.Globalization;
 using WoffinGame.Tests.Harness;
 using Xunit.Abstractions;
 
-namespace WoffinGame.Tests.Daily;
+namespace WoffinGame.Tests.Board;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class DailyLevelMakerTests

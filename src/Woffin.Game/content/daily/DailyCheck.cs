@@ -8,9 +8,6 @@ using WoffinEngine.Core;
 /// </summary>
 public static class DailyCheck
 {
-    /// <summary>The seed the built-in player's attempt plays from.</summary>
-    public const int Seed = 1;
-
     /// <summary>The day's level as the built-in player's wins in this process choose it, or null when the day has none.</summary>
     public static DailyLevel? Make(DateOnly day) => DailyLevelMaker.Make(day, BuiltInPlayerWins);
 
@@ -20,7 +17,7 @@ public static class DailyCheck
         Directory.CreateDirectory(folder);
         try
         {
-            var runtime = new Runtime(new RuntimeOptions { DataFolder = folder, Seed = Seed });
+            var runtime = new Runtime(new RuntimeOptions { DataFolder = folder, Seed = DailyLevel.CheckSeed });
             GameScenes.Register(runtime);
             PlayerLevel.Prepare(runtime.Templates, level, "Daily level", GameScenes.HomePath, resultName: null);
             return LevelRun.Play(runtime, PlayerLevel.Number, LevelCheck.MaxGameSeconds).Outcome == LevelRunOutcome.Won;

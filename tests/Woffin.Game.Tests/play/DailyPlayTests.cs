@@ -1,6 +1,6 @@
 using WoffinGame.Tests.Harness;
 
-namespace WoffinGame.Tests.Daily;
+namespace WoffinGame.Tests.Play;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class DailyPlayTests
@@ -17,7 +17,7 @@ public sealed class DailyPlayTests
         Assert.True(DailyPlay.IsScored);
         Assert.Equal("Daily 3 Jan", PlayerLevel.Title);
         Assert.Equal(DailyPlay.RunPathOf(game.Runtime, Day), PlayerLevel.BestRunPath);
-        Assert.Equal(new DailyScore(LevelRunOutcome.Left, 0, 0, 0), DailyResults.Of(game.Runtime.Settings, Day));
+        Assert.Equal(new DailyScore(DailyOutcome.Begun, 0, 0, 0), DailyResults.Of(game.Runtime.Settings, Day));
 
         Retry(game);
         Assert.False(DailyPlay.IsScored);
@@ -37,13 +37,13 @@ public sealed class DailyPlayTests
         StartTheDay(game);
 
         DailyPlay.Ended(game.Runtime, won: false, 0, 120, 33.9f);
-        Assert.Equal(new DailyScore(LevelRunOutcome.Failed, 0, 120, 33), DailyResults.Of(game.Runtime.Settings, Day));
+        Assert.Equal(new DailyScore(DailyOutcome.Lost, 0, 120, 33), DailyResults.Of(game.Runtime.Settings, Day));
         DailyPlay.Ended(game.Runtime, won: true, 2, 480, 61f);
-        Assert.Equal(new DailyScore(LevelRunOutcome.Won, 2, 480, 61), DailyResults.Of(game.Runtime.Settings, Day));
+        Assert.Equal(new DailyScore(DailyOutcome.Won, 2, 480, 61), DailyResults.Of(game.Runtime.Settings, Day));
 
         Retry(game);
         DailyPlay.Ended(game.Runtime, won: true, 3, 999, 20f);
-        Assert.Equal(new DailyScore(LevelRunOutcome.Won, 2, 480, 61), DailyResults.Of(game.Runtime.Settings, Day));
+        Assert.Equal(new DailyScore(DailyOutcome.Won, 2, 480, 61), DailyResults.Of(game.Runtime.Settings, Day));
     }
 
     /// <summary>The day's level made, prepared and started, up to its first serve.</summary>
