@@ -99,6 +99,28 @@ public sealed class GameClientTests : IAsyncLifetime
         Assert.Equal(key, LevelKeys.Of(run));
     }
 
+    /// <summary>The day's scored play is kept as the day's run, sent naming its day, verified, and on the day's leaderboard.</summary>
+    [Fact]
+    public void TheDaysScoredRunGoesToTheDaysLeaderboard()
+    {
+        OnlineService player = Player(out Runtime game);
+        DateOnly day = RecordedRuns.Day;
+        DailyPlay.Prepare(game, DailyCheck.Make(day)!, GameScenes.HomePath);
+        game.MakeCurrent();
+        game.Rng.Reseed(4);
+        LevelRunResult result = LevelRun.Play(game, PlayerLevel.Number, 600f);
+        Assert.Equal(LevelRunOutcome.Won, result.Outcome);
+        ReplayRecorder.Current!.Finish(ReplayResult.Of(result));
+        byte[] run = File.ReadAllBytes(DailyPlay.RunPathOf(game, day));
+
+        OnlineAnswer<OnlineRun> verdict = player.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, run, day, stop));
+
+        Assert.Equal(RunSubmission.Verified, verdict.Value?.Status);
+        Assert.Equal(result.Score, verdict.Value!.Score);
+        OnlineAnswer<OnlineLeaderboard> board = player.SendAndWait(false, (client, stop) => client.LeaderboardAsync(DailyLevel.KeyOf(day), 10, stop));
+        Assert.Equal(player.Player!.Name, Assert.Single(board.Value!.Entries!).Player);
+    }
+
     [Fact]
     public void ASearchByNameFindsTheOneLevelThatHoldsIt()
     {

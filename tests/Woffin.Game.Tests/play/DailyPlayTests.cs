@@ -46,6 +46,23 @@ public sealed class DailyPlayTests
         Assert.Equal(new DailyScore(DailyOutcome.Won, 2, 480, 61), DailyResults.Of(game.Runtime.Settings, Day));
     }
 
+    /// <summary>Watching a run of the day's level before playing it keeps nothing and leaves the scored attempt to come.</summary>
+    [Fact]
+    public void AWatchedRunIsNeverTheScoredOne()
+    {
+        using var game = new GameHarness(seed: 2);
+        DailyPlay.Prepare(game.Runtime, DailyCheck.Make(Day)!, GameScenes.HomePath);
+
+        DailyPlay.BeginAttempt(game.Runtime, watching: true);
+        DailyPlay.Ended(game.Runtime, won: true, 3, 500, 30f);
+        Assert.False(DailyPlay.IsScored);
+        Assert.Null(PlayerLevel.BestRunPath);
+        Assert.Null(DailyResults.Of(game.Runtime.Settings, Day));
+
+        DailyPlay.BeginAttempt(game.Runtime, watching: false);
+        Assert.True(DailyPlay.IsScored);
+    }
+
     /// <summary>The day's level made, prepared and started, up to its first serve.</summary>
     private static DailyLevel StartTheDay(GameHarness game)
     {
