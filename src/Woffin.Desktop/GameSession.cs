@@ -29,7 +29,6 @@ internal sealed class GameSession
 
     public static GameSession Create(HostOptions options, IAudioBackend? audio, TextWriter output, TextWriter error)
     {
-        DailyLevel? daily = options.Daily is DateOnly day && options.SubmitFile == null ? DailyCheck.Make(day) : null;
         var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = options.DataFolder,
@@ -62,17 +61,10 @@ internal sealed class GameSession
                 runtime.Log.Error(fault ?? "The level file could not be read.");
             }
         }
-        if (options.Daily is DateOnly named && options.SubmitFile == null)
+        if (options.Daily is DateOnly day && options.SubmitFile == null && DailyMaking.Find(day) is DailyLevel daily)
         {
-            if (daily != null)
-            {
-                runtime.Log.Info(daily.Made);
-                DailyPlay.Prepare(runtime, daily, GameScenes.HomePath);
-            }
-            else
-            {
-                runtime.Log.Error($"No daily level could be made for {DailyLevel.DayText(named)}.");
-            }
+            runtime.Log.Info(daily.Made);
+            DailyPlay.Prepare(runtime, daily, GameScenes.HomePath);
         }
         GameScenes.Register(runtime);
         return session;

@@ -15,6 +15,14 @@ public static class DailyMaking
     /// <summary>The day's level when it has been made in this process.</summary>
     public static DailyLevel? Find(DateOnly day) => Made.GetValueOrDefault(day);
 
+    /// <summary>Makes the day's level in this process (see DailyCheck: only where no game is live yet) and keeps it; null when the day has none.</summary>
+    public static DailyLevel? MakeHere(DateOnly day)
+    {
+        DailyLevel? level = Find(day) ?? DailyCheck.Make(day);
+        if (level != null) Made[day] = level;
+        return level;
+    }
+
     /// <summary>Starts making the day's level with the host's background players; null with why when there are none.</summary>
     public static Job? Start(ILevelTrials? runner, DateOnly day, out string? problem)
     {
