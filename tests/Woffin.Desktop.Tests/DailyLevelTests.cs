@@ -45,7 +45,7 @@ public sealed class DailyLevelTests
     /// </summary>
     [Theory]
     [InlineData("2027-01-03")]
-    [InlineData("2027-10-18")]
+    [InlineData("2026-07-31")]
     public void TheWindowsWorkersAndAHeadlessRunMakeTheSameLevelOfTheDay(string day)
     {
         HostProcess.Result headless = HostProcess.Run(new[] { "--headless", "--autoplay", "--daily", day, "--verbose", "--data-dir", HostProcess.TempFolder() });

@@ -54,7 +54,7 @@ public static class DailyLevelMaker
         EnvironmentType room = Rooms[rng.RangeExclusive(0, Rooms.Length)];
         Symmetry symmetry = Pick(rng, (Symmetry.Mirror, 6), (Symmetry.MirrorStaggered, 2), (Symmetry.Free, 2));
         int top = rng.RangeInclusive(1, 2);
-        int height = rng.RangeInclusive(4, 7);
+        int height = goal == LevelType.EnableObjects ? rng.RangeInclusive(3, 5) : rng.RangeInclusive(4, 6);
         int toughest = rng.RangeInclusive(2, 3);
         Func<int, int, bool> shape = Shape(rng, height);
 
@@ -81,7 +81,7 @@ public static class DailyLevelMaker
         }
 
         int hitsNeeded = 5;
-        if (goal == LevelType.EnableObjects) AddGoalPieces(rng, grid, top, height, LevelPieceText.SwitchOff, rng.RangeInclusive(2, 3));
+        if (goal == LevelType.EnableObjects) AddGoalPieces(rng, grid, top, height, LevelPieceText.SwitchOff, rng.RangeInclusive(1, 2));
         if (goal == LevelType.HitCounter)
         {
             AddGoalPieces(rng, grid, top, height, LevelPieceText.Counter, rng.RangeInclusive(1, 2));
