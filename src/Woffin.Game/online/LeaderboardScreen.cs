@@ -148,7 +148,7 @@ public sealed class LeaderboardScreen : Component
         if (run == null) return problem;
         if (daily == null && LevelKeys.Of(run) != key) return "the server sent a run of another level";
         if (shared != null) PlayerLevel.Prepare(Runtime.Templates, shared.Level, shared.Name, GameScenes.HomePath, null);
-        if (daily != null) PlayerLevel.Prepare(Runtime.Templates, daily.Level, daily.Name, GameScenes.HomePath, null);
+        if (daily != null) PlayerLevel.Prepare(Runtime.Templates, daily.Level, DailyLevel.Title(daily.Day, practice: false), GameScenes.HomePath, null);
         problem = ReplayPlayer.ProblemWith(Runtime, run);
         if (problem != null) return problem;
         ReplayPlayer.Start(run, "the run from Woffin Online", startedAtHome: true);

@@ -9,7 +9,6 @@ using WoffinEngine.Core;
 public static class DailyPlay
 {
     public const string FolderName = "daily";
-
     /// <summary>The day's level last started, or null.</summary>
     public static DailyLevel? Level { get; private set; }
 
@@ -43,7 +42,7 @@ public static class DailyPlay
         IsScored = _scoreNext && !watching;
         _scoreNext &= watching;
         if (IsScored) DailyResults.Begin(runtime.Settings, level.Day);
-        PlayerLevel.Retitle((IsScored || watching ? "Daily " : "Practice ") + DailyLevel.Shown(level.Day, withYear: false), IsScored ? RunPathOf(runtime, level.Day) : null);
+        PlayerLevel.Retitle(DailyLevel.Title(level.Day, practice: !IsScored && !watching), IsScored ? RunPathOf(runtime, level.Day) : null);
     }
 
     /// <summary>Keeps the end of the scored attempt as the day's score; a watched run or practice keeps nothing.</summary>
