@@ -198,7 +198,7 @@ public static class OnlineScreensBuilder
         share.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 330f), new Vector2(820f, 300f), 42f, UiKit.Ink);
         close.Click.Bindings.Clear();
         close.Click.AddBinding(share, nameof(ShareCard.OnClose));
-        foreach (PlayerLevelRow row in myLevels.Rows) row.Share?.Click.AddBinding(share, nameof(ShareCard.OnShare), row);
+        foreach (PlayerLevelRow row in myLevels.Rows.Append(myLevels.Card!)) row.Share?.Click.AddBinding(share, nameof(ShareCard.OnShare), row);
         panel.SetActive(false);
         return share;
     }
