@@ -28,6 +28,25 @@ public sealed class DailyLevelTests
         Assert.Contains($" {score} ", File.ReadAllText(Path.Combine(folder, "settings.json")));
     }
 
+    /// <summary>The day's run kept by a headless play is verified on the day's leaderboard when --submit names the day, and refused when it does not.</summary>
+    [Fact]
+    public void TheDaysRunIsSubmittedToTheDaysLeaderboard()
+    {
+        using ServerProcess server = ServerProcess.Start();
+        string folder = HostProcess.TempFolder();
+        Assert.Equal(0, HostProcess.Run(new[] { "--headless", "--autoplay", "--daily", "2026-06-01", "--seed", "2", "--data-dir", folder }).ExitCode);
+        string run = Path.Combine(folder, "daily", "2026-06-01.replay");
+
+        HostProcess.Result plain = HostProcess.Run(new[] { "--headless", "--submit", run, "--server", server.Address, "--data-dir", folder });
+        HostProcess.Result daily = HostProcess.Run(new[] { "--headless", "--submit", run, "--daily", "2026-06-01", "--server", server.Address, "--data-dir", folder });
+
+        Assert.Equal(2, plain.ExitCode);
+        Assert.Contains("not shared here", plain.Output);
+        Assert.Equal(0, daily.ExitCode);
+        Assert.StartsWith("status=verified run=", daily.Output);
+        Assert.Contains("\"rank\":1", server.Get("/api/leaderboards/daily-2026-06-01"));
+    }
+
     [Theory]
     [InlineData("2027-1-3")]
     [InlineData("03/01/2027")]
