@@ -91,7 +91,7 @@ public sealed class GameClientTests : IAsyncLifetime
         OnlineAnswer<OnlineRun> twice = authorAgain.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, authorRun, null, stop));
         Assert.Equal(System.Net.HttpStatusCode.Conflict, twice.Status);
 
-        OnlineAnswer<OnlineLeaderboard> board = authorAgain.SendAndWait(false, (client, stop) => client.LeaderboardAsync(key, 10, stop));
+        OnlineAnswer<OnlineLeaderboard> board = authorAgain.SendAndWait(false, (client, stop) => client.LeaderboardAsync(key, 10, false, stop));
         Assert.Equal(2, board.Value!.Entries!.Count);
         Assert.Equal(author.Player.Name, board.Value.Me!.Player);
         OnlineAnswer<byte[]> watched = authorAgain.SendAndWait(false, (client, stop) => client.RunReplayAsync(board.Value.Entries[0].RunId!, stop));
@@ -117,8 +117,24 @@ public sealed class GameClientTests : IAsyncLifetime
 
         Assert.Equal(RunSubmission.Verified, verdict.Value?.Status);
         Assert.Equal(result.Score, verdict.Value!.Score);
-        OnlineAnswer<OnlineLeaderboard> board = player.SendAndWait(false, (client, stop) => client.LeaderboardAsync(DailyLevel.KeyOf(day), 10, stop));
+        OnlineAnswer<OnlineLeaderboard> board = player.SendAndWait(false, (client, stop) => client.LeaderboardAsync(DailyLevel.KeyOf(day), 10, false, stop));
         Assert.Equal(player.Player!.Name, Assert.Single(board.Value!.Entries!).Player);
+    }
+
+    /// <summary>A run played with assists is verified on the assisted board, and the game reads its place there with the assists named.</summary>
+    [Fact]
+    public void AnAssistedRunIsReadFromTheAssistedBoardWithItsAssists()
+    {
+        OnlineService player = Player(out _);
+        OnlineAnswer<OnlineRun> verdict = player.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, RecordedRuns.Instance.AssistedWin, null, stop));
+        OnlineAnswer<OnlineLeaderboard> assisted = player.SendAndWait(false, (client, stop) => client.LeaderboardAsync("1", 10, true, stop));
+        OnlineAnswer<OnlineLeaderboard> standard = player.SendAndWait(false, (client, stop) => client.LeaderboardAsync("1", 10, false, stop));
+
+        Assert.Equal((RunSubmission.Verified, "assisted"), (verdict.Value?.Status, verdict.Value?.Board));
+        OnlineEntry entry = Assert.Single(assisted.Value!.Entries!);
+        Assert.Equal("Assists: speed 70 %, wide back", entry.Assists!.Assists.Describe());
+        Assert.Equal("assisted", assisted.Value.Board);
+        Assert.Empty(standard.Value!.Entries!);
     }
 
     [Fact]

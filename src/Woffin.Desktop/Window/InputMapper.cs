@@ -75,6 +75,9 @@ internal sealed class InputMapper : IDisposable
     /// <summary>Actions that were let go of in what was last written, before the frame reads it (for the host's overlays).</summary>
     public uint ActionsWentUp { get; private set; }
 
+    /// <summary>The pointer is captured: between presses it goes back to the middle of the window, so the next press lands on the board.</summary>
+    public bool CentresPointer { get; set; }
+
     public void Dispose() => _taps?.Dispose();
 
     /// <summary>
@@ -147,7 +150,9 @@ internal sealed class InputMapper : IDisposable
         Vector2 mouse = Raylib.GetMousePosition();
         bool present = Raylib.IsCursorOnScreen();
         bool tapped = ReadTap() && present && Raylib.IsWindowFocused();
-        input.SetPointer(view.ToCanvas(mouse), Raylib.IsMouseButtonDown(RaylibMouse.Left), present, tapped);
+        bool down = Raylib.IsMouseButtonDown(RaylibMouse.Left);
+        input.SetPointer(view.ToCanvas(mouse), down, present, tapped);
+        if (CentresPointer && !down) Raylib.SetMousePosition(Raylib.GetScreenWidth() / 2, Raylib.GetScreenHeight() / 2);
         int tappedKey = TakeTappedKey();
         foreach ((Key key, KeyboardKey raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey), (int)raylibKey == tappedKey || _modifiersHeld.Contains((int)raylibKey));
         for (int i = 0; i < Modifiers.Length; i++) _modifierWasDown[i] = Raylib.IsKeyDown(Modifiers[i]);
