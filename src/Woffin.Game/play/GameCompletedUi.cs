@@ -36,6 +36,7 @@ public sealed class GameCompletedUi : Component
         {
             LevelsData.CompleteLevel(level, (byte)stars, (short)score, time);
             if (PlayerLevel.IsPlaying && PlayerLevel.ResultName != null) PlayerLevelResults.Record(Runtime.Settings, PlayerLevel.ResultName, PlayerLevel.Level!, stars, score, time);
+            DailyPlay.Ended(Runtime, won: true, stars, score, time);
         }
         AudioManager.Instance?.PlayNormal(AudioType.SuccessGame);
         AudioManager.Instance?.GameMusic.Volume = 0.2f;

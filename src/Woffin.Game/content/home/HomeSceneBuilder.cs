@@ -87,11 +87,12 @@ public static partial class HomeSceneBuilder
         UiKit.InLandscape(buttons, Beside with { X = 1f - Beside.X }, new Vector2(0, 720));
         UiKit.Button(buttons.Owner, "Play", "Play", Top, new Vector2(0, 85), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
         UiKit.Button(buttons.Owner, "Chapters", "Chapters", Top, new Vector2(0, 275), new Vector2(560, 130), UiKit.Sky, opener, nameof(PanelSwitch.Open), chapters.Get<UiRect>());
-        UiKit.Button(buttons.Owner, "MyLevels", "My levels", Top, new Vector2(-155, 435), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show), fontSize: 38);
-        UiKit.Button(buttons.Owner, "SharedLevels", "Shared levels", Top, new Vector2(155, 435), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), shared, nameof(SharedLevelsScreen.Show), fontSize: 38);
-        UiKit.Button(buttons.Owner, "Training", "Training", Top, new Vector2(0, 595), new Vector2(560, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>());
-        UiKit.Button(buttons.Owner, "Options", "Options", Top, new Vector2(0, 755), new Vector2(560, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>());
-        UiKit.Button(buttons.Owner, "Quit", "Quit", Top, new Vector2(0, 925), new Vector2(360, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
+        BuildDailyButton(buttons.Owner, new Vector2(0, 435), leaderboard);
+        UiKit.Button(buttons.Owner, "MyLevels", "My levels", Top, new Vector2(-155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show), fontSize: 38);
+        UiKit.Button(buttons.Owner, "SharedLevels", "Shared levels", Top, new Vector2(155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), shared, nameof(SharedLevelsScreen.Show), fontSize: 38);
+        UiKit.Button(buttons.Owner, "Training", "Training", Top, new Vector2(-155, 595), new Vector2(280, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>(), fontSize: 44);
+        UiKit.Button(buttons.Owner, "Options", "Options", Top, new Vector2(155, 595), new Vector2(280, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>(), fontSize: 44);
+        UiKit.Button(buttons.Owner, "Quit", "Quit", Top, new Vector2(0, 925), new Vector2(620, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
 
         menu.RateWindow = rate;
 
@@ -103,6 +104,20 @@ public static partial class HomeSceneBuilder
         rate.SetActive(false);
         notice.SetActive(false);
         confirmation.Owner.SetActive(false);
+    }
+
+    /// <summary>Today's level: a wide button with the date over what became of the day's scored play, and the day's leaderboard beside it.</summary>
+    private static void BuildDailyButton(SceneObject parent, Vector2 position, LeaderboardScreen leaderboard)
+    {
+        var size = new Vector2(440, 130);
+        Button button = UiKit.Button(parent, "Daily", "", Top, position + new Vector2(-90, 0), size, UiKit.Accent, null, null);
+        var daily = button.Owner.Add<DailyButton>();
+        button.Click.AddBinding(daily, nameof(DailyButton.OnPlayClick));
+        daily.Button = button;
+        daily.Leaderboard = leaderboard;
+        daily.Scores = UiKit.Button(parent, "DailyScores", "Scores", Top, position + new Vector2(240, 0), new Vector2(140, 130), UiKit.Leaf, daily, nameof(DailyButton.OnScoresClick), fontSize: 34);
+        daily.Heading = UiKit.Text(button.Owner, "Heading", "Daily level", Top, new Vector2(0, 40), new Vector2(size.X - 30, 54), 44, UiKit.Paper, TextAlign.Center, true);
+        daily.Status = UiKit.Text(button.Owner, "Status", "", Top, new Vector2(0, 92), new Vector2(size.X - 30, 46), 38, UiKit.Paper);
     }
 
     /// <summary>Woffin's face made of ellipses in the dog model's colours: floppy ears, a pale muzzle, a nose, eyes with a shine and a tongue.</summary>
