@@ -220,7 +220,7 @@ public static partial class HomeSceneBuilder
             controller.Levels.Add(slot);
         }
 
-        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1240), out SceneObject confirmCard, out Button cancel, "Cancel");
+        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1360), out SceneObject confirmCard, out Button cancel, "Cancel");
         UiKit.InLandscape(confirmCard.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1400, 860));
         confirmation = confirm.Add<PlayConfirmation>();
         confirmation.LevelLoadResolver = resolver;
@@ -233,6 +233,7 @@ public static partial class HomeSceneBuilder
         confirmation.Scores = UiKit.Text(stats.Owner, "Score", "0", Top, new Vector2(0, 210), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
         UiKit.Text(stats.Owner, "TimeCaption", "Best time", Top, new Vector2(0, 290), new Vector2(700, 60), 44, UiKit.Ink);
         confirmation.Time = UiKit.Text(stats.Owner, "Time", "00:00", Top, new Vector2(0, 350), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
+        confirmation.Medals = UiKit.Text(stats.Owner, "Medals", "", Top, new Vector2(0, 455), new Vector2(700, 110), 38, UiKit.Ink);
 
         // Watch best run, Leaderboard, Play and Cancel: one width, one height, even gaps, stacked up from the card's bottom.
         var buttonSize = new Vector2(480, ConfirmButtonHeight);
