@@ -6,7 +6,7 @@ using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
 
 /// <summary>
-/// The home scene: the main menu with the coin balance, and the chapter, confirmation,
+/// The home scene: the main menu with the coin balance, and the chapter, challenge, confirmation,
 /// upgrade, options and rating screens over it, each a screen that keys and pads work, closable
 /// with its button or the back action.
 /// </summary>
@@ -60,6 +60,9 @@ public static partial class HomeSceneBuilder
         menu.CoinsText = CoinBadge(canvas.Owner, new Vector2(1, 0), new Vector2(-190, 90));
 
         SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation);
+        ChallengesScreen challenges = BuildChallenges(canvas.Owner);
+        Button toChallenges = UiKit.Button(chapters.Transform.Find("Card")!.Owner, "Challenges", "Challenges", Top, new Vector2(0, 1320), new Vector2(480, 110), UiKit.AccentDark, challenges, nameof(ChallengesScreen.Show), fontSize: 50);
+        UiKit.InLandscape(toChallenges, new Vector2(0.5f, 1f), new Vector2(-600, -100));
         SceneObject training = BuildTraining(canvas.Owner);
         SceneObject options = BuildOptions(canvas.Owner, menu);
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
@@ -183,7 +186,7 @@ public static partial class HomeSceneBuilder
 
     private static SceneObject BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation)
     {
-        SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1500), out SceneObject card, out _);
+        SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1640), out SceneObject card, out _);
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2300, 820));
         var controller = panel.Add<ChaptersController>();
         controller.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;

@@ -1,0 +1,14 @@
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+
+/// <summary>One challenge on the Challenges screen: its number and name, its best stars, and the button that plays it.</summary>
+public sealed class ChallengeSlot : Component
+{
+    public int Number;
+    public Label Name = null!;
+    public Image[] Stars = Array.Empty<Image>();
+    public Button Button = null!;
+
+    /// <summary>The level read from its file, or null when it could not be read.</summary>
+    public LevelFile? Level { get; set; }
+}
