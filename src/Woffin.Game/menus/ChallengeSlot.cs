@@ -7,6 +7,9 @@ public sealed class ChallengeSlot : Component
     public int Number;
     public Label Name = null!;
     public Image[] Stars = Array.Empty<Image>();
+
+    /// <summary>Shown in place of the stars while the challenges are shut.</summary>
+    public Image Lock = null!;
     public Button Button = null!;
 
     /// <summary>The level read from its file, or null when it could not be read.</summary>

@@ -29,6 +29,7 @@ public sealed class ChallengesScreen : Component
             slot.Level ??= Read(slot.Number);
             slot.Name.Text = slot.Number.ToString(CultureInfo.InvariantCulture) + ". " + (slot.Level?.Name ?? "?");
             slot.Button.Interactable = open && slot.Level != null;
+            slot.Lock.Owner.SetActive(!slot.Button.Interactable);
             int stars = slot.Level == null ? -1 : PlayerLevelResults.Best(Runtime.Settings, ChallengeLevels.ResultName(slot.Number), slot.Level)?.Stars ?? 0;
             for (int i = 0; i < slot.Stars.Length; i++)
             {

@@ -44,16 +44,19 @@ public sealed class PlayConfirmation : Component
         Time.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", level.CompletionTime / 60, level.CompletionTime % 60);
         for (int i = 0; i < Stars.Length; i++) Stars[i].SetActive(i < level.Stars);
         WatchBest?.SetActive(BestRuns.Has(Runtime, level.Index));
-        ShowMedals(level.Index);
+        ShowMedals(level);
     }
 
-    private void ShowMedals(int level)
+    /// <summary>The medals kept, or those the best score and time already reach (wins from before there were medals count too).</summary>
+    private void ShowMedals(LevelsData.Info level)
     {
         if (Medals == null) return;
-        LevelMedals? table = MedalTable.Of(level);
+        LevelMedals? table = MedalTable.Of(level.Index);
         Medals.Owner.SetActive(table != null);
         if (table is not LevelMedals medals) return;
-        (Medal score, Medal time) = MedalShelf.Won(Runtime.Settings, level);
+        (Medal score, Medal time) = MedalShelf.Won(Runtime.Settings, level.Index);
+        score = (Medal)Math.Max((int)score, (int)medals.ForScore(level.Score));
+        time = (Medal)Math.Max((int)time, (int)medals.ForTime(level.CompletionTime));
         Medals.Text = medals.ScoreLine(score) + "\n" + medals.TimeLine(time);
     }
 

@@ -30,7 +30,7 @@ public sealed class ChallengesScreenTests : IDisposable
         LevelsData.CompleteLevel(ChallengeLevels.OpenedBy - 1, 3, 300, 60f);
         ChallengesScreen screen = OpenAtHome();
         Assert.Equal(ChallengesScreen.ShutText, screen.Note.Text);
-        Assert.All(screen.Slots, slot => Assert.False(slot.Button.Interactable));
+        Assert.All(screen.Slots, slot => Assert.False(slot.Button.Interactable || !slot.Lock.Owner.ActiveSelf));
         screen.OnSlotClick(screen.Slots[0]);
         _game.Step(2);
         Assert.Equal(GameScenes.HomePath, _game.Runtime.ActiveScene!.Path);
@@ -38,7 +38,7 @@ public sealed class ChallengesScreenTests : IDisposable
         LevelsData.CompleteLevel(ChallengeLevels.OpenedBy, 1, 300, 60f);
         screen.Show();
         Assert.Equal(ChallengesScreen.OpenText, screen.Note.Text);
-        Assert.Equal(ChallengeLevels.Count, screen.Slots.Count(slot => slot.Button.Interactable));
+        Assert.Equal(ChallengeLevels.Count, screen.Slots.Count(slot => slot.Button.Interactable && !slot.Lock.Owner.ActiveSelf));
         Assert.Equal(ChallengeLevels.Count, screen.Slots.Select(slot => slot.Name.Text).Distinct().Count());
         Assert.DoesNotContain(screen.Slots, slot => slot.Name.Text.EndsWith('?'));
     }

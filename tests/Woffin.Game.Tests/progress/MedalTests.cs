@@ -81,7 +81,8 @@ public sealed class MedalTests
 
     /// <summary>
     /// A win shows its medals on the victory card and keeps them beside the progress file; a worse
-    /// win keeps what was won; the level panel at home shows the kept medals and the next targets.
+    /// win keeps what was won; the level panel at home shows the kept medals and the next targets,
+    /// or the medals a best result from before there were medals reaches.
     /// </summary>
     [Fact]
     public void MedalsWonAreShownKeptAndShownAgainOnTheLevelPanel()
@@ -106,5 +107,9 @@ public sealed class MedalTests
         game.Scene.FindAll(panels);
         panels.Single().DisplayLevel(LevelsData.LevelLookup[3]);
         Assert.Equal(level.ScoreLine(Medal.Gold) + "\n" + level.TimeLine(Medal.Silver), panels.Single().Medals!.Text);
+
+        LevelsData.CompleteLevel(5, 3, (short)MedalTable.Of(5)!.Value.Score.Silver, MedalTable.Of(5)!.Value.Seconds.Gold);
+        panels.Single().DisplayLevel(LevelsData.LevelLookup[5]);
+        Assert.Equal(MedalTable.Of(5)!.Value.ScoreLine(Medal.Silver) + "\n" + MedalTable.Of(5)!.Value.TimeLine(Medal.Gold), panels.Single().Medals!.Text);
     }
 }
