@@ -1,6 +1,6 @@
 using WoffinEngine.Audio;
-using WoffinEngine.Platform;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
+using WoffinEngine.Storage;
 
 namespace WoffinDesktop;
 

@@ -3,7 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Reflection;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 namespace WoffinDesktop;
 

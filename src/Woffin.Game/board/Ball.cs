@@ -1,8 +1,9 @@
 using System.Numerics;
 using WoffinEngine.Animation;
+using WoffinEngine.Input;
 using WoffinEngine.Physics;
-using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// A ball in play. It keeps a fixed speed along its current direction, nudges directions that
@@ -46,7 +47,7 @@ public sealed class Ball : Component
 
     private Vector3 _lastVelocity;
     private bool _isPowerBall;
-    private GameController? _gameController;
+    private ILevelPlay? _gameController;
 
     /// <summary>Plays while the ball is a power ball.</summary>
     public ParticleSystem? PowerballParticles;
@@ -87,7 +88,7 @@ public sealed class Ball : Component
     /// <summary>Runs when the ball first becomes active: caches the controller and the rigid body.</summary>
     protected override void OnCreated()
     {
-        _gameController = GameController.Instance;
+        _gameController = ILevelPlay.Current;
         _rigidBody = Owner.Get<RigidBody>();
         _sphere = Owner.Get<SphereCollider>();
         if (_baseScale <= 0f) _baseScale = Transform.LocalScale.X;
