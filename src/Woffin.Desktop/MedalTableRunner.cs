@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 namespace WoffinDesktop;
 
@@ -30,7 +30,7 @@ internal static class MedalTableRunner
                 error.WriteLine($"Woffin: level {level} cannot be given medals: {(board == null ? "it cannot be read" : "a player never won it")}.");
                 return 1;
             }
-            medals.Add(LevelMedals.FromWins(level, BoardHash.Of(board), averageWins, goodWins));
+            medals.Add(MedalSetter.FromWins(level, BoardHash.Of(board), averageWins, goodWins));
         }
         DataFiles.Replace(path, System.Text.Encoding.UTF8.GetBytes(MedalTable.Write(medals)));
         output.WriteLine($"Woffin: medals of {medals.Count} levels written to {path}");

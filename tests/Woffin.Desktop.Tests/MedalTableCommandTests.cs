@@ -15,7 +15,7 @@ public sealed class MedalTableCommandTests
             Assert.Contains("medals of 30 levels written", result.Output);
 
             Dictionary<int, LevelMedals> made = MedalTable.Read(File.ReadAllText(path));
-            Dictionary<int, LevelMedals> shipped = MedalTable.Read(File.ReadAllText(MedalTable.PathIn(LevelTemplates.Folder)));
+            Dictionary<int, LevelMedals> shipped = MedalTable.Read(File.ReadAllText(MedalTable.ShippedPath));
             Assert.Equal(shipped.Values.Select(m => (m.Level, m.BoardHash)).Order(), made.Values.Select(m => (m.Level, m.BoardHash)).Order());
             Assert.All(made.Values, m => Assert.True(m.Score.Bronze < m.Score.Gold && m.Seconds.Gold < m.Seconds.Bronze, $"level {m.Level}'s medals do not rise"));
         }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// The twelve challenge levels shipped in content/challenges, 1.level to 12.level: level files

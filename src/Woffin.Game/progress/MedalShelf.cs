@@ -1,5 +1,5 @@
 using System.Globalization;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// The medals the player has won on the shipped levels, kept in the settings store under

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using WoffinEngine.Platform;
-using WoffinEngine.Timing;
+using WoffinEngine.Storage;
+using WoffinEngine.Core;
 
 /// <summary>
 /// The medals of the shipped levels, read from "medals.table" beside the level files: a comment
@@ -22,6 +22,9 @@ public static class MedalTable
 
     /// <summary>Where the table is read from and written to.</summary>
     public static string PathIn(string levelsFolder) => Path.Combine(levelsFolder, FileName);
+
+    /// <summary>The shipped table, beside the level files in the game's content.</summary>
+    public static string ShippedPath => PathIn(Path.Combine(GameFiles.Folder, "content", "levels"));
 
     /// <summary>The medals of a shipped level, or null when the table has none for it.</summary>
     public static LevelMedals? Of(int level)
@@ -66,7 +69,7 @@ public static class MedalTable
 
     private static Dictionary<int, LevelMedals> Load(Log log)
     {
-        string path = PathIn(LevelTemplates.Folder);
+        string path = ShippedPath;
         try
         {
             return Read(File.ReadAllText(path));

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Vantrel.Scripts.Menu;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 using WoffinGame.Tests.Harness;
 
 namespace WoffinGame.Tests.Progress;
@@ -15,7 +15,7 @@ public sealed class MedalTests
     [Fact]
     public void TheTableHoldsEveryShippedLevelAtItsBoardAsItIsNow()
     {
-        Dictionary<int, LevelMedals> table = MedalTable.Read(File.ReadAllText(MedalTable.PathIn(LevelTemplates.Folder)));
+        Dictionary<int, LevelMedals> table = MedalTable.Read(File.ReadAllText(MedalTable.ShippedPath));
         var log = new Log();
         Assert.Equal(Enumerable.Range(1, MedalTable.ShippedLevels), table.Keys.Order());
         foreach (LevelMedals medals in table.Values)
@@ -54,13 +54,13 @@ public sealed class MedalTests
     {
         LevelRunResult[] average = { Win(100, 80f), Win(200, 60f), Win(300, 40f) };
         LevelRunResult[] good = { Win(300, 50f), Win(400, 40f), Win(500, 30f), Win(600, 20f), Win(700, 10f), Win(800, 5f) };
-        LevelMedals set = LevelMedals.FromWins(1, 7, average, good);
+        LevelMedals set = MedalSetter.FromWins(1, 7, average, good);
         Assert.Equal(new MedalSteps(200, 450, 700), set.Score);
         Assert.Equal(new MedalSteps(60, 35, 10), set.Seconds);
 
-        LevelMedals alike = LevelMedals.FromWins(1, 7, new[] { Win(300, 40f) }, new[] { Win(300, 40f) });
+        LevelMedals alike = MedalSetter.FromWins(1, 7, new[] { Win(300, 40f) }, new[] { Win(300, 40f) });
         Assert.Equal((new MedalSteps(300, 301, 302), new MedalSteps(40, 39, 38)), (alike.Score, alike.Seconds));
-        Assert.Throws<ArgumentException>(() => LevelMedals.FromWins(1, 7, average, Array.Empty<LevelRunResult>()));
+        Assert.Throws<ArgumentException>(() => MedalSetter.FromWins(1, 7, average, Array.Empty<LevelRunResult>()));
     }
 
     [Theory]
