@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using WoffinEngine.Storage;
 using WoffinEngine.Core;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// The medals of the shipped levels, read from "medals.table" beside the level files: a comment
