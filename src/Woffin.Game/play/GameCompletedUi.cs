@@ -3,7 +3,7 @@ using Vantrel.Scripts;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
-/// <summary>The victory overlay: level, stars, score, time, the run's medals and coins; records the result and the medals and credits the coins.</summary>
+/// <summary>The victory overlay: level, stars, score, time, the run's medals, coins and the assists the run was played with; records the result and the medals and credits the coins.</summary>
 public sealed class GameCompletedUi : Component
 {
     public Image[] Stars = Array.Empty<Image>();
@@ -15,6 +15,7 @@ public sealed class GameCompletedUi : Component
     /// <summary>The run's medals for score and time, each with the next one's target; empty on a level without medals.</summary>
     public Label MedalsText = null!;
     public Label TripleCoinsText = null!;
+    public Label AssistsText = null!;
     public string CongratulationsTextValue = "Level {0}";
     public SceneReference SceneToExitTo = new();
     public Button TripleAdButton = null!;
@@ -33,6 +34,7 @@ public sealed class GameCompletedUi : Component
         TripleCoinsText.Text = "+" + (coins * 3).ToString(CultureInfo.InvariantCulture);
         TripleAdButton.Owner.SetActive(AdsManager.Instance?.IsRewardLoaded == true);
         TimeText.Text = FormatTime(time);
+        AssistsText.Text = RunSettings.Assists.Describe();
         for (int i = 0; i < Stars.Length; i++) Stars[i].Owner.SetActive(i < stars);
         if (!ReplayPlayer.IsWatching)
         {
