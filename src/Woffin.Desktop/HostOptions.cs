@@ -43,6 +43,9 @@ public sealed record HostOptions
     /// <summary>Headless: play every level from this many seeds and print the curve table instead of result lines.</summary>
     public int? Seeds { get; init; }
 
+    /// <summary>Headless: make the medal table of the shipped levels and write it to this file.</summary>
+    public string? MedalTableFile { get; init; }
+
     /// <summary>Headless: the game seconds an attempt may take, or null for the runner's own limit.</summary>
     public float? TimeLimitSeconds { get; init; }
 

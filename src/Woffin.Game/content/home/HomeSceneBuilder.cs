@@ -6,7 +6,7 @@ using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
 
 /// <summary>
-/// The home scene: the main menu with the coin balance, and the chapter, confirmation,
+/// The home scene: the main menu with the coin balance, and the chapter, challenge, confirmation,
 /// upgrade, options and rating screens over it, each a screen that keys and pads work, closable
 /// with its button or the back action.
 /// </summary>
@@ -61,6 +61,9 @@ public static partial class HomeSceneBuilder
         menu.CoinsText = CoinBadge(canvas.Owner, new Vector2(1, 0), new Vector2(-190, 90));
 
         SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation);
+        ChallengesScreen challenges = BuildChallenges(canvas.Owner);
+        Button toChallenges = UiKit.Button(chapters.Transform.Find("Card")!.Owner, "Challenges", "Challenges", Top, new Vector2(0, 1320), new Vector2(480, 110), UiKit.AccentDark, challenges, nameof(ChallengesScreen.Show), fontSize: 50);
+        UiKit.InLandscape(toChallenges, new Vector2(0.5f, 1f), new Vector2(-600, -100));
         SceneObject training = BuildTraining(canvas.Owner);
         SceneObject options = BuildOptions(canvas.Owner, menu);
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
@@ -212,7 +215,7 @@ public static partial class HomeSceneBuilder
 
     private static SceneObject BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation)
     {
-        SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1500), out SceneObject card, out _);
+        SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1640), out SceneObject card, out _);
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2300, 820));
         var controller = panel.Add<ChaptersController>();
         controller.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
@@ -249,7 +252,7 @@ public static partial class HomeSceneBuilder
             controller.Levels.Add(slot);
         }
 
-        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1400), out SceneObject confirmCard, out Button cancel, "Cancel");
+        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1480), out SceneObject confirmCard, out Button cancel, "Cancel");
         UiKit.InLandscape(confirmCard.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1400, 1020));
         confirmation = confirm.Add<PlayConfirmation>();
         confirmation.LevelLoadResolver = resolver;
@@ -262,6 +265,7 @@ public static partial class HomeSceneBuilder
         confirmation.Scores = UiKit.Text(stats.Owner, "Score", "0", Top, new Vector2(0, 210), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
         UiKit.Text(stats.Owner, "TimeCaption", "Best time", Top, new Vector2(0, 290), new Vector2(700, 60), 44, UiKit.Ink);
         confirmation.Time = UiKit.Text(stats.Owner, "Time", "00:00", Top, new Vector2(0, 350), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
+        confirmation.Medals = UiKit.Text(stats.Owner, "Medals", "", Top, new Vector2(0, 455), new Vector2(700, 110), 38, UiKit.Ink);
 
         // Watch best run, Copy to My levels, Leaderboard, Play and Cancel: one width, one height, even gaps, stacked up from the card's bottom.
         var buttonSize = new Vector2(480, ConfirmButtonHeight);
