@@ -37,7 +37,7 @@ public sealed class CommandLineTests
             { new[] { "--headless" }, "--headless needs --autoplay" },
             { new[] { "--headless", "--level", "1" }, "--headless needs --autoplay" },
             { new[] { "--medal-table", "medals.table" }, "--medal-table needs --headless" },
-            { new[] { "--headless", "--autoplay", "--medal-table", "medals.table" }, "it cannot be used with --level, --level-file, --replay, --autoplay" },
+            { new[] { "--headless", "--autoplay", "--medal-table", "medals.table" }, "it cannot be used with --level, --level-file, --daily, --replay, --autoplay" },
             { new[] { "--headless", "--medal-table", "/no/such/folder/medals.table" }, "--medal-table" },
             { new[] { "--headless", "--autoplay", "--level", "1", "--screenshot", "a.png" }, "cannot be used with --headless" },
             { new[] { "--level", "1", "--level-file", existing }, "cannot be used together" },

@@ -54,7 +54,7 @@ public sealed class GameCompletedUi : Component
         if (table is not LevelMedals medals) return;
         Medal forScore = medals.ForScore(score), forTime = medals.ForTime(time);
         MedalsText.Text = medals.ScoreLine(forScore) + "\n" + medals.TimeLine(forTime);
-        if (!ReplayPlayer.IsWatching) MedalShelf.Record(Runtime.Settings, level, forScore, forTime);
+        if (IReplayedRun.Current == null) MedalShelf.Record(Runtime.Settings, level, forScore, forTime);
     }
 
     /// <summary>Minutes and seconds, each at least two digits: 125.7 s reads 02:05.</summary>
