@@ -27,7 +27,7 @@ public sealed class MenuLayoutTests : IDisposable
     /// <summary>Each scene with menus and the names of its screens.</summary>
     private static readonly Dictionary<string, string[]> Screens = new()
     {
-        [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "AccessibilityPage", "AssistsPage", "LanguagePage", "MyLevels", "LevelCard", "RateWindow", "Notice",
+        [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "AccessibilityPage", "AssistsPage", "LanguagePage", "MyLevels", "LevelCard", "RateWindow", "Notice", "Challenges",
             "SharedLevels", "RateLevel", "OnlineSettings", "Leaderboard", "ShareLevel" },
         [GameScenes.EditorPath] = new[] { "Main", "Settings", "Check", "OpenLevel", "Confirm" },
         [GameScenes.LevelsListPath] = new[] { "LevelsList" },
