@@ -91,7 +91,7 @@ public sealed class CatalogueTests : IDisposable
     [InlineData("de", true, "3. Jan. 2027")]
     [InlineData("fr", false, "3\u00A0janv.")]
     [InlineData("pt-BR", true, "3 de jan. de 2027")]
-    [InlineData("ru", true, "3\u00A0янв. 2027\u00A0г.")]
+    [InlineData("ru", true, "3\u00A0янв. 2027")]
     public void DaysAreWrittenShortAsEachLanguageWritesThem(string code, bool withYear, string text)
     {
         Catalogue.Use(Languages.Find(code)!);
