@@ -1,3 +1,4 @@
+using Vantrel.Scripts;
 using WoffinEngine.Audio;
 using WoffinEngine.Platform;
 using WoffinEngine.Timing;
@@ -62,6 +63,7 @@ internal sealed class GameSession
             }
         }
         GameScenes.Register(runtime);
+        Options.ApplyTextSize();
         return session;
     }
 

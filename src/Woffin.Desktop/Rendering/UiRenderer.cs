@@ -16,7 +16,6 @@ namespace WoffinDesktop.Rendering;
 internal sealed unsafe class UiRenderer
 {
     private const float ControlCornerCanvasUnits = 22f;
-    private const float LineSpacing = 1.15f;
     private static readonly Vector2[] RimDirections =
     {
         new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
@@ -56,7 +55,7 @@ internal sealed unsafe class UiRenderer
                     DrawImage(image, rect, item.Tint, scale);
                     break;
                 case Label label:
-                    DrawLabel(label, rect, item.Scale.Y * scale, item.Tint);
+                    DrawLabel(label, item, rect, scale);
                     break;
                 case TextField { IsEditing: true } field:
                     DrawEditing(field, origin, scale, item.Scale.Y * scale);
@@ -75,10 +74,10 @@ internal sealed unsafe class UiRenderer
         if (label == null || bounds == null) return;
         RectF box = bounds.CanvasRect;
         var rect = new Rectangle(origin.X + box.X * scale, origin.Y + box.Y * scale, box.Width * scale, box.Height * scale);
-        float pixelSize = label.FontSize * itemScale;
+        float pixelSize = label.LayoutInRect().FontSize * itemScale;
         if (pixelSize < 1f) return;
         Font font = _fonts.Pick(label.Bold, pixelSize);
-        float spacing = pixelSize / 40f;
+        float spacing = pixelSize * FontMetrics.LetterSpacing;
         string text = field.Text;
         float width = _measure.Width(font, text, text.Length, pixelSize, spacing);
         float left = label.Alignment switch
@@ -87,8 +86,8 @@ internal sealed unsafe class UiRenderer
             TextAlign.Right => rect.X + rect.Width - width,
             _ => rect.X + (rect.Width - width) * 0.5f,
         };
-        float top = rect.Y + (rect.Height - pixelSize * LineSpacing) * 0.5f;
-        float height = pixelSize * LineSpacing;
+        float top = rect.Y + (rect.Height - pixelSize * TextLayout.LineSpacing) * 0.5f;
+        float height = pixelSize * TextLayout.LineSpacing;
         (int start, int length) = field.Selection;
         if (length > 0)
         {
@@ -130,22 +129,25 @@ internal sealed unsafe class UiRenderer
         }
     }
 
-    private void DrawLabel(Label label, Rectangle rect, float scale, ColorF tint)
+    /// <summary>The label's lines as its layout has them, at the size it chose, in window units scale a canvas unit.</summary>
+    private void DrawLabel(Label label, in UiDrawItem item, Rectangle rect, float windowScale)
     {
-        if (label.Text.Length == 0) return;
-        ColorF color = Colors.Multiply(label.Color, tint);
+        if (label.Text.Length == 0 || item.Scale.X <= 0f || item.Scale.Y <= 0f) return;
+        ColorF color = Colors.Multiply(label.Color, item.Tint);
         if (color.A <= 0f) return;
+        TextLayout layout = label.Layout(new Vector2(item.Rect.Width / item.Scale.X, item.Rect.Height / item.Scale.Y), item.Scale.Y);
         if (!_texts.TryGetValue(label, out LabelText? text))
         {
             text = new LabelText();
             _texts[label] = text;
         }
-        if (text.Version != label.Version) text.Update(label);
+        if (text.Version != layout.Version) text.Update(layout);
 
-        float pixelSize = label.FontSize * scale;
+        float scale = item.Scale.Y * windowScale;
+        float pixelSize = layout.FontSize * scale;
         if (pixelSize < 1f) return;
         Font font = _fonts.Pick(label.Bold, pixelSize);
-        float spacing = pixelSize / 40f;
+        float spacing = pixelSize * FontMetrics.LetterSpacing;
         if (text.MeasuredFontId != (int)font.Texture.Id || text.MeasuredSize != pixelSize)
         {
             for (int i = 0; i < text.Lines.Length; i++)
@@ -157,7 +159,7 @@ internal sealed unsafe class UiRenderer
         }
 
         Color tinted = Colors.ToRaylib(color);
-        float lineHeight = pixelSize * LineSpacing;
+        float lineHeight = pixelSize * TextLayout.LineSpacing;
         float top = rect.Y + (rect.Height - lineHeight * text.Lines.Length) * 0.5f + (lineHeight - pixelSize) * 0.5f;
         for (int i = 0; i < text.Lines.Length; i++)
         {

@@ -12,9 +12,6 @@ using WoffinEngine.Ui;
 /// </summary>
 public sealed class ControlsPage : Component
 {
-    /// <summary>About how many characters a cell's line holds before the next control goes on a new line.</summary>
-    public const int CharsPerLine = 21;
-
     public ControlCell[] Cells = Array.Empty<ControlCell>();
 
     /// <summary>The screen that waits for a control, and its line.</summary>
@@ -52,7 +49,7 @@ public sealed class ControlsPage : Component
     public static string CellText(ActionMap map, InputAction action, bool pad, List<InputControl> scratch)
     {
         Collect(map, action, pad, scratch);
-        return Wrap(scratch, pad && ActionMap.IsSteeredByStick(action) ? "Left stick" : null);
+        return Join(scratch, pad && ActionMap.IsSteeredByStick(action) ? "Left stick" : null);
     }
 
     /// <summary>Fills into with the controls of the cell's kind bound to action, in the order they were bound.</summary>
@@ -159,25 +156,15 @@ public sealed class ControlsPage : Component
         foreach (ControlCell cell in Cells) cell.Text.Text = CellText(Map, cell.Action, cell.Pad, _controls);
     }
 
-    /// <summary>The controls' names joined by commas, broken into lines of about CharsPerLine characters.</summary>
-    private static string Wrap(List<InputControl> controls, string? extra)
+    /// <summary>The controls' names joined by commas; the cell's label breaks the lines where its box needs.</summary>
+    private static string Join(List<InputControl> controls, string? extra)
     {
         var text = new StringBuilder();
-        int lineLength = 0;
         int count = controls.Count + (extra == null ? 0 : 1);
         for (int i = 0; i < count; i++)
         {
-            string name = i < controls.Count ? controls[i].DisplayName : extra!;
-            if (i > 0)
-            {
-                text.Append(',');
-                lineLength++;
-                bool fits = lineLength + 1 + name.Length <= CharsPerLine;
-                text.Append(fits ? " " : "\n");
-                lineLength = fits ? lineLength + 1 : 0;
-            }
-            text.Append(name);
-            lineLength += name.Length;
+            if (i > 0) text.Append(", ");
+            text.Append(i < controls.Count ? controls[i].DisplayName : extra!);
         }
         return text.Length == 0 ? "—" : text.ToString();
     }

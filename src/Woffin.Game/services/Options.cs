@@ -5,7 +5,7 @@ namespace Vantrel.Scripts;
 /// <summary>
 /// The player's options: the four switches of the Options card (music, sound effects, camera sway
 /// and light shadows), the music and sound volumes, and the accessibility switches (camera shake,
-/// hit flash and squash, bright bursts, the high-visibility ball).
+/// hit flash and squash, bright bursts, the high-visibility ball) and the text size.
 /// Read from the settings store on first use; every change writes them all and saves the store.
 /// </summary>
 [ProcessWide]
@@ -21,9 +21,13 @@ public static class Options
     public const string HitFlashPref = "opt.hitFlash";
     public const string BrightBurstsPref = "opt.brightBursts";
     public const string HighVisibilityBallPref = "opt.highVisibilityBall";
+    public const string TextSizePref = "opt.textSize";
 
     /// <summary>A volume is a whole percentage from silent to full.</summary>
     public const int MaxVolumePercent = 100;
+
+    /// <summary>The text sizes a player can choose, in per cent of the labels' own sizes.</summary>
+    public static readonly int[] TextSizes = { 100, 125, 150 };
 
     private static bool _arePrefsLoaded;
     private static bool _isMusicEnabled;
@@ -36,6 +40,7 @@ public static class Options
     private static bool _isHitFlashEnabled;
     private static bool _isBrightBurstsEnabled;
     private static bool _isHighVisibilityBall;
+    private static int _textSizePercent;
 
     public static bool IsMusicEnabled { get => Read(ref _isMusicEnabled); set => Write(ref _isMusicEnabled, value); }
 
@@ -62,6 +67,30 @@ public static class Options
 
     /// <summary>Every ball wears a wide dark outline and leaves a trail at any speed.</summary>
     public static bool IsHighVisibilityBall { get => Read(ref _isHighVisibilityBall); set => Write(ref _isHighVisibilityBall, value); }
+
+    /// <summary>Every label's size in per cent, one of <see cref="TextSizes"/> (another value takes the nearest); applied to the UI at once.</summary>
+    public static int TextSizePercent
+    {
+        get => Read(ref _textSizePercent);
+        set
+        {
+            Write(ref _textSizePercent, NearestTextSize(value));
+            ApplyTextSize();
+        }
+    }
+
+    /// <summary>Sets the UI's text scale from the saved text size; the game calls it once at start.</summary>
+    public static void ApplyTextSize() => Runtime.Current.Ui.TextScale = TextSizePercent / 100f;
+
+    private static int NearestTextSize(int percent)
+    {
+        int nearest = TextSizes[0];
+        foreach (int size in TextSizes)
+        {
+            if (Math.Abs(size - percent) < Math.Abs(nearest - percent)) nearest = size;
+        }
+        return nearest;
+    }
 
     /// <summary>Loads before a first read.</summary>
     private static T Read<T>(ref T field)
@@ -97,6 +126,7 @@ public static class Options
         _isHitFlashEnabled = settings.GetInt(HitFlashPref, 1) > 0;
         _isBrightBurstsEnabled = settings.GetInt(BrightBurstsPref, 1) > 0;
         _isHighVisibilityBall = settings.GetInt(HighVisibilityBallPref, 0) > 0;
+        _textSizePercent = NearestTextSize(settings.GetInt(TextSizePref, TextSizes[0]));
     }
 
     private static void SavePrefs()
@@ -112,6 +142,7 @@ public static class Options
         settings.SetInt(HitFlashPref, _isHitFlashEnabled ? 1 : 0);
         settings.SetInt(BrightBurstsPref, _isBrightBurstsEnabled ? 1 : 0);
         settings.SetInt(HighVisibilityBallPref, _isHighVisibilityBall ? 1 : 0);
+        settings.SetInt(TextSizePref, _textSizePercent);
         settings.Save();
     }
 

@@ -196,8 +196,9 @@ public static class EditorSceneBuilder
         const float gap = 6f;
         var size = new Vector2(140f, 110f);
         UiRect row = UiKit.Rect(canvas, "Tools", Bottom, new Vector2(0f, -120f), new Vector2(7 * size.X + 6 * gap, size.Y));
-        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, 320f + size.Y + gap * 0.5f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
-        UiKit.ReflowGrid(row, size, new Vector2(gap, gap));
+        var wide = new Vector2(190f, size.Y);
+        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, 320f + 1.5f * size.Y + gap), new Vector2(3 * wide.X + 2 * gap, 3 * size.Y + 2 * gap));
+        UiKit.ReflowGrid(row, size, new Vector2(gap, gap)).LandscapeCellSize = wide;
 
         (string Name, string Method)[] tools =
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
+using WoffinEngine.Timing;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
 
@@ -8,6 +9,10 @@ public static partial class HomeSceneBuilder
 {
     private const float ControlsRowStep = 90f;
     private const float ControlsLineStep = 40f;
+    private const float KeysCellWidth = 320f;
+    private const float PadCellWidth = 300f;
+    private const float CellPadding = 40f;
+    private const float CellFontSize = 32f;
     private const float ControlsRowsTop = 265f;
     private const float ControlsRowWidth = 1000f;
 
@@ -52,8 +57,8 @@ public static partial class HomeSceneBuilder
             if (ActionMap.IsDeveloperAction(action) && !map.DeveloperAids) continue;
             string keys = ControlsPage.CellText(map, action, false, scratch);
             string pad = ControlsPage.CellText(map, action, true, scratch);
-            int lines = Math.Max(Math.Max(LineCount(keys), LineCount(pad)),
-                Math.Max(LineCount(ControlsPage.CellText(defaults, action, false, scratch)), LineCount(ControlsPage.CellText(defaults, action, true, scratch))));
+            int lines = Math.Max(Math.Max(LineCount(keys, KeysCellWidth), LineCount(pad, PadCellWidth)),
+                Math.Max(LineCount(ControlsPage.CellText(defaults, action, false, scratch), KeysCellWidth), LineCount(ControlsPage.CellText(defaults, action, true, scratch), PadCellWidth)));
             float height = ControlsRowStep + (lines - 1) * ControlsLineStep;
             rows.Add((action, keys, pad, height));
             total += height;
@@ -73,9 +78,9 @@ public static partial class HomeSceneBuilder
             UiRect row = UiKit.Rect(card, "Row" + action, Top, new Vector2(0, y + height * 0.5f), new Vector2(ControlsRowWidth, height));
             UiKit.InLandscape(row, Top, new Vector2(secondColumn ? ControlsColumnOffset : -ControlsColumnOffset, landscapeY + height * 0.5f));
             UiKit.Text(row.Owner, "Action", ControlsPage.NameOf(action), new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, height), 38, UiKit.Ink, TextAlign.Left, true);
-            ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 400, 320, height, page);
+            ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 400, KeysCellWidth, height, page);
             cells.Add(keysCell);
-            cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 720, 300, height, page));
+            cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 720, PadCellWidth, height, page));
             UiKit.Button(row.Owner, "Reset", "Reset", new Vector2(0, 0.5f), new Vector2(938, 0), new Vector2(115, height - 8), ColorF.FromHex("#8C7B6B"),
                 page, nameof(ControlsPage.OnResetClick), keysCell, 32).FocusRingInside = true;
             y += height;
@@ -105,7 +110,8 @@ public static partial class HomeSceneBuilder
         var cell = button.Owner.Add<ControlCell>();
         cell.Action = action;
         cell.Pad = pad;
-        cell.Text = UiKit.Text(button.Owner, "Text", text, Centre, Vector2.Zero, new Vector2(width - 40, height), 32, UiKit.Ink, TextAlign.Left);
+        cell.Text = UiKit.Text(button.Owner, "Text", text, Centre, Vector2.Zero, new Vector2(width - CellPadding, height), CellFontSize, UiKit.Ink, TextAlign.Left);
+        cell.Text.Fit = TextFit.Wrap;
         button.Click.AddBinding(page, nameof(ControlsPage.OnCellClick), cell);
         return cell;
     }
@@ -140,5 +146,11 @@ public static partial class HomeSceneBuilder
         panel.SetActive(false);
     }
 
-    private static int LineCount(string text) => text.Split('\n').Length;
+    /// <summary>How many lines a cell's text takes at the 100 % text size: the row is made as tall.</summary>
+    private static int LineCount(string text, float cellWidth)
+    {
+        var layout = new TextLayout();
+        layout.Update(text, false, TextFit.Wrap, CellFontSize, 1f, new Vector2(cellWidth - CellPadding, float.MaxValue), CellFontSize, Runtime.Current.Ui.Metrics);
+        return layout.LineCount;
+    }
 }

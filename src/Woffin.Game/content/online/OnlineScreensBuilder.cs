@@ -94,11 +94,13 @@ public static class OnlineScreensBuilder
         slot.RaycastTarget = false;
         SharedLevelRow row = slot.Owner.Add<SharedLevelRow>();
         row.Name = UiKit.Text(slot.Owner, "Name", "", Left, new Vector2(265f, -62f), new Vector2(470f, 56f), 42f, UiKit.Ink, TextAlign.Left, true);
-        UiKit.InLandscape(row.Name, Left, new Vector2(480f, -36f), new Vector2(900f, 64f));
+        UiKit.InLandscape(row.Name, Left, new Vector2(480f, -45f), new Vector2(900f, 56f));
         row.Detail = UiKit.Text(slot.Owner, "Detail", "", Left, new Vector2(265f, 4f), new Vector2(470f, 80f), DetailFontSize, Muted, TextAlign.Left);
-        UiKit.InLandscape(row.Detail, Left, new Vector2(480f, 36f), new Vector2(900f, 50f));
+        UiKit.InLandscape(row.Detail, Left, new Vector2(480f, 35f), new Vector2(900f, 90f));
         row.Best = UiKit.Text(slot.Owner, "Best", "", Left, new Vector2(265f, 66f), new Vector2(470f, 44f), DetailFontSize, Muted, TextAlign.Left);
-        UiKit.InLandscape(row.Best, Left, new Vector2(1210f, 0f), new Vector2(500f, 50f));
+        UiKit.InLandscape(row.Best, Left, new Vector2(1210f, 0f), new Vector2(500f, 150f));
+        row.Detail.Fit = TextFit.Wrap;
+        row.Best.Fit = TextFit.Wrap;
         row.Play = RowButton(slot, "Play", -345f, -49f, 170f, -785f, UiKit.Accent, screen, nameof(SharedLevelsScreen.OnPlay), row);
         row.Scores = RowButton(slot, "Scores", -125f, -49f, 190f, -565f, UiKit.Leaf, screen, nameof(SharedLevelsScreen.OnScores), row);
         row.Rate = RowButton(slot, "Rate", -345f, 49f, 170f, -345f, UiKit.Gold, screen, nameof(SharedLevelsScreen.OnRate), row, UiKit.Ink);

@@ -1,0 +1,11 @@
+namespace WoffinEngine.Ui;
+
+/// <summary>What a label's text may do when it does not fit its box at its size.</summary>
+public enum TextFit
+{
+    /// <summary>Keeps its lines and shrinks, down to the legibility floor.</summary>
+    Shrink = 0,
+
+    /// <summary>Breaks its lines at spaces as its box is wide; shrinks only when the box is still too small.</summary>
+    Wrap = 1,
+}
