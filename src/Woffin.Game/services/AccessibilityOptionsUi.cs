@@ -5,8 +5,8 @@ namespace Vantrel.Scripts.Menu;
 
 /// <summary>
 /// The Accessibility page: the music and sound volumes, applied to the mixer as they move, and
-/// the switches that calm the game's motion and make the ball stand out. Every change is saved
-/// at once.
+/// the switches that calm the game's motion and make the ball stand out, and the text size,
+/// which every screen takes at once. Every change is saved at once.
 /// </summary>
 public sealed class AccessibilityOptionsUi : Component
 {
@@ -19,6 +19,7 @@ public sealed class AccessibilityOptionsUi : Component
     public Toggle HitFlashToggle = null!;
     public Toggle BrightBurstsToggle = null!;
     public Toggle HighVisibilityBallToggle = null!;
+    public Label TextSizeText = null!;
 
     protected override void OnCreated()
     {
@@ -30,6 +31,7 @@ public sealed class AccessibilityOptionsUi : Component
         HitFlashToggle.SetIsOnWithoutNotify(Options.IsHitFlashEnabled);
         BrightBurstsToggle.SetIsOnWithoutNotify(Options.IsBrightBurstsEnabled);
         HighVisibilityBallToggle.SetIsOnWithoutNotify(Options.IsHighVisibilityBall);
+        ShowPercent(TextSizeText, Options.TextSizePercent);
     }
 
     public void OnMusicVolumeChanged()
@@ -53,6 +55,14 @@ public sealed class AccessibilityOptionsUi : Component
     public void OnBrightBurstsToggleChanged(bool isEnabled) => Options.IsBrightBurstsEnabled = isEnabled;
 
     public void OnHighVisibilityBallToggleChanged(bool isEnabled) => Options.IsHighVisibilityBall = isEnabled;
+
+    /// <summary>Steps to the next text size, from the largest back to the smallest.</summary>
+    public void OnTextSizeClick()
+    {
+        int at = Array.IndexOf(Options.TextSizes, Options.TextSizePercent);
+        Options.TextSizePercent = Options.TextSizes[(at + 1) % Options.TextSizes.Length];
+        ShowPercent(TextSizeText, Options.TextSizePercent);
+    }
 
     private static void ShowPercent(Label label, int percent) => label.Text = percent + " %";
 }

@@ -87,7 +87,7 @@ public static class Options
         int nearest = TextSizes[0];
         foreach (int size in TextSizes)
         {
-            if (Math.Abs(size - percent) < Math.Abs(nearest - percent)) nearest = size;
+            if (Math.Abs((long)size - percent) < Math.Abs((long)nearest - percent)) nearest = size;
         }
         return nearest;
     }
