@@ -64,6 +64,7 @@ internal sealed class GameSession
         }
         GameScenes.Register(runtime);
         Options.ApplyTextSize();
+        if (options.TextSize is int textSize) runtime.Ui.TextScale = textSize / 100f;
         return session;
     }
 
