@@ -31,7 +31,7 @@ public sealed class AccessibilityOptionsUi : Component
         HitFlashToggle.SetIsOnWithoutNotify(Options.IsHitFlashEnabled);
         BrightBurstsToggle.SetIsOnWithoutNotify(Options.IsBrightBurstsEnabled);
         HighVisibilityBallToggle.SetIsOnWithoutNotify(Options.IsHighVisibilityBall);
-        ShowPercent(TextSizeText, Options.TextSizePercent);
+        ShowPercent(TextSizeText, ShownTextSize());
     }
 
     public void OnMusicVolumeChanged()
@@ -56,13 +56,16 @@ public sealed class AccessibilityOptionsUi : Component
 
     public void OnHighVisibilityBallToggleChanged(bool isEnabled) => Options.IsHighVisibilityBall = isEnabled;
 
-    /// <summary>Steps to the next text size, from the largest back to the smallest.</summary>
+    /// <summary>Steps to the next text size after the one shown, from the largest back to the smallest.</summary>
     public void OnTextSizeClick()
     {
-        int at = Array.IndexOf(Options.TextSizes, Options.TextSizePercent);
+        int at = Array.IndexOf(Options.TextSizes, ShownTextSize());
         Options.TextSizePercent = Options.TextSizes[(at + 1) % Options.TextSizes.Length];
         ShowPercent(TextSizeText, Options.TextSizePercent);
     }
+
+    /// <summary>The text size the screens have now: the saved one, unless the command line chose another for this run.</summary>
+    private int ShownTextSize() => (int)MathF.Round(Runtime.Ui.TextScale * 100f);
 
     private static void ShowPercent(Label label, int percent) => label.Text = percent + " %";
 }

@@ -8,8 +8,8 @@ namespace WoffinGame.Tests.Menus;
 /// Lays every menu screen out headless in a window of a given size at a text size, with every
 /// text on it passed through a transform (a longer language's texts, or a stand-in for them), and
 /// lists what is wrong: a control's focus ring over another control, a heading or the coin badge;
-/// a control or text off the canvas or outside its card; a text that does not fit its box or that
-/// had to shrink under the legibility floor; buttons too small to use.
+/// a control or text off the canvas or outside its card; a text that does not fit its box; buttons
+/// too small to use; and, apart, the texts that had to shrink under the legibility floor to fit.
 /// </summary>
 public sealed class MenuLayoutCheck : IDisposable
 {
@@ -46,20 +46,25 @@ public sealed class MenuLayoutCheck : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    /// <summary>Every screen of the scene at path in a window of width by height at the text size in per cent, its texts passed through transform.</summary>
-    public List<string> Problems(string scenePath, int width, int height, int textSizePercent, Func<string, string> transform)
+    /// <summary>
+    /// Every screen of the scene at path in a window of width by height at the text size in per
+    /// cent, its texts passed through transform: the faults of the layout, and the texts under
+    /// the legibility floor.
+    /// </summary>
+    public (List<string> Faults, List<string> UnderFloor) Problems(string scenePath, int width, int height, int textSizePercent, Func<string, string> transform)
     {
         _game.Runtime.Ui.TextScale = textSizePercent / 100f;
         _game.Runtime.Ui.SetWindowSize(width, height);
         _game.Runtime.StartScene(scenePath);
         _game.RunUntil(() => _game.Runtime.Ui.Focus.Top is { } top && top.Owner.Name != "CurtainRoot", 60 * 6, "the curtain to lift");
-        var problems = new List<string>();
-        foreach (string name in Screens[scenePath]) problems.AddRange(Check(name, $"{name} at {width}x{height}, text {textSizePercent} %", transform));
-        return problems;
+        var faults = new List<string>();
+        var underFloor = new List<string>();
+        foreach (string name in Screens[scenePath]) Check(name, $"{name} at {width}x{height}, text {textSizePercent} %", transform, faults, underFloor);
+        return (faults, underFloor);
     }
 
     /// <summary>Shows the screen named name alone over its scene's main screen and lists what is wrong with its layout.</summary>
-    private List<string> Check(string name, string at, Func<string, string> transform)
+    private void Check(string name, string at, Func<string, string> transform, List<string> problems, List<string> underFloor)
     {
         SceneObject screen = ScreenNamed(name);
         bool hidden = !screen.ActiveSelf;
@@ -73,7 +78,6 @@ public sealed class MenuLayoutCheck : IDisposable
         var texts = labels.Select(l => l.Text).ToList();
         foreach (Label label in labels) label.Text = transform(label.Text);
 
-        var problems = new List<string>();
         CanvasShape shape = _game.Runtime.Ui.Shape;
         var canvas = new RectF(0f, 0f, shape.Size.X, shape.Size.Y);
         RectF? card = screen.Transform.Find("Card")?.Owner.Get<UiRect>()?.CanvasRect;
@@ -118,13 +122,12 @@ public sealed class MenuLayoutCheck : IDisposable
             TextLayout layout = label.LayoutInRect();
             if (layout.Width > rect.Width + 0.5f || layout.Height > rect.Height + 0.5f) problems.Add($"{what} takes {layout.Width:0}x{layout.Height:0} of its {rect.Width:0}x{rect.Height:0} box");
             float size = layout.FontSize * rect.CanvasScale.Y;
-            if (fullSize && size < floor - 0.5f) problems.Add($"{what} is {size:0.#} high");
+            if (fullSize && size < floor - 0.5f) underFloor.Add($"{what} is {size:0.#} high");
             if (fullSize && card is RectF c && !Inside(c.Inflate(-CardMargin), rect.CanvasRect)) problems.Add($"{what} {rect.CanvasRect} is not {CardMargin} inside its card {c}");
         }
         for (int i = 0; i < labels.Count; i++) labels[i].Text = texts[i];
         foreach (SceneObject obj in shown) obj.SetActive(false);
         if (hidden) screen.SetActive(false);
-        return problems;
     }
 
     /// <summary>Fills the online lists' rows, hidden until the server answers, with the longest of what they show, so their room is checked too.</summary>

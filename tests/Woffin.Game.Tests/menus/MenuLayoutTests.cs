@@ -1,16 +1,21 @@
 using WoffinGame.Tests.Harness;
+using Xunit.Abstractions;
 
 namespace WoffinGame.Tests.Menus;
 
 /// <summary>
 /// Every menu screen laid out headless for portrait and landscape windows, from 9:16 to 21:9, at
-/// every text size: with the game's own texts, and with every text stretched as a longer language
-/// would have it, so each screen leaves its texts room to grow.
+/// every text size: with the game's own texts, every text in its box and none under the
+/// legibility floor; and with every text stretched as a longer language would have it, every text
+/// still in its box (wrapped or shrunk), the texts that fall under the floor written out.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class MenuLayoutTests : IDisposable
 {
     private readonly MenuLayoutCheck _check = new();
+    private readonly ITestOutputHelper _output;
+
+    public MenuLayoutTests(ITestOutputHelper output) => _output = output;
 
     public static TheoryData<string, int, int, int> ScenesWindowsAndTextSizes()
     {
@@ -31,7 +36,18 @@ public sealed class MenuLayoutTests : IDisposable
     [MemberData(nameof(ScenesWindowsAndTextSizes))]
     public void EveryScreenLeavesRoomForTheFocusRingAndItsTexts(string scene, int width, int height, int textSize)
     {
-        List<string> problems = _check.Problems(scene, width, height, textSize, text => text);
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        (List<string> faults, List<string> underFloor) = _check.Problems(scene, width, height, textSize, text => text);
+        faults.AddRange(underFloor);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesWindowsAndTextSizes))]
+    public void EveryScreenHoldsTextsALongerLanguageWouldHave(string scene, int width, int height, int textSize)
+    {
+        (List<string> faults, List<string> underFloor) = _check.Problems(scene, width, height, textSize, PseudoLong.Stretch);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        _output.WriteLine($"{underFloor.Count} texts under the legibility floor");
+        foreach (string text in underFloor) _output.WriteLine(text);
     }
 }

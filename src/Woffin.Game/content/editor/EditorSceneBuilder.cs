@@ -162,6 +162,7 @@ public static class EditorSceneBuilder
         tray.Landscape = SidePanel(0f);
         tray.Owner.Add<Image>().Color = TrayColor;
         editor.Status = UiKit.Text(tray.Owner, "Status", "", Top, new Vector2(0f, 52f), new Vector2(1040f, 84f), 32f, UiKit.Paper);
+        editor.Status.Fit = TextFit.Wrap;
         UiKit.InLandscape(editor.Status, Top, new Vector2(0f, 110f), new Vector2(560f, 160f));
         editor.PieceName = UiKit.Text(tray.Owner, "PieceName", "", Top, new Vector2(0f, 122f), new Vector2(1040f, 50f), 34f, UiKit.Gold, TextAlign.Center, true);
         UiKit.InLandscape(editor.PieceName, Top, new Vector2(0f, 240f), new Vector2(560f, 50f));
@@ -196,7 +197,7 @@ public static class EditorSceneBuilder
         const float gap = 6f;
         var size = new Vector2(140f, 110f);
         UiRect row = UiKit.Rect(canvas, "Tools", Bottom, new Vector2(0f, -120f), new Vector2(7 * size.X + 6 * gap, size.Y));
-        var wide = new Vector2(190f, size.Y);
+        var wide = new Vector2(180f, size.Y);
         UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, 320f + 1.5f * size.Y + gap), new Vector2(3 * wide.X + 2 * gap, 3 * size.Y + 2 * gap));
         UiKit.ReflowGrid(row, size, new Vector2(gap, gap)).LandscapeCellSize = wide;
 
@@ -333,6 +334,7 @@ public static class EditorSceneBuilder
         ui.Progress = bar;
 
         ui.Status = UiKit.Text(sheet, "Status", "", Top, new Vector2(0f, 215f), new Vector2(1000f, 100f), 34f, UiKit.Ink);
+        ui.Status.Fit = TextFit.Wrap;
         ui.BuiltIn = UiKit.Text(sheet, "BuiltIn", "", Top, new Vector2(0f, 305f), new Vector2(1000f, 60f), 36f, UiKit.AccentDark, TextAlign.Center, true);
         ui.Skills = new Label[PlayerSkill.All.Count];
         for (int i = 0; i < ui.Skills.Length; i++)

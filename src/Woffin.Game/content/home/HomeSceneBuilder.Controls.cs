@@ -77,7 +77,8 @@ public static partial class HomeSceneBuilder
             }
             UiRect row = UiKit.Rect(card, "Row" + action, Top, new Vector2(0, y + height * 0.5f), new Vector2(ControlsRowWidth, height));
             UiKit.InLandscape(row, Top, new Vector2(secondColumn ? ControlsColumnOffset : -ControlsColumnOffset, landscapeY + height * 0.5f));
-            UiKit.Text(row.Owner, "Action", ControlsPage.NameOf(action), new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, height), 38, UiKit.Ink, TextAlign.Left, true);
+            Label actionName = UiKit.Text(row.Owner, "Action", ControlsPage.NameOf(action), new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, height), 38, UiKit.Ink, TextAlign.Left, true);
+            actionName.Fit = TextFit.Wrap;
             ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 400, KeysCellWidth, height, page);
             cells.Add(keysCell);
             cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 720, PadCellWidth, height, page));
@@ -110,7 +111,7 @@ public static partial class HomeSceneBuilder
         var cell = button.Owner.Add<ControlCell>();
         cell.Action = action;
         cell.Pad = pad;
-        cell.Text = UiKit.Text(button.Owner, "Text", text, Centre, Vector2.Zero, new Vector2(width - CellPadding, height), CellFontSize, UiKit.Ink, TextAlign.Left);
+        cell.Text = UiKit.Text(button.Owner, "Text", text, Centre, Vector2.Zero, new Vector2(width - CellPadding, height - CellPadding * 0.5f), CellFontSize, UiKit.Ink, TextAlign.Left);
         cell.Text.Fit = TextFit.Wrap;
         button.Click.AddBinding(page, nameof(ControlsPage.OnCellClick), cell);
         return cell;

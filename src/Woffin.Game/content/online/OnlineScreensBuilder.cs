@@ -55,6 +55,7 @@ public static class OnlineScreensBuilder
         Button search = UiKit.Button(card, "SearchButton", "Search", Top, new Vector2(370f, 350f), new Vector2(200f, 90f), UiKit.Leaf, screen, nameof(SharedLevelsScreen.OnSearch), fontSize: 40);
         UiKit.InLandscape(search, Top, new Vector2(-35f, 90f), new Vector2(190f, 100f));
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 470f), new Vector2(940f, 80f), 32f, Muted);
+        screen.Status.Fit = TextFit.Wrap;
         UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 210f), new Vector2(2200f, 90f));
         for (int i = 0; i < SharedLevelsScreen.RowsPerPage; i++) screen.Rows.Add(SharedLevelRow(card, i, screen));
         screen.Previous = UiKit.Button(card, "Previous", "<", Top, new Vector2(-300f, 1600f), new Vector2(120f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnPreviousPage), fontSize: 60);
@@ -163,6 +164,7 @@ public static class OnlineScreensBuilder
         UiKit.InLandscape(screen.Title, Top, new Vector2(0f, 90f), new Vector2(1500f, 110f));
         UiKit.Text(card, "Caption", "Leaderboard", Top, new Vector2(0f, 175f), new Vector2(800f, 60f), 40f, Muted, TextAlign.Center, true);
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 250f), new Vector2(940f, 90f), 32f, Muted);
+        screen.Status.Fit = TextFit.Wrap;
         UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 250f), new Vector2(2100f, 90f));
         const int landscapeColumn = LeaderboardScreen.Places / 2;
         for (int i = 0; i < LeaderboardScreen.Places; i++)
@@ -172,6 +174,7 @@ public static class OnlineScreensBuilder
             slot.RaycastTarget = false;
             LeaderboardRow row = slot.Owner.Add<LeaderboardRow>();
             row.Text = UiKit.Text(slot.Owner, "Text", "", Left, new Vector2(350f, 0f), new Vector2(680f, 80f), 34f, UiKit.Ink, TextAlign.Left);
+            row.Text.Fit = TextFit.Wrap;
             UiKit.InLandscape(row.Text, Left, new Vector2(430f, 0f), new Vector2(800f, 80f));
             row.Watch = UiKit.Button(slot.Owner, "Watch", "Watch", Right, new Vector2(-105f, 0f), new Vector2(180f, 60f), UiKit.Sky, screen, nameof(LeaderboardScreen.OnWatchClick), row, 34f);
             UiKit.InLandscape(row.Watch, Right, new Vector2(-120f, 0f), new Vector2(190f, 84f));
