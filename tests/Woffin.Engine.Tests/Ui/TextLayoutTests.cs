@@ -58,6 +58,22 @@ public sealed class TextLayoutTests
         Assert.False(layout.IsWrapped);
     }
 
+    /// <summary>Drawing lays every label out every frame, so doing it again allocates nothing, even when the box keeps changing (a card popping).</summary>
+    [Fact]
+    public void LayingOutAgainAllocatesNothing()
+    {
+        var layout = new TextLayout();
+        string text = "Shared levels of the park";
+        var narrow = new Vector2(300f, 100f);
+        var wide = new Vector2(900f, 100f);
+        layout.Update(text, true, TextFit.Wrap, 40f, 1.5f, narrow, 24f, FontMetrics.Shipped);
+        layout.Update(text, true, TextFit.Wrap, 40f, 1.5f, wide, 24f, FontMetrics.Shipped);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) layout.Update(text, true, TextFit.Wrap, 40f, 1.5f, i % 2 == 0 ? narrow : wide, 24f, FontMetrics.Shipped);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void TheShippedFacesGiveEachLetterItsOwnWidthAndABrokenFaceFallsBackToTheEstimate()
     {

@@ -23,13 +23,14 @@ public sealed class MenuLayoutCheck : IDisposable
 
     public static readonly (int Width, int Height)[] Windows = { (540, 960), (800, 1280), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080) };
 
-    /// <summary>Each scene with menus and the names of its screens.</summary>
+    /// <summary>Each scene with menus and the names of its screens (in play, the in-level display's bar too).</summary>
     public static readonly Dictionary<string, string[]> Screens = new()
     {
         [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "AccessibilityPage", "MyLevels", "RateWindow", "Notice",
             "SharedLevels", "RateLevel", "OnlineSettings", "Leaderboard", "ShareLevel" },
         [GameScenes.EditorPath] = new[] { "Main", "Settings", "Check", "OpenLevel", "Confirm" },
         [GameScenes.LevelsListPath] = new[] { "LevelsList" },
+        [GameScenes.GamePath] = new[] { "TopBar", "PauseScreen", "CompletedUi", "FailedUi" },
     };
 
     private readonly GameHarness _game = new();
@@ -56,7 +57,8 @@ public sealed class MenuLayoutCheck : IDisposable
         _game.Runtime.Ui.TextScale = textSizePercent / 100f;
         _game.Runtime.Ui.SetWindowSize(width, height);
         _game.Runtime.StartScene(scenePath);
-        _game.RunUntil(() => _game.Runtime.Ui.Focus.Top is { } top && top.Owner.Name != "CurtainRoot", 60 * 6, "the curtain to lift");
+        if (scenePath == GameScenes.GamePath) _game.Step(60 * 4);
+        else _game.RunUntil(() => _game.Runtime.Ui.Focus.Top is { } top && top.Owner.Name != "CurtainRoot", 60 * 6, "the curtain to lift");
         var faults = new List<string>();
         var underFloor = new List<string>();
         foreach (string name in Screens[scenePath]) Check(name, $"{name} at {width}x{height}, text {textSizePercent} %", transform, faults, underFloor);
@@ -198,6 +200,8 @@ public sealed class MenuLayoutCheck : IDisposable
     {
         var screens = new List<UiScreen>();
         _game.Scene.FindAll(screens);
-        return screens.First(s => s.Owner.Name == name).Owner;
+        var rects = new List<UiRect>();
+        _game.Scene.FindAll(rects);
+        return screens.FirstOrDefault(s => s.Owner.Name == name)?.Owner ?? rects.First(r => r.Owner.Name == name).Owner;
     }
 }
