@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 namespace WoffinBench;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using WoffinEngine.Audio;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 namespace WoffinBench;
 

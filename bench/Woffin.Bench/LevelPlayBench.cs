@@ -1,7 +1,7 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using WoffinEngine.Audio;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 namespace WoffinBench;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using WoffinEngine.Core;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 namespace WoffinBench;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 namespace WoffinBench;
 

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using WoffinEngine.Audio;
-using WoffinEngine.Platform;
+using WoffinEngine.Core;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
+using WoffinEngine.Storage;
 
 namespace WoffinBench;
 

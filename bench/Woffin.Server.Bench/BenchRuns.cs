@@ -1,4 +1,4 @@
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 namespace WoffinServerBench;
 

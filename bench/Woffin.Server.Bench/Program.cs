@@ -7,7 +7,7 @@ using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Text.Json;
 using Dapper;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 using WoffinServer.Storage;
 
 namespace WoffinServerBench;

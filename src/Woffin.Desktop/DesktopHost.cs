@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 namespace WoffinDesktop;
 

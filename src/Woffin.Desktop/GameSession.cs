@@ -1,7 +1,7 @@
 using Vantrel.Scripts;
 using WoffinEngine.Audio;
-using WoffinEngine.Platform;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
+using WoffinEngine.Storage;
 
 namespace WoffinDesktop;
 

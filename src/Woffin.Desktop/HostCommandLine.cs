@@ -4,7 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Reflection;
 using Vantrel.Scripts;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 namespace WoffinDesktop;
 

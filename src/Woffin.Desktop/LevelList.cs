@@ -1,5 +1,5 @@
 using System.Globalization;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 namespace WoffinDesktop;
 

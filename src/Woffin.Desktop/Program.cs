@@ -1,7 +1,7 @@
 using WoffinDesktop.Sound;
 using WoffinDesktop.Tour;
 using WoffinDesktop.Window;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 namespace WoffinDesktop;
 

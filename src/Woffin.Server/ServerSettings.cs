@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 using WoffinServer.Storage;
 
 namespace WoffinServer;

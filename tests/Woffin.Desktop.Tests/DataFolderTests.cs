@@ -1,6 +1,6 @@
 using Mono.Unix.Native;
-using WoffinEngine.Platform;
-using WoffinEngine.Tests.Platform;
+using WoffinEngine.Storage;
+using WoffinEngine.Tests.Storage;
 
 namespace WoffinDesktop.Tests;
 

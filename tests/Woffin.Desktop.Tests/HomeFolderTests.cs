@@ -44,6 +44,6 @@ public sealed class HomeFolderTests
 
         Assert.True(result.ExitCode == 0, result.Error);
         Assert.Empty(Directory.GetFileSystemEntries(start));
-        Assert.True(File.Exists(Path.Combine(dataHome, WoffinEngine.Platform.AppInfo.DefaultIdentifier, WoffinEngine.Platform.DataFolderLock.FileName)));
+        Assert.True(File.Exists(Path.Combine(dataHome, WoffinEngine.Storage.AppInfo.DefaultIdentifier, WoffinEngine.Storage.DataFolderLock.FileName)));
     }
 }

@@ -26,7 +26,7 @@ public sealed class LayeringTests
 
     private static readonly Dictionary<string, Assembly> Built = new()
     {
-        ["Woffin.Engine"] = typeof(WoffinEngine.Timing.Runtime).Assembly,
+        ["Woffin.Engine"] = typeof(WoffinEngine.Core.Runtime).Assembly,
         ["Woffin.Game"] = typeof(GameScenes).Assembly,
         ["Woffin.Desktop"] = typeof(Program).Assembly,
     };

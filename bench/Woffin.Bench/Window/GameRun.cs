@@ -1,7 +1,7 @@
 using WoffinDesktop;
 using WoffinDesktop.Sound;
 using WoffinDesktop.Window;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 namespace WoffinBench.Window;
 
@@ -47,7 +47,7 @@ internal static class GameRun
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
-        var bootLog = new WoffinEngine.Platform.Log();
+        var bootLog = new WoffinEngine.Storage.Log();
         SoundBank.WarmUpInBackground().ContinueWith(static _ => StartupMemory.Release(), TaskScheduler.Default);
         using GameWindow? window = GameWindow.Open(bootLog, width, height, paced: true);
         if (window == null)

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 using FontMetrics = WoffinEngine.Ui.FontMetrics;
 
 namespace WoffinDesktop.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 using WoffinEngine.Visuals;
 
 namespace WoffinDesktop.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using WoffinDesktop.Window;
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 namespace WoffinDesktop.Tour;
 

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using WoffinDesktop.Rendering;
-using WoffinEngine.Platform.Ads;
+using WoffinEngine.Ads;
 using static WoffinDesktop.Window.OverlayPalette;
-using InputAction = WoffinEngine.Platform.InputAction;
+using InputAction = WoffinEngine.Input.InputAction;
 
 namespace WoffinDesktop.Window;
 

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using WoffinDesktop.Rendering;
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 namespace WoffinDesktop.Window;
 
@@ -49,7 +49,7 @@ internal sealed unsafe class GameWindow : IDisposable
     private CanvasView _view = CanvasView.Of(DefaultWidth, DefaultHeight);
     private PixelView _target;
 
-    private GameWindow(WoffinEngine.Platform.Log log, FontSet fonts, int framesPerSecond)
+    private GameWindow(WoffinEngine.Storage.Log log, FontSet fonts, int framesPerSecond)
     {
         _paced = framesPerSecond > 0;
         _pace = new FramePace(framesPerSecond);
@@ -98,7 +98,7 @@ internal sealed unsafe class GameWindow : IDisposable
     /// A paced window waits for the display's refresh rate; an unattended one draws as fast as it
     /// can.
     /// </summary>
-    public static GameWindow? Open(WoffinEngine.Platform.Log log, int width, int height, bool paced)
+    public static GameWindow? Open(WoffinEngine.Storage.Log log, int width, int height, bool paced)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         FontSet fonts = FontSet.StartLoading();
@@ -178,7 +178,7 @@ internal sealed unsafe class GameWindow : IDisposable
         _target = PixelView.Of(_view, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (_frozen)
         {
-            if (_input.WasPressed(runtime.Input.Map, WoffinEngine.Platform.InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
+            if (_input.WasPressed(runtime.Input.Map, WoffinEngine.Input.InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             return;
         }
         float realSeconds = _pace.BeginFrame();

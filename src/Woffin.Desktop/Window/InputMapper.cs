@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using WoffinEngine.Platform;
-using EngineMouse = WoffinEngine.Platform.MouseButton;
+using WoffinEngine.Input;
+using EngineMouse = WoffinEngine.Input.MouseButton;
 using RaylibMouse = Raylib_cs.MouseButton;
 
 namespace WoffinDesktop.Window;

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using WoffinDesktop.Rendering;
-using WoffinEngine.Platform;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
+using WoffinEngine.Input;
 using static WoffinDesktop.Window.OverlayPalette;
 
 namespace WoffinDesktop.Window;

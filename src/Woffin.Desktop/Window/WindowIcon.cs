@@ -1,5 +1,5 @@
 using Raylib_cs;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 namespace WoffinDesktop.Window;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 
 namespace WoffinDesktop.Window;
 

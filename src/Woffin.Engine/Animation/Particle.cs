@@ -1,5 +1,5 @@
 using System.Numerics;
-using WoffinEngine.Platform;
+using WoffinEngine.Timing;
 using WoffinEngine.Visuals;
 
 namespace WoffinEngine.Animation;

@@ -1,5 +1,6 @@
+using WoffinEngine.Core;
 using WoffinEngine.Physics;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 using WoffinEngine.Timing;
 
 namespace WoffinEngine.Scenes;

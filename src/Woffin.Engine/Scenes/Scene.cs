@@ -1,5 +1,5 @@
+using WoffinEngine.Core;
 using WoffinEngine.Physics;
-using WoffinEngine.Timing;
 
 namespace WoffinEngine.Scenes;
 

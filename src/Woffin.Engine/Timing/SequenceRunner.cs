@@ -1,5 +1,5 @@
-using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
+using WoffinEngine.Storage;
 
 namespace WoffinEngine.Timing;
 

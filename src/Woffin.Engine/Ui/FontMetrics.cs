@@ -18,7 +18,7 @@ public sealed class FontMetrics
     private const float EstimatedAdvance = 0.7f;
 
     /// <summary>The folder of the shipped faces.</summary>
-    public static readonly string Folder = Path.Combine(Platform.GameFiles.Folder, "fonts");
+    public static readonly string Folder = Path.Combine(Storage.GameFiles.Folder, "fonts");
 
     private static readonly Lazy<FontMetrics> ShippedFaces = new(() => Load(Folder));
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 
 namespace WoffinEngine.Ui;
 
@@ -119,7 +119,7 @@ public sealed class TextField : UiControl
     internal override void Activate() => BeginEditing();
 
     /// <summary>Runs from the focus each frame while the field edits: takes the frame's keys and typed text.</summary>
-    internal void Edit(Input input, float unscaledDelta)
+    internal void Edit(Input.Input input, float unscaledDelta)
     {
         if (input.ControlWentDown is { Kind: ControlKind.Key } || !input.Typed.IsEmpty) IsKeyboardShown = false;
         if (input.KeyWentDown(Key.Escape) || (input.WentDown(InputAction.Back) && input.ControlWentDown is not { Kind: ControlKind.Key }))
@@ -137,7 +137,7 @@ public sealed class TextField : UiControl
         Show();
     }
 
-    private void UseKeys(Input input, float unscaledDelta)
+    private void UseKeys(Input.Input input, float unscaledDelta)
     {
         bool control = input.IsKeyHeld(Key.LeftControl) || input.IsKeyHeld(Key.RightControl);
         bool shift = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
@@ -174,7 +174,7 @@ public sealed class TextField : UiControl
         Press(held, shift);
     }
 
-    private void UseKeyboard(Input input)
+    private void UseKeyboard(Input.Input input)
     {
         if (input.WentDown(InputAction.FocusUp)) Keyboard.Move(0, -1);
         if (input.WentDown(InputAction.FocusDown)) Keyboard.Move(0, 1);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
 using WoffinEngine.Visuals;
 
@@ -105,7 +105,7 @@ public sealed class UiFocus
     }
 
     /// <summary>Runs at the start of a frame, after the pointer pass; handlers it calls may touch anything.</summary>
-    internal void Process(Input input, SceneObject? hovered, float unscaledDelta)
+    internal void Process(Input.Input input, SceneObject? hovered, float unscaledDelta)
     {
         UiScreen? top = FindTop();
         if (top != _top)
@@ -139,7 +139,7 @@ public sealed class UiFocus
     /// screen. Editing ends, keeping the text, when the focus, the pointer or the top screen goes
     /// elsewhere. False when no field edits.
     /// </summary>
-    private bool EditsText(Input input, SceneObject? hovered, float unscaledDelta)
+    private bool EditsText(Input.Input input, SceneObject? hovered, float unscaledDelta)
     {
         if (_focused is TextField { IsEditing: true } focused) _editing = focused;
         if (_editing == null) return false;
@@ -154,7 +154,7 @@ public sealed class UiFocus
     }
 
     /// <summary>Activates the control in focus; a text field confirmed from a pad starts editing with its on-screen keyboard.</summary>
-    private void Activate(Input input)
+    private void Activate(Input.Input input)
     {
         if (_focused is TextField field) field.BeginEditing(withKeyboard: input.ControlWentDown is { Kind: ControlKind.Pad });
         else _focused?.Activate();
@@ -166,7 +166,7 @@ public sealed class UiFocus
         else if (screen.BackHides) screen.Owner.SetActive(false);
     }
 
-    private void MoveByHeldDirection(Input input, UiScreen top, float unscaledDelta)
+    private void MoveByHeldDirection(Input.Input input, UiScreen top, float unscaledDelta)
     {
         foreach (InputAction move in Moves)
         {

@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
 
 namespace WoffinEngine.Ui;

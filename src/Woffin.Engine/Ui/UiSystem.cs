@@ -1,5 +1,4 @@
 using System.Numerics;
-using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
 using WoffinEngine.Visuals;
 
@@ -88,7 +87,7 @@ public sealed class UiSystem
     /// releases, clicks and toggles, and drags a pressed slider, then updates hover and pressed states. Handlers it calls may
     /// touch anything.
     /// </summary>
-    internal void ProcessPointer(Scene scene, Input input)
+    internal void ProcessPointer(Scene scene, Input.Input input)
     {
         GatherCanvases(scene);
         SceneObject? hit = input.HasPointer ? FindTopmost(input.PointerPosition) : null;

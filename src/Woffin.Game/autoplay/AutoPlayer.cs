@@ -1,7 +1,7 @@
 using System.Numerics;
+using WoffinEngine.Core;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 /// <summary>
 /// The built-in player. Called before each frame, it looks at the game scene and works the touch

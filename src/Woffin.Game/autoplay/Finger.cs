@@ -1,6 +1,6 @@
 using WoffinEngine.CameraRig;
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 /// <summary>The one finger a player keeps on the touch area: it presses over a board X, or lifts where it is.</summary>
 public sealed class Finger

@@ -1,7 +1,7 @@
 using System.Numerics;
+using WoffinEngine.Core;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 /// <summary>
 /// A player that plays as a person does, for judging how hard a level is. It only works the

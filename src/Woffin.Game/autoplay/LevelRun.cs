@@ -1,5 +1,5 @@
 using System.Globalization;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 /// <summary>How a level played by the built-in player ended.</summary>
 public enum LevelRunOutcome

@@ -1,8 +1,9 @@
 using System.Numerics;
 using WoffinEngine.Animation;
+using WoffinEngine.Input;
 using WoffinEngine.Physics;
-using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// A ball in play. It keeps a fixed speed along its current direction, nudges directions that

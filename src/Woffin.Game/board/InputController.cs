@@ -1,6 +1,6 @@
 using WoffinEngine.CameraRig;
+using WoffinEngine.Input;
 using WoffinEngine.Physics;
-using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using WoffinEngine.Animation;
 using WoffinEngine.Physics;
-using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
 
 /// <summary>

@@ -104,7 +104,7 @@ public static partial class GameSceneBuilder
         Button pauseButton = UiKit.Button(canvas, "PauseButton", "", BottomRight, new Vector2(-95f, -95f), new Vector2(130f, 130f), UiKit.Card, pause, nameof(GamePause.PauseGame));
         pauseButton.Owner.Get<Image>()!.Sprite = Sprites.Circle;
         UiKit.Icon(pauseButton.Owner, "Icon", Sprites.Pause, Centre, Vector2.Zero, 64f, UiKit.Bark);
-        pauseButton.Owner.Add<UiShortcut>().Action = WoffinEngine.Platform.InputAction.Pause;
+        pauseButton.Owner.Add<UiShortcut>().Action = WoffinEngine.Input.InputAction.Pause;
 
         Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", BottomCentre, new Vector2(-40f, -135f), new Vector2(800f, 80f), 46f, UiKit.Paper, bold: true);
         UiKit.InLandscape(hint, BottomCentre, new Vector2(0f, -40f), new Vector2(800f, 64f));

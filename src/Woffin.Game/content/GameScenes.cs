@@ -1,4 +1,4 @@
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 /// <summary>Registers the game's scenes and its level templates with a runtime.</summary>
 public static class GameScenes

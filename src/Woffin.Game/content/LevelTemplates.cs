@@ -1,6 +1,6 @@
 using System.Globalization;
-using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
+using WoffinEngine.Storage;
 
 /// <summary>Loads the board templates "Levels/N" from the level files shipped in content/levels.</summary>
 public static class LevelTemplates

@@ -18,7 +18,7 @@ public static class EditorSession
     /// file of the player's and says so in the log: the window's close button cannot wait for the
     /// editor's question.
     /// </summary>
-    public static void KeepUnsavedWork(WoffinEngine.Timing.Runtime runtime)
+    public static void KeepUnsavedWork(WoffinEngine.Core.Runtime runtime)
     {
         if (Document == null) return;
         string? problem = Document.KeepUnsaved(runtime.App.DataFolder, out string? keptAs);

@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// A fault of a level as a player reads it in the editor and in My levels: the reader's words

@@ -1,7 +1,8 @@
 using System.Numerics;
 using WoffinEngine.CameraRig;
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
+using WoffinEngine.Storage;
 using WoffinEngine.Ui;
 
 /// <summary>

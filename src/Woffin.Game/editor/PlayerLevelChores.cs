@@ -1,5 +1,5 @@
 using System.Text;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// Duplicating a player's level file: the copy's "name" setting is written into the file's own

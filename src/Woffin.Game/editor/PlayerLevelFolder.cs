@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// One file of the player's level folder, read: the level to edit (with the file's layout), or

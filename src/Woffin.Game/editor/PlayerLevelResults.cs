@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>The best result of one of the player's levels: stars, score and time in whole seconds, as the catalogue keeps its own.</summary>
 public readonly record struct PlayerLevelBest(int Stars, int Score, int TimeSeconds);

@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
 
 /// <summary>A developer's panel that the developer-menu action shows and hides.</summary>

@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
 
 /// <summary>Opens a scene from a button, or from an action when one is set.</summary>

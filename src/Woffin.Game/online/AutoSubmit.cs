@@ -1,4 +1,4 @@
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 /// <summary>
 /// With the option on, every new best run is submitted as soon as it is kept; the verdict is

@@ -36,8 +36,8 @@ public static class LevelShare
     /// <summary>The level's text as the player's file holds it, or null with what is wrong.</summary>
     public static string? Text(PlayerLevelEntry entry, out string? problem)
     {
-        WoffinEngine.Platform.FileRead file = WoffinEngine.Platform.DataFiles.Read(entry.Path, LevelFileReader.MaxFileBytes);
-        problem = file.Status == WoffinEngine.Platform.FileReadStatus.Read ? null : $"{entry.FileName}: {file.Problem}";
+        WoffinEngine.Storage.FileRead file = WoffinEngine.Storage.DataFiles.Read(entry.Path, LevelFileReader.MaxFileBytes);
+        problem = file.Status == WoffinEngine.Storage.FileReadStatus.Read ? null : $"{entry.FileName}: {file.Problem}";
         return problem == null ? Encoding.UTF8.GetString(file.Utf8) : null;
     }
 

@@ -1,4 +1,4 @@
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 /// <summary>
 /// Where the game finds Woffin Online: the service of the running game, made on first use from

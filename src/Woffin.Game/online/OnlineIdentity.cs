@@ -1,5 +1,5 @@
 using System.Text.Json;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>The player on one server: the id and name it gave, and the secret that proves it.</summary>
 public sealed record OnlineIdentity(string Server, string Id, string Name, string Secret);

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 /// <summary>
 /// The game's side of Woffin Online. Requests run on the thread pool through the client, never

@@ -1,6 +1,6 @@
 using System.Globalization;
-using WoffinEngine.Platform;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// Sends a recorded run to Woffin Online and waits for the service's verdict: the service plays

@@ -1,5 +1,5 @@
 using System.Text;
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>A downloaded shared level: its key (the board's hash), the name and author it was listed with, and the level.</summary>
 public sealed record SharedLevel(string Key, string Name, string Author, LevelFile Level)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WoffinEngine.Core;
 using WoffinEngine.Timing;
 
 /// <summary>The controller's bookkeeping: score, coins and time of the attempt, drops and the victory sequence.</summary>

@@ -1,4 +1,4 @@
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 /// <summary>
 /// The fixed catalogue of power-ups: names, descriptions and the duration of every upgrade level.

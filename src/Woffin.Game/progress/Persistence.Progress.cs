@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
-using WoffinEngine.Platform;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// The progress file "levels": a little-endian int32 count N, then N records of 11 bytes

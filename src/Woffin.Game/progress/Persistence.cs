@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 /// <summary>
 /// Everything the game remembers between runs: the coin balance and the power-up levels in the

@@ -1,6 +1,6 @@
 using System.Globalization;
-using WoffinEngine.Platform;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
+using WoffinEngine.Storage;
 
 /// <summary>
 /// The best run of each level of the catalogue, by score, kept in the data folder as

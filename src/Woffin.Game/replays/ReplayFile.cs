@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 /// <summary>Replay files in the data folder: read whole, within a size limit, and decoded.</summary>
 internal static class ReplayFile

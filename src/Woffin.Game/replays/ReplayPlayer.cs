@@ -1,7 +1,7 @@
 using System.Globalization;
-using WoffinEngine.Platform;
+using WoffinEngine.Core;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 /// <summary>
 /// The run being watched. Started before its game scene opens; from the first frame of that

@@ -1,6 +1,8 @@
 using Vantrel.Scripts;
-using WoffinEngine.Platform;
+using WoffinEngine.Core;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
+using WoffinEngine.Storage;
 using WoffinEngine.Timing;
 
 /// <summary>

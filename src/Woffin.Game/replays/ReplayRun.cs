@@ -1,5 +1,5 @@
 using System.Globalization;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 
 /// <summary>Plays a recorded run headless, on game time as fast as the machine allows, and reads how it ended.</summary>
 public static class ReplayRun

@@ -1,6 +1,6 @@
-using WoffinEngine.Platform.Ads;
+using WoffinEngine.Ads;
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 namespace Vantrel.Scripts;
 

@@ -1,6 +1,5 @@
 using Vantrel.Scripts;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 using WoffinEngine.Ui;
 
 /// <summary>

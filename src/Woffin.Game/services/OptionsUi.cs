@@ -44,7 +44,7 @@ public sealed class OptionsUi : Component
     /// <summary>Steps anti-aliasing on to the next level (off after 4x) and shows it.</summary>
     public void OnAntialiasingClicked()
     {
-        int[] choices = WoffinEngine.Platform.WindowState.SampleChoices;
+        int[] choices = WoffinEngine.Input.WindowState.SampleChoices;
         int next = (Array.IndexOf(choices, Runtime.Window.Samples) + 1) % choices.Length;
         Runtime.Window.Samples = choices[next];
         ShowAntialiasing();

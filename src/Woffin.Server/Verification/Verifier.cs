@@ -1,5 +1,5 @@
 using System.Globalization;
-using WoffinEngine.Timing;
+using WoffinEngine.Core;
 using WoffinServer.Storage;
 
 namespace WoffinServer.Verification;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using WoffinDesktop.Rendering;
 using WoffinEngine.Animation;
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using WoffinDesktop.Window;
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
 using Image = WoffinEngine.Ui.Image;

@@ -110,7 +110,7 @@ public sealed class PresentedWindowTests
     public void TheFirstStartSizesTheWindowToTheMonitor()
     {
         Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
-        WoffinEngine.Platform.WindowGeometry expected = WoffinDesktop.Window.WindowPlacement.FirstStart(new(0, 0, VirtualDesktop.ScreenWidth, VirtualDesktop.ScreenHeight));
+        WoffinEngine.Input.WindowGeometry expected = WoffinDesktop.Window.WindowPlacement.FirstStart(new(0, 0, VirtualDesktop.ScreenWidth, VirtualDesktop.ScreenHeight));
 
         using HostWindow window = _desktop.StartHost(new[] { "--data-dir", HostProcess.TempFolder(), "--seed", "1" });
 

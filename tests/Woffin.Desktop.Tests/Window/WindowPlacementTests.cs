@@ -1,5 +1,5 @@
 using WoffinDesktop.Window;
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 
 namespace WoffinDesktop.Tests.Window;
 

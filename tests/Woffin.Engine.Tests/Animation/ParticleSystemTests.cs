@@ -62,7 +62,7 @@ public class ParticleSystemTests
         });
         Assert.Equal(40, particles.ParticleCount);
 
-        Assert.Equal(new WoffinEngine.Platform.Rng(fixture.Runtime.Rng.Seed).Value(), fixture.Runtime.Rng.Value());
+        Assert.Equal(new WoffinEngine.Timing.Rng(fixture.Runtime.Rng.Seed).Value(), fixture.Runtime.Rng.Value());
     }
 
     [Fact]

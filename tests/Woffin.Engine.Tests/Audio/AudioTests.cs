@@ -1,6 +1,6 @@
 using WoffinEngine.Audio;
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 namespace WoffinEngine.Tests.Audio;
 

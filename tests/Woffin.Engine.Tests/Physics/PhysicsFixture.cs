@@ -1,7 +1,7 @@
 using System.Numerics;
+using WoffinEngine.Core;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 namespace WoffinEngine.Tests.Physics;
 

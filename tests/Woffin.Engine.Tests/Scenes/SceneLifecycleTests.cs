@@ -1,5 +1,5 @@
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 
 namespace WoffinEngine.Tests.Scenes;
 

@@ -1,3 +1,4 @@
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
 

@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
@@ -153,7 +153,7 @@ public class FocusTests
     {
         var menu = new Menu();
         menu.Tap(Key.Down);
-        Input input = menu.Ui.Runtime.Input;
+        WoffinEngine.Input.Input input = menu.Ui.Runtime.Input;
         input.SetKey(Key.Down, true);
         menu.Ui.Runtime.Step(0.02f);
         Assert.Equal("c", menu.Focused);
@@ -221,7 +221,7 @@ public class FocusTests
         screened.Taps(Key.Down, Key.Down, Key.Space);
         Assert.Equal(["c"], screened.Clicks);
         Assert.Equal(0, screened.Play.Launches);
-        Input input = screened.Ui.Runtime.Input;
+        WoffinEngine.Input.Input input = screened.Ui.Runtime.Input;
         input.SetKey(Key.F11, true);
         screened.Ui.Runtime.Step(0.02f);
         Assert.True(input.WentDown(InputAction.FullScreen));

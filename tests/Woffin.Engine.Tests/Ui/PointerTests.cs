@@ -1,5 +1,5 @@
 using System.Numerics;
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
@@ -130,7 +130,7 @@ public class PointerTests
         int clicks = 0;
         var ui = new UiFixture(scene =>
             UiFixture.Element<Button>(UiFixture.Canvas(scene), "button", 0, 0, 200, 200).Clicked += () => clicks++);
-        Input input = ui.Runtime.Input;
+        WoffinEngine.Input.Input input = ui.Runtime.Input;
 
         input.SetPointer(new Vector2(50, 50), down: false, tapped: true);
         input.SetKey(Key.Space, down: false, tapped: true);

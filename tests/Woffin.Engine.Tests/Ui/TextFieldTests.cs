@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
@@ -36,7 +36,7 @@ public class TextFieldTests
             Ui.Runtime.Step(0.02f);
         }
 
-        private Input Input => Ui.Runtime.Input;
+        private WoffinEngine.Input.Input Input => Ui.Runtime.Input;
 
         public void Step() => Ui.Runtime.Step(0.02f);
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 using WoffinEngine.Ui;
 
 namespace WoffinEngine.Tests.Ui;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Reflection;
-using WoffinEngine.Platform;
+using WoffinEngine.Core;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
+using WoffinEngine.Storage;
 
 namespace WoffinGame.Tests.Harness;
 

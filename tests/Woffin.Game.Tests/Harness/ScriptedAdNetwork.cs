@@ -1,4 +1,4 @@
-using WoffinEngine.Platform.Ads;
+using WoffinEngine.Ads;
 
 namespace WoffinGame.Tests.Harness;
 

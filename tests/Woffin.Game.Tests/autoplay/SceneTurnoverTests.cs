@@ -1,5 +1,5 @@
+using WoffinEngine.Core;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 using WoffinGame.Tests.Harness;
 
 namespace WoffinGame.Tests.Autoplay;

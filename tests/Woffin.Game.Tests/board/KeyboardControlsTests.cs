@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinGame.Tests.Harness;
 
 namespace WoffinGame.Tests.Board;
@@ -113,7 +113,7 @@ public sealed class KeyboardControlsTests : IDisposable
     public void ThePointerHidesWhileTheLevelIsPlayedAndShowsOnPauseOverButtonsAndAtHome()
     {
         GameController controller = _game.StartLevelAndWaitForServe(GameHarness.BricksBoard);
-        WoffinEngine.Platform.WindowState window = _game.Runtime.Window;
+        WoffinEngine.Input.WindowState window = _game.Runtime.Window;
         _game.Step();
         Assert.True(window.PointerHidden);
 

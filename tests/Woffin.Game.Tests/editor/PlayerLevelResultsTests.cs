@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Storage;
 
 namespace WoffinGame.Tests.Editor;
 

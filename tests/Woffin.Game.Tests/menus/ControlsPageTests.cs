@@ -1,4 +1,4 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using Xunit;
@@ -161,7 +161,7 @@ public sealed class ControlsPageTests : IDisposable
         float Height(HomeSceneFixture home) => home.Object("ControlsPage").Transform.Find("Card")!.Find("RowBack")!.Owner.Get<UiRect>()!.Size.Y;
         using var fewer = new HomeSceneFixture(() =>
         {
-            ActionMap map = WoffinEngine.Timing.Runtime.Current.Input.Map;
+            ActionMap map = WoffinEngine.Core.Runtime.Current.Input.Map;
             foreach (ActionBinding binding in map.Bindings.Where(b => b.Action == InputAction.Back).ToList()) map.Unbind(InputAction.Back, binding.Control);
             map.Bind(InputAction.Back, Key.Q);
         });

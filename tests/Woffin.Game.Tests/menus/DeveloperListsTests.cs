@@ -1,5 +1,6 @@
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
+using WoffinEngine.Storage;
 using WoffinEngine.Ui;
 using WoffinGame.Tests.Harness;
 

@@ -1,8 +1,10 @@
 using Ostrafen.Tessary;
 using Vantrel.Scripts;
 using Vantrel.Scripts.Menu;
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
+using WoffinEngine.Storage;
+using WoffinEngine.Timing;
 using WoffinEngine.Ui;
 using WoffinGame.Tests.Harness;
 
@@ -314,7 +316,7 @@ public class ProgressBarTests
     public void IntegerBarShowsWholePartsAndNeverOverfills(float current, float max, string text, float fill)
     {
         ProgressBar bar = null!;
-        var runtime = new WoffinEngine.Timing.Runtime(new WoffinEngine.Timing.RuntimeOptions { InMemorySettings = true });
+        var runtime = new WoffinEngine.Core.Runtime(new WoffinEngine.Core.RuntimeOptions { InMemorySettings = true });
         runtime.Scenes.Register("T", scene =>
         {
             UiCanvas canvas = UiKit.Canvas(scene, "c");

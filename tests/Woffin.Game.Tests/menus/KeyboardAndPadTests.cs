@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vantrel.Scripts;
-using WoffinEngine.Platform;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinGame.Tests.Harness;

@@ -1,5 +1,5 @@
-using WoffinEngine.Platform;
-using WoffinEngine.Tests.Platform;
+using WoffinEngine.Storage;
+using WoffinEngine.Tests.Storage;
 
 namespace WoffinGame.Tests.Sharing;
 

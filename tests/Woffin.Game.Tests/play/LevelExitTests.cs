@@ -1,5 +1,5 @@
 using System.Text.Json;
-using WoffinEngine.Platform.Ads;
+using WoffinEngine.Ads;
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 

@@ -1,4 +1,4 @@
-using WoffinEngine.Platform.Ads;
+using WoffinEngine.Ads;
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using WoffinEngine.Platform;
 using WoffinEngine.Scenes;
+using WoffinEngine.Timing;
 using WoffinGame.Tests.Harness;
 
 namespace WoffinGame.Tests.Powerups;

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using FsCheck;
 using FsCheck.Fluent;
-using WoffinEngine.Tests.Platform;
+using WoffinEngine.Tests.Storage;
 using WoffinGame.Tests.Harness;
 using Stored = Persistence.StoredLevelData;
 
@@ -129,7 +129,7 @@ public sealed class ProgressFileTests
         Assert.Empty(Persistence.ReadLevelsProgress());
 
         string[] kept = Directory.GetFiles(game.DataFolder, "levels.damaged-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
-        Assert.Equal(WoffinEngine.Platform.DataFiles.DamagedCopiesKept, kept.Length);
+        Assert.Equal(WoffinEngine.Storage.DataFiles.DamagedCopiesKept, kept.Length);
         Assert.Equal(new byte[] { 9 }, File.ReadAllBytes(Path.Combine(game.DataFolder, kept[^1])));
         Assert.Equal("levels.damaged-20200104-000000", kept[^2]);
     }

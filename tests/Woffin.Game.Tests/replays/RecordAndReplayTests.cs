@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vantrel.Scripts.Menu;
-using WoffinEngine.Platform.Ads;
+using WoffinEngine.Ads;
 using WoffinEngine.Ui;
 using WoffinGame.Tests.Harness;
 

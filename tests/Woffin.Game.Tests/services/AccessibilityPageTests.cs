@@ -1,8 +1,8 @@
 using Vantrel.Scripts;
 using Vantrel.Scripts.Menu;
 using WoffinEngine.Audio;
-using WoffinEngine.Platform;
-using WoffinEngine.Timing;
+using WoffinEngine.Input;
+using WoffinEngine.Storage;
 using WoffinEngine.Ui;
 using WoffinGame.Tests.Harness;
 using WoffinGame.Tests.Menus;

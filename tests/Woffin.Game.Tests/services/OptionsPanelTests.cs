@@ -1,8 +1,9 @@
 using Vantrel.Scripts;
 using Vantrel.Scripts.Menu;
-using WoffinEngine.Platform;
+using WoffinEngine.Core;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
+using WoffinEngine.Storage;
 using WoffinEngine.Ui;
 using WoffinGame.Tests.Harness;
 using WoffinGame.Tests.Menus;

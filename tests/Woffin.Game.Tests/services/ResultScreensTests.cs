@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Vantrel.Scripts;
-using WoffinEngine.Platform.Ads;
+using WoffinEngine.Ads;
 using WoffinEngine.Scenes;
 using WoffinGame.Tests.Harness;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using WoffinEngine.Platform;
+using WoffinEngine.Core;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
-using WoffinEngine.Timing;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
 

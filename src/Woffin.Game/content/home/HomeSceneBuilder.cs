@@ -48,7 +48,7 @@ public static partial class HomeSceneBuilder
         music.PlayOnCreated = true;
         var developerList = logic.Add<SceneOpener>();
         developerList.Scene = new SceneReference(GameScenes.LevelsListPath);
-        developerList.Shortcut = WoffinEngine.Platform.InputAction.DeveloperMenu;
+        developerList.Shortcut = WoffinEngine.Input.InputAction.DeveloperMenu;
         logic.Add<OnlinePump>();
 
         BuildBackdrop(canvas.Owner);
