@@ -115,12 +115,17 @@ public sealed class TextLayout
         return Width <= _box.X + 0.01f && size * (1f + LineSpacing * (_lines.Count - 1)) <= _box.Y + 0.01f;
     }
 
-    /// <summary>One paragraph in lines no wider than room ems where it can be broken at a space; the widest in ems.</summary>
+    /// <summary>
+    /// One paragraph in lines no wider than room ems where it can be broken at a space; the widest
+    /// in ems. A line's width grows by each word added (widths add up, with one letter gap where two
+    /// stretches meet), so a paragraph is measured once.
+    /// </summary>
     private float Wrap(int from, int to, float room)
     {
         float widest = 0f;
         int lineStart = from;
         int lineEnd = from;
+        float lineWidth = 0f;
         int at = from;
         while (at < to)
         {
@@ -129,16 +134,21 @@ public sealed class TextLayout
             if (wordStart == to) break;
             int wordEnd = wordStart;
             while (wordEnd < to && _text[wordEnd] != ' ') wordEnd++;
-            if (lineEnd > lineStart && Measure(lineStart, wordEnd) > room)
+            float longer = lineEnd > lineStart ? lineWidth + FontMetrics.LetterSpacing + Measure(lineEnd, wordEnd) : Measure(lineStart, wordEnd);
+            if (lineEnd > lineStart && longer > room)
             {
-                widest = MathF.Max(widest, AddLine(lineStart, lineEnd));
+                _lines.Add(new TextLine(lineStart, lineEnd - lineStart));
+                widest = MathF.Max(widest, lineWidth);
                 IsWrapped = true;
                 lineStart = wordStart;
+                longer = Measure(wordStart, wordEnd);
             }
             lineEnd = wordEnd;
+            lineWidth = longer;
             at = wordEnd;
         }
-        return MathF.Max(widest, AddLine(lineStart, lineEnd));
+        _lines.Add(new TextLine(lineStart, lineEnd - lineStart));
+        return MathF.Max(widest, lineWidth);
     }
 
     private float AddLine(int from, int to)

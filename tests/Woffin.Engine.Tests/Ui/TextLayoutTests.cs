@@ -19,6 +19,7 @@ public sealed class TextLayoutTests
         // Too wide: shrinks to the width (13 letters are 9.4 em), or first breaks at spaces.
         { "Shared levels", TextFit.Shrink, 1f, 300f, 100f, 300f / 9.4f, "Shared levels" },
         { "Shared levels", TextFit.Wrap, 1f, 300f, 100f, 40f, "Shared|levels" },
+        { "One good dog.  One bouncy ball.", TextFit.Wrap, 1f, 270f, 300f, 40f, "One good|dog.  One|bouncy|ball." },
         // Two lines need 2.15 sizes of height; a wrapped text too tall for them shrinks as well.
         { "Shared levels", TextFit.Wrap, 1.5f, 300f, 100f, 100f / 2.15f, "Shared|levels" },
         // Too tall for one line: as high as the box.
