@@ -47,7 +47,7 @@ public sealed class Ball : Component
 
     private Vector3 _lastVelocity;
     private bool _isPowerBall;
-    private GameController? _gameController;
+    private ILevelPlay? _gameController;
 
     /// <summary>Plays while the ball is a power ball.</summary>
     public ParticleSystem? PowerballParticles;
@@ -88,7 +88,7 @@ public sealed class Ball : Component
     /// <summary>Runs when the ball first becomes active: caches the controller and the rigid body.</summary>
     protected override void OnCreated()
     {
-        _gameController = GameController.Instance;
+        _gameController = ILevelPlay.Current;
         _rigidBody = Owner.Get<RigidBody>();
         _sphere = Owner.Get<SphereCollider>();
         if (_baseScale <= 0f) _baseScale = Transform.LocalScale.X;

@@ -20,7 +20,7 @@ public sealed class BooleanObject : Component
         IsEnabled = !IsEnabled;
         Draw();
         AudioManager.Instance?.PlayShort(AudioType.SwitchFlipped);
-        GameController.Instance?.OnBooleanObjectHit(this);
+        ILevelPlay.Current?.OnBooleanObjectHit(this);
     }
 
     /// <summary>Shows the view that matches IsEnabled.</summary>

@@ -64,7 +64,7 @@ public sealed class Brick : Component
     public void DestroyBrick(bool playAudio)
     {
         if (IsIndestructible || Owner.IsDestroyRequested) return;
-        GameController? controller = GameController.Instance;
+        ILevelPlay? controller = ILevelPlay.Current;
         if (controller != null && controller.ShakesCamera) controller.CameraShakeSource?.GenerateImpulse(DestructionImpulse);
         BrickParticlesManager.Instance?.DoParticles(Transform.Position, ExplosionColor);
         controller?.OnBrickDestroyed(this);
@@ -77,6 +77,6 @@ public sealed class Brick : Component
     {
         float draw = Runtime.Rng.Value();
         if (PowerupChance < draw) return;
-        PowerupSpawner.Instance?.DropPowerup(PowerupType, Transform.Position);
+        IPowerupDrops.Current?.DropPowerup(PowerupType, Transform.Position);
     }
 }

@@ -75,9 +75,8 @@ public sealed class GameLevel : Component
                 break;
         }
 
-        GameController.Instance?.ResetGame(this);
-        GameUi.Instance?.GameStatus.SetActive(true);
-        GameUi.Instance?.SetLevelType(Type);
+        ILevelPlay.Current?.ResetGame(this);
+        ILevelStatus.Current?.ShowLevelStatus(Type);
     }
 
     /// <summary>Called by the level manager before it puts another level on the board.</summary>
@@ -159,5 +158,5 @@ public sealed class GameLevel : Component
 
     private void WriteHitsStatus() => WriteStatus(_hitsDone, _maxHits);
 
-    private static void WriteStatus(int done, int total) => GameUi.Instance?.GameStatusText.Text = CountText.Fraction(done, total);
+    private static void WriteStatus(int done, int total) => ILevelStatus.Current?.WriteLevelStatus(CountText.Fraction(done, total));
 }

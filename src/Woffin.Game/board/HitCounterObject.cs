@@ -11,6 +11,6 @@ public sealed class HitCounterObject : Component
     protected override void OnContactBegin(in Contact contact)
     {
         if (!contact.Other.Owner.Has<Ball>()) return;
-        GameController.Instance?.OnHitCounterHit(this);
+        ILevelPlay.Current?.OnHitCounterHit(this);
     }
 }

@@ -145,7 +145,7 @@ public sealed class Woffin : Component
         Vector3 next;
         if (IsMoving)
         {
-            float modifier = GameController.Instance?.TargetPlayerSpeedModifier ?? 1f;
+            float modifier = ILevelPlay.Current?.TargetPlayerSpeedModifier ?? 1f;
             next = VectorMath.MoveTowards(position, target, modifier * WoffinSpeed * Time.Delta);
             next.X = KeepBetweenLimits(next.X);
         }
@@ -260,7 +260,7 @@ public sealed class Woffin : Component
         float offset = contactPoint.X - Transform.Position.X;
         float halfWidth = HalfWidth;
 
-        GameController? controller = GameController.Instance;
+        ILevelPlay? controller = ILevelPlay.Current;
         if (controller != null && controller.IsMagnet && !ball.IgnoreMagnet)
         {
             HoldBall(ball);
@@ -305,7 +305,7 @@ public sealed class Woffin : Component
         ball.Transform.SetParent(null, true);
         ball.ShootAtDirection(VectorMath.DirectionFromForward(angle));
 
-        GameController.Instance?.OnBallManuallyLaunched();
+        ILevelPlay.Current?.OnBallManuallyLaunched();
         UpdateDirectionLine();
     }
 

@@ -13,7 +13,7 @@ using WoffinEngine.Ui;
 /// failure screen or to victory.
 /// </summary>
 [ProcessWide]
-public sealed partial class GameController : Component
+public sealed partial class GameController : Component, ILevelPlay
 {
     public const float MinBallSpeed = 0.5f;
     public const float MaxBallSpeed = 2f;
@@ -58,8 +58,17 @@ public sealed partial class GameController : Component
     private Action? _lowerWall;
     private Action? _endIntro;
 
-    /// <summary>The controller of the game scene, set when it is created; null outside a level.</summary>
-    public static GameController? Instance { get; private set; }
+    private static GameController? _instance;
+
+    /// <summary>The controller of the game scene, set when it is created; null outside a level. The board sees it as the level in play.</summary>
+    public static GameController? Instance
+    {
+        get => _instance;
+        private set => ILevelPlay.Current = _instance = value;
+    }
+
+    SceneObject ILevelPlay.BottomWall => BottomWall;
+    ImpulseSource ILevelPlay.CameraShakeSource => CameraShakeSource;
 
     /// <summary>Written only by the game cycle.</summary>
     public GameState State { get; private set; } = GameState.WaitingToLaunch;
@@ -190,12 +199,12 @@ public sealed partial class GameController : Component
     private void LowerWall() => ProtectionPowerup = false;
 
     /// <summary>Whether breaking bricks shakes the camera: as the watched replay was played, otherwise as the option says.</summary>
-    public bool ShakesCamera => ReplayPlayer.Current?.Replay.CameraShake ?? Options.IsCameraShakeEnabled;
+    public bool ShakesCamera => IReplayedRun.Current?.CameraShake ?? Options.IsCameraShakeEnabled;
 
     private void EndIntro()
     {
         Camera.Owner.Get<TrackedDolly>()!.Enabled = false;
-        if (!(ReplayPlayer.Current?.Replay.CameraSway ?? Options.IsCameraSwayEnabled)) return;
+        if (!(IReplayedRun.Current?.CameraSway ?? Options.IsCameraSwayEnabled)) return;
         CameraSway? sway = Camera.Owner.Parent?.Get<CameraSway>();
         if (sway != null) sway.Enabled = true;
     }

@@ -4,7 +4,7 @@ using WoffinEngine.Ui;
 
 /// <summary>The in-game display: one heart per reserve ball, the level number and the goal status with its icon.</summary>
 [ProcessWide]
-public sealed class GameUi : Component
+public sealed class GameUi : Component, ILevelStatus
 {
     public SceneObject[] Hearts = Array.Empty<SceneObject>();
     public List<SceneObject> DisableOnAndroid = new();
@@ -13,8 +13,14 @@ public sealed class GameUi : Component
     public LevelTypeIcon[] Icons = Array.Empty<LevelTypeIcon>();
     public Label LevelNumber = null!;
 
+    private static GameUi? _instance;
+
     /// <summary>The display of the current scene, or null when it has none.</summary>
-    public static GameUi? Instance { get; private set; }
+    public static GameUi? Instance
+    {
+        get => _instance;
+        private set => ILevelStatus.Current = _instance = value;
+    }
 
     /// <summary>Runs once when the display is created: takes the instance slot and switches off the listed objects.</summary>
     protected override void OnCreated()
@@ -34,6 +40,15 @@ public sealed class GameUi : Component
     {
         for (int i = 0; i < Hearts.Length; i++) Hearts[i].SetActive(i < count);
     }
+
+    /// <summary>Shows the level's status with the icon of its type.</summary>
+    public void ShowLevelStatus(LevelType type)
+    {
+        GameStatus.SetActive(true);
+        SetLevelType(type);
+    }
+
+    public void WriteLevelStatus(string text) => GameStatusText.Text = text;
 
     /// <summary>Shows the icon of the level type, or the first icon when none matches.</summary>
     public void SetLevelType(LevelType type)

@@ -70,7 +70,7 @@ public sealed class Coin : Component
 
         CatchPops.Instance?.ShowCoins(Value, Transform.Position);
         _cleanupAction?.Invoke(this);
-        GameController.Instance?.Coins += Value;
+        ILevelPlay.Current?.Coins += Value;
         AudioManager.Instance?.PlayShort(AudioType.CoinPickup);
     }
 }

@@ -8,7 +8,7 @@ using WoffinEngine.Scenes;
 /// once each type has had as many items falling at once as it will.
 /// </summary>
 [ProcessWide]
-public sealed class PowerupSpawner : Component
+public sealed class PowerupSpawner : Component, IPowerupDrops
 {
     /// <summary>The template items, at most one per type; empty entries are skipped.</summary>
     public List<Powerup?> Powerups = new();
@@ -17,8 +17,14 @@ public sealed class PowerupSpawner : Component
     private PowerupType[] _types = Array.Empty<PowerupType>();
     private readonly Dictionary<PowerupType, Stack<Powerup>> _stored = new();
 
+    private static PowerupSpawner? _instance;
+
     /// <summary>The spawner of the current scene, or null when it has none.</summary>
-    public static PowerupSpawner? Instance { get; private set; }
+    public static PowerupSpawner? Instance
+    {
+        get => _instance;
+        private set => IPowerupDrops.Current = _instance = value;
+    }
 
     internal static void Reset() => Instance = null;
 

@@ -65,7 +65,7 @@ public static class Powerups
     /// <summary>Seconds the type lasts at the level (a negative level means the owned one); -1 on failure.</summary>
     public static float GetDuration(PowerupType type, int level)
     {
-        if (level < 0) level = ReplayPlayer.Current?.Replay.PowerupLevel(type) ?? Persistence.GetPowerupLevel(type);
+        if (level < 0) level = IReplayedRun.Current?.PowerupLevel(type) ?? Persistence.GetPowerupLevel(type);
         if (!Catalogue.TryGetValue(type, out Info? info))
         {
             Runtime.Current.Log.Error("POwerup not found: " + type);

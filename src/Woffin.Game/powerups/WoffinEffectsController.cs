@@ -18,7 +18,7 @@ public sealed class WoffinEffectsController : Component
     private Dictionary<PowerupType, float> _timeouts = null!;
     private HashSet<PowerupType> _runningPowerups = null!;
     private HashSet<PowerupType> _expiredTimeouts = null!;
-    private GameController? _gameController;
+    private ILevelPlay? _gameController;
     private readonly List<PowerupType> _stoppingTypes = new(TypeCapacity);
 
     /// <summary>When the dog is created: find the dog and make the empty collections.</summary>
@@ -34,7 +34,7 @@ public sealed class WoffinEffectsController : Component
     /// <summary>When the scene starts: every object exists, so the controller's slot is filled.</summary>
     protected override void OnFirstFrame()
     {
-        _gameController = GameController.Instance;
+        _gameController = ILevelPlay.Current;
     }
 
     /// <summary>Starts the effect of a caught item for its full duration; a running type restarts.</summary>
@@ -104,7 +104,7 @@ public sealed class WoffinEffectsController : Component
 
     private bool IsRunning(PowerupType type) => _runningPowerups.Contains(type);
 
-    private GameController? Controller => _gameController ??= GameController.Instance;
+    private ILevelPlay? Controller => _gameController ??= ILevelPlay.Current;
 
     /// <summary>
     /// What a power-up does when caught and how it is undone when it runs out. An undo restores

@@ -5,7 +5,7 @@
 /// versioned header (the layout is in README), written and read by <see cref="ReplayCodec"/> and
 /// loaded by <see cref="ReplayFile"/>; reading one tells exactly what is wrong with it.
 /// </summary>
-public sealed class Replay
+public sealed class Replay : IReplayedRun
 {
     public const ushort FormatVersion = 3;
 

@@ -32,8 +32,14 @@ public sealed class ReplayPlayer
         StartedAtHome = startedAtHome;
     }
 
-    /// <summary>The run being watched, or null.</summary>
-    public static ReplayPlayer? Current { get; private set; }
+    private static ReplayPlayer? _current;
+
+    /// <summary>The run being watched, or null; below the replays it is seen as the replayed run.</summary>
+    public static ReplayPlayer? Current
+    {
+        get => _current;
+        private set => IReplayedRun.Current = (_current = value)?.Replay;
+    }
 
     /// <summary>A run is being watched: nothing the game keeps may change.</summary>
     public static bool IsWatching => Current != null;

@@ -1,6 +1,6 @@
 using WoffinEngine.Storage;
 
-namespace WoffinGame.Tests.Editor;
+namespace WoffinGame.Tests.Play;
 
 public sealed class PlayerLevelResultsTests
 {
