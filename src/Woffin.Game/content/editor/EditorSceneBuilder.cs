@@ -299,6 +299,7 @@ public static class EditorSceneBuilder
             UiKit.Text(row.Owner, rows[i].Setting + "Caption", rows[i].Caption, Centre, new Vector2(-280f, 0f), new Vector2(420f, 64f), 36f, UiKit.Ink, TextAlign.Left, true);
             StepButton(row.Owner, ui, rows[i].Setting, -1, "<", new Vector2(30f, 0f));
             ui.Values[i] = UiKit.Text(row.Owner, rows[i].Setting + "Value", "", Centre, new Vector2(240f, 0f), new Vector2(330f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
+            ui.Values[i].Fit = TextFit.Wrap;
             StepButton(row.Owner, ui, rows[i].Setting, 1, ">", new Vector2(450f, 0f));
         }
     }
