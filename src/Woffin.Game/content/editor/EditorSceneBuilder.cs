@@ -130,6 +130,7 @@ public static class EditorSceneBuilder
         card.RaycastTarget = false;
         editor.Callout = card.Owner.Get<UiRect>()!;
         editor.CalloutText = UiKit.Text(card.Owner, "Message", "", Centre, Vector2.Zero, new Vector2(460f, 96f), 30f, UiKit.Paper, TextAlign.Center, true);
+        editor.CalloutText.Fit = TextFit.Wrap;
         card.Owner.SetActive(false);
     }
 
@@ -354,6 +355,7 @@ public static class EditorSceneBuilder
         cancel.Click.Bindings.Clear();
         cancel.Click.AddBinding(confirm, nameof(EditorConfirm.OnCancel));
         confirm.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 200f), new Vector2(820f, 260f), 46f, UiKit.Ink);
+        confirm.Message.Fit = TextFit.Wrap;
         confirm.Yes = UiKit.Button(card, "Yes", "", Top, new Vector2(-200f, 430f), new Vector2(360f, 120f), UiKit.Leaf, confirm, nameof(EditorConfirm.OnYes));
         confirm.YesCaption = UiKit.Text(confirm.Yes.Owner, "Caption", "", Centre, Vector2.Zero, new Vector2(340f, 110f), 50f, UiKit.Paper, TextAlign.Center, true);
         confirm.No = UiKit.Button(card, "No", "", Top, new Vector2(200f, 430f), new Vector2(360f, 120f), UiKit.Accent, confirm, nameof(EditorConfirm.OnNo));

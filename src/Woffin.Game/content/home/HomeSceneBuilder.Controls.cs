@@ -127,6 +127,7 @@ public static partial class HomeSceneBuilder
         SceneObject card = UiKit.Panel(shade.Owner, "Card", Centre, Vector2.Zero, new Vector2(900, 520), UiKit.Paper).Owner;
         card.Get<UiRect>()!.ShrinkToFit = true;
         page.CaptureText = UiKit.Text(card, "Prompt", "", Top, new Vector2(0, 150), new Vector2(800, 160), 52, UiKit.Ink, TextAlign.Center, true);
+        page.CaptureText.Fit = TextFit.Wrap;
         Button cancel = UiKit.Button(card, "Cancel", "Cancel", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"),
             page, nameof(ControlsPage.OnCaptureCancelClick), null, 52);
         UiKit.Screen(shade.Owner, null, cancel);
@@ -139,6 +140,7 @@ public static partial class HomeSceneBuilder
     {
         SceneObject panel = Modal(canvas, "ControlConflict", "", new Vector2(900, 560), out SceneObject card, out Button cancel, "Cancel");
         page.ConflictText = UiKit.Text(card, "Question", "", Top, new Vector2(0, 150), new Vector2(800, 160), 48, UiKit.Ink, TextAlign.Center, true);
+        page.ConflictText.Fit = TextFit.Wrap;
         UiRect cancelRect = cancel.Owner.Get<UiRect>()!;
         cancelRect.Position = cancelRect.Position with { X = 200 };
         UiKit.Button(card, "Swap", "Swap", cancelRect.AnchorMin, cancelRect.Position with { X = -200 }, new Vector2(360, 120), UiKit.Accent,

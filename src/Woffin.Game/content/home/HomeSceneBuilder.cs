@@ -350,6 +350,7 @@ public static partial class HomeSceneBuilder
         var notice = logic.Add<NoticePanel>();
         notice.Panel = panel;
         notice.Text = UiKit.Text(card, "Message", "", Top, new Vector2(0, 330), new Vector2(860, 300), 44, UiKit.Ink);
+        notice.Text.Fit = TextFit.Wrap;
         return panel;
     }
 

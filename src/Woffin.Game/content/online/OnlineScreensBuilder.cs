@@ -201,6 +201,7 @@ public static class OnlineScreensBuilder
         share.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
         share.Title.FontSize = 54;
         share.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 330f), new Vector2(820f, 300f), 42f, UiKit.Ink);
+        share.Message.Fit = TextFit.Wrap;
         close.Click.Bindings.Clear();
         close.Click.AddBinding(share, nameof(ShareCard.OnClose));
         foreach (PlayerLevelRow row in myLevels.Rows) row.Share?.Click.AddBinding(share, nameof(ShareCard.OnShare), row);
