@@ -64,7 +64,7 @@ public class LabelFitBench
     public float LayOutAgain()
     {
         float sum = 0f;
-        foreach (Label label in _labels) sum += label.Layout(Box, 1f).FontSize;
+        foreach (Label label in _labels) sum += label.Layout(_runtime.Ui, Box, 1f).FontSize;
         return sum;
     }
 
@@ -77,7 +77,7 @@ public class LabelFitBench
         {
             Label label = _labels[i];
             label.Text = Texts[(i + _frame) % Texts.Length];
-            sum += label.Layout(Box, 1f).FontSize;
+            sum += label.Layout(_runtime.Ui, Box, 1f).FontSize;
         }
         return sum;
     }

@@ -55,10 +55,10 @@ internal sealed unsafe class UiRenderer
                     DrawImage(image, rect, item.Tint, scale);
                     break;
                 case Label label:
-                    DrawLabel(label, item, rect, scale);
+                    DrawLabel(ui, label, item, rect, scale);
                     break;
                 case TextField { IsEditing: true } field:
-                    DrawEditing(field, origin, scale, item.Scale.Y * scale);
+                    DrawEditing(ui, field, origin, scale, item.Scale.Y * scale);
                     break;
             }
         }
@@ -67,14 +67,14 @@ internal sealed unsafe class UiRenderer
     }
 
     /// <summary>The selection behind the field's text and the caret, placed by measuring the text up to them in the label's font.</summary>
-    private void DrawEditing(TextField field, Vector2 origin, float scale, float itemScale)
+    private void DrawEditing(UiSystem ui, TextField field, Vector2 origin, float scale, float itemScale)
     {
         Label? label = field.Shown;
         UiRect? bounds = label?.Owner.Get<UiRect>();
         if (label == null || bounds == null) return;
         RectF box = bounds.CanvasRect;
         var rect = new Rectangle(origin.X + box.X * scale, origin.Y + box.Y * scale, box.Width * scale, box.Height * scale);
-        float pixelSize = label.LayoutInRect().FontSize * itemScale;
+        float pixelSize = label.LayoutInRect(ui).FontSize * itemScale;
         if (pixelSize < 1f) return;
         Font font = _fonts.Pick(label.Bold, pixelSize);
         float spacing = pixelSize * FontMetrics.LetterSpacing;
@@ -130,12 +130,12 @@ internal sealed unsafe class UiRenderer
     }
 
     /// <summary>The label's lines as its layout has them, at the size it chose, in window units scale a canvas unit.</summary>
-    private void DrawLabel(Label label, in UiDrawItem item, Rectangle rect, float windowScale)
+    private void DrawLabel(UiSystem ui, Label label, in UiDrawItem item, Rectangle rect, float windowScale)
     {
         if (label.Text.Length == 0 || item.Scale.X <= 0f || item.Scale.Y <= 0f) return;
         ColorF color = Colors.Multiply(label.Color, item.Tint);
         if (color.A <= 0f) return;
-        TextLayout layout = label.Layout(new Vector2(item.Rect.Width / item.Scale.X, item.Rect.Height / item.Scale.Y), item.Scale.Y);
+        TextLayout layout = label.Layout(ui, new Vector2(item.Rect.Width / item.Scale.X, item.Rect.Height / item.Scale.Y), item.Scale.Y);
         if (!_texts.TryGetValue(label, out LabelText? text))
         {
             text = new LabelText();

@@ -51,19 +51,18 @@ public sealed class Label : Component
 
     public int Version { get; private set; }
 
-    /// <summary>The text laid out in a box of box own units drawn canvasScale canvas units a unit.</summary>
-    public TextLayout Layout(Vector2 box, float canvasScale)
+    /// <summary>The text laid out by ui's text scale, faces and floor in a box of box own units drawn canvasScale canvas units a unit.</summary>
+    public TextLayout Layout(UiSystem ui, Vector2 box, float canvasScale)
     {
-        UiSystem ui = Runtime.Ui;
         float floor = canvasScale > 0f ? ui.TextFloor / canvasScale : FontSize;
         _layout.Update(_text, Bold, Fit, FontSize, ui.TextScale, box, floor, ui.Metrics);
         return _layout;
     }
 
-    /// <summary>The text laid out in its own rectangle as it stands.</summary>
-    public TextLayout LayoutInRect()
+    /// <summary>The text laid out by ui in its own rectangle as it stands.</summary>
+    public TextLayout LayoutInRect(UiSystem ui)
     {
         UiRect rect = Owner.Get<UiRect>() ?? throw new InvalidOperationException($"The label on {Owner.Name} has no rectangle.");
-        return Layout(new Vector2(rect.Width, rect.Height), rect.CanvasScale.Y);
+        return Layout(ui, new Vector2(rect.Width, rect.Height), rect.CanvasScale.Y);
     }
 }

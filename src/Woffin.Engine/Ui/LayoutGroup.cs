@@ -37,15 +37,15 @@ public sealed class LayoutGroup : Component
     /// <summary>Cells per row of a grid; 0 fits as many as the group's width holds.</summary>
     public int Columns = 1;
 
-    /// <summary>Places the children now.</summary>
-    public void Arrange()
+    /// <summary>Places the children now, for a canvas of that orientation.</summary>
+    public void Arrange(UiOrientation orientation)
     {
         Transform transform = Transform;
         float running = Direction == LayoutDirection.Horizontal ? Padding.X : Padding.Y;
         int index = 0;
         int columns = Columns;
         float left = Padding.X;
-        Vector2 cellSize = Runtime.Ui.Shape.IsLandscape ? LandscapeCellSize ?? CellSize : CellSize;
+        Vector2 cellSize = orientation == UiOrientation.Landscape ? LandscapeCellSize ?? CellSize : CellSize;
         if (Direction == LayoutDirection.Grid && columns <= 0) columns = FittedColumns(cellSize, ref left);
         columns = Math.Max(1, columns);
         for (int i = 0; i < transform.ChildCount; i++)

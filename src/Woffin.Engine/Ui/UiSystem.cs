@@ -219,10 +219,10 @@ public sealed class UiSystem
         }
     }
 
-    private static void ArrangeGroupOf(SceneObject obj)
+    private void ArrangeGroupOf(SceneObject obj)
     {
         LayoutGroup? group = obj.Get<LayoutGroup>();
-        if (group != null && group.Enabled) group.Arrange();
+        if (group != null && group.Enabled) group.Arrange(Shape.Orientation);
     }
 
     private static bool Blocks(SceneObject obj)

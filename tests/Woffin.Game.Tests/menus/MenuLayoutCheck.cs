@@ -121,7 +121,7 @@ public sealed class MenuLayoutCheck : IDisposable
         {
             UiRect rect = label.Owner.Get<UiRect>()!;
             string what = $"{at}: {Path(label.Owner, screen)} \"{label.Text}\"";
-            TextLayout layout = label.LayoutInRect();
+            TextLayout layout = label.LayoutInRect(_game.Runtime.Ui);
             if (layout.Width > rect.Width + 0.5f || layout.Height > rect.Height + 0.5f) problems.Add($"{what} takes {layout.Width:0}x{layout.Height:0} of its {rect.Width:0}x{rect.Height:0} box");
             float size = layout.FontSize * rect.CanvasScale.Y;
             if (fullSize && size < floor - 0.5f) underFloor.Add($"{what} is {size:0.#} high");

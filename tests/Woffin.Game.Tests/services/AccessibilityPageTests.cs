@@ -97,13 +97,13 @@ public sealed class AccessibilityPageTests
         page.Owner.SetActive(true);
         home.Game.Step();
         Label heading = page.Owner.Transform.Find("Card")!.Find("Heading")!.Owner.Get<Label>()!;
-        float before = heading.LayoutInRect().FontSize;
+        float before = heading.LayoutInRect(home.Game.Runtime.Ui).FontSize;
         Button size = home.Button("Size");
 
         home.Click(size);
 
         Assert.Equal(("125 %", 1.25f), (page.TextSizeText.Text, home.Game.Runtime.Ui.TextScale));
-        Assert.Equal(before * 1.25f, heading.LayoutInRect().FontSize, 2);
+        Assert.Equal(before * 1.25f, heading.LayoutInRect(home.Game.Runtime.Ui).FontSize, 2);
         Assert.Equal(125, home.Game.Runtime.Settings.GetInt(Options.TextSizePref, -1));
         home.Click(size);
         home.Click(size);
