@@ -12,6 +12,8 @@ using WoffinEngine.Ui;
 /// </summary>
 public sealed class ControlsPage : Component
 {
+    private const char NoBreakSpace = '\u00A0';
+
     public ControlCell[] Cells = Array.Empty<ControlCell>();
 
     /// <summary>The screen that waits for a control, and its line.</summary>
@@ -156,7 +158,10 @@ public sealed class ControlsPage : Component
         foreach (ControlCell cell in Cells) cell.Text.Text = CellText(Map, cell.Action, cell.Pad, _controls);
     }
 
-    /// <summary>The controls' names joined by commas; the cell's label breaks the lines where its box needs.</summary>
+    /// <summary>
+    /// The controls' names joined by commas; the cell's label breaks the lines where its box needs,
+    /// but never before a part of a name of one or two characters, so "Stick ↑" keeps its arrow.
+    /// </summary>
     private static string Join(List<InputControl> controls, string? extra)
     {
         var text = new StringBuilder();
@@ -164,7 +169,16 @@ public sealed class ControlsPage : Component
         for (int i = 0; i < count; i++)
         {
             if (i > 0) text.Append(", ");
-            text.Append(i < controls.Count ? controls[i].DisplayName : extra!);
+            string name = i < controls.Count ? controls[i].DisplayName : extra!;
+            int start = text.Length;
+            text.Append(name);
+            for (int at = start; at < text.Length; at++)
+            {
+                if (text[at] != ' ') continue;
+                int end = at + 1;
+                while (end < text.Length && text[end] != ' ') end++;
+                if (end - at - 1 <= 2) text[at] = NoBreakSpace;
+            }
         }
         return text.Length == 0 ? "—" : text.ToString();
     }
