@@ -4,7 +4,8 @@ namespace WoffinDesktop;
 /// Plays levels without a window: the built-in or a human-like player on game time, as fast as the
 /// machine allows, one level after another in this process, and one line per level as it ends:
 /// level=N outcome=won|failed|timeout stars=S score=X coins=C time=T idle=I; timeout when the
-/// time limit passes with the attempt neither won nor lost. Or plays a recorded run and prints the
+/// time limit passes with the attempt neither won nor lost; a level file's line is followed by
+/// untouched=HEX, the cells no ball passed over in the longest stretch without a hit. Or plays a recorded run and prints the
 /// line it ended with; a run that cannot be played here is one line on standard error,
 /// "FILE: message", and exit code 2. Or submits a run to Woffin Online and prints the server's
 /// verdict as one line, exit code 0 when the run is verified and 2 otherwise.
@@ -28,6 +29,7 @@ internal static class HeadlessRunner
         {
             ReplayRecorder.Current?.Finish(ReplayResult.Of(result));
             output.WriteLine(result.ToLine());
+            if (options.LevelFile != null) output.WriteLine(result.UntouchedLine());
             output.Flush();
         }
         return HostCommandLine.ExitOk;
@@ -44,6 +46,7 @@ internal static class HeadlessRunner
             return HostCommandLine.ExitBadArguments;
         }
         output.WriteLine(played.ToLine());
+        if (played.Level == GameSession.PlayerLevelNumber) output.WriteLine(played.UntouchedLine());
         return HostCommandLine.ExitOk;
     }
 }

@@ -182,6 +182,10 @@ internal sealed class LevelTrialWorkers : ILevelTrials, IDisposable
                     _result = result;
                     read = true;
                 }
+                else if (read && LevelRunResult.TryParseUntouched(line, out BoardCells untouched))
+                {
+                    _result = _result with { Untouched = untouched };
+                }
             }
             process.WaitForExit();
             lock (_gate) _process = null;

@@ -30,6 +30,8 @@ public sealed class LevelTrialWorkersTests
 
         Assert.Null(builtIn.Failure);
         Assert.Equal((PlayerLevel.Number, LevelRunOutcome.Won), (builtIn.Result.Level, builtIn.Result.Outcome));
+        // The cells no ball passed over in the longest stretch without a hit come on a line of their own (the bricks' at least).
+        Assert.True(builtIn.Result.Untouched.Contains(0, 3));
         Assert.Null(novice.Failure);
         Assert.True(novice.Result.TimeSeconds > 0f);
         Assert.StartsWith("the player ended with code 2: ", missing.Failure);

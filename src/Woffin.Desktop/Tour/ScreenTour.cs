@@ -58,6 +58,7 @@ internal sealed class ScreenTour
         try
         {
             SaveProgress();
+            SaveOwnLevels(session.Runtime.App.DataFolder);
             if (sizeGiven)
             {
                 tour.Home();
@@ -101,6 +102,19 @@ internal sealed class ScreenTour
         Persistence.AddCoins(400);
     }
 
+    /// <summary>A few levels of the player's own, so My levels shows rows with their boards.</summary>
+    private static void SaveOwnLevels(string dataFolder)
+    {
+        string[] grids = { "1111111111\n2.......2\n3.#*..*#.3\n", "..O....o..\n.C..11..C.\n##......##\n", "5432112345\n.x.m..g.p.\n", "1.1.1.1.1.\n.2.2.2.2.2\n3.3.3.3.3.\n" };
+        for (int i = 1; i <= 7; i++)
+        {
+            string name = i == 3 ? "A yard with a name too long to show" : $"Tour yard {i}";
+            string text = $"name: {name}\ntype: DestroyBricks\nroom: Park\ngrid:\n{grids[i % grids.Length]}";
+            string? problem = PlayerLevelFolder.Save(Path.Combine(PlayerLevelFolder.Folder(dataFolder), $"Tour yard {i}{PlayerLevelFolder.Extension}"), text);
+            if (problem != null) throw new TourException(problem);
+        }
+    }
+
     /// <summary>Asks for a window of the given size and draws frames until the window has it.</summary>
     private void Resize(int width, int height)
     {
@@ -138,6 +152,10 @@ internal sealed class ScreenTour
         myLevels.Show();
         Advance(20);
         Shoot("mylevels");
+        myLevels.OnMore(myLevels.Rows[0]);
+        Advance(20);
+        Shoot("mylevels-card");
+        myLevels.OnCloseCard();
         myLevels.Hide();
         SharedLevelsScreen shared = Find<SharedLevelsScreen>();
         shared.Show();
@@ -146,9 +164,10 @@ internal sealed class ScreenTour
         shared.Panel.SetActive(false);
     }
 
-    /// <summary>The editor on a new level, its settings and check sheets, and its list of levels to open.</summary>
+    /// <summary>The editor on one of the tour's own levels, its settings and check sheets (the check just begun), and its list of levels to open.</summary>
     private void Editor()
     {
+        EditorSession.Document = LevelDocument.Open(PlayerLevelFolder.List(_runtime.App.DataFolder, out _)[1]);
         _runtime.StartScene(GameScenes.EditorPath);
         LoadingController curtain = Find<LoadingController>();
         WaitUntil(() => !curtain.Animator.Owner.ActiveSelf, "the editor curtain to lift");
@@ -163,6 +182,7 @@ internal sealed class ScreenTour
         Advance(20);
         Shoot("editor-check");
         check.Close();
+        EditorSession.Check?.Stop();
         Find<PlayerLevelsList>().Show();
         Advance(20);
         Shoot("editor-open");

@@ -1,7 +1,8 @@
 /// <summary>
 /// Watches an attempt for hits, as a player sees them: a brick cracking or breaking, a bomb going
 /// off, a switch flipping, a counter counting. Keeps the longest stretch of the attempt's time
-/// without one, the measure of a level where the ball wanders and nothing happens.
+/// without one, the measure of a level where the ball wanders and nothing happens, and the cells of
+/// the grid no ball passed over in that stretch: where the attempt got stuck, the balls never went.
 /// </summary>
 public sealed class IdleWatch
 {
@@ -12,9 +13,14 @@ public sealed class IdleWatch
     private long _signature;
     private float _lastHitSeconds;
     private float _longestSeconds;
+    private BoardCells _touched;
+    private BoardCells _untouchedInLongest = BoardCells.All;
 
     /// <summary>The longest stretch so far, counting the one still running at secondsNow.</summary>
     public float LongestSeconds(float secondsNow) => MathF.Max(_longestSeconds, secondsNow - _lastHitSeconds);
+
+    /// <summary>The cells no ball passed over in the longest stretch so far, counting the one still running at secondsNow.</summary>
+    public BoardCells UntouchedInLongest(float secondsNow) => secondsNow - _lastHitSeconds > _longestSeconds ? _touched.Complement : _untouchedInLongest;
 
     /// <summary>Call once a frame: a new level starts the watch afresh, a change on the board is a hit.</summary>
     public void Update(GameController controller)
@@ -34,13 +40,41 @@ public sealed class IdleWatch
             _signature = Signature(level);
             _lastHitSeconds = now;
             _longestSeconds = 0f;
-            return;
+            _touched = default;
+            _untouchedInLongest = BoardCells.All;
         }
+        Touch(controller, level);
         long signature = Signature(level);
         if (signature == _signature) return;
         _signature = signature;
-        _longestSeconds = MathF.Max(_longestSeconds, now - _lastHitSeconds);
+        if (now - _lastHitSeconds > _longestSeconds)
+        {
+            _longestSeconds = now - _lastHitSeconds;
+            _untouchedInLongest = _touched.Complement;
+        }
         _lastHitSeconds = now;
+        _touched = default;
+    }
+
+    /// <summary>Adds the cells under each ball (any the ball's outline overlaps) to the stretch's.</summary>
+    private void Touch(GameController controller, GameLevel level)
+    {
+        System.Numerics.Vector3 origin = level.Owner.Transform.Position;
+        foreach (Ball ball in controller.CurrentBalls)
+        {
+            System.Numerics.Vector3 at = ball.Owner.Transform.Position - origin;
+            float radius = ball.Radius;
+            float columnAt = (at.X - LevelBoardBuilder.FirstColumnX) / LevelBoardBuilder.CellWidth + 0.5f;
+            float rowAt = (LevelBoardBuilder.FirstRowZ - at.Z) / LevelBoardBuilder.CellDepth + 0.5f;
+            int firstColumn = Math.Max(0, (int)MathF.Floor(columnAt - radius / LevelBoardBuilder.CellWidth));
+            int lastColumn = Math.Min(LevelFile.MaxColumns - 1, (int)MathF.Floor(columnAt + radius / LevelBoardBuilder.CellWidth));
+            int firstRow = Math.Max(0, (int)MathF.Floor(rowAt - radius / LevelBoardBuilder.CellDepth));
+            int lastRow = Math.Min(LevelFile.MaxRows - 1, (int)MathF.Floor(rowAt + radius / LevelBoardBuilder.CellDepth));
+            for (int row = firstRow; row <= lastRow; row++)
+            {
+                for (int column = firstColumn; column <= lastColumn; column++) _touched = _touched.With(row, column);
+            }
+        }
     }
 
     /// <summary>The state of every piece a hit changes, folded into one number.</summary>

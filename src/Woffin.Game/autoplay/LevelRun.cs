@@ -13,14 +13,27 @@ public enum LevelRunOutcome
 }
 
 /// <summary>
-/// The end of one attempt: how it ended, its stars, score, coins and game seconds, and the
-/// longest stretch of it in which no ball hit a piece.
+/// The end of one attempt: how it ended, its stars, score, coins and game seconds, the longest
+/// stretch of it in which no ball hit a piece, and the cells no ball passed over in that stretch.
 /// </summary>
-public readonly record struct LevelRunResult(int Level, LevelRunOutcome Outcome, int Stars, int Score, int Coins, float TimeSeconds, float IdleSeconds)
+public readonly record struct LevelRunResult(int Level, LevelRunOutcome Outcome, int Stars, int Score, int Coins, float TimeSeconds, float IdleSeconds, BoardCells Untouched = default)
 {
+    private const string UntouchedKey = "untouched=";
+
     /// <summary>"level=N outcome=won|failed|timeout|left stars=S score=X coins=C time=T idle=I", T and I in seconds with one decimal.</summary>
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
         $"level={Level} outcome={OutcomeName(Outcome)} stars={Stars} score={Score} coins={Coins} time={TimeSeconds:0.0} idle={IdleSeconds:0.0}");
+
+    /// <summary>"untouched=HEX": the cells of the longest stretch without a hit, on a line of its own after ToLine's.</summary>
+    public string UntouchedLine() => UntouchedKey + Untouched.ToHex();
+
+    /// <summary>Reads back a line that UntouchedLine wrote; false for any other text.</summary>
+    public static bool TryParseUntouched(string line, out BoardCells cells)
+    {
+        cells = default;
+        line = line.Trim();
+        return line.StartsWith(UntouchedKey, StringComparison.Ordinal) && BoardCells.TryParseHex(line[UntouchedKey.Length..], out cells);
+    }
 
     public static string OutcomeName(LevelRunOutcome outcome) => outcome switch
     {
@@ -107,7 +120,7 @@ public static class LevelRun
         }
         GameController? controller = GameController.Instance;
         float seconds = controller?.TimePassed ?? 0f;
-        return new LevelRunResult(level, LevelRunOutcome.TimedOut, 0, controller?.Score ?? 0, controller?.Coins ?? 0, seconds, idle.LongestSeconds(seconds));
+        return new LevelRunResult(level, LevelRunOutcome.TimedOut, 0, controller?.Score ?? 0, controller?.Coins ?? 0, seconds, idle.LongestSeconds(seconds), idle.UntouchedInLongest(seconds));
     }
 
     /// <summary>The built-in player, or the human-like player of the skill, its choices seeded from the runtime's seed.</summary>
@@ -126,7 +139,8 @@ public static class LevelRun
         bool won = controller.State == GameState.Ended && controller.CompletedUi.Owner.ActiveSelf;
         if (!won && controller.State != GameState.Paused) return false;
         result = new LevelRunResult(level, won ? LevelRunOutcome.Won : LevelRunOutcome.Failed,
-            won ? GameController.Stars(controller.BallsLeft) : 0, controller.Score, controller.Coins, controller.TimePassed, idle?.LongestSeconds(controller.TimePassed) ?? 0f);
+            won ? GameController.Stars(controller.BallsLeft) : 0, controller.Score, controller.Coins, controller.TimePassed, idle?.LongestSeconds(controller.TimePassed) ?? 0f,
+            idle?.UntouchedInLongest(controller.TimePassed) ?? default);
         return true;
     }
 }

@@ -36,8 +36,15 @@ public sealed class EditorBoard : Component
     private readonly SceneObject?[] _marks = new SceneObject?[LevelDraft.Rows * LevelDraft.Columns];
     private readonly char[] _shown = new char[LevelDraft.Rows * LevelDraft.Columns];
 
+    /// <summary>The check's marks for where its stuck attempts sent no ball.</summary>
+    public LevelCheckMarks CheckMarks { get; private set; } = null!;
+
     /// <summary>Runs once when the board is created: every cell starts empty.</summary>
-    protected override void OnCreated() => Array.Fill(_shown, LevelPieceText.Empty);
+    protected override void OnCreated()
+    {
+        Array.Fill(_shown, LevelPieceText.Empty);
+        CheckMarks = Owner.Add<LevelCheckMarks>();
+    }
 
     /// <summary>Builds anew the cells whose piece changed since the last call.</summary>
     public void Show(LevelDraft draft)

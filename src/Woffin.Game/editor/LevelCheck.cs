@@ -4,7 +4,8 @@ using System.Text;
 /// <summary>
 /// "Can it be won, and by whom?": the level as it stood is played in the background by the
 /// built-in player, then by each human-like player from a few seeds; the results come in as the
-/// attempts end. The level is written to a temporary file for the players, removed at the end.
+/// attempts end, and where the attempts that got stuck never sent a ball. The level is written to
+/// a temporary file for the players, removed at the end.
 /// </summary>
 public sealed class LevelCheck
 {
@@ -12,6 +13,9 @@ public sealed class LevelCheck
 
     /// <summary>An attempt gives up after this much game time, as the curve's attempts do.</summary>
     public const float MaxGameSeconds = 600f;
+
+    /// <summary>An attempt got stuck when no ball hit anything for this long.</summary>
+    public const float StuckSeconds = 30f;
 
     private readonly List<(PlayerSkill? Skill, ILevelTrial Trial)> _trials = new();
     private readonly Dictionary<string, CurveTable> _tables = new(StringComparer.Ordinal);
@@ -38,6 +42,18 @@ public sealed class LevelCheck
 
     /// <summary>The built-in player's attempt, once it has ended.</summary>
     public LevelRunResult? BuiltIn => _builtIn;
+
+    /// <summary>The ended attempts of every player, by how they ended.</summary>
+    public int Won { get; private set; }
+    public int Lost { get; private set; }
+    public int TimedOut { get; private set; }
+
+    /// <summary>The ended attempts that got stuck, and the longest stretch without a hit among them.</summary>
+    public int Stuck { get; private set; }
+    public float LongestStuckSeconds { get; private set; }
+
+    /// <summary>The cells no ball passed over in the longest stretch without a hit of at least half the stuck attempts.</summary>
+    public BoardCells StuckCells { get; private set; }
 
     /// <summary>Starts the check of a level with the runner; null with the reason when it cannot start.</summary>
     public static LevelCheck? Start(ILevelTrials? runner, LevelFile level, DraftState state, out string? problem)
@@ -88,17 +104,41 @@ public sealed class LevelCheck
     {
         _builtIn = null;
         Failure = null;
+        Won = Lost = TimedOut = Stuck = 0;
+        LongestStuckSeconds = 0f;
+        var untouched = new int[BoardCells.Count];
         foreach (PlayerSkill skill in PlayerSkill.All) _tables[skill.Name] = new CurveTable(skill.Name, SeedsPerSkill, MaxGameSeconds);
         foreach ((PlayerSkill? skill, ILevelTrial trial) in _trials)
         {
             if (!trial.IsDone) continue;
-            if (trial.Failure != null) Failure ??= trial.Failure;
-            else if (skill == null) _builtIn = trial.Result;
-            else _tables[skill.Name].Add(trial.Result);
+            if (trial.Failure != null)
+            {
+                Failure ??= trial.Failure;
+                continue;
+            }
+            LevelRunResult result = trial.Result;
+            if (skill == null) _builtIn = result;
+            else _tables[skill.Name].Add(result);
+            if (result.Outcome == LevelRunOutcome.Won) Won++;
+            else if (result.Outcome == LevelRunOutcome.TimedOut) TimedOut++;
+            else Lost++;
+            if (result.IdleSeconds < StuckSeconds) continue;
+            Stuck++;
+            LongestStuckSeconds = MathF.Max(LongestStuckSeconds, result.IdleSeconds);
+            for (int at = 0; at < BoardCells.Count; at++)
+            {
+                if (result.Untouched.Contains(at / LevelFile.MaxColumns, at % LevelFile.MaxColumns)) untouched[at]++;
+            }
         }
+        BoardCells stuckCells = default;
+        for (int at = 0; at < BoardCells.Count; at++)
+        {
+            if (Stuck > 0 && untouched[at] * 2 >= Stuck) stuckCells = stuckCells.With(at / LevelFile.MaxColumns, at % LevelFile.MaxColumns);
+        }
+        StuckCells = stuckCells;
     }
 
-    /// <summary>The attempts of a skill that have ended: how many, how many were won, the median time of the wins.</summary>
+    /// <summary>The attempts of a skill that have ended: how many, how many were won or ran out of time, the median time of the wins.</summary>
     public CurveRow Row(PlayerSkill skill) => _tables[skill.Name].Row(PlayerLevel.Number);
 
     /// <summary>Gives up the attempts still running and removes the file.</summary>
@@ -114,9 +154,21 @@ public sealed class LevelCheck
     public static string Outcome(LevelRunResult result) => result.Outcome switch
     {
         LevelRunOutcome.Won => string.Create(CultureInfo.InvariantCulture, $"won with {result.Stars} {(result.Stars == 1 ? "star" : "stars")} in {GameCompletedUi.FormatTime(result.TimeSeconds)}"),
-        LevelRunOutcome.TimedOut => string.Create(CultureInfo.InvariantCulture, $"neither won nor lost in {MaxGameSeconds / 60f:0} minutes"),
+        LevelRunOutcome.TimedOut => string.Create(CultureInfo.InvariantCulture, $"ran out of time, neither won nor lost in {MaxGameSeconds / 60f:0} minutes"),
         _ => "lost every ball",
     };
+
+    /// <summary>The check in a line for the editor's status: its progress while it runs, then how the attempts ended.</summary>
+    public string StatusLine() =>
+        IsStopped && !IsFinished ? string.Create(CultureInfo.InvariantCulture, $"Check stopped after {Done} of {Total} attempts.")
+        : !IsFinished ? string.Create(CultureInfo.InvariantCulture, $"Checking in the background: {Done} of {Total} attempts done.")
+        : Failure != null ? "The check could not play every attempt: open Check to see why."
+        : string.Create(CultureInfo.InvariantCulture, $"Checked: {Won} of {Total} attempts won, {Lost} lost, {TimedOut} ran out of time.");
+
+    /// <summary>Where attempts got stuck, in words for the check card; empty when none did.</summary>
+    public string StuckLine() => Stuck == 0 ? ""
+        : string.Create(CultureInfo.InvariantCulture,
+            $"{Stuck} of {Done} attempts got stuck, no hit for up to {GameCompletedUi.FormatTime(LongestStuckSeconds)}: {(StuckCells.IsEmpty ? "the balls went everywhere meanwhile." : "the marked cells saw no ball meanwhile.")}");
 
     private void RemoveFile()
     {

@@ -5,10 +5,11 @@ using WoffinEngine.Ui;
 
 /// <summary>
 /// The check card: starts the check of the level as it stands, shows its progress as the
-/// attempts end, then the built-in player's outcome and, for each human-like player, the share
-/// of attempts won and the median time of the wins. A change to the level stops a running check;
-/// a finished one is kept and said to be out of date. The check runs on while the card is closed
-/// and while the level is test played.
+/// attempts end, then the built-in player's outcome and, for each human-like player, how many
+/// attempts were won, lost and ran out of time and the median time of the wins, and marks on the
+/// board where stuck attempts sent no ball. A change to the level stops a running check; a
+/// finished one is kept and said to be out of date. The check runs on while the card is closed
+/// and while the level is test played, and the editor's status line tells how it stands.
 /// </summary>
 public sealed class LevelCheckUi : Component
 {
@@ -20,6 +21,9 @@ public sealed class LevelCheckUi : Component
 
     /// <summary>One line per human-like player, in the order of PlayerSkill.All.</summary>
     public Label[] Skills = Array.Empty<Label>();
+
+    /// <summary>Where the attempts got stuck, under the players' lines.</summary>
+    public Label Stuck = null!;
 
     public Label RunCaption = null!;
 
@@ -41,9 +45,14 @@ public sealed class LevelCheckUi : Component
     public void OnRunOrStop()
     {
         LevelCheck? check = EditorSession.Check;
-        if (check != null && !check.IsFinished && !check.IsStopped) check.Stop();
-        else Run();
+        if (check == null || check.IsFinished || check.IsStopped)
+        {
+            Run();
+            return;
+        }
+        check.Stop();
         Show();
+        Editor.ShowStatus();
     }
 
     /// <summary>The level changed: a running check of it as it was is given up.</summary>
@@ -51,12 +60,23 @@ public sealed class LevelCheckUi : Component
     {
         LevelCheck? check = EditorSession.Check;
         if (check != null && !check.IsFinished && !check.IsStopped && check.Level != Editor.Document.Draft.State) check.Stop();
+        Editor.Board.CheckMarks.Show(check != null && check.Level == Editor.Document.Draft.State ? check.StuckCells : default);
         if (IsOpen) Show();
+    }
+
+    /// <summary>How the check of the level as it stands goes, for the editor's status line; null when there is none.</summary>
+    public string? StatusLine()
+    {
+        LevelCheck? check = EditorSession.Check;
+        return check != null && check.Level == Editor.Document.Draft.State ? check.StatusLine() : null;
     }
 
     protected override void OnFrame()
     {
-        if (EditorSession.Check?.Update() == true && IsOpen) Show();
+        if (EditorSession.Check?.Update() != true) return;
+        Editor.Board.CheckMarks.Show(EditorSession.Check.StuckCells);
+        Editor.ShowStatus();
+        if (IsOpen) Show();
     }
 
     private void Run()
@@ -69,6 +89,7 @@ public sealed class LevelCheckUi : Component
             if (problem != null) Log.Error(problem);
         }
         Show();
+        Editor.ShowStatus();
     }
 
     private void Show()
@@ -83,6 +104,7 @@ public sealed class LevelCheckUi : Component
                 ? NoticePanel.Wrap("No: " + Editor.Faults[0].Message + ".", 40)
                 : "The check could not start: the players are not here.";
             BuiltIn.Text = "";
+            Stuck.Text = "";
             foreach (Label line in Skills) line.Text = "";
             return;
         }
@@ -100,12 +122,13 @@ public sealed class LevelCheckUi : Component
             string name = char.ToUpperInvariant(skill.Name[0]) + skill.Name[1..];
             Skills[i].Text = row.Attempts == 0 ? $"{name}: playing…" : SkillLine(name, row);
         }
+        Stuck.Text = NoticePanel.Wrap(check.StuckLine(), 48);
     }
 
-    /// <summary>"Novice: won 3 of 4 (75 %), median time 01:12".</summary>
+    /// <summary>"Novice: 2 won, 1 lost, 1 out of time; wins 01:12" (the median time of the wins).</summary>
     public static string SkillLine(string name, CurveRow row)
     {
-        string rate = string.Create(CultureInfo.InvariantCulture, $"{name}: won {row.Wins} of {row.Attempts} ({row.WinRate * 100f:0} %)");
-        return row.Wins == 0 ? rate : rate + ", median time " + GameCompletedUi.FormatTime(row.MedianWinSeconds);
+        string outcomes = string.Create(CultureInfo.InvariantCulture, $"{name}: {row.Wins} won, {row.Attempts - row.Wins - row.TimeOuts} lost, {row.TimeOuts} out of time");
+        return row.Wins == 0 ? outcomes : outcomes + "; wins " + GameCompletedUi.FormatTime(row.MedianWinSeconds);
     }
 }

@@ -304,10 +304,11 @@ public sealed class LevelEditor : Component
         Refresh();
     }
 
-    private void ShowStatus()
+    /// <summary>Writes the status line afresh: a note, what keeps the level from being won, or how its check stands.</summary>
+    public void ShowStatus()
     {
         string text = _note != null ? _note
-            : _faults.Count == 0 ? "It can be won. Check shows by whom."
+            : _faults.Count == 0 ? Check.StatusLine() ?? "It can be won. Check shows by whom."
             : _faults[0].Piece == null ? "It cannot be won: " + _faults[0].Message + "."
             : _marks.Count == 1 ? "It cannot be won: the marked cell can never be hit."
             : $"It cannot be won: the {_marks.Count} marked cells can never be hit.";

@@ -2,9 +2,10 @@ using System.Text;
 using WoffinEngine.Storage;
 
 /// <summary>
-/// Duplicating a player's level file: the copy's "name" setting is written into the file's own
-/// text, so its comments and every other line stay as they are. It returns null when done,
-/// else what went wrong in words for the player; nothing is changed on disk when it goes wrong.
+/// Duplicating and renaming a player's level file, and copying a shipped level into the
+/// player's folder: the "name" setting is written into the file's own text, so its comments and
+/// every other line stay as they are. Each returns null when done, else what went wrong in
+/// words for the player; nothing is changed on disk when it goes wrong.
 /// </summary>
 public static class PlayerLevelChores
 {
@@ -15,12 +16,26 @@ public static class PlayerLevelChores
     private const string CopySuffix = " (copy)";
 
     /// <summary>Copies the file as a new "My level N", named after the original with " (copy)"; the new file's path comes back in copy.</summary>
-    public static string? Duplicate(string dataFolder, PlayerLevelEntry entry, out string? copy)
+    public static string? Duplicate(string dataFolder, PlayerLevelEntry entry, out string? copy) => CopyAs(dataFolder, entry.Path, CopyName(entry.Name), out copy);
+
+    /// <summary>Copies a level file shipped with the game into the player's folder as a new "My level N", named "Level N (copy)".</summary>
+    public static string? CopyShipped(string dataFolder, string shippedPath, int number, out string? copy) =>
+        CopyAs(dataFolder, shippedPath, CopyName("Level " + number.ToString(System.Globalization.CultureInfo.InvariantCulture)), out copy);
+
+    /// <summary>Gives the level a new name in its file; the file keeps its file name, so its best results stay.</summary>
+    public static string? Rename(PlayerLevelEntry entry, string name)
+    {
+        if (LevelName.Problem(name) is string problem) return "That name cannot be used: " + problem + ".";
+        if (ReadText(entry.Path, out string? text) is string unreadable) return unreadable;
+        return PlayerLevelFolder.Save(entry.Path, WithName(text!, name));
+    }
+
+    private static string? CopyAs(string dataFolder, string source, string name, out string? copy)
     {
         copy = null;
-        if (ReadText(entry.Path, out string? text) is string unreadable) return unreadable;
+        if (ReadText(source, out string? text) is string unreadable) return unreadable;
         string path = PlayerLevelFolder.NewPath(dataFolder);
-        if (PlayerLevelFolder.Save(path, WithName(text!, CopyName(entry.Name))) is string failed) return failed;
+        if (PlayerLevelFolder.Save(path, WithName(text!, name)) is string failed) return failed;
         copy = path;
         return null;
     }

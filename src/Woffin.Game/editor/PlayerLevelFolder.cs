@@ -4,9 +4,9 @@ using WoffinEngine.Storage;
 
 /// <summary>
 /// One file of the player's level folder, read: the level to edit (with the file's layout), or
-/// what makes the file unusable; and whether it can be played, or why not.
+/// what makes the file unusable; whether it can be played, or why not; and when it last changed.
 /// </summary>
-public sealed record PlayerLevelEntry(string Name, string Path, LevelFile? Level, LevelTextLayout? Layout, string? Damage, string? PlayProblem)
+public sealed record PlayerLevelEntry(string Name, string Path, LevelFile? Level, LevelTextLayout? Layout, string? Damage, string? PlayProblem, DateTime Changed = default)
 {
     /// <summary>The file name, for messages.</summary>
     public string FileName => System.IO.Path.GetFileName(Path);
@@ -64,12 +64,33 @@ public static class PlayerLevelFolder
         {
             if (path.EndsWith(Extension, StringComparison.Ordinal)) entries.Add(Read(path));
         }
-        entries.Sort((a, b) => NaturalOrder(a.Name, b.Name));
+        Sort(entries, byChanged: false);
         return entries;
     }
 
+    /// <summary>Sorts entries by name (numbers in names in their order), or by when they last changed, the latest first, then by name.</summary>
+    public static void Sort(List<PlayerLevelEntry> entries, bool byChanged) => entries.Sort((a, b) =>
+    {
+        int byDate = byChanged ? b.Changed.CompareTo(a.Changed) : 0;
+        return byDate != 0 ? byDate : NaturalOrder(a.Name, b.Name);
+    });
+
     /// <summary>Reads one file: a structural fault or a file that cannot be read is damage; a fault the editor can mend only stops play.</summary>
-    public static PlayerLevelEntry Read(string path)
+    public static PlayerLevelEntry Read(string path) => ReadFile(path) with { Changed = LastChanged(path) };
+
+    private static DateTime LastChanged(string path)
+    {
+        try
+        {
+            return File.GetLastWriteTimeUtc(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+    }
+
+    private static PlayerLevelEntry ReadFile(string path)
     {
         string name = DisplayName(path);
         string fileName = System.IO.Path.GetFileName(path);

@@ -28,13 +28,6 @@ public static class SharedLevelFolder
     /// <summary>A shared level's key as the service writes it: 16 lowercase hexadecimal digits.</summary>
     public static bool IsKey(string? text) => LowerHex.Is(text, 16);
 
-    /// <summary>The key of a level: its board's hash as 16 lowercase hexadecimal digits.</summary>
-    public static string KeyOf(LevelFile level)
-    {
-        GameLevel board = LevelBoardBuilder.Build(PlayerLevel.Number, level).Get<GameLevel>()!;
-        return BoardHash.Of(board).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
-    }
-
     public static string PathOf(string dataFolder, string key) => Path.Combine(Folder(dataFolder), key + Extension);
 
     public static string RunPathOf(string dataFolder, string key) => Path.Combine(Folder(dataFolder), key + RunExtension);
@@ -44,7 +37,7 @@ public static class SharedLevelFolder
     {
         if (!IsKey(key)) return "the server named the level by something that is not a level's key";
         if (!LevelFileReader.TryRead(name, text, out LevelFile? level, out string? fault)) return "the server sent a level that cannot be played: " + fault;
-        if (KeyOf(level!) != key) return "the server sent another level than the one it listed";
+        if (BoardHash.KeyOf(level!) != key) return "the server sent another level than the one it listed";
         string header = HeaderLead + OnlineClient.Shown(name, 64) + AuthorLead + OnlineClient.Shown(author, 24) + "\n";
         string path = PathOf(dataFolder, key);
         try
@@ -65,7 +58,7 @@ public static class SharedLevelFolder
         FileRead file = DataFiles.Read(PathOf(dataFolder, key), LevelFileReader.MaxFileBytes + 256);
         if (file.Status != FileReadStatus.Read) return null;
         string text = Encoding.UTF8.GetString(file.Utf8);
-        if (!LevelFileReader.TryRead(key + Extension, text, out LevelFile? level, out _) || KeyOf(level!) != key) return null;
+        if (!LevelFileReader.TryRead(key + Extension, text, out LevelFile? level, out _) || BoardHash.KeyOf(level!) != key) return null;
         (string name, string author) = Header(text);
         return new SharedLevel(key, name.Length > 0 ? name : key, author, level!);
     }

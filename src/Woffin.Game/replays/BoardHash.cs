@@ -30,6 +30,10 @@ public static class BoardHash
         return hash.GetCurrentHashAsUInt64();
     }
 
+    /// <summary>The hash of a level file's board as the game builds it, in 16 lowercase hexadecimal digits: the key of a shared level, and the name of an own level's best run.</summary>
+    public static string KeyOf(LevelFile level) =>
+        Of(LevelBoardBuilder.Build(PlayerLevel.Number, level).Get<GameLevel>()!).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+
     private static void AddPieces(XxHash64 hash, Transform parent, Vector3 offset, Span<byte> bytes)
     {
         for (int i = 0; i < parent.ChildCount; i++)

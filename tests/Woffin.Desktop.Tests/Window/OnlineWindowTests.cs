@@ -26,15 +26,16 @@ public sealed class OnlineWindowTests
         string author = HostProcess.TempFolder();
         Directory.CreateDirectory(Path.Combine(author, PlayerLevelFolder.FolderName));
         File.WriteAllText(Path.Combine(author, PlayerLevelFolder.FolderName, "Park.level"), Level);
-        IReadOnlyDictionary<string, LayoutProbe.Element> home = LayoutProbe.Of(null, "Main/Buttons/MyLevels", "Main/Buttons/SharedLevels", "MyLevels/Card/Row1/Share",
+        IReadOnlyDictionary<string, LayoutProbe.Element> home = LayoutProbe.Of(null, "Main/Buttons/MyLevels", "Main/Buttons/SharedLevels", "MyLevels/Card/Rows/Row1/More", "LevelCard/Card/Share",
             "SharedLevels/Card/Row1/Scores", "Leaderboard/Card/Place1/Watch");
         string[] arguments = { "--data-dir", author, "--server", server.Address, "--window-size", $"{LayoutProbe.DefaultWidth}x{LayoutProbe.DefaultHeight}" };
 
         using (HostWindow window = _desktop.StartHost(arguments))
         {
             window.WaitForPicture(image => LayoutProbe.Shows(image, home["Main/Buttons/MyLevels"], 0.4), "the My levels button");
-            TapUntil(window, home["Main/Buttons/MyLevels"], image => LayoutProbe.Shows(image, home["MyLevels/Card/Row1/Share"], 0.4), "the Share button");
-            Tap(window, home["MyLevels/Card/Row1/Share"]);
+            TapUntil(window, home["Main/Buttons/MyLevels"], image => LayoutProbe.Shows(image, home["MyLevels/Card/Rows/Row1/More"], 0.4), "the level's … button");
+            TapUntil(window, home["MyLevels/Card/Rows/Row1/More"], image => LayoutProbe.Shows(image, home["LevelCard/Card/Share"], 0.4), "the level card's Share button");
+            Tap(window, home["LevelCard/Card/Share"]);
             VirtualDesktop.WaitFor(() => Listed(server) == 1, "the level to be checked by the game, sent, and listed by the server", seconds: 120);
         }
 

@@ -42,4 +42,44 @@ public sealed class IdleWatchTests
         RunTo(15f);
         Assert.Equal(6.5f, watch.LongestSeconds(controller.TimePassed), 1);
     }
+
+    /// <summary>
+    /// With the only brick walled in by stones, play is one long stretch without a hit: the cell
+    /// under every ball at every frame is touched, the walled-in brick's cell is not, and the set
+    /// survives its hexadecimal line.
+    /// </summary>
+    [Fact]
+    public void TheCellsNoBallPassedOverInTheLongestStretchAreKept()
+    {
+        using var game = new GameHarness(seed: 3);
+        game.AddLevel(904, "type: DestroyBricks\nroom: Park\ncoins: 0\npowerups: 0\ntophit: 0\ngrid:\n.#1#......\n.###......\n");
+        GameController controller = game.StartLevelAndWaitForServe(904);
+        ITouchPlayer player = LevelRun.Attach(game.Runtime, null);
+        var watch = new IdleWatch();
+        var under = new HashSet<(int Row, int Column)>();
+        float start = controller.TimePassed;
+        while (controller.TimePassed < start + 15f)
+        {
+            player.Update();
+            game.Step();
+            watch.Update(controller);
+            foreach (Ball ball in controller.CurrentBalls)
+            {
+                System.Numerics.Vector3 at = ball.Owner.Transform.Position - controller.Level!.Owner.Transform.Position;
+                int column = (int)MathF.Round((at.X - LevelBoardBuilder.FirstColumnX) / LevelBoardBuilder.CellWidth);
+                int row = (int)MathF.Round((LevelBoardBuilder.FirstRowZ - at.Z) / LevelBoardBuilder.CellDepth);
+                if (LevelDraft.Contains(row, column)) under.Add((row, column));
+            }
+        }
+
+        BoardCells untouched = watch.UntouchedInLongest(controller.TimePassed);
+        Assert.NotEmpty(under);
+        Assert.All(under, cell => Assert.False(untouched.Contains(cell.Row, cell.Column), $"a ball was over {cell}"));
+        Assert.True(untouched.Contains(0, 2));
+        Assert.True(BoardCells.TryParseHex(untouched.ToHex(), out BoardCells read));
+        Assert.Equal(untouched, read);
+        Assert.True(LevelRunResult.TryParseUntouched(new LevelRunResult(904, LevelRunOutcome.TimedOut, 0, 0, 0, 15f, 15f, untouched).UntouchedLine(), out read));
+        Assert.Equal(untouched, read);
+        Assert.False(BoardCells.TryParseHex("f" + BoardCells.All.ToHex()[1..], out _));
+    }
 }

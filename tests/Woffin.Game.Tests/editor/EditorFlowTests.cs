@@ -241,7 +241,7 @@ public sealed class EditorFlowTests : IDisposable
         _trials.EndAll(noviceWins: 2, averageWins: 4, goodWins: 4);
         _game.Step();
         Assert.Equal("Done: 13 attempts played.", check.Status.Text);
-        Assert.Equal(new[] { "Novice: won 2 of 4 (50 %), median time 00:15", "Average: won 4 of 4 (100 %), median time 00:25", "Good: won 4 of 4 (100 %), median time 00:25" },
+        Assert.Equal(new[] { "Novice: 2 won, 2 lost, 0 out of time; wins 00:15", "Average: 4 won, 0 lost, 0 out of time; wins 00:25", "Good: 4 won, 0 lost, 0 out of time; wins 00:25" },
             check.Skills.Select(line => line.Text));
 
         Click("Run");
@@ -250,6 +250,50 @@ public sealed class EditorFlowTests : IDisposable
         Editor.Refresh();
         Assert.All(_trials.Started.Skip(13), trial => Assert.True(trial.IsStopped));
         Assert.Equal("The level has changed since this check.", check.Status.Text);
+    }
+
+    /// <summary>
+    /// A check left running behind its closed card counts its attempts on the status line; its
+    /// verdict and the marks of where attempts got stuck are there again after a test play.
+    /// </summary>
+    [Fact]
+    public void AClosedChecksProgressIsOnTheStatusLineAndItsVerdictStaysThroughATestPlay()
+    {
+        OpenEditor();
+        for (int column = 0; column < 4; column++) Document.Paint(0, column, '1');
+        Editor.Refresh();
+        Click("Check");
+        Editor.Check.Close();
+        _trials.Started[0].End(LevelRunOutcome.Won, 61f);
+        _game.Step();
+        Assert.Equal("Checking in the background: 1 of 13 attempts done.", Editor.Status.Text);
+        Click("Check");
+        Click("Run");
+        Assert.Equal("Check stopped after 1 of 13 attempts.", Editor.Status.Text);
+        Click("Run");
+        Editor.Check.Close();
+
+        BoardCells stuck = default(BoardCells).With(0, 0).With(0, 1);
+        _trials.Started[13].End(LevelRunOutcome.Won, 61f);
+        foreach (ScriptedTrial trial in _trials.Started.Skip(13)) trial.End(trial.Seed == 1 ? LevelRunOutcome.TimedOut : LevelRunOutcome.Won, 100f, 90f, stuck);
+        _game.Step();
+        string verdict = "Checked: 10 of 13 attempts won, 0 lost, 3 ran out of time.";
+        Assert.Equal(verdict, Editor.Status.Text);
+        Assert.Equal(stuck, Editor.Board.CheckMarks.Shown);
+
+        Click("Play");
+        WaitForScene(GameScenes.GamePath);
+        WinAndContinue();
+        WaitForScene(GameScenes.EditorPath);
+        Assert.Equal(verdict, Editor.Status.Text);
+        Assert.Equal(stuck, Editor.Board.CheckMarks.Shown);
+        Click("Check");
+        Assert.Equal(26, _trials.Started.Count);
+        Assert.StartsWith("12 of 13 attempts got stuck", Editor.Check.Stuck.Text);
+
+        Document.Paint(5, 5, '2');
+        Editor.Refresh();
+        Assert.True(Editor.Board.CheckMarks.Shown.IsEmpty);
     }
 
     [Fact]

@@ -44,10 +44,10 @@ internal sealed class ScriptedTrial : ILevelTrial
     public LevelRunResult Result { get; private set; }
     public string? Failure { get; private set; }
 
-    public void End(LevelRunOutcome outcome, float seconds)
+    public void End(LevelRunOutcome outcome, float seconds, float idleSeconds = 1f, BoardCells untouched = default)
     {
         if (IsDone) return;
-        Result = new LevelRunResult(PlayerLevel.Number, outcome, outcome == LevelRunOutcome.Won ? 3 : 0, 100, 2, seconds, 1f);
+        Result = new LevelRunResult(PlayerLevel.Number, outcome, outcome == LevelRunOutcome.Won ? 3 : 0, 100, 2, seconds, idleSeconds, untouched);
         IsDone = true;
     }
 
@@ -86,9 +86,9 @@ public sealed class LevelCheckTests
         trials.EndAll(noviceWins: 1, averageWins: 3, goodWins: 4);
         Assert.True(check.Update());
         Assert.True(check.IsFinished);
-        Assert.Equal("Novice: won 1 of 4 (25 %), median time 00:10", LevelCheckUi.SkillLine("Novice", check.Row(PlayerSkill.Novice)));
-        Assert.Equal("Average: won 3 of 4 (75 %), median time 00:20", LevelCheckUi.SkillLine("Average", check.Row(PlayerSkill.Average)));
-        Assert.Equal("Good: won 4 of 4 (100 %), median time 00:25", LevelCheckUi.SkillLine("Good", check.Row(PlayerSkill.Good)));
+        Assert.Equal("Novice: 1 won, 3 lost, 0 out of time; wins 00:10", LevelCheckUi.SkillLine("Novice", check.Row(PlayerSkill.Novice)));
+        Assert.Equal("Average: 3 won, 1 lost, 0 out of time; wins 00:20", LevelCheckUi.SkillLine("Average", check.Row(PlayerSkill.Average)));
+        Assert.Equal("Good: 4 won, 0 lost, 0 out of time; wins 00:25", LevelCheckUi.SkillLine("Good", check.Row(PlayerSkill.Good)));
         Assert.False(File.Exists(trials.Started[0].File));
     }
 
@@ -101,12 +101,65 @@ public sealed class LevelCheckTests
 
         check.Update();
         Assert.Equal("the player ended with code 2: no display", check.Failure);
-        Assert.Equal("Novice: won 0 of 0 (0 %)", LevelCheckUi.SkillLine("Novice", check.Row(PlayerSkill.Novice)));
+        Assert.Equal("Novice: 0 won, 0 lost, 0 out of time", LevelCheckUi.SkillLine("Novice", check.Row(PlayerSkill.Novice)));
 
         check.Stop();
         Assert.All(trials.Started, t => Assert.True(t.IsStopped));
         Assert.False(File.Exists(trials.Started[0].File));
         Assert.False(check.Update());
+    }
+
+    /// <summary>
+    /// A fixture where the good player runs out of time on one seed and the novice on two, each
+    /// stuck with the balls kept off the top rows: each player's line tells lost from out of
+    /// time, and the cells most stuck attempts left alone are the ones marked.
+    /// </summary>
+    [Fact]
+    public void PlayersThatRunOutOfTimeAreToldFromLosersAndWhereTheyGotStuckIsMarked()
+    {
+        var trials = new ScriptedTrials();
+        LevelCheck check = LevelCheck.Start(trials, Level, default, out _)!;
+        BoardCells topRow = Enumerable.Range(0, LevelFile.MaxColumns).Aggregate(default(BoardCells), (cells, column) => cells.With(0, column));
+        BoardCells topTwoRows = Enumerable.Range(0, LevelFile.MaxColumns).Aggregate(topRow, (cells, column) => cells.With(1, column));
+        foreach (ScriptedTrial trial in trials.Started)
+        {
+            (LevelRunOutcome outcome, float idle, BoardCells untouched) = (trial.Skill?.Name, trial.Seed) switch
+            {
+                ("good", 2) => (LevelRunOutcome.TimedOut, 300f, topTwoRows),
+                ("novice", 1) => (LevelRunOutcome.TimedOut, 200f, topRow),
+                ("novice", 2) => (LevelRunOutcome.TimedOut, 590f, topTwoRows),
+                ("novice", _) => (LevelRunOutcome.Failed, 40f, topRow.With(5, 5)),
+                (_, 4) => (LevelRunOutcome.Failed, 12f, BoardCells.All),
+                _ => (LevelRunOutcome.Won, 5f, BoardCells.All),
+            };
+            trial.End(outcome, outcome == LevelRunOutcome.TimedOut ? LevelCheck.MaxGameSeconds : 30f + trial.Seed, idle, untouched);
+        }
+
+        check.Update();
+        Assert.Equal("Novice: 0 won, 2 lost, 2 out of time", LevelCheckUi.SkillLine("Novice", check.Row(PlayerSkill.Novice)));
+        Assert.Equal("Average: 3 won, 1 lost, 0 out of time; wins 00:32", LevelCheckUi.SkillLine("Average", check.Row(PlayerSkill.Average)));
+        Assert.Equal("Good: 2 won, 1 lost, 1 out of time; wins 00:32", LevelCheckUi.SkillLine("Good", check.Row(PlayerSkill.Good)));
+        Assert.Equal("ran out of time, neither won nor lost in 10 minutes", LevelCheck.Outcome(trials.Started.Single(t => t.Skill?.Name == "good" && t.Seed == 2).Result));
+        Assert.Equal("Checked: 6 of 13 attempts won, 4 lost, 3 ran out of time.", check.StatusLine());
+
+        // Stuck: the three time-outs and the novice's two losses of 40 s without a hit; the top row was
+        // left alone by all five, the second row by two (under half), the middle cell by two.
+        Assert.Equal((5, 590f), (check.Stuck, check.LongestStuckSeconds));
+        Assert.Equal(topRow, check.StuckCells);
+        Assert.Equal("5 of 13 attempts got stuck, no hit for up to 09:50: the marked cells saw no ball meanwhile.", check.StuckLine());
+    }
+
+    [Fact]
+    public void WhileTheCheckRunsTheStatusLineCountsTheAttemptsAndSaysWhenItWasStopped()
+    {
+        var trials = new ScriptedTrials();
+        LevelCheck check = LevelCheck.Start(trials, Level, default, out _)!;
+        trials.Started[0].End(LevelRunOutcome.Won, 10f);
+        check.Update();
+        Assert.Equal("Checking in the background: 1 of 13 attempts done.", check.StatusLine());
+        Assert.Equal("", check.StuckLine());
+        check.Stop();
+        Assert.Equal("Check stopped after 1 of 13 attempts.", check.StatusLine());
     }
 
     [Fact]

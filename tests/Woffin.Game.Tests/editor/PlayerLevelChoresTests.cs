@@ -44,6 +44,38 @@ public sealed class PlayerLevelChoresTests : IDisposable
     }
 
     [Fact]
+    public void ARenameWritesTheNameIntoTheSameFileAndABadNameChangesNothing()
+    {
+        PlayerLevelEntry entry = Write("yard.level", Commented);
+        Assert.Null(PlayerLevelChores.Rename(entry, "Back yard"));
+        Assert.Equal("name: Back yard\n" + Commented, File.ReadAllText(entry.Path));
+        Assert.Equal("Back yard", PlayerLevelFolder.Read(entry.Path).Name);
+
+        Assert.Equal("That name cannot be used: a name cannot hold '#'.", PlayerLevelChores.Rename(entry, "No # here"));
+        Assert.Equal("name: Back yard\n" + Commented, File.ReadAllText(entry.Path));
+        Assert.Single(Directory.GetFiles(Folder));
+    }
+
+    [Fact]
+    public void AShippedLevelIsCopiedIntoTheFolderWithANameOfItsOwnAndTheSameBoard()
+    {
+        Write("My level 1.level", Commented);
+        string shipped = Path.Combine(LevelTemplates.Folder, "7.level");
+
+        Assert.Null(PlayerLevelChores.CopyShipped(_data, shipped, 7, out string? copy));
+        Assert.Equal(Path.Combine(Folder, "My level 2.level"), copy);
+        PlayerLevelEntry copied = PlayerLevelFolder.Read(copy!);
+        Assert.Equal("Level 7 (copy)", copied.Name);
+        Assert.True(LevelFileReader.TryReadFile(shipped, out LevelFile? original, out _));
+        Assert.Equal(original!.Pieces, copied.Level!.Pieces);
+        Assert.Equal((original.Type, original.Room), (copied.Level.Type, copied.Level.Room));
+
+        Assert.NotNull(PlayerLevelChores.CopyShipped(_data, Path.Combine(LevelTemplates.Folder, "missing.level"), 99, out copy));
+        Assert.Null(copy);
+        Assert.Equal(2, Directory.GetFiles(Folder).Length);
+    }
+
+    [Fact]
     public void ADeletedLevelGoesToTheTrashAndUndoBringsItBackLastFirst()
     {
         PlayerLevelEntry yard = Write("yard.level", Commented);

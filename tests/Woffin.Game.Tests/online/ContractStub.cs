@@ -88,7 +88,7 @@ internal sealed class ContractStub : IDisposable
                     JsonElement share = JsonDocument.Parse(request.Body).RootElement;
                     string text = share.GetProperty("text").GetString()!, levelName = share.GetProperty("name").GetString()!;
                     if (!LevelFileReader.TryRead(levelName, text, out LevelFile? level, out string? fault)) return (400, JsonSerializer.Serialize(new { error = fault }), null);
-                    string hash = SharedLevelFolder.KeyOf(level!);
+                    string hash = BoardHash.KeyOf(level!);
                     if (_levels.FirstOrDefault(l => l.Key == hash) is { Text: not null } same) return (200, Level(same.Key, same.Name, same.Author, "listed", null, true), null);
                     _levels.Add((hash, levelName, player, text));
                     return (202, Level(hash, levelName, player, "pending", null, false), null);

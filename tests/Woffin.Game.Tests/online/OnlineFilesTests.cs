@@ -82,7 +82,7 @@ public sealed class OnlineFilesTests : IDisposable
     public void ASharedLevelIsKeptOnlyWhenItIsTheBoardItsKeyNames()
     {
         LevelFileReader.TryRead("park.level", OnlineScreensTests.ParkLevel, out LevelFile? park, out _);
-        string key = SharedLevelFolder.KeyOf(park!);
+        string key = BoardHash.KeyOf(park!);
         string other = OnlineScreensTests.ParkLevel.Replace("hits: 3", "hits: 4", StringComparison.Ordinal);
 
         Assert.Contains("another level", SharedLevelFolder.Save(_folder, key, "The park", "Pug", other));

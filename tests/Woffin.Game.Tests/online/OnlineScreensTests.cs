@@ -27,7 +27,7 @@ public sealed class OnlineScreensTests
     private static string KeyOf(string text)
     {
         LevelFileReader.TryRead("shared.level", text, out LevelFile? level, out _);
-        return SharedLevelFolder.KeyOf(level!);
+        return BoardHash.KeyOf(level!);
     }
 
     /// <summary>Steps frames, giving the network time between them, until the condition holds.</summary>
@@ -269,7 +269,8 @@ public sealed class OnlineScreensTests
         var myLevels = home.Find<PlayerLevelsList>();
 
         home.Click(home.Button("MyLevels"));
-        home.Click(myLevels.Rows[0].Share!);
+        home.Click(myLevels.Rows[0].More!);
+        home.Click(myLevels.Card!.Share!);
         Assert.StartsWith("Checking", share.Text);
         trials.Started[0].End(LevelRunOutcome.Failed, 30f);
         home.Game.Step();
@@ -280,7 +281,7 @@ public sealed class OnlineScreensTests
 
         for (int attempt = 1; attempt <= 2; attempt++)
         {
-            home.Click(myLevels.Rows[0].Share!);
+            home.Click(myLevels.Card!.Share!);
             trials.Started[attempt].End(LevelRunOutcome.Won, 30f);
             WaitFor(home, () => !share.Text.StartsWith("Checking", StringComparison.Ordinal) && !share.Text.StartsWith("Sending", StringComparison.Ordinal), "the server's answer");
             Assert.StartsWith(attempt == 1 ? "Shared! \"Park\" is listed" : "This board is already shared as \"Park\"", share.Text.Replace('\n', ' '));

@@ -322,8 +322,8 @@ public static class EditorSceneBuilder
         SceneObject sheet = Sheet(canvas, "Check", "Can it be won, and by whom?", ui, nameof(LevelCheckUi.Close));
         ui.Panel = sheet;
 
-        UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(0f, 125f), new Vector2(900f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
-        Image fill = UiKit.Panel(total.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(900f, 44f), UiKit.Leaf);
+        UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(-190f, 140f), new Vector2(620f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
+        Image fill = UiKit.Panel(total.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(620f, 44f), UiKit.Leaf);
         UiRect fillRect = fill.Owner.Get<UiRect>()!;
         fillRect.Pivot = new Vector2(0f, 0.5f);
         ProgressBar bar = total.Owner.Add<ProgressBar>();
@@ -335,16 +335,17 @@ public static class EditorSceneBuilder
         bar.InitialMax = 1f;
         ui.Progress = bar;
 
-        ui.Status = UiKit.Text(sheet, "Status", "", Top, new Vector2(0f, 215f), new Vector2(1000f, 100f), 34f, UiKit.Ink);
+        ui.Status = UiKit.Text(sheet, "Status", "", Top, new Vector2(0f, 240f), new Vector2(1000f, 100f), 34f, UiKit.Ink);
         ui.Status.Fit = TextFit.Wrap;
-        ui.BuiltIn = UiKit.Text(sheet, "BuiltIn", "", Top, new Vector2(0f, 305f), new Vector2(1000f, 60f), 36f, UiKit.AccentDark, TextAlign.Center, true);
+        ui.BuiltIn = UiKit.Text(sheet, "BuiltIn", "", Top, new Vector2(0f, 320f), new Vector2(1000f, 60f), 36f, UiKit.AccentDark, TextAlign.Center, true);
         ui.Skills = new Label[PlayerSkill.All.Count];
         for (int i = 0; i < ui.Skills.Length; i++)
         {
-            ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 370f + i * 60f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
+            ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 385f + i * 60f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
         }
-        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(0f, 565f), new Vector2(420f, 90f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
-        ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(400f, 100f), 46f, UiKit.Paper, TextAlign.Center, true);
+        ui.Stuck = UiKit.Text(sheet, "Stuck", "", Top, new Vector2(0f, 585f), new Vector2(1000f, 90f), 32f, UiKit.Ink);
+        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(330f, 140f), new Vector2(340f, 80f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
+        ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(320f, 80f), 44f, UiKit.Paper, TextAlign.Center, true);
     }
 
     private static EditorConfirm BuildConfirm(SceneObject canvas)

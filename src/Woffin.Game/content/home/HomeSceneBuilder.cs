@@ -73,13 +73,14 @@ public static partial class HomeSceneBuilder
         SharedLevelsScreen shared = OnlineScreensBuilder.BuildSharedLevels(canvas.Owner);
         LeaderboardScreen leaderboard = OnlineScreensBuilder.BuildLeaderboard(canvas.Owner);
         shared.Leaderboard = leaderboard;
-        UiKit.Button(confirmation.Owner.Transform.Find("Card")!.Find("Buttons")!.Owner, "Leaderboard", "Leaderboard", Top, new Vector2(0, ConfirmButtonHeight * 1.5f + ConfirmButtonGap), new Vector2(480, ConfirmButtonHeight),
+        UiKit.Button(confirmation.Owner.Transform.Find("Card")!.Find("Buttons")!.Owner, "Leaderboard", "Leaderboard", Top, new Vector2(0, ConfirmButtonHeight * 2.5f + 2 * ConfirmButtonGap), new Vector2(480, ConfirmButtonHeight),
             UiKit.Leaf, leaderboard, nameof(LeaderboardScreen.ShowConfirmedLevel), confirmation, 50);
         PlayerLevelsList myLevels = PlayerLevelsListBuilder.Build(canvas.Owner, null);
         OnlineScreensBuilder.BuildShareCard(canvas.Owner, myLevels);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
         SceneObject notice = BuildNotice(canvas.Owner, logic);
         confirmation.Notice = logic.Get<NoticePanel>();
+        confirmation.Owner.Get<ShippedLevelCopy>()!.Notice = confirmation.Notice;
 
         var opener = logic.Add<PanelSwitch>();
         UiRect buttons = UiKit.Rect(main, "Buttons", Top, new Vector2(0, 1365), new Vector2(620, 980));
@@ -179,8 +180,8 @@ public static partial class HomeSceneBuilder
     /// <summary>The bottom of the level card's lowest button above the card's bottom edge.</summary>
     private const float ConfirmButtonsBottom = 40;
 
-    /// <summary>Watch best run (shown only when there is one) over Leaderboard over Play, which stand over Cancel (the card's back button).</summary>
-    private const float ConfirmButtonsHeight = 3 * ConfirmButtonHeight + 2 * ConfirmButtonGap;
+    /// <summary>Watch best run (shown only when there is one) over Copy to My levels over Leaderboard over Play, which stand over Cancel (the card's back button).</summary>
+    private const float ConfirmButtonsHeight = 4 * ConfirmButtonHeight + 3 * ConfirmButtonGap;
 
     private static SceneObject BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation)
     {
@@ -221,8 +222,8 @@ public static partial class HomeSceneBuilder
             controller.Levels.Add(slot);
         }
 
-        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1240), out SceneObject confirmCard, out Button cancel, "Cancel");
-        UiKit.InLandscape(confirmCard.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1400, 860));
+        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1400), out SceneObject confirmCard, out Button cancel, "Cancel");
+        UiKit.InLandscape(confirmCard.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1400, 1020));
         confirmation = confirm.Add<PlayConfirmation>();
         confirmation.LevelLoadResolver = resolver;
         confirmation.Level = confirmCard.Transform.Find("Heading")!.Owner.Get<Label>()!;
@@ -235,13 +236,17 @@ public static partial class HomeSceneBuilder
         UiKit.Text(stats.Owner, "TimeCaption", "Best time", Top, new Vector2(0, 290), new Vector2(700, 60), 44, UiKit.Ink);
         confirmation.Time = UiKit.Text(stats.Owner, "Time", "00:00", Top, new Vector2(0, 350), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
 
-        // Watch best run, Leaderboard, Play and Cancel: one width, one height, even gaps, stacked up from the card's bottom.
+        // Watch best run, Copy to My levels, Leaderboard, Play and Cancel: one width, one height, even gaps, stacked up from the card's bottom.
         var buttonSize = new Vector2(480, ConfirmButtonHeight);
         float stackY = -ConfirmButtonsBottom - ConfirmButtonHeight - ConfirmButtonGap - ConfirmButtonsHeight * 0.5f;
         UiRect buttons = UiKit.Rect(confirmCard, "Buttons", new Vector2(0.5f, 1f), new Vector2(0, stackY), new Vector2(480, ConfirmButtonsHeight));
         UiKit.InLandscape(buttons, new Vector2(0.5f, 1f), new Vector2(330, stackY));
+        ShippedLevelCopy copy = confirm.Add<ShippedLevelCopy>();
+        copy.Panel = confirmation;
+        copy.LevelsFolder = LevelTemplates.Folder;
+        UiKit.Button(buttons.Owner, "CopyToMyLevels", "Copy to My levels", Top, new Vector2(0, ConfirmButtonHeight * 1.5f + ConfirmButtonGap), buttonSize, UiKit.Sky, copy, nameof(ShippedLevelCopy.OnCopyClick), fontSize: 46);
         confirmation.WatchBest = UiKit.Button(buttons.Owner, "WatchBest", "Watch best run", Top, new Vector2(0, ConfirmButtonHeight * 0.5f), buttonSize, UiKit.Sky, confirmation, nameof(PlayConfirmation.OnWatchBestClick), fontSize: 50).Owner;
-        Button play = UiKit.Button(buttons.Owner, "Play", "Play", Top, new Vector2(0, ConfirmButtonHeight * 2.5f + 2 * ConfirmButtonGap), buttonSize, UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
+        Button play = UiKit.Button(buttons.Owner, "Play", "Play", Top, new Vector2(0, ConfirmButtonHeight * 3.5f + 3 * ConfirmButtonGap), buttonSize, UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
         confirm.Get<UiScreen>()!.FirstFocus = play;
         UiRect cancelRect = cancel.Owner.Get<UiRect>()!;
         cancelRect.Size = buttonSize;

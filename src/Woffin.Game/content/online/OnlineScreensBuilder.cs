@@ -204,7 +204,7 @@ public static class OnlineScreensBuilder
         share.Message.Fit = TextFit.Wrap;
         close.Click.Bindings.Clear();
         close.Click.AddBinding(share, nameof(ShareCard.OnClose));
-        foreach (PlayerLevelRow row in myLevels.Rows) row.Share?.Click.AddBinding(share, nameof(ShareCard.OnShare), row);
+        foreach (PlayerLevelRow row in myLevels.Rows.Append(myLevels.Card!)) row.Share?.Click.AddBinding(share, nameof(ShareCard.OnShare), row);
         panel.SetActive(false);
         return share;
     }
