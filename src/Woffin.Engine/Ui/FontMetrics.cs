@@ -37,9 +37,6 @@ public sealed class FontMetrics
     /// <summary>Every character one estimated width: for when the faces cannot be read.</summary>
     public static FontMetrics Estimate { get; } = new(null, null);
 
-    /// <summary>True when the widths come from the faces themselves.</summary>
-    public bool IsFromFaces => _regular != null;
-
     /// <summary>The two faces in folder; the estimate when either cannot be read.</summary>
     public static FontMetrics Load(string folder)
     {

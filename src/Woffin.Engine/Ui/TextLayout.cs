@@ -47,8 +47,6 @@ public sealed class TextLayout
 
     public int Version { get; private set; }
 
-    public TextLine this[int index] => _lines[index];
-
     public ReadOnlySpan<char> LineText(int index)
     {
         TextLine line = _lines[index];

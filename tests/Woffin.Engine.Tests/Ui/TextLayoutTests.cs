@@ -79,7 +79,7 @@ public sealed class TextLayoutTests
     public void TheShippedFacesGiveEachLetterItsOwnWidthAndABrokenFaceFallsBackToTheEstimate()
     {
         FontMetrics faces = FontMetrics.Load(FontMetrics.Folder);
-        Assert.True(faces.IsFromFaces);
+        Assert.NotSame(FontMetrics.Estimate, faces);
         Assert.True(faces.Width("W", false) > 2f * faces.Width("i", false));
         Assert.True(faces.Width("Settings", true) > faces.Width("Settings", false));
         Assert.Equal(faces.Width("ab", false), faces.Width("a", false) + faces.Width("b", false) + FontMetrics.LetterSpacing, 4);
