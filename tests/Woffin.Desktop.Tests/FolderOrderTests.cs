@@ -54,7 +54,6 @@ public sealed class FolderOrderTests
         ],
         ["Woffin.Game"] =
         [
-            "editor/EditorBoard -> content/GameSceneBuilder",
             "play/GameCompletedUi -> replays/ReplayPlayer",
             "play/GameCompletedUi -> services/AdsManager",
             "play/GameFailedUi -> replays/ReplayPlayer",

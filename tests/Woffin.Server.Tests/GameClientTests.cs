@@ -91,12 +91,28 @@ public sealed class GameClientTests : IAsyncLifetime
         OnlineAnswer<OnlineRun> twice = authorAgain.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, authorRun, stop));
         Assert.Equal(System.Net.HttpStatusCode.Conflict, twice.Status);
 
-        OnlineAnswer<OnlineLeaderboard> board = authorAgain.SendAndWait(false, (client, stop) => client.LeaderboardAsync(key, 10, stop));
+        OnlineAnswer<OnlineLeaderboard> board = authorAgain.SendAndWait(false, (client, stop) => client.LeaderboardAsync(key, 10, false, stop));
         Assert.Equal(2, board.Value!.Entries!.Count);
         Assert.Equal(author.Player.Name, board.Value.Me!.Player);
         OnlineAnswer<byte[]> watched = authorAgain.SendAndWait(false, (client, stop) => client.RunReplayAsync(board.Value.Entries[0].RunId!, stop));
         Replay run = Replay.Parse(watched.Value!, out string? problem) ?? throw new InvalidOperationException(problem);
         Assert.Equal(key, LevelKeys.Of(run));
+    }
+
+    /// <summary>A run played with assists is verified on the assisted board, and the game reads its place there with the assists named.</summary>
+    [Fact]
+    public void AnAssistedRunIsReadFromTheAssistedBoardWithItsAssists()
+    {
+        OnlineService player = Player(out _);
+        OnlineAnswer<OnlineRun> verdict = player.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, RecordedRuns.Instance.AssistedWin, stop));
+        OnlineAnswer<OnlineLeaderboard> assisted = player.SendAndWait(false, (client, stop) => client.LeaderboardAsync("1", 10, true, stop));
+        OnlineAnswer<OnlineLeaderboard> standard = player.SendAndWait(false, (client, stop) => client.LeaderboardAsync("1", 10, false, stop));
+
+        Assert.Equal((RunSubmission.Verified, "assisted"), (verdict.Value?.Status, verdict.Value?.Board));
+        OnlineEntry entry = Assert.Single(assisted.Value!.Entries!);
+        Assert.Equal("Assists: speed 70 %, wide back", entry.Assists!.Assists.Describe());
+        Assert.Equal("assisted", assisted.Value.Board);
+        Assert.Empty(standard.Value!.Entries!);
     }
 
     [Fact]

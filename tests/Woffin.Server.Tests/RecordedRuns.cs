@@ -21,6 +21,8 @@ public sealed class RecordedRuns
         (ShippedWin, ShippedResult) = Record(data, 1, 600f);
         Assert.Equal(LevelRunOutcome.Won, ShippedResult.Outcome);
         (ShortOfAWin, _) = Record(data, 2, 4f);
+        (AssistedWin, LevelRunResult assisted) = Record(data, 1, 600f, assists: new Assists(70, true, false));
+        Assert.Equal(LevelRunOutcome.Won, assisted.Outcome);
         Assert.True(LevelFileReader.TryRead("shared", SharedLevelText, out LevelFile? level, out string? fault), fault);
         (SharedWin, LevelRunResult shared) = Record(data, PlayerLevel.Number, 600f, level);
         Assert.Equal(LevelRunOutcome.Won, shared.Outcome);
@@ -32,6 +34,9 @@ public sealed class RecordedRuns
     /// <summary>Level 1 won by the built-in player, and the result it ended with.</summary>
     public byte[] ShippedWin { get; }
     public LevelRunResult ShippedResult { get; }
+
+    /// <summary>Level 1 won by the built-in player at 70 % game speed with a wide back.</summary>
+    public byte[] AssistedWin { get; }
 
     /// <summary>Level 2 left after four seconds, neither won nor lost.</summary>
     public byte[] ShortOfAWin { get; }
@@ -48,12 +53,14 @@ public sealed class RecordedRuns
     }
 
     /// <summary>One attempt in a runtime of its own (an attempt left in the middle leaves its runtime's input as it was).</summary>
-    private static (byte[] Bytes, LevelRunResult Result) Record(string data, int level, float seconds, LevelFile? shared = null)
+    private static (byte[] Bytes, LevelRunResult Result) Record(string data, int level, float seconds, LevelFile? shared = null, Assists? assists = null)
     {
         var runtime = new Runtime(new RuntimeOptions { DataFolder = data, Seed = 3 });
         GameScenes.Register(runtime);
         if (shared != null) PlayerLevel.Prepare(runtime.Templates, shared, "shared", GameScenes.HomePath, null);
+        Vantrel.Scripts.Options.Assists = assists ?? Assists.None;
         LevelRunResult result = LevelRun.Play(runtime, level, seconds);
+        Vantrel.Scripts.Options.Assists = Assists.None;
         ReplayRecorder recorder = ReplayRecorder.Current!;
         recorder.Finish(ReplayResult.Of(result));
         return (recorder.Run!.ToBytes(), result);

@@ -207,6 +207,32 @@ public abstract class ServiceTests<TDatabase> : IDisposable
         Assert.Equal(HttpStatusCode.Conflict, again);
     }
 
+    /// <summary>
+    /// A run played with assists is verified by replaying it with them, and ranks on the level's
+    /// assisted board only, which names its assists; the unassisted board keeps its own first place.
+    /// </summary>
+    [SkippableFact]
+    public async Task AnAssistedRunIsVerifiedWithItsAssistsAndRanksOnItsOwnBoard()
+    {
+        string plain = await _server.RegisterAsync("Plain");
+        string helped = await _server.RegisterAsync("Helped");
+        await _server.ConcludedRunAsync(plain, Runs.ShippedWin);
+
+        JsonElement run = await _server.ConcludedRunAsync(helped, Runs.AssistedWin);
+        JsonElement standard = await _server.Client(helped).GetFromJsonAsync<JsonElement>("/api/leaderboards/1");
+        JsonElement assisted = await _server.Client(helped).GetFromJsonAsync<JsonElement>("/api/leaderboards/1?board=assisted");
+
+        Assert.Equal("verified", run.GetProperty("status").GetString());
+        Assert.Equal((1, "assisted"), (run.GetProperty("rank").GetInt32(), run.GetProperty("board").GetString()));
+        Assert.Equal("Plain", Assert.Single(standard.GetProperty("entries").EnumerateArray()).GetProperty("player").GetString());
+        Assert.Equal(JsonValueKind.Null, standard.GetProperty("me").ValueKind);
+        JsonElement entry = Assert.Single(assisted.GetProperty("entries").EnumerateArray());
+        Assert.Equal(("Helped", "assisted"), (entry.GetProperty("player").GetString(), assisted.GetProperty("board").GetString()));
+        JsonElement assists = entry.GetProperty("assists");
+        Assert.Equal((70, true, false), (assists.GetProperty("gameSpeed").GetInt32(), assists.GetProperty("wideBack").GetBoolean(), assists.GetProperty("longAim").GetBoolean()));
+        Assert.Equal(HttpStatusCode.BadRequest, (await _server.Client().GetAsync("/api/leaderboards/1?board=easy")).StatusCode);
+    }
+
     /// <summary>The same run by a second player ties on score and time; the first to submit ranks first, and the second sees its own line beyond the limit.</summary>
     [SkippableFact]
     public async Task TiesGoToWhoWasFirstAndAPlayerSeesItsOwnLineBeyondTheTop()

@@ -23,12 +23,21 @@ internal sealed unsafe class UiRenderer
     };
 
     private const float CaretCanvasUnits = 4f;
+
+    /// <summary>How far inside a scrolled field's box the caret is kept, in canvas units.</summary>
+    private const float CaretMarginCanvasUnits = 40f;
     private static readonly ColorF SelectionColor = new(0.35f, 0.6f, 1f, 0.45f);
 
     private readonly List<UiDrawItem> _items = new(256);
     private readonly TextMeasure _measure = new();
     private readonly KeyboardPanel _keyboard;
     private readonly Dictionary<Label, LabelText> _texts = new();
+    private readonly Dictionary<TextField, float> _scrolls = new();
+
+    /// <summary>The label of the field being edited whose text is wider than its box, where its text starts this frame, and the box it is cut to.</summary>
+    private Label? _scrolledLabel;
+    private float _scrolledLeft;
+    private Rectangle _scrolledBox;
     private readonly IconLibrary _icons;
     private readonly FontSet _fonts;
 
@@ -40,11 +49,16 @@ internal sealed unsafe class UiRenderer
     }
 
     /// <summary>Forgets the cached label texts; called when a new scene replaces the old.</summary>
-    public void ForgetLabels() => _texts.Clear();
+    public void ForgetLabels()
+    {
+        _texts.Clear();
+        _scrolls.Clear();
+    }
 
     public void Draw(UiSystem ui, Scene scene, Vector2 origin, float scale)
     {
         ui.CollectDrawList(scene, _items);
+        _scrolledLabel = null;
         for (int i = 0; i < _items.Count; i++)
         {
             UiDrawItem item = _items[i];
@@ -53,6 +67,11 @@ internal sealed unsafe class UiRenderer
             {
                 case Image image:
                     DrawImage(image, rect, item.Tint, scale);
+                    break;
+                case Label label when label == _scrolledLabel:
+                    Raylib.BeginScissorMode((int)_scrolledBox.X, (int)_scrolledBox.Y, (int)MathF.Ceiling(_scrolledBox.Width), (int)MathF.Ceiling(_scrolledBox.Height));
+                    DrawLabel(ui, label, item, rect, scale, _scrolledLeft);
+                    Raylib.EndScissorMode();
                     break;
                 case Label label:
                     DrawLabel(ui, label, item, rect, scale);
@@ -66,7 +85,11 @@ internal sealed unsafe class UiRenderer
         if (ui.Focus.Focused is TextField { IsKeyboardShown: true } typing) _keyboard.Draw(typing, origin, scale);
     }
 
-    /// <summary>The selection behind the field's text and the caret, placed by measuring the text up to them in the label's font.</summary>
+    /// <summary>
+    /// The selection behind the field's text and the caret, placed by measuring the text up to
+    /// them in the label's font. A text wider than its box starts at the box's left and scrolls
+    /// to keep the caret in view; the label is then drawn at that place, cut to the box.
+    /// </summary>
     private void DrawEditing(UiSystem ui, TextField field, Vector2 origin, float scale, float itemScale)
     {
         Label? label = field.Shown;
@@ -80,12 +103,24 @@ internal sealed unsafe class UiRenderer
         float spacing = pixelSize * FontMetrics.LetterSpacing;
         string text = field.Text;
         float width = _measure.Width(font, text, text.Length, pixelSize, spacing);
+        float caretAt = _measure.Width(font, text, field.Caret, pixelSize, spacing);
         float left = label.Alignment switch
         {
             TextAlign.Left => rect.X,
             TextAlign.Right => rect.X + rect.Width - width,
             _ => rect.X + (rect.Width - width) * 0.5f,
         };
+        bool scrolls = width > rect.Width;
+        if (scrolls)
+        {
+            float scroll = FieldScroll.Follow(_scrolls.GetValueOrDefault(field), width, caretAt, rect.Width, CaretMarginCanvasUnits * scale);
+            _scrolls[field] = scroll;
+            left = rect.X - scroll;
+            _scrolledLabel = label;
+            _scrolledLeft = left;
+            _scrolledBox = rect;
+            Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        }
         float top = rect.Y + (rect.Height - pixelSize * TextLayout.LineSpacing) * 0.5f;
         float height = pixelSize * TextLayout.LineSpacing;
         (int start, int length) = field.Selection;
@@ -95,9 +130,10 @@ internal sealed unsafe class UiRenderer
             float to = _measure.Width(font, text, start + length, pixelSize, spacing);
             Raylib.DrawRectangleRec(new Rectangle(left + from, top, to - from, height), Colors.ToRaylib(SelectionColor));
         }
-        float caret = left + _measure.Width(font, text, field.Caret, pixelSize, spacing);
+        float caret = left + caretAt;
         float thick = MathF.Max(2f, CaretCanvasUnits * scale);
-        Raylib.DrawRectangleRec(new Rectangle(MathF.Round(caret), top, thick, height), Colors.ToRaylib(label.Color));
+        Raylib.DrawRectangleRec(new Rectangle(MathF.Round(MathF.Min(caret, rect.X + rect.Width - thick)), top, thick, height), Colors.ToRaylib(label.Color));
+        if (scrolls) Raylib.EndScissorMode();
     }
 
     private void DrawImage(Image image, Rectangle rect, ColorF tint, float scale)
@@ -129,8 +165,12 @@ internal sealed unsafe class UiRenderer
         }
     }
 
-    /// <summary>The label's lines as its layout has them, at the size it chose, in window units scale a canvas unit.</summary>
-    private void DrawLabel(UiSystem ui, Label label, in UiDrawItem item, Rectangle rect, float windowScale)
+    /// <summary>
+    /// Draws the label's lines as its layout has them, at the size it chose, in window units
+    /// windowScale a canvas unit: aligned in its rectangle, or from left when given (a scrolled
+    /// field's one line).
+    /// </summary>
+    private void DrawLabel(UiSystem ui, Label label, in UiDrawItem item, Rectangle rect, float windowScale, float? left = null)
     {
         if (label.Text.Length == 0 || item.Scale.X <= 0f || item.Scale.Y <= 0f) return;
         ColorF color = Colors.Multiply(label.Color, item.Tint);
@@ -164,7 +204,7 @@ internal sealed unsafe class UiRenderer
         for (int i = 0; i < text.Lines.Length; i++)
         {
             float width = text.Widths[i];
-            float x = label.Alignment switch
+            float x = left ?? label.Alignment switch
             {
                 TextAlign.Left => rect.X,
                 TextAlign.Right => rect.X + rect.Width - width,

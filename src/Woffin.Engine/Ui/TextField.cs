@@ -121,7 +121,7 @@ public sealed class TextField : UiControl
     /// <summary>Runs from the focus each frame while the field edits: takes the frame's keys and typed text.</summary>
     internal void Edit(Input.Input input, float unscaledDelta)
     {
-        if (input.ControlWentDown is { Kind: ControlKind.Key } || !input.Typed.IsEmpty) IsKeyboardShown = false;
+        if (input.ControlWentDown is { IsKeyboard: true } || !input.Typed.IsEmpty) IsKeyboardShown = false;
         if (input.KeyWentDown(Key.Escape) || (input.WentDown(InputAction.Back) && input.ControlWentDown is not { Kind: ControlKind.Key }))
         {
             Cancel();
@@ -300,8 +300,11 @@ public sealed class TextField : UiControl
         Show();
     }
 
+    /// <summary>The text (or the placeholder) in the label; while editing, a text too wide stops shrinking at the floor and the host scrolls it.</summary>
     private void Show()
     {
-        if (Shown != null) Shown.Text = _text.Length == 0 && !IsEditing ? Placeholder : _text;
+        if (Shown == null) return;
+        Shown.Text = _text.Length == 0 && !IsEditing ? Placeholder : _text;
+        Shown.Fit = IsEditing ? TextFit.Scroll : TextFit.Shrink;
     }
 }

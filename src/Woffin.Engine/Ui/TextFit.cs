@@ -8,4 +8,7 @@ public enum TextFit
 
     /// <summary>Breaks its lines at spaces as its box is wide; shrinks only when the box is still too small.</summary>
     Wrap = 1,
+
+    /// <summary>A text field's one line: shrinks down to the floor and no further; the field scrolls what is wider.</summary>
+    Scroll = 2,
 }

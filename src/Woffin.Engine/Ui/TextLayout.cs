@@ -7,7 +7,8 @@ namespace WoffinEngine.Ui;
 /// the text at its size times the player's text scale when that fits; else, where the label may
 /// wrap, broken at spaces into as many lines as the box holds; else the largest size that fits,
 /// no smaller than the legibility floor (or the label's own size when that is smaller). A text
-/// that fits nowhere above the floor goes below it rather than out of its box. Laid out again
+/// that fits nowhere above the floor goes below it rather than out of its box, except in a text
+/// field, which scrolls it instead. Laid out again
 /// only when something it depends on changes; Version changes when the result does.
 /// </summary>
 public sealed class TextLayout
@@ -74,7 +75,8 @@ public sealed class TextLayout
         if (box.X > 0f && box.Y > 0f && !Arrange(wanted))
         {
             float lower = MathF.Min(floor, size);
-            chosen = Arrange(lower) ? Largest(lower, wanted) : Largest(SmallestSize, lower);
+            if (Arrange(lower)) chosen = Largest(lower, wanted);
+            else chosen = fit == TextFit.Scroll ? lower : Largest(SmallestSize, lower);
         }
         Arrange(chosen);
         FontSize = chosen;

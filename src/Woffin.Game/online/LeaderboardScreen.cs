@@ -4,7 +4,8 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
 /// <summary>
-/// A level's leaderboard on Woffin Online: the top ten, the player's own rank and score, the
+/// A level's leaderboard on Woffin Online, of unassisted runs or (switched with Board) of runs
+/// played with assists, whose places name their assists: the top ten, the player's own rank and score, the
 /// best run kept for the level submitted on request with the service's verdict when it comes,
 /// and any run on the board watched in the replay viewer. Opened from a level's panel (the
 /// game's levels) and from the list of shared levels. Nothing here waits: each answer fills the
@@ -16,6 +17,9 @@ public sealed class LeaderboardScreen : Component
 
     public SceneObject Panel = null!;
     public Label Title = null!;
+    public Label Caption = null!;
+    public Button Board = null!;
+    public Label BoardText = null!;
     public Label Status = null!;
     public Label Me = null!;
     public Label Verdict = null!;
@@ -25,9 +29,13 @@ public sealed class LeaderboardScreen : Component
     private string _key = "";
     private string _bestRunPath = "";
     private SharedLevel? _shared;
+    private bool _assisted;
 
     /// <summary>The level key shown.</summary>
     public string Key => _key;
+
+    /// <summary>Whether the board of assisted runs is shown.</summary>
+    public bool ShowsAssisted => _assisted;
 
     /// <summary>Opens the leaderboard of one of the game's levels.</summary>
     public void ShowLevel(int level)
@@ -53,6 +61,7 @@ public sealed class LeaderboardScreen : Component
     {
         _key = key;
         _bestRunPath = bestRunPath;
+        _assisted = false;
         Title.Text = title;
         Panel.SetActive(true);
         OnlineService online = Online.Of(Runtime);
@@ -61,16 +70,26 @@ public sealed class LeaderboardScreen : Component
         Refresh();
     }
 
-    /// <summary>Asks for the leaderboard afresh.</summary>
+    /// <summary>Shows the other board: assisted runs after unassisted ones, and back.</summary>
+    public void OnBoardClick()
+    {
+        _assisted = !_assisted;
+        Refresh();
+    }
+
+    /// <summary>Asks for the board shown afresh.</summary>
     public void Refresh()
     {
         Status.Text = "Loading…";
         Me.Text = "";
+        Caption.Text = _assisted ? "Leaderboard · assisted runs" : "Leaderboard · no assists";
+        BoardText.Text = _assisted ? "No assists" : "Assisted";
         ShowEntries(null);
         string key = _key;
-        Online.Of(Runtime).Send(this, needsPlayer: false, (client, stop) => client.LeaderboardAsync(key, Places, stop), answer =>
+        bool assisted = _assisted;
+        Online.Of(Runtime).Send(this, needsPlayer: false, (client, stop) => client.LeaderboardAsync(key, Places, assisted, stop), answer =>
         {
-            if (key != _key) return;
+            if (key != _key || assisted != _assisted) return;
             OnlineService online = Online.Of(Runtime);
             if (!answer.IsOk)
             {
@@ -154,6 +173,7 @@ public sealed class LeaderboardScreen : Component
             if (entry == null) continue;
             row.Watch.Interactable = row.RunId != null;
             row.Text.Text = Place(entry);
+            row.Assists.Text = entry.Assists?.Assists.Describe() ?? "";
         }
     }
 

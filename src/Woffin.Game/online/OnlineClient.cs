@@ -123,8 +123,9 @@ public sealed class OnlineClient : IDisposable
     public Task<OnlineAnswer<byte[]>> RunReplayAsync(string runId, CancellationToken cancel) =>
         SendAsync(HttpMethod.Get, "api/runs/" + Uri.EscapeDataString(runId) + "/replay", null, MaxReplayBytes, cancel);
 
-    public Task<OnlineAnswer<OnlineLeaderboard>> LeaderboardAsync(string levelKey, int limit, CancellationToken cancel) =>
-        JsonAsync(HttpMethod.Get, string.Create(CultureInfo.InvariantCulture, $"api/leaderboards/{Uri.EscapeDataString(levelKey)}?limit={limit}"), null, OnlineJson.Default.OnlineLeaderboard, cancel);
+    /// <summary>A level's board of unassisted runs, or of assisted ones.</summary>
+    public Task<OnlineAnswer<OnlineLeaderboard>> LeaderboardAsync(string levelKey, int limit, bool assisted, CancellationToken cancel) =>
+        JsonAsync(HttpMethod.Get, string.Create(CultureInfo.InvariantCulture, $"api/leaderboards/{Uri.EscapeDataString(levelKey)}?limit={limit}{(assisted ? "&board=assisted" : "")}"), null, OnlineJson.Default.OnlineLeaderboard, cancel);
 
     public void Dispose() => _http.Dispose();
 

@@ -53,7 +53,7 @@ public static class RunSubmission
         return run.Status switch
         {
             Verified => string.Create(CultureInfo.InvariantCulture,
-                $"Verified: {run.Score ?? 0} points, {Stars(run.Stars ?? 0)}, {GameCompletedUi.FormatTime((float)(run.TimeSeconds ?? 0))}{(run.Rank is int rank ? $", rank {rank}" : "")}"),
+                $"Verified: {run.Score ?? 0} points, {Stars(run.Stars ?? 0)}, {GameCompletedUi.FormatTime((float)(run.TimeSeconds ?? 0))}{(run.Rank is int rank ? $", rank {rank}" : "")}{(run.Assists?.Assists is { Any: true } assists ? ". " + assists.Describe() : "")}"),
             Refused => "Refused: " + OnlineClient.Shown(run.Reason, OnlineClient.MaxErrorChars),
             _ => "Submitted; the server is still checking it.",
         };

@@ -3,7 +3,7 @@ using Vantrel.Scripts;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
-/// <summary>The victory overlay: level, stars, score, time and coins; records the result and credits the coins.</summary>
+/// <summary>The victory overlay: level, stars, score, time, coins and the assists the run was played with; records the result and credits the coins.</summary>
 public sealed class GameCompletedUi : Component
 {
     public Image[] Stars = Array.Empty<Image>();
@@ -12,6 +12,7 @@ public sealed class GameCompletedUi : Component
     public Label TimeText = null!;
     public Label CoinsText = null!;
     public Label TripleCoinsText = null!;
+    public Label AssistsText = null!;
     public string CongratulationsTextValue = "Level {0}";
     public SceneReference SceneToExitTo = new();
     public Button TripleAdButton = null!;
@@ -30,6 +31,7 @@ public sealed class GameCompletedUi : Component
         TripleCoinsText.Text = "+" + (coins * 3).ToString(CultureInfo.InvariantCulture);
         TripleAdButton.Owner.SetActive(AdsManager.Instance?.IsRewardLoaded == true);
         TimeText.Text = FormatTime(time);
+        AssistsText.Text = RunSettings.Assists.Describe();
         for (int i = 0; i < Stars.Length; i++) Stars[i].Owner.SetActive(i < stars);
         if (!ReplayPlayer.IsWatching)
         {

@@ -80,6 +80,8 @@ public sealed class ReplayRecorder : Component
             FrameSeconds = LevelRun.FrameSeconds,
             CameraSway = Options.IsCameraSwayEnabled,
             CameraShake = Options.IsCameraShakeEnabled,
+            Steering = Options.Steering,
+            Assists = Options.Assists,
             PowerupLevels = powerups,
         };
         _replay.Frames.Reserve(ReservedRuns);

@@ -44,6 +44,16 @@ public sealed class TextLayoutTests
         if (width > 0f) Assert.True(layout.Width <= width + 0.01f && layout.Height <= height + 0.01f, $"{layout.Width}x{layout.Height} in {box}");
     }
 
+    /// <summary>A text field scrolls a text wider than its box, so its text stops shrinking at the floor.</summary>
+    [Fact]
+    public void AFieldsTextShrinksNoFurtherThanTheFloor()
+    {
+        var layout = new TextLayout();
+        layout.Update("Shared levels", false, TextFit.Scroll, 40f, 1f, new Vector2(150f, 100f), 24f, FontMetrics.Estimate);
+        Assert.Equal((24f, 1), (layout.FontSize, layout.LineCount));
+        Assert.True(layout.Width > 150f);
+    }
+
     [Fact]
     public void ALabelIsLaidOutAgainOnlyWhenWhatItDependsOnChanges()
     {
