@@ -45,6 +45,7 @@ public sealed class AccessibilityOptionsUi : Component
         SlowStartSlider.SetValueWithoutNotify(steering.SlowStartPercent);
         MouseSlider.SetValueWithoutNotify(steering.MousePercent);
         ShowSteering(steering);
+        ShowPercent(TextSizeText, ShownTextSize());
     }
 
     /// <summary>Any of the three steering sliders moved: the steering they set together is saved.</summary>
@@ -52,7 +53,6 @@ public sealed class AccessibilityOptionsUi : Component
     {
         Options.Steering = new SteeringFeel(KeySpeedSlider.Value, SlowStartSlider.Value, MouseSlider.Value);
         ShowSteering(Options.Steering);
-        ShowPercent(TextSizeText, ShownTextSize());
     }
 
     public void OnMusicVolumeChanged()

@@ -176,12 +176,15 @@ public sealed class AccessibilityPageTests
     [InlineData(0, 100)]
     [InlineData(int.MaxValue, 150)]
     [InlineData(int.MinValue, 100)]
-    public void ASavedTextSizeIsReadAsTheNearestOneOffered(int saved, int read)
+    public void ASavedTextSizeIsReadAsTheNearestOneOfferedAndShown(int saved, int read)
     {
         using var home = new HomeSceneFixture();
         home.Game.Runtime.Settings.SetInt(Options.TextSizePref, saved);
         Options.Reset();
         Options.ApplyTextSize();
-        Assert.Equal((read, read / 100f), (Options.TextSizePercent, home.Game.Runtime.Ui.TextScale));
+        var page = home.Find<AccessibilityOptionsUi>();
+        page.Owner.SetActive(true);
+        home.Game.Step();
+        Assert.Equal((read, read / 100f, $"{read} %"), (Options.TextSizePercent, home.Game.Runtime.Ui.TextScale, page.TextSizeText.Text));
     }
 }
