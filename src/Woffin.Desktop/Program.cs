@@ -27,6 +27,14 @@ public static class Program
             StartupNotice.Message = StartupNotice.Shorten(fault ?? "", options.LevelFile);
             options = options with { LevelFile = null };
         }
+        if (options.Daily is DateOnly day && options.SubmitFile == null && DailyMaking.MakeHere(day) == null)
+        {
+            string problem = $"Woffin: no daily level could be made for {DailyLevel.DayText(day)}.";
+            Console.Error.WriteLine(problem);
+            if (options.Headless) return HostCommandLine.ExitBadArguments;
+            StartupNotice.Message = problem;
+            options = options with { Daily = null };
+        }
         foreach (int level in options.Levels)
         {
             if (File.Exists(Path.Combine(LevelTemplates.Folder, level + ".level"))) continue;
@@ -35,6 +43,7 @@ public static class Program
             commandLine.WriteUsage(Console.Error);
             return HostCommandLine.ExitBadArguments;
         }
+        if (options.MedalTableFile != null) return MedalTableRunner.Run(options, options.MedalTableFile, Console.Out, Console.Error);
         if (options.Seeds != null) return CurveRunner.Run(options, Console.Out, Console.Error);
         if (options.TourFolder == null) return RunOnDataFolder(options);
         string tourData = ScreenTour.FreshDataFolder();

@@ -26,10 +26,15 @@ public sealed class RecordedRuns
         Assert.True(LevelFileReader.TryRead("shared", SharedLevelText, out LevelFile? level, out string? fault), fault);
         (SharedWin, LevelRunResult shared) = Record(data, PlayerLevel.Number, 600f, level);
         Assert.Equal(LevelRunOutcome.Won, shared.Outcome);
+        (DailyWin, LevelRunResult daily) = Record(data, PlayerLevel.Number, 600f, DailyCheck.Make(Day)!.Level);
+        Assert.Equal(LevelRunOutcome.Won, daily.Outcome);
         Directory.Delete(data, recursive: true);
     }
 
     public static RecordedRuns Instance => Made.Value;
+
+    /// <summary>The day whose daily level DailyWin is played on.</summary>
+    public static readonly DateOnly Day = new(2026, 6, 1);
 
     /// <summary>Level 1 won by the built-in player, and the result it ended with.</summary>
     public byte[] ShippedWin { get; }
@@ -43,6 +48,9 @@ public sealed class RecordedRuns
 
     /// <summary>The shared level won by the built-in player.</summary>
     public byte[] SharedWin { get; }
+
+    /// <summary>The daily level of Day won by the built-in player.</summary>
+    public byte[] DailyWin { get; }
 
     /// <summary>The replay in bytes changed by edit and written again, with a good checksum.</summary>
     public static byte[] Edited(byte[] bytes, Action<Replay> edit)

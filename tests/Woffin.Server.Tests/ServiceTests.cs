@@ -283,6 +283,41 @@ public abstract class ServiceTests<TDatabase> : IDisposable
         Assert.Equal(JsonValueKind.Null, board.GetProperty("me").ValueKind);
     }
 
+    [SkippableFact]
+    public async Task ARunOfADaysLevelIsVerifiedOnTheDaysBoard()
+    {
+        string secret = await _server.RegisterAsync("Daily");
+        string day = DailyLevel.DayText(RecordedRuns.Day);
+
+        JsonElement run = await _server.ConcludedRunAsync(secret, Runs.DailyWin, "/api/runs?day=" + day);
+
+        Assert.Equal("verified", run.GetProperty("status").GetString());
+        Assert.Equal("daily-" + day, run.GetProperty("levelKey").GetString());
+        JsonElement board = await _server.Client(secret).GetFromJsonAsync<JsonElement>($"/api/leaderboards/daily-{day}");
+        Assert.Equal(run.GetProperty("id").GetString(), Assert.Single(board.GetProperty("entries").EnumerateArray()).GetProperty("runId").GetString());
+        Assert.Empty((await _server.Client().GetFromJsonAsync<JsonElement>("/api/leaderboards/daily-2026-06-02")).GetProperty("entries").EnumerateArray());
+    }
+
+    public static TheoryData<string, bool, string> DailyCheats => new()
+    {
+        { "/api/runs", false, "not shared here" },
+        { "/api/runs?day=2026-06-02", false, "another board than the daily level of 2026-06-02" },
+        { "/api/runs?day=2999-01-01", false, "there is no daily level of 2999-01-01 yet" },
+        { "/api/runs?day=1%20June", false, "day is a date written yyyy-MM-dd" },
+        { "/api/runs?day=2026-06-01", true, "not on level 1" },
+    };
+
+    /// <summary>A daily run names its day, which must have begun, and whose level must be the board it was played on.</summary>
+    [SkippableTheory]
+    [MemberData(nameof(DailyCheats))]
+    public async Task ARunOfADaysLevelNamingNoDayOrTheWrongOneIsRefusedAtOnce(string path, bool shippedLevel, string reason)
+    {
+        string secret = await _server.RegisterAsync("Dodger");
+        (HttpStatusCode status, JsonElement answer) = await _server.SubmitAsync(secret, shippedLevel ? Runs.ShippedWin : Runs.DailyWin, path);
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Contains(reason, answer.GetProperty("error").GetString());
+    }
+
     public static TheoryData<string, string> HeaderCheats => new()
     {
         { "bad checksum", "checksum" },

@@ -31,6 +31,11 @@ public sealed class EditorBoard : Component
 
     public VirtualCamera Camera = null!;
 
+    /// <summary>The editor's panels the board is fitted between, in canvas units: each side panel's width in landscape, the top bar's and the tray's height in portrait.</summary>
+    public float SidePanelWidth;
+    public float TopBarHeight;
+    public float TrayHeight;
+
     /// <summary>The highlight laid on one cell; hidden while no cell is pointed at.</summary>
     public SceneObject Highlight = null!;
 
@@ -152,9 +157,9 @@ public sealed class EditorBoard : Component
     }
 
     /// <summary>The part of the canvas the editor's panels leave to the board.</summary>
-    public static RectF Room(CanvasShape shape) => shape.IsLandscape
-        ? new RectF(EditorSceneBuilder.SidePanelWidth, 0f, MathF.Max(1f, shape.Size.X - 2f * EditorSceneBuilder.SidePanelWidth), shape.Size.Y)
-        : new RectF(0f, EditorSceneBuilder.TopBarHeight, shape.Size.X, MathF.Max(1f, shape.Size.Y - EditorSceneBuilder.TopBarHeight - EditorSceneBuilder.TrayHeight));
+    public RectF Room(CanvasShape shape) => shape.IsLandscape
+        ? new RectF(SidePanelWidth, 0f, MathF.Max(1f, shape.Size.X - 2f * SidePanelWidth), shape.Size.Y)
+        : new RectF(0f, TopBarHeight, shape.Size.X, MathF.Max(1f, shape.Size.Y - TopBarHeight - TrayHeight));
 
     /// <summary>The canvas rectangle around the whole grid as the camera shows it.</summary>
     public RectF GridRect()

@@ -461,7 +461,7 @@ public sealed class LevelEditor : Component
         _calloutFault = shown;
         if (shown?.Piece is not LevelPiece at) return;
         CalloutText.Text = NoticePanel.Wrap(FaultWords.Sentence(shown.Value.Message), CalloutLineLength);
-        RectF cell = Board.CanvasRect(at.Row, at.Column), grid = Board.GridRect(), room = EditorBoard.Room(Runtime.Ui.Shape);
+        RectF cell = Board.CanvasRect(at.Row, at.Column), grid = Board.GridRect(), room = Board.Room(Runtime.Ui.Shape);
         Vector2 half = Callout.Size * 0.5f;
         float y = at.Row < LevelDraft.Rows / 2 ? grid.Top - CalloutGap - half.Y : grid.Bottom + CalloutGap + half.Y;
         Callout.Position = new Vector2(Math.Clamp(cell.Center.X, room.Left + half.X, room.Right - half.X), y);

@@ -29,6 +29,7 @@ public sealed class LeaderboardScreen : Component
     private string _key = "";
     private string _bestRunPath = "";
     private SharedLevel? _shared;
+    private DailyLevel? _daily;
     private bool _assisted;
 
     /// <summary>The level key shown.</summary>
@@ -41,6 +42,7 @@ public sealed class LeaderboardScreen : Component
     public void ShowLevel(int level)
     {
         _shared = null;
+        _daily = null;
         Open(LevelKeys.Of(level), "Level " + LevelKeys.Of(level), BestRuns.PathOf(Runtime, level));
     }
 
@@ -54,7 +56,16 @@ public sealed class LeaderboardScreen : Component
     public void ShowShared(SharedLevel level)
     {
         _shared = level;
+        _daily = null;
         Open(level.Key, level.Name, SharedLevelFolder.RunPathOf(Runtime.App.DataFolder, level.Key));
+    }
+
+    /// <summary>Opens the leaderboard of a day's level; its Submit sends the day's scored run.</summary>
+    public void ShowDaily(DailyLevel level)
+    {
+        _shared = null;
+        _daily = level;
+        Open(level.Key, "Daily level · " + DailyLevel.Shown(level.Day), DailyPlay.RunPathOf(Runtime, level.Day));
     }
 
     private void Open(string key, string title, string bestRunPath)
@@ -118,7 +129,7 @@ public sealed class LeaderboardScreen : Component
         OnlineService online = Online.Of(Runtime);
         online.Verdicts[key] = Verdict.Text = "Sending the best run; the server plays it to check it…";
         Submit.Interactable = false;
-        RunSubmission.Submit(online, this, replay, answer =>
+        RunSubmission.Submit(online, this, replay, _daily?.Day, answer =>
         {
             string verdict = NoticePanel.Wrap(RunSubmission.Describe(answer), 56);
             online.Verdicts[key] = verdict;
@@ -135,11 +146,12 @@ public sealed class LeaderboardScreen : Component
         if (row.RunId is not string runId) return;
         string key = _key;
         SharedLevel? shared = _shared;
+        DailyLevel? daily = _daily;
         Status.Text = "Fetching the run…";
         Online.Of(Runtime).Send(this, needsPlayer: false, (client, stop) => client.RunReplayAsync(runId, stop), answer =>
         {
             if (key != _key) return;
-            string? problem = answer.IsOk ? Watch(answer.Value!, key, shared) : answer.Problem;
+            string? problem = answer.IsOk ? Watch(answer.Value!, key, shared, daily) : answer.Problem;
             if (problem != null)
             {
                 Log.Error($"The run {runId} of level {key} from Woffin Online cannot be watched: {problem}");
@@ -149,12 +161,13 @@ public sealed class LeaderboardScreen : Component
     }
 
     /// <summary>Starts watching the run; null once it starts, else why it cannot.</summary>
-    private string? Watch(byte[] bytes, string key, SharedLevel? shared)
+    private string? Watch(byte[] bytes, string key, SharedLevel? shared, DailyLevel? daily)
     {
         Replay? run = Replay.Parse(bytes, out string? problem);
         if (run == null) return problem;
-        if (LevelKeys.Of(run) != key) return "the server sent a run of another level";
+        if (daily == null && LevelKeys.Of(run) != key) return "the server sent a run of another level";
         if (shared != null) PlayerLevel.Prepare(Runtime.Templates, shared.Level, shared.Name, GameScenes.HomePath, null);
+        if (daily != null) PlayerLevel.Prepare(Runtime.Templates, daily.Level, DailyLevel.Title(daily.Day, practice: false), GameScenes.HomePath, null);
         problem = ReplayPlayer.ProblemWith(Runtime, run);
         if (problem != null) return problem;
         ReplayPlayer.Start(run, "the run from Woffin Online", startedAtHome: true);

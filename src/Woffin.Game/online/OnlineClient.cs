@@ -105,7 +105,8 @@ public sealed class OnlineClient : IDisposable
         Done(await SendAsync(HttpMethod.Post, "api/levels/" + Uri.EscapeDataString(levelKey) + "/reports",
             Body(new OnlineReasonBody(reason), OnlineJson.Default.OnlineReasonBody), MaxJsonBytes, cancel).ConfigureAwait(false));
 
-    public Task<OnlineAnswer<OnlineRun>> SubmitRunAsync(byte[] replay, CancellationToken cancel)
+    /// <summary>Sends a run; a run of a day's level names its day, whose leaderboard it goes to.</summary>
+    public Task<OnlineAnswer<OnlineRun>> SubmitRunAsync(byte[] replay, DateOnly? day, CancellationToken cancel)
     {
         HttpContent Make()
         {
@@ -113,7 +114,8 @@ public sealed class OnlineClient : IDisposable
             content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
             return content;
         }
-        return JsonAsync(HttpMethod.Post, "api/runs", Make, OnlineJson.Default.OnlineRun, cancel);
+        string path = day is DateOnly daily ? "api/runs?day=" + DailyLevel.DayText(daily) : "api/runs";
+        return JsonAsync(HttpMethod.Post, path, Make, OnlineJson.Default.OnlineRun, cancel);
     }
 
     public Task<OnlineAnswer<OnlineRun>> RunAsync(string runId, CancellationToken cancel) =>

@@ -20,17 +20,23 @@ public static class RunEndpoints
         app.MapGet("/api/leaderboards/{levelKey}", LeaderboardAsync).Produces<LeaderboardAnswer>();
     }
 
-    private static async Task<IResult> SubmitAsync(HttpRequest request, PlayerStore players, RunStore runs, LevelStore levels, RunIntake intake, CancellationToken cancel)
+    private static async Task<IResult> SubmitAsync(string? day, HttpRequest request, PlayerStore players, RunStore runs, LevelStore levels, RunIntake intake, CancellationToken cancel)
     {
         Player? player = await PlayerAuth.PlayerOfAsync(request, players, cancel);
         if (player == null) return Answers.Unauthorized();
         byte[]? bytes = await RequestBody.ReadAsync(request, RunIntake.MaxReplayBytes, cancel);
         if (bytes == null) return Answers.TooLarge(RunIntake.MaxReplayBytes);
+        DateOnly? daily = null;
+        if (day != null)
+        {
+            if (!DailyLevel.TryParseDay(day, out DateOnly parsed)) return Answers.BadRequest($"day is a date written yyyy-MM-dd, from {DailyLevel.DayText(DailyLevel.FirstDay)} on");
+            daily = parsed;
+        }
         Replay? replay = Replay.Parse(bytes, out string? problem);
         if (replay == null) return Answers.BadRequest(problem!);
-        bool sharedListed = replay.Level == PlayerLevel.Number
+        bool sharedListed = daily == null && replay.Level == PlayerLevel.Number
             && (await levels.GetAsync(LevelBoards.SharedKey(replay.BoardHash), cancel))?.Status == LevelStore.Listed;
-        problem = intake.Check(replay, sharedListed, out string levelKey);
+        problem = intake.Check(replay, sharedListed, daily, out string levelKey);
         if (problem != null) return Answers.BadRequest(problem);
         string hash = Convert.ToHexStringLower(SHA256.HashData(bytes));
         RunRow? run = await runs.SubmitAsync(player, levelKey, bytes, hash, replay.Assists, cancel);
@@ -52,7 +58,7 @@ public static class RunEndpoints
 
     private static async Task<IResult> LeaderboardAsync(string levelKey, string? limit, string? board, HttpRequest request, PlayerStore players, RunStore runs, CancellationToken cancel)
     {
-        if (LevelBoards.ShippedLevel(levelKey) == null && !LevelBoards.IsSharedKey(levelKey)) return Answers.NotFound("there is no such level");
+        if (LevelBoards.ShippedLevel(levelKey) == null && !LevelBoards.IsSharedKey(levelKey) && LevelBoards.DailyDay(levelKey) == null) return Answers.NotFound("there is no such level");
         if (!Query.Whole(limit, 1, MaxLimit, DefaultLimit, out int count)) return Answers.BadRequest($"limit is a number from 1 to {MaxLimit}");
         board ??= StandardBoard;
         if (board is not (StandardBoard or AssistedBoard)) return Answers.BadRequest($"board is {StandardBoard} or {AssistedBoard}");

@@ -70,7 +70,7 @@ public sealed class EditorToolTests : IDisposable
         _game.Runtime.Ui.SetWindowSize(width, height);
         _game.Step(2);
         float pixels = _game.Runtime.Ui.Shape.PixelsPerUnit;
-        RectF room = EditorBoard.Room(_game.Runtime.Ui.Shape);
+        RectF room = Editor.Board.Room(_game.Runtime.Ui.Shape);
         for (int row = 0; row < LevelDraft.Rows; row++)
         {
             for (int column = 0; column < LevelDraft.Columns; column++)

@@ -54,6 +54,9 @@ public static class EditorSceneBuilder
         SceneObject pieces = new("EditorBoard", board);
         EditorBoard editorBoard = pieces.Add<EditorBoard>();
         editorBoard.Camera = camera;
+        editorBoard.SidePanelWidth = SidePanelWidth;
+        editorBoard.TopBarHeight = TopBarHeight;
+        editorBoard.TrayHeight = TrayHeight;
         editorBoard.Highlight = Highlight(pieces);
         GridLines(pieces);
 
