@@ -10,9 +10,9 @@ internal static class NativeText
     /// (1 234, 50 %) go as plain spaces: raylib advances by nothing over them, and lines are
     /// broken before the host sees a text, so a plain space cannot split them.
     /// </summary>
-    public static byte[] Utf8(string text)
+    public static byte[] Utf8(ReadOnlySpan<char> text)
     {
-        if (text.AsSpan().IndexOfAny('\u00A0', '\u202F') >= 0) text = text.Replace('\u00A0', ' ').Replace('\u202F', ' ');
+        if (text.IndexOfAny('\u00A0', '\u202F') >= 0) return Utf8(text.ToString().Replace('\u00A0', ' ').Replace('\u202F', ' '));
         byte[] bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
         Encoding.UTF8.GetBytes(text, bytes);
         return bytes;

@@ -6,7 +6,7 @@ namespace WoffinDesktop.Tests.Rendering;
 /// <summary>Every character of every language's texts is a glyph the label faces have and the game rasterises, so no text shows a box.</summary>
 public sealed class FontCoverageTests
 {
-    public static TheoryData<string> Faces() => new(FontSet.RegularFile, FontSet.BoldFile);
+    public static TheoryData<string> Faces() => new(WoffinEngine.Ui.FontMetrics.RegularFile, WoffinEngine.Ui.FontMetrics.BoldFile);
 
     [Theory]
     [MemberData(nameof(Faces))]
@@ -33,7 +33,7 @@ public sealed class FontCoverageTests
     [Fact]
     public void TheReaderFindsTheFacesOwnLettersAndNotOthers()
     {
-        HashSet<int> map = CharacterMap(File.ReadAllBytes(Path.Combine(HostProcess.RepositoryRoot, "src", "Woffin.Desktop", "fonts", FontSet.RegularFile)));
+        HashSet<int> map = CharacterMap(File.ReadAllBytes(Path.Combine(HostProcess.RepositoryRoot, "src", "Woffin.Desktop", "fonts", WoffinEngine.Ui.FontMetrics.RegularFile)));
         Assert.Contains('A', map);
         Assert.Contains('ж', map);
         Assert.Contains('ő', map);

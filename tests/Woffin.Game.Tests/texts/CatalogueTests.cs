@@ -90,7 +90,7 @@ public sealed class CatalogueTests : IDisposable
     [InlineData("en", false, "3 Jan")]
     [InlineData("de", true, "3. Jan. 2027")]
     [InlineData("fr", false, "3\u00A0janv.")]
-    [InlineData("pt-BR", true, "3 de jan. de 2027")]
+    [InlineData("pt-BR", true, "3 jan. 2027")]
     [InlineData("ru", true, "3\u00A0янв. 2027")]
     public void DaysAreWrittenShortAsEachLanguageWritesThem(string code, bool withYear, string text)
     {
@@ -150,8 +150,8 @@ public sealed class CatalogueTests : IDisposable
         Assert.Equal("1 игра, без оценок", Texts.Online.PlaysNotRated(1));
         Assert.Equal("3 игры, без оценок", Texts.Online.PlaysNotRated(3));
         Assert.Equal("25 игр, 4,5★ (1\u00A0234)", Texts.Online.PlaysRated(25, 4.5, 1234));
-        Assert.Equal("Кирпич: ломается с первого удара", Texts.Editor.Brick(1));
-        Assert.Equal("Кирпич: ломается после 21 удара", Texts.Editor.Brick(21));
+        Assert.Equal("Кирпич: с одного удара", Texts.Editor.Brick(1));
+        Assert.Equal("Кирпич: после 21 удара", Texts.Editor.Brick(21));
         Catalogue.Use(Languages.English);
         Assert.Equal("1 play, not rated", Texts.Online.PlaysNotRated(1));
         Assert.Equal("1,000 plays, 4★ (2)", Texts.Online.PlaysRated(1000, 4, 2));
