@@ -1,50 +1,51 @@
+using System.Text;
 using WoffinEngine.Ui;
 
 namespace WoffinDesktop.Rendering;
 
 /// <summary>
-/// A label's text as null-terminated UTF-8 lines for raylib's pointer overloads, made again only
-/// when the label's Version changes, with each line's width kept for the last font and size
-/// (Widths may be longer than Lines). The lines of each text are kept by the string itself, so a
-/// label going back to a text it showed before (a count going up through texts the game keeps)
-/// encodes and allocates nothing.
+/// A label's text as null-terminated UTF-8 lines for raylib's pointer overloads, written again
+/// only when the label's Version changes, with each line's width kept for the last font and size.
+/// The lines lie one after the other in a buffer the label keeps, grown only for a text longer
+/// than any it showed before, so a label changing its text (a count, a timer) allocates nothing.
 /// </summary>
 internal sealed class LabelText
 {
-    /// <summary>Distinct texts whose lines are kept; past this many, new texts are encoded each time.</summary>
-    private const int KeptTexts = 4096;
+    private const int FirstBytes = 64;
+    private const int FirstLines = 2;
 
-    private static readonly Dictionary<string, byte[][]> Encoded = new(ReferenceEqualityComparer.Instance);
+    private byte[] _bytes = new byte[FirstBytes];
+    private int[] _lineStarts = new int[FirstLines];
 
     public int Version = -1;
-    public byte[][] Lines = Array.Empty<byte[]>();
-    public float[] Widths = Array.Empty<float>();
+    public int LineCount;
+    public float[] Widths = new float[FirstLines];
     public int MeasuredFontId = -1;
     public float MeasuredSize = -1f;
+
+    /// <summary>The first byte of line i, for a fixed pointer; the line ends at its zero.</summary>
+    public ref byte Line(int i) => ref _bytes[_lineStarts[i]];
 
     public void Update(Label label)
     {
         Version = label.Version;
-        string text = label.Text;
-        if (!Encoded.TryGetValue(text, out byte[][]? lines))
+        ReadOnlySpan<char> text = label.Text;
+        int lines = text.Count('\n') + 1;
+        int bytes = Encoding.UTF8.GetByteCount(text) + lines;
+        if (_bytes.Length < bytes) _bytes = new byte[Math.Max(bytes, _bytes.Length * 2)];
+        if (_lineStarts.Length < lines)
         {
-            lines = Encode(text);
-            if (Encoded.Count < KeptTexts) Encoded[text] = lines;
+            _lineStarts = new int[lines];
+            Widths = new float[lines];
         }
-        Lines = lines;
-        if (Widths.Length < lines.Length) Widths = new float[lines.Length];
+        int at = 0, line = 0;
+        foreach (Range part in text.Split('\n'))
+        {
+            _lineStarts[line++] = at;
+            at += Encoding.UTF8.GetBytes(text[part].TrimEnd('\r'), _bytes.AsSpan(at));
+            _bytes[at++] = 0;
+        }
+        LineCount = lines;
         MeasuredFontId = -1;
-    }
-
-    private static byte[][] Encode(string text)
-    {
-        string[] parts = text.Split('\n');
-        var lines = new byte[parts.Length][];
-        for (int i = 0; i < parts.Length; i++)
-        {
-            string line = parts[i].TrimEnd('\r');
-            lines[i] = NativeText.Utf8(line);
-        }
-        return lines;
     }
 }
