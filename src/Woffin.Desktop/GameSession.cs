@@ -61,6 +61,11 @@ internal sealed class GameSession
                 runtime.Log.Error(fault ?? "The level file could not be read.");
             }
         }
+        if (options.Daily is DateOnly day && options.SubmitFile == null && DailyMaking.Find(day) is DailyLevel daily)
+        {
+            runtime.Log.Info(daily.Made);
+            DailyPlay.Prepare(runtime, daily, GameScenes.HomePath);
+        }
         GameScenes.Register(runtime);
         return session;
     }
@@ -73,7 +78,7 @@ internal sealed class GameSession
             StartReplay(options.ReplayFile);
             return;
         }
-        int? level = options.LevelFile != null ? PlayerLevelNumber : options.Level;
+        int? level = options.PlaysPlayerLevel ? PlayerLevelNumber : options.Level;
         if (level is int number)
         {
             LevelLoadData.LevelIndex = number;

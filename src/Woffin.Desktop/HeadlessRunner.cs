@@ -20,11 +20,11 @@ internal static class HeadlessRunner
         if (options.ReplayFile != null) return Replay(session, options.ReplayFile, output, error);
         if (options.SubmitFile != null)
         {
-            bool verified = RunSubmission.SubmitFile(session.Runtime, options.SubmitFile, out string line);
+            bool verified = RunSubmission.SubmitFile(session.Runtime, options.SubmitFile, options.Daily, out string line);
             output.WriteLine(line);
             return verified ? HostCommandLine.ExitOk : HostCommandLine.ExitBadArguments;
         }
-        IReadOnlyList<int> levels = options.LevelFile != null ? new[] { GameSession.PlayerLevelNumber } : options.Levels;
+        IReadOnlyList<int> levels = options.PlaysPlayerLevel ? new[] { GameSession.PlayerLevelNumber } : options.Levels;
         foreach (LevelRunResult result in LevelRun.PlayInTurn(session.Runtime, levels, session.Runtime.Rng.Seed, options.TimeLimitSeconds ?? MaxGameSeconds, options.Skill))
         {
             ReplayRecorder.Current?.Finish(ReplayResult.Of(result));

@@ -32,6 +32,7 @@ public sealed class HostCommandLine
         CustomParser = ParseLevels,
     };
     private readonly Option<FileInfo?> _levelFile = new("--level-file") { Description = "Play a level file written by a player.", HelpName = "PATH" };
+    private readonly Option<string?> _daily = new("--daily") { Description = "Play the daily level of DATE (yyyy-MM-dd, or today: your own calendar date); its first play is the day's scored one; with --submit, the run goes to that day's leaderboard.", HelpName = "DATE" };
     private readonly Option<DirectoryInfo?> _dataDir = new("--data-dir") { Description = "Keep saved data in DIR instead of the desktop's data folder.", HelpName = "DIR" };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed the random source with N.", HelpName = "N", CustomParser = WholeNumber };
     private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Play the frames given by --frames (1/60 s of game time each; only the last is drawn), save the window as it is shown to FILE as a PNG and exit.", HelpName = "FILE" };
@@ -71,6 +72,13 @@ public sealed class HostCommandLine
         _autoplay.AcceptOnlyFromAmong(StringComparer.OrdinalIgnoreCase, SkillNames());
         _seeds.Validators.Add(r => AtLeastOne(r, "--seeds"));
         _levelFile.Validators.Add(r => NeedsExisting(r, "--level-file"));
+        _daily.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && DailyDay(r.Tokens[0].Value) == null)
+            {
+                r.AddError($"--daily takes a date written yyyy-MM-dd from {DailyLevel.DayText(DailyLevel.FirstDay)} on, or today; {Quoted(r.Tokens[0].Value)} is not.");
+            }
+        });
         _replay.Validators.Add(r => NeedsExisting(r, "--replay"));
         _submit.Validators.Add(r => NeedsExisting(r, "--submit"));
         _server.Validators.Add(r =>
@@ -88,7 +96,7 @@ public sealed class HostCommandLine
             }
         });
         _antialiasing.AcceptOnlyFromAmong("off", "2x", "4x");
-        foreach (Option option in new Option[] { _level, _levelFile, _dataDir, _seed, _windowSize, _antialiasing, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay, _server, _submit })
+        foreach (Option option in new Option[] { _level, _levelFile, _daily, _dataDir, _seed, _windowSize, _antialiasing, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay, _server, _submit })
         {
             _root.Options.Add(option);
         }
@@ -96,6 +104,7 @@ public sealed class HostCommandLine
         {
             bool level = r.GetResult(_level) != null;
             bool levelFile = r.GetResult(_levelFile) != null;
+            bool daily = r.GetResult(_daily) != null;
             bool screenshot = r.GetResult(_screenshot) != null;
             bool headless = r.GetValue(_headless);
             bool autoplay = r.GetResult(_autoplay) != null;
@@ -103,9 +112,10 @@ public sealed class HostCommandLine
             bool submit = r.GetResult(_submit) != null;
             if (submit && (!headless || level || levelFile || replay || autoplay || r.GetResult(_record) != null || r.GetResult(_seeds) != null))
             {
-                r.AddError("--submit needs --headless and plays nothing itself; it cannot be used with --level, --level-file, --replay, --autoplay, --record or --seeds.");
+                r.AddError("--submit needs --headless and plays nothing itself; it cannot be used with --level, --level-file, --replay, --autoplay, --record or --seeds (with --daily DATE it submits the run to that day's leaderboard).");
             }
             if (level && levelFile) r.AddError("--level and --level-file cannot be used together.");
+            if (daily && (level || levelFile || replay || r.GetResult(_seeds) != null)) r.AddError("--daily plays the day's level; it cannot be used with --level, --level-file, --replay or --seeds.");
             if (replay && level) r.AddError("--replay plays the level its run was recorded on; it cannot be used with --level.");
             if (replay && r.GetResult(_seed) != null) r.AddError("--replay plays on the seed its run was recorded with; it cannot be used with --seed.");
             if (replay && autoplay) r.AddError("--replay plays the recorded run; it cannot be used with --autoplay.");
@@ -117,14 +127,14 @@ public sealed class HostCommandLine
             if (headless && r.GetResult(_antialiasing) != null) r.AddError("--antialiasing smooths the window's picture; it cannot be used with --headless.");
             if (r.GetResult(_tour) != null)
             {
-                foreach ((Option other, string what) in new (Option, string)[] { (_level, "--level"), (_levelFile, "--level-file"), (_dataDir, "--data-dir"), (_screenshot, "--screenshot"), (_frames, "--frames"), (_autoplay, "--autoplay"), (_headless, "--headless"), (_seeds, "--seeds"), (_timeLimit, "--time-limit"), (_record, "--record"), (_replay, "--replay") })
+                foreach ((Option other, string what) in new (Option, string)[] { (_level, "--level"), (_levelFile, "--level-file"), (_daily, "--daily"), (_dataDir, "--data-dir"), (_screenshot, "--screenshot"), (_frames, "--frames"), (_autoplay, "--autoplay"), (_headless, "--headless"), (_seeds, "--seeds"), (_timeLimit, "--time-limit"), (_record, "--record"), (_replay, "--replay") })
                 {
                     if (r.GetResult(other) is { Implicit: false }) r.AddError($"--tour chooses its own screens and saved data; it cannot be used with {what}.");
                 }
             }
-            if (headless && !replay && !submit && !(autoplay && (level || levelFile)))
+            if (headless && !replay && !submit && !(autoplay && (level || levelFile || daily)))
             {
-                r.AddError("--headless needs --autoplay with --level N or --level-file PATH, or --replay FILE, or --submit FILE.");
+                r.AddError("--headless needs --autoplay with --level N, --level-file PATH or --daily DATE, or --replay FILE, or --submit FILE.");
             }
             if ((r.GetResult(_seeds) != null || r.GetResult(_timeLimit) != null) && !headless) r.AddError("--seeds and --time-limit need --headless --autoplay.");
             if (LevelsNamed(r.GetResult(_level)) > 1 && !(headless && autoplay))
@@ -218,6 +228,10 @@ public sealed class HostCommandLine
     private static int LevelsNamed(OptionResult? result) =>
         result is { Tokens.Count: 1 } ? LevelList.Parse(result.Tokens[0].Value, out _)?.Length ?? 0 : 0;
 
+    /// <summary>The day --daily names: a date written yyyy-MM-dd, or today's calendar date here; null for anything else.</summary>
+    private static DateOnly? DailyDay(string text) =>
+        text == "today" ? DailyLevel.Today() : DailyLevel.TryParseDay(text, out DateOnly day) ? day : null;
+
     /// <summary>A window size written WxH within the allowed range, or null.</summary>
     private static (int Width, int Height)? WindowSize(string text)
     {
@@ -259,6 +273,7 @@ public sealed class HostCommandLine
             Samples = result.GetValue(_antialiasing) switch { "off" => 0, "2x" => 2, "4x" => 4, _ => null },
             Levels = result.GetValue(_level) ?? Array.Empty<int>(),
             LevelFile = result.GetValue(_levelFile)?.FullName,
+            Daily = result.GetValue(_daily) is string daily ? DailyDay(daily) : null,
             DataFolder = result.GetValue(_dataDir)?.FullName,
             Seed = result.GetValue(_seed),
             ScreenshotFile = result.GetValue(_screenshot)?.FullName,

@@ -12,6 +12,12 @@ public sealed record HostOptions
     /// <summary>A level file written by a player, played instead of a numbered level.</summary>
     public string? LevelFile { get; init; }
 
+    /// <summary>The day whose daily level to play (--daily), or null.</summary>
+    public DateOnly? Daily { get; init; }
+
+    /// <summary>Whether a level of the player's slot is played (a level file or a day's level) rather than a numbered one.</summary>
+    public bool PlaysPlayerLevel => LevelFile != null || Daily != null;
+
     public string? DataFolder { get; init; }
     public int? Seed { get; init; }
 

@@ -27,6 +27,14 @@ public static class Program
             StartupNotice.Message = StartupNotice.Shorten(fault ?? "", options.LevelFile);
             options = options with { LevelFile = null };
         }
+        if (options.Daily is DateOnly day && options.SubmitFile == null && DailyMaking.MakeHere(day) == null)
+        {
+            string problem = $"Woffin: no daily level could be made for {DailyLevel.DayText(day)}.";
+            Console.Error.WriteLine(problem);
+            if (options.Headless) return HostCommandLine.ExitBadArguments;
+            StartupNotice.Message = problem;
+            options = options with { Daily = null };
+        }
         foreach (int level in options.Levels)
         {
             if (File.Exists(Path.Combine(LevelTemplates.Folder, level + ".level"))) continue;

@@ -13,6 +13,7 @@ namespace WoffinEngine.Generators;
 /// <param name="Accessors">Field accessors the copy needs, sorted by name.</param>
 /// <param name="ListElements">Element types of the List&lt;T&gt; inside its fields, sorted, registered so copies can rebuild them.</param>
 /// <param name="Methods">Entries of its bindable methods, most derived first.</param>
+/// <param name="Shown">The kind of drawn component it is listed as while shown: the nearest of its levels in this assembly marked [Shown]; null when none is.</param>
 internal sealed record SceneClass(
     string Name,
     bool IsAbstract,
@@ -21,7 +22,8 @@ internal sealed record SceneClass(
     EquatableArray<string> CopyStatements,
     EquatableArray<SceneAccessor> Accessors,
     EquatableArray<string> ListElements,
-    EquatableArray<string> Methods);
+    EquatableArray<string> Methods,
+    string? Shown);
 
 /// <summary>An accessor of a field the copy cannot reach directly: its method name and its declaration.</summary>
 internal sealed record SceneAccessor(string Name, string Declaration);

@@ -30,6 +30,7 @@ internal sealed class SceneClassReader
     private readonly List<string> _methods = new();
     private readonly List<SceneProblem> _problems = new();
     private string? _baseType;
+    private string? _shown;
     private string _callbacks = ScenesNamespace + ".SceneCallbacks.None";
 
     private SceneClassReader(string name) => _name = name;
@@ -72,6 +73,7 @@ internal sealed class SceneClassReader
         {
             scene.AddCallbacks(type, stop);
             scene.AddMethods(type, stop, compilation);
+            scene.AddShown(type, stop, symbols);
         }
         return scene.Result(type.IsAbstract);
     }
@@ -89,7 +91,8 @@ internal sealed class SceneClassReader
             EquatableArray.InOrder(_copyStatements),
             EquatableArray.Sorted(_accessors.Select(a => new SceneAccessor(a.Key, a.Value)), a => a.Name),
             EquatableArray.Sorted(_listElements, e => e),
-            EquatableArray.InOrder(_methods));
+            EquatableArray.InOrder(_methods),
+            _shown);
         return new SceneClassResult(scene, EquatableArray<SceneProblem>.Empty);
     }
 
@@ -166,6 +169,16 @@ internal sealed class SceneClassReader
                 _listElements.Add(named.TypeArguments[0].ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat));
                 NoteLists(named.TypeArguments[0], symbols);
                 break;
+        }
+    }
+
+    private void AddShown(INamedTypeSymbol type, INamedTypeSymbol? stop, SceneSymbols symbols)
+    {
+        for (INamedTypeSymbol? level = type; level != null && Below(level, stop); level = level.BaseType)
+        {
+            if (!symbols.IsShown(level)) continue;
+            _shown = level.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+            return;
         }
     }
 

@@ -12,6 +12,7 @@ internal sealed class SceneSymbols
         Transform = compilation.GetTypeByMetadataName("WoffinEngine.Scenes.Transform");
         SceneData = compilation.GetTypeByMetadataName("WoffinEngine.Scenes.SceneDataAttribute");
         SceneRecord = compilation.GetTypeByMetadataName("WoffinEngine.Scenes.SceneRecordAttribute");
+        Shown = compilation.GetTypeByMetadataName("WoffinEngine.Scenes.ShownAttribute");
         List = compilation.GetTypeByMetadataName("System.Collections.Generic.List`1");
     }
 
@@ -20,6 +21,7 @@ internal sealed class SceneSymbols
     public INamedTypeSymbol? Transform { get; }
     public INamedTypeSymbol? SceneData { get; }
     public INamedTypeSymbol? SceneRecord { get; }
+    public INamedTypeSymbol? Shown { get; }
     public INamedTypeSymbol? List { get; }
 
     /// <summary>The engine's symbols, or null for a compilation that does not see the engine.</summary>
@@ -47,11 +49,16 @@ internal sealed class SceneSymbols
         || (type is INamedTypeSymbol named && IsComponentBase(named))
         || IsComponent(type);
 
-    public bool IsRecord(INamedTypeSymbol type)
+    public bool IsRecord(INamedTypeSymbol type) => Has(type, SceneRecord);
+
+    /// <summary>A kind of component the scene lists while shown.</summary>
+    public bool IsShown(INamedTypeSymbol type) => Has(type, Shown);
+
+    private static bool Has(INamedTypeSymbol type, INamedTypeSymbol? attributeClass)
     {
         foreach (AttributeData attribute in type.GetAttributes())
         {
-            if (SymbolEqualityComparer.Default.Equals(attribute.AttributeClass, SceneRecord)) return true;
+            if (SymbolEqualityComparer.Default.Equals(attribute.AttributeClass, attributeClass)) return true;
         }
         return false;
     }

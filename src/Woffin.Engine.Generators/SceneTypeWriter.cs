@@ -28,16 +28,17 @@ internal static class SceneTypeWriter
         text.AppendLine(scene.IsAbstract ? "            null," : $"            static () => new {scene.Name}(),");
         text.AppendLine("            Copy,");
         text.AppendLine($"            {scene.Callbacks},");
+        string end = scene.Shown == null ? "));" : $",\n            typeof({scene.Shown})));";
         if (scene.Methods.Count == 0)
         {
-            text.AppendLine($"            System.Array.Empty<{Scenes}.BindableMethod>()));");
+            text.AppendLine($"            System.Array.Empty<{Scenes}.BindableMethod>(){end}");
         }
         else
         {
             text.AppendLine($"            new {Scenes}.BindableMethod[]");
             text.AppendLine("            {");
             foreach (string method in scene.Methods) text.AppendLine($"                {method},");
-            text.AppendLine("            }));");
+            text.AppendLine("            }" + end);
         }
         foreach (string element in scene.ListElements) text.AppendLine($"        {Scenes}.SceneTypes.RegisterList<{element}>();");
         text.AppendLine("    }");

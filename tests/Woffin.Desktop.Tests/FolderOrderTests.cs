@@ -14,7 +14,7 @@ public sealed class FolderOrderTests
 {
     /// <summary>The engine's folders, lowest first.</summary>
     private static readonly string[] EngineOrder =
-        ["Storage", "Scenes", "Timing", "Physics", "Visuals", "Animation", "Audio", "Input", "Ui", "CameraRig", "Ads", "Core"];
+        ["Storage", "Timing", "Scenes", "Physics", "Visuals", "Animation", "Audio", "Input", "Ui", "CameraRig", "Ads", "Core"];
 
     /// <summary>The game's folders, lowest first.</summary>
     private static readonly string[] GameOrder =
@@ -32,36 +32,18 @@ public sealed class FolderOrderTests
             "CameraRig/VirtualCamera -> Core/Runtime",
             "Scenes/Component -> Core/Runtime",
             "Scenes/Component -> Physics/Contact",
-            "Scenes/Component -> Timing/GameTime",
-            "Scenes/Component -> Timing/Sequence",
-            "Scenes/Component -> Timing/SequenceRunner",
-            "Scenes/Scene -> Animation/ParticleSystem",
             "Scenes/Scene -> Core/Runtime",
             "Scenes/Scene -> Physics/Collider",
             "Scenes/Scene -> Physics/PhysicsWorld",
             "Scenes/Scene -> Physics/RigidBody",
-            "Scenes/Scene -> Timing/SequenceRunner",
-            "Scenes/Scene -> Ui/UiCanvas",
             "Scenes/Scene -> Visuals/ColorF",
-            "Scenes/Scene -> Visuals/Light",
-            "Scenes/Scene -> Visuals/ShapeView",
-            "Scenes/Scene -> Visuals/SpriteView",
             "Scenes/Transform -> Physics/Collider",
             "Ui/UiBinding -> Core/Runtime",
             "Ui/UiRect -> Core/Runtime",
             "Ui/UiScreen -> Core/Runtime",
             "Ui/UiShortcut -> Core/Runtime",
         ],
-        ["Woffin.Game"] =
-        [
-            "editor/EditorBoard -> content/GameSceneBuilder",
-            "play/GameCompletedUi -> replays/ReplayPlayer",
-            "play/GameCompletedUi -> services/AdsManager",
-            "play/GameFailedUi -> replays/ReplayPlayer",
-            "play/GameFailedUi -> services/AdsManager",
-            "play/LevelExit -> services/AdsManager",
-            "replays/ReplayRecorder -> services/AdsManager",
-        ],
+        ["Woffin.Game"] = [],
     };
 
     public static TheoryData<string> Projects => new() { "Woffin.Engine", "Woffin.Game" };

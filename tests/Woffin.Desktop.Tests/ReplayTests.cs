@@ -56,7 +56,8 @@ public sealed class ReplayTests
                 File.WriteAllBytes(run, bytes);
                 break;
             case "stars edited":
-                int stars = 36 + 5 * bytes[35] + 1;
+                const int powerupCountAt = 43;
+                int stars = powerupCountAt + 1 + 5 * bytes[powerupCountAt] + 1;
                 BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(stars), BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(stars)) - 1);
                 BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), Crc32.HashToUInt32(bytes.AsSpan(0, bytes.Length - 4)));
                 File.WriteAllBytes(run, bytes);

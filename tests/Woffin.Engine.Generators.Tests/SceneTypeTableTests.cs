@@ -93,6 +93,28 @@ public sealed class SceneTypeTableTests
         Assert.NotNull(SceneTypes.For(fixture.GetType("Tuning")!));
     }
 
+    /// <summary>A drawn kind names itself, a class deriving from it names the kind, and others name none.</summary>
+    [Fact]
+    public void AnEntryNamesTheKindOfShownComponentItIs()
+    {
+        Assembly fixture = new GeneratorRun(("Glow.cs", """
+            using WoffinEngine.Scenes;
+
+            [Shown]
+            public class Glow : Component { }
+
+            public sealed class Flare : Glow { }
+
+            public sealed class Still : Component { }
+            """)).Load();
+
+        Type glow = fixture.GetType("Glow")!;
+
+        Assert.Equal(glow, SceneTypes.For(glow).ShownAs);
+        Assert.Equal(glow, SceneTypes.For(fixture.GetType("Flare")!).ShownAs);
+        Assert.Null(SceneTypes.For(fixture.GetType("Still")!).ShownAs);
+    }
+
     [Theory]
     [InlineData("WOF001", "public class Outer { private class Hidden : Component { } }", "Hidden", 3)]
     [InlineData("WOF002", "public class Pooled<T> : Component { }", "Pooled", 3)]

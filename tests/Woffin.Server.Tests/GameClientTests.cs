@@ -78,7 +78,7 @@ public sealed class GameClientTests : IAsyncLifetime
         SharedLevel downloaded = Download(rival, rivalGame, key);
         byte[] rivalRun = PlayAndKeepBest(rivalGame, downloaded, seed: 2);
 
-        OnlineAnswer<OnlineRun> rivalVerdict = rival.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, rivalRun, stop));
+        OnlineAnswer<OnlineRun> rivalVerdict = rival.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, rivalRun, null, stop));
         Assert.Equal(RunSubmission.Verified, rivalVerdict.Value?.Status);
         Assert.Equal(1, rivalVerdict.Value!.Rank);
         Assert.Equal(Replay.Parse(rivalRun, out _)!.Result.Score, rivalVerdict.Value.Score);
@@ -86,17 +86,55 @@ public sealed class GameClientTests : IAsyncLifetime
 
         OnlineService authorAgain = Online.Of(authorGame);
         Assert.Equal(author.Player.Secret, authorAgain.Player!.Secret);
-        OnlineAnswer<OnlineRun> authorVerdict = authorAgain.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, authorRun, stop));
+        OnlineAnswer<OnlineRun> authorVerdict = authorAgain.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, authorRun, null, stop));
         Assert.Equal(RunSubmission.Verified, authorVerdict.Value?.Status);
-        OnlineAnswer<OnlineRun> twice = authorAgain.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, authorRun, stop));
+        OnlineAnswer<OnlineRun> twice = authorAgain.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, authorRun, null, stop));
         Assert.Equal(System.Net.HttpStatusCode.Conflict, twice.Status);
 
-        OnlineAnswer<OnlineLeaderboard> board = authorAgain.SendAndWait(false, (client, stop) => client.LeaderboardAsync(key, 10, stop));
+        OnlineAnswer<OnlineLeaderboard> board = authorAgain.SendAndWait(false, (client, stop) => client.LeaderboardAsync(key, 10, false, stop));
         Assert.Equal(2, board.Value!.Entries!.Count);
         Assert.Equal(author.Player.Name, board.Value.Me!.Player);
         OnlineAnswer<byte[]> watched = authorAgain.SendAndWait(false, (client, stop) => client.RunReplayAsync(board.Value.Entries[0].RunId!, stop));
         Replay run = Replay.Parse(watched.Value!, out string? problem) ?? throw new InvalidOperationException(problem);
         Assert.Equal(key, LevelKeys.Of(run));
+    }
+
+    /// <summary>The day's scored play is kept as the day's run, sent naming its day, verified, and on the day's leaderboard.</summary>
+    [Fact]
+    public void TheDaysScoredRunGoesToTheDaysLeaderboard()
+    {
+        OnlineService player = Player(out Runtime game);
+        DateOnly day = RecordedRuns.Day;
+        DailyPlay.Prepare(game, DailyCheck.Make(day)!, GameScenes.HomePath);
+        game.MakeCurrent();
+        game.Rng.Reseed(4);
+        LevelRunResult result = LevelRun.Play(game, PlayerLevel.Number, 600f);
+        Assert.Equal(LevelRunOutcome.Won, result.Outcome);
+        ReplayRecorder.Current!.Finish(ReplayResult.Of(result));
+        byte[] run = File.ReadAllBytes(DailyPlay.RunPathOf(game, day));
+
+        OnlineAnswer<OnlineRun> verdict = player.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, run, day, stop));
+
+        Assert.Equal(RunSubmission.Verified, verdict.Value?.Status);
+        Assert.Equal(result.Score, verdict.Value!.Score);
+        OnlineAnswer<OnlineLeaderboard> board = player.SendAndWait(false, (client, stop) => client.LeaderboardAsync(DailyLevel.KeyOf(day), 10, false, stop));
+        Assert.Equal(player.Player!.Name, Assert.Single(board.Value!.Entries!).Player);
+    }
+
+    /// <summary>A run played with assists is verified on the assisted board, and the game reads its place there with the assists named.</summary>
+    [Fact]
+    public void AnAssistedRunIsReadFromTheAssistedBoardWithItsAssists()
+    {
+        OnlineService player = Player(out _);
+        OnlineAnswer<OnlineRun> verdict = player.SendAndWait(true, (client, stop) => RunSubmission.SubmitAsync(client, RecordedRuns.Instance.AssistedWin, null, stop));
+        OnlineAnswer<OnlineLeaderboard> assisted = player.SendAndWait(false, (client, stop) => client.LeaderboardAsync("1", 10, true, stop));
+        OnlineAnswer<OnlineLeaderboard> standard = player.SendAndWait(false, (client, stop) => client.LeaderboardAsync("1", 10, false, stop));
+
+        Assert.Equal((RunSubmission.Verified, "assisted"), (verdict.Value?.Status, verdict.Value?.Board));
+        OnlineEntry entry = Assert.Single(assisted.Value!.Entries!);
+        Assert.Equal("Assists: speed 70 %, wide back", entry.Assists!.Assists.Describe());
+        Assert.Equal("assisted", assisted.Value.Board);
+        Assert.Empty(standard.Value!.Entries!);
     }
 
     [Fact]

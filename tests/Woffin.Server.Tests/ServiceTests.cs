@@ -207,6 +207,32 @@ public abstract class ServiceTests<TDatabase> : IDisposable
         Assert.Equal(HttpStatusCode.Conflict, again);
     }
 
+    /// <summary>
+    /// A run played with assists is verified by replaying it with them, and ranks on the level's
+    /// assisted board only, which names its assists; the unassisted board keeps its own first place.
+    /// </summary>
+    [SkippableFact]
+    public async Task AnAssistedRunIsVerifiedWithItsAssistsAndRanksOnItsOwnBoard()
+    {
+        string plain = await _server.RegisterAsync("Plain");
+        string helped = await _server.RegisterAsync("Helped");
+        await _server.ConcludedRunAsync(plain, Runs.ShippedWin);
+
+        JsonElement run = await _server.ConcludedRunAsync(helped, Runs.AssistedWin);
+        JsonElement standard = await _server.Client(helped).GetFromJsonAsync<JsonElement>("/api/leaderboards/1");
+        JsonElement assisted = await _server.Client(helped).GetFromJsonAsync<JsonElement>("/api/leaderboards/1?board=assisted");
+
+        Assert.Equal("verified", run.GetProperty("status").GetString());
+        Assert.Equal((1, "assisted"), (run.GetProperty("rank").GetInt32(), run.GetProperty("board").GetString()));
+        Assert.Equal("Plain", Assert.Single(standard.GetProperty("entries").EnumerateArray()).GetProperty("player").GetString());
+        Assert.Equal(JsonValueKind.Null, standard.GetProperty("me").ValueKind);
+        JsonElement entry = Assert.Single(assisted.GetProperty("entries").EnumerateArray());
+        Assert.Equal(("Helped", "assisted"), (entry.GetProperty("player").GetString(), assisted.GetProperty("board").GetString()));
+        JsonElement assists = entry.GetProperty("assists");
+        Assert.Equal((70, true, false), (assists.GetProperty("gameSpeed").GetInt32(), assists.GetProperty("wideBack").GetBoolean(), assists.GetProperty("longAim").GetBoolean()));
+        Assert.Equal(HttpStatusCode.BadRequest, (await _server.Client().GetAsync("/api/leaderboards/1?board=easy")).StatusCode);
+    }
+
     /// <summary>The same run by a second player ties on score and time; the first to submit ranks first, and the second sees its own line beyond the limit.</summary>
     [SkippableFact]
     public async Task TiesGoToWhoWasFirstAndAPlayerSeesItsOwnLineBeyondTheTop()
@@ -255,6 +281,41 @@ public abstract class ServiceTests<TDatabase> : IDisposable
         JsonElement board = await _server.Client().GetFromJsonAsync<JsonElement>($"/api/leaderboards/{key}");
         Assert.Single(board.GetProperty("entries").EnumerateArray());
         Assert.Equal(JsonValueKind.Null, board.GetProperty("me").ValueKind);
+    }
+
+    [SkippableFact]
+    public async Task ARunOfADaysLevelIsVerifiedOnTheDaysBoard()
+    {
+        string secret = await _server.RegisterAsync("Daily");
+        string day = DailyLevel.DayText(RecordedRuns.Day);
+
+        JsonElement run = await _server.ConcludedRunAsync(secret, Runs.DailyWin, "/api/runs?day=" + day);
+
+        Assert.Equal("verified", run.GetProperty("status").GetString());
+        Assert.Equal("daily-" + day, run.GetProperty("levelKey").GetString());
+        JsonElement board = await _server.Client(secret).GetFromJsonAsync<JsonElement>($"/api/leaderboards/daily-{day}");
+        Assert.Equal(run.GetProperty("id").GetString(), Assert.Single(board.GetProperty("entries").EnumerateArray()).GetProperty("runId").GetString());
+        Assert.Empty((await _server.Client().GetFromJsonAsync<JsonElement>("/api/leaderboards/daily-2026-06-02")).GetProperty("entries").EnumerateArray());
+    }
+
+    public static TheoryData<string, bool, string> DailyCheats => new()
+    {
+        { "/api/runs", false, "not shared here" },
+        { "/api/runs?day=2026-06-02", false, "another board than the daily level of 2026-06-02" },
+        { "/api/runs?day=2999-01-01", false, "there is no daily level of 2999-01-01 yet" },
+        { "/api/runs?day=1%20June", false, "day is a date written yyyy-MM-dd" },
+        { "/api/runs?day=2026-06-01", true, "not on level 1" },
+    };
+
+    /// <summary>A daily run names its day, which must have begun, and whose level must be the board it was played on.</summary>
+    [SkippableTheory]
+    [MemberData(nameof(DailyCheats))]
+    public async Task ARunOfADaysLevelNamingNoDayOrTheWrongOneIsRefusedAtOnce(string path, bool shippedLevel, string reason)
+    {
+        string secret = await _server.RegisterAsync("Dodger");
+        (HttpStatusCode status, JsonElement answer) = await _server.SubmitAsync(secret, shippedLevel ? Runs.ShippedWin : Runs.DailyWin, path);
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Contains(reason, answer.GetProperty("error").GetString());
     }
 
     public static TheoryData<string, string> HeaderCheats => new()

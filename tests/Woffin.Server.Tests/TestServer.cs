@@ -61,18 +61,18 @@ public sealed class TestServer : WebApplicationFactory<Program>
     }
 
     /// <summary>Submits a replay; the answer's status code and JSON.</summary>
-    public async Task<(HttpStatusCode Status, JsonElement Answer)> SubmitAsync(string secret, byte[] replay)
+    public async Task<(HttpStatusCode Status, JsonElement Answer)> SubmitAsync(string secret, byte[] replay, string path = "/api/runs")
     {
         var body = new ByteArrayContent(replay);
         body.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
-        HttpResponseMessage response = await Client(secret).PostAsync("/api/runs", body);
+        HttpResponseMessage response = await Client(secret).PostAsync(path, body);
         return (response.StatusCode, await response.Content.ReadFromJsonAsync<JsonElement>());
     }
 
     /// <summary>Submits a replay, which must be queued, and waits for the worker: the run as it was concluded.</summary>
-    public async Task<JsonElement> ConcludedRunAsync(string secret, byte[] replay)
+    public async Task<JsonElement> ConcludedRunAsync(string secret, byte[] replay, string path = "/api/runs")
     {
-        (HttpStatusCode status, JsonElement queued) = await SubmitAsync(secret, replay);
+        (HttpStatusCode status, JsonElement queued) = await SubmitAsync(secret, replay, path);
         Assert.True(status == HttpStatusCode.Accepted, queued.ToString());
         Assert.Equal("queued", queued.GetProperty("status").GetString());
         return await AwaitStatusAsync($"/api/runs/{queued.GetProperty("id").GetString()}", "queued");

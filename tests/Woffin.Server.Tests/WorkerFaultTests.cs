@@ -81,7 +81,7 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
         for (int i = 0; i < 30; i++)
         {
             byte[] run = RecordedRuns.Edited(RecordedRuns.Instance.ShippedWin, replay => replay.Result = replay.Result with { Score = i });
-            await runs.SubmitAsync(player, "1", run, "run " + i, default);
+            await runs.SubmitAsync(player, "1", run, "run " + i, Assists.None, default);
         }
 
         await using DbConnection connection = await database.OpenAsync();
@@ -113,7 +113,7 @@ public abstract class WorkerFaultTests<TDatabase> : IDisposable
     {
         Assert.Null(await Migrations.ApplyAsync(database));
         (Player player, _) = (await new PlayerStore(database).RegisterAsync("Runner", default))!.Value;
-        return (await new RunStore(database).SubmitAsync(player, "1", RecordedRuns.Instance.ShippedWin, "hash", default))!;
+        return (await new RunStore(database).SubmitAsync(player, "1", RecordedRuns.Instance.ShippedWin, "hash", Assists.None, default))!;
     }
 
     private static async Task<(string? Owner, int Attempts)> JobAsync(Database database)

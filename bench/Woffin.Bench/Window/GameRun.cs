@@ -9,6 +9,9 @@ namespace WoffinBench.Window;
 internal enum BenchScreen
 {
     Home,
+
+    /// <summary>The home screen with its idle animations switched off: a still screen.</summary>
+    HomeStill,
     Level1,
     Level21,
     Paused,
@@ -17,7 +20,8 @@ internal enum BenchScreen
 
 /// <summary>
 /// The game as a player starts it (its window paced to the display, its sound, its session on a
-/// fresh data folder), brought to one screen and measured there in its own process: the built-in
+/// fresh data folder), brought to one screen and measured there in its own process (the home
+/// screen with its idle animations, and again with them switched off): the built-in
 /// player plays the levels, the pause screen stands over level 1, the victory screen follows level 1
 /// won. The anti-aliasing is the game's own choice for the graphics unless the bench asks for some.
 /// </summary>
@@ -57,9 +61,10 @@ internal static class GameRun
         }
         window.SamplesOverride = samples;
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
-        int? level = screen switch { BenchScreen.Home => null, BenchScreen.Level21 => 21, _ => 1 };
+        int? level = screen switch { BenchScreen.Home or BenchScreen.HomeStill => null, BenchScreen.Level21 => 21, _ => 1 };
         var options = new HostOptions { Levels = level is int n ? new[] { n } : Array.Empty<int>(), Seed = 1, DataFolder = data, WindowSize = (width, height) };
         GameSession session = GameSession.Create(options, audio, TextWriter.Null, error);
+        if (screen == BenchScreen.HomeStill) Vantrel.Scripts.Options.IsHomeIdleMotionEnabled = false;
         session.StartFirstScene(options);
         window.PausesWithFocus = false;
         window.TakesInput = false;

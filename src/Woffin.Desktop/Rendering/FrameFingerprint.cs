@@ -56,7 +56,7 @@ internal sealed class FrameFingerprint
             Add((float)live.NearClip);
             Add((float)live.FarClip);
         }
-        IReadOnlyList<Light> lights = scene.ShownLights;
+        IReadOnlyList<Light> lights = scene.Shown<Light>();
         for (int i = 0; i < lights.Count; i++)
         {
             Light light = lights[i];
@@ -67,7 +67,7 @@ internal sealed class FrameFingerprint
             Add(light.Intensity);
             Add((int)light.Shadows);
         }
-        IReadOnlyList<ShapeView> shapes = scene.ShownShapes;
+        IReadOnlyList<ShapeView> shapes = scene.Shown<ShapeView>();
         for (int i = 0; i < shapes.Count; i++)
         {
             ShapeView shape = shapes[i];
@@ -78,7 +78,7 @@ internal sealed class FrameFingerprint
             Add((int)shape.Kind + (shape.Unlit ? 16 : 0) + (shape.LowDetail ? 32 : 0) + (shape.CastsShadows ? 64 : 0));
             if (shape.Mesh != null) Add(RuntimeHelpers.GetHashCode(shape.Mesh) ^ shape.Mesh.Version);
         }
-        IReadOnlyList<SpriteView> sprites = scene.ShownSprites;
+        IReadOnlyList<SpriteView> sprites = scene.Shown<SpriteView>();
         for (int i = 0; i < sprites.Count; i++)
         {
             SpriteView sprite = sprites[i];
@@ -87,7 +87,7 @@ internal sealed class FrameFingerprint
             Add(sprite.Color);
             Add(sprite.Sprite == null ? 0 : RuntimeHelpers.GetHashCode(sprite.Sprite));
         }
-        IReadOnlyList<ParticleSystem> systems = scene.ShownParticleSystems;
+        IReadOnlyList<ParticleSystem> systems = scene.Shown<ParticleSystem>();
         for (int i = 0; i < systems.Count; i++)
         {
             ReadOnlySpan<Particle> particles = systems[i].Particles;

@@ -212,18 +212,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sprites.Clear();
         _particles.Clear();
         _light = null;
-        _shownShapes = scene.ShownShapes;
-        IReadOnlyList<SpriteView> sprites = scene.ShownSprites;
+        _shownShapes = scene.Shown<ShapeView>();
+        IReadOnlyList<SpriteView> sprites = scene.Shown<SpriteView>();
         for (int i = 0; i < sprites.Count; i++)
         {
             if (sprites[i].Sprite != null) _sprites.Add(sprites[i]);
         }
-        IReadOnlyList<ParticleSystem> systems = scene.ShownParticleSystems;
+        IReadOnlyList<ParticleSystem> systems = scene.Shown<ParticleSystem>();
         for (int i = 0; i < systems.Count; i++)
         {
             if (systems[i].ParticleCount > 0) _particles.Add(systems[i]);
         }
-        IReadOnlyList<Light> lights = scene.ShownLights;
+        IReadOnlyList<Light> lights = scene.Shown<Light>();
         for (int i = 0; i < lights.Count && _light == null; i++)
         {
             if (lights[i].Kind == LightKind.Directional) _light = lights[i];

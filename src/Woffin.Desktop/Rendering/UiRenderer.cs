@@ -24,12 +24,21 @@ internal sealed unsafe class UiRenderer
     };
 
     private const float CaretCanvasUnits = 4f;
+
+    /// <summary>How far inside a scrolled field's box the caret is kept, in canvas units.</summary>
+    private const float CaretMarginCanvasUnits = 40f;
     private static readonly ColorF SelectionColor = new(0.35f, 0.6f, 1f, 0.45f);
 
     private readonly List<UiDrawItem> _items = new(256);
     private readonly TextMeasure _measure = new();
     private readonly KeyboardPanel _keyboard;
     private readonly Dictionary<Label, LabelText> _texts = new();
+    private readonly Dictionary<TextField, float> _scrolls = new();
+
+    /// <summary>The label of the field being edited whose text is wider than its box, where its text starts this frame, and the box it is cut to.</summary>
+    private Label? _scrolledLabel;
+    private float _scrolledLeft;
+    private Rectangle _scrolledBox;
     private readonly IconLibrary _icons;
     private readonly FontSet _fonts;
 
@@ -41,11 +50,16 @@ internal sealed unsafe class UiRenderer
     }
 
     /// <summary>Forgets the cached label texts; called when a new scene replaces the old.</summary>
-    public void ForgetLabels() => _texts.Clear();
+    public void ForgetLabels()
+    {
+        _texts.Clear();
+        _scrolls.Clear();
+    }
 
     public void Draw(UiSystem ui, Scene scene, Vector2 origin, float scale)
     {
         ui.CollectDrawList(scene, _items);
+        _scrolledLabel = null;
         for (int i = 0; i < _items.Count; i++)
         {
             UiDrawItem item = _items[i];
@@ -54,6 +68,11 @@ internal sealed unsafe class UiRenderer
             {
                 case Image image:
                     DrawImage(image, rect, item.Tint, scale);
+                    break;
+                case Label label when label == _scrolledLabel:
+                    Raylib.BeginScissorMode((int)_scrolledBox.X, (int)_scrolledBox.Y, (int)MathF.Ceiling(_scrolledBox.Width), (int)MathF.Ceiling(_scrolledBox.Height));
+                    DrawLabel(label, rect, item.Scale.Y * scale, item.Tint, _scrolledLeft);
+                    Raylib.EndScissorMode();
                     break;
                 case Label label:
                     DrawLabel(label, rect, item.Scale.Y * scale, item.Tint);
@@ -67,7 +86,11 @@ internal sealed unsafe class UiRenderer
         if (ui.Focus.Focused is TextField { IsKeyboardShown: true } typing) _keyboard.Draw(typing, origin, scale);
     }
 
-    /// <summary>The selection behind the field's text and the caret, placed by measuring the text up to them in the label's font.</summary>
+    /// <summary>
+    /// The selection behind the field's text and the caret, placed by measuring the text up to
+    /// them in the label's font. A text wider than its box starts at the box's left and scrolls
+    /// to keep the caret in view; the label is then drawn at that place, cut to the box.
+    /// </summary>
     private void DrawEditing(TextField field, Vector2 origin, float scale, float itemScale)
     {
         Label? label = field.Shown;
@@ -81,12 +104,24 @@ internal sealed unsafe class UiRenderer
         float spacing = pixelSize / 40f;
         string text = field.Text;
         float width = _measure.Width(font, text, text.Length, pixelSize, spacing);
+        float caretAt = _measure.Width(font, text, field.Caret, pixelSize, spacing);
         float left = label.Alignment switch
         {
             TextAlign.Left => rect.X,
             TextAlign.Right => rect.X + rect.Width - width,
             _ => rect.X + (rect.Width - width) * 0.5f,
         };
+        bool scrolls = width > rect.Width;
+        if (scrolls)
+        {
+            float scroll = FieldScroll.Follow(_scrolls.GetValueOrDefault(field), width, caretAt, rect.Width, CaretMarginCanvasUnits * scale);
+            _scrolls[field] = scroll;
+            left = rect.X - scroll;
+            _scrolledLabel = label;
+            _scrolledLeft = left;
+            _scrolledBox = rect;
+            Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        }
         float top = rect.Y + (rect.Height - pixelSize * LineSpacing) * 0.5f;
         float height = pixelSize * LineSpacing;
         (int start, int length) = field.Selection;
@@ -96,9 +131,10 @@ internal sealed unsafe class UiRenderer
             float to = _measure.Width(font, text, start + length, pixelSize, spacing);
             Raylib.DrawRectangleRec(new Rectangle(left + from, top, to - from, height), Colors.ToRaylib(SelectionColor));
         }
-        float caret = left + _measure.Width(font, text, field.Caret, pixelSize, spacing);
+        float caret = left + caretAt;
         float thick = MathF.Max(2f, CaretCanvasUnits * scale);
-        Raylib.DrawRectangleRec(new Rectangle(MathF.Round(caret), top, thick, height), Colors.ToRaylib(label.Color));
+        Raylib.DrawRectangleRec(new Rectangle(MathF.Round(MathF.Min(caret, rect.X + rect.Width - thick)), top, thick, height), Colors.ToRaylib(label.Color));
+        if (scrolls) Raylib.EndScissorMode();
     }
 
     private void DrawImage(Image image, Rectangle rect, ColorF tint, float scale)
@@ -130,7 +166,8 @@ internal sealed unsafe class UiRenderer
         }
     }
 
-    private void DrawLabel(Label label, Rectangle rect, float scale, ColorF tint)
+    /// <summary>Draws the label's lines aligned in its rectangle, or from left when given (a scrolled field's one line).</summary>
+    private void DrawLabel(Label label, Rectangle rect, float scale, ColorF tint, float? left = null)
     {
         if (label.Text.Length == 0) return;
         ColorF color = Colors.Multiply(label.Color, tint);
@@ -162,7 +199,7 @@ internal sealed unsafe class UiRenderer
         for (int i = 0; i < text.LineCount; i++)
         {
             float width = text.Widths[i];
-            float x = label.Alignment switch
+            float x = left ?? label.Alignment switch
             {
                 TextAlign.Left => rect.X,
                 TextAlign.Right => rect.X + rect.Width - width,

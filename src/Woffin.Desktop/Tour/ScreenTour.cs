@@ -148,6 +148,7 @@ internal sealed class ScreenTour
         Showing(Find<MainMenu>().RateWindow, "rate");
         Showing(Find<Vantrel.Scripts.Menu.OptionsUi>().Owner.Transform.Parent!.Find("ControlsPage")!.Owner, "controls");
         Showing(Find<Vantrel.Scripts.Menu.AccessibilityOptionsUi>().Owner, "accessibility");
+        Showing(Find<AssistsUi>().Owner, "assists");
         PlayerLevelsList myLevels = Find<PlayerLevelsList>();
         myLevels.Show();
         Advance(20);

@@ -188,6 +188,7 @@ internal sealed unsafe class GameWindow : IDisposable
         // The devices are written only when a frame of the game follows, so a press between two
         // of its frames waits for the frame that sees it however fast the display draws.
         runtime.Input.Clipboard = _clipboard;
+        _input.CentresPointer = runtime.Window.PointerCaptured;
         if (frames > 0 && TakesInput) _input.Write(runtime.Input, _view);
         bool blocked = !TakesInput || _ads.HandleInput(runtime.Ads, _view, _input);
         if (frames > 0 && blocked) _input.WriteNothing(runtime.Input);
@@ -199,7 +200,7 @@ internal sealed unsafe class GameWindow : IDisposable
             runtime.Step(FixedFrameSeconds ?? FrameClock.FrameSeconds);
         }
         if (runtime.ActiveScene != before) _ui.ForgetLabels();
-        if (Watched(runtime) != null) runtime.Window.PointerHidden = false;
+        if (Watched(runtime) != null) runtime.Window.PointerHidden = runtime.Window.PointerCaptured = false;
         if (KeepsWindowState) _windowState.Follow(runtime.Window);
     }
 

@@ -68,10 +68,15 @@ internal sealed class InputMapper : IDisposable
     private readonly int[] _typed = new int[Input.MaxTypedPerFrame];
     private int _typedCount;
     private int _tapHeld;
+    private readonly List<int> _modifiersHeld = new(Modifiers.Length);
+    private readonly bool[] _modifierWasDown = new bool[Modifiers.Length];
     private uint _lastActions;
 
     /// <summary>Actions that were let go of in what was last written, before the frame reads it (for the host's overlays).</summary>
     public uint ActionsWentUp { get; private set; }
+
+    /// <summary>The pointer is captured: between presses it goes back to the middle of the window, so the next press lands on the board.</summary>
+    public bool CentresPointer { get; set; }
 
     public void Dispose() => _taps?.Dispose();
 
@@ -145,9 +150,12 @@ internal sealed class InputMapper : IDisposable
         Vector2 mouse = Raylib.GetMousePosition();
         bool present = Raylib.IsCursorOnScreen();
         bool tapped = ReadTap() && present && Raylib.IsWindowFocused();
-        input.SetPointer(view.ToCanvas(mouse), Raylib.IsMouseButtonDown(RaylibMouse.Left), present, tapped);
+        bool down = Raylib.IsMouseButtonDown(RaylibMouse.Left);
+        input.SetPointer(view.ToCanvas(mouse), down, present, tapped);
+        if (CentresPointer && !down) Raylib.SetMousePosition(Raylib.GetScreenWidth() / 2, Raylib.GetScreenHeight() / 2);
         int tappedKey = TakeTappedKey();
-        foreach ((Key key, KeyboardKey raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey), (int)raylibKey == tappedKey);
+        foreach ((Key key, KeyboardKey raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey), (int)raylibKey == tappedKey || _modifiersHeld.Contains((int)raylibKey));
+        for (int i = 0; i < Modifiers.Length; i++) _modifierWasDown[i] = Raylib.IsKeyDown(Modifiers[i]);
         foreach ((EngineMouse button, RaylibMouse raylibButton) in MouseButtons) input.SetMouseButton(button, Raylib.IsMouseButtonDown(raylibButton));
         for (int i = 0; i < _typedCount; i++) input.Type(_typed[i]);
         _typedCount = 0;
@@ -165,12 +173,14 @@ internal sealed class InputMapper : IDisposable
     /// The key whose press, already over, is held for the coming frame: one press a frame, in the
     /// order they came, and never the key tapped the frame before (it must be seen up between two
     /// presses). A press of a key still held is that key's own press and is only taken off the
-    /// queue. Zero when there is none.
+    /// queue. Ctrl or Shift tapped just before another key, or let go since the last frame, is
+    /// held with it, so a quick Ctrl+S is the chord, not Ctrl, then S. Zero when there is none.
     /// </summary>
     private int TakeTappedKey()
     {
         int held = _tapHeld;
         _tapHeld = 0;
+        _modifiersHeld.Clear();
         while (_presses.Count > 0)
         {
             int key = _presses.Peek();
@@ -180,11 +190,24 @@ internal sealed class InputMapper : IDisposable
                 continue;
             }
             if (key == held) return 0;
+            if (IsModifier(key) && _presses.Count > 1 && _modifiersHeld.Count < _modifiersHeld.Capacity)
+            {
+                _modifiersHeld.Add(_presses.Dequeue());
+                continue;
+            }
             _tapHeld = _presses.Dequeue();
+            for (int m = 0; m < Modifiers.Length; m++)
+            {
+                if (_modifierWasDown[m] && !IsModifier(key) && !_modifiersHeld.Contains((int)Modifiers[m])) _modifiersHeld.Add((int)Modifiers[m]);
+            }
             return _tapHeld;
         }
         return 0;
     }
+
+    private static readonly KeyboardKey[] Modifiers = { KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyboardKey.LeftShift, KeyboardKey.RightShift };
+
+    private static bool IsModifier(int key) => Array.IndexOf(Modifiers, (KeyboardKey)key) >= 0;
 
     private static int FirstPad()
     {

@@ -16,6 +16,7 @@ internal sealed class WindowStateKeeper
 {
     private WindowState? _state;
     private WindowGeometry? _windowed;
+    private bool _captured;
 
     /// <summary>Put the window back where it was last left on the first frame.</summary>
     public bool RestoresPlacement { get; set; } = true;
@@ -32,7 +33,13 @@ internal sealed class WindowStateKeeper
             if (!full) Remember();
             Raylib.ToggleBorderlessWindowed();
         }
-        if (state.PointerHidden != Raylib.IsCursorHidden())
+        if (state.PointerCaptured != _captured)
+        {
+            _captured = state.PointerCaptured;
+            if (_captured) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+        }
+        if (!_captured && state.PointerHidden != Raylib.IsCursorHidden())
         {
             if (state.PointerHidden) Raylib.HideCursor();
             else Raylib.ShowCursor();

@@ -12,6 +12,7 @@ namespace WoffinEngine.Animation;
 /// Simulated on game time in the engine's animation pass, in a fixed buffer of MaxParticles
 /// made when the system is created; the host draws Particles.
 /// </summary>
+[Shown]
 public sealed class ParticleSystem : Component
 {
     /// <summary>Seconds of one emission cycle.</summary>

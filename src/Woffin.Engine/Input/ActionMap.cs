@@ -21,12 +21,17 @@ public enum ActionPlace
 /// the reader's context. Developer aids stay silent unless <see cref="DeveloperAids"/> is on.
 /// The left stick's sideways push also steers by how far it is pushed (see <see cref="Input.Steer"/>).
 /// The player may bind other controls to any action (the Controls page); a control taken from an
-/// action of the same place is swapped, so no control ever does two things at once.
+/// action of the same place is swapped, so no control ever does two things at once. A key bound
+/// with Ctrl answers only while Ctrl is held, and a key bound alone only while it is not (Shift
+/// aside), so Ctrl+S saves in the editor without S moving the focus down.
 /// </summary>
 public sealed class ActionMap
 {
     /// <summary>How many actions there are; each is one bit of a frame's record.</summary>
-    public const int ActionCount = (int)InputAction.DeveloperSteepPath + 1;
+    public const int ActionCount = (int)InputAction.PickPiece10 + 1;
+
+    /// <summary>The number keys, 1 to 9 then 0, pick the editor's first ten pieces.</summary>
+    public const int PieceKeys = 10;
 
     private readonly List<ActionBinding> _bindings = new();
 
@@ -48,7 +53,11 @@ public sealed class ActionMap
         _ => ActionPlace.Screens,
     };
 
-    /// <summary>The game's controls: arrows or WASD, Enter, Space, Escape, F11; the pad's d-pad, stick, A, B and Start; the right mouse button goes back.</summary>
+    /// <summary>
+    /// The game's controls: arrows or WASD, Enter, Space, Escape, F11; the pad's d-pad, stick, A,
+    /// B and Start; the right mouse button goes back. The editor's: Ctrl+Z or LB, Ctrl+Y,
+    /// Ctrl+Shift+Z or RB, Ctrl+S, Delete and the number keys 1 to 9 and 0.
+    /// </summary>
     public static ActionMap CreateDefault()
     {
         var map = new ActionMap();
@@ -77,6 +86,14 @@ public sealed class ActionMap
         map.Bind(InputAction.FullScreen, Key.F11);
         map.Bind(InputAction.DeveloperMenu, Key.Tab);
         map.Bind(InputAction.DeveloperSteepPath, Key.L);
+        map.Bind(InputAction.Undo, InputControl.WithCtrl(Key.Z));
+        map.Bind(InputAction.Redo, InputControl.WithCtrl(Key.Y));
+        map.Bind(InputAction.Redo, InputControl.WithCtrl(Key.Z, shift: true));
+        map.Bind(InputAction.Undo, PadButton.LeftShoulder);
+        map.Bind(InputAction.Redo, PadButton.RightShoulder);
+        map.Bind(InputAction.Save, InputControl.WithCtrl(Key.S));
+        map.Bind(InputAction.RubOut, Key.Delete);
+        for (int i = 0; i < PieceKeys; i++) map.Bind(InputAction.PickPiece1 + i, Key.Digit0 + (i + 1) % PieceKeys);
         return map;
     }
 
@@ -204,6 +221,8 @@ public sealed class ActionMap
     internal uint Resolve(bool[] keys, bool[] mouse, bool[] pad)
     {
         uint held = 0;
+        bool ctrl = keys[(int)Key.LeftControl] || keys[(int)Key.RightControl];
+        bool shift = keys[(int)Key.LeftShift] || keys[(int)Key.RightShift];
         for (int i = 0; i < _bindings.Count; i++)
         {
             ActionBinding binding = _bindings[i];
@@ -211,7 +230,9 @@ public sealed class ActionMap
             InputControl control = binding.Control;
             bool down = control.Kind switch
             {
-                ControlKind.Key => keys[control.Code],
+                ControlKind.Key => keys[control.Code] && (!ctrl || InputControl.IsModifier((Key)control.Code)),
+                ControlKind.CtrlKey => keys[control.Code] && ctrl && !shift,
+                ControlKind.CtrlShiftKey => keys[control.Code] && ctrl && shift,
                 ControlKind.Mouse => mouse[control.Code],
                 _ => pad[control.Code],
             };
@@ -220,5 +241,6 @@ public sealed class ActionMap
         return held;
     }
 
-    internal static uint Bit(InputAction action) => 1u << (int)action;
+    /// <summary>The action's bit in a frame's record, and in a screen's own actions.</summary>
+    public static uint Bit(InputAction action) => 1u << (int)action;
 }

@@ -185,10 +185,17 @@ public sealed class Input
         for (int i = 0; i < _pad.Length; i++) Latch(_pad, _padBefore, i, ControlKind.Pad);
     }
 
+    /// <summary>Keeps a control's state for the next frame; a key that goes down with Ctrl held (other than Ctrl or Shift) went down as its chord.</summary>
     private void Latch(bool[] now, bool[] before, int code, ControlKind kind)
     {
-        if (now[code] && !before[code]) ControlWentDown ??= new InputControl(kind, code);
+        if (now[code] && !before[code]) ControlWentDown ??= new InputControl(kind == ControlKind.Key ? ChordKind((Key)code) : kind, code);
         before[code] = now[code];
+    }
+
+    private ControlKind ChordKind(Key key)
+    {
+        if (InputControl.IsModifier(key) || !(_keys[(int)Key.LeftControl] || _keys[(int)Key.RightControl])) return ControlKind.Key;
+        return _keys[(int)Key.LeftShift] || _keys[(int)Key.RightShift] ? ControlKind.CtrlShiftKey : ControlKind.CtrlKey;
     }
 
     private InputFrame Compose()

@@ -24,4 +24,22 @@ public enum InputAction
 
     /// <summary>Developer aid: sends every ball almost straight at the dog, to exercise the stuck correction.</summary>
     DeveloperSteepPath = 12,
+
+    /// <summary>The editor: takes back the last change, puts back what was taken back, saves, rubs out the cell in focus.</summary>
+    Undo = 13,
+    Redo = 14,
+    Save = 15,
+    RubOut = 16,
+
+    /// <summary>The editor: picks the palette's first to tenth piece.</summary>
+    PickPiece1 = 17,
+    PickPiece2 = 18,
+    PickPiece3 = 19,
+    PickPiece4 = 20,
+    PickPiece5 = 21,
+    PickPiece6 = 22,
+    PickPiece7 = 23,
+    PickPiece8 = 24,
+    PickPiece9 = 25,
+    PickPiece10 = 26,
 }

@@ -5,12 +5,27 @@ public enum ControlKind : byte
     Key = 0,
     Mouse = 1,
     Pad = 2,
+
+    /// <summary>A key pressed while Ctrl is held (Shift not).</summary>
+    CtrlKey = 3,
+
+    /// <summary>A key pressed while Ctrl and Shift are held.</summary>
+    CtrlShiftKey = 4,
 }
 
-/// <summary>One key, mouse button or pad button, as the action map binds it.</summary>
+/// <summary>One key (alone or with Ctrl), mouse button or pad button, as the action map binds it.</summary>
 public readonly record struct InputControl(ControlKind Kind, int Code)
 {
     public static InputControl Of(Key key) => new(ControlKind.Key, (int)key);
+
+    /// <summary>Ctrl and the key (with Shift as well when shift is true).</summary>
+    public static InputControl WithCtrl(Key key, bool shift = false) => new(shift ? ControlKind.CtrlShiftKey : ControlKind.CtrlKey, (int)key);
+
+    /// <summary>Whether it is a key of the keyboard, alone or with Ctrl.</summary>
+    public bool IsKeyboard => Kind is ControlKind.Key or ControlKind.CtrlKey or ControlKind.CtrlShiftKey;
+
+    /// <summary>Ctrl and Shift: held with another key they make a chord, and alone they are keys like any other.</summary>
+    public static bool IsModifier(Key key) => key is Key.LeftControl or Key.RightControl or Key.LeftShift or Key.RightShift;
 
     public static InputControl Of(MouseButton button) => new(ControlKind.Mouse, (int)button);
 
@@ -20,6 +35,8 @@ public readonly record struct InputControl(ControlKind Kind, int Code)
     public string DisplayName => Kind switch
     {
         ControlKind.Key => KeyName((Key)Code),
+        ControlKind.CtrlKey => "Ctrl+" + KeyName((Key)Code),
+        ControlKind.CtrlShiftKey => "Ctrl+Shift+" + KeyName((Key)Code),
         ControlKind.Mouse => MouseName((MouseButton)Code),
         _ => PadName((PadButton)Code),
     };

@@ -5,7 +5,7 @@ namespace WoffinEngine.Input;
 
 /// <summary>
 /// The player's own controls, kept in the settings store as one text entry: every action whose
-/// controls differ from the defaults, as "Launch=Key.Space,Pad.South;Pause=Key.P" (an action
+/// controls differ from the defaults, as "Launch=Key.Space,Pad.South;Pause=Key.P;Undo=CtrlKey.Z" (an action
 /// bound to nothing is "Pause="). Actions left out keep their defaults. Controls are named, not
 /// numbered, so the file survives new keys. A name the game does not know, or a control that
 /// would do two things at once, is left out with one log line; the rest still applies.
@@ -82,6 +82,8 @@ public static class SavedBindings
     private static string Name(InputControl control) => control.Kind switch
     {
         ControlKind.Key => "Key." + (Key)control.Code,
+        ControlKind.CtrlKey => "CtrlKey." + (Key)control.Code,
+        ControlKind.CtrlShiftKey => "CtrlShiftKey." + (Key)control.Code,
         ControlKind.Mouse => "Mouse." + (MouseButton)control.Code,
         _ => "Pad." + (PadButton)control.Code,
     };
@@ -92,7 +94,10 @@ public static class SavedBindings
         int dot = name.IndexOf('.');
         if (dot < 0) return false;
         ReadOnlySpan<char> kind = name.AsSpan(0, dot), value = name.AsSpan(dot + 1);
-        if (kind.SequenceEqual("Key") && Enum.TryParse(value, out Key key) && Enum.IsDefined(key)) control = InputControl.Of(key);
+        bool isKey = Enum.TryParse(value, out Key key) && Enum.IsDefined(key);
+        if (kind.SequenceEqual("Key") && isKey) control = InputControl.Of(key);
+        else if (kind.SequenceEqual("CtrlKey") && isKey) control = InputControl.WithCtrl(key);
+        else if (kind.SequenceEqual("CtrlShiftKey") && isKey) control = InputControl.WithCtrl(key, shift: true);
         else if (kind.SequenceEqual("Mouse") && Enum.TryParse(value, out MouseButton button) && Enum.IsDefined(button)) control = InputControl.Of(button);
         else if (kind.SequenceEqual("Pad") && Enum.TryParse(value, out PadButton pad) && Enum.IsDefined(pad)) control = InputControl.Of(pad);
         else return false;

@@ -7,7 +7,7 @@ public readonly record struct WindowGeometry(int X, int Y, int Width, int Height
 
 /// <summary>
 /// What the game asks of its window: full screen or not, how many samples a pixel takes for
-/// anti-aliasing, and whether the pointer is drawn over it. The full-screen action flips full screen, as the options' switch does. Full screen and the
+/// anti-aliasing, and whether the pointer is drawn over it or captured. The full-screen action flips full screen, as the options' switch does. Full screen and the
 /// windowed geometry are remembered in the settings store under keys of their own, written through
 /// at once; the host carries the requests out, reports what the window did, and hands over the
 /// geometry to remember.
@@ -66,6 +66,13 @@ public sealed class WindowState
 
     /// <summary>The game wants the pointer hidden over the window (a level in play).</summary>
     public bool PointerHidden { get; set; }
+
+    /// <summary>
+    /// The game wants the pointer captured (a level steered by relative mouse): hidden, and
+    /// moving on past the window's edges while a button holds it; between presses it is put back
+    /// in the middle of the window.
+    /// </summary>
+    public bool PointerCaptured { get; set; }
 
     /// <summary>The windowed geometry last remembered, or null when none (or a damaged one) is stored.</summary>
     public WindowGeometry? Geometry

@@ -10,7 +10,7 @@ namespace WoffinEngine.Scenes;
 /// calls only callbacks a type overrides, and only while the component is enabled and its object
 /// is active in the hierarchy. Public fields are scene data and are carried into copies.
 /// </summary>
-public abstract class Component
+public abstract class Component : ISequenceOwner
 {
     [SceneData] private bool _enabled = true;
     private SceneObject? _owner;
@@ -80,6 +80,9 @@ public abstract class Component
 
     /// <summary>The engine's own animation pass, after timed sequences and before late frame; for animators and particles.</summary>
     internal virtual void OnAnimate() { }
+
+    /// <summary>Runs as a component of a kind the host draws goes on its scene's shown list; for canvases, which learn whether they are nested.</summary>
+    internal virtual void OnShown() { }
 
     /// <summary>Runs when the application is paused (true) or resumed (false) by the operating system.</summary>
     protected virtual void OnAppPause(bool paused) { }

@@ -41,6 +41,7 @@ public sealed class SceneType
     private readonly SceneFieldCopier _copyFields;
     private readonly SceneCallbacks _ownCallbacks;
     private readonly BindableMethod[] _ownMethods;
+    private readonly Type? _ownShownAs;
     private SceneType? _base;
     private BindableMethod[]? _methods;
     private ComponentTraits? _traits;
@@ -51,7 +52,8 @@ public sealed class SceneType
     /// <param name="copyFields">Copies the fields the class declares in its own assembly.</param>
     /// <param name="callbacks">The callbacks those levels override.</param>
     /// <param name="methods">The public methods those levels declare, most derived first.</param>
-    public SceneType(Type type, Type? baseType, Func<object>? create, SceneFieldCopier copyFields, SceneCallbacks callbacks, BindableMethod[] methods)
+    /// <param name="shownAs">The nearest of those levels marked [Shown], or null.</param>
+    public SceneType(Type type, Type? baseType, Func<object>? create, SceneFieldCopier copyFields, SceneCallbacks callbacks, BindableMethod[] methods, Type? shownAs = null)
     {
         Type = type;
         _baseType = baseType;
@@ -59,6 +61,7 @@ public sealed class SceneType
         _copyFields = copyFields;
         _ownCallbacks = callbacks;
         _ownMethods = methods;
+        _ownShownAs = shownAs;
     }
 
     public Type Type { get; }
@@ -68,7 +71,10 @@ public sealed class SceneType
     /// <summary>Public methods of the class and its bases below <see cref="Component"/>, most derived first.</summary>
     public IReadOnlyList<BindableMethod> Methods => _methods ??= Base == null ? _ownMethods : [.. _ownMethods, .. Base.Methods];
 
-    internal ComponentTraits Traits => _traits ??= new ComponentTraits(Callbacks);
+    /// <summary>The kind of drawn component the class is listed as while shown (the nearest level marked [Shown]), or null.</summary>
+    public Type? ShownAs => _ownShownAs ?? Base?.ShownAs;
+
+    internal ComponentTraits Traits => _traits ??= new ComponentTraits(Callbacks, ShownAs);
 
     private SceneType? Base => _baseType == null ? null : _base ??= SceneTypes.For(_baseType);
 

@@ -1,24 +1,28 @@
+using System.Collections;
+
 namespace WoffinEngine.Scenes;
 
 /// <summary>
 /// The components of one kind that are shown now, kept in the order they joined the scene.
 /// Adding and removing find their place by that order, so nothing is scanned per frame and the
-/// list never holds a component twice.
+/// list never holds a component twice. The kind's own type reads it through a view made once.
 /// </summary>
-internal sealed class ShownList<T> where T : Component
+internal sealed class ShownList
 {
-    private readonly List<T> _items = new();
+    private readonly List<Component> _items = new();
+    private object? _view;
 
-    public IReadOnlyList<T> Items => _items;
+    /// <summary>The list as components of its kind; every call gives the same view.</summary>
+    public IReadOnlyList<T> Items<T>() where T : Component => (IReadOnlyList<T>)(_view ??= new View<T>(_items));
 
-    public void Add(T component)
+    public void Add(Component component)
     {
         int at = Find(component.JoinOrder);
         if (at >= 0) return;
         _items.Insert(~at, component);
     }
 
-    public void Remove(T component)
+    public void Remove(Component component)
     {
         int at = Find(component.JoinOrder);
         if (at >= 0) _items.RemoveAt(at);
@@ -39,5 +43,19 @@ internal sealed class ShownList<T> where T : Component
             else high = middle - 1;
         }
         return ~low;
+    }
+
+    private sealed class View<T>(List<Component> items) : IReadOnlyList<T> where T : Component
+    {
+        public int Count => items.Count;
+
+        public T this[int index] => (T)items[index];
+
+        public IEnumerator<T> GetEnumerator()
+        {
+            for (int i = 0; i < items.Count; i++) yield return (T)items[i];
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -1,4 +1,3 @@
-using WoffinEngine.Scenes;
 using WoffinEngine.Storage;
 
 namespace WoffinEngine.Timing;
@@ -23,7 +22,7 @@ public sealed class SequenceRunner
 
     public int Count => _running.Count;
 
-    internal Sequence Start(Component owner, IEnumerator<object?> routine)
+    internal Sequence Start(ISequenceOwner owner, IEnumerator<object?> routine)
     {
         if (!owner.IsLive) return default;
         SequenceState state = Take();
@@ -35,7 +34,7 @@ public sealed class SequenceRunner
     }
 
     /// <summary>Runs action once after seconds of game time; its first chance is the next frame's pass.</summary>
-    internal Sequence StartAfter(Component owner, float seconds, Action action)
+    internal Sequence StartAfter(ISequenceOwner owner, float seconds, Action action)
     {
         if (!owner.IsLive) return default;
         SequenceState state = Take();
@@ -44,7 +43,7 @@ public sealed class SequenceRunner
         return new Sequence(state);
     }
 
-    internal void StopOwnedBy(Component owner)
+    internal void StopOwnedBy(ISequenceOwner owner)
     {
         for (int i = 0; i < _running.Count; i++)
         {

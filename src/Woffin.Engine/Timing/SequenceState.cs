@@ -1,4 +1,3 @@
-using WoffinEngine.Scenes;
 using WoffinEngine.Storage;
 
 namespace WoffinEngine.Timing;
@@ -17,18 +16,18 @@ internal sealed class SequenceState
     private Action? _action;
     private bool _reportedUnknownYield;
 
-    public Component Owner { get; private set; } = null!;
+    public ISequenceOwner Owner { get; private set; } = null!;
     public int Run { get; private set; }
     public bool IsRunning { get; private set; }
 
-    public void BeginRoutine(Component owner, IEnumerator<object?> routine)
+    public void BeginRoutine(ISequenceOwner owner, IEnumerator<object?> routine)
     {
         Owner = owner;
         IsRunning = true;
         _stack.Push(routine);
     }
 
-    public void BeginAction(Component owner, double resumeAtGameSeconds, Action action)
+    public void BeginAction(ISequenceOwner owner, double resumeAtGameSeconds, Action action)
     {
         Owner = owner;
         IsRunning = true;

@@ -4,7 +4,7 @@ using WoffinEngine.Scenes;
 namespace WoffinEngine.Ui;
 
 /// <summary>
-/// A value from 0 to MaxValue picked along a track. The pointer sets it where it presses and
+/// A value from MinValue to MaxValue picked along a track. The pointer sets it where it presses and
 /// drags on the track; with the keyboard or pad focus on it, left and right step it by Step
 /// (held, they repeat) instead of moving the focus. Fill (anchored at the track's left) grows to
 /// the value and Knob stands at its end. Changing Value runs the Changed bindings, then the
@@ -14,6 +14,7 @@ public sealed class Slider : UiControl
 {
     [SceneData] private int _value;
 
+    public int MinValue;
     public int MaxValue = 100;
     public int Step = 5;
 
@@ -28,13 +29,13 @@ public sealed class Slider : UiControl
     /// <summary>Raised with the new value after the Changed bindings whenever Value changes.</summary>
     public event Action<int>? ValueChanged;
 
-    /// <summary>The value, kept within 0 to MaxValue.</summary>
+    /// <summary>The value, kept within MinValue to MaxValue.</summary>
     public int Value
     {
         get => _value;
         set
         {
-            int clamped = Math.Clamp(value, 0, MaxValue);
+            int clamped = Math.Clamp(value, MinValue, MaxValue);
             if (_value == clamped) return;
             _value = clamped;
             ShowValue();
@@ -46,7 +47,7 @@ public sealed class Slider : UiControl
     /// <summary>Sets the value and its look without running bindings or the event.</summary>
     public void SetValueWithoutNotify(int value)
     {
-        _value = Math.Clamp(value, 0, MaxValue);
+        _value = Math.Clamp(value, MinValue, MaxValue);
         ShowValue();
     }
 
@@ -67,7 +68,7 @@ public sealed class Slider : UiControl
         if (track.Width <= 0f) return;
         float fraction = Math.Clamp((canvasPoint.X - track.Left) / track.Width, 0f, 1f);
         int steps = Math.Max(1, Step);
-        Value = (int)MathF.Round(fraction * MaxValue / steps) * steps;
+        Value = MinValue + (int)MathF.Round(fraction * (MaxValue - MinValue) / steps) * steps;
     }
 
     /// <summary>Moves the value one step up (direction 1) or down (−1), stopping at the ends.</summary>
@@ -75,7 +76,7 @@ public sealed class Slider : UiControl
 
     private void ShowValue()
     {
-        float fraction = MaxValue > 0 ? (float)_value / MaxValue : 0f;
+        float fraction = MaxValue > MinValue ? (float)(_value - MinValue) / (MaxValue - MinValue) : 0f;
         if (Fill != null) Fill.AnchorMax = Fill.AnchorMax with { X = fraction };
         if (Knob != null) Knob.AnchorMin = Knob.AnchorMax = new Vector2(fraction, 0.5f);
     }

@@ -121,7 +121,7 @@ public sealed class TextField : UiControl
     /// <summary>Runs from the focus each frame while the field edits: takes the frame's keys and typed text.</summary>
     internal void Edit(Input.Input input, float unscaledDelta)
     {
-        if (input.ControlWentDown is { Kind: ControlKind.Key } || !input.Typed.IsEmpty) IsKeyboardShown = false;
+        if (input.ControlWentDown is { IsKeyboard: true } || !input.Typed.IsEmpty) IsKeyboardShown = false;
         if (input.KeyWentDown(Key.Escape) || (input.WentDown(InputAction.Back) && input.ControlWentDown is not { Kind: ControlKind.Key }))
         {
             Cancel();

@@ -9,10 +9,13 @@ namespace WoffinEngine.Ui;
 /// below it with a <see cref="UiRect"/> are UI. A canvas with a higher SortOrder is drawn over and
 /// takes the pointer before one with a lower order; equal orders stack in scene order.
 /// </summary>
+[Shown]
 public sealed class UiCanvas : Component
 {
     public int SortOrder;
 
     /// <summary>Below another canvas, whose tree it is drawn in; the scene sets it whenever the canvas is shown or moved.</summary>
     internal bool IsNested;
+
+    internal override void OnShown() => IsNested = Owner.Parent?.GetInParent<UiCanvas>() != null;
 }

@@ -10,8 +10,8 @@ namespace WoffinEngine.Ui;
 /// topmost screen on show (highest canvas sort order, then latest in drawing order) and works it
 /// by actions: the focus moves toward the nearest control in the pressed direction (held, it
 /// repeats), confirm activates the control in focus, back goes back. While a screen is up it takes
-/// every action but full screen and the developer aids, so play does not see the keys that work
-/// the screen. The focus shows only while keys or a pad are in use: using the mouse hides it and
+/// every action but full screen, the developer aids and the screen's own actions, so play does
+/// not see the keys that work the screen. The focus shows only while keys or a pad are in use: using the mouse hides it and
 /// moves it to the control under the pointer; the first key after that shows it again without
 /// acting. A screen that comes on top focuses its FirstFocus (else its first control in reading
 /// order); one that comes back on top after another covered it takes back what it had.
@@ -131,7 +131,7 @@ public sealed class UiFocus
         if (input.WentDown(InputAction.Back)) GoBack(top);
         else if (!revealing && input.WentDown(InputAction.Confirm)) Activate(input);
         else if (!revealing) MoveByHeldDirection(input, top, unscaledDelta);
-        input.ConsumeAllBut(KeptWhileOnScreen);
+        input.ConsumeAllBut(KeptWhileOnScreen | top.OwnActions);
     }
 
     /// <summary>

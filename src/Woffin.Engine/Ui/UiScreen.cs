@@ -21,6 +21,12 @@ public sealed class UiScreen : Component
     /// <summary>Takes the focus when the screen comes on top; else the first control in reading order.</summary>
     public UiControl? FirstFocus;
 
+    /// <summary>
+    /// Actions (one bit each) that the focus leaves to the screen's own components while it is on
+    /// top: the editor's shortcuts, and Confirm held while the focus moves.
+    /// </summary>
+    public uint OwnActions;
+
     /// <summary>Colour of the focus ring on this screen.</summary>
     public ColorF FocusColor = new(1f, 0.54f, 0.24f);
 

@@ -104,7 +104,7 @@ public sealed class UiSystem
     private void GatherCanvases(Scene scene)
     {
         _canvases.Clear();
-        IReadOnlyList<UiCanvas> shown = scene.ShownCanvases;
+        IReadOnlyList<UiCanvas> shown = scene.Shown<UiCanvas>();
         for (int i = 0; i < shown.Count; i++)
         {
             UiCanvas canvas = shown[i];

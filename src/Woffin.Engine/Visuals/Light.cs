@@ -19,6 +19,7 @@ public enum ShadowMode
 /// A light for the host's drawing. A directional light shines along its object's forward axis;
 /// a point light from its position out to Range. Only a directional light casts shadows.
 /// </summary>
+[Shown]
 public sealed class Light : Component
 {
     public LightKind Kind = LightKind.Directional;

@@ -17,6 +17,7 @@ public enum ShapeKind
 /// diameter 1, upright cylinder of diameter 1 and height 1, plane 1 × 1 facing up) scaled by Size,
 /// or a mesh made in code. The host draws it; the game only sets its fields.
 /// </summary>
+[Shown]
 public sealed class ShapeView : Component
 {
     public ShapeKind Kind = ShapeKind.Box;

@@ -22,6 +22,7 @@ public sealed class Sprite
 }
 
 /// <summary>A sprite drawn in the world as a billboard facing the camera (the aim line's dots, sparkles).</summary>
+[Shown]
 public sealed class SpriteView : Component
 {
     public Sprite? Sprite;

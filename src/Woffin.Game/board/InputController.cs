@@ -7,7 +7,10 @@ using WoffinEngine.Scenes;
 /// Turns the finger on the touch area into the touched board X, the same X relative to the right
 /// limit, a pressed flag, and an event on the frame the finger lifts. The steering keys and a
 /// gamepad's stick act as a second finger that slides from the dog (at a pace the stick sets by
-/// how far it is pushed) and never lifts by itself; the launch action lifts it.
+/// how far it is pushed, times the player's key pace, from a crawl when a slow start is set)
+/// and never lifts by itself; the launch action lifts it. Under relative mouse steering a press
+/// does not jump to the pointer: the touched X starts at the dog and moves as far as the pointer
+/// moves across the board, times the player's sensitivity.
 /// </summary>
 [ProcessWide]
 public sealed class InputController : Component
@@ -37,6 +40,9 @@ public sealed class InputController : Component
 
     private bool _wasTouchPressed;
     private bool _wasKeySteering;
+    private float _keyHeldSeconds;
+    private float _lastBoardX = float.NaN;
+    private SteeringFeel _feel = SteeringFeel.Usual;
 
     private readonly RaycastHit[] _hits = new RaycastHit[1];
 
@@ -64,7 +70,11 @@ public sealed class InputController : Component
     protected override void OnFirstFrame()
     {
         Camera ??= Owner.Scene?.Find<VirtualCamera>();
+        _feel = RunSettings.Steering;
     }
+
+    /// <summary>Whether the keys or the pad steer this frame (the dog may walk at the keys' pace).</summary>
+    public bool IsKeySteering => _wasKeySteering;
 
     /// <summary>Runs every frame: samples the press, raises the release, then projects a held touch onto the board.</summary>
     protected override void OnFrame()
@@ -78,17 +88,27 @@ public sealed class InputController : Component
 
         if (keys) SteerByKeys(input.Steer);
         _wasKeySteering = keys;
+        if (!touch) _lastBoardX = float.NaN;
         if (!touch || Camera == null || MaxLeft == null || MaxRight == null) return;
 
         Ray ray = Camera.ScreenRay(input.PointerPosition);
         if (Runtime.Physics.Raycast(in ray, TouchRayLength, BoardLayer, _hits) == 0) return;
-        SetTouchX(_hits[0].Point.X);
+        float boardX = _hits[0].Point.X;
+        if (!_feel.IsRelativeMouse) SetTouchX(boardX);
+        else if (float.IsNaN(_lastBoardX)) SetTouchX(KeyboardAnchor?.Position.X ?? boardX);
+        else SetTouchX(XTouchPosition + (boardX - _lastBoardX) * _feel.MouseScale);
+        _lastBoardX = boardX;
     }
 
     private void SteerByKeys(float axis)
     {
-        if (!_wasKeySteering && KeyboardAnchor != null) XTouchPosition = KeyboardAnchor.Position.X;
-        SetTouchX(XTouchPosition + axis * KeySteerSpeedPerSecond * Time.Delta);
+        if (!_wasKeySteering)
+        {
+            _keyHeldSeconds = 0f;
+            if (KeyboardAnchor != null) XTouchPosition = KeyboardAnchor.Position.X;
+        }
+        _keyHeldSeconds += Time.Delta;
+        SetTouchX(XTouchPosition + axis * KeySteerSpeedPerSecond * _feel.KeyPace(_keyHeldSeconds) * Time.Delta);
     }
 
     private void SetTouchX(float boardX)

@@ -7,7 +7,8 @@ using WoffinEngine.Scenes;
 /// The dog: the player's paddle. It walks along X toward the touched point, stretches when its
 /// length changes, sends balls off at an angle set by where they touch its back, holds balls
 /// (each served ball, and balls caught by the magnet), shoots them and aims the line on the first
-/// held ball; its run cycle follows its position.
+/// held ball; its run cycle follows its position. The wide-back assist makes it longer for the
+/// whole run, and the long-aim assist makes its aiming line longer.
 /// </summary>
 public sealed class Woffin : Component
 {
@@ -52,6 +53,8 @@ public sealed class Woffin : Component
     public Transform? LengthBone;
 
     private float _targetWoffinLength;
+    private float _extraLength;
+    private float _keyWalkFactor = 1f;
     private float _lastWoffinLength;
     private readonly Queue<Ball> _ballsHeld = new();
     private InputController? _inputController;
@@ -82,14 +85,18 @@ public sealed class Woffin : Component
     {
         _rigidBody = Owner.Get<RigidBody>();
         TargetWoffinLength = DefaultLength;
+        Assists assists = RunSettings.Assists;
+        _extraLength = assists.WideBack ? Assists.WideBackExtraLength : 0f;
+        if (assists.LongAim && DirectionLine?.End is Transform end) end.LocalPosition *= Assists.LongAimFactor;
     }
 
-    /// <summary>Runs before the first frame, once every object exists: takes the input and the starting position.</summary>
+    /// <summary>Runs before the first frame, once every object exists: takes the input, the starting position and the keys' walking pace (faster keys walk the dog faster too).</summary>
     protected override void OnFirstFrame()
     {
         PositionToMoveTo = Transform.Position;
         _inputController = InputController.Instance;
         _lastWoffinLength = WoffinLength;
+        _keyWalkFactor = MathF.Max(1f, RunSettings.Steering.KeySpeedPercent / 100f);
     }
 
     /// <summary>Runs every frame: length easing, touch steering and the gait.</summary>
@@ -97,10 +104,11 @@ public sealed class Woffin : Component
     {
         if (_ballsHeld.Count > 0 && !_ballsHeld.Peek().Owner.Exists) ForgetDestroyedHeldBalls();
 
-        if (WoffinLength != _targetWoffinLength)
+        float length = _targetWoffinLength + _extraLength;
+        if (WoffinLength != length)
         {
-            WoffinLength = VectorMath.Lerp(WoffinLength, _targetWoffinLength, Time.Delta * LengthEasingPerSecond);
-            if (MathF.Abs(WoffinLength - _targetWoffinLength) < LengthSnap) WoffinLength = _targetWoffinLength;
+            WoffinLength = VectorMath.Lerp(WoffinLength, length, Time.Delta * LengthEasingPerSecond);
+            if (MathF.Abs(WoffinLength - length) < LengthSnap) WoffinLength = length;
         }
 
         if (MovementControlsEnabled && _inputController != null && _inputController.IsControlAreaPressed) SteerToTouch();
@@ -146,6 +154,7 @@ public sealed class Woffin : Component
         if (IsMoving)
         {
             float modifier = ILevelPlay.Current?.TargetPlayerSpeedModifier ?? 1f;
+            if (_inputController != null && _inputController.IsKeySteering) modifier *= _keyWalkFactor;
             next = VectorMath.MoveTowards(position, target, modifier * WoffinSpeed * Time.Delta);
             next.X = KeepBetweenLimits(next.X);
         }

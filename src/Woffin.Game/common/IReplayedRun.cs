@@ -9,6 +9,8 @@ public interface IReplayedRun
 
     bool CameraSway { get; }
     bool CameraShake { get; }
+    SteeringFeel Steering { get; }
+    Assists Assists { get; }
 
     /// <summary>The power-up level the run was played with.</summary>
     int PowerupLevel(PowerupType type);

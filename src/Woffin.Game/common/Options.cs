@@ -5,8 +5,8 @@ namespace Vantrel.Scripts;
 /// <summary>
 /// The player's options: the four switches of the Options card (music, sound effects, camera sway
 /// and light shadows), the music and sound volumes, and the accessibility switches (camera shake,
-/// hit flash and squash, bright bursts, the high-visibility ball).
-/// Read from the settings store on first use; every change writes them all and saves the store.
+/// hit flash and squash, bright bursts, the home screen's idle animations, the high-visibility ball), how steering answers, and the
+/// assists. Read from the settings store on first use; every change writes them all and saves the store.
 /// </summary>
 [ProcessWide]
 public static class Options
@@ -21,6 +21,13 @@ public static class Options
     public const string HitFlashPref = "opt.hitFlash";
     public const string BrightBurstsPref = "opt.brightBursts";
     public const string HighVisibilityBallPref = "opt.highVisibilityBall";
+    public const string HomeIdleMotionPref = "opt.homeIdleMotion";
+    public const string KeySpeedPref = "opt.keySteerSpeed";
+    public const string SlowStartPref = "opt.keySlowStart";
+    public const string MouseSteerPref = "opt.mouseRelative";
+    public const string GameSpeedPref = "assist.gameSpeed";
+    public const string WideBackPref = "assist.wideBack";
+    public const string LongAimPref = "assist.longAim";
 
     /// <summary>A volume is a whole percentage from silent to full.</summary>
     public const int MaxVolumePercent = 100;
@@ -36,6 +43,9 @@ public static class Options
     private static bool _isHitFlashEnabled;
     private static bool _isBrightBurstsEnabled;
     private static bool _isHighVisibilityBall;
+    private static bool _isHomeIdleMotionEnabled;
+    private static SteeringFeel _steering;
+    private static Assists _assists;
 
     public static bool IsMusicEnabled { get => Read(ref _isMusicEnabled); set => Write(ref _isMusicEnabled, value); }
 
@@ -62,6 +72,15 @@ public static class Options
 
     /// <summary>Every ball wears a wide dark outline and leaves a trail at any speed.</summary>
     public static bool IsHighVisibilityBall { get => Read(ref _isHighVisibilityBall); set => Write(ref _isHighVisibilityBall, value); }
+
+    /// <summary>The dog on the home screen breathes, blinks and flicks an ear, and paw prints cross the floor; off, the home screen is still.</summary>
+    public static bool IsHomeIdleMotionEnabled { get => Read(ref _isHomeIdleMotionEnabled); set => Write(ref _isHomeIdleMotionEnabled, value); }
+
+    /// <summary>How steering by keys, pad and mouse answers; a value out of range is ignored.</summary>
+    public static SteeringFeel Steering { get => Read(ref _steering); set { if (value.IsValid) Write(ref _steering, value); } }
+
+    /// <summary>The assists the next run is played with; a game speed not offered is ignored.</summary>
+    public static Assists Assists { get => Read(ref _assists); set { if (Assists.IsGameSpeed(value.GameSpeedPercent)) Write(ref _assists, value); } }
 
     /// <summary>Loads before a first read.</summary>
     private static T Read<T>(ref T field)
@@ -97,6 +116,11 @@ public static class Options
         _isHitFlashEnabled = settings.GetInt(HitFlashPref, 1) > 0;
         _isBrightBurstsEnabled = settings.GetInt(BrightBurstsPref, 1) > 0;
         _isHighVisibilityBall = settings.GetInt(HighVisibilityBallPref, 0) > 0;
+        _isHomeIdleMotionEnabled = settings.GetInt(HomeIdleMotionPref, 1) > 0;
+        var steering = new SteeringFeel(settings.GetInt(KeySpeedPref, 100), settings.GetInt(SlowStartPref, 0), settings.GetInt(MouseSteerPref, 0));
+        _steering = steering.IsValid ? steering : SteeringFeel.Usual;
+        int gameSpeed = settings.GetInt(GameSpeedPref, 100);
+        _assists = new Assists(Assists.IsGameSpeed(gameSpeed) ? gameSpeed : 100, settings.GetInt(WideBackPref, 0) > 0, settings.GetInt(LongAimPref, 0) > 0);
     }
 
     private static void SavePrefs()
@@ -112,6 +136,13 @@ public static class Options
         settings.SetInt(HitFlashPref, _isHitFlashEnabled ? 1 : 0);
         settings.SetInt(BrightBurstsPref, _isBrightBurstsEnabled ? 1 : 0);
         settings.SetInt(HighVisibilityBallPref, _isHighVisibilityBall ? 1 : 0);
+        settings.SetInt(HomeIdleMotionPref, _isHomeIdleMotionEnabled ? 1 : 0);
+        settings.SetInt(KeySpeedPref, _steering.KeySpeedPercent);
+        settings.SetInt(SlowStartPref, _steering.SlowStartPercent);
+        settings.SetInt(MouseSteerPref, _steering.MousePercent);
+        settings.SetInt(GameSpeedPref, _assists.GameSpeedPercent);
+        settings.SetInt(WideBackPref, _assists.WideBack ? 1 : 0);
+        settings.SetInt(LongAimPref, _assists.LongAim ? 1 : 0);
         settings.Save();
     }
 

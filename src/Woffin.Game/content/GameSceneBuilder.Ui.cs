@@ -264,6 +264,7 @@ public static partial class GameSceneBuilder
         UiKit.Icon(bonus, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 58f, UiKit.Gold);
         ui.TripleCoinsText = UiKit.Text(bonus, "TripleCoinsText", "", Centre, new Vector2(30f, 0f), new Vector2(150f, 70f), 48f, UiKit.Gold, bold: true);
         Button proceed = UiKit.Button(card, "Continue", "Continue", Top, new Vector2(0f, 1010f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameCompletedUi.OnCompleteClick), fontSize: 62f);
+        ui.AssistsText = UiKit.Text(card, "Assists", "", Top, new Vector2(0f, 1118f), new Vector2(840f, 50f), 34f, Muted);
         ui.SceneToExitTo = new SceneReference(GameScenes.HomePath);
         UiKit.Screen(screen, first: proceed);
         screen.SetActive(false);

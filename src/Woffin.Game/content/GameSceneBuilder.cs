@@ -71,6 +71,7 @@ public static partial class GameSceneBuilder
     {
         KeepBoardSurfaceApart(scene.Runtime.Physics);
         if (!withEveryBoard) scene.Create("Replay").Add<ReplayRecorder>();
+        if (!withEveryBoard && DailyPlay.IsPlaying) DailyPlay.BeginAttempt(scene.Runtime, ReplayPlayer.IsWatching);
         BuildLights(scene);
         Environment[] rooms = BuildRooms(scene);
         (VirtualCamera camera, ImpulseSource shake) = BuildCameraRig(scene);

@@ -16,16 +16,25 @@ public sealed class EditorBoard : Component
     private static readonly LevelFile Looks = new();
 
     /// <summary>
-    /// The landscape pose: the point looked at (the middle of the grid and the board's far half),
-    /// the view's elevation, and the distance from which that part of the board fills the canvas's
-    /// height, where it measures LandscapeBoardWidth canvas units across.
+    /// The pose: the grid's middle looked at from this elevation, drawn back until the grid
+    /// fits the room the panels leave (less a margin at the sides, and above and below a strip
+    /// for the card that names a marked cell's fault), and slid towards the player so that it
+    /// stands in the middle of that room.
     /// </summary>
-    private static readonly Vector3 LandscapeTarget = new(0f, 0.1f, 0.9f);
-    private const float LandscapeElevationDegrees = 70f;
-    private const float LandscapeDistance = 5.3f;
-    private const float LandscapeBoardWidth = 1450f;
+    private static readonly Vector3 GridCentre = new(0f, 0.1f, LevelBoardBuilder.FirstRowZ - (LevelDraft.Rows - 1) * 0.5f * LevelBoardBuilder.CellDepth);
+    private const float ElevationDegrees = 70f;
+    private const float SideMargin = 24f;
+    private const int FitPasses = 4;
+
+    /// <summary>The room kept above and below the grid for the card that names a marked cell's fault, in canvas units.</summary>
+    public const float CardStrip = 120f;
 
     public VirtualCamera Camera = null!;
+
+    /// <summary>The editor's panels the board is fitted between, in canvas units: each side panel's width in landscape, the top bar's and the tray's height in portrait.</summary>
+    public float SidePanelWidth;
+    public float TopBarHeight;
+    public float TrayHeight;
 
     /// <summary>The highlight laid on one cell; hidden while no cell is pointed at.</summary>
     public SceneObject Highlight = null!;
@@ -96,36 +105,69 @@ public sealed class EditorBoard : Component
     /// </summary>
     public bool TryGetCell(Vector2 canvasPoint, out int row, out int column)
     {
-        Ray ray = Camera.ScreenRay(canvasPoint);
         row = column = -1;
-        float height = LevelBoardBuilder.BrickSize.Y;
-        if (ray.Direction.Y >= 0f) return false;
-        Vector3 point = ray.GetPoint((height - ray.Origin.Y) / ray.Direction.Y);
-        column = (int)MathF.Round((point.X - LevelBoardBuilder.FirstColumnX) / LevelBoardBuilder.CellWidth);
-        row = (int)MathF.Round((LevelBoardBuilder.FirstRowZ - point.Z) / LevelBoardBuilder.CellDepth);
+        if (!TryGetGridPoint(canvasPoint, out Vector2 point)) return false;
+        column = (int)MathF.Round(point.X);
+        row = (int)MathF.Round(point.Y);
         return LevelDraft.Contains(row, column);
     }
 
     /// <summary>
-    /// Poses the camera for the canvas's shape: on a portrait canvas as play does, the tray
-    /// covering the near half of the board; on a landscape one looking down more steeply at the
-    /// grid and the board's far half, the whole height of the canvas, and drawn back as far as it
-    /// takes for them to fit between the side panels. The camera's outputs follow at once.
+    /// Where the camera's ray through a point of the canvas meets the height of the pieces' tops,
+    /// in cells (x the column, y the row, a cell's middle at whole numbers), on the grid or off
+    /// it; false when the ray never comes down to it.
+    /// </summary>
+    public bool TryGetGridPoint(Vector2 canvasPoint, out Vector2 cells)
+    {
+        Ray ray = Camera.ScreenRay(canvasPoint);
+        cells = default;
+        float height = LevelBoardBuilder.BrickSize.Y;
+        if (ray.Direction.Y >= 0f) return false;
+        Vector3 point = ray.GetPoint((height - ray.Origin.Y) / ray.Direction.Y);
+        cells = new Vector2((point.X - LevelBoardBuilder.FirstColumnX) / LevelBoardBuilder.CellWidth, (LevelBoardBuilder.FirstRowZ - point.Z) / LevelBoardBuilder.CellDepth);
+        return true;
+    }
+
+    /// <summary>
+    /// Poses the camera for the canvas's shape, looking down steeply at the grid so that the
+    /// cells are large enough to aim at, as large as the room the panels leave lets them be: on
+    /// a portrait canvas between the top bar and the tray, on a landscape one between the side
+    /// panels. The camera's outputs follow at once.
     /// </summary>
     public void FitCamera(CanvasShape shape)
     {
-        Vector3 position = GameSceneBuilder.PlayCameraPosition, target = GameSceneBuilder.PlayCameraTarget;
-        if (shape.IsLandscape)
+        RectF room = Room(shape);
+        float fitWidth = room.Width - 2f * SideMargin, fitHeight = room.Height - 2f * CardStrip;
+        float elevation = ElevationDegrees * VectorMath.Deg2Rad;
+        float unitsPerCanvas = 2f * MathF.Tan(Camera.FieldOfViewDegrees * 0.5f * VectorMath.Deg2Rad) / shape.Size.Y;
+        float distance = 10f, shift = shape.Size.Y * 0.5f - room.Center.Y;
+        for (int pass = 0; ; pass++)
         {
-            float between = MathF.Max(1f, shape.Size.X - 2f * EditorSceneBuilder.SidePanelWidth);
-            float distance = LandscapeDistance * MathF.Max(1f, LandscapeBoardWidth / between);
-            float elevation = LandscapeElevationDegrees * VectorMath.Deg2Rad;
-            target = LandscapeTarget;
-            position = target + new Vector3(0f, MathF.Sin(elevation), -MathF.Cos(elevation)) * distance;
+            float rise = shift * unitsPerCanvas * distance;
+            Vector3 target = GridCentre - new Vector3(0f, MathF.Cos(elevation), MathF.Sin(elevation)) * rise;
+            Vector3 position = target + new Vector3(0f, MathF.Sin(elevation), -MathF.Cos(elevation)) * distance;
+            Camera.Transform.Position = position;
+            Camera.Transform.LocalRotation = VectorMath.LookRotation(target - position);
+            Camera.Reevaluate();
+            if (pass == FitPasses) return;
+            RectF grid = GridRect();
+            shift += grid.Center.Y - room.Center.Y;
+            distance *= MathF.Max(grid.Width / fitWidth, grid.Height / fitHeight);
         }
-        Camera.Transform.Position = position;
-        Camera.Transform.LocalRotation = VectorMath.LookRotation(target - position);
-        Camera.Reevaluate();
+    }
+
+    /// <summary>The part of the canvas the editor's panels leave to the board.</summary>
+    public RectF Room(CanvasShape shape) => shape.IsLandscape
+        ? new RectF(SidePanelWidth, 0f, MathF.Max(1f, shape.Size.X - 2f * SidePanelWidth), shape.Size.Y)
+        : new RectF(0f, TopBarHeight, shape.Size.X, MathF.Max(1f, shape.Size.Y - TopBarHeight - TrayHeight));
+
+    /// <summary>The canvas rectangle around the whole grid as the camera shows it.</summary>
+    public RectF GridRect()
+    {
+        RectF far = CanvasRect(0, 0), near = CanvasRect(LevelDraft.Rows - 1, 0), farRight = CanvasRect(0, LevelDraft.Columns - 1), nearRight = CanvasRect(LevelDraft.Rows - 1, LevelDraft.Columns - 1);
+        float left = MathF.Min(far.Left, near.Left), right = MathF.Max(farRight.Right, nearRight.Right);
+        float top = MathF.Min(far.Top, farRight.Top), bottom = MathF.Max(near.Bottom, nearRight.Bottom);
+        return new RectF(left, top, right - left, bottom - top);
     }
 
     /// <summary>The canvas rectangle around a cell's top as the camera shows it.</summary>

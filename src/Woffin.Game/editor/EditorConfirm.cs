@@ -3,7 +3,8 @@ using WoffinEngine.Ui;
 
 /// <summary>
 /// A question card for the editor: a message and up to two answers besides Cancel, each running
-/// its own action. Cancel (or Escape) closes it and does nothing.
+/// its own action, side by side about the card's middle (one alone in the middle). Cancel (or
+/// Escape) closes it and does nothing.
 /// </summary>
 public sealed class EditorConfirm : Component
 {
@@ -13,6 +14,9 @@ public sealed class EditorConfirm : Component
     public Label YesCaption = null!;
     public Button No = null!;
     public Label NoCaption = null!;
+
+    /// <summary>How far each of two answers stands from the card's middle.</summary>
+    public const float AnswerOffset = 200f;
 
     private Action? _yes;
     private Action? _no;
@@ -28,6 +32,8 @@ public sealed class EditorConfirm : Component
         _no = no;
         No.Owner.SetActive(noCaption != null);
         NoCaption.Text = noCaption ?? "";
+        UiRect yesRect = Yes.Owner.Get<UiRect>()!;
+        yesRect.Position = yesRect.Position with { X = noCaption != null ? -AnswerOffset : 0f };
         Panel.SetActive(true);
     }
 

@@ -1,6 +1,6 @@
 /// <summary>
 /// What the editor was doing, kept for the process so a test play comes back to it as it was
-/// left: the open level with its history, the chosen piece, the cell in focus and the last check.
+/// left: the open level with its history, the chosen piece and tool, and the last check.
 /// </summary>
 [ProcessWide]
 public static class EditorSession
@@ -9,6 +9,11 @@ public static class EditorSession
 
     /// <summary>The palette's chosen piece, as its character ('.' rubs out).</summary>
     public static char Piece = '1';
+
+    public static EditorTool Tool = EditorTool.Brush;
+
+    /// <summary>Whatever a tool paints is painted mirrored left to right as well.</summary>
+    public static bool Mirror;
 
     /// <summary>The check of the level as it was when the check ran, or null.</summary>
     public static LevelCheck? Check;
@@ -31,6 +36,8 @@ public static class EditorSession
         Check?.Stop();
         Document = null;
         Piece = '1';
+        Tool = EditorTool.Brush;
+        Mirror = false;
         Check = null;
     }
 }

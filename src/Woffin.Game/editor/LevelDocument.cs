@@ -66,6 +66,28 @@ public sealed class LevelDocument
 
     public bool IsInStroke => _strokeStart != null;
 
+    /// <summary>Puts the board back as the stroke found it, to draw a shape that follows the pointer anew; false outside a stroke.</summary>
+    public bool RestartStroke()
+    {
+        if (_strokeStart is not DraftState start || start == Draft.State) return false;
+        Draft.State = start;
+        return true;
+    }
+
+    /// <summary>Empties every cell as one undo step, the settings kept; false when it was empty.</summary>
+    public bool ClearBoard()
+    {
+        EndStroke();
+        DraftState before = Draft.State;
+        for (int row = 0; row < LevelDraft.Rows; row++)
+        {
+            for (int column = 0; column < LevelDraft.Columns; column++) Draft[row, column] = LevelPieceText.Empty;
+        }
+        if (Draft.State == before) return false;
+        History.Record(before);
+        return true;
+    }
+
     /// <summary>Changes the settings as one undo step; false when they were so already.</summary>
     public bool ChangeSettings(LevelSettings settings)
     {

@@ -6,10 +6,11 @@ using WoffinEngine.Storage;
 using WoffinEngine.Ui;
 
 /// <summary>
-/// The level editor's screen: paints the chosen piece into the cells the pointer drags over (one
-/// undo step a stroke) or into the cell a key or the pad confirms, undoes and redoes, saves and
-/// opens the player's level files, starts a test play and comes back to the level as it was
-/// left, and shows what keeps the level from being won beside the cells it names.
+/// The level editor's screen: paints the chosen piece with the chosen tool (brush, line,
+/// box or fill, mirrored left to right on request) where the pointer drags, or where the
+/// focus moves while Confirm is held, one undo step a stroke; clears the board, undoes and
+/// redoes, saves and opens the player's level files, starts a test play and comes back to the
+/// level as it was left, and shows what keeps the level from being won beside the cells it names.
 /// </summary>
 public sealed class LevelEditor : Component
 {
@@ -19,10 +20,14 @@ public sealed class LevelEditor : Component
     /// <summary>The status line's length across the tray, and in the narrower panel beside the board on a landscape canvas.</summary>
     private const int StatusLineLength = 60;
     private const int LandscapeStatusLineLength = 32;
+    private const int HintsLineLength = 58;
 
-    /// <summary>The card beside a cell keeps to the side of it, this far off, in lines this long.</summary>
+    /// <summary>The card that names a marked cell's fault stands this far off the grid, in lines this long.</summary>
     private const float CalloutGap = 14f;
     private const int CalloutLineLength = 30;
+
+    /// <summary>How wide a setting's name is shown in the save warning, in ems; a longer one is cut.</summary>
+    private const float SettingNameEms = 12f;
 
     public EditorBoard Board = null!;
     /// <summary>The level's name in the top bar; editing it renames the level (one undo step, kept by the next save).</summary>
@@ -44,6 +49,13 @@ public sealed class LevelEditor : Component
     public Button RedoButton = null!;
     public List<EditorCell> Cells = new();
     public List<EditorPaletteItem> Palette = new();
+    public List<EditorToolItem> Tools = new();
+
+    /// <summary>Shown on the mirror button while painting is mirrored.</summary>
+    public SceneObject MirrorOn = null!;
+
+    /// <summary>The shortcuts, as the action map has them now.</summary>
+    public Label Hints = null!;
     public EditorSettingsUi Settings = null!;
     public LevelCheckUi Check = null!;
     public PlayerLevelsList OpenList = null!;
@@ -54,8 +66,19 @@ public sealed class LevelEditor : Component
     private LevelGoalFault? _calloutFault;
     private string? _note;
     private float _noteSeconds;
-    private bool _stroking;
+    private readonly List<(int Row, int Column)> _cells = new();
+    private StrokeBy _stroke;
+    private (int Row, int Column) _anchor, _reached;
+    private Vector2 _lastPoint;
     private Vector2 _fittedFor;
+
+    /// <summary>What drives the stroke under way: the pointer held down, or Confirm held while the focus moves.</summary>
+    private enum StrokeBy
+    {
+        None,
+        Pointer,
+        Keys,
+    }
 
     /// <summary>The level being edited; the session's, so a test play comes back to it.</summary>
     public LevelDocument Document => EditorSession.Document ??= LevelDocument.New();
@@ -66,7 +89,7 @@ public sealed class LevelEditor : Component
     /// <summary>Runs once when the screen is created: shows the level as it was left.</summary>
     protected override void OnCreated()
     {
-        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document) + " A save drops them.");
+        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document, brief: true));
         Title.Submitted += OnRename;
         Title.EditingEnded += ShowTitle;
         Refresh();
@@ -83,6 +106,7 @@ public sealed class LevelEditor : Component
         _fittedFor = shape.Size;
         Board.FitCamera(shape);
         Board.LayOut(Cells);
+        Hints.Text = NoticePanel.Wrap(ShortcutHints(Runtime.Input.Map), shape.IsLandscape ? LandscapeStatusLineLength : HintsLineLength);
         ShowStatus();
     }
 
@@ -92,12 +116,18 @@ public sealed class LevelEditor : Component
         Input input = Runtime.Input;
         int row = -1, column = -1;
         bool overCell = input.HasPointer && Board.TryGetCell(input.PointerPosition, out row, out column);
-        if (_stroking)
+        if (_stroke == StrokeBy.Pointer)
         {
-            if (input.PointerDown && overCell) PaintInStroke(row, column);
             if (!input.PointerDown) EndStroke();
+            else if (input.HasPointer && Board.TryGetGridPoint(input.PointerPosition, out Vector2 point)) FollowPointer(point);
         }
-        (int, int)? pointed = overCell && Runtime.Ui.Hovered?.Get<EditorCell>() != null ? (row, column) : FocusedCell();
+        else if (_stroke == StrokeBy.Keys)
+        {
+            if (!input.IsHeld(InputAction.Confirm)) EndStroke();
+            else if (FocusedCell() is (int, int) focused) Reach(focused);
+        }
+        (int Row, int Column)? pointed = FocusedCell() ?? (overCell && Runtime.Ui.Hovered?.Get<EditorCell>() != null ? (row, column) : null);
+        if (input.WentDown(InputAction.RubOut) && pointed is (int rubRow, int rubColumn)) RubOut(rubRow, rubColumn);
         Board.HighlightCell(pointed);
         ShowCallout(pointed);
         if (_note != null && (_noteSeconds -= Time.UnscaledDelta) <= 0f)
@@ -107,20 +137,42 @@ public sealed class LevelEditor : Component
         }
     }
 
-    /// <summary>A press on a cell starts a stroke there.</summary>
+    /// <summary>A press of the pointer on a cell starts a stroke there.</summary>
     public void OnCellDown(EditorCell cell)
     {
-        Document.BeginStroke();
-        _stroking = true;
         (int row, int column) = Aimed(cell);
-        PaintInStroke(row, column);
+        _lastPoint = new Vector2(column, row);
+        BeginStroke(StrokeBy.Pointer, (row, column));
     }
 
-    /// <summary>A click (or a confirm from the keys or the pad) paints the cell as one step; after a stroke the cell already holds the piece.</summary>
+    /// <summary>A confirm from the keys or the pad starts a stroke that goes on while Confirm is held; the pointer's click finds its stroke painted on the press.</summary>
     public void OnCellClick(EditorCell cell)
     {
-        (int row, int column) = Aimed(cell);
-        if (Document.Paint(row, column, EditorSession.Piece)) Refresh();
+        if (_stroke != StrokeBy.None || Runtime.Input.PointerUsed) return;
+        BeginStroke(StrokeBy.Keys, (cell.Row, cell.Column));
+    }
+
+    public void OnToolSelect(EditorToolItem item)
+    {
+        EndStroke();
+        EditorSession.Tool = item.Tool;
+        Refresh();
+    }
+
+    public void OnMirror()
+    {
+        EndStroke();
+        EditorSession.Mirror = !EditorSession.Mirror;
+        Refresh();
+    }
+
+    /// <summary>Empties the board as one undo step.</summary>
+    public void OnClear()
+    {
+        EndStroke();
+        if (!Document.ClearBoard()) return;
+        Refresh();
+        Note("The board is cleared. Undo brings it back.");
     }
 
     /// <summary>The cell a control's press meant: the one under the pointer when the pointer pressed it, else the control's own.</summary>
@@ -183,7 +235,7 @@ public sealed class LevelEditor : Component
             Save();
             return;
         }
-        Confirm.Ask(DroppedSettingsText(Document) + " Saving drops them.", "Save", () => Save(), null, null);
+        Confirm.Ask(DroppedSettingsText(Document, brief: false), "Save", () => Save(), null, null);
     }
 
     public void OnNew() => AfterSaving(() => Replace(LevelDocument.New()));
@@ -195,7 +247,7 @@ public sealed class LevelEditor : Component
     {
         OpenList.Hide();
         Replace(LevelDocument.Open(entry));
-        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document) + " A save drops them.");
+        if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document, brief: true));
     });
 
     /// <summary>Plays the level as it stands, saved or not, and comes back here afterwards.</summary>
@@ -232,6 +284,8 @@ public sealed class LevelEditor : Component
         UndoButton.Interactable = document.History.CanUndo;
         RedoButton.Interactable = document.History.CanRedo;
         foreach (EditorPaletteItem item in Palette) item.ChosenFrame?.SetActive(item.Piece == EditorSession.Piece);
+        foreach (EditorToolItem item in Tools) item.ChosenMark.SetActive(item.Tool == EditorSession.Tool);
+        MirrorOn.SetActive(EditorSession.Mirror);
         PieceName.Text = EditorPieces.NameOf(EditorSession.Piece);
         Settings.Show(document.Draft.Settings);
         Check.OnLevelChanged();
@@ -291,17 +345,90 @@ public sealed class LevelEditor : Component
         return focus.IsShown && focus.Focused?.Owner.Get<EditorCell>() is EditorCell cell ? (cell.Row, cell.Column) : null;
     }
 
-    private void PaintInStroke(int row, int column)
+    /// <summary>Starts a stroke at a cell: the tool's shape there (a fill its whole region), one undo step with all that follows until it ends.</summary>
+    private void BeginStroke(StrokeBy by, (int Row, int Column) cell)
     {
-        if (Document.Paint(row, column, EditorSession.Piece)) Refresh();
+        EndStroke();
+        Document.BeginStroke();
+        _stroke = by;
+        _anchor = _reached = cell;
+        _cells.Clear();
+        if (EditorSession.Tool == EditorTool.Fill) GridShapes.Region(Document.Draft, cell, _cells);
+        else _cells.Add(cell);
+        PaintCells(false);
+    }
+
+    /// <summary>The pointer moved on, held down: a brush paints every cell passed since the last frame, a shape follows the cell reached.</summary>
+    private void FollowPointer(Vector2 point)
+    {
+        if (EditorSession.Tool == EditorTool.Brush)
+        {
+            _cells.Clear();
+            GridShapes.Path(_lastPoint, point, _cells);
+            PaintCells(false);
+        }
+        else
+        {
+            Reach(((int)Math.Clamp(MathF.Round(point.Y), 0, LevelDraft.Rows - 1), (int)Math.Clamp(MathF.Round(point.X), 0, LevelDraft.Columns - 1)));
+        }
+        _lastPoint = point;
+    }
+
+    /// <summary>The stroke reached a cell: a brush paints the line there from the last cell, a line or box is drawn anew from where the stroke began.</summary>
+    private void Reach((int Row, int Column) cell)
+    {
+        if (cell == _reached || EditorSession.Tool == EditorTool.Fill) return;
+        _cells.Clear();
+        bool restarted = EditorSession.Tool != EditorTool.Brush && Document.RestartStroke();
+        switch (EditorSession.Tool)
+        {
+            case EditorTool.Brush: GridShapes.Line(_reached, cell, _cells); break;
+            case EditorTool.Line: GridShapes.Line(_anchor, cell, _cells); break;
+            default: GridShapes.Rectangle(_anchor, cell, _cells); break;
+        }
+        _reached = cell;
+        PaintCells(restarted);
+    }
+
+    /// <summary>Paints the chosen piece into the cells gathered, and into their mirror images when mirroring.</summary>
+    private void PaintCells(bool changed)
+    {
+        foreach ((int row, int column) in _cells)
+        {
+            changed |= Document.Paint(row, column, EditorSession.Piece);
+            if (EditorSession.Mirror) changed |= Document.Paint(row, LevelDraft.Columns - 1 - column, EditorSession.Piece);
+        }
+        if (changed) Refresh();
+    }
+
+    private void RubOut(int row, int column)
+    {
+        EndStroke();
+        if (Document.Paint(row, column, LevelPieceText.Empty)) Refresh();
     }
 
     private void EndStroke()
     {
-        if (!_stroking) return;
-        _stroking = false;
+        if (_stroke == StrokeBy.None) return;
+        _stroke = StrokeBy.None;
         Document.EndStroke();
         Refresh();
+    }
+
+    /// <summary>The editor's shortcuts for the hint line, named by the keys the map binds to them now.</summary>
+    private static string ShortcutHints(ActionMap map) =>
+        $"{KeyOf(map, InputAction.Undo)} undo · {KeyOf(map, InputAction.Redo)} redo · {KeyOf(map, InputAction.Save)} save · "
+        + $"{KeyOf(map, InputAction.PickPiece1)}–{KeyOf(map, InputAction.PickPiece10)} pieces · {KeyOf(map, InputAction.RubOut)} rubs out · "
+        + $"hold {KeyOf(map, InputAction.Confirm)} and move to paint";
+
+    /// <summary>The first key bound to the action, or a dash when it has none.</summary>
+    private static string KeyOf(ActionMap map, InputAction action)
+    {
+        foreach (ActionBinding binding in map.Bindings)
+        {
+            if (binding.Action == action && binding.Control.IsKeyboard) return binding.Control.DisplayName;
+        }
+        return "—";
     }
 
     /// <summary>Writes the status line afresh: a note, what keeps the level from being won, or how its check stands.</summary>
@@ -309,13 +436,17 @@ public sealed class LevelEditor : Component
     {
         string text = _note != null ? _note
             : _faults.Count == 0 ? Check.StatusLine() ?? "It can be won. Check shows by whom."
-            : _faults[0].Piece == null ? "It cannot be won: " + _faults[0].Message + "."
+            : _faults[0].Piece == null ? FaultWords.WholeGrid(Document.Draft.Settings.Type)
             : _marks.Count == 1 ? "It cannot be won: the marked cell can never be hit."
             : $"It cannot be won: the {_marks.Count} marked cells can never be hit.";
         Status.Text = NoticePanel.Wrap(text, Runtime.Ui.Shape.IsLandscape ? LandscapeStatusLineLength : StatusLineLength);
     }
 
-    /// <summary>The message of the marked cell pointed at, else of the first marked cell, beside that cell; hidden when none is marked. Rewritten only when another fault is shown.</summary>
+    /// <summary>
+    /// The message of the marked cell pointed at, else of the first marked cell, on a card just
+    /// off the grid (above it for the far rows, below for the near ones) in line with that cell,
+    /// over no other cell; hidden when none is marked. Rewritten only when another fault is shown.
+    /// </summary>
     private void ShowCallout((int Row, int Column)? pointed)
     {
         LevelGoalFault? shown = null;
@@ -330,17 +461,29 @@ public sealed class LevelEditor : Component
         _calloutFault = shown;
         if (shown?.Piece is not LevelPiece at) return;
         CalloutText.Text = NoticePanel.Wrap(FaultWords.Sentence(shown.Value.Message), CalloutLineLength);
-        RectF rect = Board.CanvasRect(at.Row, at.Column);
-        float half = Callout.Size.X * 0.5f;
-        float canvasWidth = Runtime.Ui.Shape.Size.X;
-        float x = rect.Center.X < canvasWidth * 0.5f ? rect.Right + CalloutGap + half : rect.Left - CalloutGap - half;
-        Callout.Position = new Vector2(Math.Clamp(x, half, canvasWidth - half), rect.Center.Y);
+        RectF cell = Board.CanvasRect(at.Row, at.Column), grid = Board.GridRect(), room = Board.Room(Runtime.Ui.Shape);
+        Vector2 half = Callout.Size * 0.5f;
+        float y = at.Row < LevelDraft.Rows / 2 ? grid.Top - CalloutGap - half.Y : grid.Bottom + CalloutGap + half.Y;
+        Callout.Position = new Vector2(Math.Clamp(cell.Center.X, room.Left + half.X, room.Right - half.X), y);
     }
 
-    private static string DroppedSettingsText(LevelDocument document)
+    /// <summary>
+    /// The settings of the level's file that the game does not know, named as the file names
+    /// them, and what a save does with them: in brief for the status line, in full for the
+    /// question before a save.
+    /// </summary>
+    private static string DroppedSettingsText(LevelDocument document, bool brief)
     {
-        var keys = new List<string>();
-        foreach (LevelTextLine line in document.DroppedSettings) keys.Add($"'{line.Key}'");
-        return (keys.Count == 1 ? "The game does not know the setting " : "The game does not know the settings ") + string.Join(", ", keys) + ".";
+        IReadOnlyList<LevelTextLine> lines = document.DroppedSettings;
+        var names = new System.Text.StringBuilder();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (i > 0) names.Append(i == lines.Count - 1 ? " and " : ", ");
+            names.Append(PlayerLevelsList.Cut(ShownText.Escape(lines[i].Key ?? ""), SettingNameEms));
+        }
+        if (brief) return $"Settings this game does not know: {names}. Saving leaves them out.";
+        return lines.Count == 1
+            ? $"This level has a setting the game does not know, {names}, perhaps from a newer version of the game. Saving leaves it out."
+            : $"This level has {lines.Count} settings the game does not know, {names}, perhaps from a newer version of the game. Saving leaves them out.";
     }
 }

@@ -29,6 +29,7 @@ public sealed class ControlsPage : Component
     private ControlCell? _capturing;
     private bool _armed;
     private InputControl _pending;
+    private Key? _modifier;
 
     private ActionMap Map => Runtime.Input.Map;
 
@@ -45,6 +46,8 @@ public sealed class ControlsPage : Component
         InputAction.FullScreen => "Full screen",
         InputAction.DeveloperMenu => "Developer",
         InputAction.DeveloperSteepPath => "Steep path",
+        InputAction.RubOut => "Rub out",
+        >= InputAction.PickPiece1 and <= InputAction.PickPiece10 => $"Piece {action - InputAction.PickPiece1 + 1}",
         _ => action.ToString(),
     };
 
@@ -66,6 +69,8 @@ public sealed class ControlsPage : Component
         else
         {
             map.ControlsFor(action, ControlKind.Key, into);
+            map.ControlsFor(action, ControlKind.CtrlKey, into);
+            map.ControlsFor(action, ControlKind.CtrlShiftKey, into);
             map.ControlsFor(action, ControlKind.Mouse, into);
         }
     }
@@ -75,6 +80,7 @@ public sealed class ControlsPage : Component
     {
         _capturing = cell;
         _armed = false;
+        _modifier = null;
         CaptureText.Text = (cell.Pad ? "Press a pad button for " : "Press a key for ") + NameOf(cell.Action);
         Capture.SetActive(true);
     }
@@ -117,7 +123,7 @@ public sealed class ControlsPage : Component
             _armed = true;
             return;
         }
-        if (Runtime.Input.ControlWentDown is not InputControl control) return;
+        if (Chord() is not InputControl control) return;
         if (control == InputControl.Of(Key.Escape) || !_capturing.Takes(control))
         {
             EndCapture();
@@ -133,6 +139,24 @@ public sealed class ControlsPage : Component
         }
         Apply(_capturing, control);
         _capturing = null;
+    }
+
+    /// <summary>
+    /// The control taken this frame, if any. Ctrl or Shift going down waits: a key pressed while
+    /// it is held makes a chord (Ctrl+Z), and letting it go alone takes it by itself.
+    /// </summary>
+    private InputControl? Chord()
+    {
+        Input input = Runtime.Input;
+        if (input.ControlWentDown is InputControl control)
+        {
+            if (control.Kind != ControlKind.Key || !InputControl.IsModifier((Key)control.Code)) return control;
+            _modifier ??= (Key)control.Code;
+            return null;
+        }
+        if (_modifier is not Key held || input.IsKeyHeld(held)) return null;
+        _modifier = null;
+        return InputControl.Of(held);
     }
 
     private void Apply(ControlCell cell, InputControl control)

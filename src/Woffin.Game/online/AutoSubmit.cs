@@ -1,8 +1,9 @@
 using WoffinEngine.Core;
 
 /// <summary>
-/// With the option on, every new best run is submitted as soon as it is kept; the verdict is
-/// logged and shown on the level's leaderboard when it comes.
+/// With the option on, every new best run is submitted as soon as it is kept (the scored run of a
+/// day's level to that day's leaderboard); the verdict is logged and shown on the level's
+/// leaderboard when it comes.
 /// </summary>
 public static class AutoSubmit
 {
@@ -13,9 +14,10 @@ public static class AutoSubmit
     {
         if (ReplayPlayer.IsWatching || runtime.Settings.GetInt(Online.AutoSubmitPref, 0) == 0 || runtime.Settings.GetInt(Online.EnabledPref, 1) == 0) return;
         OnlineService online = Online.Of(runtime);
-        string key = LevelKeys.Of(run);
+        DateOnly? day = DailyPlay.IsPlaying && DailyPlay.IsScored ? DailyPlay.Level!.Day : null;
+        string key = day is DateOnly daily ? DailyLevel.KeyOf(daily) : LevelKeys.Of(run);
         online.Verdicts[key] = "Submitting the new best run…";
-        RunSubmission.Submit(online, null, run.ToBytes(), answer =>
+        RunSubmission.Submit(online, null, run.ToBytes(), day, answer =>
         {
             string verdict = RunSubmission.Describe(answer);
             online.Verdicts[key] = verdict;

@@ -4,7 +4,8 @@ using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
 /// <summary>
-/// A level's leaderboard on Woffin Online: the top ten, the player's own rank and score, the
+/// A level's leaderboard on Woffin Online, of unassisted runs or (switched with Board) of runs
+/// played with assists, whose places name their assists: the top ten, the player's own rank and score, the
 /// best run kept for the level submitted on request with the service's verdict when it comes,
 /// and any run on the board watched in the replay viewer. Opened from a level's panel (the
 /// game's levels) and from the list of shared levels. Nothing here waits: each answer fills the
@@ -16,6 +17,9 @@ public sealed class LeaderboardScreen : Component
 
     public SceneObject Panel = null!;
     public Label Title = null!;
+    public Label Caption = null!;
+    public Button Board = null!;
+    public Label BoardText = null!;
     public Label Status = null!;
     public Label Me = null!;
     public Label Verdict = null!;
@@ -25,14 +29,20 @@ public sealed class LeaderboardScreen : Component
     private string _key = "";
     private string _bestRunPath = "";
     private SharedLevel? _shared;
+    private DailyLevel? _daily;
+    private bool _assisted;
 
     /// <summary>The level key shown.</summary>
     public string Key => _key;
+
+    /// <summary>Whether the board of assisted runs is shown.</summary>
+    public bool ShowsAssisted => _assisted;
 
     /// <summary>Opens the leaderboard of one of the game's levels.</summary>
     public void ShowLevel(int level)
     {
         _shared = null;
+        _daily = null;
         Open(LevelKeys.Of(level), "Level " + LevelKeys.Of(level), BestRuns.PathOf(Runtime, level));
     }
 
@@ -46,13 +56,23 @@ public sealed class LeaderboardScreen : Component
     public void ShowShared(SharedLevel level)
     {
         _shared = level;
+        _daily = null;
         Open(level.Key, level.Name, SharedLevelFolder.RunPathOf(Runtime.App.DataFolder, level.Key));
+    }
+
+    /// <summary>Opens the leaderboard of a day's level; its Submit sends the day's scored run.</summary>
+    public void ShowDaily(DailyLevel level)
+    {
+        _shared = null;
+        _daily = level;
+        Open(level.Key, "Daily level · " + DailyLevel.Shown(level.Day), DailyPlay.RunPathOf(Runtime, level.Day));
     }
 
     private void Open(string key, string title, string bestRunPath)
     {
         _key = key;
         _bestRunPath = bestRunPath;
+        _assisted = false;
         Title.Text = title;
         Panel.SetActive(true);
         OnlineService online = Online.Of(Runtime);
@@ -61,16 +81,26 @@ public sealed class LeaderboardScreen : Component
         Refresh();
     }
 
-    /// <summary>Asks for the leaderboard afresh.</summary>
+    /// <summary>Shows the other board: assisted runs after unassisted ones, and back.</summary>
+    public void OnBoardClick()
+    {
+        _assisted = !_assisted;
+        Refresh();
+    }
+
+    /// <summary>Asks for the board shown afresh.</summary>
     public void Refresh()
     {
         Status.Text = "Loading…";
         Me.Text = "";
+        Caption.Text = _assisted ? "Leaderboard · assisted runs" : "Leaderboard · no assists";
+        BoardText.Text = _assisted ? "No assists" : "Assisted";
         ShowEntries(null);
         string key = _key;
-        Online.Of(Runtime).Send(this, needsPlayer: false, (client, stop) => client.LeaderboardAsync(key, Places, stop), answer =>
+        bool assisted = _assisted;
+        Online.Of(Runtime).Send(this, needsPlayer: false, (client, stop) => client.LeaderboardAsync(key, Places, assisted, stop), answer =>
         {
-            if (key != _key) return;
+            if (key != _key || assisted != _assisted) return;
             OnlineService online = Online.Of(Runtime);
             if (!answer.IsOk)
             {
@@ -99,7 +129,7 @@ public sealed class LeaderboardScreen : Component
         OnlineService online = Online.Of(Runtime);
         online.Verdicts[key] = Verdict.Text = "Sending the best run; the server plays it to check it…";
         Submit.Interactable = false;
-        RunSubmission.Submit(online, this, replay, answer =>
+        RunSubmission.Submit(online, this, replay, _daily?.Day, answer =>
         {
             string verdict = NoticePanel.Wrap(RunSubmission.Describe(answer), 56);
             online.Verdicts[key] = verdict;
@@ -116,11 +146,12 @@ public sealed class LeaderboardScreen : Component
         if (row.RunId is not string runId) return;
         string key = _key;
         SharedLevel? shared = _shared;
+        DailyLevel? daily = _daily;
         Status.Text = "Fetching the run…";
         Online.Of(Runtime).Send(this, needsPlayer: false, (client, stop) => client.RunReplayAsync(runId, stop), answer =>
         {
             if (key != _key) return;
-            string? problem = answer.IsOk ? Watch(answer.Value!, key, shared) : answer.Problem;
+            string? problem = answer.IsOk ? Watch(answer.Value!, key, shared, daily) : answer.Problem;
             if (problem != null)
             {
                 Log.Error($"The run {runId} of level {key} from Woffin Online cannot be watched: {problem}");
@@ -130,12 +161,13 @@ public sealed class LeaderboardScreen : Component
     }
 
     /// <summary>Starts watching the run; null once it starts, else why it cannot.</summary>
-    private string? Watch(byte[] bytes, string key, SharedLevel? shared)
+    private string? Watch(byte[] bytes, string key, SharedLevel? shared, DailyLevel? daily)
     {
         Replay? run = Replay.Parse(bytes, out string? problem);
         if (run == null) return problem;
-        if (LevelKeys.Of(run) != key) return "the server sent a run of another level";
+        if (daily == null && LevelKeys.Of(run) != key) return "the server sent a run of another level";
         if (shared != null) PlayerLevel.Prepare(Runtime.Templates, shared.Level, shared.Name, GameScenes.HomePath, null);
+        if (daily != null) PlayerLevel.Prepare(Runtime.Templates, daily.Level, DailyLevel.Title(daily.Day, practice: false), GameScenes.HomePath, null);
         problem = ReplayPlayer.ProblemWith(Runtime, run);
         if (problem != null) return problem;
         ReplayPlayer.Start(run, "the run from Woffin Online", startedAtHome: true);
@@ -154,6 +186,7 @@ public sealed class LeaderboardScreen : Component
             if (entry == null) continue;
             row.Watch.Interactable = row.RunId != null;
             row.Text.Text = Place(entry);
+            row.Assists.Text = entry.Assists?.Assists.Describe() ?? "";
         }
     }
 

@@ -105,7 +105,8 @@ public sealed class OnlineClient : IDisposable
         Done(await SendAsync(HttpMethod.Post, "api/levels/" + Uri.EscapeDataString(levelKey) + "/reports",
             Body(new OnlineReasonBody(reason), OnlineJson.Default.OnlineReasonBody), MaxJsonBytes, cancel).ConfigureAwait(false));
 
-    public Task<OnlineAnswer<OnlineRun>> SubmitRunAsync(byte[] replay, CancellationToken cancel)
+    /// <summary>Sends a run; a run of a day's level names its day, whose leaderboard it goes to.</summary>
+    public Task<OnlineAnswer<OnlineRun>> SubmitRunAsync(byte[] replay, DateOnly? day, CancellationToken cancel)
     {
         HttpContent Make()
         {
@@ -113,7 +114,8 @@ public sealed class OnlineClient : IDisposable
             content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
             return content;
         }
-        return JsonAsync(HttpMethod.Post, "api/runs", Make, OnlineJson.Default.OnlineRun, cancel);
+        string path = day is DateOnly daily ? "api/runs?day=" + DailyLevel.DayText(daily) : "api/runs";
+        return JsonAsync(HttpMethod.Post, path, Make, OnlineJson.Default.OnlineRun, cancel);
     }
 
     public Task<OnlineAnswer<OnlineRun>> RunAsync(string runId, CancellationToken cancel) =>
@@ -123,8 +125,9 @@ public sealed class OnlineClient : IDisposable
     public Task<OnlineAnswer<byte[]>> RunReplayAsync(string runId, CancellationToken cancel) =>
         SendAsync(HttpMethod.Get, "api/runs/" + Uri.EscapeDataString(runId) + "/replay", null, MaxReplayBytes, cancel);
 
-    public Task<OnlineAnswer<OnlineLeaderboard>> LeaderboardAsync(string levelKey, int limit, CancellationToken cancel) =>
-        JsonAsync(HttpMethod.Get, string.Create(CultureInfo.InvariantCulture, $"api/leaderboards/{Uri.EscapeDataString(levelKey)}?limit={limit}"), null, OnlineJson.Default.OnlineLeaderboard, cancel);
+    /// <summary>A level's board of unassisted runs, or of assisted ones.</summary>
+    public Task<OnlineAnswer<OnlineLeaderboard>> LeaderboardAsync(string levelKey, int limit, bool assisted, CancellationToken cancel) =>
+        JsonAsync(HttpMethod.Get, string.Create(CultureInfo.InvariantCulture, $"api/leaderboards/{Uri.EscapeDataString(levelKey)}?limit={limit}{(assisted ? "&board=assisted" : "")}"), null, OnlineJson.Default.OnlineLeaderboard, cancel);
 
     public void Dispose() => _http.Dispose();
 

@@ -10,15 +10,21 @@ public sealed record OnlineLevel(
 /// <summary>A page of listed shared levels.</summary>
 public sealed record OnlineLevelPage(List<OnlineLevel>? Levels, int Page, int Pages, int Total);
 
-/// <summary>A submitted run: queued, then verified with the service's own replayed result, or refused with its reason.</summary>
+/// <summary>The assists a run was played with, as the service names them; a speed it does not offer reads as none.</summary>
+public sealed record OnlineAssists(int GameSpeed, bool WideBack, bool LongAim)
+{
+    public Assists Assists => new(Assists.IsGameSpeed(GameSpeed) ? GameSpeed : 100, WideBack, LongAim);
+}
+
+/// <summary>A submitted run: queued, then verified with the service's own replayed result, or refused with its reason; ranked on the board of its kind.</summary>
 public sealed record OnlineRun(
-    string? Id, string? LevelKey, string? Player, string? Status, string? Reason, int? Score, int? Stars, double? TimeSeconds, int? Rank);
+    string? Id, string? LevelKey, string? Player, string? Status, string? Reason, int? Score, int? Stars, double? TimeSeconds, int? Rank, string? Board, OnlineAssists? Assists);
 
 /// <summary>One place on a leaderboard.</summary>
-public sealed record OnlineEntry(int Rank, string? Player, int Score, int Stars, double TimeSeconds, string? RunId, string? Submitted);
+public sealed record OnlineEntry(int Rank, string? Player, int Score, int Stars, double TimeSeconds, string? RunId, string? Submitted, OnlineAssists? Assists);
 
-/// <summary>A level's leaderboard: the top places and the asking player's own, when they have one.</summary>
-public sealed record OnlineLeaderboard(string? LevelKey, List<OnlineEntry>? Entries, OnlineEntry? Me);
+/// <summary>A level's leaderboard, of unassisted or of assisted runs: the top places and the asking player's own, when they have one.</summary>
+public sealed record OnlineLeaderboard(string? LevelKey, string? Board, List<OnlineEntry>? Entries, OnlineEntry? Me);
 
 /// <summary>The body of every failed answer.</summary>
 public sealed record OnlineError(string? Error);

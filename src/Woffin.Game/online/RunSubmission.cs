@@ -26,10 +26,10 @@ public static class RunSubmission
         return problem == null ? file.Bytes : null;
     }
 
-    /// <summary>Submits the run, then asks after it until the service has a verdict or the wait is over.</summary>
-    public static async Task<OnlineAnswer<OnlineRun>> SubmitAsync(OnlineClient client, byte[] replay, CancellationToken stop)
+    /// <summary>Submits the run (of the day's level when a day is given), then asks after it until the service has a verdict or the wait is over.</summary>
+    public static async Task<OnlineAnswer<OnlineRun>> SubmitAsync(OnlineClient client, byte[] replay, DateOnly? day, CancellationToken stop)
     {
-        OnlineAnswer<OnlineRun> answer = await client.SubmitRunAsync(replay, stop).ConfigureAwait(false);
+        OnlineAnswer<OnlineRun> answer = await client.SubmitRunAsync(replay, day, stop).ConfigureAwait(false);
         if (!answer.IsOk) return answer;
         if (answer.Value!.Id is not string id || id.Length == 0) return OnlineAnswer<OnlineRun>.Failed("the server's answer could not be read", answer.Status);
         DateTime until = DateTime.UtcNow + VerdictWait;
@@ -42,8 +42,8 @@ public static class RunSubmission
     }
 
     /// <summary>Submits a run of the service through the runtime's online service; apply gets the verdict on the game's thread.</summary>
-    public static void Submit(OnlineService online, WoffinEngine.Scenes.Component? owner, byte[] replay, Action<OnlineAnswer<OnlineRun>> apply) =>
-        online.Send(owner, needsPlayer: true, (client, stop) => SubmitAsync(client, replay, stop), apply);
+    public static void Submit(OnlineService online, WoffinEngine.Scenes.Component? owner, byte[] replay, DateOnly? day, Action<OnlineAnswer<OnlineRun>> apply) =>
+        online.Send(owner, needsPlayer: true, (client, stop) => SubmitAsync(client, replay, day, stop), apply);
 
     /// <summary>The verdict in words for the screens.</summary>
     public static string Describe(OnlineAnswer<OnlineRun> answer)
@@ -53,7 +53,7 @@ public static class RunSubmission
         return run.Status switch
         {
             Verified => string.Create(CultureInfo.InvariantCulture,
-                $"Verified: {run.Score ?? 0} points, {Stars(run.Stars ?? 0)}, {GameCompletedUi.FormatTime((float)(run.TimeSeconds ?? 0))}{(run.Rank is int rank ? $", rank {rank}" : "")}"),
+                $"Verified: {run.Score ?? 0} points, {Stars(run.Stars ?? 0)}, {GameCompletedUi.FormatTime((float)(run.TimeSeconds ?? 0))}{(run.Rank is int rank ? $", rank {rank}" : "")}{(run.Assists?.Assists is { Any: true } assists ? ". " + assists.Describe() : "")}"),
             Refused => "Refused: " + OnlineClient.Shown(run.Reason, OnlineClient.MaxErrorChars),
             _ => "Submitted; the server is still checking it.",
         };
@@ -74,8 +74,8 @@ public static class RunSubmission
         };
     }
 
-    /// <summary>Submits the run in the file from the command line and waits for the verdict; its line and whether it was verified.</summary>
-    public static bool SubmitFile(Runtime runtime, string path, out string line)
+    /// <summary>Submits the run in the file (of the day's level when a day is given) from the command line and waits for the verdict; its line and whether it was verified.</summary>
+    public static bool SubmitFile(Runtime runtime, string path, DateOnly? day, out string line)
     {
         byte[]? replay = Read(path, out string? problem);
         if (replay == null)
@@ -84,7 +84,7 @@ public static class RunSubmission
             return false;
         }
         OnlineService online = Online.Of(runtime);
-        OnlineAnswer<OnlineRun> answer = online.SendAndWait(needsPlayer: true, (client, stop) => SubmitAsync(client, replay, stop));
+        OnlineAnswer<OnlineRun> answer = online.SendAndWait(needsPlayer: true, (client, stop) => SubmitAsync(client, replay, day, stop));
         line = Line(answer);
         return answer.IsOk && answer.Value!.Status == Verified;
     }

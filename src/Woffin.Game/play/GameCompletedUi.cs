@@ -1,9 +1,8 @@
 using System.Globalization;
-using Vantrel.Scripts;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
-/// <summary>The victory overlay: level, stars, score, time and coins; records the result and credits the coins.</summary>
+/// <summary>The victory overlay: level, stars, score, time, coins and the assists the run was played with; records the result and credits the coins.</summary>
 public sealed class GameCompletedUi : Component
 {
     public Image[] Stars = Array.Empty<Image>();
@@ -12,6 +11,7 @@ public sealed class GameCompletedUi : Component
     public Label TimeText = null!;
     public Label CoinsText = null!;
     public Label TripleCoinsText = null!;
+    public Label AssistsText = null!;
     public string CongratulationsTextValue = "Level {0}";
     public SceneReference SceneToExitTo = new();
     public Button TripleAdButton = null!;
@@ -28,17 +28,19 @@ public sealed class GameCompletedUi : Component
         ScoreText.Text = score.ToString(CultureInfo.InvariantCulture);
         CoinsText.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
         TripleCoinsText.Text = "+" + (coins * 3).ToString(CultureInfo.InvariantCulture);
-        TripleAdButton.Owner.SetActive(AdsManager.Instance?.IsRewardLoaded == true);
+        TripleAdButton.Owner.SetActive(IAdFront.Current?.IsRewardLoaded == true);
         TimeText.Text = FormatTime(time);
+        AssistsText.Text = RunSettings.Assists.Describe();
         for (int i = 0; i < Stars.Length; i++) Stars[i].Owner.SetActive(i < stars);
-        if (!ReplayPlayer.IsWatching)
+        if (IReplayedRun.Current == null)
         {
             LevelsData.CompleteLevel(level, (byte)stars, (short)score, time);
             if (PlayerLevel.IsPlaying && PlayerLevel.ResultName != null) PlayerLevelResults.Record(Runtime.Settings, PlayerLevel.ResultName, PlayerLevel.Level!, stars, score, time);
+            DailyPlay.Ended(Runtime, won: true, stars, score, time);
         }
         AudioManager.Instance?.PlayNormal(AudioType.SuccessGame);
         AudioManager.Instance?.GameMusic.Volume = 0.2f;
-        if (!ReplayPlayer.IsWatching) Persistence.AddCoins(_coins);
+        if (IReplayedRun.Current == null) Persistence.AddCoins(_coins);
     }
 
     /// <summary>Minutes and seconds, each at least two digits: 125.7 s reads 02:05.</summary>
@@ -51,13 +53,13 @@ public sealed class GameCompletedUi : Component
     /// <summary>For the triple-coins button: a rewarded advertisement adds twice the coins once more, then home.</summary>
     public void OnTripleCoinsClick()
     {
-        if (AdsManager.Instance == null) OnTripleCoinsWatched(false);
-        else AdsManager.Instance.ShowRewardAndContinue(OnTripleCoinsWatched);
+        if (IAdFront.Current == null) OnTripleCoinsWatched(false);
+        else IAdFront.Current.ShowRewardAndContinue(OnTripleCoinsWatched);
     }
 
     private void OnTripleCoinsWatched(bool rewarded)
     {
-        if (!ReplayPlayer.IsWatching) Persistence.AddCoins(rewarded ? 2 * _coins : 0);
+        if (IReplayedRun.Current == null) Persistence.AddCoins(rewarded ? 2 * _coins : 0);
         Exit.GoToHomeScene();
     }
 }

@@ -239,6 +239,7 @@ public sealed partial class GameController : Component, ILevelPlay
             if (BallsLeft <= 0)
             {
                 State = GameState.Paused;
+                DailyPlay.Ended(Runtime, won: false, 0, _score, _timePassed);
                 yield return FailedUi.Display(!wasReviveUsed, Coins);
                 wasReviveUsed = true;
                 State = GameState.Playing;

@@ -1,4 +1,3 @@
-using Vantrel.Scripts;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
@@ -33,7 +32,7 @@ public sealed class GameFailedUi : Component
         _coins = coins;
         _isCoinsCredited = false;
         Owner.SetActive(true);
-        bool offersRevive = allowAd && AdsManager.Instance?.IsRewardLoaded == true;
+        bool offersRevive = allowAd && IAdFront.Current?.IsRewardLoaded == true;
         WatchAd.SetActive(offersRevive);
         Card.Size = new System.Numerics.Vector2(Card.Size.X, offersRevive ? CardHeight : CardHeight - WatchAdRoom);
         AudioManager? audio = AudioManager.Instance;
@@ -48,8 +47,8 @@ public sealed class GameFailedUi : Component
     /// <summary>For the revive button: a rewarded advertisement earns the extra ball; otherwise the coins are credited and the game goes home.</summary>
     public void OnAdWatchClicked()
     {
-        if (AdsManager.Instance == null) OnAdWatched(false);
-        else AdsManager.Instance.ShowRewardAndContinue(OnAdWatched);
+        if (IAdFront.Current == null) OnAdWatched(false);
+        else IAdFront.Current.ShowRewardAndContinue(OnAdWatched);
     }
 
     private void OnAdWatched(bool rewarded)
@@ -79,7 +78,7 @@ public sealed class GameFailedUi : Component
     /// <summary>The attempt's coins reach the balance once, whichever way the player leaves and however often they click; a watched run credits nothing.</summary>
     private void CreditCoins()
     {
-        if (_isCoinsCredited || ReplayPlayer.IsWatching) return;
+        if (_isCoinsCredited || IReplayedRun.Current != null) return;
         _isCoinsCredited = true;
         Persistence.AddCoins(_coins);
     }

@@ -1,4 +1,3 @@
-using Vantrel.Scripts;
 using WoffinEngine.Scenes;
 
 /// <summary>
@@ -10,7 +9,7 @@ public sealed class LevelExit : Component
     public SceneReference HomeScene = new();
 
     /// <summary>The scene's advertising front; without one the way out is taken at once.</summary>
-    public AdsManager? Ads;
+    public IAdFront? Ads;
 
     /// <summary>Leaves for the home scene through an interstitial advertisement when one is ready.</summary>
     public void LeaveGame() => ThroughInterstitial(GoToHomeScene);

@@ -50,6 +50,13 @@ public static class PlayerLevel
         runtime.LoadScene(GameScenes.GamePath);
     }
 
+    /// <summary>Gives the level in the slot another title and place for its best run, for the attempt about to start.</summary>
+    public static void Retitle(string title, string? bestRunPath)
+    {
+        Title = title;
+        BestRunPath = bestRunPath;
+    }
+
     /// <summary>The board template of the level, or null when none is set.</summary>
     public static SceneObject? Template() => Level == null ? null : LevelBoardBuilder.Build(Number, Level);
 

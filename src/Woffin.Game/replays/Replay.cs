@@ -1,13 +1,13 @@
 /// <summary>
 /// One recorded attempt: the level and the hash of its board, the seed, what the attempt started
-/// from (power-up levels, camera sway and shake), how it ended, the play state's fingerprint once a second,
+/// from (power-up levels, camera sway and shake, how steering answered, the assists), how it ended, the play state's fingerprint once a second,
 /// and what reached the game in every fixed frame. It is kept as a small binary file with a
 /// versioned header (the layout is in README), written and read by <see cref="ReplayCodec"/> and
 /// loaded by <see cref="ReplayFile"/>; reading one tells exactly what is wrong with it.
 /// </summary>
 public sealed class Replay : IReplayedRun
 {
-    public const ushort FormatVersion = 3;
+    public const ushort FormatVersion = 4;
 
     /// <summary>The play state's fingerprint is kept after every this many frames.</summary>
     public const int CheckpointFrames = 60;
@@ -31,6 +31,12 @@ public sealed class Replay : IReplayedRun
 
     /// <summary>Whether breaking bricks shook the camera; runs from before the switch existed always shook it.</summary>
     public bool CameraShake { get; init; } = true;
+
+    /// <summary>How steering answered; runs from before it could be set steered as usual.</summary>
+    public SteeringFeel Steering { get; init; } = SteeringFeel.Usual;
+
+    /// <summary>The assists the run was played with; runs from before assists had none.</summary>
+    public Assists Assists { get; init; } = Assists.None;
 
     /// <summary>The power-up levels the attempt was played with, by type.</summary>
     public IReadOnlyDictionary<PowerupType, int> PowerupLevels { get; init; } = new Dictionary<PowerupType, int>();

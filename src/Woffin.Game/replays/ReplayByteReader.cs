@@ -30,6 +30,8 @@ internal ref struct ReplayByteReader
 
     public byte Byte() => Take(1)[0];
 
+    public ushort UInt16() => BinaryPrimitives.ReadUInt16LittleEndian(Take(2));
+
     public uint UInt32() => BinaryPrimitives.ReadUInt32LittleEndian(Take(4));
 
     public int Int32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));

@@ -23,9 +23,13 @@ internal static class ReplayCodec
     private const byte PointerChanged = 1, FlagsChanged = 2, ActionsChanged = 4, SteerChanged = 8, Repeated = 16, CanvasChanged = 32;
     private const byte KnownFrameParts = PointerChanged | FlagsChanged | ActionsChanged | SteerChanged | Repeated | CanvasChanged;
     private const byte SwayOption = 1, ShakeOption = 2;
+    private const byte WideBackAssist = 1, LongAimAssist = 2;
 
     /// <summary>The first format whose options byte says whether the camera shook; older runs all shook.</summary>
     private const ushort FirstShakeFormat = 3;
+
+    /// <summary>The first format that keeps how steering answered and the assists; older runs steered as usual with none.</summary>
+    private const ushort FirstAssistsFormat = 4;
 
     private const byte PointerDownFlag = 1, HasPointerFlag = 2;
     private const int SignalsShift = 2;
@@ -44,6 +48,11 @@ internal static class ReplayCodec
         write.UInt64(replay.BoardHash);
         write.Single(replay.FrameSeconds);
         write.Byte((byte)((replay.CameraSway ? SwayOption : 0) | (replay.CameraShake ? ShakeOption : 0)));
+        write.UInt16((ushort)replay.Steering.KeySpeedPercent);
+        write.UInt16((ushort)replay.Steering.SlowStartPercent);
+        write.UInt16((ushort)replay.Steering.MousePercent);
+        write.Byte((byte)replay.Assists.GameSpeedPercent);
+        write.Byte((byte)((replay.Assists.WideBack ? WideBackAssist : 0) | (replay.Assists.LongAim ? LongAimAssist : 0)));
         write.Byte((byte)replay.PowerupLevels.Count);
         foreach (KeyValuePair<PowerupType, int> entry in replay.PowerupLevels.OrderBy(p => p.Key))
         {
@@ -133,6 +142,18 @@ internal static class ReplayCodec
         byte options = read.Byte();
         byte knownOptions = version >= FirstShakeFormat ? (byte)(SwayOption | ShakeOption) : SwayOption;
         if ((options & ~knownOptions) != 0) throw new InvalidDataException("it names options this game does not know");
+        SteeringFeel steering = SteeringFeel.Usual;
+        Assists assists = Assists.None;
+        if (version >= FirstAssistsFormat)
+        {
+            steering = new SteeringFeel(read.UInt16(), read.UInt16(), read.UInt16());
+            if (!steering.IsValid) throw new InvalidDataException("its steering is set outside what the game offers");
+            int gameSpeed = read.Byte();
+            if (!Assists.IsGameSpeed(gameSpeed)) throw new InvalidDataException("its game speed is not one the game offers");
+            byte flags = read.Byte();
+            if ((flags & ~(WideBackAssist | LongAimAssist)) != 0) throw new InvalidDataException("it names assists this game does not know");
+            assists = new Assists(gameSpeed, (flags & WideBackAssist) != 0, (flags & LongAimAssist) != 0);
+        }
         int powerupCount = read.Byte();
         if (powerupCount > MaxPowerupEntries) throw new InvalidDataException("it names too many power-ups");
         var powerups = new Dictionary<PowerupType, int>(powerupCount);
@@ -158,6 +179,8 @@ internal static class ReplayCodec
             FrameSeconds = frameSeconds,
             CameraSway = (options & SwayOption) != 0,
             CameraShake = version < FirstShakeFormat || (options & ShakeOption) != 0,
+            Steering = steering,
+            Assists = assists,
             PowerupLevels = powerups,
             Result = result,
         };

@@ -2,22 +2,6 @@ using System.Numerics;
 using WoffinEngine.Ui;
 
 /// <summary>
-/// What reached the game from outside its input in one frame: the operating system pausing or
-/// resuming the application before the frame, and the advertising client's answers as the game
-/// read them (a rewarded advertisement ready to show, an advertisement closed, a reward earned).
-/// </summary>
-[Flags]
-public enum OutsideSignals : byte
-{
-    None = 0,
-    AppPaused = 1,
-    AppResumed = 2,
-    RewardReady = 4,
-    AdClosed = 8,
-    RewardEarned = 16,
-}
-
-/// <summary>
 /// Everything that reached the game in one fixed frame: the pointer in canvas units, whether it
 /// was down and present, the held actions (one bit per action), the steering from −1 to 1, the
 /// signals from outside, and the canvas's size in canvas units (the window's shape decides the

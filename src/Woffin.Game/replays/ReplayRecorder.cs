@@ -80,6 +80,8 @@ public sealed class ReplayRecorder : Component
             FrameSeconds = LevelRun.FrameSeconds,
             CameraSway = Options.IsCameraSwayEnabled,
             CameraShake = Options.IsCameraShakeEnabled,
+            Steering = Options.Steering,
+            Assists = Options.Assists,
             PowerupLevels = powerups,
         };
         _replay.Frames.Reserve(ReservedRuns);
@@ -113,7 +115,7 @@ public sealed class ReplayRecorder : Component
         }
 
         InputFrame input = Runtime.Input.Frame;
-        OutsideSignals signals = _appSignals | (AdsManager.Instance?.TakeAnswers() ?? OutsideSignals.None);
+        OutsideSignals signals = _appSignals | (IAdFront.Current?.TakeAnswers() ?? OutsideSignals.None);
         _appSignals = OutsideSignals.None;
         _replay.Frames.Append(new ReplayFrame(input.Pointer, input.PointerDown, input.HasPointer, input.Actions & ~WindowActions, input.Steer, signals, Runtime.Ui.Shape.Size));
         if (_replay.Frames.Count % Replay.CheckpointFrames == 0) _replay.Checkpoints.Add(PlayState.Hash(controller, _items));

@@ -4,9 +4,10 @@ using WoffinEngine.Ui;
 namespace Vantrel.Scripts.Menu;
 
 /// <summary>
-/// The Accessibility page: the music and sound volumes, applied to the mixer as they move, and
-/// the switches that calm the game's motion and make the ball stand out. Every change is saved
-/// at once.
+/// The Accessibility page: the music and sound volumes, applied to the mixer as they move, the
+/// switches that calm the game's motion and make the ball stand out, and how steering answers
+/// (the keys' pace and slow start, the mouse's relative drag, "Follow" for none). Every change is
+/// saved at once.
 /// </summary>
 public sealed class AccessibilityOptionsUi : Component
 {
@@ -19,6 +20,13 @@ public sealed class AccessibilityOptionsUi : Component
     public Toggle HitFlashToggle = null!;
     public Toggle BrightBurstsToggle = null!;
     public Toggle HighVisibilityBallToggle = null!;
+    public Toggle HomeIdleMotionToggle = null!;
+    public Slider KeySpeedSlider = null!;
+    public Slider SlowStartSlider = null!;
+    public Slider MouseSlider = null!;
+    public Label KeySpeedText = null!;
+    public Label SlowStartText = null!;
+    public Label MouseText = null!;
 
     protected override void OnCreated()
     {
@@ -30,6 +38,19 @@ public sealed class AccessibilityOptionsUi : Component
         HitFlashToggle.SetIsOnWithoutNotify(Options.IsHitFlashEnabled);
         BrightBurstsToggle.SetIsOnWithoutNotify(Options.IsBrightBurstsEnabled);
         HighVisibilityBallToggle.SetIsOnWithoutNotify(Options.IsHighVisibilityBall);
+        HomeIdleMotionToggle.SetIsOnWithoutNotify(Options.IsHomeIdleMotionEnabled);
+        SteeringFeel steering = Options.Steering;
+        KeySpeedSlider.SetValueWithoutNotify(steering.KeySpeedPercent);
+        SlowStartSlider.SetValueWithoutNotify(steering.SlowStartPercent);
+        MouseSlider.SetValueWithoutNotify(steering.MousePercent);
+        ShowSteering(steering);
+    }
+
+    /// <summary>Any of the three steering sliders moved: the steering they set together is saved.</summary>
+    public void OnSteeringChanged()
+    {
+        Options.Steering = new SteeringFeel(KeySpeedSlider.Value, SlowStartSlider.Value, MouseSlider.Value);
+        ShowSteering(Options.Steering);
     }
 
     public void OnMusicVolumeChanged()
@@ -53,6 +74,16 @@ public sealed class AccessibilityOptionsUi : Component
     public void OnBrightBurstsToggleChanged(bool isEnabled) => Options.IsBrightBurstsEnabled = isEnabled;
 
     public void OnHighVisibilityBallToggleChanged(bool isEnabled) => Options.IsHighVisibilityBall = isEnabled;
+
+    public void OnHomeIdleMotionToggleChanged(bool isEnabled) => Options.IsHomeIdleMotionEnabled = isEnabled;
+
+    private void ShowSteering(SteeringFeel steering)
+    {
+        ShowPercent(KeySpeedText, steering.KeySpeedPercent);
+        ShowPercent(SlowStartText, steering.SlowStartPercent);
+        if (steering.IsRelativeMouse) ShowPercent(MouseText, steering.MousePercent);
+        else MouseText.Text = "Follow";
+    }
 
     private static void ShowPercent(Label label, int percent) => label.Text = percent + " %";
 }

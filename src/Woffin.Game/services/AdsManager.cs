@@ -16,7 +16,7 @@ namespace Vantrel.Scripts;
 /// run instead, and no advertisement is shown.
 /// </summary>
 [ProcessWide]
-public sealed class AdsManager : Component
+public sealed class AdsManager : Component, IAdFront
 {
     public delegate void RewardWatchHandler(bool isRewarded);
 
@@ -32,8 +32,14 @@ public sealed class AdsManager : Component
     private string? _rewardLoadFailure;
     private OutsideSignals _answers;
 
-    /// <summary>The front of the current scene, or null when it has none.</summary>
-    public static AdsManager? Instance { get; private set; }
+    private static AdsManager? _instance;
+
+    /// <summary>The front of the current scene, or null when it has none; below the services it is seen as the ad front.</summary>
+    public static AdsManager? Instance
+    {
+        get => _instance;
+        private set => IAdFront.Current = _instance = value;
+    }
 
     /// <summary>Whether a rewarded advertisement is ready to show; the result screens offer theirs only then, and never in a level of the player's own.</summary>
     public bool IsRewardLoaded
@@ -81,6 +87,8 @@ public sealed class AdsManager : Component
         _rewardHandler = handler;
         if (Watched == null) _rewardedAd!.Show();
     }
+
+    void IAdFront.ShowRewardAndContinue(Action<bool> handler) => ShowRewardAndContinue(handler.Invoke);
 
     /// <summary>What the game learnt from the client since the last call (the recorder takes it late in every frame).</summary>
     public OutsideSignals TakeAnswers()

@@ -33,8 +33,14 @@ public sealed record LevelAnswer(
 
 public sealed record LevelPage(IReadOnlyList<LevelAnswer> Levels, int Page, int Pages, long Total);
 
-public sealed record RunAnswer(string Id, string LevelKey, string Player, string Status, string? Reason, int? Score, int? Stars, double? TimeSeconds, long? Rank);
+/// <summary>The assists a run was played with: its game speed in percent and the other two switches.</summary>
+public sealed record AssistsAnswer(int GameSpeed, bool WideBack, bool LongAim)
+{
+    public static AssistsAnswer Of(Assists assists) => new(assists.GameSpeedPercent, assists.WideBack, assists.LongAim);
+}
 
-public sealed record EntryAnswer(long Rank, string Player, int Score, int Stars, double TimeSeconds, string RunId, DateTime Submitted);
+public sealed record RunAnswer(string Id, string LevelKey, string Player, string Status, string? Reason, int? Score, int? Stars, double? TimeSeconds, long? Rank, string Board, AssistsAnswer Assists);
 
-public sealed record LeaderboardAnswer(string LevelKey, IReadOnlyList<EntryAnswer> Entries, EntryAnswer? Me);
+public sealed record EntryAnswer(long Rank, string Player, int Score, int Stars, double TimeSeconds, string RunId, DateTime Submitted, AssistsAnswer Assists);
+
+public sealed record LeaderboardAnswer(string LevelKey, string Board, IReadOnlyList<EntryAnswer> Entries, EntryAnswer? Me);

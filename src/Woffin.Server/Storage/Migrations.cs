@@ -70,6 +70,13 @@ public static class Migrations
             lease_until BIGINT NOT NULL DEFAULT 0,
             attempts INTEGER NOT NULL DEFAULT 0);
         """,
+        """
+        ALTER TABLE runs ADD COLUMN game_speed INTEGER NOT NULL DEFAULT 100;
+        ALTER TABLE runs ADD COLUMN assist_flags INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE runs ADD COLUMN assisted INTEGER NOT NULL DEFAULT 0;
+        DROP INDEX runs_by_level;
+        CREATE INDEX runs_by_level ON runs (level_key, assisted, status, score);
+        """,
     ];
 
     /// <summary>The number of the newest step.</summary>

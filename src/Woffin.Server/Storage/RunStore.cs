@@ -16,6 +16,10 @@ public sealed class RunRow
     public int? Score { get; set; }
     public int? Stars { get; set; }
     public double? TimeSeconds { get; set; }
+    public int GameSpeed { get; set; } = 100;
+    public int AssistFlags { get; set; }
+
+    public Assists Assists => RunStore.AssistsOf(GameSpeed, AssistFlags);
 }
 
 /// <summary>One line of a leaderboard: a player's best verified run.</summary>
@@ -29,6 +33,10 @@ public sealed class EntryRow
     public double TimeSeconds { get; set; }
     public string RunId { get; set; } = "";
     public long Submitted { get; set; }
+    public int GameSpeed { get; set; } = 100;
+    public int AssistFlags { get; set; }
+
+    public Assists Assists => RunStore.AssistsOf(GameSpeed, AssistFlags);
 }
 
 /// <summary>The result a worker's replay of a run gave.</summary>
@@ -37,26 +45,30 @@ public readonly record struct VerifiedResult(int Score, int Stars, double TimeSe
 /// <summary>
 /// Runs: the replay's bytes as submitted (the same bytes are one run), queued for a worker, then
 /// verified with the server's own result or refused with the reason; and the leaderboards made of them.
+/// Each level has two boards: unassisted runs, and runs played with any assist (kept with the run,
+/// as its replay's header names them), so an assisted run never ranks among unassisted ones.
 /// </summary>
 public sealed class RunStore
 {
     public const string Queued = "queued", Verified = "verified", Refused = "refused";
 
+    private const int WideBackFlag = 1, LongAimFlag = 2;
+
     private const string Select = """
-        SELECT r.id, r.level_key, r.player_id, p.name AS player, r.submitted, r.status, r.reason, r.score, r.stars, r.time_seconds
+        SELECT r.id, r.level_key, r.player_id, p.name AS player, r.submitted, r.status, r.reason, r.score, r.stars, r.time_seconds, r.game_speed, r.assist_flags
         FROM runs r JOIN players p ON p.id = r.player_id
         """;
 
-    /// <summary>Each player's best verified run of a level, best first: score, then the shorter time, then who was first.</summary>
+    /// <summary>Each player's best verified run of a level's board (assisted or not), best first: score, then the shorter time, then who was first.</summary>
     private const string Ranked = """
         WITH best AS (
-            SELECT r.id, r.player_id, r.score, r.stars, r.time_seconds, r.submitted,
+            SELECT r.id, r.player_id, r.score, r.stars, r.time_seconds, r.submitted, r.game_speed, r.assist_flags,
                 ROW_NUMBER() OVER (PARTITION BY r.player_id ORDER BY r.score DESC, r.time_seconds, r.submitted, r.id) AS nth
-            FROM runs r WHERE r.level_key = @levelKey AND r.status = @verified),
+            FROM runs r WHERE r.level_key = @levelKey AND r.assisted = @assisted AND r.status = @verified),
         ranked AS (
             SELECT b.*, ROW_NUMBER() OVER (ORDER BY b.score DESC, b.time_seconds, b.submitted, b.id) AS rank
             FROM best b WHERE b.nth = 1)
-        SELECT k.rank, k.player_id, p.name AS player, k.score, k.stars, k.time_seconds, k.id AS run_id, k.submitted
+        SELECT k.rank, k.player_id, p.name AS player, k.score, k.stars, k.time_seconds, k.id AS run_id, k.submitted, k.game_speed, k.assist_flags
         FROM ranked k JOIN players p ON p.id = k.player_id
         """;
 
@@ -64,18 +76,22 @@ public sealed class RunStore
 
     public RunStore(Database database) => _database = database;
 
-    /// <summary>The new run, queued; null when the same replay was submitted before.</summary>
-    public async Task<RunRow?> SubmitAsync(Player player, string levelKey, byte[] replay, string replayHash, CancellationToken cancel)
+    /// <summary>The assists a run's stored speed and flags name.</summary>
+    public static Assists AssistsOf(int gameSpeed, int flags) => new(gameSpeed, (flags & WideBackFlag) != 0, (flags & LongAimFlag) != 0);
+
+    /// <summary>The new run, queued with the assists its replay was played with; null when the same replay was submitted before.</summary>
+    public async Task<RunRow?> SubmitAsync(Player player, string levelKey, byte[] replay, string replayHash, Assists assists, CancellationToken cancel)
     {
+        int flags = (assists.WideBack ? WideBackFlag : 0) | (assists.LongAim ? LongAimFlag : 0);
         string id = Guid.NewGuid().ToString("N");
         await using DbConnection connection = await _database.OpenAsync(cancel);
         try
         {
             await using DbTransaction transaction = await connection.BeginTransactionAsync(cancel);
             await connection.ExecuteAsync("""
-                INSERT INTO runs (id, level_key, player_id, replay, replay_hash, submitted, status)
-                VALUES (@id, @levelKey, @player, @replay, @replayHash, @submitted, @queued)
-                """, new { id, levelKey, player = player.Id, replay, replayHash, submitted = Database.Now(), queued = Queued }, transaction);
+                INSERT INTO runs (id, level_key, player_id, replay, replay_hash, submitted, status, game_speed, assist_flags, assisted)
+                VALUES (@id, @levelKey, @player, @replay, @replayHash, @submitted, @queued, @gameSpeed, @flags, @assisted)
+                """, new { id, levelKey, player = player.Id, replay, replayHash, submitted = Database.Now(), queued = Queued, gameSpeed = assists.GameSpeedPercent, flags, assisted = assists.Any ? 1 : 0 }, transaction);
             await JobQueue.AddAsync(connection, transaction, JobQueue.RunJob, id);
             await transaction.CommitAsync(cancel);
         }
@@ -92,7 +108,7 @@ public sealed class RunStore
         return await ByIdAsync(connection, id);
     }
 
-    /// <summary>The place a verified run takes among the other players' bests of its level.</summary>
+    /// <summary>The place a verified run takes among the other players' bests of its level's board.</summary>
     public async Task<long> RankAsync(RunRow run, CancellationToken cancel)
     {
         await using DbConnection connection = await _database.OpenAsync(cancel);
@@ -100,7 +116,7 @@ public sealed class RunStore
             WITH board AS ({Ranked})
             SELECT COUNT(*) + 1 FROM board
             WHERE player_id <> @playerId AND (score > @score OR (score = @score AND (time_seconds < @time OR (time_seconds = @time AND submitted < @submitted))))
-            """, new { levelKey = run.LevelKey, verified = Verified, playerId = run.PlayerId, score = run.Score, time = run.TimeSeconds, submitted = run.Submitted });
+            """, new { levelKey = run.LevelKey, assisted = run.Assists.Any ? 1 : 0, verified = Verified, playerId = run.PlayerId, score = run.Score, time = run.TimeSeconds, submitted = run.Submitted });
     }
 
     /// <summary>The replay of a verified run, or null.</summary>
@@ -118,13 +134,13 @@ public sealed class RunStore
     public static Task<string?> LevelKeyAsync(DbConnection connection, string id) =>
         connection.QuerySingleOrDefaultAsync<string>("SELECT level_key FROM runs WHERE id = @id", new { id });
 
-    /// <summary>The top of a level's leaderboard, and the player's own line when one is named and has one.</summary>
-    public async Task<(IReadOnlyList<EntryRow> Top, EntryRow? Mine)> LeaderboardAsync(string levelKey, int limit, Player? player, CancellationToken cancel)
+    /// <summary>The top of a level's leaderboard (of assisted runs, or of the others), and the player's own line when one is named and has one.</summary>
+    public async Task<(IReadOnlyList<EntryRow> Top, EntryRow? Mine)> LeaderboardAsync(string levelKey, bool assisted, int limit, Player? player, CancellationToken cancel)
     {
         await using DbConnection connection = await _database.OpenAsync(cancel);
         IEnumerable<EntryRow> rows = await connection.QueryAsync<EntryRow>(
             $"WITH board AS ({Ranked}) SELECT * FROM board WHERE rank <= @limit OR player_id = @me ORDER BY rank",
-            new { levelKey, verified = Verified, limit, me = player?.Id ?? "" });
+            new { levelKey, assisted = assisted ? 1 : 0, verified = Verified, limit, me = player?.Id ?? "" });
         List<EntryRow> all = rows.AsList();
         return (all.Where(row => row.Rank <= limit).ToList(), all.FirstOrDefault(row => row.PlayerId == player?.Id));
     }

@@ -16,6 +16,7 @@ public sealed class LevelBoards
     private static readonly Lock Building = new();
 
     private readonly ulong[] _shipped = new ulong[ShippedLevels + 1];
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<DateOnly, HashSet<ulong>> _dailyCandidates = new();
 
     public LevelBoards()
     {
@@ -45,6 +46,25 @@ public sealed class LevelBoards
 
     /// <summary>A shared level's key: its board hash in 16 lowercase hex digits.</summary>
     public static string SharedKey(ulong boardHash) => boardHash.ToString("x16", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Whether a board is one of the candidates for the day's level that the reader accepts: what
+    /// the header can show before a worker makes the day's level, which takes the built-in player.
+    /// </summary>
+    public bool IsDailyCandidate(DateOnly day, ulong boardHash) => _dailyCandidates.GetOrAdd(day, CandidateHashes).Contains(boardHash);
+
+    /// <summary>The key of a day's leaderboard ("daily-yyyy-MM-dd"), or null for any other key.</summary>
+    public static DateOnly? DailyDay(string key) => DailyLevel.TryParseKey(key, out DateOnly day) ? day : null;
+
+    private static HashSet<ulong> CandidateHashes(DateOnly day)
+    {
+        var hashes = new HashSet<ulong>();
+        for (int candidate = 0; candidate < DailyLevelMaker.MaxCandidates; candidate++)
+        {
+            if (LevelFileReader.TryRead("daily", DailyLevelMaker.Candidate(day, candidate), out LevelFile? level, out _)) hashes.Add(HashOf(level!));
+        }
+        return hashes;
+    }
 
     /// <summary>The hash of the board a level file puts in play.</summary>
     public static ulong HashOf(LevelFile level)

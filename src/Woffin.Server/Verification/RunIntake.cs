@@ -19,15 +19,28 @@ public sealed class RunIntake
 
     public RunIntake(LevelBoards boards) => _boards = boards;
 
+    /// <summary>The latest calendar date anywhere now: a day after the universal one, for the time zones that far ahead.</summary>
+    public static DateOnly LatestDay() => DateOnly.FromDateTime(DateTime.UtcNow).AddDays(1);
+
     /// <summary>
     /// Null when the header passes, with the run's level key; else the reason it is refused. A
-    /// run of a shared level passes only when sharedListed says that level is listed here.
+    /// run of a shared level passes only when sharedListed says that level is listed here; a run
+    /// of a day's level names the day, which must have begun somewhere on earth, and a board that
+    /// may be that day's level.
     /// </summary>
-    public string? Check(Replay replay, bool sharedListed, out string levelKey)
+    public string? Check(Replay replay, bool sharedListed, DateOnly? day, out string levelKey)
     {
         levelKey = "";
         if (replay.FrameSeconds != LevelRun.FrameSeconds) return "the run was recorded at a frame rate this game does not play";
-        if (replay.Level == PlayerLevel.Number)
+        if (day is DateOnly daily)
+        {
+            string shown = DailyLevel.DayText(daily);
+            if (replay.Level != PlayerLevel.Number) return $"a run of the daily level of {shown} is played on that level, not on level {replay.Level.ToString(CultureInfo.InvariantCulture)}";
+            if (daily > LatestDay()) return $"there is no daily level of {shown} yet";
+            if (!_boards.IsDailyCandidate(daily, replay.BoardHash)) return $"the run was played on another board than the daily level of {shown}";
+            levelKey = DailyLevel.KeyOf(daily);
+        }
+        else if (replay.Level == PlayerLevel.Number)
         {
             levelKey = LevelBoards.SharedKey(replay.BoardHash);
             if (!sharedListed) return $"the run was played on a level that is not shared here (board {levelKey})";

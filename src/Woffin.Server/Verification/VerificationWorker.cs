@@ -83,16 +83,18 @@ public sealed class VerificationWorker
     {
         byte[]? replay;
         string? levelText = null;
+        DateOnly? day = null;
         await using (DbConnection connection = await _database.OpenAsync(stop))
         {
             replay = await RunStore.AnyReplayAsync(connection, job.Subject);
             string? levelKey = await RunStore.LevelKeyAsync(connection, job.Subject);
             if (levelKey != null && LevelBoards.IsSharedKey(levelKey)) levelText = await LevelStore.AnyTextAsync(connection, levelKey);
+            if (levelKey != null) day = LevelBoards.DailyDay(levelKey);
         }
         VerifiedResult? result = null;
         string? refusal = job.Attempts > JobQueue.MaxAttempts ? Abandoned
             : replay == null ? "the run is gone"
-            : await CheckedAsync(() => (result = verifier.Run(replay, levelText, out string? why)) == null ? why : null);
+            : await CheckedAsync(() => (result = verifier.Run(replay, levelText, out string? why, day)) == null ? why : null);
         bool kept = await _queue.FinishAsync(job, Name, (connection, transaction) => RunStore.ConcludeAsync(connection, transaction, job.Subject, result, refusal, Name), stop);
         Report(job, kept, refusal);
     }

@@ -25,15 +25,25 @@ public sealed class Verifier : IDisposable
     }
 
     /// <summary>
-    /// Replays a run (its shared level's text given for level 999) and returns the result this game
-    /// gives, or null with why it is refused: what its header shows, fingerprints that disagree, no win.
+    /// Replays a run (its shared level's text given for level 999, or the day whose level it was
+    /// played on) and returns the result this game gives, or null with why it is refused: what its
+    /// header shows, a day with no level, fingerprints that disagree, no win.
     /// </summary>
-    public VerifiedResult? Run(byte[] bytes, string? levelText, out string? refusal)
+    public VerifiedResult? Run(byte[] bytes, string? levelText, out string? refusal, DateOnly? day = null)
     {
         Replay? replay = Replay.Parse(bytes, out refusal);
         if (replay == null) return null;
-        refusal = _intake.Check(replay, sharedListed: levelText != null, out _);
+        refusal = _intake.Check(replay, sharedListed: levelText != null, day, out _);
         if (refusal != null) return null;
+        if (day is DateOnly daily)
+        {
+            levelText = DailyCheck.Make(daily)?.Text;
+            if (levelText == null)
+            {
+                refusal = $"no daily level can be made for {DailyLevel.DayText(daily)}";
+                return null;
+            }
+        }
         Runtime runtime = FreshRuntime();
         if (replay.Level == PlayerLevel.Number && !Prepare(runtime, levelText!, out refusal)) return null;
         LevelRunResult? played = ReplayRun.PlayBack(runtime, replay, "run", out refusal);

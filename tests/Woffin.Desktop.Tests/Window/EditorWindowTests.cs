@@ -1,6 +1,6 @@
 namespace WoffinDesktop.Tests.Window;
 
-/// <summary>The level editor in the real window: reached from the home screen, painted with real mouse input, named with real keys, saved.</summary>
+/// <summary>The level editor in the real window: reached from the home screen, painted with real mouse input, named with real keys, its shortcuts pressed, saved.</summary>
 [Collection(EditingWindowCollection.Name)]
 public sealed class EditorWindowTests
 {
@@ -49,6 +49,51 @@ public sealed class EditorWindowTests
         string saved = Path.Combine(data, PlayerLevelFolder.FolderName, "My level 1.level");
         VirtualDesktop.WaitFor(() => File.Exists(saved), "the level to be saved in " + PlayerLevelFolder.FolderName);
         Assert.Equal("name: Yard 2\ntype: DestroyBricks\nroom: Shelter\ngrid:\n.1111.....\n..........\n.....#....\n", File.ReadAllText(saved));
+    }
+
+    /// <summary>A drag the window samples only at its two ends paints the whole row between them; Ctrl+Z takes back a second one and Ctrl+S saves.</summary>
+    [SkippableFact]
+    public void AFastDragPaintsEveryCellItCrossedAndCtrlShortcutsUndoAndSave()
+    {
+        Skip.If(_desktop.UnavailableReason != null, _desktop.UnavailableReason);
+        IReadOnlyDictionary<string, LayoutProbe.Element> home = LayoutProbe.Of(null, "Main/Buttons/MyLevels", "MyLevels/Card/NewLevel");
+        IReadOnlyDictionary<string, LayoutProbe.Element> editor = LayoutProbe.InScene(GameScenes.EditorPath,
+            "Grid/Cell 1,0", "Grid/Cell 1,9", "Grid/Cell 3,0", "Grid/Cell 3,9", "TopBar/Save");
+        string data = HostProcess.TempFolder();
+
+        using HostWindow window = _desktop.StartHost(new[] { "--data-dir", data, "--window-size", $"{Width}x{Height}" });
+        window.WaitForPicture(image => Shows(image, home["Main/Buttons/MyLevels"]), "the My levels button");
+        TapUntil(window, home["Main/Buttons/MyLevels"], image => Shows(image, home["MyLevels/Card/NewLevel"]), "the New level button");
+        TapUntil(window, home["MyLevels/Card/NewLevel"], image => Shows(image, editor["TopBar/Save"]), "the editor's Save button");
+
+        FastDrag(window, editor["Grid/Cell 1,0"], editor["Grid/Cell 1,9"]);
+        FastDrag(window, editor["Grid/Cell 3,0"], editor["Grid/Cell 3,9"]);
+        Chord(window, "ctrl+z");
+        Chord(window, "ctrl+s");
+
+        string saved = Path.Combine(data, PlayerLevelFolder.FolderName, "My level 1.level");
+        VirtualDesktop.WaitFor(() => File.Exists(saved), "the level to be saved in " + PlayerLevelFolder.FolderName);
+        Assert.Equal("type: DestroyBricks\nroom: Shelter\ngrid:\n..........\n1111111111\n", File.ReadAllText(saved));
+    }
+
+    /// <summary>Holds the keys together for a moment, as a player's fingers do, and lets go.</summary>
+    private void Chord(HostWindow window, string keys)
+    {
+        _desktop.Run("xdotool", "windowactivate", "--sync", window.Id, "keydown", keys, "sleep", "0.1", "keyup", keys);
+        Thread.Sleep(150);
+    }
+
+    /// <summary>Presses on one element, moves to the other in one jump and lets go there.</summary>
+    private void FastDrag(HostWindow window, LayoutProbe.Element from, LayoutProbe.Element to)
+    {
+        (int startX, int startY) = Centre(from);
+        (int endX, int endY) = Centre(to);
+        _desktop.Run("xdotool", "mousemove", "--window", window.Id, Text(startX), Text(startY), "mousedown", "1");
+        Thread.Sleep(100);
+        _desktop.Run("xdotool", "mousemove", "--window", window.Id, Text(endX), Text(endY));
+        Thread.Sleep(100);
+        _desktop.Run("xdotool", "mouseup", "1");
+        Thread.Sleep(150);
     }
 
     private static (int X, int Y) Centre(LayoutProbe.Element element)

@@ -32,6 +32,8 @@ public class ActionMapTests
         { InputControl.Of(PadButton.Start), new[] { InputAction.Pause, InputAction.Back } },
         { InputControl.Of(PadButton.DPadDown), new[] { InputAction.FocusDown } },
         { InputControl.Of(PadButton.DPadLeft), new[] { InputAction.SteerLeft, InputAction.FocusLeft } },
+        { InputControl.Of(PadButton.LeftShoulder), new[] { InputAction.Undo } },
+        { InputControl.Of(PadButton.RightShoulder), new[] { InputAction.Redo } },
     };
 
     [Theory]
@@ -58,6 +60,43 @@ public class ActionMapTests
             case ControlKind.Mouse: _input.SetMouseButton((MouseButton)control.Code, down); break;
             default: _input.SetPadButton((PadButton)control.Code, down); break;
         }
+    }
+
+    public static TheoryData<Key[], InputAction[]> Chords => new()
+    {
+        { new[] { Key.LeftControl, Key.S }, new[] { InputAction.Save } },
+        { new[] { Key.S }, new[] { InputAction.FocusDown } },
+        { new[] { Key.RightControl, Key.Z }, new[] { InputAction.Undo } },
+        { new[] { Key.LeftControl, Key.LeftShift, Key.Z }, new[] { InputAction.Redo } },
+        { new[] { Key.LeftControl, Key.Y }, new[] { InputAction.Redo } },
+        { new[] { Key.LeftShift, Key.Left }, new[] { InputAction.SteerLeft, InputAction.FocusLeft } },
+        { new[] { Key.LeftControl, Key.Left }, Array.Empty<InputAction>() },
+        { new[] { Key.Digit1 }, new[] { InputAction.PickPiece1 } },
+        { new[] { Key.Digit0 }, new[] { InputAction.PickPiece10 } },
+        { new[] { Key.Delete }, new[] { InputAction.RubOut } },
+    };
+
+    /// <summary>A key bound with Ctrl answers only with Ctrl (and Shift only when bound with it); a key bound alone is silent while Ctrl is held.</summary>
+    [Theory]
+    [MemberData(nameof(Chords))]
+    public void CtrlChordsHoldTheirActionsAndSilenceTheKeyAlone(Key[] keys, InputAction[] expected)
+    {
+        foreach (Key key in keys) _input.SetKey(key, true);
+        Frame();
+        Assert.Equal(expected, Held(_input));
+    }
+
+    [Fact]
+    public void AKeyPressedWithCtrlWentDownAsItsChordAndCtrlAloneAsItself()
+    {
+        _input.SetKey(Key.LeftControl, true);
+        Frame();
+        Assert.Equal(InputControl.Of(Key.LeftControl), _input.ControlWentDown);
+        _input.SetKey(Key.LeftShift, true);
+        _input.SetKey(Key.Z, true);
+        Frame();
+        Assert.Equal(InputControl.WithCtrl(Key.Z, shift: true), _input.ControlWentDown);
+        Assert.Equal("Ctrl+Shift+Z", InputControl.WithCtrl(Key.Z, shift: true).DisplayName);
     }
 
     [Fact]

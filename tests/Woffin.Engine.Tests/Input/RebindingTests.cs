@@ -101,6 +101,8 @@ public class RebindingTests
             map.Rebind(InputAction.Launch, K(Key.Space), K(Key.Escape));
             map.Unbind(InputAction.FullScreen, K(Key.F11));
             map.Rebind(InputAction.Back, null, InputControl.Of(PadButton.North));
+            map.Rebind(InputAction.Undo, InputControl.WithCtrl(Key.Z), InputControl.WithCtrl(Key.U, shift: true));
+            map.Rebind(InputAction.Save, null, InputControl.WithCtrl(Key.W));
             SavedBindings.Save(map, settings);
 
             ActionMap next = ActionMap.CreateDefault();

@@ -1,3 +1,4 @@
+using WoffinEngine.Animation;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
@@ -20,27 +21,27 @@ public class ShownVisualsTests
             c = scene.Create("c").Add<ShapeView>();
         });
         Scene scene = fixture.Scene;
-        Assert.Equal(new[] { a, b, c }, scene.ShownShapes);
+        Assert.Equal(new[] { a, b, c }, scene.Shown<ShapeView>());
 
         parent.SetActive(false);
         a.Enabled = false;
-        Assert.Equal(new[] { c }, scene.ShownShapes);
+        Assert.Equal(new[] { c }, scene.Shown<ShapeView>());
 
         parent.SetActive(true);
         a.Enabled = true;
-        Assert.Equal(new[] { a, b, c }, scene.ShownShapes);
+        Assert.Equal(new[] { a, b, c }, scene.Shown<ShapeView>());
 
         Component.Destroy(b.Owner);
         fixture.Step();
         ShapeView d = scene.Create("d").Add<ShapeView>();
-        Assert.Equal(new[] { a, c, d }, scene.ShownShapes);
+        Assert.Equal(new[] { a, c, d }, scene.Shown<ShapeView>());
 
         SceneObject copy = fixture.Runtime.Instantiate(a.Owner);
         copy.SetActive(false);
-        Assert.Equal(new[] { a, c, d }, scene.ShownShapes);
+        Assert.Equal(new[] { a, c, d }, scene.Shown<ShapeView>());
         copy.SetActive(true);
-        Assert.Equal(4, scene.ShownShapes.Count);
-        Assert.Same(copy.Get<ShapeView>(), scene.ShownShapes[^1]);
+        Assert.Equal(4, scene.Shown<ShapeView>().Count);
+        Assert.Same(copy.Get<ShapeView>(), scene.Shown<ShapeView>()[^1]);
     }
 
     [Fact]
@@ -57,10 +58,10 @@ public class ShownVisualsTests
         });
         Scene scene = fixture.Scene;
 
-        Assert.Single(scene.ShownSprites);
-        Assert.Single(scene.ShownParticleSystems);
-        Assert.Single(scene.ShownLights);
-        Assert.Empty(scene.ShownShapes);
+        Assert.Single(scene.Shown<SpriteView>());
+        Assert.Single(scene.Shown<ParticleSystem>());
+        Assert.Single(scene.Shown<Light>());
+        Assert.Empty(scene.Shown<ShapeView>());
     }
 
     [Fact]
@@ -74,7 +75,7 @@ public class ShownVisualsTests
             inner = scene.Create("inner", panel).Add<UiCanvas>();
         });
         Scene scene = fixture.Scene;
-        Assert.Equal(new[] { outer, inner }, scene.ShownCanvases);
+        Assert.Equal(new[] { outer, inner }, scene.Shown<UiCanvas>());
         Assert.False(outer.IsNested);
         Assert.True(inner.IsNested);
 
@@ -82,6 +83,6 @@ public class ShownVisualsTests
         Assert.False(inner.IsNested);
 
         outer.Owner.SetActive(false);
-        Assert.Equal(new[] { inner }, scene.ShownCanvases);
+        Assert.Equal(new[] { inner }, scene.Shown<UiCanvas>());
     }
 }

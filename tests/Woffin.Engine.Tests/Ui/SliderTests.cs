@@ -43,6 +43,26 @@ public class SliderTests
         }
     }
 
+    /// <summary>A slider from 50 to 200 in steps of 10: the track's ends are its bounds, a point between lands on a step from the lower bound, and the fill follows.</summary>
+    [Fact]
+    public void ASliderWithALowerBoundSpansFromItToTheTop()
+    {
+        var page = new Page();
+        page.Slider.MinValue = 50;
+        page.Slider.MaxValue = 200;
+        page.Slider.Step = 10;
+        page.Slider.SetValueWithoutNotify(120);
+
+        page.Ui.Press(100, 140);
+        Assert.Equal(50, page.Slider.Value);
+        Assert.Equal(0f, page.Fill.AnchorMax.X);
+        page.Ui.Press(100 + 500 * 0.52f, 140);
+        Assert.Equal(130, page.Slider.Value);
+        Assert.Equal(80f / 150f, page.Fill.AnchorMax.X, 4);
+        page.Slider.Value = 10;
+        Assert.Equal(50, page.Slider.Value);
+    }
+
     [Fact]
     public void PressingAndDraggingSetsTheValueUnderThePointerToTheNearestStepAndStopsAtTheEnds()
     {

@@ -149,7 +149,7 @@ public sealed class EditorFlowTests : IDisposable
     public void WhatKeepsTheLevelFromBeingWonIsMarkedOnItsCellsWithTheReadersMessageBesideThem()
     {
         OpenEditor();
-        Assert.Equal("It cannot be won: DestroyBricks needs at least a brick that\nbreaks ('1' to '5' or a power-up letter) in the grid.", Editor.Status.Text);
+        Assert.Equal("It cannot be won: there is no brick to break. Paint one from\nthe palette.", Editor.Status.Text);
         Assert.False(Editor.Callout.Owner.ActiveSelf);
 
         foreach ((int row, int column) in Ring(1, 1).Concat(Ring(1, 8))) Document.Paint(row, column, '#');
@@ -165,6 +165,14 @@ public sealed class EditorFlowTests : IDisposable
         _game.Release(Editor.Board.CanvasRect(1, 8).Center);
         _game.Step();
         AssertBeside(Editor.Callout.CanvasRect, Editor.Board.CanvasRect(1, 8));
+
+        Document.Paint(12, 4, '1');
+        foreach ((int row, int column) in Ring(12, 4)) Document.Paint(row, column, '#');
+        Editor.Refresh();
+        _game.Release(Editor.Board.CanvasRect(12, 4).Center);
+        _game.Step();
+        AssertBeside(Editor.Callout.CanvasRect, Editor.Board.CanvasRect(12, 4));
+        foreach ((int row, int column) in Ring(12, 4).Append((12, 4))) Document.Paint(row, column, '.');
 
         Document.Paint(2, 1, '.');
         Document.Paint(0, 8, '.');
@@ -478,11 +486,14 @@ public sealed class EditorFlowTests : IDisposable
         }
     }
 
-    private static void AssertBeside(RectF callout, RectF cell)
+    /// <summary>The card stands just off the grid, above or below it, in line with the cell, and over none of the cells.</summary>
+    private void AssertBeside(RectF callout, RectF cell)
     {
-        float gap = Math.Max(callout.Left - cell.Right, cell.Left - callout.Right);
+        RectF grid = Editor.Board.GridRect();
+        float gap = Math.Max(grid.Top - callout.Bottom, callout.Top - grid.Bottom);
         Assert.InRange(gap, 0f, 40f);
-        Assert.True(callout.Top <= cell.Center.Y && cell.Center.Y <= callout.Bottom, $"the card {callout} is not beside the cell {cell}");
+        Assert.True(callout.Left <= cell.Center.X && cell.Center.X <= callout.Right, $"the card {callout} is not in line with the cell {cell}");
+        Assert.True(callout.Bottom <= grid.Top || callout.Top >= grid.Bottom, $"the card {callout} covers cells of the grid {grid}");
     }
 
     private string Row(int row)

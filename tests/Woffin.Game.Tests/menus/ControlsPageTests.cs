@@ -57,6 +57,25 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    public void CtrlHeldWithAKeyIsTakenAsTheChordAndCtrlLetGoAloneAsItself()
+    {
+        _home.Click(Cell(InputAction.Undo, false));
+        _home.Game.Key(Key.LeftControl, true);
+        _home.Game.Step();
+        Assert.True(_page.Capture.ActiveSelf);
+        Tap(Key.U);
+        _home.Game.Key(Key.LeftControl, false);
+        _home.Game.Step();
+        Assert.False(_page.Capture.ActiveSelf);
+        Assert.Equal("Ctrl+U", Cell(InputAction.Undo, false).Text.Text);
+
+        _home.Click(Cell(InputAction.Save, false));
+        Tap(Key.RightShift);
+        Assert.False(_page.Capture.ActiveSelf);
+        Assert.Equal("Right Shift", Cell(InputAction.Save, false).Text.Text);
+    }
+
+    [Fact]
     public void AControlAnotherActionHoldsIsSwappedOnlyOnSwap()
     {
         _home.Click(Cell(InputAction.SteerLeft, false));

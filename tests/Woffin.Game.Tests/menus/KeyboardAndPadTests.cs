@@ -156,7 +156,7 @@ public sealed class KeyboardAndPadTests : IDisposable
         Assert.True(Focus.IsShown);
         Assert.Equal("Play", Focused);
 
-        Press(device, "down", "down", "down", "down", "confirm");
+        Press(device, "down", "down", "right", "confirm");
         Assert.Equal("Options", TopScreen);
         Assert.True(Options.IsMusicEnabled);
         Press(device, "confirm");
@@ -165,9 +165,9 @@ public sealed class KeyboardAndPadTests : IDisposable
         Assert.Equal("Main", TopScreen);
         Assert.Equal("Options", Focused);
 
-        Press(device, "up", "confirm");
+        Press(device, "left", "confirm");
         Assert.Equal("Training", TopScreen);
-        Press(device, "back", "up", "up", "confirm");
+        Press(device, "back", "up", "confirm");
         Assert.Equal("Chapters", TopScreen);
         Assert.Equal("Slot2", Focused);
         Press(device, "left", "confirm");

@@ -27,7 +27,7 @@ public sealed class MenuLayoutTests : IDisposable
     /// <summary>Each scene with menus and the names of its screens.</summary>
     private static readonly Dictionary<string, string[]> Screens = new()
     {
-        [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "AccessibilityPage", "MyLevels", "LevelCard", "RateWindow", "Notice",
+        [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "AccessibilityPage", "AssistsPage", "MyLevels", "LevelCard", "RateWindow", "Notice",
             "SharedLevels", "RateLevel", "OnlineSettings", "Leaderboard", "ShareLevel" },
         [GameScenes.EditorPath] = new[] { "Main", "Settings", "Check", "OpenLevel", "Confirm" },
         [GameScenes.LevelsListPath] = new[] { "LevelsList" },
@@ -155,6 +155,7 @@ public sealed class MenuLayoutTests : IDisposable
         foreach (LeaderboardRow row in places)
         {
             row.Text.Text = "10. Brave Pug 1111  12345 pts  3★  12:34";
+            row.Assists.Text = "Assists: speed 85 %, wide back, long aim line";
             shown.Add(row.Owner);
         }
         foreach (SceneObject row in shown) row.SetActive(true);

@@ -107,11 +107,12 @@ internal sealed class ContractStub : IDisposable
                 case ("GET", ["api", "runs", string id]):
                     return _runs.Any(r => r.Id == id) ? (200, Run(id, "verified"), null) : (404, "{\"error\":\"No such run.\"}", null);
                 case ("GET", ["api", "leaderboards", string key]):
-                    var board = _runs.Where(r => r.Key == key).OrderByDescending(r => r.Result.Score).ToList();
-                    string entries = string.Join(",", board.Select((r, i) => Entry(i + 1, r.Id, r.Player, r.Result)));
+                    bool assisted = request.Path.Contains("board=assisted", StringComparison.Ordinal);
+                    var board = _runs.Where(r => r.Key == key && AssistsOf(r.Bytes).Any == assisted).OrderByDescending(r => r.Result.Score).ToList();
+                    string entries = string.Join(",", board.Select((r, i) => Entry(i + 1, r.Id, r.Player, r.Result, AssistsOf(r.Bytes))));
                     int mine = board.FindIndex(r => r.Player == player);
-                    string me = mine < 0 ? "null" : Entry(mine + 1, board[mine].Id, board[mine].Player, board[mine].Result);
-                    return (200, $"{{\"levelKey\":\"{key}\",\"entries\":[{entries}],\"me\":{me}}}", null);
+                    string me = mine < 0 ? "null" : Entry(mine + 1, board[mine].Id, board[mine].Player, board[mine].Result, AssistsOf(board[mine].Bytes));
+                    return (200, $"{{\"levelKey\":\"{key}\",\"board\":\"{(assisted ? "assisted" : "standard")}\",\"entries\":[{entries}],\"me\":{me}}}", null);
                 default:
                     return (404, "{\"error\":\"No such thing.\"}", null);
             }
@@ -127,8 +128,13 @@ internal sealed class ContractStub : IDisposable
             : string.Create(CultureInfo.InvariantCulture, $"{{\"id\":\"{id}\",\"levelKey\":\"{run.Key}\",\"player\":\"{run.Player}\",\"status\":\"verified\",\"reason\":null,\"score\":{run.Result.Score},\"stars\":{run.Result.Stars},\"timeSeconds\":{run.Result.TimeSeconds},\"rank\":{rank}}}");
     }
 
-    private static string Entry(int rank, string id, string player, ReplayResult result) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"rank\":{rank},\"player\":\"{player}\",\"score\":{result.Score},\"stars\":{result.Stars},\"timeSeconds\":{result.TimeSeconds},\"runId\":\"{id}\",\"submitted\":\"2027-01-03T09:00:00Z\"}}");
+    private static Assists AssistsOf(byte[] run) => Replay.Parse(run, out _)!.Assists;
+
+    private static string Entry(int rank, string id, string player, ReplayResult result, Assists assists) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"rank\":{rank},\"player\":\"{player}\",\"score\":{result.Score},\"stars\":{result.Stars},\"timeSeconds\":{result.TimeSeconds},\"runId\":\"{id}\",\"submitted\":\"2027-01-03T09:00:00Z\",\"assists\":{AssistsJson(assists)}}}");
+
+    private static string AssistsJson(Assists assists) =>
+        JsonSerializer.Serialize(new { gameSpeed = assists.GameSpeedPercent, wideBack = assists.WideBack, longAim = assists.LongAim });
 
     private static string Level(string key, string name, string author, string status, string? reason, bool existing) =>
         JsonSerializer.Serialize(new { levelKey = key, name, author, created = "2027-01-03T09:00:00Z", plays = 3, rating = 4.5, votes = 2, status, reason, existing });

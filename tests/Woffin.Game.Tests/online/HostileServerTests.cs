@@ -79,7 +79,7 @@ public sealed class HostileServerTests
         using var client = new OnlineClient(server.Address, ShortTimeout);
         var clock = Stopwatch.StartNew();
 
-        OnlineAnswer<OnlineLeaderboard> answer = await client.LeaderboardAsync("1", 10, CancellationToken.None);
+        OnlineAnswer<OnlineLeaderboard> answer = await client.LeaderboardAsync("1", 10, false, CancellationToken.None);
 
         Assert.False(answer.IsOk);
         Assert.Null(answer.Value);
@@ -139,7 +139,7 @@ public sealed class HostileServerTests
             $"HTTP/1.1 302 Found\r\nLocation: {elsewhere.Address}api/leaderboards/1\r\nContent-Length: 0\r\nConnection: close\r\n\r\n")).AsTask());
         using var client = new OnlineClient(server.Address, ShortTimeout);
 
-        OnlineAnswer<OnlineLeaderboard> answer = await client.LeaderboardAsync("1", 10, CancellationToken.None);
+        OnlineAnswer<OnlineLeaderboard> answer = await client.LeaderboardAsync("1", 10, false, CancellationToken.None);
 
         Assert.False(answer.IsOk);
         Assert.Equal(0, elsewhere.Connections);

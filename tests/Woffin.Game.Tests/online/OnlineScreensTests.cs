@@ -255,6 +255,37 @@ public sealed class OnlineScreensTests
         Assert.Equal(1, ReplayPlayer.Current!.Replay.Level);
     }
 
+    /// <summary>The card shows unassisted runs first; Assisted switches to the runs played with assists, each naming them, and back.</summary>
+    [Fact]
+    public void TheLeaderboardSwitchesToTheAssistedBoardWhoseRowsNameTheirAssists()
+    {
+        byte[] run = RecordLevelOne();
+        Replay plain = Replay.Parse(run, out _)!;
+        var helped = new Replay { Level = plain.Level, Seed = plain.Seed, BoardHash = plain.BoardHash, FrameSeconds = plain.FrameSeconds, Result = plain.Result, Assists = new Assists(85, false, true) };
+        helped.Frames.Append(plain.Frames.Runs[0].Frame, plain.Frames.Count);
+        helped.Checkpoints.AddRange(plain.Checkpoints);
+        using var stub = new ContractStub();
+        stub.AddRun("1", "Swift Corgi 2222", run);
+        stub.AddRun("1", "Calm Beagle 3333", helped.ToBytes());
+        using HomeSceneFixture home = Home(stub.Address);
+        var board = home.Find<LeaderboardScreen>();
+
+        board.ShowLevel(1);
+        WaitFor(home, () => board.Rows[0].Owner.ActiveSelf, "the first place");
+        Assert.StartsWith("1. Swift Corgi 2222  ", board.Rows[0].Text.Text);
+        Assert.Equal(("", "Leaderboard · no assists"), (board.Rows[0].Assists.Text, board.Caption.Text));
+        Assert.False(board.Rows[1].Owner.ActiveSelf);
+
+        home.Click(board.Board);
+        WaitFor(home, () => board.Rows[0].Owner.ActiveSelf, "the first assisted place");
+        Assert.StartsWith("1. Calm Beagle 3333  ", board.Rows[0].Text.Text);
+        Assert.Equal(("Assists: speed 85 %, long aim line", "Leaderboard · assisted runs", "No assists"), (board.Rows[0].Assists.Text, board.Caption.Text, board.BoardText.Text));
+        Assert.Contains(stub.Requests, r => r.EndsWith("?limit=10&board=assisted", StringComparison.Ordinal));
+
+        home.Click(board.Board);
+        WaitFor(home, () => board.Rows[0].Owner.ActiveSelf && board.Rows[0].Text.Text.Contains("Swift", StringComparison.Ordinal), "the unassisted board again");
+    }
+
     [Fact]
     public void SharingFromMyLevelsChecksTheLevelFirstThenShowsTheServersAnswer()
     {

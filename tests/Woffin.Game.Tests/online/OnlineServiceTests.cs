@@ -27,7 +27,7 @@ public sealed class OnlineServiceTests
         OnlineService online = Online.Of(game.Runtime);
         OnlineAnswer<OnlineLeaderboard>? answer = null;
 
-        online.Send<OnlineLeaderboard>(null, needsPlayer: false, (client, stop) => client.LeaderboardAsync("1", 10, stop), a => answer = a);
+        online.Send<OnlineLeaderboard>(null, needsPlayer: false, (client, stop) => client.LeaderboardAsync("1", 10, false, stop), a => answer = a);
         WaitFor(() => stub.Requests.Count == 1, "the request");
         Thread.Sleep(50);
         Assert.Null(answer);
@@ -35,7 +35,7 @@ public sealed class OnlineServiceTests
         Assert.True(answer!.Value.IsOk);
 
         online.SetEnabled(false);
-        online.Send<OnlineLeaderboard>(null, needsPlayer: false, (client, stop) => client.LeaderboardAsync("1", 10, stop), a => answer = a);
+        online.Send<OnlineLeaderboard>(null, needsPlayer: false, (client, stop) => client.LeaderboardAsync("1", 10, false, stop), a => answer = a);
         Assert.Equal("Online is off (turn it on under Online).", answer!.Value.Problem);
         Assert.Single(stub.Requests);
     }

@@ -71,7 +71,7 @@ public sealed class FlashRateTests
         Vector3 forward = Vector3.Normalize(camera.OutputTarget - camera.OutputPosition);
         Vector3 right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
         float area = 0f;
-        foreach (ParticleSystem system in game.Harness.Scene.ShownParticleSystems)
+        foreach (ParticleSystem system in game.Harness.Scene.Shown<ParticleSystem>())
         {
             foreach (Particle particle in system.Particles)
             {

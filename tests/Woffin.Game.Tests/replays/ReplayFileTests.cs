@@ -42,7 +42,7 @@ public sealed class ReplayFileTests
         replay.Frames.Append(Still with { PointerDown = true }, 90);
         replay.Checkpoints.Add(1);
         replay.Checkpoints.Add(2);
-        byte[] first = Resealed(replay.ToBytes(), b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), 1));
+        byte[] first = InFormat(replay.ToBytes(), 1);
 
         Replay read = Assert.IsType<Replay>(Replay.Parse(first, out string? problem));
 
@@ -52,6 +52,24 @@ public sealed class ReplayFileTests
 
     /// <summary>The options byte follows the magic, version, length, level, seed, board hash and frame length.</summary>
     private const int OptionsAt = 34;
+
+    /// <summary>Since format 4 the key pace, slow start and mouse sensitivity (u16 each), the game speed and the assists' bits follow it.</summary>
+    private const int SteeringAt = OptionsAt + 1, SteeringAndAssistsBytes = 8;
+
+    /// <summary>The key pace, slow start, mouse sensitivity and assists come back as written; a run of format 3 steered as usual with no assists.</summary>
+    [Fact]
+    public void SteeringAndAssistsReadBackAndOlderRunsHaveNone()
+    {
+        var replay = new Replay { Level = 1, FrameSeconds = 1f / 60f, Steering = new SteeringFeel(175, 40, 250), Assists = new Assists(85, true, true) };
+        replay.Frames.Append(Still, 30);
+
+        Replay read = Assert.IsType<Replay>(Replay.Parse(replay.ToBytes(), out _));
+        Replay old = Assert.IsType<Replay>(Replay.Parse(InFormat(replay.ToBytes(), 3), out string? problem));
+
+        Assert.Equal((replay.Steering, replay.Assists), (read.Steering, read.Assists));
+        Assert.Null(problem);
+        Assert.Equal((SteeringFeel.Usual, Assists.None), (old.Steering, old.Assists));
+    }
 
     /// <summary>Sway and shake each keep their own bit; runs of formats before the shake bit all shook the camera.</summary>
     [Theory]
@@ -65,7 +83,7 @@ public sealed class ReplayFileTests
     {
         var replay = new Replay { Level = 1, FrameSeconds = 1f / 60f, CameraSway = sway, CameraShake = shake && format >= 3 };
         replay.Frames.Append(Still, 30);
-        byte[] bytes = Resealed(replay.ToBytes(), b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), format));
+        byte[] bytes = InFormat(replay.ToBytes(), format);
 
         Replay read = Assert.IsType<Replay>(Replay.Parse(bytes, out string? problem));
 
@@ -116,7 +134,7 @@ public sealed class ReplayFileTests
     {
         { "empty", "the file is empty; it is not a replay" },
         { "text", "this is not a Woffin replay" },
-        { "newer", "this replay was made by a newer Woffin (replay format 4; this one plays format 3 and older)" },
+        { "newer", "this replay was made by a newer Woffin (replay format 5; this one plays format 4 and older)" },
         { "cut in the header", "the replay is cut short" },
         { "cut in the frames", "the replay is cut short: it has 130 of its" },
         { "a byte changed", "the replay is damaged: its checksum does not match its contents" },
@@ -127,6 +145,10 @@ public sealed class ReplayFileTests
         { "no canvas", "the replay is damaged: frame 0 is played on a canvas of no size" },
         { "unknown option", "the replay is damaged: it names options this game does not know" },
         { "shake in an old format", "the replay is damaged: it names options this game does not know" },
+        { "key pace out of range", "the replay is damaged: its steering is set outside what the game offers" },
+        { "mouse out of range", "the replay is damaged: its steering is set outside what the game offers" },
+        { "game speed not offered", "the replay is damaged: its game speed is not one the game offers" },
+        { "unknown assist", "the replay is damaged: it names assists this game does not know" },
     };
 
     [Theory]
@@ -138,9 +160,13 @@ public sealed class ReplayFileTests
         {
             "empty" => Array.Empty<byte>(),
             "text" => "type: DestroyBricks\n"u8.ToArray(),
-            "newer" => Resealed(bytes, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), 4)),
+            "newer" => Resealed(bytes, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), 5)),
             "unknown option" => Resealed(bytes, b => b[OptionsAt] = 4),
-            "shake in an old format" => Resealed(bytes, b => { BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), 2); b[OptionsAt] = 3; }),
+            "shake in an old format" => Resealed(InFormat(bytes, 2), b => b[OptionsAt] = 3),
+            "key pace out of range" => Resealed(bytes, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(SteeringAt), 20)),
+            "mouse out of range" => Resealed(bytes, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(SteeringAt + 4), 5)),
+            "game speed not offered" => Resealed(bytes, b => b[SteeringAt + 6] = 50),
+            "unknown assist" => Resealed(bytes, b => b[SteeringAt + 7] = 4),
             "cut in the header" => bytes[..11],
             "cut in the frames" => bytes[..130],
             "a byte changed" => Changed(bytes, bytes.Length - 20),
@@ -181,6 +207,15 @@ public sealed class ReplayFileTests
         return copy;
     }
 
+    /// <summary>The bytes an older format wrote: no steering or assists after the options byte, and that format's number.</summary>
+    private static byte[] InFormat(byte[] bytes, ushort format)
+    {
+        byte[] older = [.. bytes[..SteeringAt], .. bytes[(SteeringAt + SteeringAndAssistsBytes)..]];
+        BinaryPrimitives.WriteUInt16LittleEndian(older.AsSpan(8), format);
+        BinaryPrimitives.WriteUInt32LittleEndian(older.AsSpan(10), (uint)older.Length);
+        return Resealed(older, _ => { });
+    }
+
     /// <summary>A change made with the checksum put right again, as a hand-made file would be.</summary>
     private static byte[] Resealed(byte[] bytes, Action<byte[]> change)
     {
@@ -195,7 +230,7 @@ public sealed class ReplayFileTests
     {
         var replay = new Replay { Level = 1, FrameSeconds = 1f / 60f };
         replay.Frames.Append(Still, 10);
-        const int frameCountAt = 53;
+        const int frameCountAt = 61;
         return Resealed(replay.ToBytes(), b => BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(frameCountAt), 5));
     }
 

@@ -88,4 +88,64 @@ public sealed class AccessibilityPageTests
         Assert.Same(page.MusicVolumeSlider, home.Game.Runtime.Ui.Focus.Focused);
         Assert.Equal(90, Options.MusicVolumePercent);
     }
+
+    /// <summary>The steering sliders save the steering they set together; the mouse's reads "Follow" at its low end and a percentage above.</summary>
+    [Fact]
+    public void TheSteeringSlidersAreSavedAndTheMouseFollowsAtItsLowEnd()
+    {
+        using var home = new HomeSceneFixture();
+        var page = home.Find<AccessibilityOptionsUi>();
+        page.Owner.SetActive(true);
+        home.Game.Step();
+        Assert.Equal(("100 %", "0 %", "Follow"), (page.KeySpeedText.Text, page.SlowStartText.Text, page.MouseText.Text));
+
+        page.KeySpeedSlider.Value = 160;
+        page.SlowStartSlider.Value = 40;
+        page.MouseSlider.Value = 75;
+
+        Assert.Equal("75 %", page.MouseText.Text);
+        SettingsStore settings = home.Game.Runtime.Settings;
+        Assert.Equal((160, 40, 75), (settings.GetInt(Options.KeySpeedPref, -1), settings.GetInt(Options.SlowStartPref, -1), settings.GetInt(Options.MouseSteerPref, -1)));
+        Options.Reset();
+        Assert.Equal(new SteeringFeel(160, 40, 75), Options.Steering);
+    }
+
+    /// <summary>A saved steering or game speed out of range (a hand-edited settings file) reads as the usual, not as a run the game cannot record.</summary>
+    [Fact]
+    public void SavedSettingsOutOfRangeReadAsTheUsual()
+    {
+        using var home = new HomeSceneFixture();
+        SettingsStore settings = home.Game.Runtime.Settings;
+        settings.SetInt(Options.KeySpeedPref, 5000);
+        settings.SetInt(Options.GameSpeedPref, 10);
+        settings.SetInt(Options.WideBackPref, 1);
+        Options.Reset();
+
+        Assert.Equal(SteeringFeel.Usual, Options.Steering);
+        Assert.Equal(new Assists(100, true, false), Options.Assists);
+    }
+
+    /// <summary>The Assists page opens from Accessibility; a game speed chosen and both switches set are saved, and the chosen speed stands out.</summary>
+    [Fact]
+    public void TheAssistsPageOpensFromAccessibilityAndSavesEveryChoice()
+    {
+        using var home = new HomeSceneFixture();
+        var page = home.Find<AccessibilityOptionsUi>();
+        page.Owner.SetActive(true);
+        home.Game.Step();
+        home.Click(home.Button("Assists"));
+        var assists = home.Find<AssistsUi>();
+        Assert.True(assists.Owner.ActiveInHierarchy);
+        Assert.Equal(assists.ChosenColor, assists.SpeedChoices[0].Owner.Get<Image>()!.Color);
+
+        home.Click(assists.SpeedChoices[2]);
+        home.Click(assists.WideBackToggle);
+        home.Click(assists.LongAimToggle);
+
+        Assert.Equal((assists.ChoiceColor, assists.ChosenColor), (assists.SpeedChoices[0].Owner.Get<Image>()!.Color, assists.SpeedChoices[2].Owner.Get<Image>()!.Color));
+        SettingsStore settings = home.Game.Runtime.Settings;
+        Assert.Equal((70, 1, 1), (settings.GetInt(Options.GameSpeedPref, -1), settings.GetInt(Options.WideBackPref, -1), settings.GetInt(Options.LongAimPref, -1)));
+        Options.Reset();
+        Assert.Equal(new Assists(70, true, true), Options.Assists);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrafen.Tessary;
 using WoffinEngine.CameraRig;
+using WoffinEngine.Input;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
@@ -23,10 +24,14 @@ public static class EditorSceneBuilder
     private static readonly ColorF SlotColor = ColorF.FromHex("#5A4232");
     private static readonly ColorF ToolColor = ColorF.FromHex("#8C7B6B");
     private static readonly ColorF HighlightColor = new(1f, 1f, 1f, 0.35f);
+    private static readonly ColorF GridLineColor = new(0.35f, 0.22f, 0.12f, 0.45f);
     private static readonly ColorF CalloutColor = ColorF.FromHex("#B3261E");
 
     /// <summary>The tray's height: it covers the near half of the board, where no piece stands.</summary>
     public const float TrayHeight = 760f;
+
+    /// <summary>The bar along the top of a portrait canvas: home, the level's name and save.</summary>
+    public const float TopBarHeight = 160f;
 
     /// <summary>The settings and check sheets cover the tray and no more, so the whole grid stays in view.</summary>
     public const float SheetHeight = TrayHeight;
@@ -49,7 +54,11 @@ public static class EditorSceneBuilder
         SceneObject pieces = new("EditorBoard", board);
         EditorBoard editorBoard = pieces.Add<EditorBoard>();
         editorBoard.Camera = camera;
+        editorBoard.SidePanelWidth = SidePanelWidth;
+        editorBoard.TopBarHeight = TopBarHeight;
+        editorBoard.TrayHeight = TrayHeight;
         editorBoard.Highlight = Highlight(pieces);
+        GridLines(pieces);
 
         UiCanvas canvas = UiKit.Canvas(scene, "Editor");
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
@@ -68,13 +77,24 @@ public static class EditorSceneBuilder
         Button home = BuildTopBar(main, editor);
         BuildTray(main, editor);
         BuildTools(main, editor);
-        UiKit.Screen(main, home, editor.Cells[FirstFocusedColumn].Owner.Get<Button>());
+        UiKit.Screen(main, home, editor.Cells[FirstFocusedColumn].Owner.Get<Button>()).OwnActions = OwnActions;
         BuildSettings(canvas.Owner, editor.Settings);
         BuildCheck(canvas.Owner, editor.Check);
         editor.OpenList = PlayerLevelsListBuilder.Build(canvas.Owner, editor);
         editor.Confirm = BuildConfirm(canvas.Owner);
 
         CurtainBuilder.Build(scene).StopDuration = 0.4f;
+    }
+
+    /// <summary>The shortcuts the editor answers, and Confirm, held while the focus moves to paint along.</summary>
+    private static readonly uint OwnActions = MakeOwnActions();
+
+    private static uint MakeOwnActions()
+    {
+        uint actions = ActionMap.Bit(InputAction.Undo) | ActionMap.Bit(InputAction.Redo) | ActionMap.Bit(InputAction.Save)
+            | ActionMap.Bit(InputAction.RubOut) | ActionMap.Bit(InputAction.Confirm);
+        for (int i = 0; i < ActionMap.PieceKeys; i++) actions |= ActionMap.Bit(InputAction.PickPiece1 + i);
+        return actions;
     }
 
     /// <summary>Keys and pads start in the middle of the far row.</summary>
@@ -88,6 +108,33 @@ public static class EditorSceneBuilder
         obj.Transform.Position = GameSceneBuilder.PlayCameraPosition;
         obj.Transform.LocalRotation = VectorMath.LookRotation(GameSceneBuilder.PlayCameraTarget - GameSceneBuilder.PlayCameraPosition);
         return camera;
+    }
+
+    /// <summary>Faint lines between the grid's cells on the board, so that an empty cell can be aimed at.</summary>
+    private static void GridLines(SceneObject parent)
+    {
+        const float thickness = 0.008f, lift = 0.002f;
+        float left = LevelBoardBuilder.FirstColumnX - LevelBoardBuilder.CellWidth * 0.5f, far = LevelBoardBuilder.FirstRowZ + LevelBoardBuilder.CellDepth * 0.5f;
+        float width = LevelDraft.Columns * LevelBoardBuilder.CellWidth, depth = LevelDraft.Rows * LevelBoardBuilder.CellDepth;
+        for (int column = 0; column <= LevelDraft.Columns; column++)
+        {
+            GridLine(parent, new Vector3(left + column * LevelBoardBuilder.CellWidth, lift, far - depth * 0.5f), new Vector3(thickness, thickness, depth + thickness));
+        }
+        for (int row = 0; row <= LevelDraft.Rows; row++)
+        {
+            GridLine(parent, new Vector3(left + width * 0.5f, lift, far - row * LevelBoardBuilder.CellDepth), new Vector3(width + thickness, thickness, thickness));
+        }
+    }
+
+    private static void GridLine(SceneObject parent, Vector3 centre, Vector3 size)
+    {
+        var obj = new SceneObject("GridLine", parent);
+        obj.Transform.LocalPosition = centre;
+        ShapeView view = obj.Add<ShapeView>();
+        view.Size = size;
+        view.Color = GridLineColor;
+        view.Unlit = true;
+        view.CastsShadows = false;
     }
 
     private static SceneObject Highlight(SceneObject parent)
@@ -135,7 +182,7 @@ public static class EditorSceneBuilder
 
     private static Button BuildTopBar(SceneObject canvas, LevelEditor editor)
     {
-        UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, 80f), new Vector2(1080f, 160f));
+        UiRect bar = UiKit.Rect(canvas, "TopBar", Top, new Vector2(0f, TopBarHeight * 0.5f), new Vector2(1080f, TopBarHeight));
         bar.Landscape = SidePanel(1f);
         Image image = bar.Owner.Add<Image>();
         image.Color = BarColor;
@@ -148,6 +195,7 @@ public static class EditorSceneBuilder
         editor.Unsaved = UiKit.Text(bar.Owner, "Unsaved", "*", Top, new Vector2(290f, 80f), new Vector2(40f, 90f), 52f, UiKit.Gold, TextAlign.Center, true);
         UiKit.InLandscape(editor.Unsaved, Top, new Vector2(265f, 220f));
         Button save = UiKit.Button(bar.Owner, "Save", "Save", TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
+        Shortcut(save, InputAction.Save);
         UiKit.InLandscape(save, TopRight, new Vector2(-150f, 90f));
         return home;
     }
@@ -161,13 +209,13 @@ public static class EditorSceneBuilder
         UiRect tray = UiKit.Rect(canvas, "Tray", Bottom, new Vector2(0f, -TrayHeight * 0.5f), new Vector2(1080f, TrayHeight));
         tray.Landscape = SidePanel(0f);
         tray.Owner.Add<Image>().Color = TrayColor;
-        editor.Status = UiKit.Text(tray.Owner, "Status", "", Top, new Vector2(0f, 52f), new Vector2(1040f, 84f), 32f, UiKit.Paper);
+        editor.Status = UiKit.Text(tray.Owner, "Status", "", Top, new Vector2(0f, 46f), new Vector2(1040f, 80f), 32f, UiKit.Paper);
         UiKit.InLandscape(editor.Status, Top, new Vector2(0f, 110f), new Vector2(560f, 160f));
-        editor.PieceName = UiKit.Text(tray.Owner, "PieceName", "", Top, new Vector2(0f, 122f), new Vector2(1040f, 50f), 34f, UiKit.Gold, TextAlign.Center, true);
+        editor.PieceName = UiKit.Text(tray.Owner, "PieceName", "", Top, new Vector2(0f, 106f), new Vector2(1040f, 44f), 32f, UiKit.Gold, TextAlign.Center, true);
         UiKit.InLandscape(editor.PieceName, Top, new Vector2(0f, 240f), new Vector2(560f, 50f));
 
-        const float cell = 120f, gap = 8f;
-        UiRect palette = UiKit.Rect(tray.Owner, "Palette", Top, new Vector2(0f, 150f + 1.5f * (cell + gap)), new Vector2(8 * cell + 7 * gap, 3 * (cell + gap)));
+        const float cell = 104f, gap = 8f;
+        UiRect palette = UiKit.Rect(tray.Owner, "Palette", Top, new Vector2(0f, 130f + 1.5f * (cell + gap)), new Vector2(8 * cell + 7 * gap, 3 * (cell + gap)));
         UiKit.InLandscape(palette, Top, new Vector2(0f, 300f + 3f * (cell + gap)), new Vector2(4 * cell + 3 * gap, 6 * (cell + gap)));
         LayoutGroup layout = UiKit.ReflowGrid(palette, new Vector2(cell, cell), new Vector2(gap, gap));
         for (int i = 0; i < EditorPieces.Palette.Count; i++)
@@ -183,39 +231,75 @@ public static class EditorSceneBuilder
             Button button = slot.Owner.Add<Button>();
             button.FocusRingInside = true;
             button.Click.AddBinding(editor, nameof(LevelEditor.OnPaletteSelect), item);
+            if (i < ActionMap.PieceKeys) Shortcut(button, InputAction.PickPiece1 + i);
             editor.Palette.Add(item);
         }
     }
 
     /// <summary>
-    /// The tools: a row along the bottom of the tray, or on a landscape canvas a grid in the panel
-    /// right of the board, under the title.
+    /// The commands and, under them, the drawing tools with mirror and clear: two rows along the
+    /// bottom of the tray with the shortcuts' hint under them, or on a landscape canvas two grids
+    /// in the panel right of the board, under the title, the hint below.
     /// </summary>
     private static void BuildTools(SceneObject canvas, LevelEditor editor)
     {
-        const float gap = 6f;
-        var size = new Vector2(140f, 110f);
-        UiRect row = UiKit.Rect(canvas, "Tools", Bottom, new Vector2(0f, -120f), new Vector2(7 * size.X + 6 * gap, size.Y));
-        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, 320f + size.Y + gap * 0.5f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
-        UiKit.ReflowGrid(row, size, new Vector2(gap, gap));
+        const float gap = 6f, landscapeTop = 320f;
+        var size = new Vector2(140f, 100f);
+        var gaps = new Vector2(gap, gap);
+        UiRect row = UiKit.Rect(canvas, "Tools", Bottom, new Vector2(0f, -size.Y * 1.5f - gap - 86f), new Vector2(7 * size.X + 6 * gap, size.Y));
+        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + size.Y + gap * 0.5f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
+        UiKit.ReflowGrid(row, size, gaps);
+        UiRect drawing = UiKit.Rect(canvas, "DrawingTools", Bottom, new Vector2(0f, -size.Y * 0.5f - 86f), row.Size);
+        UiKit.InLandscape(drawing, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 3f * size.Y + 2.5f * gap + 40f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
+        UiKit.ReflowGrid(drawing, size, gaps);
 
-        (string Name, string Method)[] tools =
+        (string Name, string Method)[] commands =
         {
             ("Undo", nameof(LevelEditor.OnUndo)), ("Redo", nameof(LevelEditor.OnRedo)), ("Open", nameof(LevelEditor.OnOpen)),
             ("New", nameof(LevelEditor.OnNew)), ("Settings", ""), ("Check", ""), ("Play", nameof(LevelEditor.OnTestPlay)),
         };
-        for (int i = 0; i < tools.Length; i++)
+        foreach ((string name, string method) in commands)
         {
-            ColorF color = tools[i].Name == "Play" ? UiKit.Accent : tools[i].Name == "Check" ? UiKit.Leaf : ToolColor;
-            Button button = UiKit.Button(row.Owner, tools[i].Name, tools[i].Name, Vector2.Zero, Vector2.Zero, size, color,
-                tools[i].Method.Length > 0 ? editor : null, tools[i].Method.Length > 0 ? tools[i].Method : null, fontSize: 32);
-            button.FocusRingInside = true;
-            if (tools[i].Name == "Undo") editor.UndoButton = button;
-            if (tools[i].Name == "Redo") editor.RedoButton = button;
-            if (tools[i].Name == "Settings") button.Click.AddBinding(editor.Settings, nameof(EditorSettingsUi.Open));
-            if (tools[i].Name == "Check") button.Click.AddBinding(editor.Check, nameof(LevelCheckUi.Open));
+            ColorF color = name == "Play" ? UiKit.Accent : name == "Check" ? UiKit.Leaf : ToolColor;
+            Button button = ToolButton(row.Owner, name, size, color, method.Length > 0 ? editor : null, method.Length > 0 ? method : null);
+            if (name == "Undo") Shortcut(editor.UndoButton = button, InputAction.Undo);
+            if (name == "Redo") Shortcut(editor.RedoButton = button, InputAction.Redo);
+            if (name == "Settings") button.Click.AddBinding(editor.Settings, nameof(EditorSettingsUi.Open));
+            if (name == "Check") button.Click.AddBinding(editor.Check, nameof(LevelCheckUi.Open));
         }
+        foreach (EditorTool tool in Enum.GetValues<EditorTool>())
+        {
+            Button button = ToolButton(drawing.Owner, tool.ToString(), size, ToolColor, null, null);
+            EditorToolItem item = button.Owner.Add<EditorToolItem>();
+            item.Tool = tool;
+            item.ChosenMark = ChosenMark(button, size);
+            button.Click.AddBinding(editor, nameof(LevelEditor.OnToolSelect), item);
+            editor.Tools.Add(item);
+        }
+        editor.MirrorOn = ChosenMark(ToolButton(drawing.Owner, "Mirror", size, ToolColor, editor, nameof(LevelEditor.OnMirror)), size);
+        ToolButton(drawing.Owner, "Clear", size, ToolColor, editor, nameof(LevelEditor.OnClear));
+
+        editor.Hints = UiKit.Text(canvas, "Hints", "", Bottom, new Vector2(0f, -42f), new Vector2(1040f, 80f), 32f, UiKit.Paper);
+        UiKit.InLandscape(editor.Hints, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 4f * size.Y + 3f * gap + 160f), new Vector2(560f, 190f));
     }
+
+    private static Button ToolButton(SceneObject row, string name, Vector2 size, ColorF color, Component? target, string? method)
+    {
+        Button button = UiKit.Button(row, name, name, Vector2.Zero, Vector2.Zero, size, color, target, method, fontSize: 32);
+        button.FocusRingInside = true;
+        return button;
+    }
+
+    /// <summary>A bar along the bottom of a tool's button, shown while the tool is chosen.</summary>
+    private static SceneObject ChosenMark(Button button, Vector2 size)
+    {
+        Image mark = UiKit.Panel(button.Owner, "Chosen", Bottom, new Vector2(0f, -8f), new Vector2(size.X - 28f, 8f), UiKit.Gold);
+        mark.RaycastTarget = false;
+        return mark.Owner;
+    }
+
+    /// <summary>The button answers the action as a click, while the editor's screen is on top.</summary>
+    private static void Shortcut(Button button, InputAction action) => button.Owner.Add<UiShortcut>().Action = action;
 
     /// <summary>A picture of a piece for the palette, in the colours the board gives it.</summary>
     private static void PieceSwatch(SceneObject slot, char piece, float size)
@@ -351,9 +435,9 @@ public static class EditorSceneBuilder
         cancel.Click.Bindings.Clear();
         cancel.Click.AddBinding(confirm, nameof(EditorConfirm.OnCancel));
         confirm.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 200f), new Vector2(820f, 260f), 46f, UiKit.Ink);
-        confirm.Yes = UiKit.Button(card, "Yes", "", Top, new Vector2(-200f, 430f), new Vector2(360f, 120f), UiKit.Leaf, confirm, nameof(EditorConfirm.OnYes));
+        confirm.Yes = UiKit.Button(card, "Yes", "", Top, new Vector2(-EditorConfirm.AnswerOffset, 430f), new Vector2(360f, 120f), UiKit.Leaf, confirm, nameof(EditorConfirm.OnYes));
         confirm.YesCaption = UiKit.Text(confirm.Yes.Owner, "Caption", "", Centre, Vector2.Zero, new Vector2(340f, 110f), 50f, UiKit.Paper, TextAlign.Center, true);
-        confirm.No = UiKit.Button(card, "No", "", Top, new Vector2(200f, 430f), new Vector2(360f, 120f), UiKit.Accent, confirm, nameof(EditorConfirm.OnNo));
+        confirm.No = UiKit.Button(card, "No", "", Top, new Vector2(EditorConfirm.AnswerOffset, 430f), new Vector2(360f, 120f), UiKit.Accent, confirm, nameof(EditorConfirm.OnNo));
         confirm.NoCaption = UiKit.Text(confirm.No.Owner, "Caption", "", Centre, Vector2.Zero, new Vector2(340f, 110f), 50f, UiKit.Paper, TextAlign.Center, true);
         panel.SetActive(false);
         return confirm;

@@ -7,42 +7,54 @@ using WoffinEngine.Visuals;
 
 public static partial class HomeSceneBuilder
 {
-    private static readonly Vector2 AccessibilityRowSize = new(760, 120);
+    private static readonly Vector2 AccessibilityRowSize = new(760, 110);
 
     /// <summary>
-    /// The Accessibility page, opened from Options: the music and sound volumes, then the switches
-    /// for camera shake, hit flash, bright bursts and the high-visibility ball, in rows that reflow
-    /// like the Options card's: one column on a portrait canvas, two on a landscape one.
+    /// The Accessibility page, opened from Options: the music and sound volumes, the switches for
+    /// camera shake, hit flash, bright bursts, the home screen's animations and the high-visibility ball, how steering answers
+    /// (the keys' pace and slow start, the mouse's relative drag), and the way to the Assists page,
+    /// in rows that reflow like the Options card's: one column on a portrait canvas, two on a
+    /// landscape one.
     /// </summary>
     private static SceneObject BuildAccessibility(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "AccessibilityPage", "Accessibility", new Vector2(900, 1380), out SceneObject card, out _);
-        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 860));
-        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 435), new Vector2(760, 870));
-        UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 210), new Vector2(1580, 420));
+        SceneObject panel = Modal(canvas, "AccessibilityPage", "Accessibility", new Vector2(900, 1840), out SceneObject card, out Button back);
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 1110));
+        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 685), new Vector2(760, 1370));
+        UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 335), new Vector2(1580, 670));
         UiKit.ReflowGrid(rows, AccessibilityRowSize, new Vector2(60, 30));
         var ui = panel.Add<AccessibilityOptionsUi>();
         ui.Menu = menu;
-        ui.MusicVolumeSlider = VolumeRow(rows.Owner, "MusicVolume", "Music", ui, nameof(AccessibilityOptionsUi.OnMusicVolumeChanged), out ui.MusicVolumeText);
-        ui.SoundsVolumeSlider = VolumeRow(rows.Owner, "SoundsVolume", "Sounds", ui, nameof(AccessibilityOptionsUi.OnSoundsVolumeChanged), out ui.SoundsVolumeText);
+        ui.MusicVolumeSlider = SliderRow(rows.Owner, "MusicVolume", "Music", 0, Options.MaxVolumePercent, 5, ui, nameof(AccessibilityOptionsUi.OnMusicVolumeChanged), out ui.MusicVolumeText);
+        ui.SoundsVolumeSlider = SliderRow(rows.Owner, "SoundsVolume", "Sounds", 0, Options.MaxVolumePercent, 5, ui, nameof(AccessibilityOptionsUi.OnSoundsVolumeChanged), out ui.SoundsVolumeText);
         ui.CameraShakeToggle = UiKit.Toggle(rows.Owner, "CameraShake", "Camera shake", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnCameraShakeToggleChanged));
         ui.HitFlashToggle = UiKit.Toggle(rows.Owner, "HitFlash", "Hit flash", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHitFlashToggleChanged));
         ui.BrightBurstsToggle = UiKit.Toggle(rows.Owner, "BrightBursts", "Bright bursts", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnBrightBurstsToggleChanged));
+        ui.HomeIdleMotionToggle = UiKit.Toggle(rows.Owner, "HomeIdleMotion", "Home animations", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHomeIdleMotionToggleChanged));
         ui.HighVisibilityBallToggle = UiKit.Toggle(rows.Owner, "HighVisibilityBall", "Bold ball", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHighVisibilityBallToggleChanged));
+        ui.KeySpeedSlider = SliderRow(rows.Owner, "KeySpeed", "Key pace", SteeringFeel.MinKeySpeed, SteeringFeel.MaxKeySpeed, 10, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.KeySpeedText);
+        ui.SlowStartSlider = SliderRow(rows.Owner, "SlowStart", "Slow start", 0, SteeringFeel.MaxSlowStart, 10, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.SlowStartText);
+        ui.MouseSlider = SliderRow(rows.Owner, "MouseDrag", "Mouse drag", 0, SteeringFeel.MaxMouse, SteeringFeel.MinMouse, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.MouseText);
+        SceneObject assists = BuildAssists(canvas);
+        back.Owner.Get<UiRect>()!.Position = new Vector2(-200, -100);
+        UiKit.Button(card, "Assists", "Assists", new Vector2(0.5f, 1f), new Vector2(200, -100), new Vector2(360, 120), UiKit.Sky,
+            panel.Get<PanelSwitch>(), nameof(PanelSwitch.Open), assists.Get<UiRect>(), 52);
+        assists.SetActive(false);
         return panel;
     }
 
-    /// <summary>A labelled volume slider, 0 to 100 % in steps of 5, with the percentage beside its track.</summary>
-    private static Slider VolumeRow(SceneObject parent, string name, string caption, Component target, string method, out Label percent)
+    /// <summary>A labelled slider from min to max in steps of step, with its value beside its track.</summary>
+    private static Slider SliderRow(SceneObject parent, string name, string caption, int min, int max, int step, Component target, string method, out Label percent)
     {
         UiRect row = UiKit.Rect(parent, name, Vector2.Zero, Vector2.Zero, AccessibilityRowSize);
-        UiKit.Text(row.Owner, "Caption", caption, new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(210, 110), 54, UiKit.Ink, TextAlign.Left, true);
-        Image track = UiKit.Panel(row.Owner, "Track", new Vector2(0, 0.5f), new Vector2(410, 0), new Vector2(340, 90), UiKit.Paper);
+        UiKit.Text(row.Owner, "Caption", caption, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(300, 110), 46, UiKit.Ink, TextAlign.Left, true);
+        Image track = UiKit.Panel(row.Owner, "Track", new Vector2(0, 0.5f), new Vector2(470, 0), new Vector2(280, 90), UiKit.Paper);
         var slider = track.Owner.Add<Slider>();
-        slider.MaxValue = Options.MaxVolumePercent;
-        slider.Step = 5;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.Step = step;
         slider.Changed.AddBinding(target, method);
-        Image bar = UiKit.Panel(track.Owner, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 28), ColorF.FromHex("#D9CBB5"));
+        Image bar = UiKit.Panel(track.Owner, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 28), ColorF.FromHex("#D9CBB5"));
         bar.RaycastTarget = false;
         Image fill = UiKit.Panel(bar.Owner, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, UiKit.Leaf);
         UiRect fillRect = fill.Owner.Get<UiRect>()!;
@@ -53,7 +65,41 @@ public static partial class HomeSceneBuilder
         knob.RaycastTarget = false;
         slider.Fill = fillRect;
         slider.Knob = knob.Owner.Get<UiRect>();
-        percent = UiKit.Text(row.Owner, "Percent", "100 %", new Vector2(1, 0.5f), new Vector2(-72, 0), new Vector2(144, 110), 46, UiKit.Ink, TextAlign.Right);
+        percent = UiKit.Text(row.Owner, "Percent", "100 %", new Vector2(1, 0.5f), new Vector2(-72, 0), new Vector2(144, 110), 40, UiKit.Ink, TextAlign.Right);
         return slider;
+    }
+}
+
+public static partial class HomeSceneBuilder
+{
+    private static readonly Vector2 SpeedChoiceSize = new(130, 100);
+
+    /// <summary>
+    /// The Assists page, opened from Accessibility: the game speed (three choices), a wide back and
+    /// a long aiming line, every one off by default, over a line saying that assisted runs rank on
+    /// a leaderboard of their own. One column in either orientation.
+    /// </summary>
+    private static SceneObject BuildAssists(SceneObject canvas)
+    {
+        SceneObject panel = Modal(canvas, "AssistsPage", "Assists", new Vector2(900, 1060), out SceneObject card, out _);
+        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 210), new Vector2(760, 420));
+        UiKit.ReflowGrid(rows, AccessibilityRowSize, new Vector2(60, 30));
+        var ui = panel.Add<AssistsUi>();
+        ui.ChoiceColor = UiKit.Sky;
+        ui.ChosenColor = UiKit.AccentDark;
+        UiRect speed = UiKit.Rect(rows.Owner, "GameSpeed", Vector2.Zero, Vector2.Zero, AccessibilityRowSize);
+        UiKit.Text(speed.Owner, "Caption", "Game speed", new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(280, 110), 42, UiKit.Ink, TextAlign.Left, true);
+        for (int i = 0; i < Assists.GameSpeeds.Length; i++)
+        {
+            int percent = Assists.GameSpeeds[i];
+            Button choice = UiKit.Button(speed.Owner, "Speed" + percent, percent + " %", new Vector2(1, 0.5f), new Vector2(-65 - (Assists.GameSpeeds.Length - 1 - i) * 165, 0), SpeedChoiceSize, UiKit.Sky,
+                null, null, null, 40);
+            choice.Click.AddBinding(ui, nameof(AssistsUi.OnGameSpeedClick), choice);
+            ui.SpeedChoices.Add(choice);
+        }
+        ui.WideBackToggle = UiKit.Toggle(rows.Owner, "WideBack", "Wide back", Vector2.Zero, Vector2.Zero, ui, nameof(AssistsUi.OnWideBackChanged));
+        ui.LongAimToggle = UiKit.Toggle(rows.Owner, "LongAim", "Long aim line", Vector2.Zero, Vector2.Zero, ui, nameof(AssistsUi.OnLongAimChanged));
+        UiKit.Text(card, "Note", "Runs played with assists rank\non a leaderboard of their own.", Top, new Vector2(0, 240 + 420 + 100), new Vector2(780, 120), 40, UiKit.Ink);
+        return panel;
     }
 }

@@ -22,7 +22,8 @@ public static partial class HomeSceneBuilder
     {
         InputAction.SteerLeft, InputAction.SteerRight, InputAction.Launch, InputAction.Pause, InputAction.Back,
         InputAction.Confirm, InputAction.FocusUp, InputAction.FocusDown, InputAction.FocusLeft, InputAction.FocusRight,
-        InputAction.FullScreen, InputAction.DeveloperMenu, InputAction.DeveloperSteepPath,
+        InputAction.FullScreen, InputAction.Undo, InputAction.Redo, InputAction.Save, InputAction.RubOut,
+        InputAction.DeveloperMenu, InputAction.DeveloperSteepPath,
     };
 
     /// <summary>

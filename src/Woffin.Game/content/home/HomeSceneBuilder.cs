@@ -51,12 +51,13 @@ public static partial class HomeSceneBuilder
         developerList.Shortcut = WoffinEngine.Input.InputAction.DeveloperMenu;
         logic.Add<OnlinePump>();
 
-        BuildBackdrop(canvas.Owner);
+        var idle = logic.Add<HomeIdleMotion>();
+        BuildBackdrop(canvas.Owner, idle);
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
-        UiKit.Screen(main);
+        idle.Menu = UiKit.Screen(main);
         UiKit.InLandscape(UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true), Beside, new Vector2(0, 490));
         UiKit.InLandscape(UiKit.Text(main, "Tagline", "One good dog. One bouncy ball. A lot of bricks.", Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink), Beside, new Vector2(0, 660));
-        UiKit.InLandscape(BuildMascot(main, new Vector2(0, 700)), Beside, new Vector2(0, 930));
+        UiKit.InLandscape(BuildMascot(main, new Vector2(0, 700), idle), Beside, new Vector2(0, 930));
         menu.CoinsText = CoinBadge(canvas.Owner, new Vector2(1, 0), new Vector2(-190, 90));
 
         SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation);
@@ -86,11 +87,12 @@ public static partial class HomeSceneBuilder
         UiKit.InLandscape(buttons, Beside with { X = 1f - Beside.X }, new Vector2(0, 720));
         UiKit.Button(buttons.Owner, "Play", "Play", Top, new Vector2(0, 85), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
         UiKit.Button(buttons.Owner, "Chapters", "Chapters", Top, new Vector2(0, 275), new Vector2(560, 130), UiKit.Sky, opener, nameof(PanelSwitch.Open), chapters.Get<UiRect>());
-        UiKit.Button(buttons.Owner, "MyLevels", "My levels", Top, new Vector2(-155, 435), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show), fontSize: 38);
-        UiKit.Button(buttons.Owner, "SharedLevels", "Shared levels", Top, new Vector2(155, 435), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), shared, nameof(SharedLevelsScreen.Show), fontSize: 38);
-        UiKit.Button(buttons.Owner, "Training", "Training", Top, new Vector2(0, 595), new Vector2(560, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>());
-        UiKit.Button(buttons.Owner, "Options", "Options", Top, new Vector2(0, 755), new Vector2(560, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>());
-        UiKit.Button(buttons.Owner, "Quit", "Quit", Top, new Vector2(0, 925), new Vector2(360, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
+        BuildDailyButton(buttons.Owner, new Vector2(0, 435), leaderboard);
+        UiKit.Button(buttons.Owner, "MyLevels", "My levels", Top, new Vector2(-155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show), fontSize: 38);
+        UiKit.Button(buttons.Owner, "SharedLevels", "Shared levels", Top, new Vector2(155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), shared, nameof(SharedLevelsScreen.Show), fontSize: 38);
+        UiKit.Button(buttons.Owner, "Training", "Training", Top, new Vector2(-155, 595), new Vector2(280, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>(), fontSize: 44);
+        UiKit.Button(buttons.Owner, "Options", "Options", Top, new Vector2(155, 595), new Vector2(280, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>(), fontSize: 44);
+        UiKit.Button(buttons.Owner, "Quit", "Quit", Top, new Vector2(0, 925), new Vector2(620, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
 
         menu.RateWindow = rate;
 
@@ -104,42 +106,68 @@ public static partial class HomeSceneBuilder
         confirmation.Owner.SetActive(false);
     }
 
+    /// <summary>Today's level: a wide button with the date over what became of the day's scored play, and the day's leaderboard beside it.</summary>
+    private static void BuildDailyButton(SceneObject parent, Vector2 position, LeaderboardScreen leaderboard)
+    {
+        var size = new Vector2(440, 130);
+        Button button = UiKit.Button(parent, "Daily", "", Top, position + new Vector2(-90, 0), size, UiKit.Accent, null, null);
+        var daily = button.Owner.Add<DailyButton>();
+        button.Click.AddBinding(daily, nameof(DailyButton.OnPlayClick));
+        daily.Button = button;
+        daily.Leaderboard = leaderboard;
+        daily.Scores = UiKit.Button(parent, "DailyScores", "Scores", Top, position + new Vector2(240, 0), new Vector2(140, 130), UiKit.Leaf, daily, nameof(DailyButton.OnScoresClick), fontSize: 34);
+        daily.Heading = UiKit.Text(button.Owner, "Heading", "Daily level", Top, new Vector2(0, 40), new Vector2(size.X - 30, 54), 44, UiKit.Paper, TextAlign.Center, true);
+        daily.Status = UiKit.Text(button.Owner, "Status", "", Top, new Vector2(0, 92), new Vector2(size.X - 30, 46), 38, UiKit.Paper);
+    }
+
     /// <summary>Woffin's face made of ellipses in the dog model's colours: floppy ears, a pale muzzle, a nose, eyes with a shine and a tongue.</summary>
-    private static UiRect BuildMascot(SceneObject parent, Vector2 position)
+    /// <summary>The dog's face made of ellipses; the idle motion gets the parts it moves.</summary>
+    private static UiRect BuildMascot(SceneObject parent, Vector2 position, HomeIdleMotion idle)
     {
         ColorF fur = ColorF.FromHex("#D9A066"), furLight = ColorF.FromHex("#F1D3A8"), furDark = ColorF.FromHex("#8B5A2B"), dark = ColorF.FromHex("#2A1D16");
         UiRect rect = UiKit.Rect(parent, "Dog", Top, position, new Vector2(360, 280));
         SceneObject face = rect.Owner;
-        Ellipse(face, "EarLeft", new Vector2(-120, 10), new Vector2(100, 190), furDark);
-        Ellipse(face, "EarRight", new Vector2(120, 10), new Vector2(100, 190), furDark);
+        idle.Face = face.Transform;
+        idle.Ears = new[]
+        {
+            Ellipse(face, "EarLeft", new Vector2(-120, 10), new Vector2(100, 190), furDark),
+            Ellipse(face, "EarRight", new Vector2(120, 10), new Vector2(100, 190), furDark),
+        };
         Ellipse(face, "Head", new Vector2(0, -10), new Vector2(250, 230), fur);
         Ellipse(face, "Patch", new Vector2(-52, -42), new Vector2(84, 76), ColorF.FromHex("#B97A45"));
-        Ellipse(face, "Tongue", new Vector2(0, 96), new Vector2(44, 56), ColorF.FromHex("#E2574C"));
+        idle.Tongue = Ellipse(face, "Tongue", new Vector2(0, 96), new Vector2(44, 56), ColorF.FromHex("#E2574C"));
         Ellipse(face, "Muzzle", new Vector2(0, 50), new Vector2(150, 100), furLight);
         Ellipse(face, "Nose", new Vector2(0, 28), new Vector2(62, 44), dark);
+        var eyes = new List<Transform>();
         for (int side = -1; side <= 1; side += 2)
         {
             string name = side < 0 ? "Left" : "Right";
-            Ellipse(face, "Eye" + name, new Vector2(side * 52, -40), new Vector2(36, 42), dark);
-            Ellipse(face, "Shine" + name, new Vector2(side * 52 + 7, -49), new Vector2(12, 12), UiKit.Paper);
+            Transform eye = Ellipse(face, "Eye" + name, new Vector2(side * 52, -40), new Vector2(36, 42), dark);
+            Ellipse(eye.Owner, "Shine", new Vector2(7, -9), new Vector2(12, 12), UiKit.Paper);
+            eyes.Add(eye);
         }
+        idle.Eyes = eyes.ToArray();
         return rect;
     }
 
-    private static void Ellipse(SceneObject parent, string name, Vector2 position, Vector2 size, ColorF color)
+    private static Transform Ellipse(SceneObject parent, string name, Vector2 position, Vector2 size, ColorF color)
     {
-        UiKit.Panel(parent, name, new Vector2(0.5f, 0.5f), position, size, color, Sprites.Circle).RaycastTarget = false;
+        Image image = UiKit.Panel(parent, name, new Vector2(0.5f, 0.5f), position, size, color, Sprites.Circle);
+        image.RaycastTarget = false;
+        return image.Transform;
     }
 
-    private static void BuildBackdrop(SceneObject canvas)
+    /// <summary>The warm floor with a row of faint paw prints along its foot, which the idle motion lights up in turn.</summary>
+    private static void BuildBackdrop(SceneObject canvas, HomeIdleMotion idle)
     {
         UiRect back = UiKit.Fill(canvas, "Backdrop");
         var image = back.Owner.Add<Image>();
         image.Color = ColorF.FromHex("#FFE7C2");
         image.RaycastTarget = false;
-        for (int i = 0; i < 7; i++)
+        idle.Prints = new Image[7];
+        for (int i = 0; i < idle.Prints.Length; i++)
         {
-            UiKit.Icon(back.Owner, "Print" + i, Sprites.Paw, new Vector2((i + 0.5f) / 7, 1), new Vector2(0, -160 - (i % 2) * 90), 90, new ColorF(1, 0.62f, 0.3f, 0.18f));
+            idle.Prints[i] = UiKit.Icon(back.Owner, "Print" + i, Sprites.Paw, new Vector2((i + 0.5f) / 7, 1), new Vector2(0, -160 - (i % 2) * 90), 90, new ColorF(1, 0.62f, 0.3f, 0.18f));
         }
     }
 

@@ -159,7 +159,11 @@ public static class OnlineScreensBuilder
         screen.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
         screen.Title.FontSize = 60;
         UiKit.InLandscape(screen.Title, Top, new Vector2(0f, 90f), new Vector2(1500f, 110f));
-        UiKit.Text(card, "Caption", "Leaderboard", Top, new Vector2(0f, 175f), new Vector2(800f, 60f), 40f, Muted, TextAlign.Center, true);
+        screen.Caption = UiKit.Text(card, "Caption", "Leaderboard", Top, new Vector2(-110f, 175f), new Vector2(700f, 60f), 40f, Muted, TextAlign.Center, true);
+        UiKit.InLandscape(screen.Caption, Top, new Vector2(0f, 175f), new Vector2(900f, 60f));
+        screen.Board = UiKit.Button(card, "Board", "Assisted", Top, new Vector2(340f, 175f), new Vector2(240f, 80f), UiKit.Sky, screen, nameof(LeaderboardScreen.OnBoardClick), fontSize: 34f);
+        UiKit.InLandscape(screen.Board, Top, new Vector2(640f, 175f), new Vector2(280f, 84f));
+        screen.BoardText = screen.Board.Owner.Transform.Find("Caption")!.Owner.Get<Label>()!;
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 250f), new Vector2(940f, 90f), 32f, Muted);
         UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 250f), new Vector2(2100f, 90f));
         const int landscapeColumn = LeaderboardScreen.Places / 2;
@@ -169,8 +173,10 @@ public static class OnlineScreensBuilder
             UiKit.InLandscape(slot, Top, new Vector2(i < landscapeColumn ? -560f : 560f, 370f + (i % landscapeColumn) * 130f), new Vector2(1080f, 110f));
             slot.RaycastTarget = false;
             LeaderboardRow row = slot.Owner.Add<LeaderboardRow>();
-            row.Text = UiKit.Text(slot.Owner, "Text", "", Left, new Vector2(350f, 0f), new Vector2(680f, 80f), 34f, UiKit.Ink, TextAlign.Left);
-            UiKit.InLandscape(row.Text, Left, new Vector2(430f, 0f), new Vector2(800f, 80f));
+            row.Text = UiKit.Text(slot.Owner, "Text", "", Left, new Vector2(350f, -14f), new Vector2(680f, 52f), 34f, UiKit.Ink, TextAlign.Left);
+            UiKit.InLandscape(row.Text, Left, new Vector2(430f, -20f), new Vector2(800f, 60f));
+            row.Assists = UiKit.Text(slot.Owner, "Assists", "", Left, new Vector2(350f, 24f), new Vector2(680f, 36f), 32f, Muted, TextAlign.Left);
+            UiKit.InLandscape(row.Assists, Left, new Vector2(430f, 30f), new Vector2(800f, 40f));
             row.Watch = UiKit.Button(slot.Owner, "Watch", "Watch", Right, new Vector2(-105f, 0f), new Vector2(180f, 60f), UiKit.Sky, screen, nameof(LeaderboardScreen.OnWatchClick), row, 34f);
             UiKit.InLandscape(row.Watch, Right, new Vector2(-120f, 0f), new Vector2(190f, 84f));
             slot.Owner.SetActive(false);
