@@ -20,12 +20,27 @@ internal static class CurveRunner
 
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
+        float limit = options.TimeLimitSeconds ?? MaxGameSeconds;
         int seeds = options.Seeds ?? 1;
+        List<LevelRunResult>? results = Play(options, options.Levels, options.Skill, seeds, error);
+        if (results == null) return 1;
+        var table = new CurveTable(options.Skill?.Name ?? "built-in", seeds, limit);
+        foreach (LevelRunResult result in results) table.Add(result);
+        foreach (string line in table.Lines()) output.WriteLine(line);
+        return HostCommandLine.ExitOk;
+    }
+
+    /// <summary>
+    /// Plays the levels (or the options' level file) from each of the seeds with the player of
+    /// the skill and gives every attempt's result; null when a worker failed, after telling error why.
+    /// </summary>
+    public static List<LevelRunResult>? Play(HostOptions options, IReadOnlyList<int> levels, PlayerSkill? skill, int seeds, TextWriter error)
+    {
         int firstSeed = options.Seed ?? 1;
         float limit = options.TimeLimitSeconds ?? MaxGameSeconds;
         int cores = System.Environment.ProcessorCount;
-        int chunks = Math.Clamp((WorkersPerCore * cores + seeds - 1) / seeds, 1, Math.Max(1, options.Levels.Count));
-        int levelsPerWorker = Math.Max(1, (options.Levels.Count + chunks - 1) / chunks);
+        int chunks = Math.Clamp((WorkersPerCore * cores + seeds - 1) / seeds, 1, Math.Max(1, levels.Count));
+        int levelsPerWorker = Math.Max(1, (levels.Count + chunks - 1) / chunks);
         var jobs = new List<string[]>();
         for (int seed = firstSeed; seed < firstSeed + seeds; seed++)
         {
@@ -34,26 +49,27 @@ internal static class CurveRunner
                 jobs.Add(new[] { "--level-file", options.LevelFile, "--seed", Text(seed) });
                 continue;
             }
-            for (int start = 0; start < options.Levels.Count; start += levelsPerWorker)
+            for (int start = 0; start < levels.Count; start += levelsPerWorker)
             {
-                IEnumerable<int> chunk = options.Levels.Skip(start).Take(levelsPerWorker);
+                IEnumerable<int> chunk = levels.Skip(start).Take(levelsPerWorker);
                 jobs.Add(new[] { "--level", string.Join(',', chunk), "--seed", Text(seed) });
             }
         }
 
         string folder = Path.Combine(Path.GetTempPath(), "woffin-curve-" + Guid.NewGuid().ToString("N"));
-        var table = new CurveTable(options.Skill?.Name ?? "built-in", seeds, limit);
+        string[] player = skill == null ? [] : [skill.Name];
+        var results = new List<LevelRunResult>();
         var failures = new List<string>();
         int done = 0;
         try
         {
             Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = cores }, index =>
             {
-                string[] arguments = [.. jobs[index], "--headless", "--autoplay", .. Skill(options), "--time-limit", Text(limit), "--data-dir", Path.Combine(folder, Text(index))];
-                (List<LevelRunResult> results, string? failure) = RunWorker(arguments);
-                lock (table)
+                string[] arguments = [.. jobs[index], "--headless", "--autoplay", .. player, "--time-limit", Text(limit), "--data-dir", Path.Combine(folder, Text(index))];
+                (List<LevelRunResult> played, string? failure) = RunWorker(arguments);
+                lock (results)
                 {
-                    foreach (LevelRunResult result in results) table.Add(result);
+                    results.AddRange(played);
                     if (failure != null) failures.Add(failure);
                     done++;
                     if (!Console.IsErrorRedirected) error.Write($"\rWoffin: {done} of {jobs.Count} workers done");
@@ -65,17 +81,11 @@ internal static class CurveRunner
             if (!Console.IsErrorRedirected) error.WriteLine();
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
-        if (failures.Count > 0)
-        {
-            error.WriteLine($"Woffin: {failures.Count} of {jobs.Count} workers failed; the first said:");
-            error.WriteLine(failures[0]);
-            return 1;
-        }
-        foreach (string line in table.Lines()) output.WriteLine(line);
-        return HostCommandLine.ExitOk;
+        if (failures.Count == 0) return results;
+        error.WriteLine($"Woffin: {failures.Count} of {jobs.Count} workers failed; the first said:");
+        error.WriteLine(failures[0]);
+        return null;
     }
-
-    private static string[] Skill(HostOptions options) => options.Skill == null ? [] : [options.Skill.Name];
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Reflection;
+using Vantrel.Scripts;
 using WoffinEngine.Storage;
 
 namespace WoffinDesktop;
@@ -38,6 +39,7 @@ public sealed class HostCommandLine
     private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Play the frames given by --frames (1/60 s of game time each; only the last is drawn), save the window as it is shown to FILE as a PNG and exit.", HelpName = "FILE" };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to play before the screenshot (default {DefaultScreenshotFrames}); without --screenshot, the game's clock stops after them and the window stays open on that picture.", HelpName = "N", CustomParser = WholeNumber };
     private readonly Option<string?> _windowSize = new("--window-size") { Description = $"Open the window W pixels wide and H high (at least {MinWindowWidth}x{MinWindowHeight}).", HelpName = "WxH" };
+    private readonly Option<string?> _textSize = new("--text-size") { Description = "Draw every text at this size for this run, whatever the Accessibility page says.", HelpName = "100|125|150" };
     private readonly Option<string?> _antialiasing = new("--antialiasing") { Description = "Anti-alias the window's picture this way for this run, whatever the options say (the default: off on a software rasteriser, else 4x).", HelpName = "off|2x|4x" };
     private readonly Option<string?> _autoplay = new("--autoplay")
     {
@@ -64,6 +66,7 @@ public sealed class HostCommandLine
     private readonly Option<bool> _developer = new("--developer") { Description = "Turn the developer aids on: Tab opens the developer's panel in a level and the plain level list at home; L sends the balls almost straight at the dog." };
     private readonly Option<string?> _server = new("--server") { Description = $"Use Woffin Online at URL (default {Online.DefaultServer}).", HelpName = "URL" };
     private readonly Option<FileInfo?> _submit = new("--submit") { Description = "With --headless: submit the run in FILE to Woffin Online, print the server's verdict as one line, exit 0 when verified and 2 otherwise.", HelpName = "FILE" };
+    private readonly Option<FileInfo?> _medalTable = new("--medal-table") { Description = $"With --headless: play the thirty levels from the seeds of --seeds (default {MedalTableRunner.DefaultSeeds}) with the average and the good human-like players, set their medals from the wins and write the medal table to FILE.", HelpName = "FILE" };
     private readonly Option<DirectoryInfo?> _tour = new("--tour") { Description = "Save a screenshot of every home screen and of every room in play into DIR, on saved data of the tour's own, and exit.", HelpName = "DIR" };
 
     public HostCommandLine()
@@ -87,6 +90,7 @@ public sealed class HostCommandLine
         });
         _record.Validators.Add(r => NeedsFileInExistingFolder(r, "--record", "the run"));
         _screenshot.Validators.Add(r => NeedsFileInExistingFolder(r, "--screenshot", "the picture"));
+        _medalTable.Validators.Add(r => NeedsFileInExistingFolder(r, "--medal-table", "the table"));
         foreach (Option path in new Option[] { _dataDir, _tour }) path.Validators.Add(r => NeedsPath(r, r.Option.Name));
         _windowSize.Validators.Add(r =>
         {
@@ -96,7 +100,8 @@ public sealed class HostCommandLine
             }
         });
         _antialiasing.AcceptOnlyFromAmong("off", "2x", "4x");
-        foreach (Option option in new Option[] { _level, _levelFile, _daily, _dataDir, _seed, _windowSize, _antialiasing, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay, _server, _submit })
+        _textSize.AcceptOnlyFromAmong(Options.TextSizes.Select(size => size.ToString(CultureInfo.InvariantCulture)).ToArray());
+        foreach (Option option in new Option[] { _level, _levelFile, _daily, _dataDir, _seed, _windowSize, _textSize, _antialiasing, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay, _server, _submit, _medalTable })
         {
             _root.Options.Add(option);
         }
@@ -110,6 +115,11 @@ public sealed class HostCommandLine
             bool autoplay = r.GetResult(_autoplay) != null;
             bool replay = r.GetResult(_replay) != null;
             bool submit = r.GetResult(_submit) != null;
+            bool medalTable = r.GetResult(_medalTable) != null;
+            if (medalTable && (!headless || level || levelFile || daily || replay || autoplay || submit || r.GetResult(_record) != null))
+            {
+                r.AddError("--medal-table needs --headless and chooses its own levels and players; it cannot be used with --level, --level-file, --daily, --replay, --autoplay, --record or --submit.");
+            }
             if (submit && (!headless || level || levelFile || replay || autoplay || r.GetResult(_record) != null || r.GetResult(_seeds) != null))
             {
                 r.AddError("--submit needs --headless and plays nothing itself; it cannot be used with --level, --level-file, --replay, --autoplay, --record or --seeds (with --daily DATE it submits the run to that day's leaderboard).");
@@ -125,6 +135,7 @@ public sealed class HostCommandLine
             if (headless && r.GetResult(_frames) != null) r.AddError("--frames draws in a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_windowSize) != null) r.AddError("--window-size sizes the window; it cannot be used with --headless.");
             if (headless && r.GetResult(_antialiasing) != null) r.AddError("--antialiasing smooths the window's picture; it cannot be used with --headless.");
+            if (headless && r.GetResult(_textSize) != null) r.AddError("--text-size sizes the window's texts; it cannot be used with --headless.");
             if (r.GetResult(_tour) != null)
             {
                 foreach ((Option other, string what) in new (Option, string)[] { (_level, "--level"), (_levelFile, "--level-file"), (_daily, "--daily"), (_dataDir, "--data-dir"), (_screenshot, "--screenshot"), (_frames, "--frames"), (_autoplay, "--autoplay"), (_headless, "--headless"), (_seeds, "--seeds"), (_timeLimit, "--time-limit"), (_record, "--record"), (_replay, "--replay") })
@@ -132,9 +143,9 @@ public sealed class HostCommandLine
                     if (r.GetResult(other) is { Implicit: false }) r.AddError($"--tour chooses its own screens and saved data; it cannot be used with {what}.");
                 }
             }
-            if (headless && !replay && !submit && !(autoplay && (level || levelFile || daily)))
+            if (headless && !replay && !submit && !medalTable && !(autoplay && (level || levelFile || daily)))
             {
-                r.AddError("--headless needs --autoplay with --level N, --level-file PATH or --daily DATE, or --replay FILE, or --submit FILE.");
+                r.AddError("--headless needs --autoplay with --level N, --level-file PATH or --daily DATE, or --replay FILE, or --submit FILE, or --medal-table FILE.");
             }
             if ((r.GetResult(_seeds) != null || r.GetResult(_timeLimit) != null) && !headless) r.AddError("--seeds and --time-limit need --headless --autoplay.");
             if (LevelsNamed(r.GetResult(_level)) > 1 && !(headless && autoplay))
@@ -270,6 +281,7 @@ public sealed class HostCommandLine
         return new HostOptions
         {
             WindowSize = windowSize == null ? null : WindowSize(windowSize),
+            TextSize = result.GetValue(_textSize) is string textSize ? int.Parse(textSize, CultureInfo.InvariantCulture) : null,
             Samples = result.GetValue(_antialiasing) switch { "off" => 0, "2x" => 2, "4x" => 4, _ => null },
             Levels = result.GetValue(_level) ?? Array.Empty<int>(),
             LevelFile = result.GetValue(_levelFile)?.FullName,
@@ -291,6 +303,7 @@ public sealed class HostCommandLine
             TourFolder = result.GetValue(_tour)?.FullName,
             Server = result.GetValue(_server),
             SubmitFile = result.GetValue(_submit)?.FullName,
+            MedalTableFile = result.GetValue(_medalTable)?.FullName,
         };
     }
 

@@ -24,6 +24,9 @@ public sealed record HostOptions
     /// <summary>The window's size in pixels when the command line gives one.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>The text size in per cent for this run, or null for the player's own.</summary>
+    public int? TextSize { get; init; }
+
     /// <summary>Samples per pixel the window anti-aliases with for this run (0 for off), over the options; null for the options.</summary>
     public int? Samples { get; init; }
 
@@ -42,6 +45,9 @@ public sealed record HostOptions
     public bool Headless { get; init; }
     /// <summary>Headless: play every level from this many seeds and print the curve table instead of result lines.</summary>
     public int? Seeds { get; init; }
+
+    /// <summary>Headless: make the medal table of the shipped levels and write it to this file.</summary>
+    public string? MedalTableFile { get; init; }
 
     /// <summary>Headless: the game seconds an attempt may take, or null for the runner's own limit.</summary>
     public float? TimeLimitSeconds { get; init; }

@@ -43,6 +43,7 @@ public static class Program
             commandLine.WriteUsage(Console.Error);
             return HostCommandLine.ExitBadArguments;
         }
+        if (options.MedalTableFile != null) return MedalTableRunner.Run(options, options.MedalTableFile, Console.Out, Console.Error);
         if (options.Seeds != null) return CurveRunner.Run(options, Console.Out, Console.Error);
         if (options.TourFolder == null) return RunOnDataFolder(options);
         string tourData = ScreenTour.FreshDataFolder();

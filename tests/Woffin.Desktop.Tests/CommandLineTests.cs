@@ -36,6 +36,9 @@ public sealed class CommandLineTests
             { new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames must be 1 or more" },
             { new[] { "--headless" }, "--headless needs --autoplay" },
             { new[] { "--headless", "--level", "1" }, "--headless needs --autoplay" },
+            { new[] { "--medal-table", "medals.table" }, "--medal-table needs --headless" },
+            { new[] { "--headless", "--autoplay", "--medal-table", "medals.table" }, "it cannot be used with --level, --level-file, --daily, --replay, --autoplay" },
+            { new[] { "--headless", "--medal-table", "/no/such/folder/medals.table" }, "--medal-table" },
             { new[] { "--headless", "--autoplay", "--level", "1", "--screenshot", "a.png" }, "cannot be used with --headless" },
             { new[] { "--level", "1", "--level-file", existing }, "cannot be used together" },
             { new[] { "--level-file", "/no/such/file.level" }, "no file at" },
@@ -65,6 +68,8 @@ public sealed class CommandLineTests
             { new[] { "--headless", "--submit", existing, "--autoplay", "--level", "1" }, "--submit needs --headless and plays nothing itself" },
             { new[] { "--headless", "--submit", "/no/such/run.replay" }, "--submit: no file at" },
             { new[] { "--server", "ftp://example.org" }, "--server: 'ftp://example.org' is not a server address" },
+            { new[] { "--text-size", "120" }, "--text-size" },
+            { new[] { "--headless", "--autoplay", "--level", "1", "--text-size", "150" }, "--text-size sizes the window's texts; it cannot be used with --headless" },
         };
     }
 
@@ -88,7 +93,7 @@ public sealed class CommandLineTests
     {
         string data = Path.Combine(Path.GetTempPath(), "woffin-data");
         var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay", "--window-size", "1280x720", "--developer", "--verbose",
-            "--record", "run.replay");
+            "--record", "run.replay", "--text-size", "150");
 
         Assert.Equal("", error);
         Assert.Equal(0, exitCode);
@@ -100,6 +105,7 @@ public sealed class CommandLineTests
         Assert.Equal(12, options.Frames);
         Assert.False(options.FreezeAfterFrames);
         Assert.Equal((1280, 720), options.WindowSize);
+        Assert.Equal(150, options.TextSize);
         Assert.True(options.Autoplay);
         Assert.False(options.Headless);
         Assert.True(options.Developer);
@@ -171,7 +177,7 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.Equal(0, exitCode);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--seeds", "--time-limit", "--window-size", "--screenshot", "--frames", "--autoplay", "--headless", "--verbose", "--developer", "--help" })
+        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--seeds", "--time-limit", "--window-size", "--text-size", "--screenshot", "--frames", "--autoplay", "--headless", "--verbose", "--developer", "--help" })
         {
             Assert.Contains(option, output);
         }

@@ -65,7 +65,7 @@ public sealed class HostProcessTests
         string[] lines = result.Output.Replace("\r", "").TrimEnd('\n').Split('\n');
         Assert.Equal("good player, 3 seeds a level, 300 s of game time at most", lines[0]);
         Assert.Equal(6, lines.Length);
-        Assert.Matches(@"^    8 +\d+% +(\d\.\d|-) +(\d+ s|-) +\d+ s +[0-3]$", lines[2]);
+        Assert.Matches(@"^    8 +\d+% +(\d\.\d|-) +\d+% +(\d+ s|-) +\d+ s +[0-3]$", lines[2]);
         Assert.Matches(@"^   12 ", lines[3]);
         Assert.StartsWith(" ch 1 ", lines[4]);
         Assert.StartsWith(" ch 2 ", lines[5]);

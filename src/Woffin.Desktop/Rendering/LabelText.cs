@@ -4,10 +4,11 @@ using WoffinEngine.Ui;
 namespace WoffinDesktop.Rendering;
 
 /// <summary>
-/// A label's text as null-terminated UTF-8 lines for raylib's pointer overloads, written again
-/// only when the label's Version changes, with each line's width kept for the last font and size.
-/// The lines lie one after the other in a buffer the label keeps, grown only for a text longer
-/// than any it showed before, so a label changing its text (a count, a timer) allocates nothing.
+/// A label's laid-out lines as null-terminated UTF-8 for raylib's pointer overloads, written again
+/// only when its layout's Version changes, with each line's width kept for the last font and size
+/// (Widths may be longer than LineCount). The lines lie one after the other in a buffer the label
+/// keeps, grown only for a text longer than any it showed before, so a label changing its text (a
+/// count, a timer, a wrapped sentence) allocates nothing.
 /// </summary>
 internal sealed class LabelText
 {
@@ -26,23 +27,23 @@ internal sealed class LabelText
     /// <summary>The first byte of line i, for a fixed pointer; the line ends at its zero.</summary>
     public ref byte Line(int i) => ref _bytes[_lineStarts[i]];
 
-    public void Update(Label label)
+    public void Update(TextLayout layout)
     {
-        Version = label.Version;
-        ReadOnlySpan<char> text = label.Text;
-        int lines = text.Count('\n') + 1;
-        int bytes = Encoding.UTF8.GetByteCount(text) + lines;
+        Version = layout.Version;
+        int lines = layout.LineCount;
+        int bytes = lines;
+        for (int i = 0; i < lines; i++) bytes += Encoding.UTF8.GetByteCount(layout.LineText(i));
         if (_bytes.Length < bytes) _bytes = new byte[Math.Max(bytes, _bytes.Length * 2)];
         if (_lineStarts.Length < lines)
         {
             _lineStarts = new int[lines];
             Widths = new float[lines];
         }
-        int at = 0, line = 0;
-        foreach (Range part in text.Split('\n'))
+        int at = 0;
+        for (int i = 0; i < lines; i++)
         {
-            _lineStarts[line++] = at;
-            at += Encoding.UTF8.GetBytes(text[part].TrimEnd('\r'), _bytes.AsSpan(at));
+            _lineStarts[i] = at;
+            at += Encoding.UTF8.GetBytes(layout.LineText(i), _bytes.AsSpan(at));
             _bytes[at++] = 0;
         }
         LineCount = lines;

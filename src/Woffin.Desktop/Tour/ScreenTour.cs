@@ -143,6 +143,12 @@ internal sealed class ScreenTour
         Showing(confirmation, "confirm");
         chapters.SetActive(false);
 
+        ChallengesScreen challenges = Find<ChallengesScreen>();
+        challenges.Show();
+        Advance(20);
+        Shoot("challenges");
+        challenges.Owner.SetActive(false);
+
         Showing(Find<Training>().Owner, "training");
         Showing(Find<Vantrel.Scripts.Menu.OptionsUi>().Owner, "options");
         Showing(Find<MainMenu>().RateWindow, "rate");

@@ -1,15 +1,18 @@
 using System.Globalization;
 
 /// <summary>One level of a curve table: its attempts, how many were won, and what they were like.</summary>
-public readonly record struct CurveRow(int Level, int Attempts, int Wins, float MeanStars, float MedianWinSeconds, float MedianIdleSeconds, int TimeOuts)
+public readonly record struct CurveRow(int Level, int Attempts, int Wins, float MeanStars, int ThreeStarWins, float MedianWinSeconds, float MedianIdleSeconds, int TimeOuts)
 {
     /// <summary>The share of attempts won, 0 to 1.</summary>
     public float WinRate => Attempts == 0 ? 0f : (float)Wins / Attempts;
+
+    /// <summary>The share of attempts won with three stars, 0 to 1.</summary>
+    public float ThreeStarRate => Attempts == 0 ? 0f : (float)ThreeStarWins / Attempts;
 }
 
 /// <summary>
 /// The difficulty curve of one player over levels and seeds: for each level the share of attempts
-/// won, the stars of the wins, the median time of the wins, the median of each attempt's longest
+/// won, the stars of the wins, the share won with three stars, the median time of the wins, the median of each attempt's longest
 /// stretch without a hit, and the attempts that ran out of time; then the same for each chapter.
 /// </summary>
 public sealed class CurveTable
@@ -57,7 +60,7 @@ public sealed class CurveTable
     public IEnumerable<string> Lines()
     {
         yield return string.Create(CultureInfo.InvariantCulture, $"{Player} player, {Seeds} seeds a level, {MaxGameSeconds:0} s of game time at most");
-        yield return "level   won  stars  median win  median idle  time-outs";
+        yield return "level   won  stars  3 stars  median win  median idle  time-outs";
         foreach (CurveRow row in Rows()) yield return Format(row.Level.ToString(CultureInfo.InvariantCulture), row);
         for (int chapter = 1; ; chapter++)
         {
@@ -68,7 +71,7 @@ public sealed class CurveTable
     }
 
     private static string Format(string name, CurveRow row) => string.Create(CultureInfo.InvariantCulture,
-        $"{name,5}  {row.WinRate * 100f,3:0}%  {Stars(row),5}  {Seconds(row.MedianWinSeconds),10}  {Seconds(row.MedianIdleSeconds),11}  {row.TimeOuts,9}");
+        $"{name,5}  {row.WinRate * 100f,3:0}%  {Stars(row),5}  {row.ThreeStarRate * 100f,6:0}%  {Seconds(row.MedianWinSeconds),10}  {Seconds(row.MedianIdleSeconds),11}  {row.TimeOuts,9}");
 
     private static string Stars(CurveRow row) => row.Wins == 0 ? "-" : row.MeanStars.ToString("0.0", CultureInfo.InvariantCulture);
 
@@ -78,7 +81,7 @@ public sealed class CurveTable
     {
         var winTimes = new List<float>();
         var idle = new List<float>();
-        int stars = 0, timeOuts = 0;
+        int stars = 0, threeStars = 0, timeOuts = 0;
         foreach (LevelRunResult result in results)
         {
             idle.Add(result.IdleSeconds);
@@ -86,8 +89,9 @@ public sealed class CurveTable
             if (result.Outcome != LevelRunOutcome.Won) continue;
             winTimes.Add(result.TimeSeconds);
             stars += result.Stars;
+            if (result.Stars >= 3) threeStars++;
         }
-        return new CurveRow(level, results.Count, winTimes.Count, winTimes.Count == 0 ? 0f : (float)stars / winTimes.Count, Median(winTimes), Median(idle), timeOuts);
+        return new CurveRow(level, results.Count, winTimes.Count, winTimes.Count == 0 ? 0f : (float)stars / winTimes.Count, threeStars, Median(winTimes), Median(idle), timeOuts);
     }
 
     /// <summary>The middle value (the mean of the two middle ones for an even count); NaN for none.</summary>

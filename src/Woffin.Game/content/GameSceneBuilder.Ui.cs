@@ -226,7 +226,7 @@ public static partial class GameSceneBuilder
     private static SceneObject BuildPauseScreen(SceneObject canvas, GamePause pause, LevelExit exit)
     {
         SceneObject screen = UiKit.Shade(canvas, "PauseScreen").Owner;
-        SceneObject card = Card(screen, new Vector2(760f, 700f));
+        SceneObject card = Card(screen, new Vector2(764f, 720f));
         UiKit.Text(card, "Title", "Paused", Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
         UiKit.Icon(card, "Paw", Sprites.Paw, Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
         Button resume = UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, pause, nameof(GamePause.UnpauseGame), fontSize: 62f);
@@ -241,7 +241,7 @@ public static partial class GameSceneBuilder
         SceneObject screen = UiKit.Shade(canvas, "CompletedUi").Owner;
         GameCompletedUi ui = screen.Add<GameCompletedUi>();
         ui.Exit = exit;
-        SceneObject card = Card(screen, new Vector2(900f, 1160f));
+        SceneObject card = Card(screen, new Vector2(900f, 1290f));
         ui.CongratulationsText = UiKit.Text(card, "Congratulations", "", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 86f, TitleColor, bold: true);
         for (int i = 0; i < 3; i++)
         {
@@ -254,17 +254,18 @@ public static partial class GameSceneBuilder
         }
         ui.ScoreText = UiKit.Text(card, "Score", "", Top, new Vector2(0f, 480f), new Vector2(840f, 100f), 80f, UiKit.Ink, bold: true);
         ui.TimeText = UiKit.Text(card, "Time", "", Top, new Vector2(0f, 570f), new Vector2(840f, 70f), 50f, Muted);
-        SceneObject coins = UiKit.Panel(card, "CoinsBadge", Top, new Vector2(0f, 675f), new Vector2(360f, 100f), UiKit.Bark).Owner;
+        ui.MedalsText = UiKit.Text(card, "Medals", "", Top, new Vector2(0f, 680f), new Vector2(840f, 120f), 42f, UiKit.Ink);
+        SceneObject coins = UiKit.Panel(card, "CoinsBadge", Top, new Vector2(0f, 805f), new Vector2(360f, 100f), UiKit.Bark).Owner;
         coins.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(coins, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 70f, UiKit.Gold);
         ui.CoinsText = UiKit.Text(coins, "Coins", "", Centre, new Vector2(40f, 0f), new Vector2(240f, 80f), 60f, UiKit.Gold, bold: true);
-        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(-125f, 820f), new Vector2(500f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick), fontSize: 50f);
+        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(-125f, 950f), new Vector2(500f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick), fontSize: 50f);
         SceneObject bonus = UiKit.Panel(ui.TripleAdButton.Owner, "BonusBadge", new Vector2(1f, 0.5f), new Vector2(30f + 110f, 0f), new Vector2(220f, 92f), UiKit.Bark).Owner;
         bonus.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(bonus, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 58f, UiKit.Gold);
         ui.TripleCoinsText = UiKit.Text(bonus, "TripleCoinsText", "", Centre, new Vector2(30f, 0f), new Vector2(150f, 70f), 48f, UiKit.Gold, bold: true);
-        Button proceed = UiKit.Button(card, "Continue", "Continue", Top, new Vector2(0f, 1010f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameCompletedUi.OnCompleteClick), fontSize: 62f);
-        ui.AssistsText = UiKit.Text(card, "Assists", "", Top, new Vector2(0f, 1118f), new Vector2(840f, 50f), 34f, Muted);
+        Button proceed = UiKit.Button(card, "Continue", "Continue", Top, new Vector2(0f, 1140f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameCompletedUi.OnCompleteClick), fontSize: 62f);
+        ui.AssistsText = UiKit.Text(card, "Assists", "", Top, new Vector2(0f, 1248f), new Vector2(840f, 50f), 34f, Muted);
         ui.SceneToExitTo = new SceneReference(GameScenes.HomePath);
         UiKit.Screen(screen, first: proceed);
         screen.SetActive(false);
@@ -277,7 +278,7 @@ public static partial class GameSceneBuilder
         GameFailedUi ui = screen.Add<GameFailedUi>();
         ui.Pause = pause;
         ui.Exit = exit;
-        SceneObject card = Card(screen, new Vector2(900f, FailedCardHeight));
+        SceneObject card = Card(screen, new Vector2(904f, FailedCardHeight));
         UiKit.Text(card, "Title", "Out of balls", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 90f, TitleColor, bold: true);
         UiKit.Icon(card, "Heart", Sprites.Heart, Top, new Vector2(0f, 255f), 110f, HeartSlotColor.WithAlpha(0.45f));
         UiRect buttons = UiKit.Rect(card, "Buttons", Top, new Vector2(0f, 345f + 270f), new Vector2(760f, 540f));

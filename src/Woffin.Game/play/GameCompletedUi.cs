@@ -2,7 +2,7 @@ using System.Globalization;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
-/// <summary>The victory overlay: level, stars, score, time, coins and the assists the run was played with; records the result and credits the coins.</summary>
+/// <summary>The victory overlay: level, stars, score, time, the run's medals, coins and the assists the run was played with; records the result and the medals and credits the coins.</summary>
 public sealed class GameCompletedUi : Component
 {
     public Image[] Stars = Array.Empty<Image>();
@@ -10,6 +10,9 @@ public sealed class GameCompletedUi : Component
     public Label ScoreText = null!;
     public Label TimeText = null!;
     public Label CoinsText = null!;
+
+    /// <summary>The run's medals for score and time, each with the next one's target; empty on a level without medals.</summary>
+    public Label MedalsText = null!;
     public Label TripleCoinsText = null!;
     public Label AssistsText = null!;
     public string CongratulationsTextValue = "Level {0}";
@@ -38,9 +41,20 @@ public sealed class GameCompletedUi : Component
             if (PlayerLevel.IsPlaying && PlayerLevel.ResultName != null) PlayerLevelResults.Record(Runtime.Settings, PlayerLevel.ResultName, PlayerLevel.Level!, stars, score, time);
             DailyPlay.Ended(Runtime, won: true, stars, score, time);
         }
+        ShowMedals(level, score, time);
         AudioManager.Instance?.PlayNormal(AudioType.SuccessGame);
         AudioManager.Instance?.GameMusic.Volume = 0.2f;
         if (IReplayedRun.Current == null) Persistence.AddCoins(_coins);
+    }
+
+    private void ShowMedals(int level, int score, float time)
+    {
+        LevelMedals? table = PlayerLevel.IsPlaying ? null : MedalTable.Of(level);
+        MedalsText.Owner.SetActive(table != null);
+        if (table is not LevelMedals medals) return;
+        Medal forScore = medals.ForScore(score), forTime = medals.ForTime(time);
+        MedalsText.Text = medals.ScoreLine(forScore) + "\n" + medals.TimeLine(forTime);
+        if (IReplayedRun.Current == null) MedalShelf.Record(Runtime.Settings, level, forScore, forTime);
     }
 
     /// <summary>Minutes and seconds, each at least two digits: 125.7 s reads 02:05.</summary>

@@ -1,7 +1,7 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using WoffinDesktop.Rendering;
-using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
 namespace WoffinDesktop.Tests.Rendering;
@@ -11,38 +11,45 @@ public sealed class LabelTextTests
     [Fact]
     public void LinesAreNullTerminatedUtf8AndANewTextNoLongerThanOneShownBeforeAllocatesNothing()
     {
-        Label label = new SceneObject("label").Add<Label>();
+        var layout = new TextLayout();
         var text = new LabelText();
-        label.Text = "Level 3\r\nStars ★\n";
-        text.Update(label);
-        Assert.Equal(new[] { "Level 3", "Stars ★", "" }, Decode(text));
-        Assert.True(text.Widths.Length >= 3);
+        LayOut(layout, "Level 3\r\nStars ★ and more", TextFit.Shrink, 1000f);
+        text.Update(layout);
+        Assert.Equal(new[] { "Level 3", "Stars ★ and more" }, Decode(text));
+        Assert.True(text.Widths.Length >= 2);
 
         string[] texts = { "+1", "12/40", "Ready\nGo" };
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
         foreach (string shown in texts)
         {
-            label.Text = shown;
-            text.Update(label);
+            LayOut(layout, shown, TextFit.Shrink, 1000f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            text.Update(layout);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(new[] { "Ready", "Go" }, Decode(text));
         Assert.Equal(0, allocated);
     }
 
     [Fact]
-    public void ATextLongerThanAnyBeforeGrowsTheBuffer()
+    public void AWrappedTextIsEncodedAsItsLayoutBrokeItAndALongerOneGrowsTheBuffer()
     {
-        Label label = new SceneObject("label").Add<Label>();
+        var layout = new TextLayout();
         var text = new LabelText();
-        label.Text = "a";
-        text.Update(label);
-        string longer = new('é', 300);
-        label.Text = longer + "\n" + longer;
-        text.Update(label);
-        Assert.Equal(new[] { longer, longer }, Decode(text));
+        LayOut(layout, "Press a key", TextFit.Wrap, 250f);
+        text.Update(layout);
+        Assert.Equal(new[] { "Press a", "key" }, Decode(text));
+
+        string longer = string.Join(' ', Enumerable.Repeat("élan", 40));
+        LayOut(layout, longer, TextFit.Wrap, 1000f);
+        text.Update(layout);
+        Assert.Equal(longer, string.Join(' ', Decode(text)));
+        Assert.True(text.LineCount > 2);
     }
+
+    private static void LayOut(TextLayout layout, string shown, TextFit fit, float width) =>
+        layout.Update(shown, false, fit, 40f, 1f, new Vector2(width, 2000f), 24f, FontMetrics.Estimate);
 
     private static unsafe string[] Decode(LabelText text)
     {

@@ -13,7 +13,7 @@ public sealed class ScreenTourTests
     private static readonly string[] Rooms = { "Shelter", "Stairs", "LivingRoom", "Kitchen", "Garage", "Garden", "Patio", "Garbage", "Crossing", "Park", "Pool" };
     private static readonly string[] Screens =
     {
-        "home", "chapters", "chapters-2", "confirm", "training", "options", "rate", "controls", "mylevels", "shared-levels",
+        "home", "chapters", "chapters-2", "confirm", "challenges", "training", "options", "rate", "controls", "mylevels", "shared-levels",
         "editor", "editor-settings", "editor-check", "editor-open", "play-effects", "pause", "failure", "victory",
     };
 

@@ -14,8 +14,8 @@ public sealed class CurveTableTests
         table.Add(Result(3, LevelRunOutcome.Won, 1, 120f, 20f));
         table.Add(Result(3, LevelRunOutcome.TimedOut, 0, 600f, 90f));
 
-        Assert.Equal(new CurveRow(3, 4, 2, 2f, 100f, 30f, 1), table.Row(3));
-        Assert.Equal(0.5f, table.Row(3).WinRate);
+        Assert.Equal(new CurveRow(3, 4, 2, 2f, 1, 100f, 30f, 1), table.Row(3));
+        Assert.Equal((0.5f, 0.25f), (table.Row(3).WinRate, table.Row(3).ThreeStarRate));
     }
 
     /// <summary>Chapters gather their levels; a chapter with none of its levels in the table has no line.</summary>
@@ -29,8 +29,8 @@ public sealed class CurveTableTests
 
         string[] lines = table.Lines().ToArray();
         Assert.Equal("good player, 1 seeds a level, 600 s of game time at most", lines[0]);
-        Assert.Equal(new[] { "    2  100%    3.0        60 s          5 s          0", "    9    0%      -           -         13 s          0" }, lines[2..4]);
-        Assert.Equal(new[] { " ch 1   50%    3.0        60 s          9 s          0", " ch 3  100%    2.0       200 s         25 s          0" }, lines[5..]);
+        Assert.Equal(new[] { "    2  100%    3.0     100%        60 s          5 s          0", "    9    0%      -       0%           -         13 s          0" }, lines[2..4]);
+        Assert.Equal(new[] { " ch 1   50%    3.0      50%        60 s          9 s          0", " ch 3  100%    2.0       0%       200 s         25 s          0" }, lines[5..]);
         Assert.Null(table.Chapter(2));
     }
 

@@ -1,6 +1,6 @@
 namespace WoffinGame.Tests.Autoplay;
 
-/// <summary>The thirty shipped level files: they read (so each can be won), and their goals and pieces follow the chapters.</summary>
+/// <summary>The thirty shipped level files and the twelve challenges: they read (so each can be won), and their goals and pieces follow the chapters.</summary>
 public sealed class LevelCurveTests
 {
     private const int LevelCount = 30;
@@ -10,6 +10,15 @@ public sealed class LevelCurveTests
     {
         var data = new TheoryData<int>();
         for (int level = 1; level <= LevelCount; level++) data.Add(level);
+        return data;
+    }
+
+    /// <summary>The thirty levels by number, then the challenges by their files.</summary>
+    public static TheoryData<string> LevelFiles()
+    {
+        var data = new TheoryData<string>();
+        for (int level = 1; level <= LevelCount; level++) data.Add(Path.Combine(LevelTemplates.Folder, level + ".level"));
+        for (int challenge = 1; challenge <= ChallengeLevels.Count; challenge++) data.Add(ChallengeLevels.PathOf(challenge));
         return data;
     }
 
@@ -26,14 +35,15 @@ public sealed class LevelCurveTests
 
     /// <summary>The dog rests in the middle to serve; a stone above that lane sends a ball launched straight back onto the dog's centre for ever.</summary>
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void NoStoneStandsStraightAboveTheDogsRestingLane(int number)
+    [MemberData(nameof(LevelFiles))]
+    public void NoStoneStandsStraightAboveTheDogsRestingLane(string path)
     {
-        foreach (LevelPiece piece in Read(number).Pieces)
+        Assert.True(LevelFileReader.TryReadFile(path, out LevelFile? level, out string? error), error);
+        foreach (LevelPiece piece in level!.Pieces)
         {
             float x = LevelBoardBuilder.CellPosition(piece.Row, piece.Column).X;
             bool aboveLane = MathF.Abs(x) < 0.5f * LevelBoardBuilder.BrickSize.X + 0.5f * GameSceneBuilder.BallDiameter;
-            Assert.False(piece.Kind == LevelPieceKind.IndestructibleBrick && aboveLane, $"level {number}: a stone at row {piece.Row}, column {piece.Column} stands above the dog's resting lane");
+            Assert.False(piece.Kind == LevelPieceKind.IndestructibleBrick && aboveLane, $"{Path.GetFileName(path)}: a stone at row {piece.Row}, column {piece.Column} stands above the dog's resting lane");
         }
     }
 

@@ -171,8 +171,8 @@ public sealed class LevelFileReaderTests
     [Fact]
     public void ShippedLevelsAreReadWithoutFaults()
     {
-        string[] files = Directory.GetFiles(LevelTemplates.Folder, "*.level");
-        Assert.NotEmpty(files);
+        string[] files = [.. Directory.GetFiles(LevelTemplates.Folder, "*.level"), .. Directory.GetFiles(ChallengeLevels.Folder, "*.level")];
+        Assert.Equal(30 + ChallengeLevels.Count, files.Length);
         foreach (string path in files)
         {
             Assert.True(LevelFileReader.TryReadFile(path, out LevelFile? file, out string? error), error);

@@ -6,7 +6,7 @@ using WoffinEngine.Ui;
 using WoffinEngine.Visuals;
 
 /// <summary>
-/// The home scene: the main menu with the coin balance, and the chapter, confirmation,
+/// The home scene: the main menu with the coin balance, and the chapter, challenge, confirmation,
 /// upgrade, options and rating screens over it, each a screen that keys and pads work, closable
 /// with its button or the back action.
 /// </summary>
@@ -57,10 +57,14 @@ public static partial class HomeSceneBuilder
         idle.Menu = UiKit.Screen(main);
         UiKit.InLandscape(UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true), Beside, new Vector2(0, 490));
         UiKit.InLandscape(UiKit.Text(main, "Tagline", "One good dog. One bouncy ball. A lot of bricks.", Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink), Beside, new Vector2(0, 660));
+        main.Transform.Find("Tagline")!.Owner.Get<Label>()!.Fit = TextFit.Wrap;
         UiKit.InLandscape(BuildMascot(main, new Vector2(0, 700), idle), Beside, new Vector2(0, 930));
         menu.CoinsText = CoinBadge(canvas.Owner, new Vector2(1, 0), new Vector2(-190, 90));
 
         SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation);
+        ChallengesScreen challenges = BuildChallenges(canvas.Owner);
+        Button toChallenges = UiKit.Button(chapters.Transform.Find("Card")!.Owner, "Challenges", "Challenges", Top, new Vector2(0, 1320), new Vector2(480, 110), UiKit.AccentDark, challenges, nameof(ChallengesScreen.Show), fontSize: 50);
+        UiKit.InLandscape(toChallenges, new Vector2(0.5f, 1f), new Vector2(-600, -100));
         SceneObject training = BuildTraining(canvas.Owner);
         SceneObject options = BuildOptions(canvas.Owner, menu);
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
@@ -212,7 +216,7 @@ public static partial class HomeSceneBuilder
 
     private static SceneObject BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation)
     {
-        SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1500), out SceneObject card, out _);
+        SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1640), out SceneObject card, out _);
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2300, 820));
         var controller = panel.Add<ChaptersController>();
         controller.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
@@ -249,7 +253,7 @@ public static partial class HomeSceneBuilder
             controller.Levels.Add(slot);
         }
 
-        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1400), out SceneObject confirmCard, out Button cancel, "Cancel");
+        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1480), out SceneObject confirmCard, out Button cancel, "Cancel");
         UiKit.InLandscape(confirmCard.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1400, 1020));
         confirmation = confirm.Add<PlayConfirmation>();
         confirmation.LevelLoadResolver = resolver;
@@ -262,6 +266,7 @@ public static partial class HomeSceneBuilder
         confirmation.Scores = UiKit.Text(stats.Owner, "Score", "0", Top, new Vector2(0, 210), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
         UiKit.Text(stats.Owner, "TimeCaption", "Best time", Top, new Vector2(0, 290), new Vector2(700, 60), 44, UiKit.Ink);
         confirmation.Time = UiKit.Text(stats.Owner, "Time", "00:00", Top, new Vector2(0, 350), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
+        confirmation.Medals = UiKit.Text(stats.Owner, "Medals", "", Top, new Vector2(0, 455), new Vector2(700, 110), 38, UiKit.Ink);
 
         // Watch best run, Copy to My levels, Leaderboard, Play and Cancel: one width, one height, even gaps, stacked up from the card's bottom.
         var buttonSize = new Vector2(480, ConfirmButtonHeight);
@@ -324,6 +329,7 @@ public static partial class HomeSceneBuilder
             UiKit.Icon(row.Owner, "Badge", Sprites.Circle, new Vector2(0, 0.5f), new Vector2(60, 0), 64, PowerupLooks.BadgeColor(type));
             entry.Icon = UiKit.Icon(row.Owner, "Icon", PowerupLooks.Icon(type), new Vector2(0, 0.5f), new Vector2(60, 0), 44, PowerupLooks.IconColor(type));
             UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(266, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true);
+            row.Owner.Transform.Find("Name")!.Owner.Get<Label>()!.Fit = TextFit.Wrap;
             int pips = type == PowerupType.MultiBall ? 1 : 10;
             entry.Levels = new Image[pips];
             for (int p = 0; p < pips; p++) entry.Levels[p] = UiKit.Icon(row.Owner, "Pip" + p, Sprites.Circle, new Vector2(0, 0.5f), new Vector2(466 + p * 46, 0), 34, UiKit.Leaf);
@@ -381,6 +387,7 @@ public static partial class HomeSceneBuilder
         var notice = logic.Add<NoticePanel>();
         notice.Panel = panel;
         notice.Text = UiKit.Text(card, "Message", "", Top, new Vector2(0, 330), new Vector2(860, 300), 44, UiKit.Ink);
+        notice.Text.Fit = TextFit.Wrap;
         return panel;
     }
 

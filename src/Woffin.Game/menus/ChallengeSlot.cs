@@ -1,0 +1,17 @@
+using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
+
+/// <summary>One challenge on the Challenges screen: its number and name, its best stars, and the button that plays it.</summary>
+public sealed class ChallengeSlot : Component
+{
+    public int Number;
+    public Label Name = null!;
+    public Image[] Stars = Array.Empty<Image>();
+
+    /// <summary>Shown in place of the stars while the challenges are shut.</summary>
+    public Image Lock = null!;
+    public Button Button = null!;
+
+    /// <summary>The level read from its file, or null when it could not be read.</summary>
+    public LevelFile? Level { get; set; }
+}
