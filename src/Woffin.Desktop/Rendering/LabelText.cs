@@ -1,4 +1,3 @@
-using System.Text;
 using WoffinEngine.Ui;
 
 namespace WoffinDesktop.Rendering;
@@ -32,7 +31,7 @@ internal sealed class LabelText
         Version = layout.Version;
         int lines = layout.LineCount;
         int bytes = lines;
-        for (int i = 0; i < lines; i++) bytes += Encoding.UTF8.GetByteCount(layout.LineText(i));
+        for (int i = 0; i < lines; i++) bytes += NativeText.ByteCount(layout.LineText(i));
         if (_bytes.Length < bytes) _bytes = new byte[Math.Max(bytes, _bytes.Length * 2)];
         if (_lineStarts.Length < lines)
         {
@@ -43,8 +42,7 @@ internal sealed class LabelText
         for (int i = 0; i < lines; i++)
         {
             _lineStarts[i] = at;
-            at += Encoding.UTF8.GetBytes(layout.LineText(i), _bytes.AsSpan(at));
-            _bytes[at++] = 0;
+            at += NativeText.Write(layout.LineText(i), _bytes.AsSpan(at));
         }
         LineCount = lines;
         MeasuredFontId = -1;

@@ -9,6 +9,18 @@ namespace WoffinDesktop.Tests.Rendering;
 public sealed class LabelTextTests
 {
     [Fact]
+    public void NoBreakSpacesAreDrawnAsSpacesRaylibAdvancesOver()
+    {
+        const string Shown = "1\u202F234,5 · 50\u00A0%";
+        Assert.Equal(Encoding.UTF8.GetBytes("1 234,5 · 50 %\0"), NativeText.Utf8(Shown));
+        var layout = new TextLayout();
+        var text = new LabelText();
+        LayOut(layout, Shown, TextFit.Shrink, 1000f);
+        text.Update(layout);
+        Assert.Equal(new[] { "1 234,5 · 50 %" }, Decode(text));
+    }
+
+    [Fact]
     public void LinesAreNullTerminatedUtf8AndANewTextNoLongerThanOneShownBeforeAllocatesNothing()
     {
         var layout = new TextLayout();
