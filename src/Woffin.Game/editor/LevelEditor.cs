@@ -107,6 +107,7 @@ public sealed class LevelEditor : Component
         Board.FitCamera(shape);
         Board.LayOut(Cells);
         Hints.Text = NoticePanel.Wrap(ShortcutHints(Runtime.Input.Map), shape.IsLandscape ? LandscapeStatusLineLength : HintsLineLength);
+        if (Check.IsOpen) Check.Show();
         ShowStatus();
     }
 
@@ -436,11 +437,15 @@ public sealed class LevelEditor : Component
     {
         string text = _note != null ? _note
             : _faults.Count == 0 ? Check.StatusLine() ?? "It can be won. Check shows by whom."
-            : _faults[0].Piece == null ? FaultWords.WholeGrid(Document.Draft.Settings.Type)
-            : _marks.Count == 1 ? "It cannot be won: the marked cell can never be hit."
-            : $"It cannot be won: the {_marks.Count} marked cells can never be hit.";
+            : FaultLine();
         Status.Text = NoticePanel.Wrap(text, Runtime.Ui.Shape.IsLandscape ? LandscapeStatusLineLength : StatusLineLength);
     }
+
+    /// <summary>What keeps the level from being won, in a player's words: the whole grid's fault, or how many cells are marked; only while there is one.</summary>
+    public string FaultLine() =>
+        _faults[0].Piece == null ? FaultWords.WholeGrid(Document.Draft.Settings.Type)
+        : _marks.Count == 1 ? "It cannot be won: the marked cell can never be hit."
+        : $"It cannot be won: the {_marks.Count} marked cells can never be hit.";
 
     /// <summary>
     /// The message of the marked cell pointed at, else of the first marked cell, on a card just

@@ -151,6 +151,7 @@ public sealed class EditorFlowTests : IDisposable
         OpenEditor();
         Assert.Equal("It cannot be won: there is no brick to break. Paint one from\nthe palette.", Editor.Status.Text);
         Assert.False(Editor.Callout.Owner.ActiveSelf);
+        Assert.Equal(Editor.Status.Text, CheckCardVerdict());
 
         foreach ((int row, int column) in Ring(1, 1).Concat(Ring(1, 8))) Document.Paint(row, column, '#');
         Document.Paint(1, 1, '1');
@@ -160,6 +161,7 @@ public sealed class EditorFlowTests : IDisposable
 
         Assert.Equal(new[] { (1, 1), (1, 8) }, MarkedCells());
         Assert.Equal("It cannot be won: the 2 marked cells can never be hit.", Editor.Status.Text);
+        Assert.Equal(Editor.Status.Text, CheckCardVerdict());
         Assert.Equal("No ball can reach this brick:\nit is walled in", Editor.CalloutText.Text);
         AssertBeside(Editor.Callout.CanvasRect, Editor.Board.CanvasRect(1, 1));
         _game.Release(Editor.Board.CanvasRect(1, 8).Center);
@@ -345,6 +347,50 @@ public sealed class EditorFlowTests : IDisposable
         _game.Step(2);
         RectF far = Editor.Cells[0].Owner.Get<UiRect>()!.CanvasRect;
         Assert.True(Editor.Board.TryGetCell(far.Center, out int r, out int c) && (r, c) == (0, 0), "the cells did not follow the window back to portrait");
+    }
+
+    /// <summary>The sheets stand beside the grid (over the tray, or the panel left of the board) with all they hold inside them.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void TheSettingsAndCheckSheetsCoverNoCellAtAnyWindowShape(int width, int height)
+    {
+        OpenEditor();
+        _game.Runtime.Ui.SetWindowSize(width, height);
+        _game.Step(2);
+        foreach (Action open in new Action[] { Editor.Settings.Open, Editor.Check.Open })
+        {
+            open();
+            _game.Step(2);
+            SceneObject sheet = Editor.Settings.Panel.ActiveSelf ? Editor.Settings.Panel : Editor.Check.Panel;
+            RectF rect = sheet.Get<UiRect>()!.CanvasRect;
+            for (int row = 0; row < LevelDraft.Rows; row++)
+            {
+                for (int column = 0; column < LevelDraft.Columns; column++)
+                {
+                    Assert.False(rect.Overlaps(Editor.Board.CanvasRect(row, column)), $"{sheet.Name} {rect} covers cell {row},{column} at {width}x{height}");
+                }
+            }
+            var parts = new List<UiRect>();
+            sheet.GetAllInChildren(parts);
+            foreach (UiRect part in parts)
+            {
+                RectF inner = part.CanvasRect;
+                Assert.True(inner.Left >= rect.Left - 0.5f && inner.Right <= rect.Right + 0.5f && inner.Top >= rect.Top - 0.5f && inner.Bottom <= rect.Bottom + 0.5f,
+                    $"{sheet.Name}'s {part.Owner.Name} {inner} sticks out of it {rect} at {width}x{height}");
+            }
+        }
+    }
+
+    /// <summary>What the check card says of the level as it stands, read with the card open and closed again.</summary>
+    private string CheckCardVerdict()
+    {
+        Editor.Check.Open();
+        string verdict = Editor.Check.Status.Text;
+        Editor.Check.Close();
+        return verdict;
     }
 
     private (int Row, int Column) FocusedCell()

@@ -346,16 +346,18 @@ public static class EditorSceneBuilder
 
     /// <summary>
     /// A sheet rising over the tray with a heading and a close button; the board stays in view
-    /// above it. On a landscape canvas it stands down the left edge, over the palette.
+    /// above it. On a landscape canvas it takes the tray's place down the left edge, as wide, so
+    /// the whole grid stays in view there too.
     /// </summary>
     private static SceneObject Sheet(SceneObject canvas, string name, string title, Component closer, string closeMethod)
     {
         UiRect sheet = UiKit.Rect(canvas, name, Bottom, new Vector2(0f, -SheetHeight * 0.5f), new Vector2(1080f, SheetHeight));
-        sheet.Landscape = SidePanel(0f, 1080f);
+        sheet.Landscape = SidePanel(0f);
         sheet.Owner.Add<Image>().Color = UiKit.Card;
-        UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 50f), new Vector2(1000f, 80f), 52f, UiKit.AccentDark, TextAlign.Center, true);
+        UiKit.InLandscape(UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 50f), new Vector2(1000f, 80f), 52f, UiKit.AccentDark, TextAlign.Center, true),
+            Top, new Vector2(0f, 50f), new Vector2(SidePanelWidth - 40f, 80f));
         Button close = UiKit.Button(sheet.Owner, "Close", "Close", Top, new Vector2(0f, SheetHeight - 70f), new Vector2(320f, 96f), ToolColor, closer, closeMethod, fontSize: 44);
-        UiKit.InLandscape(close, Bottom, new Vector2(0f, -100f));
+        UiKit.InLandscape(close, Bottom, new Vector2(0f, -70f));
         UiKit.Screen(sheet.Owner, close);
         sheet.Owner.SetActive(false);
         return sheet.Owner;
@@ -373,23 +375,27 @@ public static class EditorSceneBuilder
             (EditorSetting.Hits, "Hits a counter adds"), (EditorSetting.BombRadius, "Bomb reach"),
         };
         ui.Values = new Label[rows.Length];
+        // In the narrower landscape sheet a row packs its caption, arrows and value into the tray's
+        // width, the arrows narrower and as tall as full buttons.
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 112f + i * 66f, landscapeY = 200f + i * 130f;
+            float y = 112f + i * 66f, landscapeY = 150f + i * 100f;
             UiRect row = UiKit.Rect(sheet, rows[i].Setting + "Row", Top, new Vector2(0f, y), new Vector2(1080f, 66f));
-            UiKit.InLandscape(row, Top, new Vector2(0f, landscapeY), new Vector2(1080f, 130f));
-            UiKit.Text(row.Owner, rows[i].Setting + "Caption", rows[i].Caption, Centre, new Vector2(-280f, 0f), new Vector2(420f, 64f), 36f, UiKit.Ink, TextAlign.Left, true);
-            StepButton(row.Owner, ui, rows[i].Setting, -1, "<", new Vector2(30f, 0f));
-            ui.Values[i] = UiKit.Text(row.Owner, rows[i].Setting + "Value", "", Centre, new Vector2(240f, 0f), new Vector2(330f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
-            StepButton(row.Owner, ui, rows[i].Setting, 1, ">", new Vector2(450f, 0f));
+            UiKit.InLandscape(row, Top, new Vector2(0f, landscapeY), new Vector2(SidePanelWidth, 100f));
+            Label caption = UiKit.Text(row.Owner, rows[i].Setting + "Caption", rows[i].Caption, Centre, new Vector2(-280f, 0f), new Vector2(420f, 64f), 32f, UiKit.Ink, TextAlign.Left, true);
+            UiKit.InLandscape(caption, Centre, new Vector2(-169f, 0f), new Vector2(234f, 64f));
+            StepButton(row.Owner, ui, rows[i].Setting, -1, "<", new Vector2(30f, 0f), new Vector2(-18f, 0f));
+            ui.Values[i] = UiKit.Text(row.Owner, rows[i].Setting + "Value", "", Centre, new Vector2(240f, 0f), new Vector2(330f, 70f), 32f, UiKit.AccentDark, TextAlign.Center, true);
+            UiKit.InLandscape(ui.Values[i], Centre, new Vector2(120f, 0f), new Vector2(208f, 70f));
+            StepButton(row.Owner, ui, rows[i].Setting, 1, ">", new Vector2(450f, 0f), new Vector2(258f, 0f));
         }
     }
 
-    /// <summary>An arrow of a settings row: as tall as the row leaves room for (a full button on a landscape canvas), its focus ring inside it.</summary>
-    private static void StepButton(SceneObject row, EditorSettingsUi ui, EditorSetting setting, int direction, string caption, Vector2 position)
+    /// <summary>An arrow of a settings row, as tall as the row leaves room for (a full button's height on a landscape canvas), its focus ring inside it.</summary>
+    private static void StepButton(SceneObject row, EditorSettingsUi ui, EditorSetting setting, int direction, string caption, Vector2 position, Vector2 landscapePosition)
     {
         Button button = UiKit.Button(row, $"{setting}{(direction < 0 ? "Less" : "More")}", caption, Centre, position, new Vector2(90f, 62f), UiKit.Sky, null, null, fontSize: 44);
-        UiKit.InLandscape(button, Centre, position, new Vector2(90f, 80f));
+        UiKit.InLandscape(button, Centre, landscapePosition, new Vector2(64f, 80f));
         button.FocusRingInside = true;
         EditorSettingButton step = button.Owner.Add<EditorSettingButton>();
         step.Setting = setting;
@@ -402,8 +408,11 @@ public static class EditorSceneBuilder
         SceneObject sheet = Sheet(canvas, "Check", "Can it be won, and by whom?", ui, nameof(LevelCheckUi.Close));
         ui.Panel = sheet;
 
-        UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(-190f, 140f), new Vector2(620f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
-        Image fill = UiKit.Panel(total.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(620f, 44f), UiKit.Leaf);
+        // Down the narrower landscape sheet the button goes under the bar, and the lines are wrapped
+        // shorter (see LevelCheckUi) in rooms tall enough for two lines each.
+        UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(-220f, 140f), new Vector2(540f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
+        UiKit.InLandscape(total, Top, new Vector2(0f, 130f));
+        Image fill = UiKit.Panel(total.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(540f, 44f), UiKit.Leaf);
         UiRect fillRect = fill.Owner.Get<UiRect>()!;
         fillRect.Pivot = new Vector2(0f, 0.5f);
         ProgressBar bar = total.Owner.Add<ProgressBar>();
@@ -415,15 +424,21 @@ public static class EditorSceneBuilder
         bar.InitialMax = 1f;
         ui.Progress = bar;
 
+        const float lineWidth = SidePanelWidth - 40f;
         ui.Status = UiKit.Text(sheet, "Status", "", Top, new Vector2(0f, 240f), new Vector2(1000f, 100f), 34f, UiKit.Ink);
+        UiKit.InLandscape(ui.Status, Top, new Vector2(0f, 300f), new Vector2(lineWidth, 100f));
         ui.BuiltIn = UiKit.Text(sheet, "BuiltIn", "", Top, new Vector2(0f, 320f), new Vector2(1000f, 60f), 36f, UiKit.AccentDark, TextAlign.Center, true);
+        UiKit.InLandscape(ui.BuiltIn, Top, new Vector2(0f, 395f), new Vector2(lineWidth, 90f));
         ui.Skills = new Label[PlayerSkill.All.Count];
         for (int i = 0; i < ui.Skills.Length; i++)
         {
             ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 385f + i * 60f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
+            UiKit.InLandscape(ui.Skills[i], Top, new Vector2(0f, 490f + i * 95f), new Vector2(lineWidth, 90f));
         }
         ui.Stuck = UiKit.Text(sheet, "Stuck", "", Top, new Vector2(0f, 585f), new Vector2(1000f, 90f), 32f, UiKit.Ink);
+        UiKit.InLandscape(ui.Stuck, Top, new Vector2(0f, 840f), new Vector2(lineWidth, 130f));
         Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(330f, 140f), new Vector2(340f, 80f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
+        UiKit.InLandscape(run, Top, new Vector2(0f, 212f));
         ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(320f, 80f), 44f, UiKit.Paper, TextAlign.Center, true);
     }
 
