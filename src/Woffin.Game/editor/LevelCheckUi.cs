@@ -92,8 +92,7 @@ public sealed class LevelCheckUi : Component
         Editor.ShowStatus();
     }
 
-    /// <summary>Writes the card afresh from the check, its lines wrapped for the sheet's width now.</summary>
-    public void Show()
+    private void Show()
     {
         LevelCheck? check = EditorSession.Check;
         bool running = check != null && !check.IsFinished && !check.IsStopped;
@@ -101,32 +100,28 @@ public sealed class LevelCheckUi : Component
         Progress.Owner.SetActive(check != null);
         if (check == null)
         {
-            Status.Text = Wrapped(Editor.Faults.Count > 0 ? Editor.FaultLine() : "The check could not start: the players are not here.", 60, 42);
+            Status.Text = Editor.Faults.Count > 0 ? Editor.FaultLine() : "The check could not start: the players are not here.";
             BuiltIn.Text = "";
             Stuck.Text = "";
             foreach (Label line in Skills) line.Text = "";
             return;
         }
         Progress.Set(check.Done, check.Total);
-        Status.Text = Wrapped(check.Failure != null ? "An attempt could not be played: " + check.Failure
+        Status.Text = check.Failure != null ? "An attempt could not be played: " + check.Failure
             : check.Level != Editor.Document.Draft.State ? "The level has changed since this check."
             : check.IsStopped && !check.IsFinished ? "Stopped."
             : running ? string.Create(CultureInfo.InvariantCulture, $"Playing it in the background: {check.Done} of {check.Total} attempts done.")
-            : string.Create(CultureInfo.InvariantCulture, $"Done: {check.Total} attempts played."), 60, 42);
-        BuiltIn.Text = Wrapped("Built-in player: " + (check.BuiltIn is LevelRunResult result ? LevelCheck.Outcome(result) : "playing…"), int.MaxValue, 36);
+            : string.Create(CultureInfo.InvariantCulture, $"Done: {check.Total} attempts played.");
+        BuiltIn.Text = "Built-in player: " + (check.BuiltIn is LevelRunResult result ? LevelCheck.Outcome(result) : "playing…");
         for (int i = 0; i < Skills.Length && i < PlayerSkill.All.Count; i++)
         {
             PlayerSkill skill = PlayerSkill.All[i];
             CurveRow row = check.Row(skill);
             string name = char.ToUpperInvariant(skill.Name[0]) + skill.Name[1..];
-            Skills[i].Text = Wrapped(row.Attempts == 0 ? $"{name}: playing…" : SkillLine(name, row), int.MaxValue, 42);
+            Skills[i].Text = row.Attempts == 0 ? $"{name}: playing…" : SkillLine(name, row);
         }
-        Stuck.Text = Wrapped(check.StuckLine(), 48, 46);
+        Stuck.Text = check.StuckLine();
     }
-
-    /// <summary>A line of the card wrapped at about so many characters, fewer in the narrower sheet of a landscape canvas.</summary>
-    private string Wrapped(string text, int portraitLength, int landscapeLength) =>
-        NoticePanel.Wrap(text, Runtime.Ui.Shape.IsLandscape ? landscapeLength : portraitLength);
 
     /// <summary>"Novice: 2 won, 1 lost, 1 out of time; wins 01:12" (the median time of the wins).</summary>
     public static string SkillLine(string name, CurveRow row)

@@ -107,7 +107,6 @@ public sealed class LevelEditor : Component
         Board.FitCamera(shape);
         Board.LayOut(Cells);
         Hints.Text = NoticePanel.Wrap(ShortcutHints(Runtime.Input.Map), shape.IsLandscape ? LandscapeStatusLineLength : HintsLineLength);
-        if (Check.IsOpen) Check.Show();
         ShowStatus();
     }
 

@@ -151,7 +151,7 @@ public sealed class EditorFlowTests : IDisposable
         OpenEditor();
         Assert.Equal("It cannot be won: there is no brick to break. Paint one from\nthe palette.", Editor.Status.Text);
         Assert.False(Editor.Callout.Owner.ActiveSelf);
-        Assert.Equal(Editor.Status.Text, CheckCardVerdict());
+        Assert.Equal("It cannot be won: there is no brick to break. Paint one from the palette.", CheckCardVerdict());
 
         foreach ((int row, int column) in Ring(1, 1).Concat(Ring(1, 8))) Document.Paint(row, column, '#');
         Document.Paint(1, 1, '1');

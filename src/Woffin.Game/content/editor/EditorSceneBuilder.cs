@@ -177,6 +177,7 @@ public static class EditorSceneBuilder
         card.RaycastTarget = false;
         editor.Callout = card.Owner.Get<UiRect>()!;
         editor.CalloutText = UiKit.Text(card.Owner, "Message", "", Centre, Vector2.Zero, new Vector2(460f, 96f), 30f, UiKit.Paper, TextAlign.Center, true);
+        editor.CalloutText.Fit = TextFit.Wrap;
         card.Owner.SetActive(false);
     }
 
@@ -210,6 +211,7 @@ public static class EditorSceneBuilder
         tray.Landscape = SidePanel(0f);
         tray.Owner.Add<Image>().Color = TrayColor;
         editor.Status = UiKit.Text(tray.Owner, "Status", "", Top, new Vector2(0f, 46f), new Vector2(1040f, 80f), 32f, UiKit.Paper);
+        editor.Status.Fit = TextFit.Wrap;
         UiKit.InLandscape(editor.Status, Top, new Vector2(0f, 110f), new Vector2(560f, 160f));
         editor.PieceName = UiKit.Text(tray.Owner, "PieceName", "", Top, new Vector2(0f, 106f), new Vector2(1040f, 44f), 32f, UiKit.Gold, TextAlign.Center, true);
         UiKit.InLandscape(editor.PieceName, Top, new Vector2(0f, 240f), new Vector2(560f, 50f));
@@ -247,10 +249,11 @@ public static class EditorSceneBuilder
         var size = new Vector2(140f, 100f);
         var gaps = new Vector2(gap, gap);
         UiRect row = UiKit.Rect(canvas, "Tools", Bottom, new Vector2(0f, -size.Y * 1.5f - gap - 86f), new Vector2(7 * size.X + 6 * gap, size.Y));
-        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + size.Y + gap * 0.5f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
-        UiKit.ReflowGrid(row, size, gaps);
+        var wide = new Vector2(180f, size.Y);
+        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 1.5f * size.Y + gap), new Vector2(3 * wide.X + 2 * gap, 3 * size.Y + 2 * gap));
+        UiKit.ReflowGrid(row, size, gaps).LandscapeCellSize = wide;
         UiRect drawing = UiKit.Rect(canvas, "DrawingTools", Bottom, new Vector2(0f, -size.Y * 0.5f - 86f), row.Size);
-        UiKit.InLandscape(drawing, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 3f * size.Y + 2.5f * gap + 40f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
+        UiKit.InLandscape(drawing, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 4f * size.Y + 3.5f * gap + 40f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
         UiKit.ReflowGrid(drawing, size, gaps);
 
         (string Name, string Method)[] commands =
@@ -375,27 +378,28 @@ public static class EditorSceneBuilder
             (EditorSetting.Hits, "Hits a counter adds"), (EditorSetting.BombRadius, "Bomb reach"),
         };
         ui.Values = new Label[rows.Length];
-        // In the narrower landscape sheet a row packs its caption, arrows and value into the tray's
-        // width, the arrows narrower and as tall as full buttons.
+        // In the narrower landscape sheet a row's caption has a line of its own, over the arrows
+        // and the value between them.
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 112f + i * 66f, landscapeY = 150f + i * 100f;
+            float y = 112f + i * 66f, landscapeY = 160f + i * 140f;
             UiRect row = UiKit.Rect(sheet, rows[i].Setting + "Row", Top, new Vector2(0f, y), new Vector2(1080f, 66f));
-            UiKit.InLandscape(row, Top, new Vector2(0f, landscapeY), new Vector2(SidePanelWidth, 100f));
-            Label caption = UiKit.Text(row.Owner, rows[i].Setting + "Caption", rows[i].Caption, Centre, new Vector2(-280f, 0f), new Vector2(420f, 64f), 32f, UiKit.Ink, TextAlign.Left, true);
-            UiKit.InLandscape(caption, Centre, new Vector2(-169f, 0f), new Vector2(234f, 64f));
-            StepButton(row.Owner, ui, rows[i].Setting, -1, "<", new Vector2(30f, 0f), new Vector2(-18f, 0f));
-            ui.Values[i] = UiKit.Text(row.Owner, rows[i].Setting + "Value", "", Centre, new Vector2(240f, 0f), new Vector2(330f, 70f), 32f, UiKit.AccentDark, TextAlign.Center, true);
-            UiKit.InLandscape(ui.Values[i], Centre, new Vector2(120f, 0f), new Vector2(208f, 70f));
-            StepButton(row.Owner, ui, rows[i].Setting, 1, ">", new Vector2(450f, 0f), new Vector2(258f, 0f));
+            UiKit.InLandscape(row, Top, new Vector2(0f, landscapeY), new Vector2(SidePanelWidth, 140f));
+            Label caption = UiKit.Text(row.Owner, rows[i].Setting + "Caption", rows[i].Caption, Centre, new Vector2(-280f, 0f), new Vector2(420f, 64f), 36f, UiKit.Ink, TextAlign.Left, true);
+            UiKit.InLandscape(caption, Centre, new Vector2(0f, -38f), new Vector2(SidePanelWidth - 40f, 56f));
+            StepButton(row.Owner, ui, rows[i].Setting, -1, "<", new Vector2(30f, 0f), new Vector2(-245f, 28f));
+            ui.Values[i] = UiKit.Text(row.Owner, rows[i].Setting + "Value", "", Centre, new Vector2(240f, 0f), new Vector2(330f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
+            ui.Values[i].Fit = TextFit.Wrap;
+            UiKit.InLandscape(ui.Values[i], Centre, new Vector2(0f, 28f), new Vector2(380f, 80f));
+            StepButton(row.Owner, ui, rows[i].Setting, 1, ">", new Vector2(450f, 0f), new Vector2(245f, 28f));
         }
     }
 
-    /// <summary>An arrow of a settings row, as tall as the row leaves room for (a full button's height on a landscape canvas), its focus ring inside it.</summary>
+    /// <summary>An arrow of a settings row, as tall as the row leaves room for (a full button on a landscape canvas), its focus ring inside it.</summary>
     private static void StepButton(SceneObject row, EditorSettingsUi ui, EditorSetting setting, int direction, string caption, Vector2 position, Vector2 landscapePosition)
     {
         Button button = UiKit.Button(row, $"{setting}{(direction < 0 ? "Less" : "More")}", caption, Centre, position, new Vector2(90f, 62f), UiKit.Sky, null, null, fontSize: 44);
-        UiKit.InLandscape(button, Centre, landscapePosition, new Vector2(64f, 80f));
+        UiKit.InLandscape(button, Centre, landscapePosition, new Vector2(90f, 80f));
         button.FocusRingInside = true;
         EditorSettingButton step = button.Owner.Add<EditorSettingButton>();
         step.Setting = setting;
@@ -408,8 +412,8 @@ public static class EditorSceneBuilder
         SceneObject sheet = Sheet(canvas, "Check", "Can it be won, and by whom?", ui, nameof(LevelCheckUi.Close));
         ui.Panel = sheet;
 
-        // Down the narrower landscape sheet the button goes under the bar, and the lines are wrapped
-        // shorter (see LevelCheckUi) in rooms tall enough for two lines each.
+        // Down the narrower landscape sheet the button goes under the bar, and the lines wrap in
+        // rooms tall enough for two lines each.
         UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(-220f, 140f), new Vector2(540f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
         UiKit.InLandscape(total, Top, new Vector2(0f, 130f));
         Image fill = UiKit.Panel(total.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(540f, 44f), UiKit.Leaf);
@@ -426,17 +430,21 @@ public static class EditorSceneBuilder
 
         const float lineWidth = SidePanelWidth - 40f;
         ui.Status = UiKit.Text(sheet, "Status", "", Top, new Vector2(0f, 240f), new Vector2(1000f, 100f), 34f, UiKit.Ink);
-        UiKit.InLandscape(ui.Status, Top, new Vector2(0f, 300f), new Vector2(lineWidth, 100f));
+        UiKit.InLandscape(ui.Status, Top, new Vector2(0f, 330f), new Vector2(lineWidth, 150f));
+        ui.Status.Fit = TextFit.Wrap;
         ui.BuiltIn = UiKit.Text(sheet, "BuiltIn", "", Top, new Vector2(0f, 320f), new Vector2(1000f, 60f), 36f, UiKit.AccentDark, TextAlign.Center, true);
-        UiKit.InLandscape(ui.BuiltIn, Top, new Vector2(0f, 395f), new Vector2(lineWidth, 90f));
+        UiKit.InLandscape(ui.BuiltIn, Top, new Vector2(0f, 480f), new Vector2(lineWidth, 130f));
+        ui.BuiltIn.Fit = TextFit.Wrap;
         ui.Skills = new Label[PlayerSkill.All.Count];
         for (int i = 0; i < ui.Skills.Length; i++)
         {
             ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 385f + i * 60f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
-            UiKit.InLandscape(ui.Skills[i], Top, new Vector2(0f, 490f + i * 95f), new Vector2(lineWidth, 90f));
+            UiKit.InLandscape(ui.Skills[i], Top, new Vector2(0f, 620f + i * 140f), new Vector2(lineWidth, 130f));
+            ui.Skills[i].Fit = TextFit.Wrap;
         }
         ui.Stuck = UiKit.Text(sheet, "Stuck", "", Top, new Vector2(0f, 585f), new Vector2(1000f, 90f), 32f, UiKit.Ink);
-        UiKit.InLandscape(ui.Stuck, Top, new Vector2(0f, 840f), new Vector2(lineWidth, 130f));
+        UiKit.InLandscape(ui.Stuck, Top, new Vector2(0f, 1105f), new Vector2(lineWidth, 190f));
+        ui.Stuck.Fit = TextFit.Wrap;
         Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(330f, 140f), new Vector2(340f, 80f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
         UiKit.InLandscape(run, Top, new Vector2(0f, 212f));
         ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(320f, 80f), 44f, UiKit.Paper, TextAlign.Center, true);
@@ -450,6 +458,7 @@ public static class EditorSceneBuilder
         cancel.Click.Bindings.Clear();
         cancel.Click.AddBinding(confirm, nameof(EditorConfirm.OnCancel));
         confirm.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 200f), new Vector2(820f, 260f), 46f, UiKit.Ink);
+        confirm.Message.Fit = TextFit.Wrap;
         confirm.Yes = UiKit.Button(card, "Yes", "", Top, new Vector2(-EditorConfirm.AnswerOffset, 430f), new Vector2(360f, 120f), UiKit.Leaf, confirm, nameof(EditorConfirm.OnYes));
         confirm.YesCaption = UiKit.Text(confirm.Yes.Owner, "Caption", "", Centre, Vector2.Zero, new Vector2(340f, 110f), 50f, UiKit.Paper, TextAlign.Center, true);
         confirm.No = UiKit.Button(card, "No", "", Top, new Vector2(EditorConfirm.AnswerOffset, 430f), new Vector2(360f, 120f), UiKit.Accent, confirm, nameof(EditorConfirm.OnNo));
