@@ -349,6 +349,28 @@ public sealed class EditorFlowTests : IDisposable
         Assert.True(Editor.Board.TryGetCell(far.Center, out int r, out int c) && (r, c) == (0, 0), "the cells did not follow the window back to portrait");
     }
 
+    [Fact]
+    public void ANumberKeyAfterTheMousePicksAPieceAndShowsThePalettesKeysButNotTheFocusRing()
+    {
+        OpenEditor();
+        _game.Release(Editor.Board.CanvasRect(5, 5).Center);
+        _game.Step();
+        Assert.All(Editor.Palette.Take(10), item => Assert.False(item.KeyBadge!.ActiveInHierarchy));
+
+        PressKey(Key.Digit3);
+        Assert.Equal(EditorPieces.Palette[2], EditorSession.Piece);
+        Assert.False(_game.Runtime.Ui.Focus.IsShown, "a shortcut brought up the focus ring");
+        Assert.Equal(new[] { "1", "2", "3", "4", "5", "6", "7", "8", "9", "0" }, Editor.Palette.Take(10).Select(item => item.Key!.Text));
+        Assert.All(Editor.Palette.Take(10), item => Assert.True(item.KeyBadge!.ActiveInHierarchy));
+        Assert.All(Editor.Palette.Skip(10), item => Assert.Null(item.KeyBadge));
+
+        PressKey(Key.Down);
+        Assert.True(_game.Runtime.Ui.Focus.IsShown);
+        _game.Release(Editor.Board.CanvasRect(2, 2).Center);
+        _game.Step();
+        Assert.False(Editor.Palette[0].KeyBadge!.ActiveInHierarchy);
+    }
+
     /// <summary>The sheets stand beside the grid (over the tray, or the panel left of the board) with all they hold inside them.</summary>
     [Theory]
     [InlineData(540, 960)]

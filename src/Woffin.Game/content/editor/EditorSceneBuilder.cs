@@ -233,9 +233,23 @@ public static class EditorSceneBuilder
             Button button = slot.Owner.Add<Button>();
             button.FocusRingInside = true;
             button.Click.AddBinding(editor, nameof(LevelEditor.OnPaletteSelect), item);
-            if (i < ActionMap.PieceKeys) Shortcut(button, InputAction.PickPiece1 + i);
+            if (i < ActionMap.PieceKeys)
+            {
+                Shortcut(button, InputAction.PickPiece1 + i);
+                item.Key = KeyBadge(slot.Owner);
+                item.KeyBadge = item.Key.Owner.Parent;
+            }
             editor.Palette.Add(item);
         }
+    }
+
+    /// <summary>A badge in a palette slot's corner for the key that picks its piece, hidden until the keyboard is used.</summary>
+    private static Label KeyBadge(SceneObject slot)
+    {
+        Image badge = UiKit.Panel(slot, "KeyBadge", TopLeft, new Vector2(22f, 22f), new Vector2(44f, 44f), UiKit.Ink.WithAlpha(0.85f), Sprites.Circle);
+        badge.RaycastTarget = false;
+        badge.Owner.SetActive(false);
+        return UiKit.Text(badge.Owner, "Key", "", Centre, Vector2.Zero, new Vector2(44f, 44f), 32f, UiKit.Paper, TextAlign.Center, true);
     }
 
     /// <summary>
