@@ -342,6 +342,8 @@ public sealed class EditorFlowTests : IDisposable
                 $"the control of cell {cell.Row},{cell.Column} lies over cell {row},{column}");
             Assert.True(rect.Left >= palette.Right && rect.Right <= tools.Left, $"cell {cell.Row},{cell.Column} {rect} is under a panel");
         }
+        RectF hints = Object("Hints").Get<UiRect>()!.CanvasRect;
+        foreach (string buttons in new[] { "Tools", "DrawingTools" }) Assert.False(hints.Overlaps(Object(buttons).Get<UiRect>()!.CanvasRect), $"the hints lie over the {buttons}");
 
         _game.Runtime.Ui.SetWindowSize(540, 960);
         _game.Step(2);

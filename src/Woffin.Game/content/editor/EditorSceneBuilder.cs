@@ -297,7 +297,7 @@ public static class EditorSceneBuilder
         ToolButton(drawing.Owner, "Clear", size, ToolColor, editor, nameof(LevelEditor.OnClear));
 
         editor.Hints = UiKit.Text(canvas, "Hints", "", Bottom, new Vector2(0f, -42f), new Vector2(1040f, 80f), 32f, UiKit.Paper);
-        UiKit.InLandscape(editor.Hints, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 4f * size.Y + 3f * gap + 160f), new Vector2(560f, 190f));
+        UiKit.InLandscape(editor.Hints, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 5f * size.Y + 4f * gap + 160f), new Vector2(560f, 190f));
     }
 
     private static Button ToolButton(SceneObject row, string name, Vector2 size, ColorF color, Component? target, string? method)
