@@ -382,7 +382,7 @@ public static class EditorSceneBuilder
         UiRect sheet = UiKit.Rect(canvas, name, Bottom, new Vector2(0f, -SheetHeight * 0.5f), new Vector2(1080f, SheetHeight));
         sheet.Landscape = SidePanel(0f);
         sheet.Owner.Add<Image>().Color = UiKit.Card;
-        Label heading = UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 50f), new Vector2(1000f, 80f), 52f, UiKit.AccentDark, TextAlign.Center, true);
+        Label heading = UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 46f), new Vector2(1000f, 60f), 52f, UiKit.AccentDark, TextAlign.Center, true);
         heading.Fit = TextFit.Wrap;
         UiKit.InLandscape(heading, Top, new Vector2(0f, 80f), new Vector2(SidePanelWidth - 40f, LandscapeHeadingHeight));
         Button close = UiKit.Button(sheet.Owner, "Close", Texts.Editor.Close, Top, new Vector2(0f, SheetHeight - 70f), new Vector2(320f, 96f), ToolColor, closer, closeMethod, fontSize: 44);
@@ -412,12 +412,12 @@ public static class EditorSceneBuilder
             UiRect row = UiKit.Rect(sheet, rows[i].Setting + "Row", Top, new Vector2(0f, y), new Vector2(1080f, 66f));
             UiKit.InLandscape(row, Top, new Vector2(0f, landscapeY), new Vector2(SidePanelWidth, 140f));
             Label caption = UiKit.Text(row.Owner, rows[i].Setting + "Caption", rows[i].Caption, Centre, new Vector2(-280f, 0f), new Vector2(420f, 64f), 36f, UiKit.Ink, TextAlign.Left, true);
-            UiKit.InLandscape(caption, Centre, new Vector2(0f, -38f), new Vector2(SidePanelWidth - 40f, 56f));
-            StepButton(row.Owner, ui, rows[i].Setting, -1, "<", new Vector2(30f, 0f), new Vector2(-245f, 28f));
-            ui.Values[i] = UiKit.Text(row.Owner, rows[i].Setting + "Value", "", Centre, new Vector2(240f, 0f), new Vector2(330f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
+            UiKit.InLandscape(caption, Centre, new Vector2(0f, -42f), new Vector2(SidePanelWidth - 40f, 50f));
+            StepButton(row.Owner, ui, rows[i].Setting, -1, "<", new Vector2(30f, 0f), new Vector2(-245f, 30f));
+            ui.Values[i] = UiKit.Text(row.Owner, rows[i].Setting + "Value", "", Centre, new Vector2(240f, 0f), new Vector2(310f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
             ui.Values[i].Fit = TextFit.Wrap;
-            UiKit.InLandscape(ui.Values[i], Centre, new Vector2(0f, 28f), new Vector2(380f, 80f));
-            StepButton(row.Owner, ui, rows[i].Setting, 1, ">", new Vector2(450f, 0f), new Vector2(245f, 28f));
+            UiKit.InLandscape(ui.Values[i], Centre, new Vector2(0f, 30f), new Vector2(380f, 80f));
+            StepButton(row.Owner, ui, rows[i].Setting, 1, ">", new Vector2(450f, 0f), new Vector2(245f, 30f));
         }
     }
 
