@@ -70,7 +70,7 @@ public sealed class ControlsPage : Component
         return Join(scratch, pad && ActionMap.IsSteeredByStick(action) ? Texts.Controls.LeftStick : null);
     }
 
-    /// <summary>The first control of the kind that picks each of the ten pieces, in order ("1 2 … 9 0", kept on one line); a dash for one that has none, or alone when none has.</summary>
+    /// <summary>The first control of the kind that picks each of the ten pieces, in order ("1 2 … 9 0", breaking only at the middle when it must); a dash for one that has none, or alone when none has.</summary>
     public static string PieceKeysText(ActionMap map, bool pad, List<InputControl> scratch)
     {
         var text = new StringBuilder();
@@ -78,7 +78,7 @@ public sealed class ControlsPage : Component
         for (int i = 0; i < ActionMap.PieceKeys; i++)
         {
             Collect(map, InputAction.PickPiece1 + i, pad, scratch);
-            if (i > 0) text.Append(NoBreakSpace);
+            if (i > 0) text.Append(i == ActionMap.PieceKeys / 2 ? ' ' : NoBreakSpace);
             text.Append(scratch.Count > 0 ? scratch[0].DisplayName : "—");
             any |= scratch.Count > 0;
         }
