@@ -50,7 +50,7 @@ public static partial class GameSceneBuilder
         Button item = UiKit.Button(list.Owner, "Item", "", new Vector2(0f, 0f), Vector2.Zero, new Vector2(140f, 110f), UiKit.Accent, null, null);
         var selectItem = item.Owner.Add<LevelSelectItem>();
         selectItem.Text = UiKit.Text(item.Owner, "Number", "0", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 110f), 48f, UiKit.Paper, TextAlign.Center, true);
-        item.Click.AddBinding(selectItem, nameof(LevelSelectItem.OnClick));
+        item.Click.AddBinding(UiCall.To(selectItem, LevelSelectItemMethods.OnClick));
         picker.ItemTemplate = selectItem;
     }
 }

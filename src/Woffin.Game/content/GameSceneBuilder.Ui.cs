@@ -190,7 +190,7 @@ public static partial class GameSceneBuilder
         GameModeInfo info = banner.Owner.Add<GameModeInfo>();
         Image card = UiKit.Panel(banner.Owner, "Panel", Centre, Vector2.Zero, new Vector2(840f, 230f), UiKit.Card.WithAlpha(0.96f));
         UiKit.Rect(card.Owner, "Stripe", Top, new Vector2(0f, 24f), new Vector2(680f, 6f)).Owner.Add<Image>().Color = UiKit.Accent.WithAlpha(0.6f);
-        card.Owner.Add<Button>().Click.AddBinding(info, nameof(GameModeInfo.OnPlayClick));
+        card.Owner.Add<Button>().Click.AddBinding(UiCall.To(info, GameModeInfoMethods.OnPlayClick));
         (LevelType Type, string Title, string Text)[] views =
         {
             (LevelType.DestroyBricks, "Break them all!", "Destroy every brick"),

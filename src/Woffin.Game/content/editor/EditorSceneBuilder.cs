@@ -164,8 +164,8 @@ public static class EditorSceneBuilder
                 cell.Column = column;
                 Button button = rect.Owner.Add<Button>();
                 button.FocusRingInside = true;
-                button.Click.AddBinding(editor, nameof(LevelEditor.OnCellClick), cell);
-                rect.Owner.Add<PointerArea>().Down.AddBinding(editor, nameof(LevelEditor.OnCellDown), cell);
+                button.Click.AddBinding(UiCall.To(editor, LevelEditorMethods.OnCellClick, cell));
+                rect.Owner.Add<PointerArea>().Down.AddBinding(UiCall.To(editor, LevelEditorMethods.OnCellDown, cell));
                 editor.Cells.Add(cell);
             }
         }
@@ -232,7 +232,7 @@ public static class EditorSceneBuilder
             PieceSwatch(slot.Owner, piece, cell - 30f);
             Button button = slot.Owner.Add<Button>();
             button.FocusRingInside = true;
-            button.Click.AddBinding(editor, nameof(LevelEditor.OnPaletteSelect), item);
+            button.Click.AddBinding(UiCall.To(editor, LevelEditorMethods.OnPaletteSelect, item));
             if (i < ActionMap.PieceKeys) Shortcut(button, InputAction.PickPiece1 + i);
             editor.Palette.Add(item);
         }
@@ -267,8 +267,8 @@ public static class EditorSceneBuilder
             Button button = ToolButton(row.Owner, name, size, color, method.Length > 0 ? editor : null, method.Length > 0 ? method : null);
             if (name == "Undo") Shortcut(editor.UndoButton = button, InputAction.Undo);
             if (name == "Redo") Shortcut(editor.RedoButton = button, InputAction.Redo);
-            if (name == "Settings") button.Click.AddBinding(editor.Settings, nameof(EditorSettingsUi.Open));
-            if (name == "Check") button.Click.AddBinding(editor.Check, nameof(LevelCheckUi.Open));
+            if (name == "Settings") button.Click.AddBinding(UiCall.To(editor.Settings, EditorSettingsUiMethods.Open));
+            if (name == "Check") button.Click.AddBinding(UiCall.To(editor.Check, LevelCheckUiMethods.Open));
         }
         foreach (EditorTool tool in Enum.GetValues<EditorTool>())
         {
@@ -276,7 +276,7 @@ public static class EditorSceneBuilder
             EditorToolItem item = button.Owner.Add<EditorToolItem>();
             item.Tool = tool;
             item.ChosenMark = ChosenMark(button, size);
-            button.Click.AddBinding(editor, nameof(LevelEditor.OnToolSelect), item);
+            button.Click.AddBinding(UiCall.To(editor, LevelEditorMethods.OnToolSelect, item));
             editor.Tools.Add(item);
         }
         editor.MirrorOn = ChosenMark(ToolButton(drawing.Owner, "Mirror", size, ToolColor, editor, nameof(LevelEditor.OnMirror)), size);
@@ -398,7 +398,7 @@ public static class EditorSceneBuilder
         EditorSettingButton step = button.Owner.Add<EditorSettingButton>();
         step.Setting = setting;
         step.Direction = direction;
-        button.Click.AddBinding(ui, nameof(EditorSettingsUi.OnStep), step);
+        button.Click.AddBinding(UiCall.To(ui, EditorSettingsUiMethods.OnStep, step));
     }
 
     private static void BuildCheck(SceneObject canvas, LevelCheckUi ui)
@@ -438,7 +438,7 @@ public static class EditorSceneBuilder
         EditorConfirm confirm = panel.Add<EditorConfirm>();
         confirm.Panel = panel;
         cancel.Click.Bindings.Clear();
-        cancel.Click.AddBinding(confirm, nameof(EditorConfirm.OnCancel));
+        cancel.Click.AddBinding(UiCall.To(confirm, EditorConfirmMethods.OnCancel));
         confirm.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 200f), new Vector2(820f, 260f), 46f, UiKit.Ink);
         confirm.Message.Fit = TextFit.Wrap;
         confirm.Yes = UiKit.Button(card, "Yes", "", Top, new Vector2(-EditorConfirm.AnswerOffset, 430f), new Vector2(360f, 120f), UiKit.Leaf, confirm, nameof(EditorConfirm.OnYes));

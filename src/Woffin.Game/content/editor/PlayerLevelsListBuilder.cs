@@ -128,7 +128,7 @@ public static class PlayerLevelsListBuilder
         SceneObject panel = HomeSceneBuilder.Modal(canvas, "LevelCard", "", new Vector2(900f, 1380f), out SceneObject card, out Button close, "Close");
         UiKit.InLandscape(card.Get<UiRect>()!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600f, 1000f));
         close.Click.Bindings.Clear();
-        close.Click.AddBinding(list, nameof(PlayerLevelsList.OnCloseCard));
+        close.Click.AddBinding(UiCall.To(list, PlayerLevelsListMethods.OnCloseCard));
         card.Transform.Find("Heading")!.Owner.SetActive(false);
         PlayerLevelRow row = card.Add<PlayerLevelRow>();
         row.NameField = UiKit.TextField(card, "Name", Top, new Vector2(0f, 100f), new Vector2(760f, 100f), 48f, UiKit.Ink, ColorF.FromHex("#FFE9C9"), LevelName.MaxLength, "Name the level");

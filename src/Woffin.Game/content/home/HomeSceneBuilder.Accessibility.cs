@@ -55,7 +55,7 @@ public static partial class HomeSceneBuilder
     }
 
     /// <summary>A labelled slider from min to max in steps of step, with its value beside its track.</summary>
-    private static Slider SliderRow(SceneObject parent, string name, string caption, int min, int max, int step, Component target, string method, out Label percent)
+    private static Slider SliderRow(SceneObject parent, string name, string caption, int min, int max, int step, UiCall change, out Label percent)
     {
         UiRect row = UiKit.Rect(parent, name, Vector2.Zero, Vector2.Zero, AccessibilityRowSize);
         UiKit.Text(row.Owner, "Caption", caption, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(300, 110), 46, UiKit.Ink, TextAlign.Left, true);
@@ -64,7 +64,7 @@ public static partial class HomeSceneBuilder
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.Step = step;
-        slider.Changed.AddBinding(target, method);
+        slider.Changed.AddBinding(change);
         Image bar = UiKit.Panel(track.Owner, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 28), ColorF.FromHex("#D9CBB5"));
         bar.RaycastTarget = false;
         Image fill = UiKit.Panel(bar.Owner, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, UiKit.Leaf);
@@ -105,7 +105,7 @@ public static partial class HomeSceneBuilder
             int percent = Assists.GameSpeeds[i];
             Button choice = UiKit.Button(speed.Owner, "Speed" + percent, percent + " %", new Vector2(1, 0.5f), new Vector2(-65 - (Assists.GameSpeeds.Length - 1 - i) * 165, 0), SpeedChoiceSize, UiKit.Sky,
                 null, null, null, 40);
-            choice.Click.AddBinding(ui, nameof(AssistsUi.OnGameSpeedClick), choice);
+            choice.Click.AddBinding(UiCall.To(ui, AssistsUiMethods.OnGameSpeedClick, choice));
             ui.SpeedChoices.Add(choice);
         }
         ui.WideBackToggle = UiKit.Toggle(rows.Owner, "WideBack", "Wide back", Vector2.Zero, Vector2.Zero, ui, nameof(AssistsUi.OnWideBackChanged));

@@ -29,7 +29,7 @@ public static partial class HomeSceneBuilder
             slot.Number = number;
             slot.Button = ground.Owner.Add<Button>();
             slot.Button.FocusRingInside = true;
-            slot.Button.Click.AddBinding(screen, nameof(ChallengesScreen.OnSlotClick), slot);
+            slot.Button.Click.AddBinding(UiCall.To(screen, ChallengesScreenMethods.OnSlotClick, slot));
             slot.Name = UiKit.Text(ground.Owner, "Name", "", Centre, new Vector2(0, -24), new Vector2(380, 70), 40, UiKit.Ink, TextAlign.Center, true);
             slot.Stars = new Image[3];
             for (int s = 0; s < 3; s++) slot.Stars[s] = UiKit.Icon(ground.Owner, "Star" + s, Sprites.Star, Centre, new Vector2((s - 1) * 52, 36), 44, UiKit.Gold);

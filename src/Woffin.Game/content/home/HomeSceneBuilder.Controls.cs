@@ -118,7 +118,7 @@ public static partial class HomeSceneBuilder
         cell.Text = UiKit.Text(button.Owner, "Text", text, Centre, Vector2.Zero, new Vector2(width - CellPadding, height - CellPadding * 0.5f), CellFontSize, UiKit.Ink, TextAlign.Left);
         cell.Text.Fit = TextFit.Wrap;
         AsTallAsRow(cell.Text.Owner.Get<UiRect>()!, CellPadding * 0.5f);
-        button.Click.AddBinding(page, nameof(ControlsPage.OnCellClick), cell);
+        button.Click.AddBinding(UiCall.To(page, ControlsPageMethods.OnCellClick, cell));
         return cell;
     }
 

@@ -116,7 +116,7 @@ public static partial class HomeSceneBuilder
         var size = new Vector2(440, 130);
         Button button = UiKit.Button(parent, "Daily", "", Top, position + new Vector2(-90, 0), size, UiKit.Accent, null, null);
         var daily = button.Owner.Add<DailyButton>();
-        button.Click.AddBinding(daily, nameof(DailyButton.OnPlayClick));
+        button.Click.AddBinding(UiCall.To(daily, DailyButtonMethods.OnPlayClick));
         daily.Button = button;
         daily.Leaderboard = leaderboard;
         daily.Scores = UiKit.Button(parent, "DailyScores", "Scores", Top, position + new Vector2(240, 0), new Vector2(140, 130), UiKit.Leaf, daily, nameof(DailyButton.OnScoresClick), fontSize: 34);
@@ -243,7 +243,7 @@ public static partial class HomeSceneBuilder
             var slot = slotImage.Owner.Add<ChapterLevelUi>();
             slotImage.Owner.Add<ChapterLevel>();
             var button = slotImage.Owner.Add<Button>();
-            button.Click.AddBinding(controller, nameof(ChaptersController.OnLevelClick), slot);
+            button.Click.AddBinding(UiCall.To(controller, ChaptersControllerMethods.OnLevelClick, slot));
             slot.Icon = UiKit.Icon(slotImage.Owner, "Icon", null, new Vector2(0, 0), new Vector2(52, 52), 64, ColorF.FromHex("#9A6A45"));
             slot.Index = UiKit.Text(slotImage.Owner, "Number", "", Centre, new Vector2(0, -14), new Vector2(200, 96), 84, UiKit.Ink, TextAlign.Center, true);
             slot.Stars = new Image[3];
@@ -285,7 +285,7 @@ public static partial class HomeSceneBuilder
         cancelRect.Position = new Vector2(0, -ConfirmButtonsBottom - ConfirmButtonHeight * 0.5f);
         UiKit.InLandscape(cancelRect, new Vector2(0.5f, 1f), new Vector2(330, cancelRect.Position.Y));
         cancel.Click.Bindings.Clear();
-        cancel.Click.AddBinding(confirmation, nameof(PlayConfirmation.OnCancelClick));
+        cancel.Click.AddBinding(UiCall.To(confirmation, PlayConfirmationMethods.OnCancelClick));
         controller.PlayConfirmation = confirmation;
         return panel;
     }
@@ -337,7 +337,7 @@ public static partial class HomeSceneBuilder
             entry.EmptyColor = ColorF.FromHex("#D9CBB5");
             var button = row.Owner.Add<Button>();
             button.FocusRingInside = true;
-            button.Click.AddBinding(training, nameof(Training.OnPowerupSelected), entry);
+            button.Click.AddBinding(UiCall.To(training, TrainingMethods.OnPowerupSelected, entry));
         }
         training.Icon = UiKit.Icon(card, "SelectedIcon", null, Top, new Vector2(-360, 1250), 150, UiKit.AccentDark);
         UiKit.InLandscape(training.Icon, Top, new Vector2(160, 330));
@@ -398,7 +398,7 @@ public static partial class HomeSceneBuilder
         UiKit.Button(card, "Rate", "Rate", Top, new Vector2(0, 460), new Vector2(480, 130), UiKit.Accent, menu, nameof(MainMenu.OnRateClick), fontSize: 60);
         UiKit.Button(card, "Never", "No, thanks", Top, new Vector2(0, 610), new Vector2(480, 110), ColorF.FromHex("#B9A894"), menu, nameof(MainMenu.OnRateNeverClick), fontSize: 46);
         later.Click.Bindings.Clear();
-        later.Click.AddBinding(menu, nameof(MainMenu.OnRateLaterClick));
+        later.Click.AddBinding(UiCall.To(menu, MainMenuMethods.OnRateLaterClick));
         UiScreen screen = panel.Get<UiScreen>()!;
         screen.Back = null;
         screen.BackHides = true;

@@ -27,7 +27,7 @@ public static class LevelsListSceneBuilder
         item.FocusRingInside = true;
         var template = item.Owner.Add<LevelListItem>();
         template.Number = UiKit.Text(item.Owner, "Number", "", new Vector2(0.5f, 0.5f), Vector2.Zero, layout.CellSize, 52f, UiKit.Paper, TextAlign.Center, true);
-        item.Click.AddBinding(list, nameof(LevelsList.OnLevelClick), template);
+        item.Click.AddBinding(UiCall.To(list, LevelsListMethods.OnLevelClick, template));
         list.ItemTemplate = template;
 
         var opener = canvas.Owner.Add<SceneOpener>();

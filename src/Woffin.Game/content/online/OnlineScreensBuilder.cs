@@ -132,7 +132,7 @@ public static class OnlineScreensBuilder
             UiKit.InLandscape(button, Top, new Vector2(-520f + (stars - 1) * 260f, 280f), new Vector2(220f, 120f));
             RateStars choice = button.Owner.Add<RateStars>();
             choice.Stars = stars;
-            button.Click.AddBinding(screen, nameof(SharedLevelsScreen.OnRateStars), choice);
+            button.Click.AddBinding(UiCall.To(screen, SharedLevelsScreenMethods.OnRateStars, choice));
         }
         panel.SetActive(false);
     }
@@ -208,8 +208,8 @@ public static class OnlineScreensBuilder
         share.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 330f), new Vector2(820f, 300f), 42f, UiKit.Ink);
         share.Message.Fit = TextFit.Wrap;
         close.Click.Bindings.Clear();
-        close.Click.AddBinding(share, nameof(ShareCard.OnClose));
-        foreach (PlayerLevelRow row in myLevels.Rows.Append(myLevels.Card!)) row.Share?.Click.AddBinding(share, nameof(ShareCard.OnShare), row);
+        close.Click.AddBinding(UiCall.To(share, ShareCardMethods.OnClose));
+        foreach (PlayerLevelRow row in myLevels.Rows.Append(myLevels.Card!)) row.Share?.Click.AddBinding(UiCall.To(share, ShareCardMethods.OnShare, row));
         panel.SetActive(false);
         return share;
     }
