@@ -27,11 +27,11 @@ internal sealed unsafe class ReplayViewer
     /// <summary>Canvas units the bar's controls take at its right end, its own margin included.</summary>
     private const float ControlsWidth = 1080f;
     private static readonly int[] Speeds = { 1, 2, 4 };
-    private static readonly byte[] Title = NativeText.Utf8("Replay");
-    private static readonly byte[] PauseLabel = NativeText.Utf8("Pause");
-    private static readonly byte[] PlayLabel = NativeText.Utf8("Play");
-    private static readonly byte[] LeaveLabel = NativeText.Utf8("Leave");
-    private static readonly byte[] OverLabel = NativeText.Utf8("Over");
+    private static readonly ShownWords Title = new(() => Texts.Replay.Title);
+    private static readonly ShownWords PauseLabel = new(() => Texts.Replay.Pause);
+    private static readonly ShownWords PlayLabel = new(() => Texts.Replay.Play);
+    private static readonly ShownWords LeaveLabel = new(() => Texts.Replay.Leave);
+    private static readonly ShownWords OverLabel = new(() => Texts.Replay.Over);
     private static readonly byte[][] SpeedLabels = { NativeText.Utf8("×1"), NativeText.Utf8("×2"), NativeText.Utf8("×4") };
 
     private readonly FontSet _fonts;
@@ -88,22 +88,21 @@ internal sealed unsafe class ReplayViewer
         var bar = new Rectangle(view.X, view.Y + view.Height - BarHeight * s, view.Width, BarHeight * s);
         Raylib.DrawRectangleRec(bar, Shade);
         Vector2 mouse = Raylib.GetMousePosition();
-        DrawText(Title, view.X + 28 * s, bar.Y + 36 * s, 44 * s, Accent, bold: true);
+        DrawText(Title.Bytes, view.X + 28 * s, bar.Y + 36 * s, 44 * s, Accent, bold: true);
         DrawText(Clock(player), view.X + 28 * s, bar.Y + 94 * s, 36 * s, Text, bold: false);
 
-        DrawButton(PauseButton(view), player.IsOver ? OverLabel : Paused ? PlayLabel : PauseLabel, mouse, highlighted: Paused, s);
+        DrawButton(PauseButton(view), (player.IsOver ? OverLabel : Paused ? PlayLabel : PauseLabel).Bytes, mouse, highlighted: Paused, s);
         for (int i = 0; i < Speeds.Length; i++) DrawButton(SpeedButton(view, i), SpeedLabels[i], mouse, highlighted: i == _speed, s);
-        DrawButton(LeaveButton(view), LeaveLabel, mouse, highlighted: false, s);
+        DrawButton(LeaveButton(view), LeaveLabel.Bytes, mouse, highlighted: false, s);
 
         if (_noteCanvasWidth != view.CanvasWidth) _note = null;
         if (player.DivergedAtSeconds is float seconds)
         {
-            _note ??= NoteLines(string.Create(CultureInfo.InvariantCulture,
-                $"This run plays differently from {(int)seconds / 60}:{(int)seconds % 60:00} on: the game has changed since it was recorded."), view);
+            _note ??= NoteLines(Texts.Replay.Diverged(Language.Time((long)seconds)), view);
         }
         else if (player.Ended is ReplayResult ended && ended != player.Replay.Result)
         {
-            _note ??= NoteLines("This run ends differently from its recording: the game has changed since it was recorded.", view);
+            _note ??= NoteLines(Texts.Replay.EndsDifferently, view);
         }
         else
         {

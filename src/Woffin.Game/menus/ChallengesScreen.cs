@@ -10,8 +10,8 @@ using WoffinEngine.Visuals;
 /// </summary>
 public sealed class ChallengesScreen : Component
 {
-    public const string ShutText = "Win the last level of chapter three to open the challenges.";
-    public const string OpenText = "Harder levels for a dog with three stars everywhere.";
+    public static string ShutText => Texts.Medals.Shut;
+    public static string OpenText => Texts.Medals.Open;
 
     public List<ChallengeSlot> Slots = new();
     public Label Note = null!;
@@ -46,7 +46,7 @@ public sealed class ChallengesScreen : Component
     public void OnSlotClick(ChallengeSlot slot)
     {
         if (slot.Level == null || !ChallengeLevels.AreOpen) return;
-        PlayerLevel.Play(Runtime, slot.Level, slot.Level.Name ?? "Challenge " + slot.Number.ToString(CultureInfo.InvariantCulture), GameScenes.HomePath, ChallengeLevels.ResultName(slot.Number));
+        PlayerLevel.Play(Runtime, slot.Level, slot.Level.Name ?? Texts.Medals.Challenge(slot.Number), GameScenes.HomePath, ChallengeLevels.ResultName(slot.Number));
     }
 
     private LevelFile? Read(int number)

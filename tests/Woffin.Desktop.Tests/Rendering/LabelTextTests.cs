@@ -8,6 +8,12 @@ namespace WoffinDesktop.Tests.Rendering;
 public sealed class LabelTextTests
 {
     [Fact]
+    public void NoBreakSpacesAreDrawnAsSpacesRaylibAdvancesOver()
+    {
+        Assert.Equal(Encoding.UTF8.GetBytes("1 234,5 · 50 %\0"), NativeText.Utf8("1\u202F234,5 · 50\u00A0%"));
+    }
+
+    [Fact]
     public void LinesAreNullTerminatedUtf8AndATextShownBeforeIsNotEncodedAgain()
     {
         var layout = new TextLayout();
