@@ -162,12 +162,12 @@ public sealed class AccessibilityPageTests
 
         home.Click(size);
 
-        Assert.Equal(("125 %", 1.25f), (page.TextSizeText.Text, home.Game.Runtime.Ui.TextScale));
+        Assert.Equal(("125%", 1.25f), (page.TextSizeText.Text, home.Game.Runtime.Ui.TextScale));
         Assert.Equal(before * 1.25f, heading.LayoutInRect(home.Game.Runtime.Ui).FontSize, 2);
         Assert.Equal(125, home.Game.Runtime.Settings.GetInt(Options.TextSizePref, -1));
         home.Click(size);
         home.Click(size);
-        Assert.Equal(("100 %", 1f), (page.TextSizeText.Text, home.Game.Runtime.Ui.TextScale));
+        Assert.Equal(("100%", 1f), (page.TextSizeText.Text, home.Game.Runtime.Ui.TextScale));
     }
 
     [Theory]
@@ -185,6 +185,6 @@ public sealed class AccessibilityPageTests
         var page = home.Find<AccessibilityOptionsUi>();
         page.Owner.SetActive(true);
         home.Game.Step();
-        Assert.Equal((read, read / 100f, $"{read} %"), (Options.TextSizePercent, home.Game.Runtime.Ui.TextScale, page.TextSizeText.Text));
+        Assert.Equal((read, read / 100f, $"{read}%"), (Options.TextSizePercent, home.Game.Runtime.Ui.TextScale, page.TextSizeText.Text));
     }
 }
