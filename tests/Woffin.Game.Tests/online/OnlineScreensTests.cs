@@ -82,7 +82,7 @@ public sealed class OnlineScreensTests
         home.Click(row.Scores);
         WaitFor(home, () => board.Status.Text.StartsWith("No verified runs", StringComparison.Ordinal), "the empty leaderboard");
         Assert.Equal(("The park", key), (board.Title.Text, board.Key));
-        home.Click(board.Panel.Transform.Find("Card")!.Owner.Transform.Find("Back")!.Owner.Get<Button>()!);
+        home.Click(board.Panel.Get<UiScreen>()!.Back!);
         Assert.False(board.Panel.ActiveSelf);
         Assert.True(row.Rate.Interactable, "a level downloaded for its scores can be rated");
 
@@ -307,7 +307,7 @@ public sealed class OnlineScreensTests
         home.Game.Step();
         Assert.Contains("Only a level it wins can be shared", share.Text.Replace('\n', ' '));
         Assert.DoesNotContain("POST /api/levels", stub.Requests);
-        Button ok = share.Panel.Transform.Find("Card")!.Owner.Transform.Find("Back")!.Owner.Get<Button>()!;
+        Button ok = share.Panel.Get<UiScreen>()!.Back!;
         home.Click(ok);
 
         for (int attempt = 1; attempt <= 2; attempt++)

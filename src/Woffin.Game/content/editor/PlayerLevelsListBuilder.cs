@@ -68,7 +68,7 @@ public static class PlayerLevelsListBuilder
         UiKit.InLandscape(newLevel, new Vector2(1f, 0f), new Vector2(-230f, 90f), new Vector2(360f, 100f));
         Button sort = UiKit.Button(card, "Sort", Texts.Editor.SortByName, Top, new Vector2(0f, 230f), new Vector2(280f, 100f), UiKit.Sky, UiCall.To(list, PlayerLevelsListMethods.OnSort), fontSize: 40);
         UiKit.InLandscape(sort, new Vector2(0f, 1f), new Vector2(190f, -100f), new Vector2(300f, 100f));
-        list.SortCaption = sort.Owner.Transform.Find("Caption")!.Owner.Get<Label>()!;
+        list.SortCaption = UiKit.CaptionOf(sort);
         list.UndoDelete = UiKit.Button(card, "UndoDelete", Texts.Editor.UndoDelete, Top, new Vector2(315f, 230f), new Vector2(280f, 100f), UiKit.Sky, UiCall.To(list, PlayerLevelsListMethods.OnUndoDelete), fontSize: 40);
         UiKit.InLandscape(list.UndoDelete, Vector2.Zero, new Vector2(230f, 90f), new Vector2(360f, 100f));
 

@@ -54,7 +54,7 @@ public static partial class HomeSceneBuilder
         UiKit.Text(row.Owner, "Caption", Texts.Accessibility.TextSize, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(480, 110), 54, UiKit.Ink, TextAlign.Left, true).Fit = TextFit.Wrap;
         Button button = UiKit.Button(row.Owner, "Size", "100 %", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, 100), UiKit.Sky,
             UiCall.To(ui, AccessibilityOptionsUiMethods.OnTextSizeClick), 48);
-        return button.Owner.Transform.Find("Caption")!.Owner.Get<Label>()!;
+        return UiKit.CaptionOf(button);
     }
 
     /// <summary>A labelled slider from min to max in steps of step, with its value beside its track.</summary>

@@ -87,9 +87,10 @@ public static partial class HomeSceneBuilder
             ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 400, KeysCellWidth, height, page);
             cells.Add(keysCell);
             cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 720, PadCellWidth, height, page));
-            UiKit.Button(row.Owner, "Reset", Texts.Controls.Reset, new Vector2(0, 0.5f), new Vector2(938, 0), new Vector2(115, height - 8), ColorF.FromHex("#8C7B6B"),
-                UiCall.To(page, ControlsPageMethods.OnResetClick, keysCell), 32).FocusRingInside = true;
-            AsTallAsRow(row.Owner.Transform.Find("Reset")!.Owner.Get<UiRect>()!, 8f);
+            Button reset = UiKit.Button(row.Owner, "Reset", Texts.Controls.Reset, new Vector2(0, 0.5f), new Vector2(938, 0), new Vector2(115, height - 8), ColorF.FromHex("#8C7B6B"),
+                UiCall.To(page, ControlsPageMethods.OnResetClick, keysCell), 32);
+            reset.FocusRingInside = true;
+            AsTallAsRow(reset.Owner.Get<UiRect>()!, 8f);
             y += height;
             landscapeY += landscapeHeight;
         }

@@ -56,8 +56,9 @@ public static partial class HomeSceneBuilder
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
         idle.Menu = UiKit.Screen(main);
         UiKit.InLandscape(UiKit.Text(main, "Title", Texts.Home.Title, Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true), Beside, new Vector2(0, 490));
-        UiKit.InLandscape(UiKit.Text(main, "Tagline", Texts.Home.Tagline, Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink), Beside, new Vector2(0, 660));
-        main.Transform.Find("Tagline")!.Owner.Get<Label>()!.Fit = TextFit.Wrap;
+        Label tagline = UiKit.Text(main, "Tagline", Texts.Home.Tagline, Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink);
+        tagline.Fit = TextFit.Wrap;
+        UiKit.InLandscape(tagline, Beside, new Vector2(0, 660));
         UiKit.InLandscape(BuildMascot(main, new Vector2(0, 700), idle), Beside, new Vector2(0, 930));
         menu.CoinsText = CoinBadge(canvas.Owner, new Vector2(1, 0), new Vector2(-190, 90));
 

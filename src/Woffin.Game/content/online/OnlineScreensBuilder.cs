@@ -168,7 +168,7 @@ public static class OnlineScreensBuilder
         UiKit.InLandscape(screen.Caption, Top, new Vector2(0f, 175f), new Vector2(900f, 60f));
         screen.Board = UiKit.Button(card, "Board", Texts.Assists.Assisted, Top, new Vector2(340f, 175f), new Vector2(240f, 80f), UiKit.Sky, UiCall.To(screen, LeaderboardScreenMethods.OnBoardClick), fontSize: 34f);
         UiKit.InLandscape(screen.Board, Top, new Vector2(640f, 175f), new Vector2(280f, 84f));
-        screen.BoardText = screen.Board.Owner.Transform.Find("Caption")!.Owner.Get<Label>()!;
+        screen.BoardText = UiKit.CaptionOf(screen.Board);
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 250f), new Vector2(940f, 90f), 32f, Muted);
         screen.Status.Fit = TextFit.Wrap;
         UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 250f), new Vector2(2100f, 90f));

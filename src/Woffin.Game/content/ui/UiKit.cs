@@ -146,6 +146,10 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>The caption label of a button made by <see cref="Button"/> with a caption.</summary>
+    public static Label CaptionOf(Button button) =>
+        button.Owner.GetInChildren<Label>(includeInactive: true) ?? throw new ArgumentException(button.Owner.Name + " has no caption.", nameof(button));
+
     /// <summary>A one-line text field on a rounded ground, its text in a label inside it; empty, it shows the placeholder.</summary>
     public static TextField TextField(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize, ColorF color, ColorF ground, int maxLength, string placeholder = "")
