@@ -111,7 +111,7 @@ public static partial class HomeSceneBuilder
         rate.SetActive(false);
         notice.SetActive(false);
         confirmation.Owner.SetActive(false);
-        return new HomeView(play, toChapters, toMyLevels, toSharedLevels, toTraining, toOptions, quit, toControls, toAccessibility, toLeaderboard, confirmCancel, controls);
+        return new HomeView(play, toChapters, toMyLevels, toSharedLevels, toTraining, toOptions, quit, toControls, toAccessibility, toLeaderboard, confirmCancel, controls.Get<ControlsPage>()!);
     }
 
     /// <summary>Today's level: a wide button with the date over what became of the day's scored play, and the day's leaderboard beside it.</summary>

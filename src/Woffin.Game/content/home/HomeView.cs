@@ -1,11 +1,10 @@
-using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
 /// <summary>
 /// The parts of the home scene that code outside its builder reaches, handed back by
 /// <see cref="HomeSceneBuilder.Build"/> so nothing looks them up by name: the main menu's buttons,
 /// the Options page's buttons to its Controls and Accessibility pages, the level card's
-/// Leaderboard and Cancel buttons, and the Controls page.
+/// Leaderboard and Cancel buttons, and the Controls page with its cells.
 /// </summary>
 public sealed record HomeView(
     Button Play,
@@ -19,4 +18,4 @@ public sealed record HomeView(
     Button Accessibility,
     Button Leaderboard,
     Button ConfirmationCancel,
-    SceneObject ControlsPage);
+    ControlsPage ControlsPage);
