@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Unicode;
 using Raylib_cs;
 using WoffinDesktop.Rendering;
 using WoffinEngine.Core;
@@ -20,6 +21,7 @@ namespace WoffinDesktop.Window;
 internal sealed unsafe class ReplayViewer
 {
     private const float BarHeight = 170f;
+    private const int ClockBytes = 32;
     private const float ButtonHeight = 96f;
     private const float NoteTextSize = 34f;
     private const float NoteLineHeight = 42f;
@@ -35,7 +37,8 @@ internal sealed unsafe class ReplayViewer
     private static readonly byte[][] SpeedLabels = { NativeText.Utf8("×1"), NativeText.Utf8("×2"), NativeText.Utf8("×4") };
 
     private readonly FontSet _fonts;
-    private readonly Dictionary<int, byte[]> _clock = new();
+    private readonly byte[] _clock = new byte[ClockBytes];
+    private int _clockShown = -1;
     private byte[][]? _note;
     private float _noteCanvasWidth;
     private ReplayPlayer? _watching;
@@ -161,16 +164,17 @@ internal sealed unsafe class ReplayViewer
         fixed (byte* bytes = text) Raylib.DrawTextEx(font, (sbyte*)bytes, new Vector2(MathF.Round(x), MathF.Round(y)), size, size / 40f, color);
     }
 
-    /// <summary>"0:12 / 0:45": the seconds played and the run's length, whole seconds; one text per second, made once.</summary>
+    /// <summary>"0:12 / 0:45": the seconds played and the run's length, whole seconds, written again in place when a second passes.</summary>
     private byte[] Clock(ReplayPlayer player)
     {
         int played = (int)player.SecondsPlayed;
         int length = (int)player.LengthSeconds;
-        int key = played * 100000 + length;
-        if (_clock.TryGetValue(key, out byte[]? text)) return text;
-        text = NativeText.Utf8(string.Create(CultureInfo.InvariantCulture, $"{played / 60}:{played % 60:00} / {length / 60}:{length % 60:00}"));
-        _clock[key] = text;
-        return text;
+        int shown = played * 100000 + length;
+        if (shown == _clockShown) return _clock;
+        _clockShown = shown;
+        Utf8.TryWrite(_clock.AsSpan(0, ClockBytes - 1), CultureInfo.InvariantCulture, $"{played / 60}:{played % 60:00} / {length / 60}:{length % 60:00}", out int written);
+        _clock[written] = 0;
+        return _clock;
     }
 
 }
