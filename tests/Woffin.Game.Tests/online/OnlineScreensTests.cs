@@ -73,7 +73,7 @@ public sealed class OnlineScreensTests
         Assert.False(row.Rate.Interactable);
         Assert.Equal(UiKit.AccentDark, screen.SortTabs[0].Color);
 
-        home.Click(home.Button("MostPlayed"));
+        home.Click(screen.SortTabs[1]);
         WaitFor(home, () => screen.Status.Text != "Loading…", "the most played first");
         Assert.Contains(stub.Requests, r => r.StartsWith("GET /api/levels?sort=plays&page=1&pageSize=5", StringComparison.Ordinal));
         Assert.Equal((UiKit.Sky, UiKit.AccentDark), (screen.SortTabs[0].Color, screen.SortTabs[1].Color));
