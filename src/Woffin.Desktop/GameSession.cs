@@ -1,3 +1,4 @@
+using Vantrel.Scripts;
 using WoffinEngine.Audio;
 using WoffinEngine.Core;
 using WoffinEngine.Storage;
@@ -67,6 +68,8 @@ internal sealed class GameSession
             DailyPlay.Prepare(runtime, daily, GameScenes.HomePath);
         }
         GameScenes.Register(runtime);
+        Options.ApplyTextSize();
+        if (options.TextSize is int textSize) runtime.Ui.TextScale = textSize / 100f;
         return session;
     }
 

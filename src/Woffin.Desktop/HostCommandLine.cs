@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Reflection;
+using Vantrel.Scripts;
 using WoffinEngine.Storage;
 
 namespace WoffinDesktop;
@@ -38,6 +39,7 @@ public sealed class HostCommandLine
     private readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Play the frames given by --frames (1/60 s of game time each; only the last is drawn), save the window as it is shown to FILE as a PNG and exit.", HelpName = "FILE" };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to play before the screenshot (default {DefaultScreenshotFrames}); without --screenshot, the game's clock stops after them and the window stays open on that picture.", HelpName = "N", CustomParser = WholeNumber };
     private readonly Option<string?> _windowSize = new("--window-size") { Description = $"Open the window W pixels wide and H high (at least {MinWindowWidth}x{MinWindowHeight}).", HelpName = "WxH" };
+    private readonly Option<string?> _textSize = new("--text-size") { Description = "Draw every text at this size for this run, whatever the Accessibility page says.", HelpName = "100|125|150" };
     private readonly Option<string?> _antialiasing = new("--antialiasing") { Description = "Anti-alias the window's picture this way for this run, whatever the options say (the default: off on a software rasteriser, else 4x).", HelpName = "off|2x|4x" };
     private readonly Option<string?> _autoplay = new("--autoplay")
     {
@@ -98,7 +100,8 @@ public sealed class HostCommandLine
             }
         });
         _antialiasing.AcceptOnlyFromAmong("off", "2x", "4x");
-        foreach (Option option in new Option[] { _level, _levelFile, _daily, _dataDir, _seed, _windowSize, _antialiasing, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay, _server, _submit, _medalTable })
+        _textSize.AcceptOnlyFromAmong(Options.TextSizes.Select(size => size.ToString(CultureInfo.InvariantCulture)).ToArray());
+        foreach (Option option in new Option[] { _level, _levelFile, _daily, _dataDir, _seed, _windowSize, _textSize, _antialiasing, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay, _server, _submit, _medalTable })
         {
             _root.Options.Add(option);
         }
@@ -132,6 +135,7 @@ public sealed class HostCommandLine
             if (headless && r.GetResult(_frames) != null) r.AddError("--frames draws in a window; it cannot be used with --headless.");
             if (headless && r.GetResult(_windowSize) != null) r.AddError("--window-size sizes the window; it cannot be used with --headless.");
             if (headless && r.GetResult(_antialiasing) != null) r.AddError("--antialiasing smooths the window's picture; it cannot be used with --headless.");
+            if (headless && r.GetResult(_textSize) != null) r.AddError("--text-size sizes the window's texts; it cannot be used with --headless.");
             if (r.GetResult(_tour) != null)
             {
                 foreach ((Option other, string what) in new (Option, string)[] { (_level, "--level"), (_levelFile, "--level-file"), (_daily, "--daily"), (_dataDir, "--data-dir"), (_screenshot, "--screenshot"), (_frames, "--frames"), (_autoplay, "--autoplay"), (_headless, "--headless"), (_seeds, "--seeds"), (_timeLimit, "--time-limit"), (_record, "--record"), (_replay, "--replay") })
@@ -277,6 +281,7 @@ public sealed class HostCommandLine
         return new HostOptions
         {
             WindowSize = windowSize == null ? null : WindowSize(windowSize),
+            TextSize = result.GetValue(_textSize) is string textSize ? int.Parse(textSize, CultureInfo.InvariantCulture) : null,
             Samples = result.GetValue(_antialiasing) switch { "off" => 0, "2x" => 2, "4x" => 4, _ => null },
             Levels = result.GetValue(_level) ?? Array.Empty<int>(),
             LevelFile = result.GetValue(_levelFile)?.FullName,

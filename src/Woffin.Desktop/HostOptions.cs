@@ -24,6 +24,9 @@ public sealed record HostOptions
     /// <summary>The window's size in pixels when the command line gives one.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>The text size in per cent for this run, or null for the player's own.</summary>
+    public int? TextSize { get; init; }
+
     /// <summary>Samples per pixel the window anti-aliases with for this run (0 for off), over the options; null for the options.</summary>
     public int? Samples { get; init; }
 

@@ -68,6 +68,8 @@ public sealed class CommandLineTests
             { new[] { "--headless", "--submit", existing, "--autoplay", "--level", "1" }, "--submit needs --headless and plays nothing itself" },
             { new[] { "--headless", "--submit", "/no/such/run.replay" }, "--submit: no file at" },
             { new[] { "--server", "ftp://example.org" }, "--server: 'ftp://example.org' is not a server address" },
+            { new[] { "--text-size", "120" }, "--text-size" },
+            { new[] { "--headless", "--autoplay", "--level", "1", "--text-size", "150" }, "--text-size sizes the window's texts; it cannot be used with --headless" },
         };
     }
 
@@ -91,7 +93,7 @@ public sealed class CommandLineTests
     {
         string data = Path.Combine(Path.GetTempPath(), "woffin-data");
         var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay", "--window-size", "1280x720", "--developer", "--verbose",
-            "--record", "run.replay");
+            "--record", "run.replay", "--text-size", "150");
 
         Assert.Equal("", error);
         Assert.Equal(0, exitCode);
@@ -103,6 +105,7 @@ public sealed class CommandLineTests
         Assert.Equal(12, options.Frames);
         Assert.False(options.FreezeAfterFrames);
         Assert.Equal((1280, 720), options.WindowSize);
+        Assert.Equal(150, options.TextSize);
         Assert.True(options.Autoplay);
         Assert.False(options.Headless);
         Assert.True(options.Developer);
@@ -174,7 +177,7 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.Equal(0, exitCode);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--seeds", "--time-limit", "--window-size", "--screenshot", "--frames", "--autoplay", "--headless", "--verbose", "--developer", "--help" })
+        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--seeds", "--time-limit", "--window-size", "--text-size", "--screenshot", "--frames", "--autoplay", "--headless", "--verbose", "--developer", "--help" })
         {
             Assert.Contains(option, output);
         }

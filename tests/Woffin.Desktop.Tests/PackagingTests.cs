@@ -86,7 +86,7 @@ public sealed partial class PackagingTests
             $"{library.Key} needs macOS {new MachOFile(library.Value).MinimumMacOS}, the executable asks for {executable.MinimumMacOS}"));
         Assert.True(executable.SignatureCoversItsCode(), "the executable's ad-hoc signature does not match its bytes");
         Assert.Contains(contents + "Resources/content/levels/1.level", files.Keys);
-        Assert.Contains(contents + "Resources/fonts/" + WoffinDesktop.Rendering.FontSet.RegularFile, files.Keys);
+        Assert.Contains(contents + "Resources/fonts/" + WoffinEngine.Ui.FontMetrics.RegularFile, files.Keys);
         Assert.Contains("Open Anyway", Text(files["README.txt"]));
     }
 
@@ -105,8 +105,8 @@ public sealed partial class PackagingTests
         Assert.Equal(names.Order(StringComparer.Ordinal), names);
         Assert.Single(entries.Select(entry => entry.ModificationTime).Distinct());
         Assert.All(entries, entry => Assert.Equal((0, 0), (entry.Uid, entry.Gid)));
-        Assert.Contains(root + "fonts/" + WoffinDesktop.Rendering.FontSet.RegularFile, names);
-        Assert.Contains(root + "fonts/" + WoffinDesktop.Rendering.FontSet.BoldFile, names);
+        Assert.Contains(root + "fonts/" + WoffinEngine.Ui.FontMetrics.RegularFile, names);
+        Assert.Contains(root + "fonts/" + WoffinEngine.Ui.FontMetrics.BoldFile, names);
         string readme = Text(Unpack("linux-x64")["README.txt"]);
         Assert.All(new[] { "libGL", "libX11", "libXi", "libasound" }, library => Assert.Contains(library, readme));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute,
@@ -118,8 +118,8 @@ public sealed partial class PackagingTests
     {
         string notices = Read("packaging", "THIRD-PARTY-NOTICES.txt");
 
-        Assert.True(File.Exists(Path.Combine(HostProcess.RepositoryRoot, "src", "Woffin.Desktop", "fonts", WoffinDesktop.Rendering.FontSet.RegularFile)));
-        Assert.True(File.Exists(Path.Combine(HostProcess.RepositoryRoot, "src", "Woffin.Desktop", "fonts", WoffinDesktop.Rendering.FontSet.BoldFile)));
+        Assert.True(File.Exists(Path.Combine(HostProcess.RepositoryRoot, "src", "Woffin.Desktop", "fonts", WoffinEngine.Ui.FontMetrics.RegularFile)));
+        Assert.True(File.Exists(Path.Combine(HostProcess.RepositoryRoot, "src", "Woffin.Desktop", "fonts", WoffinEngine.Ui.FontMetrics.BoldFile)));
         Assert.Contains(Read("src", "Woffin.Desktop", "fonts", "LICENSE.txt").Split('\n')[2], notices);
         Assert.Contains("DejaVu", notices);
     }

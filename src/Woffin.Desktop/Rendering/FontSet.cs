@@ -1,5 +1,6 @@
 using Raylib_cs;
 using WoffinEngine.Storage;
+using FontMetrics = WoffinEngine.Ui.FontMetrics;
 
 namespace WoffinDesktop.Rendering;
 
@@ -12,12 +13,6 @@ namespace WoffinDesktop.Rendering;
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
-    public const string RegularFile = "DejaVuSans.ttf";
-    public const string BoldFile = "DejaVuSans-Bold.ttf";
-
-    /// <summary>The folder of the shipped faces.</summary>
-    public static readonly string Folder = Path.Combine(GameFiles.Folder, "fonts");
-
     private const int GlyphPadding = 4;
     private static readonly int[] AtlasSizes = { 28, 56, 112 };
     private static readonly int[] Codepoints = MakeCodepoints();
@@ -40,8 +35,8 @@ internal sealed unsafe class FontSet : IDisposable
 
     private FontSet()
     {
-        _regularJobs = StartFace(Path.Combine(Folder, RegularFile));
-        _boldJobs = StartFace(Path.Combine(Folder, BoldFile));
+        _regularJobs = StartFace(Path.Combine(FontMetrics.Folder, FontMetrics.RegularFile));
+        _boldJobs = StartFace(Path.Combine(FontMetrics.Folder, FontMetrics.BoldFile));
     }
 
     /// <summary>Starts finding and rasterising the faces; call before the window opens.</summary>
@@ -67,7 +62,7 @@ internal sealed unsafe class FontSet : IDisposable
         Rasterised? made = (bold ? _boldJobs : _regularJobs)[size].Result;
         if (made == null)
         {
-            if (!_reported) _log?.Info($"The label fonts in {Folder} cannot be read; labels use the built-in font.");
+            if (!_reported) _log?.Info($"The label fonts in {FontMetrics.Folder} cannot be read; labels use the built-in font.");
             _reported = true;
             return Raylib.GetFontDefault();
         }

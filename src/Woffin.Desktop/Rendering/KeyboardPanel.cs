@@ -52,7 +52,7 @@ internal sealed class KeyboardPanel
 
         float pixelSize = key * 0.42f;
         Font font = _fonts.Pick(true, pixelSize);
-        float spacing = pixelSize / 40f;
+        float spacing = pixelSize * FontMetrics.LetterSpacing;
         for (int r = 0; r < rows.Length; r++)
         {
             float keyWidth = (width - gap * (rows[r].Length + 1)) / rows[r].Length;

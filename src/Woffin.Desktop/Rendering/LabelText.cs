@@ -3,11 +3,11 @@ using WoffinEngine.Ui;
 namespace WoffinDesktop.Rendering;
 
 /// <summary>
-/// A label's text as null-terminated UTF-8 lines for raylib's pointer overloads, made again only
-/// when the label's Version changes, with each line's width kept for the last font and size
-/// (Widths may be longer than Lines). The lines of each text are kept by the string itself, so a
-/// label going back to a text it showed before (a count going up through texts the game keeps)
-/// encodes and allocates nothing.
+/// A label's laid-out lines as null-terminated UTF-8 for raylib's pointer overloads, made again
+/// only when its layout's Version changes, with each line's width kept for the last font and size
+/// (Widths may be longer than Lines). The lines of each text that is not wrapped are kept by the
+/// string itself, so a label going back to a text it showed before (a count going up through
+/// texts the game keeps) encodes and allocates nothing.
 /// </summary>
 internal sealed class LabelText
 {
@@ -22,13 +22,15 @@ internal sealed class LabelText
     public int MeasuredFontId = -1;
     public float MeasuredSize = -1f;
 
-    public void Update(Label label)
+    public void Update(TextLayout layout)
     {
-        Version = label.Version;
-        string text = label.Text;
-        if (!Encoded.TryGetValue(text, out byte[][]? lines))
+        Version = layout.Version;
+        string text = layout.Text;
+        byte[][]? lines;
+        if (layout.IsWrapped) lines = Encode(layout);
+        else if (!Encoded.TryGetValue(text, out lines))
         {
-            lines = Encode(text);
+            lines = Encode(layout);
             if (Encoded.Count < KeptTexts) Encoded[text] = lines;
         }
         Lines = lines;
@@ -36,15 +38,10 @@ internal sealed class LabelText
         MeasuredFontId = -1;
     }
 
-    private static byte[][] Encode(string text)
+    private static byte[][] Encode(TextLayout layout)
     {
-        string[] parts = text.Split('\n');
-        var lines = new byte[parts.Length][];
-        for (int i = 0; i < parts.Length; i++)
-        {
-            string line = parts[i].TrimEnd('\r');
-            lines[i] = NativeText.Utf8(line);
-        }
+        var lines = new byte[layout.LineCount][];
+        for (int i = 0; i < lines.Length; i++) lines[i] = NativeText.Utf8(layout.LineText(i));
         return lines;
     }
 }

@@ -16,7 +16,6 @@ namespace WoffinDesktop.Rendering;
 internal sealed unsafe class UiRenderer
 {
     private const float ControlCornerCanvasUnits = 22f;
-    private const float LineSpacing = 1.15f;
     private static readonly Vector2[] RimDirections =
     {
         new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
@@ -71,14 +70,14 @@ internal sealed unsafe class UiRenderer
                     break;
                 case Label label when label == _scrolledLabel:
                     Raylib.BeginScissorMode((int)_scrolledBox.X, (int)_scrolledBox.Y, (int)MathF.Ceiling(_scrolledBox.Width), (int)MathF.Ceiling(_scrolledBox.Height));
-                    DrawLabel(label, rect, item.Scale.Y * scale, item.Tint, _scrolledLeft);
+                    DrawLabel(ui, label, item, rect, scale, _scrolledLeft);
                     Raylib.EndScissorMode();
                     break;
                 case Label label:
-                    DrawLabel(label, rect, item.Scale.Y * scale, item.Tint);
+                    DrawLabel(ui, label, item, rect, scale);
                     break;
                 case TextField { IsEditing: true } field:
-                    DrawEditing(field, origin, scale, item.Scale.Y * scale);
+                    DrawEditing(ui, field, origin, scale, item.Scale.Y * scale);
                     break;
             }
         }
@@ -91,17 +90,17 @@ internal sealed unsafe class UiRenderer
     /// them in the label's font. A text wider than its box starts at the box's left and scrolls
     /// to keep the caret in view; the label is then drawn at that place, cut to the box.
     /// </summary>
-    private void DrawEditing(TextField field, Vector2 origin, float scale, float itemScale)
+    private void DrawEditing(UiSystem ui, TextField field, Vector2 origin, float scale, float itemScale)
     {
         Label? label = field.Shown;
         UiRect? bounds = label?.Owner.Get<UiRect>();
         if (label == null || bounds == null) return;
         RectF box = bounds.CanvasRect;
         var rect = new Rectangle(origin.X + box.X * scale, origin.Y + box.Y * scale, box.Width * scale, box.Height * scale);
-        float pixelSize = label.FontSize * itemScale;
+        float pixelSize = label.LayoutInRect(ui).FontSize * itemScale;
         if (pixelSize < 1f) return;
         Font font = _fonts.Pick(label.Bold, pixelSize);
-        float spacing = pixelSize / 40f;
+        float spacing = pixelSize * FontMetrics.LetterSpacing;
         string text = field.Text;
         float width = _measure.Width(font, text, text.Length, pixelSize, spacing);
         float caretAt = _measure.Width(font, text, field.Caret, pixelSize, spacing);
@@ -122,8 +121,8 @@ internal sealed unsafe class UiRenderer
             _scrolledBox = rect;
             Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
         }
-        float top = rect.Y + (rect.Height - pixelSize * LineSpacing) * 0.5f;
-        float height = pixelSize * LineSpacing;
+        float top = rect.Y + (rect.Height - pixelSize * TextLayout.LineSpacing) * 0.5f;
+        float height = pixelSize * TextLayout.LineSpacing;
         (int start, int length) = field.Selection;
         if (length > 0)
         {
@@ -166,23 +165,29 @@ internal sealed unsafe class UiRenderer
         }
     }
 
-    /// <summary>Draws the label's lines aligned in its rectangle, or from left when given (a scrolled field's one line).</summary>
-    private void DrawLabel(Label label, Rectangle rect, float scale, ColorF tint, float? left = null)
+    /// <summary>
+    /// Draws the label's lines as its layout has them, at the size it chose, in window units
+    /// windowScale a canvas unit: aligned in its rectangle, or from left when given (a scrolled
+    /// field's one line).
+    /// </summary>
+    private void DrawLabel(UiSystem ui, Label label, in UiDrawItem item, Rectangle rect, float windowScale, float? left = null)
     {
-        if (label.Text.Length == 0) return;
-        ColorF color = Colors.Multiply(label.Color, tint);
+        if (label.Text.Length == 0 || item.Scale.X <= 0f || item.Scale.Y <= 0f) return;
+        ColorF color = Colors.Multiply(label.Color, item.Tint);
         if (color.A <= 0f) return;
+        TextLayout layout = label.Layout(ui, new Vector2(item.Rect.Width / item.Scale.X, item.Rect.Height / item.Scale.Y), item.Scale.Y);
         if (!_texts.TryGetValue(label, out LabelText? text))
         {
             text = new LabelText();
             _texts[label] = text;
         }
-        if (text.Version != label.Version) text.Update(label);
+        if (text.Version != layout.Version) text.Update(layout);
 
-        float pixelSize = label.FontSize * scale;
+        float scale = item.Scale.Y * windowScale;
+        float pixelSize = layout.FontSize * scale;
         if (pixelSize < 1f) return;
         Font font = _fonts.Pick(label.Bold, pixelSize);
-        float spacing = pixelSize / 40f;
+        float spacing = pixelSize * FontMetrics.LetterSpacing;
         if (text.MeasuredFontId != (int)font.Texture.Id || text.MeasuredSize != pixelSize)
         {
             for (int i = 0; i < text.Lines.Length; i++)
@@ -194,7 +199,7 @@ internal sealed unsafe class UiRenderer
         }
 
         Color tinted = Colors.ToRaylib(color);
-        float lineHeight = pixelSize * LineSpacing;
+        float lineHeight = pixelSize * TextLayout.LineSpacing;
         float top = rect.Y + (rect.Height - lineHeight * text.Lines.Length) * 0.5f + (lineHeight - pixelSize) * 0.5f;
         for (int i = 0; i < text.Lines.Length; i++)
         {

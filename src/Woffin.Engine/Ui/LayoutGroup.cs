@@ -31,18 +31,22 @@ public sealed class LayoutGroup : Component
 
     public Vector2 CellSize = new(100f, 100f);
 
+    /// <summary>A grid's cell size on a landscape canvas, when it differs from CellSize.</summary>
+    public Vector2? LandscapeCellSize;
+
     /// <summary>Cells per row of a grid; 0 fits as many as the group's width holds.</summary>
     public int Columns = 1;
 
-    /// <summary>Places the children now.</summary>
-    public void Arrange()
+    /// <summary>Places the children now, for a canvas of that orientation.</summary>
+    public void Arrange(UiOrientation orientation)
     {
         Transform transform = Transform;
         float running = Direction == LayoutDirection.Horizontal ? Padding.X : Padding.Y;
         int index = 0;
         int columns = Columns;
         float left = Padding.X;
-        if (Direction == LayoutDirection.Grid && columns <= 0) columns = FittedColumns(ref left);
+        Vector2 cellSize = orientation == UiOrientation.Landscape ? LandscapeCellSize ?? CellSize : CellSize;
+        if (Direction == LayoutDirection.Grid && columns <= 0) columns = FittedColumns(cellSize, ref left);
         columns = Math.Max(1, columns);
         for (int i = 0; i < transform.ChildCount; i++)
         {
@@ -69,11 +73,11 @@ public sealed class LayoutGroup : Component
                     int row = index / columns;
                     rect.AnchorMin = Vector2.Zero;
                     rect.AnchorMax = Vector2.Zero;
-                    rect.Size = CellSize;
+                    rect.Size = cellSize;
                     var corner = new Vector2(
-                        left + column * (CellSize.X + Spacing.X),
-                        Padding.Y + row * (CellSize.Y + Spacing.Y));
-                    rect.Position = corner + CellSize * rect.Pivot;
+                        left + column * (cellSize.X + Spacing.X),
+                        Padding.Y + row * (cellSize.Y + Spacing.Y));
+                    rect.Position = corner + cellSize * rect.Pivot;
                     break;
             }
             index++;
@@ -81,12 +85,12 @@ public sealed class LayoutGroup : Component
     }
 
     /// <summary>How many cells fit across the group's width between its side paddings, and the left edge that centres them.</summary>
-    private int FittedColumns(ref float left)
+    private int FittedColumns(Vector2 cellSize, ref float left)
     {
         float width = Owner.Get<UiRect>()?.Width ?? 0f;
         float room = width - 2f * Padding.X;
-        int columns = Math.Max(1, (int)((room + Spacing.X) / MathF.Max(1f, CellSize.X + Spacing.X)));
-        float used = columns * CellSize.X + (columns - 1) * Spacing.X;
+        int columns = Math.Max(1, (int)((room + Spacing.X) / MathF.Max(1f, cellSize.X + Spacing.X)));
+        float used = columns * cellSize.X + (columns - 1) * Spacing.X;
         left = Padding.X + MathF.Max(0f, (room - used) * 0.5f);
         return columns;
     }

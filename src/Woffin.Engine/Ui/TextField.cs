@@ -300,8 +300,11 @@ public sealed class TextField : UiControl
         Show();
     }
 
+    /// <summary>The text (or the placeholder) in the label; while editing, a text too wide stops shrinking at the floor and the host scrolls it.</summary>
     private void Show()
     {
-        if (Shown != null) Shown.Text = _text.Length == 0 && !IsEditing ? Placeholder : _text;
+        if (Shown == null) return;
+        Shown.Text = _text.Length == 0 && !IsEditing ? Placeholder : _text;
+        Shown.Fit = IsEditing ? TextFit.Scroll : TextFit.Shrink;
     }
 }

@@ -89,7 +89,7 @@ public sealed class UiRect : Component
     {
         UiFrame parent = ParentFrame();
         LayoutGroup? group = Owner.Parent?.Get<LayoutGroup>();
-        if (group != null && group.IsLive) group.Arrange();
+        if (group != null && group.IsLive) group.Arrange(parent.Orientation);
         return Place(parent);
     }
 

@@ -21,6 +21,8 @@ public sealed class UiSystem
     private SceneObject? _hit;
     private SceneObject? _pressed;
     private SceneObject? _hovered;
+    private float _textScale = MinTextScale;
+    private FontMetrics? _metrics;
 
     /// <summary>An element that takes the pointer (an image with RaycastTarget, a control or a pointer area) is under it.</summary>
     public bool IsPointerOverUi { get; private set; }
@@ -33,6 +35,33 @@ public sealed class UiSystem
 
     /// <summary>The canvas's size and orientation; the host sets it from the window before each frame.</summary>
     public CanvasShape Shape { get; private set; } = CanvasShape.Reference;
+
+    /// <summary>Text smaller than this many canvas units is hard to read on a landscape canvas; labels shrink no further to fit.</summary>
+    public const float LandscapeTextFloor = 32f;
+
+    /// <summary>The legibility floor on a portrait canvas, whose units are smaller on the screen.</summary>
+    public const float PortraitTextFloor = 24f;
+
+    /// <summary>The smallest and largest text scales a player can choose.</summary>
+    public const float MinTextScale = 1f;
+    public const float MaxTextScale = 1.5f;
+
+    /// <summary>Every label's size is multiplied by this (the player's text size); kept between the smallest and largest.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = Math.Clamp(float.IsFinite(value) ? value : MinTextScale, MinTextScale, MaxTextScale);
+    }
+
+    /// <summary>How wide text is; the shipped faces unless the host or a test says otherwise.</summary>
+    public FontMetrics Metrics
+    {
+        get => _metrics ??= FontMetrics.Shipped;
+        set => _metrics = value;
+    }
+
+    /// <summary>The legibility floor of the canvas as it is shaped now, in canvas units.</summary>
+    public float TextFloor => Shape.IsLandscape ? LandscapeTextFloor : PortraitTextFloor;
 
     /// <summary>
     /// The canvas took another size or orientation; handlers (the play camera's fit) run at once,
@@ -190,10 +219,10 @@ public sealed class UiSystem
         }
     }
 
-    private static void ArrangeGroupOf(SceneObject obj)
+    private void ArrangeGroupOf(SceneObject obj)
     {
         LayoutGroup? group = obj.Get<LayoutGroup>();
-        if (group != null && group.Enabled) group.Arrange();
+        if (group != null && group.Enabled) group.Arrange(Shape.Orientation);
     }
 
     private static bool Blocks(SceneObject obj)

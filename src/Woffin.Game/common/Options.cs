@@ -5,8 +5,8 @@ namespace Vantrel.Scripts;
 /// <summary>
 /// The player's options: the four switches of the Options card (music, sound effects, camera sway
 /// and light shadows), the music and sound volumes, and the accessibility switches (camera shake,
-/// hit flash and squash, bright bursts, the home screen's idle animations, the high-visibility ball), how steering answers, and the
-/// assists. Read from the settings store on first use; every change writes them all and saves the store.
+/// hit flash and squash, bright bursts, the home screen's idle animations, the high-visibility ball), how steering answers, the
+/// assists and the text size. Read from the settings store on first use; every change writes them all and saves the store.
 /// </summary>
 [ProcessWide]
 public static class Options
@@ -28,9 +28,13 @@ public static class Options
     public const string GameSpeedPref = "assist.gameSpeed";
     public const string WideBackPref = "assist.wideBack";
     public const string LongAimPref = "assist.longAim";
+    public const string TextSizePref = "opt.textSize";
 
     /// <summary>A volume is a whole percentage from silent to full.</summary>
     public const int MaxVolumePercent = 100;
+
+    /// <summary>The text sizes a player can choose, in per cent of the labels' own sizes.</summary>
+    public static readonly int[] TextSizes = { 100, 125, 150 };
 
     private static bool _arePrefsLoaded;
     private static bool _isMusicEnabled;
@@ -46,6 +50,7 @@ public static class Options
     private static bool _isHomeIdleMotionEnabled;
     private static SteeringFeel _steering;
     private static Assists _assists;
+    private static int _textSizePercent;
 
     public static bool IsMusicEnabled { get => Read(ref _isMusicEnabled); set => Write(ref _isMusicEnabled, value); }
 
@@ -81,6 +86,29 @@ public static class Options
 
     /// <summary>The assists the next run is played with; a game speed not offered is ignored.</summary>
     public static Assists Assists { get => Read(ref _assists); set { if (Assists.IsGameSpeed(value.GameSpeedPercent)) Write(ref _assists, value); } }
+    /// <summary>Every label's size in per cent, one of <see cref="TextSizes"/> (another value takes the nearest); applied to the UI at once.</summary>
+    public static int TextSizePercent
+    {
+        get => Read(ref _textSizePercent);
+        set
+        {
+            Write(ref _textSizePercent, NearestTextSize(value));
+            ApplyTextSize();
+        }
+    }
+
+    /// <summary>Sets the UI's text scale from the saved text size; the game calls it once at start.</summary>
+    public static void ApplyTextSize() => Runtime.Current.Ui.TextScale = TextSizePercent / 100f;
+
+    private static int NearestTextSize(int percent)
+    {
+        int nearest = TextSizes[0];
+        foreach (int size in TextSizes)
+        {
+            if (Math.Abs((long)size - percent) < Math.Abs((long)nearest - percent)) nearest = size;
+        }
+        return nearest;
+    }
 
     /// <summary>Loads before a first read.</summary>
     private static T Read<T>(ref T field)
@@ -121,6 +149,7 @@ public static class Options
         _steering = steering.IsValid ? steering : SteeringFeel.Usual;
         int gameSpeed = settings.GetInt(GameSpeedPref, 100);
         _assists = new Assists(Assists.IsGameSpeed(gameSpeed) ? gameSpeed : 100, settings.GetInt(WideBackPref, 0) > 0, settings.GetInt(LongAimPref, 0) > 0);
+        _textSizePercent = NearestTextSize(settings.GetInt(TextSizePref, TextSizes[0]));
     }
 
     private static void SavePrefs()
@@ -143,6 +172,7 @@ public static class Options
         settings.SetInt(GameSpeedPref, _assists.GameSpeedPercent);
         settings.SetInt(WideBackPref, _assists.WideBack ? 1 : 0);
         settings.SetInt(LongAimPref, _assists.LongAim ? 1 : 0);
+        settings.SetInt(TextSizePref, _textSizePercent);
         settings.Save();
     }
 

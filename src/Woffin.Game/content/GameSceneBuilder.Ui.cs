@@ -226,7 +226,7 @@ public static partial class GameSceneBuilder
     private static SceneObject BuildPauseScreen(SceneObject canvas, GamePause pause, LevelExit exit)
     {
         SceneObject screen = UiKit.Shade(canvas, "PauseScreen").Owner;
-        SceneObject card = Card(screen, new Vector2(760f, 700f));
+        SceneObject card = Card(screen, new Vector2(764f, 720f));
         UiKit.Text(card, "Title", "Paused", Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
         UiKit.Icon(card, "Paw", Sprites.Paw, Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
         Button resume = UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, pause, nameof(GamePause.UnpauseGame), fontSize: 62f);
@@ -278,7 +278,7 @@ public static partial class GameSceneBuilder
         GameFailedUi ui = screen.Add<GameFailedUi>();
         ui.Pause = pause;
         ui.Exit = exit;
-        SceneObject card = Card(screen, new Vector2(900f, FailedCardHeight));
+        SceneObject card = Card(screen, new Vector2(904f, FailedCardHeight));
         UiKit.Text(card, "Title", "Out of balls", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 90f, TitleColor, bold: true);
         UiKit.Icon(card, "Heart", Sprites.Heart, Top, new Vector2(0f, 255f), 110f, HeartSlotColor.WithAlpha(0.45f));
         UiRect buttons = UiKit.Rect(card, "Buttons", Top, new Vector2(0f, 345f + 270f), new Vector2(760f, 540f));

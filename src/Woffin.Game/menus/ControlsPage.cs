@@ -12,8 +12,7 @@ using WoffinEngine.Ui;
 /// </summary>
 public sealed class ControlsPage : Component
 {
-    /// <summary>About how many characters a cell's line holds before the next control goes on a new line.</summary>
-    public const int CharsPerLine = 21;
+    private const char NoBreakSpace = '\u00A0';
 
     public ControlCell[] Cells = Array.Empty<ControlCell>();
 
@@ -55,7 +54,7 @@ public sealed class ControlsPage : Component
     public static string CellText(ActionMap map, InputAction action, bool pad, List<InputControl> scratch)
     {
         Collect(map, action, pad, scratch);
-        return Wrap(scratch, pad && ActionMap.IsSteeredByStick(action) ? "Left stick" : null);
+        return Join(scratch, pad && ActionMap.IsSteeredByStick(action) ? "Left stick" : null);
     }
 
     /// <summary>Fills into with the controls of the cell's kind bound to action, in the order they were bound.</summary>
@@ -183,25 +182,27 @@ public sealed class ControlsPage : Component
         foreach (ControlCell cell in Cells) cell.Text.Text = CellText(Map, cell.Action, cell.Pad, _controls);
     }
 
-    /// <summary>The controls' names joined by commas, broken into lines of about CharsPerLine characters.</summary>
-    private static string Wrap(List<InputControl> controls, string? extra)
+    /// <summary>
+    /// The controls' names joined by commas; the cell's label breaks the lines where its box needs,
+    /// but never before a part of a name of one or two characters, so "Stick ↑" keeps its arrow.
+    /// </summary>
+    private static string Join(List<InputControl> controls, string? extra)
     {
         var text = new StringBuilder();
-        int lineLength = 0;
         int count = controls.Count + (extra == null ? 0 : 1);
         for (int i = 0; i < count; i++)
         {
+            if (i > 0) text.Append(", ");
             string name = i < controls.Count ? controls[i].DisplayName : extra!;
-            if (i > 0)
-            {
-                text.Append(',');
-                lineLength++;
-                bool fits = lineLength + 1 + name.Length <= CharsPerLine;
-                text.Append(fits ? " " : "\n");
-                lineLength = fits ? lineLength + 1 : 0;
-            }
+            int start = text.Length;
             text.Append(name);
-            lineLength += name.Length;
+            for (int at = start; at < text.Length; at++)
+            {
+                if (text[at] != ' ') continue;
+                int end = at + 1;
+                while (end < text.Length && text[end] != ' ') end++;
+                if (end - at - 1 <= 2) text[at] = NoBreakSpace;
+            }
         }
         return text.Length == 0 ? "—" : text.ToString();
     }

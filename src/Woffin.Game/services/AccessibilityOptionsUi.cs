@@ -6,8 +6,8 @@ namespace Vantrel.Scripts.Menu;
 /// <summary>
 /// The Accessibility page: the music and sound volumes, applied to the mixer as they move, the
 /// switches that calm the game's motion and make the ball stand out, and how steering answers
-/// (the keys' pace and slow start, the mouse's relative drag, "Follow" for none). Every change is
-/// saved at once.
+/// (the keys' pace and slow start, the mouse's relative drag, "Follow" for none), and the text
+/// size, which every screen takes at once. Every change is saved at once.
 /// </summary>
 public sealed class AccessibilityOptionsUi : Component
 {
@@ -27,6 +27,7 @@ public sealed class AccessibilityOptionsUi : Component
     public Label KeySpeedText = null!;
     public Label SlowStartText = null!;
     public Label MouseText = null!;
+    public Label TextSizeText = null!;
 
     protected override void OnCreated()
     {
@@ -44,6 +45,7 @@ public sealed class AccessibilityOptionsUi : Component
         SlowStartSlider.SetValueWithoutNotify(steering.SlowStartPercent);
         MouseSlider.SetValueWithoutNotify(steering.MousePercent);
         ShowSteering(steering);
+        ShowPercent(TextSizeText, ShownTextSize());
     }
 
     /// <summary>Any of the three steering sliders moved: the steering they set together is saved.</summary>
@@ -84,6 +86,17 @@ public sealed class AccessibilityOptionsUi : Component
         if (steering.IsRelativeMouse) ShowPercent(MouseText, steering.MousePercent);
         else MouseText.Text = "Follow";
     }
+
+    /// <summary>Steps to the next text size after the one shown, from the largest back to the smallest.</summary>
+    public void OnTextSizeClick()
+    {
+        int at = Array.IndexOf(Options.TextSizes, ShownTextSize());
+        Options.TextSizePercent = Options.TextSizes[(at + 1) % Options.TextSizes.Length];
+        ShowPercent(TextSizeText, Options.TextSizePercent);
+    }
+
+    /// <summary>The text size the screens have now: the saved one, unless the command line chose another for this run.</summary>
+    private int ShownTextSize() => (int)MathF.Round(Runtime.Ui.TextScale * 100f);
 
     private static void ShowPercent(Label label, int percent) => label.Text = percent + " %";
 }

@@ -79,7 +79,7 @@ internal static class LayoutProbe
             {
                 SceneObject obj = Find(runtime.ActiveScene!, path);
                 // A hidden card's grids are not arranged yet: lay them out as showing it would.
-                for (SceneObject? above = obj.Parent; above != null; above = above.Parent) above.Get<LayoutGroup>()?.Arrange();
+                for (SceneObject? above = obj.Parent; above != null; above = above.Parent) above.Get<LayoutGroup>()?.Arrange(runtime.Ui.Shape.Orientation);
                 UiRect rect = obj.Get<UiRect>() ?? throw new InvalidOperationException(path + " has no rectangle");
                 found[path] = new Element(rect.CanvasRect, obj.Get<Image>()?.Color ?? ColorF.Clear);
             }

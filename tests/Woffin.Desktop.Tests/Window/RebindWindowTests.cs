@@ -8,7 +8,7 @@ namespace WoffinDesktop.Tests.Window;
 [Collection(EditingWindowCollection.Name)]
 public sealed class RebindWindowTests
 {
-    private const int Width = 540, Height = 960;
+    internal const int Width = 540, Height = 960;
     private const string KeysCell = "ControlsPage/Card/RowSteerLeft/Keys";
     private readonly VirtualDesktop _desktop;
 
@@ -49,7 +49,7 @@ public sealed class RebindWindowTests
     /// The home scene's elements as its layout puts them in the window, with the screens named
     /// shown first: a screen that is not shown is not laid out.
     /// </summary>
-    private static Dictionary<string, LayoutProbe.Element> HomeOpen(string[] screens, params string[] paths)
+    internal static Dictionary<string, LayoutProbe.Element> HomeOpen(string[] screens, params string[] paths)
     {
         var runtime = new Runtime(new RuntimeOptions { InMemorySettings = true, Seed = 1 });
         runtime.Ui.SetWindowSize(Width, Height);
@@ -112,7 +112,7 @@ public sealed class RebindWindowTests
     }
 
     /// <summary>Taps the element until the next one shows (a tap while a curtain still lifts is lost, as for a player).</summary>
-    private static void TapUntil(HostWindow window, LayoutProbe.Element element, LayoutProbe.Element next)
+    internal static void TapUntil(HostWindow window, LayoutProbe.Element element, LayoutProbe.Element next)
     {
         (int x, int y, int width, int height) = element.InWindow(Width, Height);
         for (int attempt = 1; ; attempt++)

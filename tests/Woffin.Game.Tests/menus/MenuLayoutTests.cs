@@ -1,211 +1,53 @@
-using WoffinEngine.Scenes;
-using WoffinEngine.Ui;
 using WoffinGame.Tests.Harness;
+using Xunit.Abstractions;
 
 namespace WoffinGame.Tests.Menus;
 
 /// <summary>
-/// Every menu screen laid out headless for portrait and landscape windows, from 9:16 to 21:9:
-/// no control's focus ring over another control, a heading or the coin badge; every control and
-/// text on the canvas and inside its card; buttons and text as large as a player can use.
+/// Every menu screen laid out headless for portrait and landscape windows, from 9:16 to 21:9, at
+/// every text size: with the game's own texts, every text in its box and none under the
+/// legibility floor; and with every text stretched as a longer language would have it, every text
+/// still in its box (wrapped or shrunk), the texts that fall under the floor written out.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class MenuLayoutTests : IDisposable
 {
-    /// <summary>
-    /// In canvas units, which measure half a pixel in a 1280x720 and in a 540x960 window: buttons
-    /// 40 pixels high and text 16 in landscape, no text under 12 in portrait, and a margin of 16
-    /// pixels inside a card. Checked where no card is shrunk to fit (4:3 windows are the exception).
-    /// </summary>
-    private const float MinButtonHeight = 80f;
-    private const float MinLandscapeFontSize = 32f;
-    private const float MinPortraitFontSize = 24f;
-    private const float CardMargin = 32f;
+    private readonly MenuLayoutCheck _check = new();
+    private readonly ITestOutputHelper _output;
 
-    private static readonly (int Width, int Height)[] Windows = { (540, 960), (800, 1280), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080) };
+    public MenuLayoutTests(ITestOutputHelper output) => _output = output;
 
-    /// <summary>Each scene with menus and the names of its screens.</summary>
-    private static readonly Dictionary<string, string[]> Screens = new()
+    public static TheoryData<string, int, int, int> ScenesWindowsAndTextSizes()
     {
-        [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "AccessibilityPage", "AssistsPage", "MyLevels", "LevelCard", "RateWindow", "Notice", "Challenges",
-            "SharedLevels", "RateLevel", "OnlineSettings", "Leaderboard", "ShareLevel" },
-        [GameScenes.EditorPath] = new[] { "Main", "Settings", "Check", "OpenLevel", "Confirm" },
-        [GameScenes.LevelsListPath] = new[] { "LevelsList" },
-    };
-
-    public static TheoryData<string, int, int> ScenesAndWindows()
-    {
-        var data = new TheoryData<string, int, int>();
-        foreach (string scene in Screens.Keys)
+        var data = new TheoryData<string, int, int, int>();
+        foreach (string scene in MenuLayoutCheck.Screens.Keys)
         {
-            foreach ((int width, int height) in Windows) data.Add(scene, width, height);
+            foreach ((int width, int height) in MenuLayoutCheck.Windows)
+            {
+                foreach (int size in Vantrel.Scripts.Options.TextSizes) data.Add(scene, width, height, size);
+            }
         }
         return data;
     }
 
-    private readonly GameHarness _game = new();
-
-    public MenuLayoutTests()
-    {
-        GameScenes.Register(_game.Runtime);
-        for (int i = 1; i <= 3; i++)
-        {
-            string path = System.IO.Path.Combine(PlayerLevelFolder.Folder(_game.DataFolder), $"My level {i}.level");
-            Assert.Null(PlayerLevelFolder.Save(path, "type: DestroyBricks\nroom: Park\ngrid:\n111111....\n"));
-        }
-    }
-
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _check.Dispose();
 
     [Theory]
-    [MemberData(nameof(ScenesAndWindows))]
-    public void EveryScreenLeavesRoomForTheFocusRingAndFitsItsCard(string scene, int width, int height)
+    [MemberData(nameof(ScenesWindowsAndTextSizes))]
+    public void EveryScreenLeavesRoomForTheFocusRingAndItsTexts(string scene, int width, int height, int textSize)
     {
-        Open(scene, width, height);
-        var problems = new List<string>();
-        foreach (string name in Screens[scene]) problems.AddRange(Check(name, width, height));
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        (List<string> faults, List<string> underFloor) = _check.Problems(scene, width, height, textSize, text => text);
+        faults.AddRange(underFloor);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private void Open(string scenePath, int width, int height)
+    [Theory]
+    [MemberData(nameof(ScenesWindowsAndTextSizes))]
+    public void EveryScreenHoldsTextsALongerLanguageWouldHave(string scene, int width, int height, int textSize)
     {
-        _game.Runtime.Ui.SetWindowSize(width, height);
-        _game.Runtime.StartScene(scenePath);
-        _game.RunUntil(() => _game.Runtime.Ui.Focus.Top is { } top && top.Owner.Name != "CurtainRoot", 60 * 6, "the curtain to lift");
-    }
-
-    /// <summary>Shows the screen named name alone over its scene's main screen and lists what is wrong with its layout.</summary>
-    private List<string> Check(string name, int width, int height)
-    {
-        SceneObject screen = ScreenNamed(name);
-        bool hidden = !screen.ActiveSelf;
-        screen.SetActive(true);
-        _game.Step(30);
-        List<SceneObject> shown = ShowListRows(screen);
-        shown.AddRange(ShowHiddenControls(screen));
-        var problems = new List<string>();
-        string at = $"{name} at {width}x{height}";
-        CanvasShape shape = _game.Runtime.Ui.Shape;
-        var canvas = new RectF(0f, 0f, shape.Size.X, shape.Size.Y);
-        RectF? card = screen.Transform.Find("Card")?.Owner.Get<UiRect>()?.CanvasRect;
-        bool fullSize = !shape.IsLandscape || shape.Size.X >= 2559f;
-
-        var controls = new List<UiControl>();
-        screen.GetAllInChildren(controls);
-        controls.RemoveAll(c => !c.IsLive);
-        var obstacles = new List<(string Name, RectF Rect)>();
-        // The editor's cells are the board's grid, each the box around its cell as the camera
-        // shows it; those boxes lean on their neighbours', and their rings are drawn inside them.
-        foreach (UiControl control in controls)
-        {
-            if (control.Owner.Get<EditorCell>() == null) obstacles.Add((control.Owner.Name, Rect(control)));
-        }
-        foreach (string fixedName in new[] { "Heading", "Coins" })
-        {
-            SceneObject? found = screen.Transform.Find("Card")?.Find(fixedName)?.Owner;
-            if (found is { ActiveInHierarchy: true } && found.Get<Label>() is not { Text.Length: 0 }) obstacles.Add((fixedName, Rect(found)));
-        }
-
-        foreach (UiControl control in controls)
-        {
-            RectF rect = Rect(control);
-            RectF ring = rect.Inflate(control.FocusRingInside ? 0f : UiFocus.RingReachCanvasUnits);
-            string what = $"{at}: {Path(control.Owner, screen)}";
-            foreach ((string otherName, RectF other) in obstacles)
-            {
-                if (other == rect || IsAbove(screen, control.Owner, otherName)) continue;
-                if (ring.Overlaps(other)) problems.Add($"{what}'s focus ring {ring} lies over {otherName} {other}");
-            }
-            if (!Inside(canvas, rect)) problems.Add($"{what} {rect} is off the canvas {canvas}");
-            if (fullSize && card is RectF c && !Inside(c.Inflate(-CardMargin), rect)) problems.Add($"{what} {rect} is not {CardMargin} inside its card {c}");
-            if (fullSize && shape.IsLandscape && control.Owner.Get<EditorCell>() == null && rect.Height < MinButtonHeight - 0.5f) problems.Add($"{what} is {rect.Height} high");
-        }
-
-        var labels = new List<Label>();
-        screen.GetAllInChildren(labels);
-        foreach (Label label in labels)
-        {
-            if (!label.IsLive || label.Text.Length == 0) continue;
-            UiRect rect = label.Owner.Get<UiRect>()!;
-            string what = $"{at}: {Path(label.Owner, screen)} \"{label.Text}\"";
-            float size = label.FontSize * rect.CanvasScale.Y;
-            if (fullSize && size < (shape.IsLandscape ? MinLandscapeFontSize : MinPortraitFontSize) - 0.5f) problems.Add($"{what} is {size} high");
-            if (fullSize && card is RectF c && !Inside(c.Inflate(-CardMargin), rect.CanvasRect)) problems.Add($"{what} {rect.CanvasRect} is not {CardMargin} inside its card {c}");
-        }
-        foreach (SceneObject obj in shown) obj.SetActive(false);
-        if (hidden) screen.SetActive(false);
-        return problems;
-    }
-
-    /// <summary>Fills the online lists' rows, hidden until the server answers, with the longest of what they show, so their room is checked too.</summary>
-    private static List<SceneObject> ShowListRows(SceneObject screen)
-    {
-        var shown = new List<SceneObject>();
-        var levels = new List<SharedLevelRow>();
-        screen.GetAllInChildren(levels, includeInactive: true);
-        foreach (SharedLevelRow row in levels)
-        {
-            row.Name.Text = "The long way round the park";
-            row.Detail.Text = "by Brave Pug 1111\n1234 plays, 4.5★ (321)";
-            row.Best.Text = "Your best: 3★, 12345 points, 12:34";
-            shown.Add(row.Owner);
-        }
-        var places = new List<LeaderboardRow>();
-        screen.GetAllInChildren(places, includeInactive: true);
-        foreach (LeaderboardRow row in places)
-        {
-            row.Text.Text = "10. Brave Pug 1111  12345 pts  3★  12:34";
-            row.Assists.Text = "Assists: speed 85 %, wide back, long aim line";
-            shown.Add(row.Owner);
-        }
-        foreach (SceneObject row in shown) row.SetActive(true);
-        return shown;
-    }
-
-    /// <summary>Shows the controls a screen hides while they have nothing to do (the level card's Watch best run), so their room is checked too.</summary>
-    private List<SceneObject> ShowHiddenControls(SceneObject screen)
-    {
-        var all = new List<UiControl>();
-        screen.GetAllInChildren(all, includeInactive: true);
-        var shown = new List<SceneObject>();
-        foreach (UiControl control in all)
-        {
-            if (control.Owner.ActiveSelf || control.Owner.Parent is not { ActiveInHierarchy: true }) continue;
-            control.Owner.SetActive(true);
-            shown.Add(control.Owner);
-        }
-        _game.Step();
-        return shown;
-    }
-
-    private static RectF Rect(Component component) => Rect(component.Owner);
-
-    private static RectF Rect(SceneObject obj) => obj.Get<UiRect>()!.CanvasRect;
-
-    private static bool Inside(RectF outer, RectF inner) =>
-        inner.Left >= outer.Left - 0.5f && inner.Top >= outer.Top - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
-
-    /// <summary>True when an object of that name holds obj (a row holding its button).</summary>
-    private static bool IsAbove(SceneObject screen, SceneObject obj, string name)
-    {
-        for (SceneObject? o = obj.Parent; o != null && o != screen; o = o.Parent)
-        {
-            if (o.Name == name) return true;
-        }
-        return false;
-    }
-
-    private static string Path(SceneObject obj, SceneObject screen)
-    {
-        string path = obj.Name;
-        for (SceneObject? o = obj.Parent; o != null && o != screen; o = o.Parent) path = o.Name + "/" + path;
-        return path;
-    }
-
-    private SceneObject ScreenNamed(string name)
-    {
-        var screens = new List<UiScreen>();
-        _game.Scene.FindAll(screens);
-        return screens.First(s => s.Owner.Name == name).Owner;
+        (List<string> faults, List<string> underFloor) = _check.Problems(scene, width, height, textSize, PseudoLong.Stretch);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        _output.WriteLine($"{underFloor.Count} texts under the legibility floor");
+        foreach (string text in underFloor) _output.WriteLine(text);
     }
 }

@@ -9,7 +9,7 @@ using WoffinGame.Tests.Menus;
 
 namespace WoffinGame.Tests.Services;
 
-/// <summary>The Accessibility page: its volumes reach the mixer in decibels, its switches are saved, and the four switches of Options keep their keys.</summary>
+/// <summary>The Accessibility page: its volumes reach the mixer in decibels, its switches and the text size are saved, and the four switches of Options keep their keys.</summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class AccessibilityPageTests
 {
@@ -147,5 +147,44 @@ public sealed class AccessibilityPageTests
         Assert.Equal((70, 1, 1), (settings.GetInt(Options.GameSpeedPref, -1), settings.GetInt(Options.WideBackPref, -1), settings.GetInt(Options.LongAimPref, -1)));
         Options.Reset();
         Assert.Equal(new Assists(70, true, true), Options.Assists);
+    }
+
+    [Fact]
+    public void TheTextSizeStepsThroughItsSizesReachesEveryLabelAtOnceAndIsSaved()
+    {
+        using var home = new HomeSceneFixture();
+        var page = home.Find<AccessibilityOptionsUi>();
+        page.Owner.SetActive(true);
+        home.Game.Step();
+        Label heading = page.Owner.Transform.Find("Card")!.Find("Heading")!.Owner.Get<Label>()!;
+        float before = heading.LayoutInRect(home.Game.Runtime.Ui).FontSize;
+        Button size = home.Button("Size");
+
+        home.Click(size);
+
+        Assert.Equal(("125 %", 1.25f), (page.TextSizeText.Text, home.Game.Runtime.Ui.TextScale));
+        Assert.Equal(before * 1.25f, heading.LayoutInRect(home.Game.Runtime.Ui).FontSize, 2);
+        Assert.Equal(125, home.Game.Runtime.Settings.GetInt(Options.TextSizePref, -1));
+        home.Click(size);
+        home.Click(size);
+        Assert.Equal(("100 %", 1f), (page.TextSizeText.Text, home.Game.Runtime.Ui.TextScale));
+    }
+
+    [Theory]
+    [InlineData(150, 150)]
+    [InlineData(130, 125)]
+    [InlineData(0, 100)]
+    [InlineData(int.MaxValue, 150)]
+    [InlineData(int.MinValue, 100)]
+    public void ASavedTextSizeIsReadAsTheNearestOneOfferedAndShown(int saved, int read)
+    {
+        using var home = new HomeSceneFixture();
+        home.Game.Runtime.Settings.SetInt(Options.TextSizePref, saved);
+        Options.Reset();
+        Options.ApplyTextSize();
+        var page = home.Find<AccessibilityOptionsUi>();
+        page.Owner.SetActive(true);
+        home.Game.Step();
+        Assert.Equal((read, read / 100f, $"{read} %"), (Options.TextSizePercent, home.Game.Runtime.Ui.TextScale, page.TextSizeText.Text));
     }
 }

@@ -73,9 +73,9 @@ public sealed class OptionsPanelTests
     public void TheControlsPageListsEachActionWithTheControlsTheMapGivesIt()
     {
         using var home = new HomeSceneFixture();
-        Assert.Equal("↑, W, Space, Enter,\nKeypad Enter", Row(home, InputAction.Launch, "Keys"));
+        Assert.Equal("↑, W, Space, Enter, Keypad Enter", Row(home, InputAction.Launch, "Keys"));
         Assert.Equal("A", Row(home, InputAction.Launch, "Pad"));
-        Assert.Equal("D-pad ←, Left stick", Row(home, InputAction.SteerLeft, "Pad"));
+        Assert.Equal("D-pad\u00A0←, Left stick", Row(home, InputAction.SteerLeft, "Pad"));
         Assert.Contains("Right mouse button", Row(home, InputAction.Back, "Keys"));
         Assert.Equal("—", Row(home, InputAction.FullScreen, "Pad"));
         Assert.Null(home.Object("ControlsPage").Transform.Find("Card")!.Find("Row" + nameof(InputAction.DeveloperMenu)));

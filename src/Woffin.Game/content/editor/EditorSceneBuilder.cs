@@ -177,6 +177,7 @@ public static class EditorSceneBuilder
         card.RaycastTarget = false;
         editor.Callout = card.Owner.Get<UiRect>()!;
         editor.CalloutText = UiKit.Text(card.Owner, "Message", "", Centre, Vector2.Zero, new Vector2(460f, 96f), 30f, UiKit.Paper, TextAlign.Center, true);
+        editor.CalloutText.Fit = TextFit.Wrap;
         card.Owner.SetActive(false);
     }
 
@@ -210,6 +211,7 @@ public static class EditorSceneBuilder
         tray.Landscape = SidePanel(0f);
         tray.Owner.Add<Image>().Color = TrayColor;
         editor.Status = UiKit.Text(tray.Owner, "Status", "", Top, new Vector2(0f, 46f), new Vector2(1040f, 80f), 32f, UiKit.Paper);
+        editor.Status.Fit = TextFit.Wrap;
         UiKit.InLandscape(editor.Status, Top, new Vector2(0f, 110f), new Vector2(560f, 160f));
         editor.PieceName = UiKit.Text(tray.Owner, "PieceName", "", Top, new Vector2(0f, 106f), new Vector2(1040f, 44f), 32f, UiKit.Gold, TextAlign.Center, true);
         UiKit.InLandscape(editor.PieceName, Top, new Vector2(0f, 240f), new Vector2(560f, 50f));
@@ -247,10 +249,11 @@ public static class EditorSceneBuilder
         var size = new Vector2(140f, 100f);
         var gaps = new Vector2(gap, gap);
         UiRect row = UiKit.Rect(canvas, "Tools", Bottom, new Vector2(0f, -size.Y * 1.5f - gap - 86f), new Vector2(7 * size.X + 6 * gap, size.Y));
-        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + size.Y + gap * 0.5f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
-        UiKit.ReflowGrid(row, size, gaps);
+        var wide = new Vector2(180f, size.Y);
+        UiKit.InLandscape(row, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 1.5f * size.Y + gap), new Vector2(3 * wide.X + 2 * gap, 3 * size.Y + 2 * gap));
+        UiKit.ReflowGrid(row, size, gaps).LandscapeCellSize = wide;
         UiRect drawing = UiKit.Rect(canvas, "DrawingTools", Bottom, new Vector2(0f, -size.Y * 0.5f - 86f), row.Size);
-        UiKit.InLandscape(drawing, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 3f * size.Y + 2.5f * gap + 40f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
+        UiKit.InLandscape(drawing, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 4f * size.Y + 3.5f * gap + 40f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
         UiKit.ReflowGrid(drawing, size, gaps);
 
         (string Name, string Method)[] commands =
@@ -381,6 +384,7 @@ public static class EditorSceneBuilder
             UiKit.Text(row.Owner, rows[i].Setting + "Caption", rows[i].Caption, Centre, new Vector2(-280f, 0f), new Vector2(420f, 64f), 36f, UiKit.Ink, TextAlign.Left, true);
             StepButton(row.Owner, ui, rows[i].Setting, -1, "<", new Vector2(30f, 0f));
             ui.Values[i] = UiKit.Text(row.Owner, rows[i].Setting + "Value", "", Centre, new Vector2(240f, 0f), new Vector2(330f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
+            ui.Values[i].Fit = TextFit.Wrap;
             StepButton(row.Owner, ui, rows[i].Setting, 1, ">", new Vector2(450f, 0f));
         }
     }
@@ -416,6 +420,7 @@ public static class EditorSceneBuilder
         ui.Progress = bar;
 
         ui.Status = UiKit.Text(sheet, "Status", "", Top, new Vector2(0f, 240f), new Vector2(1000f, 100f), 34f, UiKit.Ink);
+        ui.Status.Fit = TextFit.Wrap;
         ui.BuiltIn = UiKit.Text(sheet, "BuiltIn", "", Top, new Vector2(0f, 320f), new Vector2(1000f, 60f), 36f, UiKit.AccentDark, TextAlign.Center, true);
         ui.Skills = new Label[PlayerSkill.All.Count];
         for (int i = 0; i < ui.Skills.Length; i++)
@@ -435,6 +440,7 @@ public static class EditorSceneBuilder
         cancel.Click.Bindings.Clear();
         cancel.Click.AddBinding(confirm, nameof(EditorConfirm.OnCancel));
         confirm.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 200f), new Vector2(820f, 260f), 46f, UiKit.Ink);
+        confirm.Message.Fit = TextFit.Wrap;
         confirm.Yes = UiKit.Button(card, "Yes", "", Top, new Vector2(-EditorConfirm.AnswerOffset, 430f), new Vector2(360f, 120f), UiKit.Leaf, confirm, nameof(EditorConfirm.OnYes));
         confirm.YesCaption = UiKit.Text(confirm.Yes.Owner, "Caption", "", Centre, Vector2.Zero, new Vector2(340f, 110f), 50f, UiKit.Paper, TextAlign.Center, true);
         confirm.No = UiKit.Button(card, "No", "", Top, new Vector2(EditorConfirm.AnswerOffset, 430f), new Vector2(360f, 120f), UiKit.Accent, confirm, nameof(EditorConfirm.OnNo));

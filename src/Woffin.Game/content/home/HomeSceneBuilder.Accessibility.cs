@@ -12,16 +12,16 @@ public static partial class HomeSceneBuilder
     /// <summary>
     /// The Accessibility page, opened from Options: the music and sound volumes, the switches for
     /// camera shake, hit flash, bright bursts, the home screen's animations and the high-visibility ball, how steering answers
-    /// (the keys' pace and slow start, the mouse's relative drag), and the way to the Assists page,
-    /// in rows that reflow like the Options card's: one column on a portrait canvas, two on a
+    /// (the keys' pace and slow start, the mouse's relative drag), the text size, and the way to the
+    /// Assists page, in rows that reflow like the Options card's: one column on a portrait canvas, two on a
     /// landscape one.
     /// </summary>
     private static SceneObject BuildAccessibility(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "AccessibilityPage", "Accessibility", new Vector2(900, 1840), out SceneObject card, out Button back);
-        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 1110));
-        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 685), new Vector2(760, 1370));
-        UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 335), new Vector2(1580, 670));
+        SceneObject panel = Modal(canvas, "AccessibilityPage", "Accessibility", new Vector2(900, 1980), out SceneObject card, out Button back);
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 1250));
+        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 755), new Vector2(760, 1510));
+        UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 405), new Vector2(1580, 810));
         UiKit.ReflowGrid(rows, AccessibilityRowSize, new Vector2(60, 30));
         var ui = panel.Add<AccessibilityOptionsUi>();
         ui.Menu = menu;
@@ -35,12 +35,23 @@ public static partial class HomeSceneBuilder
         ui.KeySpeedSlider = SliderRow(rows.Owner, "KeySpeed", "Key pace", SteeringFeel.MinKeySpeed, SteeringFeel.MaxKeySpeed, 10, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.KeySpeedText);
         ui.SlowStartSlider = SliderRow(rows.Owner, "SlowStart", "Slow start", 0, SteeringFeel.MaxSlowStart, 10, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.SlowStartText);
         ui.MouseSlider = SliderRow(rows.Owner, "MouseDrag", "Mouse drag", 0, SteeringFeel.MaxMouse, SteeringFeel.MinMouse, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.MouseText);
+        ui.TextSizeText = TextSizeRow(rows.Owner, ui);
         SceneObject assists = BuildAssists(canvas);
         back.Owner.Get<UiRect>()!.Position = new Vector2(-200, -100);
         UiKit.Button(card, "Assists", "Assists", new Vector2(0.5f, 1f), new Vector2(200, -100), new Vector2(360, 120), UiKit.Sky,
             panel.Get<PanelSwitch>(), nameof(PanelSwitch.Open), assists.Get<UiRect>(), 52);
         assists.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The text size: a button that shows the size and steps to the next (100, 125, 150 %, then 100 again).</summary>
+    private static Label TextSizeRow(SceneObject parent, AccessibilityOptionsUi ui)
+    {
+        UiRect row = UiKit.Rect(parent, "TextSize", Vector2.Zero, Vector2.Zero, AccessibilityRowSize);
+        UiKit.Text(row.Owner, "Caption", "Text size", new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(480, 110), 54, UiKit.Ink, TextAlign.Left, true).Fit = TextFit.Wrap;
+        Button button = UiKit.Button(row.Owner, "Size", "100 %", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, 100), UiKit.Sky,
+            ui, nameof(AccessibilityOptionsUi.OnTextSizeClick), null, 48);
+        return button.Owner.Transform.Find("Caption")!.Owner.Get<Label>()!;
     }
 
     /// <summary>A labelled slider from min to max in steps of step, with its value beside its track.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WoffinEngine.Core;
 using WoffinEngine.Input;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
@@ -8,6 +9,11 @@ public static partial class HomeSceneBuilder
 {
     private const float ControlsRowStep = 90f;
     private const float ControlsLineStep = 40f;
+    private const float KeysCellWidth = 320f;
+    private const float PadCellWidth = 300f;
+    private const float CellPadding = 16f;
+    private const float CellFontSize = 32f;
+    private const float PortraitCellFontSize = 27f;
     private const float ControlsRowsTop = 265f;
     private const float ControlsRowWidth = 1000f;
 
@@ -44,7 +50,7 @@ public static partial class HomeSceneBuilder
         UiRect padHeading = UiKit.Text(card, "PadHeading", "Gamepad", Top, new Vector2(padLeft + 140, 195), new Vector2(280, 60), 38, UiKit.AccentDark, TextAlign.Left, true).Owner.Get<UiRect>()!;
         UiKit.InLandscape(padHeading, Top, new Vector2(padLeft + 140 - ControlsColumnOffset, 195));
 
-        var rows = new List<(InputAction Action, string Keys, string Pad, float Height)>();
+        var rows = new List<(InputAction Action, string Keys, string Pad, float Height, float LandscapeHeight)>();
         var scratch = new List<InputControl>();
         ActionMap defaults = ActionMap.CreateDefault();
         float total = 0;
@@ -53,34 +59,36 @@ public static partial class HomeSceneBuilder
             if (ActionMap.IsDeveloperAction(action) && !map.DeveloperAids) continue;
             string keys = ControlsPage.CellText(map, action, false, scratch);
             string pad = ControlsPage.CellText(map, action, true, scratch);
-            int lines = Math.Max(Math.Max(LineCount(keys), LineCount(pad)),
-                Math.Max(LineCount(ControlsPage.CellText(defaults, action, false, scratch)), LineCount(ControlsPage.CellText(defaults, action, true, scratch))));
-            float height = ControlsRowStep + (lines - 1) * ControlsLineStep;
-            rows.Add((action, keys, pad, height));
-            total += height;
+            string[] texts = { keys, pad, ControlsPage.CellText(defaults, action, false, scratch), ControlsPage.CellText(defaults, action, true, scratch) };
+            float height = RowHeight(texts, PortraitCellFontSize), landscapeHeight = RowHeight(texts, CellFontSize);
+            rows.Add((action, keys, pad, height, landscapeHeight));
+            total += landscapeHeight;
         }
 
         var cells = new List<ControlCell>();
         float y = ControlsRowsTop, landscapeY = ControlsRowsTop, landscapeBottom = 0;
         bool secondColumn = false;
-        foreach ((InputAction action, string keys, string pad, float height) in rows)
+        foreach ((InputAction action, string keys, string pad, float height, float landscapeHeight) in rows)
         {
-            if (!secondColumn && landscapeY - ControlsRowsTop + height * 0.5f > total * 0.5f)
+            if (!secondColumn && landscapeY - ControlsRowsTop + landscapeHeight * 0.5f > total * 0.5f)
             {
                 secondColumn = true;
                 landscapeBottom = landscapeY;
                 landscapeY = ControlsRowsTop;
             }
             UiRect row = UiKit.Rect(card, "Row" + action, Top, new Vector2(0, y + height * 0.5f), new Vector2(ControlsRowWidth, height));
-            UiKit.InLandscape(row, Top, new Vector2(secondColumn ? ControlsColumnOffset : -ControlsColumnOffset, landscapeY + height * 0.5f));
-            UiKit.Text(row.Owner, "Action", ControlsPage.NameOf(action), new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, height), 38, UiKit.Ink, TextAlign.Left, true);
-            ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 400, 320, height, page);
+            UiKit.InLandscape(row, Top, new Vector2(secondColumn ? ControlsColumnOffset : -ControlsColumnOffset, landscapeY + landscapeHeight * 0.5f), new Vector2(ControlsRowWidth, landscapeHeight));
+            Label actionName = UiKit.Text(row.Owner, "Action", ControlsPage.NameOf(action), new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, height), 38, UiKit.Ink, TextAlign.Left, true);
+            actionName.Fit = TextFit.Wrap;
+            AsTallAsRow(actionName.Owner.Get<UiRect>()!, 0f);
+            ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 400, KeysCellWidth, height, page);
             cells.Add(keysCell);
-            cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 720, 300, height, page));
+            cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 720, PadCellWidth, height, page));
             UiKit.Button(row.Owner, "Reset", "Reset", new Vector2(0, 0.5f), new Vector2(938, 0), new Vector2(115, height - 8), ColorF.FromHex("#8C7B6B"),
                 page, nameof(ControlsPage.OnResetClick), keysCell, 32).FocusRingInside = true;
+            AsTallAsRow(row.Owner.Transform.Find("Reset")!.Owner.Get<UiRect>()!, 8f);
             y += height;
-            landscapeY += height;
+            landscapeY += landscapeHeight;
         }
         page.Cells = cells.ToArray();
         landscapeBottom = Math.Max(landscapeBottom, landscapeY);
@@ -103,10 +111,13 @@ public static partial class HomeSceneBuilder
     {
         Button button = UiKit.Button(row, name, "", new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, height - 8), CellGround, null, null);
         button.FocusRingInside = true;
+        AsTallAsRow(button.Owner.Get<UiRect>()!, 8f);
         var cell = button.Owner.Add<ControlCell>();
         cell.Action = action;
         cell.Pad = pad;
-        cell.Text = UiKit.Text(button.Owner, "Text", text, Centre, Vector2.Zero, new Vector2(width - 40, height), 32, UiKit.Ink, TextAlign.Left);
+        cell.Text = UiKit.Text(button.Owner, "Text", text, Centre, Vector2.Zero, new Vector2(width - CellPadding, height - CellPadding * 0.5f), CellFontSize, UiKit.Ink, TextAlign.Left);
+        cell.Text.Fit = TextFit.Wrap;
+        AsTallAsRow(cell.Text.Owner.Get<UiRect>()!, CellPadding * 0.5f);
         button.Click.AddBinding(page, nameof(ControlsPage.OnCellClick), cell);
         return cell;
     }
@@ -121,6 +132,7 @@ public static partial class HomeSceneBuilder
         SceneObject card = UiKit.Panel(shade.Owner, "Card", Centre, Vector2.Zero, new Vector2(900, 520), UiKit.Paper).Owner;
         card.Get<UiRect>()!.ShrinkToFit = true;
         page.CaptureText = UiKit.Text(card, "Prompt", "", Top, new Vector2(0, 150), new Vector2(800, 160), 52, UiKit.Ink, TextAlign.Center, true);
+        page.CaptureText.Fit = TextFit.Wrap;
         Button cancel = UiKit.Button(card, "Cancel", "Cancel", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"),
             page, nameof(ControlsPage.OnCaptureCancelClick), null, 52);
         UiKit.Screen(shade.Owner, null, cancel);
@@ -133,6 +145,7 @@ public static partial class HomeSceneBuilder
     {
         SceneObject panel = Modal(canvas, "ControlConflict", "", new Vector2(900, 560), out SceneObject card, out Button cancel, "Cancel");
         page.ConflictText = UiKit.Text(card, "Question", "", Top, new Vector2(0, 150), new Vector2(800, 160), 48, UiKit.Ink, TextAlign.Center, true);
+        page.ConflictText.Fit = TextFit.Wrap;
         UiRect cancelRect = cancel.Owner.Get<UiRect>()!;
         cancelRect.Position = cancelRect.Position with { X = 200 };
         UiKit.Button(card, "Swap", "Swap", cancelRect.AnchorMin, cancelRect.Position with { X = -200 }, new Vector2(360, 120), UiKit.Accent,
@@ -141,5 +154,30 @@ public static partial class HomeSceneBuilder
         panel.SetActive(false);
     }
 
-    private static int LineCount(string text) => text.Split('\n').Length;
+    /// <summary>
+    /// A row as tall as the most lines its cells' texts (now and by default) take at a font size: the
+    /// cells' own in landscape; in portrait, whose floor is lower, a smaller one the texts shrink to.
+    /// </summary>
+    private static float RowHeight(string[] texts, float fontSize)
+    {
+        int lines = 1;
+        for (int i = 0; i < texts.Length; i++) lines = Math.Max(lines, LineCount(texts[i], i % 2 == 0 ? KeysCellWidth : PadCellWidth, fontSize));
+        return ControlsRowStep + (lines - 1) * ControlsLineStep;
+    }
+
+    /// <summary>How many lines a cell's text takes at fontSize at the 100 % text size.</summary>
+    private static int LineCount(string text, float cellWidth, float fontSize)
+    {
+        var layout = new TextLayout();
+        layout.Update(text, false, TextFit.Wrap, fontSize, 1f, new Vector2(cellWidth - CellPadding, float.MaxValue), fontSize, Runtime.Current.Ui.Metrics);
+        return layout.LineCount;
+    }
+
+    /// <summary>Makes rect as tall as its row, less inset, in either orientation.</summary>
+    private static void AsTallAsRow(UiRect rect, float inset)
+    {
+        rect.AnchorMin.Y = 0f;
+        rect.AnchorMax.Y = 1f;
+        rect.Size.Y = -inset;
+    }
 }

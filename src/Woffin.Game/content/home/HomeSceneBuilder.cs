@@ -57,6 +57,7 @@ public static partial class HomeSceneBuilder
         idle.Menu = UiKit.Screen(main);
         UiKit.InLandscape(UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true), Beside, new Vector2(0, 490));
         UiKit.InLandscape(UiKit.Text(main, "Tagline", "One good dog. One bouncy ball. A lot of bricks.", Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink), Beside, new Vector2(0, 660));
+        main.Transform.Find("Tagline")!.Owner.Get<Label>()!.Fit = TextFit.Wrap;
         UiKit.InLandscape(BuildMascot(main, new Vector2(0, 700), idle), Beside, new Vector2(0, 930));
         menu.CoinsText = CoinBadge(canvas.Owner, new Vector2(1, 0), new Vector2(-190, 90));
 
@@ -331,6 +332,7 @@ public static partial class HomeSceneBuilder
             UiKit.Icon(row.Owner, "Badge", Sprites.Circle, new Vector2(0, 0.5f), new Vector2(60, 0), 64, PowerupLooks.BadgeColor(type));
             entry.Icon = UiKit.Icon(row.Owner, "Icon", PowerupLooks.Icon(type), new Vector2(0, 0.5f), new Vector2(60, 0), 44, PowerupLooks.IconColor(type));
             UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(266, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true);
+            row.Owner.Transform.Find("Name")!.Owner.Get<Label>()!.Fit = TextFit.Wrap;
             int pips = type == PowerupType.MultiBall ? 1 : 10;
             entry.Levels = new Image[pips];
             for (int p = 0; p < pips; p++) entry.Levels[p] = UiKit.Icon(row.Owner, "Pip" + p, Sprites.Circle, new Vector2(0, 0.5f), new Vector2(466 + p * 46, 0), 34, UiKit.Leaf);
@@ -388,6 +390,7 @@ public static partial class HomeSceneBuilder
         var notice = logic.Add<NoticePanel>();
         notice.Panel = panel;
         notice.Text = UiKit.Text(card, "Message", "", Top, new Vector2(0, 330), new Vector2(860, 300), 44, UiKit.Ink);
+        notice.Text.Fit = TextFit.Wrap;
         return panel;
     }
 

@@ -55,6 +55,7 @@ public static class OnlineScreensBuilder
         Button search = UiKit.Button(card, "SearchButton", "Search", Top, new Vector2(370f, 350f), new Vector2(200f, 90f), UiKit.Leaf, screen, nameof(SharedLevelsScreen.OnSearch), fontSize: 40);
         UiKit.InLandscape(search, Top, new Vector2(-35f, 90f), new Vector2(190f, 100f));
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 470f), new Vector2(940f, 80f), 32f, Muted);
+        screen.Status.Fit = TextFit.Wrap;
         UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 210f), new Vector2(2200f, 90f));
         for (int i = 0; i < SharedLevelsScreen.RowsPerPage; i++) screen.Rows.Add(SharedLevelRow(card, i, screen));
         screen.Previous = UiKit.Button(card, "Previous", "<", Top, new Vector2(-300f, 1600f), new Vector2(120f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnPreviousPage), fontSize: 60);
@@ -94,11 +95,13 @@ public static class OnlineScreensBuilder
         slot.RaycastTarget = false;
         SharedLevelRow row = slot.Owner.Add<SharedLevelRow>();
         row.Name = UiKit.Text(slot.Owner, "Name", "", Left, new Vector2(265f, -62f), new Vector2(470f, 56f), 42f, UiKit.Ink, TextAlign.Left, true);
-        UiKit.InLandscape(row.Name, Left, new Vector2(480f, -36f), new Vector2(900f, 64f));
+        UiKit.InLandscape(row.Name, Left, new Vector2(480f, -45f), new Vector2(900f, 56f));
         row.Detail = UiKit.Text(slot.Owner, "Detail", "", Left, new Vector2(265f, 4f), new Vector2(470f, 80f), DetailFontSize, Muted, TextAlign.Left);
-        UiKit.InLandscape(row.Detail, Left, new Vector2(480f, 36f), new Vector2(900f, 50f));
+        UiKit.InLandscape(row.Detail, Left, new Vector2(480f, 35f), new Vector2(900f, 90f));
         row.Best = UiKit.Text(slot.Owner, "Best", "", Left, new Vector2(265f, 66f), new Vector2(470f, 44f), DetailFontSize, Muted, TextAlign.Left);
-        UiKit.InLandscape(row.Best, Left, new Vector2(1210f, 0f), new Vector2(500f, 50f));
+        UiKit.InLandscape(row.Best, Left, new Vector2(1210f, 0f), new Vector2(500f, 150f));
+        row.Detail.Fit = TextFit.Wrap;
+        row.Best.Fit = TextFit.Wrap;
         row.Play = RowButton(slot, "Play", -345f, -49f, 170f, -785f, UiKit.Accent, screen, nameof(SharedLevelsScreen.OnPlay), row);
         row.Scores = RowButton(slot, "Scores", -125f, -49f, 190f, -565f, UiKit.Leaf, screen, nameof(SharedLevelsScreen.OnScores), row);
         row.Rate = RowButton(slot, "Rate", -345f, 49f, 170f, -345f, UiKit.Gold, screen, nameof(SharedLevelsScreen.OnRate), row, UiKit.Ink);
@@ -165,6 +168,7 @@ public static class OnlineScreensBuilder
         UiKit.InLandscape(screen.Board, Top, new Vector2(640f, 175f), new Vector2(280f, 84f));
         screen.BoardText = screen.Board.Owner.Transform.Find("Caption")!.Owner.Get<Label>()!;
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 250f), new Vector2(940f, 90f), 32f, Muted);
+        screen.Status.Fit = TextFit.Wrap;
         UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 250f), new Vector2(2100f, 90f));
         const int landscapeColumn = LeaderboardScreen.Places / 2;
         for (int i = 0; i < LeaderboardScreen.Places; i++)
@@ -202,6 +206,7 @@ public static class OnlineScreensBuilder
         share.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
         share.Title.FontSize = 54;
         share.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 330f), new Vector2(820f, 300f), 42f, UiKit.Ink);
+        share.Message.Fit = TextFit.Wrap;
         close.Click.Bindings.Clear();
         close.Click.AddBinding(share, nameof(ShareCard.OnClose));
         foreach (PlayerLevelRow row in myLevels.Rows.Append(myLevels.Card!)) row.Share?.Click.AddBinding(share, nameof(ShareCard.OnShare), row);

@@ -141,6 +141,7 @@ public static class UiKit
             label.Owner.Get<UiRect>()!.AnchorMin = Vector2.Zero;
             label.Owner.Get<UiRect>()!.AnchorMax = Vector2.One;
             label.Owner.Get<UiRect>()!.Size = Vector2.Zero;
+            label.Fit = TextFit.Wrap;
         }
         return button;
     }
@@ -165,7 +166,7 @@ public static class UiKit
     public static Toggle Toggle(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Component target, string method)
     {
         UiRect row = Rect(parent, name, anchor, position, new Vector2(760, 120));
-        Text(row.Owner, "Caption", caption, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(520, 110), 54, Ink, TextAlign.Left, true);
+        Text(row.Owner, "Caption", caption, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(520, 110), 54, Ink, TextAlign.Left, true).Fit = TextFit.Wrap;
         Image track = Panel(row.Owner, "Track", new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(180, 96), ColorF.FromHex("#D9CBB5"), Sprites.Circle);
         var toggle = track.Owner.Add<Toggle>();
         toggle.Changed.AddBinding(target, method);
