@@ -6,7 +6,7 @@ using WoffinEngine.Visuals;
 public static partial class HomeSceneBuilder
 {
     /// <summary>A challenge slot's play button; the button that watches its best run, a play sign, fills the rest of the cell.</summary>
-    private const float PlayWidth = 296f;
+    private const float PlayWidth = 320f;
 
     private const float SlotGap = 10f;
 
@@ -36,14 +36,14 @@ public static partial class HomeSceneBuilder
             slot.Button = ground.Owner.Add<Button>();
             slot.Button.FocusRingInside = true;
             slot.Button.Click.AddBinding(screen, nameof(ChallengesScreen.OnSlotClick), slot);
-            slot.Name = UiKit.Text(ground.Owner, "Name", "", Centre, new Vector2(0, -24), new Vector2(PlayWidth - 20, 70), 40, UiKit.Ink, TextAlign.Center, true);
+            slot.Name = UiKit.Text(ground.Owner, "Name", "", Centre, new Vector2(0, -24), new Vector2(PlayWidth - 12, 70), 40, UiKit.Ink, TextAlign.Center, true);
             slot.Stars = new Image[3];
             for (int s = 0; s < 3; s++) slot.Stars[s] = UiKit.Icon(ground.Owner, "Star" + s, Sprites.Star, Centre, new Vector2((s - 1) * 52, 36), 44, UiKit.Gold);
             slot.Lock = UiKit.Icon(ground.Owner, "Lock", Sprites.Lock, Centre, new Vector2(0, 36), 50, ColorF.FromHex("#A89A8C"));
             float watchWidth = layout.CellSize.X - PlayWidth - SlotGap;
             slot.WatchBest = UiKit.Button(cell.Owner, "WatchBest", "", Centre, new Vector2((layout.CellSize.X - watchWidth) / 2, 0), new Vector2(watchWidth, layout.CellSize.Y), UiKit.Sky, screen, nameof(ChallengesScreen.OnWatchBest), slot);
             slot.WatchBest.FocusRingInside = true;
-            UiKit.Icon(slot.WatchBest.Owner, "Play", Sprites.Play, Centre, Vector2.Zero, 56, ColorF.White);
+            UiKit.Icon(slot.WatchBest.Owner, "Play", Sprites.Play, Centre, Vector2.Zero, 48, ColorF.White);
             screen.Slots.Add(slot);
         }
         panel.SetActive(false);
