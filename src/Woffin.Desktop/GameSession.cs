@@ -37,6 +37,7 @@ internal sealed class GameSession
             AudioBackend = audio,
         });
         runtime.Input.Map.DeveloperAids = options.Developer;
+        LanguageChoice.Apply(runtime.Settings);
         TextWriter info = options.Verbose ? output : TextWriter.Null;
         GameSession? session = null;
         foreach (LogLine early in runtime.Log.Lines) Print(early, info, error);
@@ -100,7 +101,7 @@ internal sealed class GameSession
         if (replay == null)
         {
             Runtime.Log.Error(problem!);
-            StartupNotice.Lead = ReplayPlayer.NoticeLead;
+            StartupNotice.Lead = () => ReplayPlayer.NoticeLead;
             StartupNotice.Message = StartupNotice.Shorten(problem!, file);
             Runtime.StartScene(GameScenes.HomePath);
             return;

@@ -65,6 +65,7 @@ public sealed class HostCommandLine
     private readonly Option<FileInfo?> _replay = new("--replay") { Description = "Watch the run in FILE (Space pauses, the right and left arrows change the speed, Escape leaves); with --headless, print the result line the run ended with.", HelpName = "FILE" };
     private readonly Option<bool> _developer = new("--developer") { Description = "Turn the developer aids on: Tab opens the developer's panel in a level and the plain level list at home; L sends the balls almost straight at the dog." };
     private readonly Option<string?> _server = new("--server") { Description = $"Use Woffin Online at URL (default {Online.DefaultServer}).", HelpName = "URL" };
+    private readonly Option<string?> _language = new("--language") { Description = "Show the game in the language CODE for this run: en, de, fr, es, pt-BR or ru (default: the one chosen in Options, else the system's).", HelpName = "CODE" };
     private readonly Option<FileInfo?> _submit = new("--submit") { Description = "With --headless: submit the run in FILE to Woffin Online, print the server's verdict as one line, exit 0 when verified and 2 otherwise.", HelpName = "FILE" };
     private readonly Option<FileInfo?> _medalTable = new("--medal-table") { Description = $"With --headless: play the thirty levels from the seeds of --seeds (default {MedalTableRunner.DefaultSeeds}) with the average and the good human-like players, set their medals from the wins and write the medal table to FILE.", HelpName = "FILE" };
     private readonly Option<DirectoryInfo?> _tour = new("--tour") { Description = "Save a screenshot of every home screen and of every room in play into DIR, on saved data of the tour's own, and exit.", HelpName = "DIR" };
@@ -92,6 +93,10 @@ public sealed class HostCommandLine
         _screenshot.Validators.Add(r => NeedsFileInExistingFolder(r, "--screenshot", "the picture"));
         _medalTable.Validators.Add(r => NeedsFileInExistingFolder(r, "--medal-table", "the table"));
         foreach (Option path in new Option[] { _dataDir, _tour }) path.Validators.Add(r => NeedsPath(r, r.Option.Name));
+        _language.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && Languages.Find(r.Tokens[0].Value) == null) r.AddError($"--language: {Quoted(r.Tokens[0].Value)} is not a language of the game; use en, de, fr, es, pt-BR or ru.");
+        });
         _windowSize.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && WindowSize(r.Tokens[0].Value) == null)
@@ -101,7 +106,7 @@ public sealed class HostCommandLine
         });
         _antialiasing.AcceptOnlyFromAmong("off", "2x", "4x");
         _textSize.AcceptOnlyFromAmong(Options.TextSizes.Select(size => size.ToString(CultureInfo.InvariantCulture)).ToArray());
-        foreach (Option option in new Option[] { _level, _levelFile, _daily, _dataDir, _seed, _windowSize, _textSize, _antialiasing, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay, _server, _submit, _medalTable })
+        foreach (Option option in new Option[] { _level, _levelFile, _daily, _dataDir, _seed, _windowSize, _textSize, _antialiasing, _screenshot, _frames, _autoplay, _headless, _seeds, _timeLimit, _verbose, _developer, _tour, _record, _replay, _server, _language, _submit, _medalTable })
         {
             _root.Options.Add(option);
         }
@@ -302,6 +307,7 @@ public sealed class HostCommandLine
             Developer = result.GetValue(_developer),
             TourFolder = result.GetValue(_tour)?.FullName,
             Server = result.GetValue(_server),
+            Language = result.GetValue(_language) is string code ? Languages.Find(code) : null,
             SubmitFile = result.GetValue(_submit)?.FullName,
             MedalTableFile = result.GetValue(_medalTable)?.FullName,
         };

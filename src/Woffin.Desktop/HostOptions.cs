@@ -70,6 +70,9 @@ public sealed record HostOptions
     /// <summary>The Woffin Online server's address (--server), or null for the default.</summary>
     public string? Server { get; init; }
 
+    /// <summary>The language named on the command line; null to take the one chosen in Options, else the system's.</summary>
+    public Language? Language { get; init; }
+
     /// <summary>Headless: the run to submit to Woffin Online (--submit), or null.</summary>
     public string? SubmitFile { get; init; }
 }

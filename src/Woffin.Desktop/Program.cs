@@ -12,7 +12,7 @@ public static class Program
     public const float ScreenshotFrameSeconds = 1f / 60f;
 
     /// <summary>The notice card's lead when the data folder cannot be written.</summary>
-    public const string UnsavedLead = "Progress and settings will not be saved:";
+    public static string UnsavedLead => Texts.Notice.NotSaved;
 
     public static int Main(string[] args)
     {
@@ -20,6 +20,9 @@ public static class Program
         var commandLine = new HostCommandLine();
         HostOptions? options = commandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options == null) return exitCode;
+        LanguageChoice.CommandLine = options.Language;
+        LanguageChoice.System = SystemLanguage.Find();
+        Catalogue.Use(options.Language ?? LanguageChoice.System ?? Languages.English);
         if (options.LevelFile != null && !LevelFileReader.TryReadFile(options.LevelFile, out _, out string? fault))
         {
             Console.Error.WriteLine(fault);
@@ -76,8 +79,8 @@ public static class Program
         if (dataFolder.State == DataFolderLockState.InUse) return HostCommandLine.ExitBadArguments;
         if (dataFolder.State == DataFolderLockState.Unavailable && StartupNotice.Message == null)
         {
-            StartupNotice.Lead = UnsavedLead;
-            StartupNotice.Message = $"The data folder {options.DataFolder} cannot be written.";
+            StartupNotice.Lead = () => UnsavedLead;
+            StartupNotice.Message = Texts.Notice.DataFolderUnwritable(options.DataFolder);
         }
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
         return RunWindow(options);

@@ -34,13 +34,15 @@ public sealed class ChallengeCurveTests
     /// <summary>
     /// The good player takes three stars in at most two attempts of five and never runs out of
     /// time; the average player wins at least three in ten; the median attempt of either never
-    /// goes half a minute without a hit.
+    /// goes half a minute without a hit. Both players' tables are made at once: each spreads its
+    /// seeds over the cores, and its last seeds leave most of them idle.
     /// </summary>
     [Theory]
     [MemberData(nameof(Challenges))]
-    public void AChallengeAsksMoreOfTheGoodPlayerAndStaysWithinTheAveragePlayersReach(int challenge)
+    public async Task AChallengeAsksMoreOfTheGoodPlayerAndStaysWithinTheAveragePlayersReach(int challenge)
     {
-        Row good = Curve(challenge, "good"), average = Curve(challenge, "average");
+        Task<Row> goodCurve = Task.Run(() => Curve(challenge, "good")), averageCurve = Task.Run(() => Curve(challenge, "average"));
+        Row good = await goodCurve, average = await averageCurve;
         Assert.True(good.ThreeStarShare <= 0.4f, $"challenge {challenge}: the good player took three stars in {good.ThreeStarShare:P0}");
         Assert.True(good.WinShare >= 0.6f && good.TimeOuts == 0, $"challenge {challenge}: the good player won {good.WinShare:P0} and ran out of time {good.TimeOuts} times");
         Assert.True(average.WinShare >= 0.3f, $"challenge {challenge}: the average player won {average.WinShare:P0}");

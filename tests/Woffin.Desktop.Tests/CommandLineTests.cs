@@ -70,6 +70,7 @@ public sealed class CommandLineTests
             { new[] { "--server", "ftp://example.org" }, "--server: 'ftp://example.org' is not a server address" },
             { new[] { "--text-size", "120" }, "--text-size" },
             { new[] { "--headless", "--autoplay", "--level", "1", "--text-size", "150" }, "--text-size sizes the window's texts; it cannot be used with --headless" },
+            { new[] { "--language", "klingon" }, "--language: 'klingon' is not a language of the game; use en, de, fr, es, pt-BR or ru." },
         };
     }
 
@@ -93,7 +94,7 @@ public sealed class CommandLineTests
     {
         string data = Path.Combine(Path.GetTempPath(), "woffin-data");
         var (options, exitCode, _, error) = Parse("--level", "3", "--seed", "-7", "--data-dir", data, "--screenshot", "shot.png", "--frames", "12", "--autoplay", "--window-size", "1280x720", "--developer", "--verbose",
-            "--record", "run.replay", "--text-size", "150");
+            "--record", "run.replay", "--text-size", "150", "--language", "pt_br");
 
         Assert.Equal("", error);
         Assert.Equal(0, exitCode);
@@ -111,6 +112,19 @@ public sealed class CommandLineTests
         Assert.True(options.Developer);
         Assert.True(options.Verbose);
         Assert.Equal(Path.GetFullPath("run.replay"), options.RecordFile);
+        Assert.Same(Languages.BrazilianPortuguese, options.Language);
+    }
+
+    [Theory]
+    [InlineData("de_DE.UTF-8", "fr_FR.UTF-8", "en_US.UTF-8", "de")]
+    [InlineData("", "ru_RU.UTF-8", "en_US.UTF-8", "ru")]
+    [InlineData(null, null, "es_ES.UTF-8", "es")]
+    [InlineData("C", "ru_RU.UTF-8", "de_DE.UTF-8", null)]
+    [InlineData(null, null, null, null)]
+    public void TheSystemLanguageIsTheFirstLocaleVariableSet(string? all, string? messages, string? lang, string? code)
+    {
+        var variables = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+        Assert.Equal(code, SystemLanguage.FromVariables(name => variables[name])?.Code);
     }
 
     [Theory]
@@ -177,7 +191,7 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.Equal(0, exitCode);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--seeds", "--time-limit", "--window-size", "--text-size", "--screenshot", "--frames", "--autoplay", "--headless", "--verbose", "--developer", "--help" })
+        foreach (string option in new[] { "--level", "--level-file", "--data-dir", "--seed", "--seeds", "--time-limit", "--window-size", "--text-size", "--screenshot", "--frames", "--autoplay", "--headless", "--verbose", "--developer", "--language", "--help" })
         {
             Assert.Contains(option, output);
         }

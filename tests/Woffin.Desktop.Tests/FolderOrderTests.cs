@@ -18,7 +18,7 @@ public sealed class FolderOrderTests
 
     /// <summary>The game's folders, lowest first.</summary>
     private static readonly string[] GameOrder =
-        ["common", "progress", "board", "powerups", "play", "autoplay", "replays", "menus", "services", "editor", "online", "content"];
+        ["common", "texts", "progress", "board", "powerups", "play", "autoplay", "replays", "menus", "services", "editor", "online", "content"];
 
     /// <summary>References that still point up, each waiting to become an event or an interface; a new one fails the test, and so does one that is gone but still listed.</summary>
     private static readonly Dictionary<string, string[]> StillUpward = new()

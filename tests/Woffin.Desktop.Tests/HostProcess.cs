@@ -44,6 +44,8 @@ public static class HostProcess
         start.ArgumentList.Add(HostDll);
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
         start.Environment.Remove("DISPLAY");
+        // The game speaks the language of the runner's locale; the tests read its English.
+        start.Environment["LC_ALL"] = "C.UTF-8";
         configure?.Invoke(start);
         return Process.Start(start) ?? throw new InvalidOperationException("The host did not start.");
     }

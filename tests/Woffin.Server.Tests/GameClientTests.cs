@@ -132,7 +132,7 @@ public sealed class GameClientTests : IAsyncLifetime
 
         Assert.Equal((RunSubmission.Verified, "assisted"), (verdict.Value?.Status, verdict.Value?.Board));
         OnlineEntry entry = Assert.Single(assisted.Value!.Entries!);
-        Assert.Equal("Assists: speed 70 %, wide back", entry.Assists!.Assists.Describe());
+        Assert.Equal("Assists: speed 70%, wide back", AssistWords.Describe(entry.Assists!.Assists));
         Assert.Equal("assisted", assisted.Value.Board);
         Assert.Empty(standard.Value!.Entries!);
     }

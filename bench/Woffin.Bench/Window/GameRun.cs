@@ -23,7 +23,8 @@ internal enum BenchScreen
 /// fresh data folder), brought to one screen and measured there in its own process (the home
 /// screen with its idle animations, and again with them switched off): the built-in
 /// player plays the levels, the pause screen stands over level 1, the victory screen follows level 1
-/// won. The anti-aliasing is the game's own choice for the graphics unless the bench asks for some.
+/// won. A level is measured from a while after its first launch, the victory screen from a while
+/// after its card came up, so the stretch is the screen's own frames. The anti-aliasing is the game's own choice for the graphics unless the bench asks for some.
 /// </summary>
 internal static class GameRun
 {
@@ -74,7 +75,15 @@ internal static class GameRun
         window.RunFrame(runtime);
         double first = WindowFigures.SecondsSinceStart();
         if (level != null && screen != BenchScreen.Paused) window.Player = AutoPlayer.Attach(runtime);
-        if (screen == BenchScreen.Victory) StepUntil(window, runtime, () => GameController.Instance?.Level?.IsComplete == true);
+        if (screen == BenchScreen.Victory)
+        {
+            StepUntil(window, runtime, () => GameController.Instance?.Level?.IsComplete == true);
+            RunUntil(window, runtime, () => GameController.Instance?.CompletedUi.Owner.ActiveInHierarchy == true);
+        }
+        else if (window.Player != null)
+        {
+            RunUntil(window, runtime, () => GameController.Instance?.State == GameState.Playing);
+        }
         RunFor(window, runtime, WarmupSeconds);
         if (screen == BenchScreen.Paused)
         {

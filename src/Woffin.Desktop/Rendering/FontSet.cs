@@ -15,7 +15,8 @@ internal sealed unsafe class FontSet : IDisposable
 {
     private const int GlyphPadding = 4;
     private static readonly int[] AtlasSizes = { 28, 56, 112 };
-    private static readonly int[] Codepoints = MakeCodepoints();
+    /// <summary>The glyphs rasterised: Basic Latin, Latin-1, Latin Extended-A, the Cyrillic letters and the punctuation and signs the texts use.</summary>
+    internal static readonly int[] Codepoints = MakeCodepoints();
 
     private readonly Task<Rasterised?>[] _regularJobs;
     private readonly Task<Rasterised?>[] _boldJobs;
@@ -160,8 +161,9 @@ internal sealed unsafe class FontSet : IDisposable
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715 });
+        for (int c = 160; c < 0x180; c++) list.Add(c);
+        for (int c = 0x400; c < 0x460; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x202F, 0x2039, 0x203A, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715 });
         return list.ToArray();
     }
 }

@@ -61,11 +61,21 @@ internal sealed class KeyboardPanel
                 bool lit = r == keyboard.Row && c == keyboard.Column;
                 var cap = new Rectangle(x + gap + c * (keyWidth + gap), y + gap + r * (key + gap), keyWidth, key);
                 Raylib.DrawRectangleRounded(cap, FocusRing.Roundness(cap, CornerCanvasUnits * scale), 8, Colors.ToRaylib(lit ? Lit : KeyColor));
-                string name = rows[r][c] == " " ? "Space" : rows[r][c];
+                string name = Caption(rows[r][c]);
                 float textWidth = _measure.Width(font, name, name.Length, pixelSize, spacing);
                 var at = new Vector2(MathF.Round(cap.X + (cap.Width - textWidth) * 0.5f), MathF.Round(cap.Y + (cap.Height - pixelSize) * 0.5f));
                 _measure.Draw(font, name, at, pixelSize, spacing, Colors.ToRaylib(lit ? LitLetter : Letter));
             }
         }
     }
+
+    /// <summary>What a key of the on-screen keyboard shows: its letter, or the name of what it does.</summary>
+    private static string Caption(string key) => key switch
+    {
+        " " => Texts.Keyboard.Space,
+        OnScreenKeyboard.Shift => Texts.Keyboard.Shift,
+        OnScreenKeyboard.Erase => Texts.Keyboard.Erase,
+        OnScreenKeyboard.Done => Texts.Keyboard.Done,
+        _ => key,
+    };
 }

@@ -3,45 +3,48 @@ using WoffinEngine.Ui;
 namespace WoffinDesktop.Rendering;
 
 /// <summary>
-/// A label's laid-out lines as null-terminated UTF-8 for raylib's pointer overloads, made again
+/// A label's laid-out lines as null-terminated UTF-8 for raylib's pointer overloads, written again
 /// only when its layout's Version changes, with each line's width kept for the last font and size
-/// (Widths may be longer than Lines). The lines of each text that is not wrapped are kept by the
-/// string itself, so a label going back to a text it showed before (a count going up through
-/// texts the game keeps) encodes and allocates nothing.
+/// (Widths may be longer than LineCount). The lines lie one after the other in a buffer the label
+/// keeps, grown only for a text longer than any it showed before, so a label changing its text (a
+/// count, a timer, a wrapped sentence) allocates nothing.
 /// </summary>
 internal sealed class LabelText
 {
-    /// <summary>Distinct texts whose lines are kept; past this many, new texts are encoded each time.</summary>
-    private const int KeptTexts = 4096;
+    private const int FirstBytes = 64;
+    private const int FirstLines = 2;
 
-    private static readonly Dictionary<string, byte[][]> Encoded = new(ReferenceEqualityComparer.Instance);
+    private byte[] _bytes = new byte[FirstBytes];
+    private int[] _lineStarts = new int[FirstLines];
 
     public int Version = -1;
-    public byte[][] Lines = Array.Empty<byte[]>();
-    public float[] Widths = Array.Empty<float>();
+    public int LineCount;
+    public float[] Widths = new float[FirstLines];
     public int MeasuredFontId = -1;
     public float MeasuredSize = -1f;
+
+    /// <summary>The first byte of line i, for a fixed pointer; the line ends at its zero.</summary>
+    public ref byte Line(int i) => ref _bytes[_lineStarts[i]];
 
     public void Update(TextLayout layout)
     {
         Version = layout.Version;
-        string text = layout.Text;
-        byte[][]? lines;
-        if (layout.IsWrapped) lines = Encode(layout);
-        else if (!Encoded.TryGetValue(text, out lines))
+        int lines = layout.LineCount;
+        int bytes = lines;
+        for (int i = 0; i < lines; i++) bytes += NativeText.ByteCount(layout.LineText(i));
+        if (_bytes.Length < bytes) _bytes = new byte[Math.Max(bytes, _bytes.Length * 2)];
+        if (_lineStarts.Length < lines)
         {
-            lines = Encode(layout);
-            if (Encoded.Count < KeptTexts) Encoded[text] = lines;
+            _lineStarts = new int[lines];
+            Widths = new float[lines];
         }
-        Lines = lines;
-        if (Widths.Length < lines.Length) Widths = new float[lines.Length];
+        int at = 0;
+        for (int i = 0; i < lines; i++)
+        {
+            _lineStarts[i] = at;
+            at += NativeText.Write(layout.LineText(i), _bytes.AsSpan(at));
+        }
+        LineCount = lines;
         MeasuredFontId = -1;
-    }
-
-    private static byte[][] Encode(TextLayout layout)
-    {
-        var lines = new byte[layout.LineCount][];
-        for (int i = 0; i < lines.Length; i++) lines[i] = NativeText.Utf8(layout.LineText(i));
-        return lines;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using WoffinEngine.Animation;
 using WoffinEngine.CameraRig;
@@ -39,7 +40,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _lit = new(instanced: false);
     private readonly LitShader _litInstanced = new(instanced: true);
     private readonly DepthShader _depth = new();
-    /// <summary>Two shadow maps taken in turn, so drawing this frame's does not wait for the last frame to stop reading its own.</summary>
+    /// <summary>
+    /// Two shadow maps taken in turn, so drawing this frame's does not wait for the last frame to
+    /// stop reading its own. While the casters and the light stand as they were when the last map
+    /// was drawn, that map is used again and no shadow pass is drawn.
+    /// </summary>
     /// <remarks>Made the first time a light casts shadows, so that scenes without shadows (home) keep their memory.</remarks>
     private readonly ShadowMap?[] _shadowMaps = new ShadowMap?[2];
     private readonly IconLibrary _icons;
@@ -50,6 +55,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private IReadOnlyList<ShapeView> _shownShapes = Array.Empty<ShapeView>();
     private Light? _light;
     private ShadowMap? _shadowMap;
+    private int _drawnShadowMap = -1;
+    private ulong _drawnCasters;
+    private FrameHash _casters;
     private Camera3D _camera;
     private float _aspect = 9f / 16f;
     private ColorF _background;
@@ -130,7 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _lightColor = new Vector3(c.R, c.G, c.B) * _light.Intensity;
             if (_light.Shadows != ShadowMode.None)
             {
-                _shadowMap = _shadowMaps[_frames % 2] ??= new ShadowMap(ShadowResolution);
+                _shadowMap = _shadowMaps[0] ??= new ShadowMap(ShadowResolution);
                 _shadows = _shadowMap.IsReady;
             }
         }
@@ -140,11 +148,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (InstanceBatch batch in _batches) batch.SortSmallestFirst();
 
         if (!_shadows) return;
-        _shadowMap!.Begin(_lightDirection, ShadowFocus);
+        ulong casters = CastersSeenByTheLight();
+        if (_drawnShadowMap >= 0 && casters == _drawnCasters)
+        {
+            _shadowMap = _shadowMaps[_drawnShadowMap];
+            return;
+        }
+        _drawnShadowMap = _drawnShadowMap == 0 ? 1 : 0;
+        _drawnCasters = casters;
+        _shadowMap = _shadowMaps[_drawnShadowMap] ??= new ShadowMap(ShadowResolution);
+        _shadowMap.Begin(_lightDirection, ShadowFocus);
         _lit.DisableShadows();
         DrawBatches(_casterBatches, _depthMaterial);
         DrawShapes(_singles, castersOnly: true);
         _shadowMap.End();
+    }
+
+    /// <summary>A hash of what the shadow pass would draw: the light's direction, every batched caster (folded in as sorted) and every single one.</summary>
+    private ulong CastersSeenByTheLight()
+    {
+        _casters.Add(_lightDirection);
+        for (int i = 0; i < _singles.Count; i++)
+        {
+            ShapeView shape = _singles[i];
+            if (!shape.CastsShadows || shape.Unlit) continue;
+            _casters.Add((int)shape.Kind);
+            _casters.Add(shape.LowDetail ? 1 : 0);
+            if (shape.Mesh != null) _casters.Add(RuntimeHelpers.GetHashCode(shape.Mesh) ^ shape.Mesh.Version);
+            _casters.Add(Model(shape));
+        }
+        return _casters.Value;
     }
 
     /// <summary>
@@ -208,6 +241,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _singles.Clear();
         foreach (InstanceBatch batch in _batches) batch.Clear();
         foreach (InstanceBatch batch in _casterBatches) batch.Clear();
+        _casters = FrameHash.New();
         _transparent.Clear();
         _sprites.Clear();
         _particles.Clear();
@@ -272,7 +306,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!seen && !casts) return;
         Matrix4x4 packed = LitShader.PackColor(Matrix4x4.Transpose(model), shape.Color);
         if (seen) _batches[index].Add(packed, radius);
-        if (casts) _casterBatches[index].Add(packed);
+        if (!casts) return;
+        _casterBatches[index].Add(packed);
+        _casters.Add(index);
+        _casters.Add(packed);
     }
 
     private static int BatchOf(ShapeView shape, float radius)

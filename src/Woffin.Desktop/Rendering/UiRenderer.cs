@@ -190,9 +190,9 @@ internal sealed unsafe class UiRenderer
         float spacing = pixelSize * FontMetrics.LetterSpacing;
         if (text.MeasuredFontId != (int)font.Texture.Id || text.MeasuredSize != pixelSize)
         {
-            for (int i = 0; i < text.Lines.Length; i++)
+            for (int i = 0; i < text.LineCount; i++)
             {
-                fixed (byte* bytes = text.Lines[i]) text.Widths[i] = Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing).X;
+                fixed (byte* bytes = &text.Line(i)) text.Widths[i] = Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing).X;
             }
             text.MeasuredFontId = (int)font.Texture.Id;
             text.MeasuredSize = pixelSize;
@@ -200,8 +200,8 @@ internal sealed unsafe class UiRenderer
 
         Color tinted = Colors.ToRaylib(color);
         float lineHeight = pixelSize * TextLayout.LineSpacing;
-        float top = rect.Y + (rect.Height - lineHeight * text.Lines.Length) * 0.5f + (lineHeight - pixelSize) * 0.5f;
-        for (int i = 0; i < text.Lines.Length; i++)
+        float top = rect.Y + (rect.Height - lineHeight * text.LineCount) * 0.5f + (lineHeight - pixelSize) * 0.5f;
+        for (int i = 0; i < text.LineCount; i++)
         {
             float width = text.Widths[i];
             float x = left ?? label.Alignment switch
@@ -211,20 +211,20 @@ internal sealed unsafe class UiRenderer
                 _ => rect.X + (rect.Width - width) * 0.5f,
             };
             var position = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
-            if (label.OutlineColor.A > 0f) DrawRim(label, text.Lines[i], font, position, pixelSize, spacing, scale, color.A);
-            fixed (byte* bytes = text.Lines[i]) Raylib.DrawTextEx(font, (sbyte*)bytes, position, pixelSize, spacing, tinted);
+            fixed (byte* bytes = &text.Line(i))
+            {
+                if (label.OutlineColor.A > 0f) DrawRim(label, bytes, font, position, pixelSize, spacing, scale, color.A);
+                Raylib.DrawTextEx(font, (sbyte*)bytes, position, pixelSize, spacing, tinted);
+            }
         }
     }
 
     /// <summary>A line of the label drawn in its outline colour at eight points around its place, the outline's width away: the rim under the letters.</summary>
-    private static void DrawRim(Label label, byte[] line, Font font, Vector2 position, float size, float spacing, float scale, float alpha)
+    private static void DrawRim(Label label, byte* line, Font font, Vector2 position, float size, float spacing, float scale, float alpha)
     {
         Color color = Colors.ToRaylib(label.OutlineColor.WithAlpha(label.OutlineColor.A * alpha));
         float rim = label.OutlineSize * scale;
-        fixed (byte* bytes = line)
-        {
-            for (int i = 0; i < RimDirections.Length; i++) Raylib.DrawTextEx(font, (sbyte*)bytes, position + RimDirections[i] * rim, size, spacing, color);
-        }
+        for (int i = 0; i < RimDirections.Length; i++) Raylib.DrawTextEx(font, (sbyte*)line, position + RimDirections[i] * rim, size, spacing, color);
     }
 
     private static bool IsControl(SceneObject obj)

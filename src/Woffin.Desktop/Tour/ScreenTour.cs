@@ -155,6 +155,7 @@ internal sealed class ScreenTour
         Showing(Find<Vantrel.Scripts.Menu.OptionsUi>().Owner.Transform.Parent!.Find("ControlsPage")!.Owner, "controls");
         Showing(Find<Vantrel.Scripts.Menu.AccessibilityOptionsUi>().Owner, "accessibility");
         Showing(Find<AssistsUi>().Owner, "assists");
+        Showing(Find<Vantrel.Scripts.Menu.LanguageUi>().Page, "language");
         PlayerLevelsList myLevels = Find<PlayerLevelsList>();
         myLevels.Show();
         Advance(20);

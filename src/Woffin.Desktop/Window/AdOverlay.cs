@@ -18,14 +18,15 @@ internal sealed unsafe class AdOverlay
 {
     private const float PanelWidth = 900f;
     private const float PanelHeight = 700f;
-    private static readonly byte[] Interstitial = NativeText.Utf8("Advertisement");
-    private static readonly byte[] Rewarded = NativeText.Utf8("Rewarded advertisement");
-    private static readonly byte[] TestNote = NativeText.Utf8("Test advertisement");
-    private static readonly byte[] RewardEarned = NativeText.Utf8("Reward earned");
-    private static readonly byte[] CloseNow = NativeText.Utf8("Close");
-    private static readonly byte[] CloseWithoutReward = NativeText.Utf8("Close (no reward)");
+    private static readonly ShownWords Interstitial = new(() => Texts.Ads.Interstitial);
+    private static readonly ShownWords Rewarded = new(() => Texts.Ads.Rewarded);
+    private static readonly ShownWords TestNote = new(() => Texts.Ads.Test);
+    private static readonly ShownWords RewardEarned = new(() => Texts.Ads.RewardEarned);
+    private static readonly ShownWords CloseNow = new(() => Texts.Ads.Close);
+    private static readonly ShownWords CloseWithoutReward = new(() => Texts.Ads.CloseWithoutReward);
 
     private readonly Dictionary<int, byte[]> _countdowns = new();
+    private Language? _countdownLanguage;
     private readonly FontSet _fonts;
 
     public AdOverlay(FontSet fonts) => _fonts = fonts;
@@ -53,10 +54,10 @@ internal sealed unsafe class AdOverlay
         Raylib.DrawRectangleRounded(panel, 0.08f, 12, Panel);
 
         bool rewarded = showing.Kind == AdKind.Rewarded;
-        Centred(rewarded ? Rewarded : Interstitial, panel.Y + 90 * s, 64 * s, Text, view);
-        if (showing.IsTestAd) Centred(TestNote, panel.Y + 180 * s, 44 * s, Accent, view);
+        Centred((rewarded ? Rewarded : Interstitial).Bytes, panel.Y + 90 * s, 64 * s, Text, view);
+        if (showing.IsTestAd) Centred(TestNote.Bytes, panel.Y + 180 * s, 44 * s, Accent, view);
 
-        byte[] status = showing.IsRewardEarned ? RewardEarned : Countdown((int)Math.Ceiling(showing.SecondsLeft));
+        byte[] status = showing.IsRewardEarned ? RewardEarned.Bytes : Countdown((int)Math.Ceiling(showing.SecondsLeft));
         Centred(status, panel.Y + 330 * s, 96 * s, showing.IsRewardEarned ? Accent : Text, view);
 
         Rectangle close = CloseButton(view);
@@ -64,7 +65,7 @@ internal sealed unsafe class AdOverlay
         bool pressed = hovered && Raylib.IsMouseButtonDown(MouseButton.Left);
         Color button = pressed ? AccentPressed : hovered ? AccentHovered : Accent;
         Raylib.DrawRectangleRounded(close, 0.4f, 10, button);
-        byte[] closeText = rewarded && !showing.IsRewardEarned ? CloseWithoutReward : CloseNow;
+        byte[] closeText = (rewarded && !showing.IsRewardEarned ? CloseWithoutReward : CloseNow).Bytes;
         Centred(closeText, close.Y + close.Height / 2 - 26 * s, 52 * s, Panel, view);
     }
 
@@ -81,8 +82,10 @@ internal sealed unsafe class AdOverlay
 
     private byte[] Countdown(int seconds)
     {
+        if (_countdownLanguage != Catalogue.Language) _countdowns.Clear();
+        _countdownLanguage = Catalogue.Language;
         if (_countdowns.TryGetValue(seconds, out byte[]? bytes)) return bytes;
-        bytes = NativeText.Utf8(string.Create(CultureInfo.InvariantCulture, $"{seconds} s"));
+        bytes = NativeText.Utf8(Texts.Ads.Countdown(seconds));
         _countdowns[seconds] = bytes;
         return bytes;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Unicode;
 using Raylib_cs;
 using WoffinDesktop.Rendering;
 using WoffinEngine.Core;
@@ -20,6 +21,7 @@ namespace WoffinDesktop.Window;
 internal sealed unsafe class ReplayViewer
 {
     private const float BarHeight = 170f;
+    private const int ClockBytes = 32;
     private const float ButtonHeight = 96f;
     private const float NoteTextSize = 34f;
     private const float NoteLineHeight = 42f;
@@ -27,15 +29,16 @@ internal sealed unsafe class ReplayViewer
     /// <summary>Canvas units the bar's controls take at its right end, its own margin included.</summary>
     private const float ControlsWidth = 1080f;
     private static readonly int[] Speeds = { 1, 2, 4 };
-    private static readonly byte[] Title = NativeText.Utf8("Replay");
-    private static readonly byte[] PauseLabel = NativeText.Utf8("Pause");
-    private static readonly byte[] PlayLabel = NativeText.Utf8("Play");
-    private static readonly byte[] LeaveLabel = NativeText.Utf8("Leave");
-    private static readonly byte[] OverLabel = NativeText.Utf8("Over");
+    private static readonly ShownWords Title = new(() => Texts.Replay.Title);
+    private static readonly ShownWords PauseLabel = new(() => Texts.Replay.Pause);
+    private static readonly ShownWords PlayLabel = new(() => Texts.Replay.Play);
+    private static readonly ShownWords LeaveLabel = new(() => Texts.Replay.Leave);
+    private static readonly ShownWords OverLabel = new(() => Texts.Replay.Over);
     private static readonly byte[][] SpeedLabels = { NativeText.Utf8("×1"), NativeText.Utf8("×2"), NativeText.Utf8("×4") };
 
     private readonly FontSet _fonts;
-    private readonly Dictionary<int, byte[]> _clock = new();
+    private readonly byte[] _clock = new byte[ClockBytes];
+    private int _clockShown = -1;
     private byte[][]? _note;
     private float _noteCanvasWidth;
     private ReplayPlayer? _watching;
@@ -88,22 +91,21 @@ internal sealed unsafe class ReplayViewer
         var bar = new Rectangle(view.X, view.Y + view.Height - BarHeight * s, view.Width, BarHeight * s);
         Raylib.DrawRectangleRec(bar, Shade);
         Vector2 mouse = Raylib.GetMousePosition();
-        DrawText(Title, view.X + 28 * s, bar.Y + 36 * s, 44 * s, Accent, bold: true);
+        DrawText(Title.Bytes, view.X + 28 * s, bar.Y + 36 * s, 44 * s, Accent, bold: true);
         DrawText(Clock(player), view.X + 28 * s, bar.Y + 94 * s, 36 * s, Text, bold: false);
 
-        DrawButton(PauseButton(view), player.IsOver ? OverLabel : Paused ? PlayLabel : PauseLabel, mouse, highlighted: Paused, s);
+        DrawButton(PauseButton(view), (player.IsOver ? OverLabel : Paused ? PlayLabel : PauseLabel).Bytes, mouse, highlighted: Paused, s);
         for (int i = 0; i < Speeds.Length; i++) DrawButton(SpeedButton(view, i), SpeedLabels[i], mouse, highlighted: i == _speed, s);
-        DrawButton(LeaveButton(view), LeaveLabel, mouse, highlighted: false, s);
+        DrawButton(LeaveButton(view), LeaveLabel.Bytes, mouse, highlighted: false, s);
 
         if (_noteCanvasWidth != view.CanvasWidth) _note = null;
         if (player.DivergedAtSeconds is float seconds)
         {
-            _note ??= NoteLines(string.Create(CultureInfo.InvariantCulture,
-                $"This run plays differently from {(int)seconds / 60}:{(int)seconds % 60:00} on: the game has changed since it was recorded."), view);
+            _note ??= NoteLines(Texts.Replay.Diverged(Language.Time((long)seconds)), view);
         }
         else if (player.Ended is ReplayResult ended && ended != player.Replay.Result)
         {
-            _note ??= NoteLines("This run ends differently from its recording: the game has changed since it was recorded.", view);
+            _note ??= NoteLines(Texts.Replay.EndsDifferently, view);
         }
         else
         {
@@ -162,16 +164,17 @@ internal sealed unsafe class ReplayViewer
         fixed (byte* bytes = text) Raylib.DrawTextEx(font, (sbyte*)bytes, new Vector2(MathF.Round(x), MathF.Round(y)), size, size / 40f, color);
     }
 
-    /// <summary>"0:12 / 0:45": the seconds played and the run's length, whole seconds; one text per second, made once.</summary>
+    /// <summary>"0:12 / 0:45": the seconds played and the run's length, whole seconds, written again in place when a second passes.</summary>
     private byte[] Clock(ReplayPlayer player)
     {
         int played = (int)player.SecondsPlayed;
         int length = (int)player.LengthSeconds;
-        int key = played * 100000 + length;
-        if (_clock.TryGetValue(key, out byte[]? text)) return text;
-        text = NativeText.Utf8(string.Create(CultureInfo.InvariantCulture, $"{played / 60}:{played % 60:00} / {length / 60}:{length % 60:00}"));
-        _clock[key] = text;
-        return text;
+        int shown = played * 100000 + length;
+        if (shown == _clockShown) return _clock;
+        _clockShown = shown;
+        Utf8.TryWrite(_clock.AsSpan(0, ClockBytes - 1), CultureInfo.InvariantCulture, $"{played / 60}:{played % 60:00} / {length / 60}:{length % 60:00}", out int written);
+        _clock[written] = 0;
+        return _clock;
     }
 
 }

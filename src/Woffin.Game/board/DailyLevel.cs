@@ -34,12 +34,12 @@ public sealed record DailyLevel(DateOnly Day, int Candidate, string Text, LevelF
     public static string DayText(DateOnly day) => day.ToString(DayFormat, CultureInfo.InvariantCulture);
 
     /// <summary>The day as players read it, the same in every language's setting: "3 Jan 2027", or without the year "3 Jan".</summary>
-    public static string Shown(DateOnly day, bool withYear = true) => day.ToString(withYear ? "d MMM yyyy" : "d MMM", CultureInfo.InvariantCulture);
+    public static string Shown(DateOnly day, bool withYear = true) => Dates.Short(day, withYear);
 
     /// <summary>What a day's level is called in play: "Daily 3 Jan", or for a practice play "Practice 3 Jan".</summary>
-    public static string Title(DateOnly day, bool practice) => (practice ? "Practice " : "Daily ") + Shown(day, withYear: false);
+    public static string Title(DateOnly day, bool practice) => practice ? Texts.Daily.Practice(Shown(day, withYear: false)) : Texts.Daily.Of(Shown(day, withYear: false));
 
-    public static string NameOf(DateOnly day) => "Daily level " + DayText(day);
+    public static string NameOf(DateOnly day) => Texts.Daily.NameOf(DayText(day));
 
     public static string KeyOf(DateOnly day) => KeyLead + DayText(day);
 

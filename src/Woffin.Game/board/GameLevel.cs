@@ -35,7 +35,7 @@ public sealed class GameLevel : Component
     public int HitsDone => _hitsDone;
 
     /// <summary>Destructible bricks not destroyed yet, on every level type, in board order (the victory sequence shuffles them from this order).</summary>
-    public IReadOnlyCollection<Brick> BricksLeft => _bricksLeft;
+    public IReadOnlyList<Brick> BricksLeft => _bricksLeft;
 
     /// <summary>Runs once when the level object is created: the board waits hidden for the load.</summary>
     protected override void OnCreated()

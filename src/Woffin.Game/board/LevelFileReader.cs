@@ -154,7 +154,7 @@ public static class LevelFileReader
         };
         if (goal is not LevelPieceKind goalKind)
         {
-            faults.Add(new LevelGoalFault($"'{level.Type}' can never be won; use DestroyBricks, EnableObjects or HitCounter", null));
+            faults.Add(new LevelGoalFault(Texts.Faults.NeverWon(level.Type.ToString()), null));
             return faults;
         }
         LevelReach reach = LevelReach.Of(level);
@@ -168,22 +168,23 @@ public static class LevelFileReader
             anyHit |= hit;
             if (hit) continue;
             walledIn.Add(piece);
-            if (goalKind == LevelPieceKind.Brick) faults.Add(new LevelGoalFault("no ball can reach this brick: it is walled in", piece));
-            if (goalKind == LevelPieceKind.Switch && !piece.IsOn) faults.Add(new LevelGoalFault("no ball can reach this switch to turn it on: it is walled in", piece));
+            if (goalKind == LevelPieceKind.Brick) faults.Add(new LevelGoalFault(Texts.Faults.BrickWalledIn, piece));
+            if (goalKind == LevelPieceKind.Switch && !piece.IsOn) faults.Add(new LevelGoalFault(Texts.Faults.SwitchWalledIn, piece));
         }
         if (!any)
         {
-            string needed = goalKind switch
+            string goalName = level.Type.ToString();
+            string needs = goalKind switch
             {
-                LevelPieceKind.Brick => "a brick that breaks ('1' to '5' or a power-up letter)",
-                LevelPieceKind.Switch => "a switch ('o' or 'O')",
-                _ => "a counter ('C')",
+                LevelPieceKind.Brick => Texts.Faults.NeedsBrick(goalName),
+                LevelPieceKind.Switch => Texts.Faults.NeedsSwitch(goalName),
+                _ => Texts.Faults.NeedsCounter(goalName),
             };
-            faults.Add(new LevelGoalFault($"{level.Type} needs at least {needed} in the grid", null));
+            faults.Add(new LevelGoalFault(needs, null));
         }
         else if (!anyHit && faults.Count == 0)
         {
-            string message = $"no ball can reach any {(goalKind == LevelPieceKind.Switch ? "switch" : "counter")}: each is walled in";
+            string message = goalKind == LevelPieceKind.Switch ? Texts.Faults.SwitchesWalledIn : Texts.Faults.CountersWalledIn;
             foreach (LevelPiece piece in walledIn) faults.Add(new LevelGoalFault(message, piece));
         }
         return faults;

@@ -12,13 +12,13 @@ public static class LevelName
     /// <summary>Why the name cannot be a level's name, in words for the player; null when it can.</summary>
     public static string? Problem(string name)
     {
-        if (name.Trim().Length == 0) return "a name needs at least one letter";
-        if (name.Trim().Length != name.Length) return "a name cannot begin or end with a space";
-        if (TextField.LengthOf(name) > MaxLength) return $"a name has at most {MaxLength} characters";
-        if (name.Contains('#')) return "a name cannot hold '#'";
+        if (name.Trim().Length == 0) return Texts.Faults.NameEmpty;
+        if (name.Trim().Length != name.Length) return Texts.Faults.NameSpaces;
+        if (TextField.LengthOf(name) > MaxLength) return Texts.Faults.NameTooLong(MaxLength);
+        if (name.Contains('#')) return Texts.Faults.NameHash;
         foreach (System.Text.Rune rune in name.EnumerateRunes())
         {
-            if (!TextField.IsAllowed(rune)) return "a name cannot hold control characters or marks that turn the text";
+            if (!TextField.IsAllowed(rune)) return Texts.Online.NameCharacters;
         }
         return null;
     }

@@ -24,15 +24,4 @@ public readonly record struct Assists(int GameSpeedPercent, bool WideBack, bool 
 
     /// <summary>Whether the game speed is one a player can choose.</summary>
     public static bool IsGameSpeed(int percent) => Array.IndexOf(GameSpeeds, percent) >= 0;
-
-    /// <summary>The assists as a result line names them ("Assists: speed 85 %, wide back, long aim line"); empty with none.</summary>
-    public string Describe()
-    {
-        if (!Any) return "";
-        var parts = new List<string>(3);
-        if (GameSpeedPercent != 100) parts.Add($"speed {GameSpeedPercent} %");
-        if (WideBack) parts.Add("wide back");
-        if (LongAim) parts.Add("long aim line");
-        return "Assists: " + string.Join(", ", parts);
-    }
 }

@@ -30,9 +30,9 @@ public static partial class GameSceneBuilder
         toggles.Controller = controller;
         toggles.Levels.AddRange(rooms);
         Vector2 top = new(0.5f, 0f);
-        UiKit.Button(panel.Owner, "Centre", "Shoot / restart", top, new Vector2(-300f, 80f), new Vector2(320f, 100f), UiKit.Sky, controls, nameof(TempControls.OnCenterClick), fontSize: 40);
-        UiKit.Button(panel.Owner, "Wall", "Wall", top, new Vector2(30f, 80f), new Vector2(260f, 100f), UiKit.Sky, toggles, nameof(DeveloperToggles.ToggleBottomWall), fontSize: 40);
-        UiKit.Button(panel.Owner, "Room", "Room", top, new Vector2(330f, 80f), new Vector2(260f, 100f), UiKit.Sky, toggles, nameof(DeveloperToggles.OnToggleLevelClick), fontSize: 40);
+        UiKit.Button(panel.Owner, "Centre", Texts.Developer.ShootRestart, top, new Vector2(-300f, 80f), new Vector2(320f, 100f), UiKit.Sky, controls, nameof(TempControls.OnCenterClick), fontSize: 40);
+        UiKit.Button(panel.Owner, "Wall", Texts.Developer.Wall, top, new Vector2(30f, 80f), new Vector2(260f, 100f), UiKit.Sky, toggles, nameof(DeveloperToggles.ToggleBottomWall), fontSize: 40);
+        UiKit.Button(panel.Owner, "Room", Texts.Editor.Room, top, new Vector2(330f, 80f), new Vector2(260f, 100f), UiKit.Sky, toggles, nameof(DeveloperToggles.OnToggleLevelClick), fontSize: 40);
         UiKit.Screen(panel.Owner).BackHides = true;
         panel.Owner.SetActive(false);
         if (manager == null) return;

@@ -74,7 +74,7 @@ public static partial class GameSceneBuilder
             UiKit.InLandscape(heart, Top, new Vector2(-85f + 85f * i, 245f));
             ui.Hearts[i] = heart.Owner;
         }
-        ui.LevelNumber = UiKit.Text(bar.Owner, "LevelNumber", "LEVEL", Top, new Vector2(0f, 48f), new Vector2(420f, 64f), 54f, UiKit.Gold, bold: true);
+        ui.LevelNumber = UiKit.Text(bar.Owner, "LevelNumber", "", Top, new Vector2(0f, 48f), new Vector2(420f, 64f), 54f, UiKit.Gold, bold: true);
         UiKit.InLandscape(ui.LevelNumber, Top, new Vector2(0f, 62f), new Vector2(320f, 64f));
 
         ui.GameStatus = UiKit.Panel(bar.Owner, "GameStatus", Top, new Vector2(0f, 114f), new Vector2(250f, 58f), BadgeColor).Owner;
@@ -106,7 +106,7 @@ public static partial class GameSceneBuilder
         UiKit.Icon(pauseButton.Owner, "Icon", Sprites.Pause, Centre, Vector2.Zero, 64f, UiKit.Bark);
         pauseButton.Owner.Add<UiShortcut>().Action = WoffinEngine.Input.InputAction.Pause;
 
-        Label hint = UiKit.Text(canvas, "TouchNotification", "Slide to aim, release to launch", BottomCentre, new Vector2(-40f, -135f), new Vector2(800f, 80f), 46f, UiKit.Paper, bold: true);
+        Label hint = UiKit.Text(canvas, "TouchNotification", Texts.Play.Hint, BottomCentre, new Vector2(-40f, -135f), new Vector2(800f, 80f), 46f, UiKit.Paper, bold: true);
         UiKit.InLandscape(hint, BottomCentre, new Vector2(0f, -40f), new Vector2(800f, 64f));
         hint.Owner.SetActive(false);
         controller.TouchNotification = hint.Owner;
@@ -193,10 +193,10 @@ public static partial class GameSceneBuilder
         card.Owner.Add<Button>().Click.AddBinding(info, nameof(GameModeInfo.OnPlayClick));
         (LevelType Type, string Title, string Text)[] views =
         {
-            (LevelType.DestroyBricks, "Break them all!", "Destroy every brick"),
-            (LevelType.EnableObjects, "Switch them on!", "Light up every switch at once"),
-            (LevelType.HitCounter, "Hit the targets!", "Land the hits on the targets"),
-            (LevelType.Unknown, "Have fun!", "Play as long as you like"),
+            (LevelType.DestroyBricks, Texts.Play.BricksTitle, Texts.Play.BricksGoal),
+            (LevelType.EnableObjects, Texts.Play.SwitchesTitle, Texts.Play.SwitchesGoal),
+            (LevelType.HitCounter, Texts.Play.TargetsTitle, Texts.Play.TargetsGoal),
+            (LevelType.Unknown, Texts.Play.FreeTitle, Texts.Play.FreeGoal),
         };
         foreach ((LevelType type, string title, string text) in views)
         {
@@ -221,15 +221,15 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>The pause card's way out is named for where it leads: back to the editor after a test play, else home.</summary>
-    private static string LeaveCaption() => PlayerLevel.IsPlaying && PlayerLevel.ReturnScene == GameScenes.EditorPath ? "Editor" : ChallengeLevels.ReturnToList ? "Challenges" : "Home";
+    private static string LeaveCaption() => PlayerLevel.IsPlaying && PlayerLevel.ReturnScene == GameScenes.EditorPath ? Texts.Play.ToEditor : ChallengeLevels.ReturnToList ? Texts.Medals.Challenges : Texts.Common.Home;
 
     private static SceneObject BuildPauseScreen(SceneObject canvas, GamePause pause, LevelExit exit)
     {
         SceneObject screen = UiKit.Shade(canvas, "PauseScreen").Owner;
         SceneObject card = Card(screen, new Vector2(764f, 720f));
-        UiKit.Text(card, "Title", "Paused", Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
+        UiKit.Text(card, "Title", Texts.Play.Paused, Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
         UiKit.Icon(card, "Paw", Sprites.Paw, Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
-        Button resume = UiKit.Button(screen, "Resume", "Resume", Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, pause, nameof(GamePause.UnpauseGame), fontSize: 62f);
+        Button resume = UiKit.Button(screen, "Resume", Texts.Play.Resume, Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, pause, nameof(GamePause.UnpauseGame), fontSize: 62f);
         UiKit.Button(screen, "Home", LeaveCaption(), Centre, new Vector2(0f, 60f + 75f + ControlSpacing + 70f), new Vector2(560f, 140f), UiKit.Sky, exit, nameof(LevelExit.LeaveGame));
         UiKit.Screen(screen, resume, resume);
         screen.SetActive(false);
@@ -259,12 +259,12 @@ public static partial class GameSceneBuilder
         coins.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(coins, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 70f, UiKit.Gold);
         ui.CoinsText = UiKit.Text(coins, "Coins", "", Centre, new Vector2(40f, 0f), new Vector2(240f, 80f), 60f, UiKit.Gold, bold: true);
-        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", "Watch to triple", Top, new Vector2(-125f, 950f), new Vector2(500f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick), fontSize: 50f);
+        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", Texts.Play.WatchToTriple, Top, new Vector2(-125f, 950f), new Vector2(500f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick), fontSize: 50f);
         SceneObject bonus = UiKit.Panel(ui.TripleAdButton.Owner, "BonusBadge", new Vector2(1f, 0.5f), new Vector2(30f + 110f, 0f), new Vector2(220f, 92f), UiKit.Bark).Owner;
         bonus.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(bonus, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 58f, UiKit.Gold);
         ui.TripleCoinsText = UiKit.Text(bonus, "TripleCoinsText", "", Centre, new Vector2(30f, 0f), new Vector2(150f, 70f), 48f, UiKit.Gold, bold: true);
-        Button proceed = UiKit.Button(card, "Continue", "Continue", Top, new Vector2(0f, 1140f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameCompletedUi.OnCompleteClick), fontSize: 62f);
+        Button proceed = UiKit.Button(card, "Continue", Texts.Play.Continue, Top, new Vector2(0f, 1140f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameCompletedUi.OnCompleteClick), fontSize: 62f);
         ui.AssistsText = UiKit.Text(card, "Assists", "", Top, new Vector2(0f, 1248f), new Vector2(840f, 50f), 34f, Muted);
         ui.SceneToExitTo = new SceneReference(GameScenes.HomePath);
         UiKit.Screen(screen, first: proceed);
@@ -279,16 +279,16 @@ public static partial class GameSceneBuilder
         ui.Pause = pause;
         ui.Exit = exit;
         SceneObject card = Card(screen, new Vector2(904f, FailedCardHeight));
-        UiKit.Text(card, "Title", "Out of balls", Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 90f, TitleColor, bold: true);
+        UiKit.Text(card, "Title", Texts.Play.OutOfBalls, Top, new Vector2(0f, 120f), new Vector2(840f, 120f), 90f, TitleColor, bold: true);
         UiKit.Icon(card, "Heart", Sprites.Heart, Top, new Vector2(0f, 255f), 110f, HeartSlotColor.WithAlpha(0.45f));
         UiRect buttons = UiKit.Rect(card, "Buttons", Top, new Vector2(0f, 345f + 270f), new Vector2(760f, 540f));
         buttons.Pivot = new Vector2(0.5f, 0.5f);
         LayoutGroup column = buttons.Owner.Add<LayoutGroup>();
         column.Direction = LayoutDirection.Vertical;
         column.Spacing = new Vector2(0f, ControlSpacing);
-        ui.WatchAd = UiKit.Button(buttons.Owner, "WatchAd", "Watch for an extra ball", Top, Vector2.Zero, new Vector2(760f, 150f), UiKit.Leaf, ui, nameof(GameFailedUi.OnAdWatchClicked)).Owner;
-        Button retry = UiKit.Button(buttons.Owner, "Retry", "Retry", Top, Vector2.Zero, new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameFailedUi.OnRetryClicked), fontSize: 62f);
-        UiKit.Button(buttons.Owner, "Home", "Home", Top, Vector2.Zero, new Vector2(640f, 140f), UiKit.Sky, ui, nameof(GameFailedUi.OnHomeClicked));
+        ui.WatchAd = UiKit.Button(buttons.Owner, "WatchAd", Texts.Play.WatchForBall, Top, Vector2.Zero, new Vector2(760f, 150f), UiKit.Leaf, ui, nameof(GameFailedUi.OnAdWatchClicked)).Owner;
+        Button retry = UiKit.Button(buttons.Owner, "Retry", Texts.Play.Retry, Top, Vector2.Zero, new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameFailedUi.OnRetryClicked), fontSize: 62f);
+        UiKit.Button(buttons.Owner, "Home", Texts.Common.Home, Top, Vector2.Zero, new Vector2(640f, 140f), UiKit.Sky, ui, nameof(GameFailedUi.OnHomeClicked));
         ui.Card = card.Get<UiRect>()!;
         ui.CardHeight = FailedCardHeight;
         ui.WatchAdRoom = 150f + ControlSpacing;

@@ -16,15 +16,15 @@ public static class EditorPieces
     public static string NameOf(char piece)
     {
         LevelPiece? parsed = LevelPieceText.Parse(piece, 0, 0);
-        if (parsed is not LevelPiece p) return "Rub out";
+        if (parsed is not LevelPiece p) return Texts.Editor.RubOut;
         return p.Kind switch
         {
-            LevelPieceKind.Brick when p.Powerup != PowerupType.None => "Brick that drops " + (Powerups.GetInfo(p.Powerup)?.Name ?? p.Powerup.ToString()),
-            LevelPieceKind.Brick => p.Hits == 1 ? "Brick: breaks at the first hit" : $"Brick: breaks after {p.Hits} hits",
-            LevelPieceKind.IndestructibleBrick => "Stone: never breaks",
-            LevelPieceKind.Bomb => "Bomb: breaks the bricks around it",
-            LevelPieceKind.Switch => p.IsOn ? "Switch, on at the start" : "Switch, off at the start",
-            _ => "Counter: every hit counts",
+            LevelPieceKind.Brick when p.Powerup != PowerupType.None => Texts.Editor.PowerupBrick(PowerupWords.NameOf(p.Powerup)),
+            LevelPieceKind.Brick => Texts.Editor.Brick(p.Hits),
+            LevelPieceKind.IndestructibleBrick => Texts.Editor.Stone,
+            LevelPieceKind.Bomb => Texts.Editor.Bomb,
+            LevelPieceKind.Switch => p.IsOn ? Texts.Editor.SwitchOn : Texts.Editor.SwitchOff,
+            _ => Texts.Editor.Counter,
         };
     }
 }

@@ -79,34 +79,38 @@ public sealed class EditorSettingsUi : Component
         Values[(int)EditorSetting.Powerups].Text = Percent(s.BrickPowerupChance);
         Values[(int)EditorSetting.TopHit].Text = Percent(s.TopHitPowerupChance);
         Values[(int)EditorSetting.OwnChance].Text = Percent(s.OwnPowerupChance);
-        Values[(int)EditorSetting.Hits].Text = s.HitsNeeded.ToString(CultureInfo.InvariantCulture);
-        Values[(int)EditorSetting.BombRadius].Text = s.ExplosionRadius.ToString("0.00", CultureInfo.InvariantCulture);
+        Values[(int)EditorSetting.Hits].Text = Catalogue.Language.Whole(s.HitsNeeded);
+        Values[(int)EditorSetting.BombRadius].Text = Texts.Editor.Reach(s.ExplosionRadius);
     }
 
     public static string GoalName(LevelType type) => type switch
     {
-        LevelType.DestroyBricks => "Break all bricks",
-        LevelType.EnableObjects => "All switches on",
-        LevelType.HitCounter => "Hit the counters",
+        LevelType.DestroyBricks => Texts.Editor.GoalBricks,
+        LevelType.EnableObjects => Texts.Editor.GoalSwitches,
+        LevelType.HitCounter => Texts.Editor.GoalCounters,
         _ => type.ToString(),
     };
 
-    /// <summary>The room's name in words: "LivingRoom" reads "Living room".</summary>
-    public static string RoomName(EnvironmentType room)
+    /// <summary>The room's name in words.</summary>
+    public static string RoomName(EnvironmentType room) => room switch
     {
-        string name = room.ToString();
-        var words = new System.Text.StringBuilder(name.Length + 4);
-        for (int i = 0; i < name.Length; i++)
-        {
-            if (i > 0 && char.IsUpper(name[i])) words.Append(' ').Append(char.ToLowerInvariant(name[i]));
-            else words.Append(name[i]);
-        }
-        return words.ToString();
-    }
+        EnvironmentType.Shelter => Texts.Rooms.Shelter,
+        EnvironmentType.Stairs => Texts.Rooms.Stairs,
+        EnvironmentType.LivingRoom => Texts.Rooms.LivingRoom,
+        EnvironmentType.Kitchen => Texts.Rooms.Kitchen,
+        EnvironmentType.Garage => Texts.Rooms.Garage,
+        EnvironmentType.Garden => Texts.Rooms.Garden,
+        EnvironmentType.Patio => Texts.Rooms.Patio,
+        EnvironmentType.Garbage => Texts.Rooms.Garbage,
+        EnvironmentType.Crossing => Texts.Rooms.Crossing,
+        EnvironmentType.Park => Texts.Rooms.Park,
+        EnvironmentType.Pool => Texts.Rooms.Pool,
+        _ => room.ToString(),
+    };
 
     private static readonly EnvironmentType[] Rooms = Enum.GetValues<EnvironmentType>().Where(room => room != EnvironmentType.Unknown).ToArray();
 
-    private static string Percent(float chance) => (chance * 100f).ToString("0.#", CultureInfo.InvariantCulture) + " %";
+    private static string Percent(float chance) => Texts.Editor.Chance(chance * 100f);
 
     private static T Cycle<T>(T[] values, T value, int direction) where T : struct, Enum
     {

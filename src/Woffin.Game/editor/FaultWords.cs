@@ -12,10 +12,10 @@ public static class FaultWords
     /// <summary>What the editor's status says when the grid as a whole cannot meet the level's goal (no piece of the goal's kind, or a goal no grid meets).</summary>
     public static string WholeGrid(LevelType goal) => goal switch
     {
-        LevelType.DestroyBricks => "It cannot be won: there is no brick to break. Paint one from the palette.",
-        LevelType.EnableObjects => "It cannot be won: there is no switch to turn on. Paint one from the palette.",
-        LevelType.HitCounter => "It cannot be won: there is no counter to hit. Paint one from the palette.",
-        _ => "It cannot be won: no level meets this goal. Choose another in Settings.",
+        LevelType.DestroyBricks => Texts.Editor.NoBrick,
+        LevelType.EnableObjects => Texts.Editor.NoSwitch,
+        LevelType.HitCounter => Texts.Editor.NoCounter,
+        _ => Texts.Editor.NoGoal,
     };
 
     /// <summary>Words that open a text, their first letter a capital.</summary>

@@ -60,7 +60,7 @@ public sealed class LevelCheck
     {
         if (runner == null)
         {
-            problem = "The check needs the game's background players, which only the desktop game has.";
+            problem = Texts.Editor.CheckNeedsDesktop;
             return null;
         }
         string file = Path.Combine(runner.Folder, "woffin-check-" + Guid.NewGuid().ToString("N") + PlayerLevelFolder.Extension);
@@ -70,7 +70,7 @@ public sealed class LevelCheck
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = "The level could not be handed to the players: " + e.Message;
+            problem = Texts.Editor.CheckCannotHandOver(e.Message);
             return null;
         }
         var check = new LevelCheck(state, file);
@@ -153,22 +153,22 @@ public sealed class LevelCheck
     /// <summary>The built-in player's outcome in words.</summary>
     public static string Outcome(LevelRunResult result) => result.Outcome switch
     {
-        LevelRunOutcome.Won => string.Create(CultureInfo.InvariantCulture, $"won with {result.Stars} {(result.Stars == 1 ? "star" : "stars")} in {GameCompletedUi.FormatTime(result.TimeSeconds)}"),
-        LevelRunOutcome.TimedOut => string.Create(CultureInfo.InvariantCulture, $"ran out of time, neither won nor lost in {MaxGameSeconds / 60f:0} minutes"),
-        _ => "lost every ball",
+        LevelRunOutcome.Won => Texts.Editor.WonWith(result.Stars, GameCompletedUi.FormatTime(result.TimeSeconds)),
+        LevelRunOutcome.TimedOut => Texts.Editor.TimedOut((int)MathF.Round(MaxGameSeconds / 60f)),
+        _ => Texts.Editor.LostEveryBall,
     };
 
     /// <summary>The check in a line for the editor's status: its progress while it runs, then how the attempts ended.</summary>
     public string StatusLine() =>
-        IsStopped && !IsFinished ? string.Create(CultureInfo.InvariantCulture, $"Check stopped after {Done} of {Total} attempts.")
-        : !IsFinished ? string.Create(CultureInfo.InvariantCulture, $"Checking in the background: {Done} of {Total} attempts done.")
-        : Failure != null ? "The check could not play every attempt: open Check to see why."
-        : string.Create(CultureInfo.InvariantCulture, $"Checked: {Won} of {Total} attempts won, {Lost} lost, {TimedOut} ran out of time.");
+        IsStopped && !IsFinished ? Texts.Editor.CheckStopped(Done, Total)
+        : !IsFinished ? Texts.Editor.Checking(Done, Total)
+        : Failure != null ? Texts.Editor.CheckIncomplete
+        : Texts.Editor.Checked(Won, Total, Lost, TimedOut);
 
     /// <summary>Where attempts got stuck, in words for the check card; empty when none did.</summary>
     public string StuckLine() => Stuck == 0 ? ""
-        : string.Create(CultureInfo.InvariantCulture,
-            $"{Stuck} of {Done} attempts got stuck, no hit for up to {GameCompletedUi.FormatTime(LongestStuckSeconds)}: {(StuckCells.IsEmpty ? "the balls went everywhere meanwhile." : "the marked cells saw no ball meanwhile.")}");
+        : StuckCells.IsEmpty ? Texts.Editor.StuckAnywhere(Stuck, Done, GameCompletedUi.FormatTime(LongestStuckSeconds))
+        : Texts.Editor.StuckMarked(Stuck, Done, GameCompletedUi.FormatTime(LongestStuckSeconds));
 
     private void RemoveFile()
     {

@@ -96,39 +96,44 @@ public sealed class LevelCheckUi : Component
     {
         LevelCheck? check = EditorSession.Check;
         bool running = check != null && !check.IsFinished && !check.IsStopped;
-        RunCaption.Text = running ? "Stop" : "Check again";
+        RunCaption.Text = running ? Texts.Editor.Stop : Texts.Editor.CheckAgain;
         Progress.Owner.SetActive(check != null);
         if (check == null)
         {
             Status.Text = Editor.Faults.Count > 0
-                ? NoticePanel.Wrap("No: " + Editor.Faults[0].Message + ".", 40)
-                : "The check could not start: the players are not here.";
+                ? NoticePanel.Wrap(Texts.Editor.CannotBeWonShort(Editor.Faults[0].Message), 40)
+                : Texts.Editor.CheckCannotStart;
             BuiltIn.Text = "";
             Stuck.Text = "";
             foreach (Label line in Skills) line.Text = "";
             return;
         }
         Progress.Set(check.Done, check.Total);
-        Status.Text = check.Failure != null ? NoticePanel.Wrap("An attempt could not be played: " + check.Failure, 40)
-            : check.Level != Editor.Document.Draft.State ? "The level has changed since this check."
-            : check.IsStopped && !check.IsFinished ? "Stopped."
-            : running ? string.Create(CultureInfo.InvariantCulture, $"Playing it in the background: {check.Done} of {check.Total} attempts done.")
-            : string.Create(CultureInfo.InvariantCulture, $"Done: {check.Total} attempts played.");
-        BuiltIn.Text = "Built-in player: " + (check.BuiltIn is LevelRunResult result ? LevelCheck.Outcome(result) : "playing…");
+        Status.Text = check.Failure != null ? NoticePanel.Wrap(Texts.Editor.AttemptFailed(check.Failure), 40)
+            : check.Level != Editor.Document.Draft.State ? Texts.Editor.ChangedSinceCheck
+            : check.IsStopped && !check.IsFinished ? Texts.Editor.Stopped
+            : running ? Texts.Editor.CheckRunning(check.Done, check.Total)
+            : Texts.Editor.CheckDone(check.Total);
+        BuiltIn.Text = Texts.Editor.BuiltInPlayer(check.BuiltIn is LevelRunResult result ? LevelCheck.Outcome(result) : Texts.Editor.Playing);
         for (int i = 0; i < Skills.Length && i < PlayerSkill.All.Count; i++)
         {
             PlayerSkill skill = PlayerSkill.All[i];
             CurveRow row = check.Row(skill);
-            string name = char.ToUpperInvariant(skill.Name[0]) + skill.Name[1..];
-            Skills[i].Text = row.Attempts == 0 ? $"{name}: playing…" : SkillLine(name, row);
+            string name = SkillName(skill);
+            Skills[i].Text = row.Attempts == 0 ? Texts.Editor.SkillPlaying(name) : SkillLine(name, row);
         }
         Stuck.Text = NoticePanel.Wrap(check.StuckLine(), 48);
     }
 
+    /// <summary>The name of a background player's skill in words.</summary>
+    public static string SkillName(PlayerSkill skill) =>
+        skill == PlayerSkill.Novice ? Texts.Editor.Novice : skill == PlayerSkill.Average ? Texts.Editor.Average : Texts.Editor.Good;
+
     /// <summary>"Novice: 2 won, 1 lost, 1 out of time; wins 01:12" (the median time of the wins).</summary>
     public static string SkillLine(string name, CurveRow row)
     {
-        string outcomes = string.Create(CultureInfo.InvariantCulture, $"{name}: {row.Wins} won, {row.Attempts - row.Wins - row.TimeOuts} lost, {row.TimeOuts} out of time");
-        return row.Wins == 0 ? outcomes : outcomes + "; wins " + GameCompletedUi.FormatTime(row.MedianWinSeconds);
+        int lost = row.Attempts - row.Wins - row.TimeOuts;
+        return row.Wins == 0 ? Texts.Editor.SkillOutcomes(name, row.Wins, lost, row.TimeOuts)
+            : Texts.Editor.SkillOutcomesAndWins(name, row.Wins, lost, row.TimeOuts, GameCompletedUi.FormatTime(row.MedianWinSeconds));
     }
 }

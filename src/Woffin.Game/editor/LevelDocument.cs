@@ -26,7 +26,7 @@ public sealed class LevelDocument
     public LevelTextLayout? Layout { get; private set; }
 
     /// <summary>The name shown for the level: the one it was given, else its file's, or "New level".</summary>
-    public string Name => Draft.Settings.Name ?? (Path == null ? "New level" : PlayerLevelFolder.DisplayName(Path));
+    public string Name => Draft.Settings.Name ?? (Path == null ? Texts.Editor.NewLevel : PlayerLevelFolder.DisplayName(Path));
 
     /// <summary>Changed since it was opened or last saved (a new level: since it was empty).</summary>
     public bool IsDirty => Draft.State != _saved;

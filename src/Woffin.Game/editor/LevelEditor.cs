@@ -172,7 +172,7 @@ public sealed class LevelEditor : Component
         EndStroke();
         if (!Document.ClearBoard()) return;
         Refresh();
-        Note("The board is cleared. Undo brings it back.");
+        Note(Texts.Editor.Cleared);
     }
 
     /// <summary>The cell a control's press meant: the one under the pointer when the pointer pressed it, else the control's own.</summary>
@@ -219,7 +219,7 @@ public sealed class LevelEditor : Component
         }
         if (LevelName.Problem(name) is string problem)
         {
-            Note("That name cannot be used: " + problem + ".");
+            Note(Texts.Editor.NameRefused(problem));
             Title.Text = Document.Name;
             return;
         }
@@ -235,7 +235,7 @@ public sealed class LevelEditor : Component
             Save();
             return;
         }
-        Confirm.Ask(DroppedSettingsText(Document, brief: false), "Save", () => Save(), null, null);
+        Confirm.Ask(DroppedSettingsText(Document, brief: false), Texts.Editor.Save, () => Save(), null, null);
     }
 
     public void OnNew() => AfterSaving(() => Replace(LevelDocument.New()));
@@ -309,10 +309,10 @@ public sealed class LevelEditor : Component
             then();
             return;
         }
-        Confirm.Ask($"Save the changes to {Document.Name}?", "Save", () =>
+        Confirm.Ask(Texts.Editor.SaveChanges(Document.Name), Texts.Editor.Save, () =>
         {
             if (Save()) then();
-        }, "Don't save", then);
+        }, Texts.Editor.DontSave, then);
     }
 
     private bool Save()
@@ -324,7 +324,7 @@ public sealed class LevelEditor : Component
             Note(problem);
             return false;
         }
-        Note($"Saved as {Path.GetFileName(Document.Path)} in {PlayerLevelFolder.FolderName}.");
+        Note(Texts.Editor.Saved(Path.GetFileName(Document.Path)!, PlayerLevelFolder.FolderName));
         Refresh();
         return true;
     }
@@ -417,16 +417,15 @@ public sealed class LevelEditor : Component
 
     /// <summary>The editor's shortcuts for the hint line, named by the keys the map binds to them now.</summary>
     private static string ShortcutHints(ActionMap map) =>
-        $"{KeyOf(map, InputAction.Undo)} undo · {KeyOf(map, InputAction.Redo)} redo · {KeyOf(map, InputAction.Save)} save · "
-        + $"{KeyOf(map, InputAction.PickPiece1)}–{KeyOf(map, InputAction.PickPiece10)} pieces · {KeyOf(map, InputAction.RubOut)} rubs out · "
-        + $"hold {KeyOf(map, InputAction.Confirm)} and move to paint";
+        Texts.Editor.ShortcutHints(KeyOf(map, InputAction.Undo), KeyOf(map, InputAction.Redo), KeyOf(map, InputAction.Save),
+            KeyOf(map, InputAction.PickPiece1), KeyOf(map, InputAction.PickPiece10), KeyOf(map, InputAction.RubOut), KeyOf(map, InputAction.Confirm));
 
     /// <summary>The first key bound to the action, or a dash when it has none.</summary>
     private static string KeyOf(ActionMap map, InputAction action)
     {
         foreach (ActionBinding binding in map.Bindings)
         {
-            if (binding.Action == action && binding.Control.IsKeyboard) return binding.Control.DisplayName;
+            if (binding.Action == action && binding.Control.IsKeyboard) return ControlWords.NameOf(binding.Control);
         }
         return "—";
     }
@@ -435,10 +434,9 @@ public sealed class LevelEditor : Component
     public void ShowStatus()
     {
         string text = _note != null ? _note
-            : _faults.Count == 0 ? Check.StatusLine() ?? "It can be won. Check shows by whom."
+            : _faults.Count == 0 ? Check.StatusLine() ?? Texts.Editor.CanBeWon
             : _faults[0].Piece == null ? FaultWords.WholeGrid(Document.Draft.Settings.Type)
-            : _marks.Count == 1 ? "It cannot be won: the marked cell can never be hit."
-            : $"It cannot be won: the {_marks.Count} marked cells can never be hit.";
+            : Texts.Editor.MarkedCells(_marks.Count);
         Status.Text = NoticePanel.Wrap(text, Runtime.Ui.Shape.IsLandscape ? LandscapeStatusLineLength : StatusLineLength);
     }
 
@@ -478,12 +476,9 @@ public sealed class LevelEditor : Component
         var names = new System.Text.StringBuilder();
         for (int i = 0; i < lines.Count; i++)
         {
-            if (i > 0) names.Append(i == lines.Count - 1 ? " and " : ", ");
+            if (i > 0) names.Append(i == lines.Count - 1 ? " " + Texts.Common.And + " " : ", ");
             names.Append(PlayerLevelsList.Cut(ShownText.Escape(lines[i].Key ?? ""), SettingNameEms));
         }
-        if (brief) return $"Settings this game does not know: {names}. Saving leaves them out.";
-        return lines.Count == 1
-            ? $"This level has a setting the game does not know, {names}, perhaps from a newer version of the game. Saving leaves it out."
-            : $"This level has {lines.Count} settings the game does not know, {names}, perhaps from a newer version of the game. Saving leaves them out.";
+        return brief ? Texts.Editor.UnknownSettingsBrief(names.ToString()) : Texts.Editor.UnknownSettings(lines.Count, names.ToString());
     }
 }

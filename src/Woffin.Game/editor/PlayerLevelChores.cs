@@ -20,12 +20,12 @@ public static class PlayerLevelChores
 
     /// <summary>Copies a level file shipped with the game into the player's folder as a new "My level N", named "Level N (copy)".</summary>
     public static string? CopyShipped(string dataFolder, string shippedPath, int number, out string? copy) =>
-        CopyAs(dataFolder, shippedPath, CopyName("Level " + number.ToString(System.Globalization.CultureInfo.InvariantCulture)), out copy);
+        CopyAs(dataFolder, shippedPath, CopyName(Texts.Play.LevelTitle(number)), out copy);
 
     /// <summary>Gives the level a new name in its file; the file keeps its file name, so its best results stay.</summary>
     public static string? Rename(PlayerLevelEntry entry, string name)
     {
-        if (LevelName.Problem(name) is string problem) return "That name cannot be used: " + problem + ".";
+        if (LevelName.Problem(name) is string problem) return Texts.Editor.NameRefused(problem);
         if (ReadText(entry.Path, out string? text) is string unreadable) return unreadable;
         return PlayerLevelFolder.Save(entry.Path, WithName(text!, name));
     }

@@ -57,7 +57,7 @@ public static class PlayerLevelFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"The folder {folder} cannot be read: {e.Message}";
+            problem = Texts.Editor.FolderUnreadable(folder, e.Message);
             return entries;
         }
         foreach (string path in paths)
@@ -97,7 +97,7 @@ public static class PlayerLevelFolder
         FileRead file = DataFiles.Read(path, LevelFileReader.MaxFileBytes);
         if (file.Status == FileReadStatus.Missing && fileName.Contains('\uFFFD'))
         {
-            return new PlayerLevelEntry(name, path, null, null, "its file's name is not UTF-8 text, so the game cannot open it; give it a new name", null);
+            return new PlayerLevelEntry(name, path, null, null, Texts.Editor.NameNotUtf8, null);
         }
         if (file.Status != FileReadStatus.Read) return new PlayerLevelEntry(name, path, null, null, Shown(file.Problem!), null);
         string text = Encoding.UTF8.GetString(file.Utf8);
@@ -112,7 +112,7 @@ public static class PlayerLevelFolder
     public static string? Save(string path, string text)
     {
         string folder = System.IO.Path.GetDirectoryName(path)!;
-        if (FolderProblem(folder) is string problem) return $"{System.IO.Path.GetFileName(path)} could not be saved: {problem}";
+        if (FolderProblem(folder) is string problem) return Texts.Editor.NotSaved(System.IO.Path.GetFileName(path), problem);
         try
         {
             Directory.CreateDirectory(folder);
@@ -121,13 +121,13 @@ public static class PlayerLevelFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"{System.IO.Path.GetFileName(path)} could not be saved: {e.Message}";
+            return Texts.Editor.NotSaved(System.IO.Path.GetFileName(path), e.Message);
         }
     }
 
     /// <summary>What keeps the folder from being the player's level folder, or null when it is a real folder or not there yet.</summary>
     private static string? FolderProblem(string folder) =>
-        DataFiles.FolderProblemOf(folder) is string problem ? $"The folder {folder} cannot be read: {problem}" : null;
+        DataFiles.FolderProblemOf(folder) is string problem ? Texts.Editor.FolderUnreadable(folder, problem) : null;
 
     /// <summary>The path of a new file, "My level N.level" with the first N no file or entry has.</summary>
     public static string NewPath(string dataFolder)

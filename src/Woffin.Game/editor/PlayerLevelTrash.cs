@@ -28,7 +28,7 @@ public sealed class PlayerLevelTrash
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"{entry.FileName} could not be deleted: {e.Message}";
+            return Texts.Editor.NotDeleted(entry.FileName, e.Message);
         }
     }
 
@@ -45,7 +45,7 @@ public sealed class PlayerLevelTrash
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"{Path.GetFileName(last.From)} could not be brought back: {e.Message}";
+            return Texts.Editor.NotBroughtBack(Path.GetFileName(last.From), e.Message);
         }
     }
 

@@ -153,7 +153,7 @@ public sealed class PlayerLevelsList : Component
         if (problem != null)
         {
             Report(problem);
-            row.Detail.Text = NoticePanel.Wrap("The best run cannot be watched: " + StartupNotice.Shorten(problem, path), DetailLineLength);
+            row.Detail.Text = NoticePanel.Wrap(Texts.Editor.BestRunNotWatchable(StartupNotice.Shorten(problem, path)), DetailLineLength);
             return;
         }
         ReplayPlayer.Start(run!, entry.Name, startedAtHome: true);
@@ -217,7 +217,7 @@ public sealed class PlayerLevelsList : Component
         if (row.Entry is not PlayerLevelEntry entry) return;
         if (Editor != null && Editor.Document.Path == entry.Path)
         {
-            Report("The level open in the editor cannot be deleted; open another first.");
+            Report(Texts.Editor.CannotDeleteOpen);
             return;
         }
         Report(PlayerLevelChores.Trash.Delete(Runtime.App.DataFolder, entry));
@@ -280,7 +280,7 @@ public sealed class PlayerLevelsList : Component
             row.Owner.SetActive(row.Entry != null);
             if (row.Entry is PlayerLevelEntry entry) ShowRow(row, entry);
         }
-        SortCaption.Text = SortByChanged ? "Sort: changed" : "Sort: name";
+        SortCaption.Text = SortByChanged ? Texts.Editor.SortByChange : Texts.Editor.SortByName;
     }
 
     /// <summary>
@@ -349,11 +349,10 @@ public sealed class PlayerLevelsList : Component
 
     private string Detail(PlayerLevelEntry entry)
     {
-        if (entry.Damage != null) return "Cannot be opened: " + entry.Damage;
-        if (entry.PlayProblem != null) return "Cannot be played yet: " + entry.PlayProblem;
-        if (Editor != null) return EditorSettingsUi.GoalName(entry.Level!.Type) + ", " + EditorSettingsUi.RoomName(entry.Level.Room).ToLowerInvariant();
-        if (PlayerLevelResults.Best(Runtime.Settings, entry.FileName, entry.Level!) is not PlayerLevelBest best) return "Not won yet";
-        return string.Create(CultureInfo.InvariantCulture,
-            $"Best: {best.Stars} {(best.Stars == 1 ? "star" : "stars")}, {best.Score} points, {GameCompletedUi.FormatTime(best.TimeSeconds)}");
+        if (entry.Damage != null) return Texts.Editor.CannotBeOpened(entry.Damage);
+        if (entry.PlayProblem != null) return Texts.Editor.CannotBePlayed(entry.PlayProblem);
+        if (Editor != null) return Texts.Editor.GoalInRoom(EditorSettingsUi.GoalName(entry.Level!.Type), EditorSettingsUi.RoomName(entry.Level.Room));
+        if (PlayerLevelResults.Best(Runtime.Settings, entry.FileName, entry.Level!) is not PlayerLevelBest best) return Texts.Editor.NotWonYet;
+        return Texts.Editor.Best(best.Stars, best.Score, GameCompletedUi.FormatTime(best.TimeSeconds));
     }
 }

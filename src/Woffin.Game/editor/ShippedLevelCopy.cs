@@ -25,7 +25,7 @@ public sealed class ShippedLevelCopy : Component
         {
             problem ??= entry!.Damage!;
             Log.Error(problem);
-            Notice?.Show("The level could not be copied to My levels.", problem);
+            Notice?.Show(Texts.Editor.NotCopied, problem);
             return;
         }
         EditorSession.Document = LevelDocument.Open(entry);

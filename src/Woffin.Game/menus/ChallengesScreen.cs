@@ -11,8 +11,8 @@ using WoffinEngine.Visuals;
 /// </summary>
 public sealed class ChallengesScreen : Component
 {
-    public const string ShutText = "Win the last level of chapter three to open the challenges.";
-    public const string OpenText = "Harder levels for a dog with three stars everywhere.";
+    public static string ShutText => Texts.Medals.Shut;
+    public static string OpenText => Texts.Medals.Open;
 
     /// <summary>The longest line of the note before it wraps.</summary>
     public const int NoteLineLength = 60;
@@ -69,7 +69,7 @@ public sealed class ChallengesScreen : Component
         if (problem != null)
         {
             Log.Error(problem);
-            Note.Text = NoticePanel.Wrap("The best run cannot be watched: " + StartupNotice.Shorten(problem, path), NoteLineLength);
+            Note.Text = NoticePanel.Wrap(Texts.Editor.BestRunNotWatchable(StartupNotice.Shorten(problem, path)), NoteLineLength);
             return;
         }
         ChallengeLevels.ReturnToList = true;
@@ -77,7 +77,7 @@ public sealed class ChallengesScreen : Component
         Runtime.LoadScene(GameScenes.GamePath);
     }
 
-    private static string Title(ChallengeSlot slot) => slot.Level?.Name ?? "Challenge " + slot.Number.ToString(CultureInfo.InvariantCulture);
+    private static string Title(ChallengeSlot slot) => slot.Level?.Name ?? Texts.Medals.Challenge(slot.Number);
 
     private LevelFile? Read(int number)
     {

@@ -35,18 +35,24 @@ public sealed class ControlsPage : Component
     /// <summary>The name the player reads for action.</summary>
     public static string NameOf(InputAction action) => action switch
     {
-        InputAction.SteerLeft => "Steer left",
-        InputAction.SteerRight => "Steer right",
-        InputAction.Confirm => "Press",
-        InputAction.FocusUp => "Focus up",
-        InputAction.FocusDown => "Focus down",
-        InputAction.FocusLeft => "Focus left",
-        InputAction.FocusRight => "Focus right",
-        InputAction.FullScreen => "Full screen",
-        InputAction.DeveloperMenu => "Developer",
-        InputAction.DeveloperSteepPath => "Steep path",
-        InputAction.RubOut => "Rub out",
-        >= InputAction.PickPiece1 and <= InputAction.PickPiece10 => $"Piece {action - InputAction.PickPiece1 + 1}",
+        InputAction.SteerLeft => Texts.Controls.SteerLeft,
+        InputAction.SteerRight => Texts.Controls.SteerRight,
+        InputAction.Launch => Texts.Controls.Launch,
+        InputAction.Pause => Texts.Controls.Pause,
+        InputAction.Back => Texts.Controls.Back,
+        InputAction.Confirm => Texts.Controls.Press,
+        InputAction.FocusUp => Texts.Controls.FocusUp,
+        InputAction.FocusDown => Texts.Controls.FocusDown,
+        InputAction.FocusLeft => Texts.Controls.FocusLeft,
+        InputAction.FocusRight => Texts.Controls.FocusRight,
+        InputAction.FullScreen => Texts.Controls.FullScreen,
+        InputAction.DeveloperMenu => Texts.Controls.Developer,
+        InputAction.DeveloperSteepPath => Texts.Controls.SteepPath,
+        InputAction.Undo => Texts.Editor.Undo,
+        InputAction.Redo => Texts.Editor.Redo,
+        InputAction.Save => Texts.Editor.Save,
+        InputAction.RubOut => Texts.Editor.RubOut,
+        >= InputAction.PickPiece1 and <= InputAction.PickPiece10 => Texts.Controls.Piece(action - InputAction.PickPiece1 + 1),
         _ => action.ToString(),
     };
 
@@ -54,7 +60,7 @@ public sealed class ControlsPage : Component
     public static string CellText(ActionMap map, InputAction action, bool pad, List<InputControl> scratch)
     {
         Collect(map, action, pad, scratch);
-        return Join(scratch, pad && ActionMap.IsSteeredByStick(action) ? "Left stick" : null);
+        return Join(scratch, pad && ActionMap.IsSteeredByStick(action) ? Texts.Controls.LeftStick : null);
     }
 
     /// <summary>Fills into with the controls of the cell's kind bound to action, in the order they were bound.</summary>
@@ -80,7 +86,7 @@ public sealed class ControlsPage : Component
         _capturing = cell;
         _armed = false;
         _modifier = null;
-        CaptureText.Text = (cell.Pad ? "Press a pad button for " : "Press a key for ") + NameOf(cell.Action);
+        CaptureText.Text = cell.Pad ? Texts.Controls.PressPadButton(NameOf(cell.Action)) : Texts.Controls.PressKey(NameOf(cell.Action));
         Capture.SetActive(true);
     }
 
@@ -132,7 +138,7 @@ public sealed class ControlsPage : Component
         if (Map.ConflictFor(_capturing.Action, control) is InputAction other)
         {
             _pending = control;
-            ConflictText.Text = $"{control.DisplayName} already {NameOf(other)}. Swap?";
+            ConflictText.Text = Texts.Controls.AlreadyBound(ControlWords.NameOf(control), NameOf(other));
             Conflict.SetActive(true);
             return;
         }
@@ -193,7 +199,7 @@ public sealed class ControlsPage : Component
         for (int i = 0; i < count; i++)
         {
             if (i > 0) text.Append(", ");
-            string name = i < controls.Count ? controls[i].DisplayName : extra!;
+            string name = i < controls.Count ? ControlWords.NameOf(controls[i]) : extra!;
             int start = text.Length;
             text.Append(name);
             for (int at = start; at < text.Length; at++)

@@ -11,14 +11,13 @@ public sealed class NoticePanel : Component
 {
     public SceneObject Panel = null!;
     public Label Text = null!;
-    public string Lead = "This level could not be opened:";
     public int LineLength = 32;
 
     /// <summary>Runs once when the home screen is created.</summary>
     protected override void OnCreated()
     {
         string? message = StartupNotice.Message;
-        string lead = StartupNotice.Lead ?? Lead;
+        string lead = StartupNotice.Lead?.Invoke() ?? Texts.Notice.LevelCannotOpen;
         StartupNotice.Reset();
         if (message != null) Show(lead, message);
     }

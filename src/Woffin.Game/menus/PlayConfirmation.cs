@@ -39,8 +39,8 @@ public sealed class PlayConfirmation : Component
             return;
         }
         Owner.SetActive(true);
-        Level.Text = "Level " + level.Index.ToString(CultureInfo.InvariantCulture);
-        Scores.Text = level.Score.ToString(CultureInfo.InvariantCulture);
+        Level.Text = Texts.Play.LevelTitle(level.Index);
+        Scores.Text = Texts.Play.Score(level.Score);
         Time.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", level.CompletionTime / 60, level.CompletionTime % 60);
         for (int i = 0; i < Stars.Length; i++) Stars[i].SetActive(i < level.Stars);
         WatchBest?.SetActive(BestRuns.Has(Runtime, level.Index));

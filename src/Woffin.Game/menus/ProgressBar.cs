@@ -1,4 +1,3 @@
-using System.Globalization;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
@@ -63,13 +62,13 @@ public sealed class ProgressBar : Component
         switch (Type)
         {
             case ProgressBarType.CurrentFloatNoMax:
-                Text!.Text = _current.ToString(CultureInfo.CurrentCulture);
+                Text!.Text = Catalogue.Language.Tenths(_current);
                 break;
             case ProgressBarType.CurrentAndMaxInt:
-                Text!.Text = ((int)_current).ToString(CultureInfo.CurrentCulture) + "/" + ((int)_max).ToString(CultureInfo.CurrentCulture);
+                Text!.Text = Catalogue.Language.Whole((int)_current) + "/" + Catalogue.Language.Whole((int)_max);
                 break;
             case ProgressBarType.CurrentFloatSeconds:
-                Text!.Text = _current.ToString("n2", CultureInfo.CurrentCulture) + "s";
+                Text!.Text = Texts.Common.Seconds(_current);
                 break;
         }
     }

@@ -7,7 +7,9 @@
 public static class StartupNotice
 {
     public static string? Message;
-    public static string? Lead;
+
+    /// <summary>The lead line above the message, asked for when the card shows, so it reads in the language then in use.</summary>
+    public static Func<string>? Lead;
 
     /// <summary>A fault that begins with a file's path, as the screen shows it: the file by its name alone.</summary>
     public static string Shorten(string fault, string file) =>

@@ -16,7 +16,7 @@ public static class AutoSubmit
         OnlineService online = Online.Of(runtime);
         DateOnly? day = DailyPlay.IsPlaying && DailyPlay.IsScored ? DailyPlay.Level!.Day : null;
         string key = day is DateOnly daily ? DailyLevel.KeyOf(daily) : LevelKeys.Of(run);
-        online.Verdicts[key] = "Submitting the new best run…";
+        online.Verdicts[key] = Texts.Online.SubmittingNewBest;
         RunSubmission.Submit(online, null, run.ToBytes(), day, answer =>
         {
             string verdict = RunSubmission.Describe(answer);

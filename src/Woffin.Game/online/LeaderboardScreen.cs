@@ -43,7 +43,7 @@ public sealed class LeaderboardScreen : Component
     {
         _shared = null;
         _daily = null;
-        Open(LevelKeys.Of(level), "Level " + LevelKeys.Of(level), BestRuns.PathOf(Runtime, level));
+        Open(LevelKeys.Of(level), Texts.Play.LevelTitle(level), BestRuns.PathOf(Runtime, level));
     }
 
     /// <summary>Opens the leaderboard of the level a level's panel shows.</summary>
@@ -65,7 +65,7 @@ public sealed class LeaderboardScreen : Component
     {
         _shared = null;
         _daily = level;
-        Open(level.Key, "Daily level · " + DailyLevel.Shown(level.Day), DailyPlay.RunPathOf(Runtime, level.Day));
+        Open(level.Key, Texts.Daily.TitleOn(DailyLevel.Shown(level.Day)), DailyPlay.RunPathOf(Runtime, level.Day));
     }
 
     private void Open(string key, string title, string bestRunPath)
@@ -91,10 +91,10 @@ public sealed class LeaderboardScreen : Component
     /// <summary>Asks for the board shown afresh.</summary>
     public void Refresh()
     {
-        Status.Text = "Loading…";
+        Status.Text = Texts.Online.Loading;
         Me.Text = "";
-        Caption.Text = _assisted ? "Leaderboard · assisted runs" : "Leaderboard · no assists";
-        BoardText.Text = _assisted ? "No assists" : "Assisted";
+        Caption.Text = _assisted ? Texts.Assists.BoardAssisted : Texts.Assists.BoardPlain;
+        BoardText.Text = _assisted ? Texts.Assists.NoAssists : Texts.Assists.Assisted;
         ShowEntries(null);
         string key = _key;
         bool assisted = _assisted;
@@ -104,15 +104,15 @@ public sealed class LeaderboardScreen : Component
             OnlineService online = Online.Of(Runtime);
             if (!answer.IsOk)
             {
-                Status.Text = answer.Unreachable ? "Offline: the leaderboard cannot be fetched now." : NoticePanel.Wrap("The leaderboard cannot be shown: " + answer.Problem, 56);
+                Status.Text = answer.Unreachable ? Texts.Online.LeaderboardOffline : NoticePanel.Wrap(Texts.Online.LeaderboardUnavailable(answer.Problem), 56);
                 return;
             }
             List<OnlineEntry> entries = answer.Value!.Entries ?? new List<OnlineEntry>();
-            Status.Text = entries.Count == 0 ? "No verified runs yet: be the first!" : "";
+            Status.Text = entries.Count == 0 ? Texts.Online.NoRunsYet : "";
             ShowEntries(entries);
             OnlineEntry? me = answer.Value.Me;
-            Me.Text = me != null ? string.Create(CultureInfo.InvariantCulture, $"You ({Shown(online.Player?.Name)}): rank {me.Rank}, {me.Score} points")
-                : online.Player != null ? $"You ({Shown(online.Player.Name)}) have no verified run here yet." : "";
+            Me.Text = me != null ? Texts.Online.YourRank(Shown(online.Player?.Name), me.Rank, me.Score)
+                : online.Player != null ? Texts.Online.YouHaveNoRun(Shown(online.Player.Name)) : "";
         });
     }
 
@@ -122,12 +122,12 @@ public sealed class LeaderboardScreen : Component
         byte[]? replay = RunSubmission.Read(_bestRunPath, out _);
         if (replay == null)
         {
-            Verdict.Text = "No best run is kept for this level yet: win it first.";
+            Verdict.Text = Texts.Online.NoBestRun;
             return;
         }
         string key = _key;
         OnlineService online = Online.Of(Runtime);
-        online.Verdicts[key] = Verdict.Text = "Sending the best run; the server plays it to check it…";
+        online.Verdicts[key] = Verdict.Text = Texts.Online.SendingBestRun;
         Submit.Interactable = false;
         RunSubmission.Submit(online, this, replay, _daily?.Day, answer =>
         {
@@ -147,7 +147,7 @@ public sealed class LeaderboardScreen : Component
         string key = _key;
         SharedLevel? shared = _shared;
         DailyLevel? daily = _daily;
-        Status.Text = "Fetching the run…";
+        Status.Text = Texts.Online.FetchingRun;
         Online.Of(Runtime).Send(this, needsPlayer: false, (client, stop) => client.RunReplayAsync(runId, stop), answer =>
         {
             if (key != _key) return;
@@ -155,7 +155,7 @@ public sealed class LeaderboardScreen : Component
             if (problem != null)
             {
                 Log.Error($"The run {runId} of level {key} from Woffin Online cannot be watched: {problem}");
-                Status.Text = NoticePanel.Wrap("This run cannot be watched: " + problem, 56);
+                Status.Text = NoticePanel.Wrap(Texts.Online.RunNotWatchable(problem), 56);
             }
         });
     }
@@ -165,7 +165,7 @@ public sealed class LeaderboardScreen : Component
     {
         Replay? run = Replay.Parse(bytes, out string? problem);
         if (run == null) return problem;
-        if (daily == null && LevelKeys.Of(run) != key) return "the server sent a run of another level";
+        if (daily == null && LevelKeys.Of(run) != key) return Texts.Online.RunOfAnotherLevel;
         if (shared != null) PlayerLevel.Prepare(Runtime.Templates, shared.Level, shared.Name, GameScenes.HomePath, null);
         if (daily != null) PlayerLevel.Prepare(Runtime.Templates, daily.Level, DailyLevel.Title(daily.Day, practice: false), GameScenes.HomePath, null);
         problem = ReplayPlayer.ProblemWith(Runtime, run);
@@ -186,18 +186,13 @@ public sealed class LeaderboardScreen : Component
             if (entry == null) continue;
             row.Watch.Interactable = row.RunId != null;
             row.Text.Text = Place(entry);
-            row.Assists.Text = entry.Assists?.Assists.Describe() ?? "";
+            row.Assists.Text = entry.Assists?.Assists is Assists assists ? AssistWords.Describe(assists) : "";
         }
     }
 
     private static string Place(OnlineEntry entry)
     {
-        var text = new StringBuilder();
-        text.Append(entry.Rank.ToString(CultureInfo.InvariantCulture)).Append(". ").Append(Shown(entry.Player));
-        text.Append("  ").Append(entry.Score.ToString(CultureInfo.InvariantCulture)).Append(" pts  ");
-        text.Append(Math.Clamp(entry.Stars, 0, 3).ToString(CultureInfo.InvariantCulture)).Append("★  ");
-        text.Append(GameCompletedUi.FormatTime((float)Math.Clamp(entry.TimeSeconds, 0, 359999)));
-        return text.ToString();
+        return Texts.Online.Place(entry.Rank, Shown(entry.Player), entry.Score, Math.Clamp(entry.Stars, 0, 3), GameCompletedUi.FormatTime((float)Math.Clamp(entry.TimeSeconds, 0, 359999)));
     }
 
     private static string Shown(string? name) => OnlineClient.Shown(name, 24);

@@ -22,7 +22,7 @@ public static class LevelShare
     {
         OnlineAnswer<OnlineLevel> answer = await client.ShareLevelAsync(name, text, stop).ConfigureAwait(false);
         if (!answer.IsOk || answer.Value!.Existing || answer.Status != HttpStatusCode.Accepted) return answer;
-        if (!SharedLevelFolder.IsKey(answer.Value.LevelKey)) return OnlineAnswer<OnlineLevel>.Failed("the server's answer could not be read", answer.Status);
+        if (!SharedLevelFolder.IsKey(answer.Value.LevelKey)) return OnlineAnswer<OnlineLevel>.Failed(Texts.Online.AnswerUnreadable, answer.Status);
         string key = answer.Value.LevelKey!;
         DateTime until = DateTime.UtcNow + CheckWait;
         while (answer.IsOk && answer.Value!.Status == Pending && DateTime.UtcNow < until)
@@ -44,19 +44,19 @@ public static class LevelShare
     /// <summary>The service's answer in words: listed, refused with its reason, or already shared as another level.</summary>
     public static string Describe(OnlineAnswer<OnlineLevel> answer)
     {
-        if (!answer.IsOk) return "Not shared: " + answer.Problem;
+        if (!answer.IsOk) return Texts.Online.NotShared(answer.Problem);
         OnlineLevel level = answer.Value!;
         string name = OnlineClient.Shown(level.Name, 40);
         if (level.Existing)
         {
             string author = OnlineClient.Shown(level.Author, 24);
-            return $"This board is already shared as \"{name}\"{(author.Length > 0 ? " by " + author : "")}.";
+            return author.Length > 0 ? Texts.Online.AlreadySharedBy(name, author) : Texts.Online.AlreadyShared(name);
         }
         return level.Status switch
         {
-            Listed => $"Shared! \"{name}\" is listed for everyone to play.",
-            Refused => "Refused: " + OnlineClient.Shown(level.Reason, OnlineClient.MaxErrorChars),
-            _ => "Sent; the server is still checking it. Look for it in Shared levels later.",
+            Listed => Texts.Online.Shared(name),
+            Refused => Texts.Online.Refused(OnlineClient.Shown(level.Reason, OnlineClient.MaxErrorChars)),
+            _ => Texts.Online.SentChecking,
         };
     }
 }

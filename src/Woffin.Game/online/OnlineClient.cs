@@ -91,7 +91,7 @@ public sealed class OnlineClient : IDisposable
         }
         catch (DecoderFallbackException)
         {
-            return OnlineAnswer<string>.Failed("the server sent a level that is not UTF-8 text", answer.Status);
+            return OnlineAnswer<string>.Failed(Texts.Online.LevelNotUtf8, answer.Status);
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class OnlineClient : IDisposable
         OnlineAnswer<byte[]> answer = await SendAsync(method, address, body, MaxJsonBytes, cancel).ConfigureAwait(false);
         if (!answer.IsOk) return answer.As<T>();
         T? value = Parse(answer.Value!, type);
-        return value == null ? OnlineAnswer<T>.Failed("the server's answer could not be read", answer.Status) : OnlineAnswer<T>.Ok(value, answer.Status);
+        return value == null ? OnlineAnswer<T>.Failed(Texts.Online.AnswerUnreadable, answer.Status) : OnlineAnswer<T>.Ok(value, answer.Status);
     }
 
     /// <summary>The value in JSON, or null when the bytes are not JSON of that shape.</summary>
@@ -194,22 +194,22 @@ public sealed class OnlineClient : IDisposable
             if (response.IsSuccessStatusCode)
             {
                 return bytes == null
-                    ? OnlineAnswer<byte[]>.Failed($"the server's answer was larger than {maxBytes} bytes", response.StatusCode)
+                    ? OnlineAnswer<byte[]>.Failed(Texts.Online.AnswerTooLarge(maxBytes), response.StatusCode)
                     : OnlineAnswer<byte[]>.Ok(bytes, response.StatusCode);
             }
             return OnlineAnswer<byte[]>.Failed(ErrorText(bytes, response.StatusCode), response.StatusCode);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
-            return OnlineAnswer<byte[]>.Failed("the server did not answer in time", unreachable: true);
+            return OnlineAnswer<byte[]>.Failed(Texts.Online.NoAnswer, unreachable: true);
         }
         catch (OperationCanceledException)
         {
-            return OnlineAnswer<byte[]>.Failed("the request was given up");
+            return OnlineAnswer<byte[]>.Failed(Texts.Online.GivenUp);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or System.Net.Sockets.SocketException)
         {
-            return OnlineAnswer<byte[]>.Failed("the server could not be reached: " + Shown(Innermost(e).Message, MaxErrorChars), unreachable: true);
+            return OnlineAnswer<byte[]>.Failed(Texts.Online.Unreachable(Shown(Innermost(e).Message, MaxErrorChars)), unreachable: true);
         }
     }
 
@@ -236,11 +236,11 @@ public sealed class OnlineClient : IDisposable
         if (!string.IsNullOrWhiteSpace(said)) return Shown(said, MaxErrorChars);
         return status switch
         {
-            HttpStatusCode.Unauthorized => "the server does not know this player",
-            HttpStatusCode.NotFound => "the server does not have it",
-            HttpStatusCode.Conflict => "the server already has it",
-            HttpStatusCode.RequestEntityTooLarge => "it is too large for the server",
-            _ => string.Create(CultureInfo.InvariantCulture, $"the server answered {(int)status}"),
+            HttpStatusCode.Unauthorized => Texts.Online.UnknownPlayer,
+            HttpStatusCode.NotFound => Texts.Online.NotFound,
+            HttpStatusCode.Conflict => Texts.Online.AlreadyThere,
+            HttpStatusCode.RequestEntityTooLarge => Texts.Online.TooLarge,
+            _ => Texts.Online.ServerAnswered((int)status),
         };
     }
 

@@ -72,7 +72,7 @@ public sealed class OnlineService : IDisposable
     }
 
     /// <summary>What stands in for the service when it is not used: why, in words for the screens.</summary>
-    public string Unavailable => _client == null ? "Online is not used: " + ServerProblem : "Online is off (turn it on under Online).";
+    public string Unavailable => _client == null ? Texts.Online.NotUsed(ServerProblem ?? "") : Texts.Online.Off;
 
     /// <summary>
     /// Sends a request off the game's thread; apply gets the answer on the game's thread in a
@@ -104,7 +104,7 @@ public sealed class OnlineService : IDisposable
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                answer = OnlineAnswer<T>.Failed("the request failed: " + e.Message);
+                answer = OnlineAnswer<T>.Failed(Texts.Online.RequestFailed(e.Message));
             }
             _done.Enqueue(() =>
             {

@@ -24,7 +24,7 @@ public sealed class OnlineSettingsUi : Component
         OnlineService online = Online.Of(Runtime);
         OnlineToggle.SetIsOnWithoutNotify(online.IsEnabled);
         AutoSubmitToggle.SetIsOnWithoutNotify(online.AutoSubmit);
-        Server.Text = online.Server != null ? "Server: " + online.Server.AbsoluteUri : NoticePanel.Wrap(online.Unavailable, 40);
+        Server.Text = online.Server != null ? Texts.Online.Server(online.Server.AbsoluteUri) : NoticePanel.Wrap(online.Unavailable, 40);
         ShowName(online);
         Panel.SetActive(true);
     }
@@ -46,7 +46,7 @@ public sealed class OnlineSettingsUi : Component
     {
         if (PlayerNames.Problem(typed) is string problem)
         {
-            PlayerName.Text = NoticePanel.Wrap("The name was not changed: " + problem + ".", 40);
+            PlayerName.Text = NoticePanel.Wrap(Texts.Online.NameNotChanged(problem), 40);
             return;
         }
         Rename(typed.Trim());
@@ -56,12 +56,12 @@ public sealed class OnlineSettingsUi : Component
     {
         OnlineService online = Online.Of(Runtime);
         if (!online.IsEnabled) return;
-        PlayerName.Text = "Asking the server…";
+        PlayerName.Text = Texts.Online.AskingServer;
         NewName.Interactable = NameField.Interactable = false;
         online.Rename(this, name, answer =>
         {
             ShowName(online);
-            if (!answer.IsOk) PlayerName.Text = NoticePanel.Wrap("The name was not changed: " + answer.Problem, 40);
+            if (!answer.IsOk) PlayerName.Text = NoticePanel.Wrap(Texts.Online.NameNotChanged(answer.Problem), 40);
         });
     }
 
@@ -69,6 +69,6 @@ public sealed class OnlineSettingsUi : Component
     {
         NewName.Interactable = NameField.Interactable = online.IsEnabled;
         NameField.Text = online.Player?.Name ?? "";
-        PlayerName.Text = NoticePanel.Wrap(online.Player != null ? "You play as " + online.Player.Name : "Type a name, or get a made-up one the first time the server needs one.", 36);
+        PlayerName.Text = NoticePanel.Wrap(online.Player != null ? Texts.Online.PlayingAs(online.Player.Name) : Texts.Online.TypeName, 36);
     }
 }

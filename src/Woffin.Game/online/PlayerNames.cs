@@ -16,10 +16,10 @@ public static class PlayerNames
     public static string? Problem(string name)
     {
         int length = WoffinEngine.Ui.TextField.LengthOf(name.Trim());
-        if (length < MinLength || length > MaxLength) return $"a name has {MinLength} to {MaxLength} characters";
+        if (length < MinLength || length > MaxLength) return Texts.Online.NameLength(MinLength, MaxLength);
         foreach (Rune rune in name.EnumerateRunes())
         {
-            if (!WoffinEngine.Ui.TextField.IsAllowed(rune)) return "a name cannot hold control characters or marks that turn the text";
+            if (!WoffinEngine.Ui.TextField.IsAllowed(rune)) return Texts.Online.NameCharacters;
         }
         return null;
     }

@@ -31,7 +31,7 @@ public static class RunSubmission
     {
         OnlineAnswer<OnlineRun> answer = await client.SubmitRunAsync(replay, day, stop).ConfigureAwait(false);
         if (!answer.IsOk) return answer;
-        if (answer.Value!.Id is not string id || id.Length == 0) return OnlineAnswer<OnlineRun>.Failed("the server's answer could not be read", answer.Status);
+        if (answer.Value!.Id is not string id || id.Length == 0) return OnlineAnswer<OnlineRun>.Failed(Texts.Online.AnswerUnreadable, answer.Status);
         DateTime until = DateTime.UtcNow + VerdictWait;
         while (answer.IsOk && answer.Value!.Status == Queued && DateTime.UtcNow < until)
         {
@@ -48,14 +48,15 @@ public static class RunSubmission
     /// <summary>The verdict in words for the screens.</summary>
     public static string Describe(OnlineAnswer<OnlineRun> answer)
     {
-        if (!answer.IsOk) return "Not submitted: " + answer.Problem;
+        if (!answer.IsOk) return Texts.Online.NotSubmitted(answer.Problem);
         OnlineRun run = answer.Value!;
         return run.Status switch
         {
-            Verified => string.Create(CultureInfo.InvariantCulture,
-                $"Verified: {run.Score ?? 0} points, {Stars(run.Stars ?? 0)}, {GameCompletedUi.FormatTime((float)(run.TimeSeconds ?? 0))}{(run.Rank is int rank ? $", rank {rank}" : "")}{(run.Assists?.Assists is { Any: true } assists ? ". " + assists.Describe() : "")}"),
-            Refused => "Refused: " + OnlineClient.Shown(run.Reason, OnlineClient.MaxErrorChars),
-            _ => "Submitted; the server is still checking it.",
+            Verified => WithAssists(run.Rank is int rank
+                ? Texts.Online.VerifiedRank(run.Score ?? 0, run.Stars ?? 0, GameCompletedUi.FormatTime((float)(run.TimeSeconds ?? 0)), rank)
+                : Texts.Online.Verified(run.Score ?? 0, run.Stars ?? 0, GameCompletedUi.FormatTime((float)(run.TimeSeconds ?? 0))), run.Assists?.Assists),
+            Refused => Texts.Online.Refused(OnlineClient.Shown(run.Reason, OnlineClient.MaxErrorChars)),
+            _ => Texts.Online.SubmittedChecking,
         };
     }
 
@@ -89,7 +90,9 @@ public static class RunSubmission
         return answer.IsOk && answer.Value!.Status == Verified;
     }
 
-    private static string Stars(int stars) => stars == 1 ? "1 star" : stars.ToString(CultureInfo.InvariantCulture) + " stars";
+    /// <summary>The verdict, and after it the assists the run was played with, if any.</summary>
+    private static string WithAssists(string verdict, Assists? assists) =>
+        assists is { Any: true } played ? Texts.Online.VerdictAndAssists(verdict, AssistWords.Describe(played)) : verdict;
 
     private static string Quoted(string? text) => "\"" + OnlineClient.Shown(text, OnlineClient.MaxErrorChars).Replace("\"", "'", StringComparison.Ordinal) + "\"";
 }

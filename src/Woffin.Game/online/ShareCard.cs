@@ -24,13 +24,13 @@ public sealed class ShareCard : Component
     {
         if (row.Entry is not PlayerLevelEntry entry) return;
         Panel.SetActive(true);
-        Title.Text = "Share " + entry.Name;
+        Title.Text = Texts.Online.ShareTitle(entry.Name);
         _check?.Stop();
         _check = null;
         OnlineService online = Online.Of(Runtime);
         if (!entry.CanPlay)
         {
-            Say("This level cannot be shared: it cannot be played yet.");
+            Say(Texts.Online.CannotShareUnplayable);
             return;
         }
         if (!online.IsEnabled)
@@ -40,12 +40,12 @@ public sealed class ShareCard : Component
         }
         if (LevelTrials.Runner == null)
         {
-            Say("The check needs the game's background players, which only the desktop game has.");
+            Say(Texts.Editor.CheckNeedsDesktop);
             return;
         }
         _entry = entry;
         _check = LevelTrials.Runner.Start(entry.Path, null, 1, LevelCheck.MaxGameSeconds);
-        Say("Checking that the built-in player wins it…");
+        Say(Texts.Online.CheckingWin);
     }
 
     /// <summary>While a check runs: its end starts the sending. Nothing to do otherwise.</summary>
@@ -56,12 +56,12 @@ public sealed class ShareCard : Component
         _check = null;
         if (check.Failure != null)
         {
-            Say("The check could not be run: " + check.Failure);
+            Say(Texts.Online.CheckFailed(check.Failure));
             return;
         }
         if (check.Result.Outcome != LevelRunOutcome.Won)
         {
-            Say($"The built-in player {LevelCheck.Outcome(check.Result)}: only a level it wins can be shared.");
+            Say(Texts.Online.NotWonByBuiltIn(LevelCheck.Outcome(check.Result)));
             return;
         }
         Send(_entry!);
@@ -72,10 +72,10 @@ public sealed class ShareCard : Component
         string? text = LevelShare.Text(entry, out string? problem);
         if (text == null)
         {
-            Say("It could not be read: " + problem);
+            Say(Texts.Online.NotReadable(problem));
             return;
         }
-        Say("Sending it; the server's built-in player checks it too…");
+        Say(Texts.Online.SendingLevel);
         string name = entry.Name;
         Online.Of(Runtime).Send(this, needsPlayer: true, (client, stop) => LevelShare.ShareAsync(client, name, text, stop), answer =>
         {

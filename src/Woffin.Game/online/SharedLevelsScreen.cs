@@ -134,7 +134,7 @@ public sealed class SharedLevelsScreen : Component
             GoOffline(online.Unavailable);
             return;
         }
-        Status.Text = "Loading…";
+        Status.Text = Texts.Online.Loading;
         ShowSort();
         string sort = _sort, query = _query;
         int page = _page;
@@ -143,14 +143,14 @@ public sealed class SharedLevelsScreen : Component
             if (sort != _sort || page != _page || query != _query) return;
             if (!answer.IsOk)
             {
-                GoOffline(answer.Unreachable ? "Offline: these are the levels you have downloaded." : "The list cannot be shown: " + answer.Problem);
+                GoOffline(answer.Unreachable ? Texts.Online.OfflineDownloaded : Texts.Online.ListUnavailable(answer.Problem));
                 return;
             }
             _offline = false;
             OnlineLevelPage shown = answer.Value!;
             List<OnlineLevel> levels = shown.Levels ?? new List<OnlineLevel>();
             _pages = Math.Max(1, shown.Pages);
-            Status.Text = levels.Count > 0 ? "" : query.Length > 0 ? NoticePanel.Wrap($"No shared level has \"{query}\" in its name.", 56) : "No levels are shared yet: share one from My levels.";
+            Status.Text = levels.Count > 0 ? "" : query.Length > 0 ? NoticePanel.Wrap(Texts.Online.NoMatch(query), 56) : Texts.Online.NoneShared;
             for (int i = 0; i < Rows.Count; i++)
             {
                 OnlineLevel? level = i < levels.Count && SharedLevelFolder.IsKey(levels[i].LevelKey) ? levels[i] : null;
@@ -167,8 +167,8 @@ public sealed class SharedLevelsScreen : Component
         _downloaded = SharedLevelFolder.List(Runtime.App.DataFolder).FindAll(level => level.Name.Contains(query, StringComparison.CurrentCultureIgnoreCase));
         _pages = Math.Max(1, (_downloaded.Count + RowsPerPage - 1) / RowsPerPage);
         _page = Math.Min(_page, _pages);
-        string none = query.Length > 0 ? $" None downloaded has \"{query}\" in its name." : " None are downloaded yet.";
-        Status.Text = NoticePanel.Wrap(_downloaded.Count == 0 ? why + none : why, 56);
+        string none = query.Length > 0 ? Texts.Online.NoneDownloadedMatch(why, query) : Texts.Online.NoneDownloaded(why);
+        Status.Text = NoticePanel.Wrap(_downloaded.Count == 0 ? none : why, 56);
         ShowDownloaded();
     }
 
@@ -199,9 +199,9 @@ public sealed class SharedLevelsScreen : Component
         row.Author = OnlineClient.Shown(author, 24);
         SharedLevel? downloaded = SharedLevelFolder.Load(Runtime.App.DataFolder, key);
         row.Name.Text = row.Title;
-        string by = row.Author.Length > 0 ? "by " + row.Author : "";
-        string counts = listed == null ? "downloaded"
-            : string.Create(CultureInfo.InvariantCulture, $"{listed.Plays} {(listed.Plays == 1 ? "play" : "plays")}, {(listed.Votes == 0 ? "not rated" : $"{Math.Clamp(listed.Rating, 0, 5):0.0}★ ({listed.Votes})")}");
+        string by = row.Author.Length > 0 ? Texts.Online.By(row.Author) : "";
+        string counts = listed == null ? Texts.Online.Downloaded
+            : listed.Votes == 0 ? Texts.Online.PlaysNotRated(listed.Plays) : Texts.Online.PlaysRated(listed.Plays, Math.Clamp(listed.Rating, 0, 5), listed.Votes);
         row.Detail.Text = by + (by.Length > 0 ? _landscape ? " · " : "\n" : "") + counts;
         row.Best.Text = Best(downloaded);
         row.Rate.Interactable = downloaded != null && !_offline;
@@ -211,9 +211,9 @@ public sealed class SharedLevelsScreen : Component
 
     private string Best(SharedLevel? level)
     {
-        if (level == null) return "Not played yet";
-        if (PlayerLevelResults.Best(Runtime.Settings, level.ResultName, level.Level) is not PlayerLevelBest best) return "Not won yet";
-        return string.Create(CultureInfo.InvariantCulture, $"Your best: {best.Stars}★, {best.Score} points, {GameCompletedUi.FormatTime(best.TimeSeconds)}");
+        if (level == null) return Texts.Online.NotPlayedYet;
+        if (PlayerLevelResults.Best(Runtime.Settings, level.ResultName, level.Level) is not PlayerLevelBest best) return Texts.Editor.NotWonYet;
+        return Texts.Online.YourBest(best.Stars, best.Score, GameCompletedUi.FormatTime(best.TimeSeconds));
     }
 
     /// <summary>Plays the row's level: at once when it is downloaded, else once it is.</summary>
@@ -242,16 +242,16 @@ public sealed class SharedLevelsScreen : Component
             return;
         }
         string name = row.Title, author = row.Author;
-        Status.Text = "Downloading " + name + "…";
+        Status.Text = Texts.Online.Downloading(name);
         Online.Of(Runtime).Send(this, needsPlayer: false, (client, stop) => client.LevelFileAsync(key, stop), answer =>
         {
             string? problem = answer.IsOk ? SharedLevelFolder.Save(folder, key, name, author, answer.Value!) : answer.Problem;
             SharedLevel? level = problem == null ? SharedLevelFolder.Load(folder, key) : null;
             if (level == null)
             {
-                problem ??= "the downloaded level could not be read back";
+                problem ??= Texts.Online.NotReadBack;
                 Log.Error($"The shared level {key} could not be downloaded: {problem}");
-                Status.Text = NoticePanel.Wrap("It could not be downloaded: " + problem, 56);
+                Status.Text = NoticePanel.Wrap(Texts.Online.NotDownloaded(problem), 56);
                 return;
             }
             Log.Info($"The shared level {key} ({level.Name}) is downloaded to {SharedLevelFolder.PathOf(folder, key)}.");
@@ -267,7 +267,7 @@ public sealed class SharedLevelsScreen : Component
     {
         if (row.Key == null) return;
         _rating = row;
-        RateTitle.Text = "Rate " + row.Title;
+        RateTitle.Text = Texts.Online.RateTitle(row.Title);
         RateCard.SetActive(true);
     }
 
@@ -278,12 +278,12 @@ public sealed class SharedLevelsScreen : Component
         RateCard.SetActive(false);
         if (_rating?.Key is not string key) return;
         string name = _rating.Title;
-        Status.Text = "Sending your rating…";
+        Status.Text = Texts.Online.SendingRating;
         Online.Of(Runtime).Send(this, needsPlayer: true, (client, stop) => client.RateAsync(key, stars, stop), answer =>
         {
             Status.Text = answer.IsOk
-                ? string.Create(CultureInfo.InvariantCulture, $"You gave {name} {stars}★. Thank you!")
-                : NoticePanel.Wrap("The rating was not sent: " + answer.Problem, 56);
+                ? Texts.Online.Rated(name, stars)
+                : NoticePanel.Wrap(Texts.Online.RatingNotSent(answer.Problem), 56);
             if (answer.IsOk && !_offline) Load();
         });
     }
@@ -293,8 +293,8 @@ public sealed class SharedLevelsScreen : Component
     {
         if (row.Key is not string key) return;
         string name = row.Title;
-        Status.Text = "Sending the report…";
+        Status.Text = Texts.Online.SendingReport;
         Online.Of(Runtime).Send(this, needsPlayer: true, (client, stop) => client.ReportAsync(key, ReportReason, stop), answer =>
-            Status.Text = answer.IsOk ? $"{name} is reported. Thank you!" : NoticePanel.Wrap("The report was not sent: " + answer.Problem, 56));
+            Status.Text = answer.IsOk ? Texts.Online.Reported(name) : NoticePanel.Wrap(Texts.Online.ReportNotSent(answer.Problem), 56));
     }
 }

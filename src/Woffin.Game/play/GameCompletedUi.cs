@@ -15,8 +15,6 @@ public sealed class GameCompletedUi : Component
     public Label MedalsText = null!;
     public Label TripleCoinsText = null!;
     public Label AssistsText = null!;
-    public string CongratulationsTextValue = "Level {0}";
-    public const string AssistedNoMedalsText = "Runs with assists earn no medals.";
     public SceneReference SceneToExitTo = new();
     public Button TripleAdButton = null!;
     public LevelExit Exit = null!;
@@ -28,13 +26,13 @@ public sealed class GameCompletedUi : Component
     {
         _coins = coins;
         Owner.SetActive(true);
-        CongratulationsText.Text = PlayerLevel.IsPlaying ? PlayerLevel.Title : string.Format(CultureInfo.InvariantCulture, CongratulationsTextValue, level);
-        ScoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        CongratulationsText.Text = PlayerLevel.IsPlaying ? PlayerLevel.Title : Texts.Play.LevelTitle(level);
+        ScoreText.Text = Texts.Play.Score(score);
         CoinsText.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
         TripleCoinsText.Text = "+" + (coins * 3).ToString(CultureInfo.InvariantCulture);
         TripleAdButton.Owner.SetActive(IAdFront.Current?.IsRewardLoaded == true);
         TimeText.Text = FormatTime(time);
-        AssistsText.Text = RunSettings.Assists.Describe();
+        AssistsText.Text = AssistWords.Describe(RunSettings.Assists);
         for (int i = 0; i < Stars.Length; i++) Stars[i].Owner.SetActive(i < stars);
         if (IReplayedRun.Current == null)
         {
@@ -55,7 +53,7 @@ public sealed class GameCompletedUi : Component
         if (table is not LevelMedals medals) return;
         if (RunSettings.Assists.Any)
         {
-            MedalsText.Text = AssistedNoMedalsText;
+            MedalsText.Text = Texts.Medals.AssistedNone;
             return;
         }
         Medal forScore = medals.ForScore(score), forTime = medals.ForTime(time);

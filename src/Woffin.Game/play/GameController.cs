@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrel.Scripts;
 using WoffinEngine.CameraRig;
+using WoffinEngine.Core;
 using WoffinEngine.Physics;
 using WoffinEngine.Scenes;
 using WoffinEngine.Timing;
@@ -121,7 +122,7 @@ public sealed partial class GameController : Component, ILevelPlay
     }
 
     /// <summary>The balls in play.</summary>
-    public IReadOnlyCollection<Ball> CurrentBalls => _currentBalls;
+    public SetView<Ball> CurrentBalls => new(_currentBalls);
 
     /// <summary>The level in play, or null before the first one is loaded.</summary>
     public GameLevel? Level => _level;

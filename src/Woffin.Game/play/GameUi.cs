@@ -1,4 +1,3 @@
-using System.Globalization;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
@@ -32,7 +31,7 @@ public sealed class GameUi : Component, ILevelStatus
     /// <summary>Runs before the first frame: shows the number of the level in the slot, or the name of the player's own level.</summary>
     protected override void OnFirstFrame()
     {
-        LevelNumber.Text = PlayerLevel.IsPlaying ? PlayerLevel.Title.ToUpperInvariant() : "LEVEL " + LevelLoadData.LevelIndex.ToString(CultureInfo.InvariantCulture);
+        LevelNumber.Text = PlayerLevel.IsPlaying ? PlayerLevel.Title.ToUpperInvariant() : Texts.Play.LevelBar(LevelLoadData.LevelIndex);
     }
 
     /// <summary>Heart i is shown exactly when i is below count.</summary>

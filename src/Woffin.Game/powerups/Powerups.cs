@@ -31,8 +31,9 @@ public static class Powerups
         public Info(PowerupType type) => Type = type;
 
         public PowerupType Type { get; }
-        public string Name = "";
-        public string Description = "";
+        public string Name => PowerupWords.NameOf(Type);
+
+        public string Description => PowerupWords.DescriptionOf(Type);
 
         /// <summary>Element i describes level i + 1.</summary>
         public LevelInfo[] Levels = Array.Empty<LevelInfo>();
@@ -104,23 +105,23 @@ public static class Powerups
         float[] single = { 5f };
 
         var catalogue = new Dictionary<PowerupType, Info>();
-        Add(catalogue, PowerupType.PlayerSizeUp, "Longer Player", "Increases the length of player", helpful);
-        Add(catalogue, PowerupType.PlayerSizeDown, "Shorter Player", "Reduces the length of player", hindering);
-        Add(catalogue, PowerupType.BallSpeedUp, "Faster Ball", "Ball speed increases", hindering);
-        Add(catalogue, PowerupType.BallSpeedDown, "Slower Ball", "Ball speed is reduced", helpful);
-        Add(catalogue, PowerupType.MultiBall, "Multiply Balls", "Spawns additional balls", single);
-        Add(catalogue, PowerupType.Magnet, "Magnet", "Balls stick to the player, allowing to aim", helpful);
-        Add(catalogue, PowerupType.ProtectionWall, "Shield", "Spawns a wall that protects a ball from falling", helpful);
-        Add(catalogue, PowerupType.PowerBall, "Powerball", "Allows the ball to go through many bricks", strong);
-        Add(catalogue, PowerupType.BallSizeUp, "Bigger Ball", "Increases the size of the ball", strong);
-        Add(catalogue, PowerupType.PlayerSpeedUp, "Faster Player", "Increases the speed of the player", helpful);
-        Add(catalogue, PowerupType.PlayerSpeedDown, "Slower Player", "Reduces the speed of the player", hindering);
+        Add(catalogue, PowerupType.PlayerSizeUp, helpful);
+        Add(catalogue, PowerupType.PlayerSizeDown, hindering);
+        Add(catalogue, PowerupType.BallSpeedUp, hindering);
+        Add(catalogue, PowerupType.BallSpeedDown, helpful);
+        Add(catalogue, PowerupType.MultiBall, single);
+        Add(catalogue, PowerupType.Magnet, helpful);
+        Add(catalogue, PowerupType.ProtectionWall, helpful);
+        Add(catalogue, PowerupType.PowerBall, strong);
+        Add(catalogue, PowerupType.BallSizeUp, strong);
+        Add(catalogue, PowerupType.PlayerSpeedUp, helpful);
+        Add(catalogue, PowerupType.PlayerSpeedDown, hindering);
         return catalogue;
     }
 
-    private static void Add(Dictionary<PowerupType, Info> catalogue, PowerupType type, string name, string description, float[] durations)
+    private static void Add(Dictionary<PowerupType, Info> catalogue, PowerupType type, float[] durations)
     {
-        var info = new Info(type) { Name = name, Description = description, Levels = new LevelInfo[durations.Length] };
+        var info = new Info(type) { Levels = new LevelInfo[durations.Length] };
         for (int i = 0; i < durations.Length; i++) info.Levels[i] = new LevelInfo(i + 1, 0, durations[i]);
         catalogue.Add(type, info);
     }

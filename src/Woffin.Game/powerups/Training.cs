@@ -1,4 +1,3 @@
-using System.Globalization;
 using WoffinEngine.Scenes;
 using WoffinEngine.Ui;
 
@@ -42,20 +41,18 @@ public sealed class Training : Component
         PowerupTitle.Text = info.Name;
         PowerupDescription.Text = info.Description;
 
-        string line = "Duration: " + Number(Powerups.GetDuration(entry.Type, level)) + " sec";
+        float duration = Powerups.GetDuration(entry.Type, level);
+        string line = Texts.Training.Duration(duration);
         if (info.HasNextLevel)
         {
-            line += string.Format(CultureInfo.InvariantCulture, " (next level: {0})", Number(Powerups.GetDuration(entry.Type, level + 1)));
+            line = Texts.Training.DurationAndNext(duration, Powerups.GetDuration(entry.Type, level + 1));
             int price = info.GetPrice(level + 1);
             UpgradeButton.Interactable = Persistence.Coins >= price;
-            UpgradePrice.Text = price.ToString(CultureInfo.InvariantCulture);
+            UpgradePrice.Text = Catalogue.Language.Whole(price);
         }
         UpgradeButton.Owner.SetActive(info.HasNextLevel);
         DurationText.Text = line;
     }
-
-    /// <summary>The shortest decimal form: 7, 7.5, 4.2.</summary>
-    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     public void OnUpgradeClick()
     {

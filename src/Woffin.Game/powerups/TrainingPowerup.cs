@@ -6,7 +6,6 @@ using WoffinEngine.Visuals;
 public sealed class TrainingPowerup : Component
 {
     public PowerupType Type;
-    public string Name = "";
     public string Description = "";
     public Image[] Levels = Array.Empty<Image>();
     public Image? Icon;

@@ -19,19 +19,19 @@ public readonly record struct LevelMedals(int Level, ulong BoardHash, MedalSteps
 
     /// <summary>"Score: silver · gold at 420", or the medal alone once it is gold.</summary>
     public string ScoreLine(Medal won) => won == Medal.Gold
-        ? "Score: " + MedalName(won)
-        : string.Create(CultureInfo.InvariantCulture, $"Score: {MedalName(won)} · {MedalName(won + 1)} at {Score.Of(won + 1)}");
+        ? Texts.Medals.ScoreGold(MedalName(won))
+        : Texts.Medals.ScoreNext(MedalName(won), MedalName(won + 1), Score.Of(won + 1));
 
     /// <summary>"Time: bronze · silver within 01:05", or the medal alone once it is gold.</summary>
     public string TimeLine(Medal won) => won == Medal.Gold
-        ? "Time: " + MedalName(won)
-        : string.Create(CultureInfo.InvariantCulture, $"Time: {MedalName(won)} · {MedalName(won + 1)} within {Seconds.Of(won + 1) / 60:00}:{Seconds.Of(won + 1) % 60:00}");
+        ? Texts.Medals.TimeGold(MedalName(won))
+        : Texts.Medals.TimeNext(MedalName(won), MedalName(won + 1), string.Create(CultureInfo.InvariantCulture, $"{Seconds.Of(won + 1) / 60:00}:{Seconds.Of(won + 1) % 60:00}"));
 
     public static string MedalName(Medal medal) => medal switch
     {
-        Medal.Bronze => "bronze",
-        Medal.Silver => "silver",
-        Medal.Gold => "gold",
-        _ => "no medal",
+        Medal.Bronze => Texts.Medals.Bronze,
+        Medal.Silver => Texts.Medals.Silver,
+        Medal.Gold => Texts.Medals.Gold,
+        _ => Texts.Medals.None,
     };
 }

@@ -27,7 +27,16 @@ public static class LevelsData
     public sealed class ChapterInfo
     {
         public Chapter Chapter;
-        public string Name = "";
+
+        /// <summary>The chapter's name in the player's language.</summary>
+        public string Name => Chapter switch
+        {
+            Chapter.ShelterBreakout => Texts.Chapters.Shelter,
+            Chapter.NewHome => Texts.Chapters.NewHome,
+            Chapter.Kitchen => Texts.Chapters.LivingRoom,
+            _ => "",
+        };
+
         public List<Info> Levels = new();
     }
 
@@ -94,9 +103,9 @@ public static class LevelsData
 
         var chapters = new List<ChapterInfo>
         {
-            MakeChapter(Chapter.ShelterBreakout, "Beginning: The Shelter", 1),
-            MakeChapter(Chapter.NewHome, "New Home", 11),
-            MakeChapter(Chapter.Kitchen, "Living Room", 21),
+            MakeChapter(Chapter.ShelterBreakout, 1),
+            MakeChapter(Chapter.NewHome, 11),
+            MakeChapter(Chapter.Kitchen, 21),
         };
         Info first = chapters[0].Levels[0];
         first.RequiredLevel = 0;
@@ -133,9 +142,9 @@ public static class LevelsData
         }
     }
 
-    private static ChapterInfo MakeChapter(Chapter value, string name, int firstLevel)
+    private static ChapterInfo MakeChapter(Chapter value, int firstLevel)
     {
-        var chapter = new ChapterInfo { Chapter = value, Name = name };
+        var chapter = new ChapterInfo { Chapter = value };
         for (int i = 0; i < LevelsPerChapter; i++) chapter.Levels.Add(new Info { Index = firstLevel + i });
         return chapter;
     }

@@ -42,11 +42,9 @@ public static class PlayState
         int brickCount = 0;
         if (controller.Level != null)
         {
-            foreach (Brick brick in controller.Level.BricksLeft)
-            {
-                bricks += Element(brick.Transform.Position, Vector3.Zero, 0);
-                brickCount++;
-            }
+            IReadOnlyList<Brick> left = controller.Level.BricksLeft;
+            for (int i = 0; i < left.Count; i++) bricks += Element(left[i].Transform.Position, Vector3.Zero, 0);
+            brickCount = left.Count;
         }
         hash.Add(brickCount);
         hash.Add(bricks);

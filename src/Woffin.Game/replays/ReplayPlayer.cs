@@ -16,7 +16,7 @@ using WoffinEngine.Scenes;
 public sealed class ReplayPlayer
 {
     /// <summary>The lead line of the home screen's notice for a run that cannot be watched.</summary>
-    public const string NoticeLead = "This run cannot be watched:";
+    public static string NoticeLead => Texts.Notice.RunCannotBeWatched;
 
     private static readonly ReplayFrame Idle = ReplayFrame.BeforeFirst with { HasPointer = true };
 

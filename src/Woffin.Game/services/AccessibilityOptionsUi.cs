@@ -84,7 +84,7 @@ public sealed class AccessibilityOptionsUi : Component
         ShowPercent(KeySpeedText, steering.KeySpeedPercent);
         ShowPercent(SlowStartText, steering.SlowStartPercent);
         if (steering.IsRelativeMouse) ShowPercent(MouseText, steering.MousePercent);
-        else MouseText.Text = "Follow";
+        else MouseText.Text = Texts.Accessibility.Follow;
     }
 
     /// <summary>Steps to the next text size after the one shown, from the largest back to the smallest.</summary>
@@ -98,5 +98,5 @@ public sealed class AccessibilityOptionsUi : Component
     /// <summary>The text size the screens have now: the saved one, unless the command line chose another for this run.</summary>
     private int ShownTextSize() => (int)MathF.Round(Runtime.Ui.TextScale * 100f);
 
-    private static void ShowPercent(Label label, int percent) => label.Text = percent + " %";
+    private static void ShowPercent(Label label, int percent) => label.Text = Catalogue.Language.Percent(percent);
 }

@@ -54,7 +54,7 @@ public sealed class OptionsUi : Component
     {
         if (AntialiasingText == null) return;
         int samples = Runtime.Window.Samples;
-        AntialiasingText.Text = samples == 0 ? "Anti-aliasing: off" : $"Anti-aliasing: {samples}x";
+        AntialiasingText.Text = samples == 0 ? Texts.Options.AntialiasingOff : Texts.Options.Antialiasing(samples);
     }
 
     public void OnMusicToggleChanged(bool isEnabled)

@@ -26,7 +26,7 @@ public sealed class MenuLayoutCheck : IDisposable
     /// <summary>Each scene with menus and the names of its screens (in play, the in-level display's bar too).</summary>
     public static readonly Dictionary<string, string[]> Screens = new()
     {
-        [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "AccessibilityPage", "AssistsPage", "MyLevels", "LevelCard", "RateWindow", "Notice", "Challenges",
+        [GameScenes.HomePath] = new[] { "Main", "Chapters", "PlayConfirmation", "Training", "Options", "ControlsPage", "AccessibilityPage", "AssistsPage", "LanguagePage", "MyLevels", "LevelCard", "RateWindow", "Notice", "Challenges",
             "SharedLevels", "RateLevel", "OnlineSettings", "Leaderboard", "ShareLevel" },
         [GameScenes.EditorPath] = new[] { "Main", "Settings", "Check", "OpenLevel", "Confirm" },
         [GameScenes.LevelsListPath] = new[] { "LevelsList" },

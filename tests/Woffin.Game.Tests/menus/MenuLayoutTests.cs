@@ -7,7 +7,8 @@ namespace WoffinGame.Tests.Menus;
 /// Every menu screen laid out headless for portrait and landscape windows, from 9:16 to 21:9, at
 /// every text size: with the game's own texts, every text in its box and none under the
 /// legibility floor; and with every text stretched as a longer language would have it, every text
-/// still in its box (wrapped or shrunk), the texts that fall under the floor written out.
+/// still in its box (wrapped or shrunk), the texts that fall under the floor written out; and in
+/// every translation, as with English.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class MenuLayoutTests : IDisposable
@@ -30,6 +31,23 @@ public sealed class MenuLayoutTests : IDisposable
         return data;
     }
 
+    /// <summary>Each translation with every scene, window and text size.</summary>
+    public static TheoryData<string, string, int, int, int> TranslationsScenesWindowsAndTextSizes()
+    {
+        var data = new TheoryData<string, string, int, int, int>();
+        foreach (Language language in Languages.All.Where(l => l != Languages.English))
+        {
+            foreach (string scene in MenuLayoutCheck.Screens.Keys)
+            {
+                foreach ((int width, int height) in MenuLayoutCheck.Windows)
+                {
+                    foreach (int size in Vantrel.Scripts.Options.TextSizes) data.Add(language.Code, scene, width, height, size);
+                }
+            }
+        }
+        return data;
+    }
+
     public void Dispose() => _check.Dispose();
 
     [Theory]
@@ -39,6 +57,16 @@ public sealed class MenuLayoutTests : IDisposable
         (List<string> faults, List<string> underFloor) = _check.Problems(scene, width, height, textSize, text => text);
         faults.AddRange(underFloor);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(TranslationsScenesWindowsAndTextSizes))]
+    public void EveryScreenHoldsEachTranslationsTexts(string language, string scene, int width, int height, int textSize)
+    {
+        Catalogue.Use(Languages.Find(language)!);
+        (List<string> faults, List<string> underFloor) = _check.Problems(scene, width, height, textSize, text => text);
+        faults.AddRange(underFloor);
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Select(fault => language + " " + fault)));
     }
 
     [Theory]

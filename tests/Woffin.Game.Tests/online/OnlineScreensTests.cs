@@ -279,7 +279,7 @@ public sealed class OnlineScreensTests
         home.Click(board.Board);
         WaitFor(home, () => board.Rows[0].Owner.ActiveSelf, "the first assisted place");
         Assert.StartsWith("1. Calm Beagle 3333  ", board.Rows[0].Text.Text);
-        Assert.Equal(("Assists: speed 85 %, long aim line", "Leaderboard · assisted runs", "No assists"), (board.Rows[0].Assists.Text, board.Caption.Text, board.BoardText.Text));
+        Assert.Equal(("Assists: speed 85%, long aim line", "Leaderboard · assisted runs", "No assists"), (board.Rows[0].Assists.Text, board.Caption.Text, board.BoardText.Text));
         Assert.Contains(stub.Requests, r => r.EndsWith("?limit=10&board=assisted", StringComparison.Ordinal));
 
         home.Click(board.Board);
@@ -305,7 +305,7 @@ public sealed class OnlineScreensTests
         Assert.StartsWith("Checking", share.Text);
         trials.Started[0].End(LevelRunOutcome.Failed, 30f);
         home.Game.Step();
-        Assert.Contains("only a level it wins can be shared", share.Text.Replace('\n', ' '));
+        Assert.Contains("Only a level it wins can be shared", share.Text.Replace('\n', ' '));
         Assert.DoesNotContain("POST /api/levels", stub.Requests);
         Button ok = share.Panel.Transform.Find("Card")!.Owner.Transform.Find("Back")!.Owner.Get<Button>()!;
         home.Click(ok);

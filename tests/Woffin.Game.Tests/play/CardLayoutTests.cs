@@ -17,13 +17,21 @@ public sealed class CardLayoutTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1024, 768)]
-    [InlineData(1280, 720)]
-    [InlineData(2560, 1080)]
-    public void NoTwoControlsOfACardComeWithinTheirFocusRingsAndEveryCardFits(int width, int height)
+    public static TheoryData<string, int, int> LanguagesAndWindows()
     {
+        var data = new TheoryData<string, int, int>();
+        foreach (Language language in Languages.All)
+        {
+            foreach ((int width, int height) in new[] { (540, 960), (1024, 768), (1280, 720), (2560, 1080) }) data.Add(language.Code, width, height);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndWindows))]
+    public void NoTwoControlsOfACardComeWithinTheirFocusRingsAndEveryCardFits(string language, int width, int height)
+    {
+        Catalogue.Use(Languages.Find(language)!);
         _game.Runtime.Ui.SetWindowSize(width, height);
         _game.StartLevel(GameHarness.BricksBoard);
         _game.Step();

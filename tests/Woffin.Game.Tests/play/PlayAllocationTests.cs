@@ -55,6 +55,25 @@ public sealed class PlayAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>The run recorder, left out above, takes the play state's fingerprint once a second of every run.</summary>
+    [Fact]
+    public void TheFingerprintOfThePlayStateAllocatesNothing()
+    {
+        using var game = new GameHarness(seed: 11);
+        game.AddLevel(Level, DenseBoard);
+        AutoPlayer player = AutoPlayer.Attach(game.Runtime);
+        GameController controller = game.StartLevel(Level);
+        PlayUntil(game, player, () => controller.State == GameState.Playing, "The first launch");
+        var items = new List<Powerup>();
+        PlayState.Hash(controller, items);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayState.Hash(controller, items);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>
     /// Puts a fresh copy of the board up (a new attempt in the same scene, the protective wall
     /// still up for good) and plays it to its goal; the bytes the game's frames allocated from the

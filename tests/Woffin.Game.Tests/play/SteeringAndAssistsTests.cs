@@ -152,7 +152,7 @@ public sealed class SteeringAndAssistsTests
         Assert.Null(problem);
         Assert.Equal(result.ToLine(), replayed!.Value.ToLine());
         Assert.Equal((steering, assists), (replay.Steering, replay.Assists));
-        Assert.Equal(assists.Describe(), GameController.Instance!.CompletedUi.AssistsText.Text);
+        Assert.Equal(AssistWords.Describe(assists), GameController.Instance!.CompletedUi.AssistsText.Text);
 
         var plain = new Replay { Level = replay.Level, Seed = replay.Seed, BoardHash = replay.BoardHash, FrameSeconds = replay.FrameSeconds, CameraSway = replay.CameraSway, PowerupLevels = replay.PowerupLevels, Result = replay.Result };
         foreach (ReplayFrameRun run in replay.Frames.Runs) plain.Frames.Append(run.Frame, run.Count);

@@ -129,7 +129,7 @@ public sealed class MedalTests
 
         card.Display(3, level.Score.Gold, 3, 0, level.Seconds.Gold);
         Assert.True(card.MedalsText.Owner.ActiveSelf);
-        Assert.Equal(GameCompletedUi.AssistedNoMedalsText, card.MedalsText.Text);
+        Assert.Equal(Texts.Medals.AssistedNone, card.MedalsText.Text);
         Assert.Equal((Medal.None, Medal.None), MedalShelf.Won(game.Runtime.Settings, 3));
         Assert.Equal(3, LevelsData.LevelLookup[3].Stars);
     }

@@ -40,7 +40,7 @@ public sealed class AccessibilityPageTests
         Assert.True(mixer.GetFloat(AudioMixer.MusicVolumeParameter, out float music));
         Assert.True(mixer.GetFloat(AudioMixer.SoundsVolumeParameter, out float sounds));
         Assert.Equal((-6.02f, AudioMixer.SilentDecibels), (MathF.Round(music, 2), sounds));
-        Assert.Equal("50 %", page.MusicVolumeText.Text);
+        Assert.Equal("50%", page.MusicVolumeText.Text);
         Assert.Equal((50, 0), (settings.GetInt(Options.MusicVolumePref, -1), settings.GetInt(Options.SoundsVolumePref, -1)));
         Assert.Equal((1, 1), (settings.GetInt(Options.MusicPref, -1), settings.GetInt(Options.SoundsPref, -1)));
 
@@ -97,13 +97,13 @@ public sealed class AccessibilityPageTests
         var page = home.Find<AccessibilityOptionsUi>();
         page.Owner.SetActive(true);
         home.Game.Step();
-        Assert.Equal(("100 %", "0 %", "Follow"), (page.KeySpeedText.Text, page.SlowStartText.Text, page.MouseText.Text));
+        Assert.Equal(("100%", "0%", "Follow"), (page.KeySpeedText.Text, page.SlowStartText.Text, page.MouseText.Text));
 
         page.KeySpeedSlider.Value = 160;
         page.SlowStartSlider.Value = 40;
         page.MouseSlider.Value = 75;
 
-        Assert.Equal("75 %", page.MouseText.Text);
+        Assert.Equal("75%", page.MouseText.Text);
         SettingsStore settings = home.Game.Runtime.Settings;
         Assert.Equal((160, 40, 75), (settings.GetInt(Options.KeySpeedPref, -1), settings.GetInt(Options.SlowStartPref, -1), settings.GetInt(Options.MouseSteerPref, -1)));
         Options.Reset();
@@ -162,12 +162,12 @@ public sealed class AccessibilityPageTests
 
         home.Click(size);
 
-        Assert.Equal(("125 %", 1.25f), (page.TextSizeText.Text, home.Game.Runtime.Ui.TextScale));
+        Assert.Equal(("125%", 1.25f), (page.TextSizeText.Text, home.Game.Runtime.Ui.TextScale));
         Assert.Equal(before * 1.25f, heading.LayoutInRect(home.Game.Runtime.Ui).FontSize, 2);
         Assert.Equal(125, home.Game.Runtime.Settings.GetInt(Options.TextSizePref, -1));
         home.Click(size);
         home.Click(size);
-        Assert.Equal(("100 %", 1f), (page.TextSizeText.Text, home.Game.Runtime.Ui.TextScale));
+        Assert.Equal(("100%", 1f), (page.TextSizeText.Text, home.Game.Runtime.Ui.TextScale));
     }
 
     [Theory]
@@ -185,6 +185,6 @@ public sealed class AccessibilityPageTests
         var page = home.Find<AccessibilityOptionsUi>();
         page.Owner.SetActive(true);
         home.Game.Step();
-        Assert.Equal((read, read / 100f, $"{read} %"), (Options.TextSizePercent, home.Game.Runtime.Ui.TextScale, page.TextSizeText.Text));
+        Assert.Equal((read, read / 100f, $"{read}%"), (Options.TextSizePercent, home.Game.Runtime.Ui.TextScale, page.TextSizeText.Text));
     }
 }

@@ -23,7 +23,7 @@ public sealed class DailyButton : Component
     protected override void OnCreated()
     {
         _day = DailyLevel.Today();
-        Heading.Text = "Daily · " + DailyLevel.Shown(_day);
+        Heading.Text = Texts.Daily.Short(DailyLevel.Shown(_day));
         _job = DailyMaking.Start(LevelTrials.Runner, _day, out string? problem);
         if (problem != null) Runtime.Log.Info(problem);
         Show();
@@ -58,17 +58,17 @@ public sealed class DailyButton : Component
     /// <summary>What the button says under the date of a day's scored attempt, or of none yet.</summary>
     public static string StatusOf(DailyScore? score) => score switch
     {
-        null => "First play counts",
-        { Outcome: DailyOutcome.Won } won => string.Create(CultureInfo.InvariantCulture, $"Won {won.Score} points · {won.Stars}★"),
-        { Outcome: DailyOutcome.Lost } lost => string.Create(CultureInfo.InvariantCulture, $"Lost with {lost.Score} points"),
-        _ => "Left unfinished",
+        null => Texts.Daily.FirstPlayCounts,
+        { Outcome: DailyOutcome.Won } won => Texts.Daily.WonWith(won.Score, won.Stars),
+        { Outcome: DailyOutcome.Lost } lost => Texts.Daily.LostWith(lost.Score),
+        _ => Texts.Daily.LeftUnfinished,
     };
 
     private void Show()
     {
         Button.Interactable = Scores.Interactable = _job?.Level != null;
-        Status.Text = _job == null || _job.Problem != null ? "Not to be had today"
-            : _job.Level == null ? "Making today's level…"
+        Status.Text = _job == null || _job.Problem != null ? Texts.Daily.NotToday
+            : _job.Level == null ? Texts.Daily.Making
             : StatusOf(DailyResults.Of(Runtime.Settings, _day));
     }
 }

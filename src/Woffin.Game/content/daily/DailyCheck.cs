@@ -19,7 +19,7 @@ public static class DailyCheck
         {
             var runtime = new Runtime(new RuntimeOptions { DataFolder = folder, Seed = DailyLevel.CheckSeed });
             GameScenes.Register(runtime);
-            PlayerLevel.Prepare(runtime.Templates, level, "Daily level", GameScenes.HomePath, resultName: null);
+            PlayerLevel.Prepare(runtime.Templates, level, Texts.Daily.Title, GameScenes.HomePath, resultName: null);
             return LevelRun.Play(runtime, PlayerLevel.Number, LevelCheck.MaxGameSeconds).Outcome == LevelRunOutcome.Won;
         }
         finally

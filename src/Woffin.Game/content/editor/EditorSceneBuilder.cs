@@ -188,14 +188,14 @@ public static class EditorSceneBuilder
         Image image = bar.Owner.Add<Image>();
         image.Color = BarColor;
         image.RaycastTarget = false;
-        Button home = UiKit.Button(bar.Owner, "Home", "Home", TopLeft, new Vector2(120f, 80f), new Vector2(200f, 104f), UiKit.Sky, editor, nameof(LevelEditor.OnHome), fontSize: 46);
+        Button home = UiKit.Button(bar.Owner, "Home", Texts.Common.Home, TopLeft, new Vector2(120f, 80f), new Vector2(200f, 104f), UiKit.Sky, editor, nameof(LevelEditor.OnHome), fontSize: 46);
         UiKit.InLandscape(home, TopLeft, new Vector2(150f, 90f));
         editor.Title = UiKit.TextField(bar.Owner, "Title", Top, new Vector2(0f, 80f), new Vector2(520f, 96f), 48f, UiKit.Gold, TitleGround, LevelName.MaxLength);
         UiKit.InLandscape(editor.Title, Top, new Vector2(0f, 220f), new Vector2(480f, 96f));
         editor.TitleEms = 456f / 48f;
         editor.Unsaved = UiKit.Text(bar.Owner, "Unsaved", "*", Top, new Vector2(290f, 80f), new Vector2(40f, 90f), 52f, UiKit.Gold, TextAlign.Center, true);
         UiKit.InLandscape(editor.Unsaved, Top, new Vector2(265f, 220f));
-        Button save = UiKit.Button(bar.Owner, "Save", "Save", TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
+        Button save = UiKit.Button(bar.Owner, "Save", Texts.Editor.Save, TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
         Shortcut(save, InputAction.Save);
         UiKit.InLandscape(save, TopRight, new Vector2(-150f, 90f));
         return home;
@@ -256,15 +256,15 @@ public static class EditorSceneBuilder
         UiKit.InLandscape(drawing, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 4f * size.Y + 3.5f * gap + 40f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
         UiKit.ReflowGrid(drawing, size, gaps);
 
-        (string Name, string Method)[] commands =
+        (string Name, string Caption, string Method)[] commands =
         {
-            ("Undo", nameof(LevelEditor.OnUndo)), ("Redo", nameof(LevelEditor.OnRedo)), ("Open", nameof(LevelEditor.OnOpen)),
-            ("New", nameof(LevelEditor.OnNew)), ("Settings", ""), ("Check", ""), ("Play", nameof(LevelEditor.OnTestPlay)),
+            ("Undo", Texts.Editor.Undo, nameof(LevelEditor.OnUndo)), ("Redo", Texts.Editor.Redo, nameof(LevelEditor.OnRedo)), ("Open", Texts.Editor.Open, nameof(LevelEditor.OnOpen)),
+            ("New", Texts.Editor.New, nameof(LevelEditor.OnNew)), ("Settings", Texts.Editor.Settings, ""), ("Check", Texts.Editor.Check, ""), ("Play", Texts.Home.Play, nameof(LevelEditor.OnTestPlay)),
         };
-        foreach ((string name, string method) in commands)
+        foreach ((string name, string caption, string method) in commands)
         {
             ColorF color = name == "Play" ? UiKit.Accent : name == "Check" ? UiKit.Leaf : ToolColor;
-            Button button = ToolButton(row.Owner, name, size, color, method.Length > 0 ? editor : null, method.Length > 0 ? method : null);
+            Button button = ToolButton(row.Owner, name, caption, size, color, method.Length > 0 ? editor : null, method.Length > 0 ? method : null);
             if (name == "Undo") Shortcut(editor.UndoButton = button, InputAction.Undo);
             if (name == "Redo") Shortcut(editor.RedoButton = button, InputAction.Redo);
             if (name == "Settings") button.Click.AddBinding(editor.Settings, nameof(EditorSettingsUi.Open));
@@ -272,23 +272,31 @@ public static class EditorSceneBuilder
         }
         foreach (EditorTool tool in Enum.GetValues<EditorTool>())
         {
-            Button button = ToolButton(drawing.Owner, tool.ToString(), size, ToolColor, null, null);
+            Button button = ToolButton(drawing.Owner, tool.ToString(), ToolCaption(tool), size, ToolColor, null, null);
             EditorToolItem item = button.Owner.Add<EditorToolItem>();
             item.Tool = tool;
             item.ChosenMark = ChosenMark(button, size);
             button.Click.AddBinding(editor, nameof(LevelEditor.OnToolSelect), item);
             editor.Tools.Add(item);
         }
-        editor.MirrorOn = ChosenMark(ToolButton(drawing.Owner, "Mirror", size, ToolColor, editor, nameof(LevelEditor.OnMirror)), size);
-        ToolButton(drawing.Owner, "Clear", size, ToolColor, editor, nameof(LevelEditor.OnClear));
+        editor.MirrorOn = ChosenMark(ToolButton(drawing.Owner, "Mirror", Texts.Editor.Mirror, size, ToolColor, editor, nameof(LevelEditor.OnMirror)), size);
+        ToolButton(drawing.Owner, "Clear", Texts.Editor.Clear, size, ToolColor, editor, nameof(LevelEditor.OnClear));
 
         editor.Hints = UiKit.Text(canvas, "Hints", "", Bottom, new Vector2(0f, -42f), new Vector2(1040f, 80f), 32f, UiKit.Paper);
         UiKit.InLandscape(editor.Hints, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 4f * size.Y + 3f * gap + 160f), new Vector2(560f, 190f));
     }
 
-    private static Button ToolButton(SceneObject row, string name, Vector2 size, ColorF color, Component? target, string? method)
+    private static string ToolCaption(EditorTool tool) => tool switch
     {
-        Button button = UiKit.Button(row, name, name, Vector2.Zero, Vector2.Zero, size, color, target, method, fontSize: 32);
+        EditorTool.Brush => Texts.Editor.Brush,
+        EditorTool.Line => Texts.Editor.Line,
+        EditorTool.Box => Texts.Editor.Box,
+        _ => Texts.Editor.Fill,
+    };
+
+    private static Button ToolButton(SceneObject row, string name, string caption, Vector2 size, ColorF color, Component? target, string? method)
+    {
+        Button button = UiKit.Button(row, name, caption, Vector2.Zero, Vector2.Zero, size, color, target, method, fontSize: 32);
         button.FocusRingInside = true;
         return button;
     }
@@ -316,7 +324,7 @@ public static class EditorSceneBuilder
                 break;
             case { Kind: LevelPieceKind.Brick, Powerup: PowerupType.None } p:
                 Swatch(slot, brick, BoardPieceLooks.BrickColor(p.Hits), Sprites.Rounded);
-                UiKit.Text(slot, "Hits", p.Hits.ToString(System.Globalization.CultureInfo.InvariantCulture), Centre, Vector2.Zero, brick, 50f, UiKit.Ink, TextAlign.Center, true);
+                UiKit.Text(slot, "Hits", Catalogue.Language.Whole(p.Hits), Centre, Vector2.Zero, brick, 50f, UiKit.Ink, TextAlign.Center, true);
                 break;
             case { Kind: LevelPieceKind.Brick } p:
                 Swatch(slot, brick, BoardPieceLooks.BrickColor(1), Sprites.Rounded);
@@ -357,7 +365,7 @@ public static class EditorSceneBuilder
         sheet.Landscape = SidePanel(0f, 1080f);
         sheet.Owner.Add<Image>().Color = UiKit.Card;
         UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 50f), new Vector2(1000f, 80f), 52f, UiKit.AccentDark, TextAlign.Center, true);
-        Button close = UiKit.Button(sheet.Owner, "Close", "Close", Top, new Vector2(0f, SheetHeight - 70f), new Vector2(320f, 96f), ToolColor, closer, closeMethod, fontSize: 44);
+        Button close = UiKit.Button(sheet.Owner, "Close", Texts.Editor.Close, Top, new Vector2(0f, SheetHeight - 70f), new Vector2(320f, 96f), ToolColor, closer, closeMethod, fontSize: 44);
         UiKit.InLandscape(close, Bottom, new Vector2(0f, -100f));
         UiKit.Screen(sheet.Owner, close);
         sheet.Owner.SetActive(false);
@@ -366,14 +374,14 @@ public static class EditorSceneBuilder
 
     private static void BuildSettings(SceneObject canvas, EditorSettingsUi ui)
     {
-        SceneObject sheet = Sheet(canvas, "Settings", "Settings", ui, nameof(EditorSettingsUi.Close));
+        SceneObject sheet = Sheet(canvas, "Settings", Texts.Editor.Settings, ui, nameof(EditorSettingsUi.Close));
         ui.Panel = sheet;
 
         (EditorSetting Setting, string Caption)[] rows =
         {
-            (EditorSetting.Type, "Goal"), (EditorSetting.Room, "Room"), (EditorSetting.Coins, "Coin chance"),
-            (EditorSetting.Powerups, "Power-up chance"), (EditorSetting.TopHit, "Top wall chance"), (EditorSetting.OwnChance, "Own power-up"),
-            (EditorSetting.Hits, "Hits a counter adds"), (EditorSetting.BombRadius, "Bomb reach"),
+            (EditorSetting.Type, Texts.Editor.Goal), (EditorSetting.Room, Texts.Editor.Room), (EditorSetting.Coins, Texts.Editor.CoinChance),
+            (EditorSetting.Powerups, Texts.Editor.PowerupChance), (EditorSetting.TopHit, Texts.Editor.TopWallChance), (EditorSetting.OwnChance, Texts.Editor.OwnPowerup),
+            (EditorSetting.Hits, Texts.Editor.CounterHits), (EditorSetting.BombRadius, Texts.Editor.BombReach),
         };
         ui.Values = new Label[rows.Length];
         for (int i = 0; i < rows.Length; i++)
@@ -403,7 +411,7 @@ public static class EditorSceneBuilder
 
     private static void BuildCheck(SceneObject canvas, LevelCheckUi ui)
     {
-        SceneObject sheet = Sheet(canvas, "Check", "Can it be won, and by whom?", ui, nameof(LevelCheckUi.Close));
+        SceneObject sheet = Sheet(canvas, "Check", Texts.Editor.CheckTitle, ui, nameof(LevelCheckUi.Close));
         ui.Panel = sheet;
 
         UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(-190f, 140f), new Vector2(620f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
@@ -429,12 +437,12 @@ public static class EditorSceneBuilder
         }
         ui.Stuck = UiKit.Text(sheet, "Stuck", "", Top, new Vector2(0f, 585f), new Vector2(1000f, 90f), 32f, UiKit.Ink);
         Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(330f, 140f), new Vector2(340f, 80f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
-        ui.RunCaption = UiKit.Text(run.Owner, "Caption", "Check again", Centre, Vector2.Zero, new Vector2(320f, 80f), 44f, UiKit.Paper, TextAlign.Center, true);
+        ui.RunCaption = UiKit.Text(run.Owner, "Caption", Texts.Editor.CheckAgain, Centre, Vector2.Zero, new Vector2(320f, 80f), 44f, UiKit.Paper, TextAlign.Center, true);
     }
 
     private static EditorConfirm BuildConfirm(SceneObject canvas)
     {
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, "Confirm", "", new Vector2(900f, 760f), out SceneObject card, out Button cancel, "Cancel");
+        SceneObject panel = HomeSceneBuilder.Modal(canvas, "Confirm", "", new Vector2(900f, 760f), out SceneObject card, out Button cancel, Texts.Common.Cancel);
         EditorConfirm confirm = panel.Add<EditorConfirm>();
         confirm.Panel = panel;
         cancel.Click.Bindings.Clear();

@@ -36,7 +36,7 @@ public static class PlayerLevelsListBuilder
     /// <summary>The card on the canvas, hidden; editor null builds the home screen's list, whose rows' and card's Share buttons the sharing card takes.</summary>
     public static PlayerLevelsList Build(SceneObject canvas, LevelEditor? editor)
     {
-        string title = editor == null ? "My levels" : "Open a level";
+        string title = editor == null ? Texts.Home.MyLevels : Texts.Editor.OpenALevel;
         SceneObject panel = HomeSceneBuilder.Modal(canvas, editor == null ? "MyLevels" : "OpenLevel", title, new Vector2(1020f, 1640f), out SceneObject card, out Button back);
         UiRect cardRect = card.Get<UiRect>()!;
         cardRect.AnchorMin = Top;
@@ -57,16 +57,16 @@ public static class PlayerLevelsListBuilder
         for (int i = 0; i < MostRows; i++) list.Rows.Add(Row(list, editor, i));
         list.NameEms = NameWidth / NameFontSize;
 
-        list.EmptyText = "No levels of your own yet.\nMake one with New level.";
+        list.EmptyText = Texts.Editor.NoLevels;
         list.Empty = UiKit.Text(card, "Empty", list.EmptyText, Top, new Vector2(0f, 500f), new Vector2(900f, 160f), 46f, UiKit.Ink);
         Pager(card, list);
 
-        Button newLevel = UiKit.Button(card, "NewLevel", "New level", Top, new Vector2(-315f, 230f), new Vector2(280f, 100f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnNewLevel), fontSize: 40);
+        Button newLevel = UiKit.Button(card, "NewLevel", Texts.Editor.NewLevel, Top, new Vector2(-315f, 230f), new Vector2(280f, 100f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnNewLevel), fontSize: 40);
         UiKit.InLandscape(newLevel, new Vector2(1f, 0f), new Vector2(-230f, 90f), new Vector2(360f, 100f));
-        Button sort = UiKit.Button(card, "Sort", "Sort: name", Top, new Vector2(0f, 230f), new Vector2(280f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnSort), fontSize: 40);
+        Button sort = UiKit.Button(card, "Sort", Texts.Editor.SortByName, Top, new Vector2(0f, 230f), new Vector2(280f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnSort), fontSize: 40);
         UiKit.InLandscape(sort, new Vector2(0f, 1f), new Vector2(190f, -100f), new Vector2(300f, 100f));
         list.SortCaption = sort.Owner.Transform.Find("Caption")!.Owner.Get<Label>()!;
-        list.UndoDelete = UiKit.Button(card, "UndoDelete", "Undo delete", Top, new Vector2(315f, 230f), new Vector2(280f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnUndoDelete), fontSize: 40);
+        list.UndoDelete = UiKit.Button(card, "UndoDelete", Texts.Editor.UndoDelete, Top, new Vector2(315f, 230f), new Vector2(280f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnUndoDelete), fontSize: 40);
         UiKit.InLandscape(list.UndoDelete, Vector2.Zero, new Vector2(230f, 90f), new Vector2(360f, 100f));
 
         UiRect backRect = back.Owner.Get<UiRect>()!;
@@ -87,15 +87,15 @@ public static class PlayerLevelsListBuilder
         row.Detail = UiKit.Text(slot.Owner, "Detail", "", Left, new Vector2(TextLeft + detailWidth * 0.5f, ButtonsY), new Vector2(detailWidth, 84f), 32f, ColorF.FromHex("#6B5848"), TextAlign.Left);
         if (editor == null)
         {
-            row.Edit = UiKit.Button(slot.Owner, "Edit", "Edit", Right, new Vector2(-85f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
-            row.Play = UiKit.Button(slot.Owner, "Play", "Play", Right, new Vector2(-255f, ButtonsY), new Vector2(160f, 0f) + ButtonHeight, UiKit.Accent, list, nameof(PlayerLevelsList.OnPlay), row, 44f);
+            row.Edit = UiKit.Button(slot.Owner, "Edit", Texts.Editor.Edit, Right, new Vector2(-85f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
+            row.Play = UiKit.Button(slot.Owner, "Play", Texts.Home.Play, Right, new Vector2(-255f, ButtonsY), new Vector2(160f, 0f) + ButtonHeight, UiKit.Accent, list, nameof(PlayerLevelsList.OnPlay), row, 44f);
             row.More = UiKit.Button(slot.Owner, "More", "…", Right, new Vector2(-405f, ButtonsY), new Vector2(100f, 0f) + ButtonHeight, UiKit.Leaf, list, nameof(PlayerLevelsList.OnMore), row, 52f);
         }
         else
         {
-            row.Edit = UiKit.Button(slot.Owner, "Open", "Open", Right, new Vector2(-85f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
-            row.Delete = UiKit.Button(slot.Owner, "Delete", "Delete", Right, new Vector2(-255f, ButtonsY), new Vector2(160f, 0f) + ButtonHeight, UiKit.AccentDark, list, nameof(PlayerLevelsList.OnDelete), row, 40f);
-            row.Duplicate = UiKit.Button(slot.Owner, "Copy", "Copy", Right, new Vector2(-425f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Leaf, list, nameof(PlayerLevelsList.OnDuplicate), row, 40f);
+            row.Edit = UiKit.Button(slot.Owner, "Open", Texts.Editor.Open, Right, new Vector2(-85f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
+            row.Delete = UiKit.Button(slot.Owner, "Delete", Texts.Editor.Delete, Right, new Vector2(-255f, ButtonsY), new Vector2(160f, 0f) + ButtonHeight, UiKit.AccentDark, list, nameof(PlayerLevelsList.OnDelete), row, 40f);
+            row.Duplicate = UiKit.Button(slot.Owner, "Copy", Texts.Editor.Copy, Right, new Vector2(-425f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Leaf, list, nameof(PlayerLevelsList.OnDuplicate), row, 40f);
         }
         return row;
     }
@@ -125,16 +125,16 @@ public static class PlayerLevelsListBuilder
     /// <summary>The card of one level, over the list: its name to rename it, its board, its state, and Watch best run, Share, Copy and Delete.</summary>
     private static void BuildLevelCard(SceneObject canvas, PlayerLevelsList list)
     {
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, "LevelCard", "", new Vector2(900f, 1380f), out SceneObject card, out Button close, "Close");
+        SceneObject panel = HomeSceneBuilder.Modal(canvas, "LevelCard", "", new Vector2(900f, 1380f), out SceneObject card, out Button close, Texts.Editor.Close);
         UiKit.InLandscape(card.Get<UiRect>()!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600f, 1000f));
         close.Click.Bindings.Clear();
         close.Click.AddBinding(list, nameof(PlayerLevelsList.OnCloseCard));
         card.Transform.Find("Heading")!.Owner.SetActive(false);
         PlayerLevelRow row = card.Add<PlayerLevelRow>();
-        row.NameField = UiKit.TextField(card, "Name", Top, new Vector2(0f, 100f), new Vector2(760f, 100f), 48f, UiKit.Ink, ColorF.FromHex("#FFE9C9"), LevelName.MaxLength, "Name the level");
+        row.NameField = UiKit.TextField(card, "Name", Top, new Vector2(0f, 100f), new Vector2(760f, 100f), 48f, UiKit.Ink, ColorF.FromHex("#FFE9C9"), LevelName.MaxLength, Texts.Editor.NameTheLevel);
         UiKit.InLandscape(row.NameField, Top, new Vector2(0f, 100f), new Vector2(1000f, 100f));
         row.Name = row.NameField.Shown!;
-        UiKit.Text(card, "NameHint", "Rename: click the name, type, Enter", Top, new Vector2(0f, 180f), new Vector2(760f, 50f), 34f, ColorF.FromHex("#6B5848"));
+        UiKit.Text(card, "NameHint", Texts.Editor.RenameHint, Top, new Vector2(0f, 180f), new Vector2(760f, 50f), 34f, ColorF.FromHex("#6B5848"));
         row.Thumbnail = Thumbnail(card, new Vector2(0f, 0f), new Vector2(400f, 280f));
         UiRect thumbnail = row.Thumbnail.Owner.Get<UiRect>()!;
         thumbnail.AnchorMin = thumbnail.AnchorMax = Top;
@@ -146,10 +146,10 @@ public static class PlayerLevelsListBuilder
         var size = new Vector2(460f, 100f);
         (string Name, string Caption, ColorF Color, string? Method)[] buttons =
         {
-            ("WatchBest", "Watch best run", UiKit.Sky, nameof(PlayerLevelsList.OnWatchBest)),
-            ("Share", "Share", UiKit.Leaf, null),
-            ("Copy", "Copy", UiKit.Leaf, nameof(PlayerLevelsList.OnDuplicate)),
-            ("Delete", "Delete", UiKit.AccentDark, nameof(PlayerLevelsList.OnDelete)),
+            ("WatchBest", Texts.Home.WatchBestRun, UiKit.Sky, nameof(PlayerLevelsList.OnWatchBest)),
+            ("Share", Texts.Editor.Share, UiKit.Leaf, null),
+            ("Copy", Texts.Editor.Copy, UiKit.Leaf, nameof(PlayerLevelsList.OnDuplicate)),
+            ("Delete", Texts.Editor.Delete, UiKit.AccentDark, nameof(PlayerLevelsList.OnDelete)),
         };
         var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)

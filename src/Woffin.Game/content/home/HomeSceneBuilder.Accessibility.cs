@@ -18,27 +18,27 @@ public static partial class HomeSceneBuilder
     /// </summary>
     private static SceneObject BuildAccessibility(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "AccessibilityPage", "Accessibility", new Vector2(900, 1980), out SceneObject card, out Button back);
+        SceneObject panel = Modal(canvas, "AccessibilityPage", Texts.Options.Accessibility, new Vector2(900, 1980), out SceneObject card, out Button back);
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 1250));
         UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 755), new Vector2(760, 1510));
         UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 405), new Vector2(1580, 810));
         UiKit.ReflowGrid(rows, AccessibilityRowSize, new Vector2(60, 30));
         var ui = panel.Add<AccessibilityOptionsUi>();
         ui.Menu = menu;
-        ui.MusicVolumeSlider = SliderRow(rows.Owner, "MusicVolume", "Music", 0, Options.MaxVolumePercent, 5, ui, nameof(AccessibilityOptionsUi.OnMusicVolumeChanged), out ui.MusicVolumeText);
-        ui.SoundsVolumeSlider = SliderRow(rows.Owner, "SoundsVolume", "Sounds", 0, Options.MaxVolumePercent, 5, ui, nameof(AccessibilityOptionsUi.OnSoundsVolumeChanged), out ui.SoundsVolumeText);
-        ui.CameraShakeToggle = UiKit.Toggle(rows.Owner, "CameraShake", "Camera shake", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnCameraShakeToggleChanged));
-        ui.HitFlashToggle = UiKit.Toggle(rows.Owner, "HitFlash", "Hit flash", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHitFlashToggleChanged));
-        ui.BrightBurstsToggle = UiKit.Toggle(rows.Owner, "BrightBursts", "Bright bursts", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnBrightBurstsToggleChanged));
-        ui.HomeIdleMotionToggle = UiKit.Toggle(rows.Owner, "HomeIdleMotion", "Home animations", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHomeIdleMotionToggleChanged));
-        ui.HighVisibilityBallToggle = UiKit.Toggle(rows.Owner, "HighVisibilityBall", "Bold ball", Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHighVisibilityBallToggleChanged));
-        ui.KeySpeedSlider = SliderRow(rows.Owner, "KeySpeed", "Key pace", SteeringFeel.MinKeySpeed, SteeringFeel.MaxKeySpeed, 10, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.KeySpeedText);
-        ui.SlowStartSlider = SliderRow(rows.Owner, "SlowStart", "Slow start", 0, SteeringFeel.MaxSlowStart, 10, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.SlowStartText);
-        ui.MouseSlider = SliderRow(rows.Owner, "MouseDrag", "Mouse drag", 0, SteeringFeel.MaxMouse, SteeringFeel.MinMouse, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.MouseText);
+        ui.MusicVolumeSlider = SliderRow(rows.Owner, "MusicVolume", Texts.Options.Music, 0, Options.MaxVolumePercent, 5, ui, nameof(AccessibilityOptionsUi.OnMusicVolumeChanged), out ui.MusicVolumeText);
+        ui.SoundsVolumeSlider = SliderRow(rows.Owner, "SoundsVolume", Texts.Options.Sounds, 0, Options.MaxVolumePercent, 5, ui, nameof(AccessibilityOptionsUi.OnSoundsVolumeChanged), out ui.SoundsVolumeText);
+        ui.CameraShakeToggle = UiKit.Toggle(rows.Owner, "CameraShake", Texts.Accessibility.CameraShake, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnCameraShakeToggleChanged));
+        ui.HitFlashToggle = UiKit.Toggle(rows.Owner, "HitFlash", Texts.Accessibility.HitFlash, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHitFlashToggleChanged));
+        ui.BrightBurstsToggle = UiKit.Toggle(rows.Owner, "BrightBursts", Texts.Accessibility.BrightBursts, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnBrightBurstsToggleChanged));
+        ui.HomeIdleMotionToggle = UiKit.Toggle(rows.Owner, "HomeIdleMotion", Texts.Accessibility.HomeAnimations, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHomeIdleMotionToggleChanged));
+        ui.HighVisibilityBallToggle = UiKit.Toggle(rows.Owner, "HighVisibilityBall", Texts.Accessibility.BoldBall, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHighVisibilityBallToggleChanged));
+        ui.KeySpeedSlider = SliderRow(rows.Owner, "KeySpeed", Texts.Accessibility.KeyPace, SteeringFeel.MinKeySpeed, SteeringFeel.MaxKeySpeed, 10, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.KeySpeedText);
+        ui.SlowStartSlider = SliderRow(rows.Owner, "SlowStart", Texts.Accessibility.SlowStart, 0, SteeringFeel.MaxSlowStart, 10, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.SlowStartText);
+        ui.MouseSlider = SliderRow(rows.Owner, "MouseDrag", Texts.Accessibility.MouseDrag, 0, SteeringFeel.MaxMouse, SteeringFeel.MinMouse, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.MouseText);
         ui.TextSizeText = TextSizeRow(rows.Owner, ui);
         SceneObject assists = BuildAssists(canvas);
         back.Owner.Get<UiRect>()!.Position = new Vector2(-200, -100);
-        UiKit.Button(card, "Assists", "Assists", new Vector2(0.5f, 1f), new Vector2(200, -100), new Vector2(360, 120), UiKit.Sky,
+        UiKit.Button(card, "Assists", Texts.Assists.Title, new Vector2(0.5f, 1f), new Vector2(200, -100), new Vector2(360, 120), UiKit.Sky,
             panel.Get<PanelSwitch>(), nameof(PanelSwitch.Open), assists.Get<UiRect>(), 52);
         assists.SetActive(false);
         return panel;
@@ -48,7 +48,7 @@ public static partial class HomeSceneBuilder
     private static Label TextSizeRow(SceneObject parent, AccessibilityOptionsUi ui)
     {
         UiRect row = UiKit.Rect(parent, "TextSize", Vector2.Zero, Vector2.Zero, AccessibilityRowSize);
-        UiKit.Text(row.Owner, "Caption", "Text size", new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(480, 110), 54, UiKit.Ink, TextAlign.Left, true).Fit = TextFit.Wrap;
+        UiKit.Text(row.Owner, "Caption", Texts.Accessibility.TextSize, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(480, 110), 54, UiKit.Ink, TextAlign.Left, true).Fit = TextFit.Wrap;
         Button button = UiKit.Button(row.Owner, "Size", "100 %", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, 100), UiKit.Sky,
             ui, nameof(AccessibilityOptionsUi.OnTextSizeClick), null, 48);
         return button.Owner.Transform.Find("Caption")!.Owner.Get<Label>()!;
@@ -76,7 +76,7 @@ public static partial class HomeSceneBuilder
         knob.RaycastTarget = false;
         slider.Fill = fillRect;
         slider.Knob = knob.Owner.Get<UiRect>();
-        percent = UiKit.Text(row.Owner, "Percent", "100 %", new Vector2(1, 0.5f), new Vector2(-72, 0), new Vector2(144, 110), 40, UiKit.Ink, TextAlign.Right);
+        percent = UiKit.Text(row.Owner, "Percent", "", new Vector2(1, 0.5f), new Vector2(-72, 0), new Vector2(144, 110), 40, UiKit.Ink, TextAlign.Right);
         return slider;
     }
 }
@@ -92,25 +92,25 @@ public static partial class HomeSceneBuilder
     /// </summary>
     private static SceneObject BuildAssists(SceneObject canvas)
     {
-        SceneObject panel = Modal(canvas, "AssistsPage", "Assists", new Vector2(900, 1060), out SceneObject card, out _);
+        SceneObject panel = Modal(canvas, "AssistsPage", Texts.Assists.Title, new Vector2(900, 1060), out SceneObject card, out _);
         UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 210), new Vector2(760, 420));
         UiKit.ReflowGrid(rows, AccessibilityRowSize, new Vector2(60, 30));
         var ui = panel.Add<AssistsUi>();
         ui.ChoiceColor = UiKit.Sky;
         ui.ChosenColor = UiKit.AccentDark;
         UiRect speed = UiKit.Rect(rows.Owner, "GameSpeed", Vector2.Zero, Vector2.Zero, AccessibilityRowSize);
-        UiKit.Text(speed.Owner, "Caption", "Game speed", new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(280, 110), 42, UiKit.Ink, TextAlign.Left, true);
+        UiKit.Text(speed.Owner, "Caption", Texts.Assists.GameSpeed, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(280, 110), 42, UiKit.Ink, TextAlign.Left, true);
         for (int i = 0; i < Assists.GameSpeeds.Length; i++)
         {
             int percent = Assists.GameSpeeds[i];
-            Button choice = UiKit.Button(speed.Owner, "Speed" + percent, percent + " %", new Vector2(1, 0.5f), new Vector2(-65 - (Assists.GameSpeeds.Length - 1 - i) * 165, 0), SpeedChoiceSize, UiKit.Sky,
+            Button choice = UiKit.Button(speed.Owner, "Speed" + percent, Catalogue.Language.Percent(percent), new Vector2(1, 0.5f), new Vector2(-65 - (Assists.GameSpeeds.Length - 1 - i) * 165, 0), SpeedChoiceSize, UiKit.Sky,
                 null, null, null, 40);
             choice.Click.AddBinding(ui, nameof(AssistsUi.OnGameSpeedClick), choice);
             ui.SpeedChoices.Add(choice);
         }
-        ui.WideBackToggle = UiKit.Toggle(rows.Owner, "WideBack", "Wide back", Vector2.Zero, Vector2.Zero, ui, nameof(AssistsUi.OnWideBackChanged));
-        ui.LongAimToggle = UiKit.Toggle(rows.Owner, "LongAim", "Long aim line", Vector2.Zero, Vector2.Zero, ui, nameof(AssistsUi.OnLongAimChanged));
-        UiKit.Text(card, "Note", "Runs played with assists rank\non a leaderboard of their own.", Top, new Vector2(0, 240 + 420 + 100), new Vector2(780, 120), 40, UiKit.Ink);
+        ui.WideBackToggle = UiKit.Toggle(rows.Owner, "WideBack", Texts.Assists.WideBack, Vector2.Zero, Vector2.Zero, ui, nameof(AssistsUi.OnWideBackChanged));
+        ui.LongAimToggle = UiKit.Toggle(rows.Owner, "LongAim", Texts.Assists.LongAim, Vector2.Zero, Vector2.Zero, ui, nameof(AssistsUi.OnLongAimChanged));
+        UiKit.Text(card, "Note", Texts.Assists.Note, Top, new Vector2(0, 240 + 420 + 100), new Vector2(780, 120), 40, UiKit.Ink);
         return panel;
     }
 }

@@ -16,7 +16,7 @@ public static partial class HomeSceneBuilder
     /// </summary>
     private static ChallengesScreen BuildChallenges(SceneObject canvas)
     {
-        SceneObject panel = Modal(canvas, "Challenges", "Challenges", new Vector2(1000, 1640), out SceneObject card, out _);
+        SceneObject panel = Modal(canvas, "Challenges", Texts.Medals.Challenges, new Vector2(1000, 1640), out SceneObject card, out _);
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1900, 1000));
         var screen = panel.Add<ChallengesScreen>();
         screen.StarSprite = Sprites.Star;

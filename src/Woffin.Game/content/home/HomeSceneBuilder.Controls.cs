@@ -42,12 +42,12 @@ public static partial class HomeSceneBuilder
     /// </summary>
     private static SceneObject BuildControls(SceneObject canvas, ActionMap map)
     {
-        SceneObject panel = Modal(canvas, "ControlsPage", "Controls", new Vector2(1080, 1600), out SceneObject card, out Button back);
+        SceneObject panel = Modal(canvas, "ControlsPage", Texts.Options.Controls, new Vector2(1080, 1600), out SceneObject card, out Button back);
         var page = panel.Add<ControlsPage>();
         float keysLeft = -ControlsRowWidth * 0.5f + 240, padLeft = -ControlsRowWidth * 0.5f + 570;
-        UiRect keysHeading = UiKit.Text(card, "KeysHeading", "Keys and mouse", Top, new Vector2(keysLeft + 170, 195), new Vector2(340, 60), 38, UiKit.AccentDark, TextAlign.Left, true).Owner.Get<UiRect>()!;
+        UiRect keysHeading = UiKit.Text(card, "KeysHeading", Texts.Controls.KeysHeading, Top, new Vector2(keysLeft + 170, 195), new Vector2(340, 60), 38, UiKit.AccentDark, TextAlign.Left, true).Owner.Get<UiRect>()!;
         UiKit.InLandscape(keysHeading, Top, new Vector2(keysLeft + 170 - ControlsColumnOffset, 195));
-        UiRect padHeading = UiKit.Text(card, "PadHeading", "Gamepad", Top, new Vector2(padLeft + 140, 195), new Vector2(280, 60), 38, UiKit.AccentDark, TextAlign.Left, true).Owner.Get<UiRect>()!;
+        UiRect padHeading = UiKit.Text(card, "PadHeading", Texts.Controls.PadHeading, Top, new Vector2(padLeft + 140, 195), new Vector2(280, 60), 38, UiKit.AccentDark, TextAlign.Left, true).Owner.Get<UiRect>()!;
         UiKit.InLandscape(padHeading, Top, new Vector2(padLeft + 140 - ControlsColumnOffset, 195));
 
         var rows = new List<(InputAction Action, string Keys, string Pad, float Height, float LandscapeHeight)>();
@@ -84,7 +84,7 @@ public static partial class HomeSceneBuilder
             ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 400, KeysCellWidth, height, page);
             cells.Add(keysCell);
             cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 720, PadCellWidth, height, page));
-            UiKit.Button(row.Owner, "Reset", "Reset", new Vector2(0, 0.5f), new Vector2(938, 0), new Vector2(115, height - 8), ColorF.FromHex("#8C7B6B"),
+            UiKit.Button(row.Owner, "Reset", Texts.Controls.Reset, new Vector2(0, 0.5f), new Vector2(938, 0), new Vector2(115, height - 8), ColorF.FromHex("#8C7B6B"),
                 page, nameof(ControlsPage.OnResetClick), keysCell, 32).FocusRingInside = true;
             AsTallAsRow(row.Owner.Transform.Find("Reset")!.Owner.Get<UiRect>()!, 8f);
             y += height;
@@ -92,12 +92,12 @@ public static partial class HomeSceneBuilder
         }
         page.Cells = cells.ToArray();
         landscapeBottom = Math.Max(landscapeBottom, landscapeY);
-        UiRect pointer = UiKit.Text(card, "Pointer", "With the mouse, press and drag on the board\nto steer and aim; let go to launch.", Top, new Vector2(0, y + 70), new Vector2(900, 100), 36, UiKit.Ink).Owner.Get<UiRect>()!;
+        UiRect pointer = UiKit.Text(card, "Pointer", Texts.Controls.Pointer, Top, new Vector2(0, y + 70), new Vector2(900, 100), 36, UiKit.Ink).Owner.Get<UiRect>()!;
         UiKit.InLandscape(pointer, Top, new Vector2(-ControlsColumnOffset, landscapeBottom + 100));
         UiRect backRect = back.Owner.Get<UiRect>()!;
         backRect.Position = backRect.Position with { X = 200 };
         UiKit.InLandscape(backRect, backRect.AnchorMin, backRect.Position with { X = ControlsColumnOffset });
-        UiRect resetAll = UiKit.Button(card, "ResetAll", "Reset all", backRect.AnchorMin, backRect.Position with { X = -200 }, new Vector2(360, 120), UiKit.Sky,
+        UiRect resetAll = UiKit.Button(card, "ResetAll", Texts.Controls.ResetAll, backRect.AnchorMin, backRect.Position with { X = -200 }, new Vector2(360, 120), UiKit.Sky,
             page, nameof(ControlsPage.OnResetAllClick), null, 52).Owner.Get<UiRect>()!;
         UiKit.InLandscape(resetAll, backRect.AnchorMin, backRect.Position with { X = ControlsColumnOffset - 400 });
         card.Get<UiRect>()!.Size = new Vector2(1080, y + 340);
@@ -133,7 +133,7 @@ public static partial class HomeSceneBuilder
         card.Get<UiRect>()!.ShrinkToFit = true;
         page.CaptureText = UiKit.Text(card, "Prompt", "", Top, new Vector2(0, 150), new Vector2(800, 160), 52, UiKit.Ink, TextAlign.Center, true);
         page.CaptureText.Fit = TextFit.Wrap;
-        Button cancel = UiKit.Button(card, "Cancel", "Cancel", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"),
+        Button cancel = UiKit.Button(card, "Cancel", Texts.Common.Cancel, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"),
             page, nameof(ControlsPage.OnCaptureCancelClick), null, 52);
         UiKit.Screen(shade.Owner, null, cancel);
         page.Capture = shade.Owner;
@@ -143,12 +143,12 @@ public static partial class HomeSceneBuilder
     /// <summary>The screen that asks before a control moves from another action: Swap, or Cancel (its back).</summary>
     private static void BuildControlConflict(SceneObject canvas, ControlsPage page)
     {
-        SceneObject panel = Modal(canvas, "ControlConflict", "", new Vector2(900, 560), out SceneObject card, out Button cancel, "Cancel");
+        SceneObject panel = Modal(canvas, "ControlConflict", "", new Vector2(900, 560), out SceneObject card, out Button cancel, Texts.Common.Cancel);
         page.ConflictText = UiKit.Text(card, "Question", "", Top, new Vector2(0, 150), new Vector2(800, 160), 48, UiKit.Ink, TextAlign.Center, true);
         page.ConflictText.Fit = TextFit.Wrap;
         UiRect cancelRect = cancel.Owner.Get<UiRect>()!;
         cancelRect.Position = cancelRect.Position with { X = 200 };
-        UiKit.Button(card, "Swap", "Swap", cancelRect.AnchorMin, cancelRect.Position with { X = -200 }, new Vector2(360, 120), UiKit.Accent,
+        UiKit.Button(card, "Swap", Texts.Controls.Swap, cancelRect.AnchorMin, cancelRect.Position with { X = -200 }, new Vector2(360, 120), UiKit.Accent,
             page, nameof(ControlsPage.OnSwapClick), null, 52);
         page.Conflict = panel;
         panel.SetActive(false);

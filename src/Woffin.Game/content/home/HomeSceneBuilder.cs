@@ -55,29 +55,30 @@ public static partial class HomeSceneBuilder
         BuildBackdrop(canvas.Owner, idle);
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
         idle.Menu = UiKit.Screen(main);
-        UiKit.InLandscape(UiKit.Text(main, "Title", "Woffin", Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true), Beside, new Vector2(0, 490));
-        UiKit.InLandscape(UiKit.Text(main, "Tagline", "One good dog. One bouncy ball. A lot of bricks.", Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink), Beside, new Vector2(0, 660));
+        UiKit.InLandscape(UiKit.Text(main, "Title", Texts.Home.Title, Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true), Beside, new Vector2(0, 490));
+        UiKit.InLandscape(UiKit.Text(main, "Tagline", Texts.Home.Tagline, Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink), Beside, new Vector2(0, 660));
         main.Transform.Find("Tagline")!.Owner.Get<Label>()!.Fit = TextFit.Wrap;
         UiKit.InLandscape(BuildMascot(main, new Vector2(0, 700), idle), Beside, new Vector2(0, 930));
         menu.CoinsText = CoinBadge(canvas.Owner, new Vector2(1, 0), new Vector2(-190, 90));
 
         SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation);
         ChallengesScreen challenges = BuildChallenges(canvas.Owner);
-        Button toChallenges = UiKit.Button(chapters.Transform.Find("Card")!.Owner, "Challenges", "Challenges", Top, new Vector2(0, 1320), new Vector2(480, 110), UiKit.AccentDark, challenges, nameof(ChallengesScreen.Show), fontSize: 50);
+        Button toChallenges = UiKit.Button(chapters.Transform.Find("Card")!.Owner, "Challenges", Texts.Medals.Challenges, Top, new Vector2(0, 1320), new Vector2(480, 110), UiKit.AccentDark, challenges, nameof(ChallengesScreen.Show), fontSize: 50);
         UiKit.InLandscape(toChallenges, new Vector2(0.5f, 1f), new Vector2(-600, -100));
         SceneObject training = BuildTraining(canvas.Owner);
         SceneObject options = BuildOptions(canvas.Owner, menu);
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
         SceneObject controlsRow = UiKit.Rect(options.Transform.Find("Card")!.Find("Rows")!.Owner, "ControlsRow", Vector2.Zero, Vector2.Zero, Vector2.One).Owner;
         SceneObject accessibility = BuildAccessibility(canvas.Owner, menu);
-        UiKit.Button(controlsRow, "Controls", "Controls", Centre, new Vector2(-205, 0), new Vector2(350, 110), UiKit.Sky,
+        SceneObject language = BuildLanguage(canvas.Owner, logic, options);
+        UiKit.Button(controlsRow, "Controls", Texts.Options.Controls, Centre, new Vector2(-205, 0), new Vector2(350, 110), UiKit.Sky,
             options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 44);
-        UiKit.Button(controlsRow, "Accessibility", "Accessibility", Centre, new Vector2(205, 0), new Vector2(350, 110), UiKit.Sky,
+        UiKit.Button(controlsRow, "Accessibility", Texts.Options.Accessibility, Centre, new Vector2(205, 0), new Vector2(350, 110), UiKit.Sky,
             options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), accessibility.Get<UiRect>(), 44);
         SharedLevelsScreen shared = OnlineScreensBuilder.BuildSharedLevels(canvas.Owner);
         LeaderboardScreen leaderboard = OnlineScreensBuilder.BuildLeaderboard(canvas.Owner);
         shared.Leaderboard = leaderboard;
-        UiKit.Button(confirmation.Owner.Transform.Find("Card")!.Find("Buttons")!.Owner, "Leaderboard", "Leaderboard", Top, new Vector2(0, ConfirmButtonHeight * 2.5f + 2 * ConfirmButtonGap), new Vector2(480, ConfirmButtonHeight),
+        UiKit.Button(confirmation.Owner.Transform.Find("Card")!.Find("Buttons")!.Owner, "Leaderboard", Texts.Home.Leaderboard, Top, new Vector2(0, ConfirmButtonHeight * 2.5f + 2 * ConfirmButtonGap), new Vector2(480, ConfirmButtonHeight),
             UiKit.Leaf, leaderboard, nameof(LeaderboardScreen.ShowConfirmedLevel), confirmation, 50);
         PlayerLevelsList myLevels = PlayerLevelsListBuilder.Build(canvas.Owner, null);
         OnlineScreensBuilder.BuildShareCard(canvas.Owner, myLevels);
@@ -92,14 +93,14 @@ public static partial class HomeSceneBuilder
         challengesReturn.Challenges = challenges;
         UiRect buttons = UiKit.Rect(main, "Buttons", Top, new Vector2(0, 1365), new Vector2(620, 980));
         UiKit.InLandscape(buttons, Beside with { X = 1f - Beside.X }, new Vector2(0, 720));
-        UiKit.Button(buttons.Owner, "Play", "Play", Top, new Vector2(0, 85), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
-        UiKit.Button(buttons.Owner, "Chapters", "Chapters", Top, new Vector2(0, 275), new Vector2(560, 130), UiKit.Sky, opener, nameof(PanelSwitch.Open), chapters.Get<UiRect>());
+        UiKit.Button(buttons.Owner, "Play", Texts.Home.Play, Top, new Vector2(0, 85), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
+        UiKit.Button(buttons.Owner, "Chapters", Texts.Home.Chapters, Top, new Vector2(0, 275), new Vector2(560, 130), UiKit.Sky, opener, nameof(PanelSwitch.Open), chapters.Get<UiRect>());
         BuildDailyButton(buttons.Owner, new Vector2(0, 435), leaderboard);
-        UiKit.Button(buttons.Owner, "MyLevels", "My levels", Top, new Vector2(-155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show), fontSize: 38);
-        UiKit.Button(buttons.Owner, "SharedLevels", "Shared levels", Top, new Vector2(155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), shared, nameof(SharedLevelsScreen.Show), fontSize: 38);
-        UiKit.Button(buttons.Owner, "Training", "Training", Top, new Vector2(-155, 595), new Vector2(280, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>(), fontSize: 44);
-        UiKit.Button(buttons.Owner, "Options", "Options", Top, new Vector2(155, 595), new Vector2(280, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>(), fontSize: 44);
-        UiKit.Button(buttons.Owner, "Quit", "Quit", Top, new Vector2(0, 925), new Vector2(620, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
+        UiKit.Button(buttons.Owner, "MyLevels", Texts.Home.MyLevels, Top, new Vector2(-155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show), fontSize: 38);
+        UiKit.Button(buttons.Owner, "SharedLevels", Texts.Home.SharedLevels, Top, new Vector2(155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), shared, nameof(SharedLevelsScreen.Show), fontSize: 38);
+        UiKit.Button(buttons.Owner, "Training", Texts.Training.Title, Top, new Vector2(-155, 595), new Vector2(280, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>(), fontSize: 44);
+        UiKit.Button(buttons.Owner, "Options", Texts.Options.Title, Top, new Vector2(155, 595), new Vector2(280, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>(), fontSize: 44);
+        UiKit.Button(buttons.Owner, "Quit", Texts.Home.Quit, Top, new Vector2(0, 925), new Vector2(620, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
 
         menu.RateWindow = rate;
 
@@ -108,6 +109,7 @@ public static partial class HomeSceneBuilder
         options.SetActive(false);
         controls.SetActive(false);
         accessibility.SetActive(false);
+        language.SetActive(false);
         rate.SetActive(false);
         notice.SetActive(false);
         confirmation.Owner.SetActive(false);
@@ -122,8 +124,8 @@ public static partial class HomeSceneBuilder
         button.Click.AddBinding(daily, nameof(DailyButton.OnPlayClick));
         daily.Button = button;
         daily.Leaderboard = leaderboard;
-        daily.Scores = UiKit.Button(parent, "DailyScores", "Scores", Top, position + new Vector2(240, 0), new Vector2(140, 130), UiKit.Leaf, daily, nameof(DailyButton.OnScoresClick), fontSize: 34);
-        daily.Heading = UiKit.Text(button.Owner, "Heading", "Daily level", Top, new Vector2(0, 40), new Vector2(size.X - 30, 54), 44, UiKit.Paper, TextAlign.Center, true);
+        daily.Scores = UiKit.Button(parent, "DailyScores", Texts.Online.Scores, Top, position + new Vector2(240, 0), new Vector2(140, 130), UiKit.Leaf, daily, nameof(DailyButton.OnScoresClick), fontSize: 34);
+        daily.Heading = UiKit.Text(button.Owner, "Heading", Texts.Daily.Title, Top, new Vector2(0, 40), new Vector2(size.X - 30, 54), 44, UiKit.Paper, TextAlign.Center, true);
         daily.Status = UiKit.Text(button.Owner, "Status", "", Top, new Vector2(0, 92), new Vector2(size.X - 30, 46), 38, UiKit.Paper);
     }
 
@@ -194,14 +196,14 @@ public static partial class HomeSceneBuilder
     /// A modal screen: a shade over the menu and a card in the middle with a title and a back
     /// button, which the back action presses. The card shrinks to fit a canvas smaller than it.
     /// </summary>
-    internal static SceneObject Modal(SceneObject canvas, string name, string title, Vector2 cardSize, out SceneObject card, out Button back, string backCaption = "Back")
+    internal static SceneObject Modal(SceneObject canvas, string name, string title, Vector2 cardSize, out SceneObject card, out Button back, string? backCaption = null)
     {
         Image shade = UiKit.Shade(canvas, name);
         var closer = shade.Owner.Add<PanelSwitch>();
         card = UiKit.Panel(shade.Owner, "Card", Centre, Vector2.Zero, cardSize, UiKit.Paper).Owner;
         card.Get<UiRect>()!.ShrinkToFit = true;
         UiKit.Text(card, "Heading", title, Top, new Vector2(0, 90), new Vector2(cardSize.X - 200, 110), 76, UiKit.AccentDark, TextAlign.Center, true);
-        back = UiKit.Button(card, "Back", backCaption, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"), closer, nameof(PanelSwitch.Close), shade.Owner.Get<UiRect>(), 52);
+        back = UiKit.Button(card, "Back", backCaption ?? Texts.Common.Back, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"), closer, nameof(PanelSwitch.Close), shade.Owner.Get<UiRect>(), 52);
         UiKit.Screen(shade.Owner, back);
         return shade.Owner;
     }
@@ -256,7 +258,7 @@ public static partial class HomeSceneBuilder
             controller.Levels.Add(slot);
         }
 
-        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1480), out SceneObject confirmCard, out Button cancel, "Cancel");
+        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1480), out SceneObject confirmCard, out Button cancel, Texts.Common.Cancel);
         UiKit.InLandscape(confirmCard.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1400, 1020));
         confirmation = confirm.Add<PlayConfirmation>();
         confirmation.LevelLoadResolver = resolver;
@@ -265,9 +267,9 @@ public static partial class HomeSceneBuilder
         UiKit.InLandscape(stats, Top, new Vector2(-300, 400));
         confirmation.Stars = new SceneObject[3];
         for (int s = 0; s < 3; s++) confirmation.Stars[s] = UiKit.Icon(stats.Owner, "Star" + s, Sprites.Star, Top, new Vector2(-110 + s * 110, 55), 90, UiKit.Gold).Owner;
-        UiKit.Text(stats.Owner, "ScoreCaption", "Best score", Top, new Vector2(0, 150), new Vector2(700, 60), 44, UiKit.Ink);
+        UiKit.Text(stats.Owner, "ScoreCaption", Texts.Home.BestScore, Top, new Vector2(0, 150), new Vector2(700, 60), 44, UiKit.Ink);
         confirmation.Scores = UiKit.Text(stats.Owner, "Score", "0", Top, new Vector2(0, 210), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
-        UiKit.Text(stats.Owner, "TimeCaption", "Best time", Top, new Vector2(0, 290), new Vector2(700, 60), 44, UiKit.Ink);
+        UiKit.Text(stats.Owner, "TimeCaption", Texts.Home.BestTime, Top, new Vector2(0, 290), new Vector2(700, 60), 44, UiKit.Ink);
         confirmation.Time = UiKit.Text(stats.Owner, "Time", "00:00", Top, new Vector2(0, 350), new Vector2(700, 80), 66, UiKit.AccentDark, TextAlign.Center, true);
         confirmation.Medals = UiKit.Text(stats.Owner, "Medals", "", Top, new Vector2(0, 455), new Vector2(700, 110), 38, UiKit.Ink);
 
@@ -279,9 +281,9 @@ public static partial class HomeSceneBuilder
         ShippedLevelCopy copy = confirm.Add<ShippedLevelCopy>();
         copy.Panel = confirmation;
         copy.LevelsFolder = LevelTemplates.Folder;
-        UiKit.Button(buttons.Owner, "CopyToMyLevels", "Copy to My levels", Top, new Vector2(0, ConfirmButtonHeight * 1.5f + ConfirmButtonGap), buttonSize, UiKit.Sky, copy, nameof(ShippedLevelCopy.OnCopyClick), fontSize: 46);
-        confirmation.WatchBest = UiKit.Button(buttons.Owner, "WatchBest", "Watch best run", Top, new Vector2(0, ConfirmButtonHeight * 0.5f), buttonSize, UiKit.Sky, confirmation, nameof(PlayConfirmation.OnWatchBestClick), fontSize: 50).Owner;
-        Button play = UiKit.Button(buttons.Owner, "Play", "Play", Top, new Vector2(0, ConfirmButtonHeight * 3.5f + 3 * ConfirmButtonGap), buttonSize, UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
+        UiKit.Button(buttons.Owner, "CopyToMyLevels", Texts.Editor.CopyToMyLevels, Top, new Vector2(0, ConfirmButtonHeight * 1.5f + ConfirmButtonGap), buttonSize, UiKit.Sky, copy, nameof(ShippedLevelCopy.OnCopyClick), fontSize: 46);
+        confirmation.WatchBest = UiKit.Button(buttons.Owner, "WatchBest", Texts.Home.WatchBestRun, Top, new Vector2(0, ConfirmButtonHeight * 0.5f), buttonSize, UiKit.Sky, confirmation, nameof(PlayConfirmation.OnWatchBestClick), fontSize: 50).Owner;
+        Button play = UiKit.Button(buttons.Owner, "Play", Texts.Home.Play, Top, new Vector2(0, ConfirmButtonHeight * 3.5f + 3 * ConfirmButtonGap), buttonSize, UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
         confirm.Get<UiScreen>()!.FirstFocus = play;
         UiRect cancelRect = cancel.Owner.Get<UiRect>()!;
         cancelRect.Size = buttonSize;
@@ -293,14 +295,11 @@ public static partial class HomeSceneBuilder
         return panel;
     }
 
-    private static readonly (PowerupType Type, string Name)[] TrainingEntries =
+    private static readonly PowerupType[] TrainingEntries =
     {
-        (PowerupType.PlayerSizeUp, "Longer Player"), (PowerupType.PlayerSizeDown, "Shorter Player"),
-        (PowerupType.BallSpeedUp, "Faster Ball"), (PowerupType.BallSpeedDown, "Slower Ball"),
-        (PowerupType.MultiBall, "Multiply Balls"), (PowerupType.Magnet, "Magnet"),
-        (PowerupType.ProtectionWall, "Shield"), (PowerupType.PowerBall, "Powerball"),
-        (PowerupType.BallSizeUp, "Bigger Ball"), (PowerupType.PlayerSpeedUp, "Faster Player"),
-        (PowerupType.PlayerSpeedDown, "Slower Player"),
+        PowerupType.PlayerSizeUp, PowerupType.PlayerSizeDown, PowerupType.BallSpeedUp, PowerupType.BallSpeedDown,
+        PowerupType.MultiBall, PowerupType.Magnet, PowerupType.ProtectionWall, PowerupType.PowerBall,
+        PowerupType.BallSizeUp, PowerupType.PlayerSpeedUp, PowerupType.PlayerSpeedDown,
     };
 
     /// <summary>A training row's height: a button as tall as any; the rows sit 8 apart, their focus ring inside them.</summary>
@@ -308,7 +307,7 @@ public static partial class HomeSceneBuilder
 
     private static SceneObject BuildTraining(SceneObject canvas)
     {
-        SceneObject panel = Modal(canvas, "Training", "Training", new Vector2(1020, 1780), out SceneObject card, out Button back);
+        SceneObject panel = Modal(canvas, "Training", Texts.Training.Title, new Vector2(1020, 1780), out SceneObject card, out Button back);
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2100, 1300));
         UiRect heading = card.Transform.Find("Heading")!.Owner.Get<UiRect>()!;
         UiKit.InLandscape(heading, Top, heading.Position, heading.Size);
@@ -322,13 +321,13 @@ public static partial class HomeSceneBuilder
         UiRect list = UiKit.Rect(card, "Powerups", Top, new Vector2(0, 180 + 11 * rowStep * 0.5f), new Vector2(940, 11 * rowStep));
         UiKit.InLandscape(list, Top, new Vector2(-520, list.Position.Y));
         training.PowerupsParent = list.Transform;
-        foreach ((PowerupType type, string name) in TrainingEntries)
+        foreach (PowerupType type in TrainingEntries)
         {
+            string name = PowerupWords.NameOf(type);
             int i = training.PowerupsParent.ChildCount;
             Image row = UiKit.Panel(list.Owner, type.ToString(), Top, new Vector2(0, TrainingRowHeight * 0.5f + i * rowStep), new Vector2(940, TrainingRowHeight), i % 2 == 0 ? ColorF.FromHex("#FFE9C9") : ColorF.FromHex("#FFF1DC"));
             var entry = row.Owner.Add<TrainingPowerup>();
             entry.Type = type;
-            entry.Name = name;
             UiKit.Icon(row.Owner, "Badge", Sprites.Circle, new Vector2(0, 0.5f), new Vector2(60, 0), 64, PowerupLooks.BadgeColor(type));
             entry.Icon = UiKit.Icon(row.Owner, "Icon", PowerupLooks.Icon(type), new Vector2(0, 0.5f), new Vector2(60, 0), 44, PowerupLooks.IconColor(type));
             UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(266, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true);
@@ -354,7 +353,7 @@ public static partial class HomeSceneBuilder
         UiKit.InLandscape(training.UpgradeButton, Top, new Vector2(520, 620));
         UiRect backRect = back.Owner.Get<UiRect>()!;
         UiKit.InLandscape(backRect, backRect.AnchorMin, backRect.Position with { X = 520 });
-        UiKit.Text(training.UpgradeButton.Owner, "Caption", "Upgrade", new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(300, 110), 54, UiKit.Paper, TextAlign.Center, true);
+        UiKit.Text(training.UpgradeButton.Owner, "Caption", Texts.Training.Upgrade, new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(300, 110), 54, UiKit.Paper, TextAlign.Center, true);
         UiKit.Icon(training.UpgradeButton.Owner, "Coin", Sprites.Coin, new Vector2(0.5f, 0.5f), new Vector2(110, 0), 60, UiKit.Gold);
         training.UpgradePrice = UiKit.Text(training.UpgradeButton.Owner, "Price", "", new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(120, 100), 50, UiKit.Paper, TextAlign.Left, true);
         return panel;
@@ -367,26 +366,54 @@ public static partial class HomeSceneBuilder
     /// </summary>
     private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "Options", "Options", new Vector2(900, 1500), out SceneObject card, out _);
+        SceneObject panel = Modal(canvas, "Options", Texts.Options.Title, new Vector2(900, 1650), out SceneObject card, out _);
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 1000));
-        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 510), new Vector2(760, 1020));
+        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 585), new Vector2(760, 1170));
         UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 285), new Vector2(1580, 570));
         UiKit.ReflowGrid(rows, new Vector2(760, 120), new Vector2(60, 30));
         var ui = panel.Add<OptionsUi>();
         ui.Menu = menu;
-        ui.MusicToggle = UiKit.Toggle(rows.Owner, "Music", "Music", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnMusicToggleChanged));
-        ui.SoundsToggle = UiKit.Toggle(rows.Owner, "Sounds", "Sounds", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnSoundsToggleChanged));
-        ui.CameraSwayToggle = UiKit.Toggle(rows.Owner, "CameraSway", "Camera sway", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
-        ui.ShadowsToggle = UiKit.Toggle(rows.Owner, "Shadows", "Shadows", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnShadowsToggleChanged));
-        ui.FullScreenToggle = UiKit.Toggle(rows.Owner, "FullScreen", "Full screen", Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnFullScreenToggleChanged));
-        ui.AntialiasingText = UiKit.Button(rows.Owner, "Antialiasing", "Anti-aliasing", Vector2.Zero, Vector2.Zero, new Vector2(760, 110), UiKit.Sky, ui, nameof(OptionsUi.OnAntialiasingClicked), fontSize: 52).Owner.GetInChildren<Label>();
+        ui.MusicToggle = UiKit.Toggle(rows.Owner, "Music", Texts.Options.Music, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnMusicToggleChanged));
+        ui.SoundsToggle = UiKit.Toggle(rows.Owner, "Sounds", Texts.Options.Sounds, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnSoundsToggleChanged));
+        ui.CameraSwayToggle = UiKit.Toggle(rows.Owner, "CameraSway", Texts.Options.CameraSway, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
+        ui.ShadowsToggle = UiKit.Toggle(rows.Owner, "Shadows", Texts.Options.Shadows, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnShadowsToggleChanged));
+        ui.FullScreenToggle = UiKit.Toggle(rows.Owner, "FullScreen", Texts.Options.FullScreen, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnFullScreenToggleChanged));
+        ui.AntialiasingText = UiKit.Button(rows.Owner, "Antialiasing", Texts.Options.AntialiasingOff, Vector2.Zero, Vector2.Zero, new Vector2(760, 110), UiKit.Sky, ui, nameof(OptionsUi.OnAntialiasingClicked), fontSize: 52).Owner.GetInChildren<Label>();
+        return panel;
+    }
+
+    /// <summary>
+    /// The language page and the Options row that opens it: a button per language, named in its
+    /// own language, one column on a portrait canvas and three on a landscape one.
+    /// </summary>
+    private static SceneObject BuildLanguage(SceneObject canvas, SceneObject logic, SceneObject options)
+    {
+        SceneObject panel = Modal(canvas, "LanguagePage", Texts.Options.Language, new Vector2(900, 1300), out SceneObject card, out _);
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 760));
+        var ui = logic.Add<LanguageUi>();
+        ui.OptionsPanel = options;
+        ui.Page = panel;
+        ui.HomeScene = new SceneReference(GameScenes.HomePath);
+        UiRect grid = UiKit.Rect(card, "Languages", Top, new Vector2(0, 220 + 410), new Vector2(640, 820));
+        UiKit.InLandscape(grid, Top, new Vector2(0, 220 + 130), new Vector2(1640, 260));
+        UiKit.ReflowGrid(grid, new Vector2(500, 110), new Vector2(60, 30));
+        foreach (Language language in Languages.All)
+        {
+            Button button = UiKit.Button(grid.Owner, language.Code, Catalogue.OwnName(language), Vector2.Zero, Vector2.Zero, new Vector2(500, 110),
+                language == Catalogue.Language ? UiKit.Accent : UiKit.Sky, null, null, fontSize: 48);
+            LanguageOption option = button.Owner.Add<LanguageOption>();
+            option.Code = language.Code;
+            button.Click.AddBinding(ui, nameof(LanguageUi.OnLanguageClick), option);
+        }
+        UiKit.Button(options.Transform.Find("Card")!.Find("Rows")!.Owner, "Language", Texts.Options.LanguageIs(Catalogue.OwnName(Catalogue.Language)), Vector2.Zero, Vector2.Zero,
+            new Vector2(760, 110), UiKit.Sky, options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), panel.Get<UiRect>(), 52);
         return panel;
     }
 
     /// <summary>The card that tells the player why the level file they named could not be opened.</summary>
     private static SceneObject BuildNotice(SceneObject canvas, SceneObject logic)
     {
-        SceneObject panel = Modal(canvas, "Notice", "Oops!", new Vector2(940, 760), out SceneObject card, out _, "OK");
+        SceneObject panel = Modal(canvas, "Notice", Texts.Notice.Title, new Vector2(940, 760), out SceneObject card, out _, Texts.Common.OK);
         var notice = logic.Add<NoticePanel>();
         notice.Panel = panel;
         notice.Text = UiKit.Text(card, "Message", "", Top, new Vector2(0, 330), new Vector2(860, 300), 44, UiKit.Ink);
@@ -396,10 +423,10 @@ public static partial class HomeSceneBuilder
 
     private static SceneObject BuildRateWindow(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "RateWindow", "Enjoying Woffin?", new Vector2(900, 900), out SceneObject card, out Button later, "Later");
-        UiKit.Text(card, "Ask", "Would you rate it in\nyour software centre?", Top, new Vector2(0, 260), new Vector2(780, 160), 46, UiKit.Ink);
-        UiKit.Button(card, "Rate", "Rate", Top, new Vector2(0, 460), new Vector2(480, 130), UiKit.Accent, menu, nameof(MainMenu.OnRateClick), fontSize: 60);
-        UiKit.Button(card, "Never", "No, thanks", Top, new Vector2(0, 610), new Vector2(480, 110), ColorF.FromHex("#B9A894"), menu, nameof(MainMenu.OnRateNeverClick), fontSize: 46);
+        SceneObject panel = Modal(canvas, "RateWindow", Texts.Rate.Title, new Vector2(900, 900), out SceneObject card, out Button later, Texts.Rate.Later);
+        UiKit.Text(card, "Ask", Texts.Rate.Ask, Top, new Vector2(0, 260), new Vector2(780, 160), 46, UiKit.Ink);
+        UiKit.Button(card, "Rate", Texts.Rate.RateIt, Top, new Vector2(0, 460), new Vector2(480, 130), UiKit.Accent, menu, nameof(MainMenu.OnRateClick), fontSize: 60);
+        UiKit.Button(card, "Never", Texts.Rate.Never, Top, new Vector2(0, 610), new Vector2(480, 110), ColorF.FromHex("#B9A894"), menu, nameof(MainMenu.OnRateNeverClick), fontSize: 46);
         later.Click.Bindings.Clear();
         later.Click.AddBinding(menu, nameof(MainMenu.OnRateLaterClick));
         UiScreen screen = panel.Get<UiScreen>()!;

@@ -13,7 +13,7 @@ public static class LevelsListSceneBuilder
     {
         scene.BackgroundColor = ColorF.FromHex("#2E2622");
         UiCanvas canvas = UiKit.Canvas(scene, "LevelsList");
-        UiKit.Text(canvas.Owner, "Title", "Levels", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 140f), 96f, UiKit.Gold, TextAlign.Center, true);
+        UiKit.Text(canvas.Owner, "Title", Texts.Developer.Levels, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 140f), 96f, UiKit.Gold, TextAlign.Center, true);
 
         UiRect rect = UiKit.Rect(canvas.Owner, "List", new Vector2(0.5f, 0f), new Vector2(0f, 1000f), new Vector2(960f, 1500f));
         rect.Landscape = new UiPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 750f), new Vector2(-240f, 1000f));
@@ -32,7 +32,7 @@ public static class LevelsListSceneBuilder
 
         var opener = canvas.Owner.Add<SceneOpener>();
         opener.Scene = new SceneReference(GameScenes.HomePath);
-        Button home = UiKit.Button(canvas.Owner, "Home", "Home", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(400f, 120f), UiKit.Sky, opener, nameof(SceneOpener.Open), fontSize: 52);
+        Button home = UiKit.Button(canvas.Owner, "Home", Texts.Common.Home, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(400f, 120f), UiKit.Sky, opener, nameof(SceneOpener.Open), fontSize: 52);
         UiKit.Screen(canvas.Owner, home);
     }
 }

@@ -23,7 +23,7 @@ public static class CurtainBuilder
         var image = sheet.Owner.Add<Image>();
         image.Color = UiKit.Accent;
         UiKit.Icon(sheet.Owner, "Paw", Sprites.Paw, new Vector2(0.5f, 0.45f), Vector2.Zero, 260, UiKit.Paper);
-        UiKit.Text(sheet.Owner, "Title", "Woffin", new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(900, 200), 140, UiKit.Paper, TextAlign.Center, true);
+        UiKit.Text(sheet.Owner, "Title", Texts.Home.Title, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(900, 200), 140, UiKit.Paper, TextAlign.Center, true);
 
         var animator = root.Owner.Add<Animator>();
         AnimatorLayer layer = animator.AddLayer("Curtain");
