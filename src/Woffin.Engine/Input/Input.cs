@@ -147,7 +147,10 @@ public sealed class Input
     }
 
     /// <summary>Whether any action went down this frame, consumed or not: a key or button is in use.</summary>
-    public bool AnyActionWentDown => (Frame.Actions & ~_previousActions) != 0;
+    public bool AnyActionWentDown => ActionsWentDown != 0;
+
+    /// <summary>The actions that went down this frame, consumed or not, one bit per action.</summary>
+    public uint ActionsWentDown => Frame.Actions & ~_previousActions;
 
     /// <summary>Takes the action for the rest of the frame: later readers see it neither held nor going down or up.</summary>
     public void Consume(InputAction action) => _consumed |= ActionMap.Bit(action);

@@ -13,7 +13,8 @@ namespace WoffinEngine.Ui;
 /// every action but full screen, the developer aids and the screen's own actions, so play does
 /// not see the keys that work the screen. The focus shows only while keys or a pad are in use: using the mouse hides it and
 /// moves it to the control under the pointer; the first key after that shows it again without
-/// acting. A screen that comes on top focuses its FirstFocus (else its first control in reading
+/// acting, unless it is one of the top screen's own shortcuts, which acts and leaves the focus
+/// hidden where the pointer left it. A screen that comes on top focuses its FirstFocus (else its first control in reading
 /// order); one that comes back on top after another covered it takes back what it had.
 /// </summary>
 public sealed class UiFocus
@@ -43,6 +44,10 @@ public sealed class UiFocus
     private static readonly uint KeptWhileEditing = ActionMap.Bit(InputAction.FullScreen);
 
     private static readonly InputAction[] Moves = { InputAction.FocusUp, InputAction.FocusDown, InputAction.FocusLeft, InputAction.FocusRight };
+
+    /// <summary>The actions that work the focus itself; a screen that keeps one for its own use still shows the focus on it.</summary>
+    private static readonly uint Navigation = ActionMap.Bit(InputAction.FocusUp) | ActionMap.Bit(InputAction.FocusDown)
+        | ActionMap.Bit(InputAction.FocusLeft) | ActionMap.Bit(InputAction.FocusRight) | ActionMap.Bit(InputAction.Confirm) | ActionMap.Bit(InputAction.Back);
 
     private readonly List<UiScreen> _screens = new();
     private readonly List<UiControl> _candidates = new();
@@ -123,8 +128,10 @@ public sealed class UiFocus
             if (top != null && pointed != null && IsFocusable(pointed, top)) _focused = pointed;
         }
         if (EditsText(input, hovered, unscaledDelta)) return;
-        bool revealing = input.AnyActionWentDown && !IsShown;
-        if (input.AnyActionWentDown) IsShown = true;
+        uint shortcuts = top == null ? 0u : top.OwnActions & ~Navigation;
+        bool keysInUse = (input.ActionsWentDown & ~shortcuts) != 0;
+        bool revealing = keysInUse && !IsShown;
+        if (keysInUse) IsShown = true;
         if (top == null) return;
 
         if (_focused == null || !IsFocusable(_focused, top)) _focused = FirstOf(top);

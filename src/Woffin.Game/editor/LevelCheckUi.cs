@@ -100,16 +100,14 @@ public sealed class LevelCheckUi : Component
         Progress.Owner.SetActive(check != null);
         if (check == null)
         {
-            Status.Text = Editor.Faults.Count > 0
-                ? NoticePanel.Wrap(Texts.Editor.CannotBeWonShort(Editor.Faults[0].Message), 40)
-                : Texts.Editor.CheckCannotStart;
+            Status.Text = Editor.Faults.Count > 0 ? Editor.FaultLine() : Texts.Editor.CheckCannotStart;
             BuiltIn.Text = "";
             Stuck.Text = "";
             foreach (Label line in Skills) line.Text = "";
             return;
         }
         Progress.Set(check.Done, check.Total);
-        Status.Text = check.Failure != null ? NoticePanel.Wrap(Texts.Editor.AttemptFailed(check.Failure), 40)
+        Status.Text = check.Failure != null ? Texts.Editor.AttemptFailed(check.Failure)
             : check.Level != Editor.Document.Draft.State ? Texts.Editor.ChangedSinceCheck
             : check.IsStopped && !check.IsFinished ? Texts.Editor.Stopped
             : running ? Texts.Editor.CheckRunning(check.Done, check.Total)
@@ -122,7 +120,7 @@ public sealed class LevelCheckUi : Component
             string name = SkillName(skill);
             Skills[i].Text = row.Attempts == 0 ? Texts.Editor.SkillPlaying(name) : SkillLine(name, row);
         }
-        Stuck.Text = NoticePanel.Wrap(check.StuckLine(), 48);
+        Stuck.Text = check.StuckLine();
     }
 
     /// <summary>The name of a background player's skill in words.</summary>

@@ -71,6 +71,7 @@ public sealed class LevelEditor : Component
     private (int Row, int Column) _anchor, _reached;
     private Vector2 _lastPoint;
     private Vector2 _fittedFor;
+    private bool _keyboardInUse;
 
     /// <summary>What drives the stroke under way: the pointer held down, or Confirm held while the focus moves.</summary>
     private enum StrokeBy
@@ -90,6 +91,10 @@ public sealed class LevelEditor : Component
     protected override void OnCreated()
     {
         if (Document.DroppedSettings.Count > 0) Note(DroppedSettingsText(Document, brief: true));
+        for (int i = 0; i < Palette.Count; i++)
+        {
+            if (Palette[i].Key is Label key) key.Text = KeyOf(Runtime.Input.Map, InputAction.PickPiece1 + i);
+        }
         Title.Submitted += OnRename;
         Title.EditingEnded += ShowTitle;
         Refresh();
@@ -114,6 +119,7 @@ public sealed class LevelEditor : Component
     {
         FitToCanvas();
         Input input = Runtime.Input;
+        ShowPieceKeys(input);
         int row = -1, column = -1;
         bool overCell = input.HasPointer && Board.TryGetCell(input.PointerPosition, out row, out column);
         if (_stroke == StrokeBy.Pointer)
@@ -135,6 +141,15 @@ public sealed class LevelEditor : Component
             _note = null;
             ShowStatus();
         }
+    }
+
+    /// <summary>The palette's key badges show from a key press on until the pointer or a pad is used.</summary>
+    private void ShowPieceKeys(Input input)
+    {
+        bool keyboard = !input.PointerUsed && (input.ControlWentDown is InputControl control ? control.IsKeyboard : _keyboardInUse);
+        if (keyboard == _keyboardInUse) return;
+        _keyboardInUse = keyboard;
+        foreach (EditorPaletteItem item in Palette) item.KeyBadge?.SetActive(keyboard);
     }
 
     /// <summary>A press of the pointer on a cell starts a stroke there.</summary>
@@ -435,10 +450,13 @@ public sealed class LevelEditor : Component
     {
         string text = _note != null ? _note
             : _faults.Count == 0 ? Check.StatusLine() ?? Texts.Editor.CanBeWon
-            : _faults[0].Piece == null ? FaultWords.WholeGrid(Document.Draft.Settings.Type)
-            : Texts.Editor.MarkedCells(_marks.Count);
+            : FaultLine();
         Status.Text = NoticePanel.Wrap(text, Runtime.Ui.Shape.IsLandscape ? LandscapeStatusLineLength : StatusLineLength);
     }
+
+    /// <summary>What keeps the level from being won, in a player's words: the whole grid's fault, or how many cells are marked; only while there is one.</summary>
+    public string FaultLine() =>
+        _faults[0].Piece == null ? FaultWords.WholeGrid(Document.Draft.Settings.Type) : Texts.Editor.MarkedCells(_marks.Count);
 
     /// <summary>
     /// The message of the marked cell pointed at, else of the first marked cell, on a card just

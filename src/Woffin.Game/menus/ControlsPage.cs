@@ -16,6 +16,13 @@ public sealed class ControlsPage : Component
 
     public ControlCell[] Cells = Array.Empty<ControlCell>();
 
+    /// <summary>
+    /// The one row for the ten keys that pick the editor's pieces: ten rows of their own would not
+    /// fit the card, so the page shows them together and rebinds them only by Reset all.
+    /// </summary>
+    public Label? PieceKeys;
+    public Label? PiecePads;
+
     /// <summary>The screen that waits for a control, and its line.</summary>
     public SceneObject Capture = null!;
     public Label CaptureText = null!;
@@ -61,6 +68,21 @@ public sealed class ControlsPage : Component
     {
         Collect(map, action, pad, scratch);
         return Join(scratch, pad && ActionMap.IsSteeredByStick(action) ? Texts.Controls.LeftStick : null);
+    }
+
+    /// <summary>The first control of the kind that picks each of the ten pieces, in order ("1 2 … 9 0", breaking only at the middle when it must); a dash for one that has none, or alone when none has.</summary>
+    public static string PieceKeysText(ActionMap map, bool pad, List<InputControl> scratch)
+    {
+        var text = new StringBuilder();
+        bool any = false;
+        for (int i = 0; i < ActionMap.PieceKeys; i++)
+        {
+            Collect(map, InputAction.PickPiece1 + i, pad, scratch);
+            if (i > 0) text.Append(i == ActionMap.PieceKeys / 2 ? ' ' : NoBreakSpace);
+            text.Append(scratch.Count > 0 ? scratch[0].DisplayName : "—");
+            any |= scratch.Count > 0;
+        }
+        return any ? text.ToString() : "—";
     }
 
     /// <summary>Fills into with the controls of the cell's kind bound to action, in the order they were bound.</summary>
@@ -186,6 +208,8 @@ public sealed class ControlsPage : Component
     {
         SavedBindings.Save(Map, Runtime.Settings);
         foreach (ControlCell cell in Cells) cell.Text.Text = CellText(Map, cell.Action, cell.Pad, _controls);
+        if (PieceKeys != null) PieceKeys.Text = PieceKeysText(Map, false, _controls);
+        if (PiecePads != null) PiecePads.Text = PieceKeysText(Map, true, _controls);
     }
 
     /// <summary>

@@ -215,6 +215,22 @@ public class FocusTests
     }
 
     [Fact]
+    public void AScreensOwnShortcutAfterTheMouseLeavesTheFocusHiddenButItsConfirmShowsIt()
+    {
+        var menu = new Menu();
+        menu.MenuScreen.OwnActions = ActionMap.Bit(InputAction.RubOut) | ActionMap.Bit(InputAction.Confirm);
+        menu.Ui.Pointer(450, 150, false);
+
+        menu.Tap(Key.Delete);
+        Assert.False(menu.Focus.IsShown);
+        Assert.Equal("b", menu.Focused);
+
+        menu.Tap(Key.Enter);
+        Assert.True(menu.Focus.IsShown);
+        Assert.Empty(menu.Clicks);
+    }
+
+    [Fact]
     public void AScreenHoldsEveryActionButFullScreenAndPlayGetsThemWhenNoScreenIsUp()
     {
         var screened = new Menu();

@@ -151,6 +151,7 @@ public sealed class EditorFlowTests : IDisposable
         OpenEditor();
         Assert.Equal("It cannot be won: there is no brick to break. Paint one from\nthe palette.", Editor.Status.Text);
         Assert.False(Editor.Callout.Owner.ActiveSelf);
+        Assert.Equal("It cannot be won: there is no brick to break. Paint one from the palette.", CheckCardVerdict());
 
         foreach ((int row, int column) in Ring(1, 1).Concat(Ring(1, 8))) Document.Paint(row, column, '#');
         Document.Paint(1, 1, '1');
@@ -160,6 +161,7 @@ public sealed class EditorFlowTests : IDisposable
 
         Assert.Equal(new[] { (1, 1), (1, 8) }, MarkedCells());
         Assert.Equal("It cannot be won: the 2 marked cells can never be hit.", Editor.Status.Text);
+        Assert.Equal(Editor.Status.Text, CheckCardVerdict());
         Assert.Equal("No ball can reach this brick:\nit is walled in", Editor.CalloutText.Text);
         AssertBeside(Editor.Callout.CanvasRect, Editor.Board.CanvasRect(1, 1));
         _game.Release(Editor.Board.CanvasRect(1, 8).Center);
@@ -340,11 +342,79 @@ public sealed class EditorFlowTests : IDisposable
                 $"the control of cell {cell.Row},{cell.Column} lies over cell {row},{column}");
             Assert.True(rect.Left >= palette.Right && rect.Right <= tools.Left, $"cell {cell.Row},{cell.Column} {rect} is under a panel");
         }
+        RectF hints = Object("Hints").Get<UiRect>()!.CanvasRect;
+        foreach (string buttons in new[] { "Tools", "DrawingTools" }) Assert.False(hints.Overlaps(Object(buttons).Get<UiRect>()!.CanvasRect), $"the hints lie over the {buttons}");
 
         _game.Runtime.Ui.SetWindowSize(540, 960);
         _game.Step(2);
         RectF far = Editor.Cells[0].Owner.Get<UiRect>()!.CanvasRect;
         Assert.True(Editor.Board.TryGetCell(far.Center, out int r, out int c) && (r, c) == (0, 0), "the cells did not follow the window back to portrait");
+    }
+
+    [Fact]
+    public void ANumberKeyAfterTheMousePicksAPieceAndShowsThePalettesKeysButNotTheFocusRing()
+    {
+        OpenEditor();
+        _game.Release(Editor.Board.CanvasRect(5, 5).Center);
+        _game.Step();
+        Assert.All(Editor.Palette.Take(10), item => Assert.False(item.KeyBadge!.ActiveInHierarchy));
+
+        PressKey(Key.Digit3);
+        Assert.Equal(EditorPieces.Palette[2], EditorSession.Piece);
+        Assert.False(_game.Runtime.Ui.Focus.IsShown, "a shortcut brought up the focus ring");
+        Assert.Equal(new[] { "1", "2", "3", "4", "5", "6", "7", "8", "9", "0" }, Editor.Palette.Take(10).Select(item => item.Key!.Text));
+        Assert.All(Editor.Palette.Take(10), item => Assert.True(item.KeyBadge!.ActiveInHierarchy));
+        Assert.All(Editor.Palette.Skip(10), item => Assert.Null(item.KeyBadge));
+
+        PressKey(Key.Down);
+        Assert.True(_game.Runtime.Ui.Focus.IsShown);
+        _game.Release(Editor.Board.CanvasRect(2, 2).Center);
+        _game.Step();
+        Assert.False(Editor.Palette[0].KeyBadge!.ActiveInHierarchy);
+    }
+
+    /// <summary>The sheets stand beside the grid (over the tray, or the panel left of the board) with all they hold inside them.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void TheSettingsAndCheckSheetsCoverNoCellAtAnyWindowShape(int width, int height)
+    {
+        OpenEditor();
+        _game.Runtime.Ui.SetWindowSize(width, height);
+        _game.Step(2);
+        foreach (Action open in new Action[] { Editor.Settings.Open, Editor.Check.Open })
+        {
+            open();
+            _game.Step(2);
+            SceneObject sheet = Editor.Settings.Panel.ActiveSelf ? Editor.Settings.Panel : Editor.Check.Panel;
+            RectF rect = sheet.Get<UiRect>()!.CanvasRect;
+            for (int row = 0; row < LevelDraft.Rows; row++)
+            {
+                for (int column = 0; column < LevelDraft.Columns; column++)
+                {
+                    Assert.False(rect.Overlaps(Editor.Board.CanvasRect(row, column)), $"{sheet.Name} {rect} covers cell {row},{column} at {width}x{height}");
+                }
+            }
+            var parts = new List<UiRect>();
+            sheet.GetAllInChildren(parts);
+            foreach (UiRect part in parts)
+            {
+                RectF inner = part.CanvasRect;
+                Assert.True(inner.Left >= rect.Left - 0.5f && inner.Right <= rect.Right + 0.5f && inner.Top >= rect.Top - 0.5f && inner.Bottom <= rect.Bottom + 0.5f,
+                    $"{sheet.Name}'s {part.Owner.Name} {inner} sticks out of it {rect} at {width}x{height}");
+            }
+        }
+    }
+
+    /// <summary>What the check card says of the level as it stands, read with the card open and closed again.</summary>
+    private string CheckCardVerdict()
+    {
+        Editor.Check.Open();
+        string verdict = Editor.Check.Status.Text;
+        Editor.Check.Close();
+        return verdict;
     }
 
     private (int Row, int Column) FocusedCell()

@@ -175,6 +175,22 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    public void TheTenPieceKeysShareOneRowThatShowsThemAndResetAllGivesThemBack()
+    {
+        Assert.Equal("1 2 3 4 5 6 7 8 9 0", _page.PieceKeys!.Text.Replace('\u00A0', ' '));
+        Assert.Equal("—", _page.PiecePads!.Text);
+        Assert.DoesNotContain(_page.Cells, cell => cell.Action is >= InputAction.PickPiece1 and <= InputAction.PickPiece10);
+
+        Map.Unbind(InputAction.PickPiece3, InputControl.Of(Key.Digit3));
+        Map.Bind(InputAction.PickPiece10, PadButton.North);
+        Assert.Equal("1 2 — 4 5 6 7 8 9 0", ControlsPage.PieceKeysText(Map, false, new List<InputControl>()).Replace('\u00A0', ' '));
+        Assert.Equal("— — — — — — — — — Y", ControlsPage.PieceKeysText(Map, true, new List<InputControl>()).Replace('\u00A0', ' '));
+        _home.Click(_page.Owner.Transform.Find("Card")!.Find("ResetAll")!.Owner.Get<Button>()!);
+        Assert.Equal("1 2 3 4 5 6 7 8 9 0", _page.PieceKeys.Text.Replace('\u00A0', ' '));
+        Assert.Equal("—", _page.PiecePads.Text);
+    }
+
+    [Fact]
     public void ARowLeftRoomForItsDefaultsWhenItStartsWithFewerControls()
     {
         float Height(HomeSceneFixture home) => home.Object("ControlsPage").Transform.Find("Card")!.Find("RowBack")!.Owner.Get<UiRect>()!.Size.Y;

@@ -126,6 +126,12 @@ public sealed class MenuLayoutCheck : IDisposable
             float size = layout.FontSize * rect.CanvasScale.Y;
             if (fullSize && size < floor - 0.5f) underFloor.Add($"{what} is {size:0.#} high");
             if (fullSize && card is RectF c && !Inside(c.Inflate(-CardMargin), rect.CanvasRect)) problems.Add($"{what} {rect.CanvasRect} is not {CardMargin} inside its card {c}");
+            if (label.Owner.GetInParent<UiControl>() != null) continue;
+            RectF text = TextRect(label, rect, layout);
+            foreach (UiControl control in controls)
+            {
+                if (control.Owner.Get<EditorCell>() == null && Rect(control).Overlaps(text)) problems.Add($"{what}'s text {text} lies under {Path(control.Owner, screen)} {Rect(control)}");
+            }
         }
         for (int i = 0; i < labels.Count; i++) labels[i].Text = texts[i];
         foreach (SceneObject obj in shown) obj.SetActive(false);
@@ -170,6 +176,20 @@ public sealed class MenuLayoutCheck : IDisposable
         }
         _game.Step();
         return shown;
+    }
+
+    /// <summary>Where a label's text is drawn on the canvas: its lines' extent, aligned in its box and centred in its height.</summary>
+    private static RectF TextRect(Label label, UiRect rect, TextLayout layout)
+    {
+        RectF box = rect.CanvasRect;
+        float width = layout.Width * rect.CanvasScale.X, height = layout.Height * rect.CanvasScale.Y;
+        float left = label.Alignment switch
+        {
+            TextAlign.Left => box.Left,
+            TextAlign.Right => box.Right - width,
+            _ => box.Center.X - width * 0.5f,
+        };
+        return new RectF(left, box.Center.Y - height * 0.5f, width, height);
     }
 
     private static RectF Rect(Component component) => Rect(component.Owner);

@@ -233,9 +233,23 @@ public static class EditorSceneBuilder
             Button button = slot.Owner.Add<Button>();
             button.FocusRingInside = true;
             button.Click.AddBinding(editor, nameof(LevelEditor.OnPaletteSelect), item);
-            if (i < ActionMap.PieceKeys) Shortcut(button, InputAction.PickPiece1 + i);
+            if (i < ActionMap.PieceKeys)
+            {
+                Shortcut(button, InputAction.PickPiece1 + i);
+                item.Key = KeyBadge(slot.Owner);
+                item.KeyBadge = item.Key.Owner.Parent;
+            }
             editor.Palette.Add(item);
         }
+    }
+
+    /// <summary>A badge in a palette slot's corner for the key that picks its piece, hidden until the keyboard is used.</summary>
+    private static Label KeyBadge(SceneObject slot)
+    {
+        Image badge = UiKit.Panel(slot, "KeyBadge", TopLeft, new Vector2(22f, 22f), new Vector2(44f, 44f), UiKit.Ink.WithAlpha(0.85f), Sprites.Circle);
+        badge.RaycastTarget = false;
+        badge.Owner.SetActive(false);
+        return UiKit.Text(badge.Owner, "Key", "", Centre, Vector2.Zero, new Vector2(44f, 44f), 32f, UiKit.Paper, TextAlign.Center, true);
     }
 
     /// <summary>
@@ -283,7 +297,7 @@ public static class EditorSceneBuilder
         ToolButton(drawing.Owner, "Clear", Texts.Editor.Clear, size, ToolColor, editor, nameof(LevelEditor.OnClear));
 
         editor.Hints = UiKit.Text(canvas, "Hints", "", Bottom, new Vector2(0f, -42f), new Vector2(1040f, 80f), 32f, UiKit.Paper);
-        UiKit.InLandscape(editor.Hints, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 4f * size.Y + 3f * gap + 160f), new Vector2(560f, 190f));
+        UiKit.InLandscape(editor.Hints, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 5f * size.Y + 4f * gap + 160f), new Vector2(560f, 190f));
     }
 
     private static string ToolCaption(EditorTool tool) => tool switch
@@ -355,18 +369,24 @@ public static class EditorSceneBuilder
         return image;
     }
 
+    /// <summary>A sheet's heading on a landscape canvas has room for two lines across the narrow sheet.</summary>
+    private const float LandscapeHeadingHeight = 130f;
+
     /// <summary>
     /// A sheet rising over the tray with a heading and a close button; the board stays in view
-    /// above it. On a landscape canvas it stands down the left edge, over the palette.
+    /// above it. On a landscape canvas it takes the tray's place down the left edge, as wide, so
+    /// the whole grid stays in view there too.
     /// </summary>
     private static SceneObject Sheet(SceneObject canvas, string name, string title, Component closer, string closeMethod)
     {
         UiRect sheet = UiKit.Rect(canvas, name, Bottom, new Vector2(0f, -SheetHeight * 0.5f), new Vector2(1080f, SheetHeight));
-        sheet.Landscape = SidePanel(0f, 1080f);
+        sheet.Landscape = SidePanel(0f);
         sheet.Owner.Add<Image>().Color = UiKit.Card;
-        UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 50f), new Vector2(1000f, 80f), 52f, UiKit.AccentDark, TextAlign.Center, true);
+        Label heading = UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 46f), new Vector2(1000f, 60f), 52f, UiKit.AccentDark, TextAlign.Center, true);
+        heading.Fit = TextFit.Wrap;
+        UiKit.InLandscape(heading, Top, new Vector2(0f, 80f), new Vector2(SidePanelWidth - 40f, LandscapeHeadingHeight));
         Button close = UiKit.Button(sheet.Owner, "Close", Texts.Editor.Close, Top, new Vector2(0f, SheetHeight - 70f), new Vector2(320f, 96f), ToolColor, closer, closeMethod, fontSize: 44);
-        UiKit.InLandscape(close, Bottom, new Vector2(0f, -100f));
+        UiKit.InLandscape(close, Bottom, new Vector2(0f, -70f));
         UiKit.Screen(sheet.Owner, close);
         sheet.Owner.SetActive(false);
         return sheet.Owner;
@@ -384,24 +404,28 @@ public static class EditorSceneBuilder
             (EditorSetting.Hits, Texts.Editor.CounterHits), (EditorSetting.BombRadius, Texts.Editor.BombReach),
         };
         ui.Values = new Label[rows.Length];
+        // In the narrower landscape sheet a row's caption has a line of its own, over the arrows
+        // and the value between them.
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 112f + i * 66f, landscapeY = 200f + i * 130f;
+            float y = 112f + i * 66f, landscapeY = LandscapeHeadingHeight + 70f + i * 140f;
             UiRect row = UiKit.Rect(sheet, rows[i].Setting + "Row", Top, new Vector2(0f, y), new Vector2(1080f, 66f));
-            UiKit.InLandscape(row, Top, new Vector2(0f, landscapeY), new Vector2(1080f, 130f));
-            UiKit.Text(row.Owner, rows[i].Setting + "Caption", rows[i].Caption, Centre, new Vector2(-280f, 0f), new Vector2(420f, 64f), 36f, UiKit.Ink, TextAlign.Left, true);
-            StepButton(row.Owner, ui, rows[i].Setting, -1, "<", new Vector2(30f, 0f));
-            ui.Values[i] = UiKit.Text(row.Owner, rows[i].Setting + "Value", "", Centre, new Vector2(240f, 0f), new Vector2(330f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
+            UiKit.InLandscape(row, Top, new Vector2(0f, landscapeY), new Vector2(SidePanelWidth, 140f));
+            Label caption = UiKit.Text(row.Owner, rows[i].Setting + "Caption", rows[i].Caption, Centre, new Vector2(-280f, 0f), new Vector2(420f, 64f), 36f, UiKit.Ink, TextAlign.Left, true);
+            UiKit.InLandscape(caption, Centre, new Vector2(0f, -42f), new Vector2(SidePanelWidth - 40f, 50f));
+            StepButton(row.Owner, ui, rows[i].Setting, -1, "<", new Vector2(30f, 0f), new Vector2(-245f, 30f));
+            ui.Values[i] = UiKit.Text(row.Owner, rows[i].Setting + "Value", "", Centre, new Vector2(240f, 0f), new Vector2(310f, 70f), 36f, UiKit.AccentDark, TextAlign.Center, true);
             ui.Values[i].Fit = TextFit.Wrap;
-            StepButton(row.Owner, ui, rows[i].Setting, 1, ">", new Vector2(450f, 0f));
+            UiKit.InLandscape(ui.Values[i], Centre, new Vector2(0f, 30f), new Vector2(380f, 80f));
+            StepButton(row.Owner, ui, rows[i].Setting, 1, ">", new Vector2(450f, 0f), new Vector2(245f, 30f));
         }
     }
 
-    /// <summary>An arrow of a settings row: as tall as the row leaves room for (a full button on a landscape canvas), its focus ring inside it.</summary>
-    private static void StepButton(SceneObject row, EditorSettingsUi ui, EditorSetting setting, int direction, string caption, Vector2 position)
+    /// <summary>An arrow of a settings row, as tall as the row leaves room for (a full button on a landscape canvas), its focus ring inside it.</summary>
+    private static void StepButton(SceneObject row, EditorSettingsUi ui, EditorSetting setting, int direction, string caption, Vector2 position, Vector2 landscapePosition)
     {
         Button button = UiKit.Button(row, $"{setting}{(direction < 0 ? "Less" : "More")}", caption, Centre, position, new Vector2(90f, 62f), UiKit.Sky, null, null, fontSize: 44);
-        UiKit.InLandscape(button, Centre, position, new Vector2(90f, 80f));
+        UiKit.InLandscape(button, Centre, landscapePosition, new Vector2(90f, 80f));
         button.FocusRingInside = true;
         EditorSettingButton step = button.Owner.Add<EditorSettingButton>();
         step.Setting = setting;
@@ -414,8 +438,11 @@ public static class EditorSceneBuilder
         SceneObject sheet = Sheet(canvas, "Check", Texts.Editor.CheckTitle, ui, nameof(LevelCheckUi.Close));
         ui.Panel = sheet;
 
-        UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(-190f, 140f), new Vector2(620f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
-        Image fill = UiKit.Panel(total.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(620f, 44f), UiKit.Leaf);
+        // Down the narrower landscape sheet the button goes under the bar, and the lines wrap in
+        // rooms tall enough for two lines each.
+        UiRect total = UiKit.Panel(sheet, "Bar", Top, new Vector2(-220f, 140f), new Vector2(540f, 44f), ColorF.FromHex("#D9CBB5")).Owner.Get<UiRect>()!;
+        UiKit.InLandscape(total, Top, new Vector2(0f, 190f));
+        Image fill = UiKit.Panel(total.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(540f, 44f), UiKit.Leaf);
         UiRect fillRect = fill.Owner.Get<UiRect>()!;
         fillRect.Pivot = new Vector2(0f, 0.5f);
         ProgressBar bar = total.Owner.Add<ProgressBar>();
@@ -427,16 +454,25 @@ public static class EditorSceneBuilder
         bar.InitialMax = 1f;
         ui.Progress = bar;
 
+        const float lineWidth = SidePanelWidth - 40f;
         ui.Status = UiKit.Text(sheet, "Status", "", Top, new Vector2(0f, 240f), new Vector2(1000f, 100f), 34f, UiKit.Ink);
+        UiKit.InLandscape(ui.Status, Top, new Vector2(0f, 390f), new Vector2(lineWidth, 150f));
         ui.Status.Fit = TextFit.Wrap;
         ui.BuiltIn = UiKit.Text(sheet, "BuiltIn", "", Top, new Vector2(0f, 320f), new Vector2(1000f, 60f), 36f, UiKit.AccentDark, TextAlign.Center, true);
+        UiKit.InLandscape(ui.BuiltIn, Top, new Vector2(0f, 540f), new Vector2(lineWidth, 130f));
+        ui.BuiltIn.Fit = TextFit.Wrap;
         ui.Skills = new Label[PlayerSkill.All.Count];
         for (int i = 0; i < ui.Skills.Length; i++)
         {
             ui.Skills[i] = UiKit.Text(sheet, "Skill" + i, "", Top, new Vector2(0f, 385f + i * 60f), new Vector2(1000f, 60f), 36f, UiKit.Ink);
+            UiKit.InLandscape(ui.Skills[i], Top, new Vector2(0f, 680f + i * 140f), new Vector2(lineWidth, 130f));
+            ui.Skills[i].Fit = TextFit.Wrap;
         }
         ui.Stuck = UiKit.Text(sheet, "Stuck", "", Top, new Vector2(0f, 585f), new Vector2(1000f, 90f), 32f, UiKit.Ink);
+        UiKit.InLandscape(ui.Stuck, Top, new Vector2(0f, 1165f), new Vector2(lineWidth, 190f));
+        ui.Stuck.Fit = TextFit.Wrap;
         Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(330f, 140f), new Vector2(340f, 80f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
+        UiKit.InLandscape(run, Top, new Vector2(0f, 272f));
         ui.RunCaption = UiKit.Text(run.Owner, "Caption", Texts.Editor.CheckAgain, Centre, Vector2.Zero, new Vector2(320f, 80f), 44f, UiKit.Paper, TextAlign.Center, true);
     }
 

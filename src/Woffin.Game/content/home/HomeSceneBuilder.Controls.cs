@@ -8,6 +8,9 @@ using WoffinEngine.Visuals;
 public static partial class HomeSceneBuilder
 {
     private const float ControlsRowStep = 90f;
+
+    /// <summary>A portrait row's height for one line: a little less, so that the card with the pieces' row still fits a portrait canvas.</summary>
+    private const float PortraitControlsRowStep = 84f;
     private const float ControlsLineStep = 40f;
     private const float KeysCellWidth = 320f;
     private const float PadCellWidth = 300f;
@@ -28,7 +31,7 @@ public static partial class HomeSceneBuilder
     {
         InputAction.SteerLeft, InputAction.SteerRight, InputAction.Launch, InputAction.Pause, InputAction.Back,
         InputAction.Confirm, InputAction.FocusUp, InputAction.FocusDown, InputAction.FocusLeft, InputAction.FocusRight,
-        InputAction.FullScreen, InputAction.Undo, InputAction.Redo, InputAction.Save, InputAction.RubOut,
+        InputAction.FullScreen, InputAction.Undo, InputAction.Redo, InputAction.Save, InputAction.RubOut, InputAction.PickPiece1,
         InputAction.DeveloperMenu, InputAction.DeveloperSteepPath,
     };
 
@@ -38,7 +41,8 @@ public static partial class HomeSceneBuilder
     /// Reset; the developer aids only while they are on. The card grows to its rows; on a
     /// landscape canvas the rows stand in two columns side by side, the second going on where the
     /// first leaves off. Pressing a cell rebinds it (see <see cref="ControlsPage"/>); a row is as
-    /// tall as the more of its controls now and its defaults need, so that Reset fits in it.
+    /// tall as the more of its controls now and its defaults need, so that Reset fits in it. The
+    /// ten keys that pick the editor's pieces share one row that only shows them.
     /// </summary>
     private static SceneObject BuildControls(SceneObject canvas, ActionMap map)
     {
@@ -57,10 +61,10 @@ public static partial class HomeSceneBuilder
         foreach (InputAction action in ControlsRows)
         {
             if (ActionMap.IsDeveloperAction(action) && !map.DeveloperAids) continue;
-            string keys = ControlsPage.CellText(map, action, false, scratch);
-            string pad = ControlsPage.CellText(map, action, true, scratch);
-            string[] texts = { keys, pad, ControlsPage.CellText(defaults, action, false, scratch), ControlsPage.CellText(defaults, action, true, scratch) };
-            float height = RowHeight(texts, PortraitCellFontSize), landscapeHeight = RowHeight(texts, CellFontSize);
+            string keys = RowText(map, action, false, scratch);
+            string pad = RowText(map, action, true, scratch);
+            string[] texts = { keys, pad, RowText(defaults, action, false, scratch), RowText(defaults, action, true, scratch) };
+            float height = RowHeight(texts, PortraitCellFontSize, PortraitControlsRowStep), landscapeHeight = RowHeight(texts, CellFontSize, ControlsRowStep);
             rows.Add((action, keys, pad, height, landscapeHeight));
             total += landscapeHeight;
         }
@@ -78,9 +82,18 @@ public static partial class HomeSceneBuilder
             }
             UiRect row = UiKit.Rect(card, "Row" + action, Top, new Vector2(0, y + height * 0.5f), new Vector2(ControlsRowWidth, height));
             UiKit.InLandscape(row, Top, new Vector2(secondColumn ? ControlsColumnOffset : -ControlsColumnOffset, landscapeY + landscapeHeight * 0.5f), new Vector2(ControlsRowWidth, landscapeHeight));
-            Label actionName = UiKit.Text(row.Owner, "Action", ControlsPage.NameOf(action), new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, height), 38, UiKit.Ink, TextAlign.Left, true);
+            bool pieces = action == InputAction.PickPiece1;
+            Label actionName = UiKit.Text(row.Owner, "Action", pieces ? Texts.Controls.PickPieces : ControlsPage.NameOf(action), new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, height), 38, UiKit.Ink, TextAlign.Left, true);
             actionName.Fit = TextFit.Wrap;
             AsTallAsRow(actionName.Owner.Get<UiRect>()!, 0f);
+            if (pieces)
+            {
+                page.PieceKeys = ShownCell(row.Owner, "Keys", keys, 400, KeysCellWidth, height);
+                page.PiecePads = ShownCell(row.Owner, "Pad", pad, 720, PadCellWidth, height);
+                y += height;
+                landscapeY += landscapeHeight;
+                continue;
+            }
             ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 400, KeysCellWidth, height, page);
             cells.Add(keysCell);
             cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 720, PadCellWidth, height, page));
@@ -93,7 +106,7 @@ public static partial class HomeSceneBuilder
         page.Cells = cells.ToArray();
         landscapeBottom = Math.Max(landscapeBottom, landscapeY);
         UiRect pointer = UiKit.Text(card, "Pointer", Texts.Controls.Pointer, Top, new Vector2(0, y + 70), new Vector2(900, 100), 36, UiKit.Ink).Owner.Get<UiRect>()!;
-        UiKit.InLandscape(pointer, Top, new Vector2(-ControlsColumnOffset, landscapeBottom + 100));
+        UiKit.InLandscape(pointer, Top, new Vector2(-ControlsColumnOffset, landscapeBottom + 85));
         UiRect backRect = back.Owner.Get<UiRect>()!;
         backRect.Position = backRect.Position with { X = 200 };
         UiKit.InLandscape(backRect, backRect.AnchorMin, backRect.Position with { X = ControlsColumnOffset });
@@ -101,10 +114,23 @@ public static partial class HomeSceneBuilder
             page, nameof(ControlsPage.OnResetAllClick), null, 52).Owner.Get<UiRect>()!;
         UiKit.InLandscape(resetAll, backRect.AnchorMin, backRect.Position with { X = ControlsColumnOffset - 400 });
         card.Get<UiRect>()!.Size = new Vector2(1080, y + 340);
-        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2120, landscapeBottom + 260));
+        UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2120, landscapeBottom + 220));
         BuildControlCapture(canvas, page);
         BuildControlConflict(canvas, page);
         return panel;
+    }
+
+    /// <summary>What a row's cell shows: the action's controls of the kind, or for the pieces' row the ten keys together.</summary>
+    private static string RowText(ActionMap map, InputAction action, bool pad, List<InputControl> scratch) =>
+        action == InputAction.PickPiece1 ? ControlsPage.PieceKeysText(map, pad, scratch) : ControlsPage.CellText(map, action, pad, scratch);
+
+    /// <summary>A cell of the pieces' row: its controls as text where a rebinding cell's button would stand.</summary>
+    private static Label ShownCell(SceneObject row, string name, string text, float x, float width, float height)
+    {
+        Label label = UiKit.Text(row, name, text, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width - CellPadding, height - CellPadding * 0.5f), CellFontSize, UiKit.Ink, TextAlign.Left);
+        label.Fit = TextFit.Wrap;
+        AsTallAsRow(label.Owner.Get<UiRect>()!, CellPadding * 0.5f);
+        return label;
     }
 
     private static ControlCell ControlCellButton(SceneObject row, string name, InputAction action, bool pad, string text, float x, float width, float height, ControlsPage page)
@@ -158,11 +184,11 @@ public static partial class HomeSceneBuilder
     /// A row as tall as the most lines its cells' texts (now and by default) take at a font size: the
     /// cells' own in landscape; in portrait, whose floor is lower, a smaller one the texts shrink to.
     /// </summary>
-    private static float RowHeight(string[] texts, float fontSize)
+    private static float RowHeight(string[] texts, float fontSize, float rowStep)
     {
         int lines = 1;
         for (int i = 0; i < texts.Length; i++) lines = Math.Max(lines, LineCount(texts[i], i % 2 == 0 ? KeysCellWidth : PadCellWidth, fontSize));
-        return ControlsRowStep + (lines - 1) * ControlsLineStep;
+        return rowStep + (lines - 1) * ControlsLineStep;
     }
 
     /// <summary>How many lines a cell's text takes at fontSize at the 100 % text size.</summary>

@@ -162,7 +162,7 @@ public static class OnlineScreensBuilder
         screen.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
         screen.Title.FontSize = 60;
         UiKit.InLandscape(screen.Title, Top, new Vector2(0f, 90f), new Vector2(1500f, 110f));
-        screen.Caption = UiKit.Text(card, "Caption", Texts.Home.Leaderboard, Top, new Vector2(-110f, 175f), new Vector2(700f, 60f), 40f, Muted, TextAlign.Center, true);
+        screen.Caption = UiKit.Text(card, "Caption", Texts.Home.Leaderboard, Top, new Vector2(-130f, 175f), new Vector2(660f, 60f), 40f, Muted, TextAlign.Center, true);
         UiKit.InLandscape(screen.Caption, Top, new Vector2(0f, 175f), new Vector2(900f, 60f));
         screen.Board = UiKit.Button(card, "Board", Texts.Assists.Assisted, Top, new Vector2(340f, 175f), new Vector2(240f, 80f), UiKit.Sky, screen, nameof(LeaderboardScreen.OnBoardClick), fontSize: 34f);
         UiKit.InLandscape(screen.Board, Top, new Vector2(640f, 175f), new Vector2(280f, 84f));
