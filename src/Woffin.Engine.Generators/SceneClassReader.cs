@@ -27,10 +27,10 @@ internal sealed class SceneClassReader
     private readonly List<string> _copyStatements = new();
     private readonly Dictionary<string, string> _accessors = new();
     private readonly HashSet<string> _listElements = new();
-    private readonly List<string> _methods = new();
     private readonly List<SceneProblem> _problems = new();
     private string? _baseType;
     private string? _shown;
+    private SceneMethods? _methods;
     private string _callbacks = ScenesNamespace + ".SceneCallbacks.None";
 
     private SceneClassReader(string name) => _name = name;
@@ -72,7 +72,7 @@ internal sealed class SceneClassReader
         if (isComponent)
         {
             scene.AddCallbacks(type, stop);
-            scene.AddMethods(type, stop, compilation);
+            scene.AddMethods(type, stop, symbols);
             scene.AddShown(type, stop, symbols);
         }
         return scene.Result(type.IsAbstract);
@@ -91,7 +91,7 @@ internal sealed class SceneClassReader
             EquatableArray.InOrder(_copyStatements),
             EquatableArray.Sorted(_accessors.Select(a => new SceneAccessor(a.Key, a.Value)), a => a.Name),
             EquatableArray.Sorted(_listElements, e => e),
-            EquatableArray.InOrder(_methods),
+            _methods,
             _shown);
         return new SceneClassResult(scene, EquatableArray<SceneProblem>.Empty);
     }
@@ -197,35 +197,54 @@ internal sealed class SceneClassReader
         if (flags.Count > 0) _callbacks = string.Join(" | ", flags);
     }
 
-    private void AddMethods(INamedTypeSymbol type, INamedTypeSymbol? stop, Compilation compilation)
+    /// <summary>
+    /// A handle for each public instance method a UI event can call: one without parameters, or
+    /// one taking a bool (a toggle's value) or a component (the binding's argument). Of methods
+    /// sharing a name the most derived one of the fewest parameters keeps it.
+    /// </summary>
+    private void AddMethods(INamedTypeSymbol type, INamedTypeSymbol? stop, SceneSymbols symbols)
     {
         var seen = new HashSet<string>();
+        var handles = new List<string>();
         for (INamedTypeSymbol? level = type; level != null && Below(level, stop); level = level.BaseType)
         {
-            foreach (IMethodSymbol method in level.GetMembers().OfType<IMethodSymbol>())
+            foreach (IMethodSymbol method in level.GetMembers().OfType<IMethodSymbol>().OrderBy(m => m.Parameters.Length))
             {
                 if (method.MethodKind != MethodKind.Ordinary || method.IsStatic || method.IsGenericMethod) continue;
-                if (method.DeclaredAccessibility != Accessibility.Public || method.Parameters.Length > 1) continue;
-                string call = "((" + _name + ")target)." + Escape(method.Name);
-                string entry;
+                if (method.DeclaredAccessibility != Accessibility.Public || method.Parameters.Length > 1 || OverridesObject(method)) continue;
+                string call = "target." + Escape(method.Name);
+                string handleType, lambda;
                 if (method.Parameters.Length == 0)
                 {
-                    entry = $"new(\"{method.Name}\", null, static (target, argument) => {call}())";
+                    handleType = _name;
+                    lambda = $"static target => {call}()";
                 }
                 else
                 {
                     IParameterSymbol parameter = method.Parameters[0];
                     ITypeSymbol parameterType = parameter.Type;
                     bool takesBool = parameterType.SpecialType == SpecialType.System_Boolean;
-                    if (parameter.RefKind != RefKind.None || (parameterType.IsValueType && !takesBool) || parameterType.IsRefLikeType) continue;
-                    if (!compilation.IsSymbolAccessibleWithin(parameterType, compilation.Assembly)) continue;
-                    string parameterName = parameterType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-                    entry = $"new(\"{method.Name}\", typeof({parameterName}), static (target, argument) => {call}(({parameterName})argument))";
+                    bool takesComponent = parameterType is INamedTypeSymbol named && (symbols.IsComponent(named) || symbols.IsComponentBase(named));
+                    if (parameter.RefKind != RefKind.None || !(takesBool || takesComponent)) continue;
+                    handleType = _name + ", " + parameterType.WithNullableAnnotation(NullableAnnotation.None).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+                    lambda = $"static (target, argument) => {call}(argument)";
                 }
-                string signature = method.Name + "(" + string.Join(",", method.Parameters.Select(p => p.Type.ToDisplayString())) + ")";
-                if (seen.Add(signature)) _methods.Add(entry);
+                if (!seen.Add(method.Name)) continue;
+                handles.Add($"public static readonly global::WoffinEngine.Ui.UiMethod<{handleType}> {Escape(method.Name)} = new(\"{method.Name}\", {lambda});");
             }
         }
+        if (handles.Count == 0) return;
+        string? space = type.ContainingNamespace.IsGlobalNamespace ? null : type.ContainingNamespace.ToDisplayString();
+        string name = type.Name + "Methods";
+        for (INamedTypeSymbol? outer = type.ContainingType; outer != null; outer = outer.ContainingType) name = outer.Name + name;
+        _methods = new SceneMethods(space, name, EquatableArray.InOrder(handles));
+    }
+
+    private static bool OverridesObject(IMethodSymbol method)
+    {
+        IMethodSymbol root = method;
+        while (root.OverriddenMethod != null) root = root.OverriddenMethod;
+        return root.ContainingType.SpecialType == SpecialType.System_Object;
     }
 
     /// <summary>A level this table describes: below the stop, or below object when there is none.</summary>

@@ -2,7 +2,11 @@ using System.Text;
 
 namespace WoffinEngine.Generators;
 
-/// <summary>Writes the source of one scene class's entry: its registration, run by a module initializer, its field copier and the accessors the copier needs.</summary>
+/// <summary>
+/// Writes the source of one scene class's entry: its registration, run by a module initializer,
+/// its field copier and the accessors the copier needs; then the typed handles of its bindable
+/// methods, in a static class beside it named for it (<c>PauseMenuMethods</c>).
+/// </summary>
 internal static class SceneTypeWriter
 {
     private const string Scenes = "global::WoffinEngine.Scenes";
@@ -28,18 +32,7 @@ internal static class SceneTypeWriter
         text.AppendLine(scene.IsAbstract ? "            null," : $"            static () => new {scene.Name}(),");
         text.AppendLine("            Copy,");
         text.AppendLine($"            {scene.Callbacks},");
-        string end = scene.Shown == null ? "));" : $",\n            typeof({scene.Shown})));";
-        if (scene.Methods.Count == 0)
-        {
-            text.AppendLine($"            System.Array.Empty<{Scenes}.BindableMethod>(){end}");
-        }
-        else
-        {
-            text.AppendLine($"            new {Scenes}.BindableMethod[]");
-            text.AppendLine("            {");
-            foreach (string method in scene.Methods) text.AppendLine($"                {method},");
-            text.AppendLine("            }" + end);
-        }
+        text.AppendLine(scene.Shown == null ? "            null));" : $"            typeof({scene.Shown})));");
         foreach (string element in scene.ListElements) text.AppendLine($"        {Scenes}.SceneTypes.RegisterList<{element}>();");
         text.AppendLine("    }");
         text.AppendLine();
@@ -56,6 +49,23 @@ internal static class SceneTypeWriter
             text.AppendLine("    " + accessor.Declaration);
         }
         text.AppendLine("}");
+        if (scene.Methods != null) WriteMethods(text, scene.Methods);
         return text.ToString();
+    }
+
+    private static void WriteMethods(StringBuilder text, SceneMethods methods)
+    {
+        string indent = methods.Namespace == null ? "" : "    ";
+        text.AppendLine();
+        if (methods.Namespace != null)
+        {
+            text.AppendLine($"namespace {methods.Namespace}");
+            text.AppendLine("{");
+        }
+        text.AppendLine($"{indent}internal static class {methods.Name}");
+        text.AppendLine($"{indent}{{");
+        foreach (string handle in methods.Handles) text.AppendLine($"{indent}    {handle}");
+        text.AppendLine($"{indent}}}");
+        if (methods.Namespace != null) text.AppendLine("}");
     }
 }

@@ -38,7 +38,6 @@ public sealed class FolderOrderTests
             "Scenes/Scene -> Physics/RigidBody",
             "Scenes/Scene -> Visuals/ColorF",
             "Scenes/Transform -> Physics/Collider",
-            "Ui/UiBinding -> Core/Runtime",
             "Ui/UiRect -> Core/Runtime",
             "Ui/UiScreen -> Core/Runtime",
             "Ui/UiShortcut -> Core/Runtime",

@@ -1,5 +1,6 @@
 using System.Reflection;
 using WoffinEngine.Scenes;
+using WoffinEngine.Ui;
 
 namespace WoffinEngine.Generators.Tests;
 
@@ -62,8 +63,10 @@ public sealed class SceneTypeTableTests
     [InlineData("target.Tuning = copy.Record(source.Tuning);")]
     [InlineData("Field_Paddle__hits(target) = Field_Paddle__hits(source);")]
     [InlineData("global::WoffinEngine.Scenes.SceneTypes.RegisterList<global::Paddle>();")]
-    [InlineData("new(\"Aim\", typeof(global::Paddle), static (target, argument) => ((global::Paddle)target).Aim((global::Paddle)argument))")]
-    [InlineData("new(\"Toggle\", typeof(bool), static (target, argument) => ((global::Paddle)target).Toggle((bool)argument))")]
+    [InlineData("internal static class PaddleMethods")]
+    [InlineData("global::WoffinEngine.Ui.UiMethod<global::Paddle> Hit = new(\"Hit\", static target => target.Hit());")]
+    [InlineData("global::WoffinEngine.Ui.UiMethod<global::Paddle, global::Paddle> Aim = new(\"Aim\", static (target, argument) => target.Aim(argument));")]
+    [InlineData("global::WoffinEngine.Ui.UiMethod<global::Paddle, bool> Toggle = new(\"Toggle\", static (target, argument) => target.Toggle(argument));")]
     public void AComponentsEntryCarriesWhatItsClassDeclares(string expected)
     {
         var run = new GeneratorRun(("Paddle.cs", Paddle));
@@ -88,9 +91,15 @@ public sealed class SceneTypeTableTests
         Assert.Equal((3.5f, 1), ((float)copy.Speed, (int)copy.Hits));
         Assert.NotSame(original.Tuning, copy.Tuning);
         Assert.Equal(SceneCallbacks.Frame, entry.Callbacks);
-        Assert.Equal(new[] { "Hit", "Launch", "Aim", "Toggle" }, entry.Methods.Select(m => m.Name).Take(4));
-        Assert.DoesNotContain(entry.Methods, m => m.Name == "Skip");
         Assert.NotNull(SceneTypes.For(fixture.GetType("Tuning")!));
+
+        FieldInfo[] handles = fixture.GetType("PaddleMethods")!.GetFields();
+        Assert.Equal(new[] { "Aim", "Hit", "Launch", "Toggle" }, handles.Select(h => h.Name).Order());
+        dynamic hit = handles.Single(h => h.Name == "Hit").GetValue(null)!;
+        var click = new UiEvent();
+        click.Bindings.Add(new UiBinding { Target = (Component)original, Method = hit.Method });
+        click.Invoke();
+        Assert.Equal(2, (int)original.Hits);
     }
 
     /// <summary>A drawn kind names itself, a class deriving from it names the kind, and others name none.</summary>

@@ -152,7 +152,7 @@ internal sealed class ScreenTour
         Showing(Find<Training>().Owner, "training");
         Showing(Find<Vantrel.Scripts.Menu.OptionsUi>().Owner, "options");
         Showing(Find<MainMenu>().RateWindow, "rate");
-        Showing(Find<Vantrel.Scripts.Menu.OptionsUi>().Owner.Transform.Parent!.Find("ControlsPage")!.Owner, "controls");
+        Showing(Find<ControlsPage>().Owner, "controls");
         Showing(Find<Vantrel.Scripts.Menu.AccessibilityOptionsUi>().Owner, "accessibility");
         Showing(Find<AssistsUi>().Owner, "assists");
         Showing(Find<Vantrel.Scripts.Menu.LanguageUi>().Page, "language");

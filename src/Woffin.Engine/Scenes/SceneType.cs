@@ -16,23 +16,12 @@ public enum SceneCallbacks
 /// <summary>Carries the scene-data fields of one object onto a fresh object of the same class.</summary>
 public delegate void SceneFieldCopier(object from, object to, SceneCopy copy);
 
-/// <summary>A public method a UI binding may call by name: no parameter, or one (null when none).</summary>
-public sealed class BindableMethod(string name, Type? parameter, Action<Component, object?> call)
-{
-    public string Name { get; } = name;
-    public Type? Parameter { get; } = parameter;
-
-    /// <summary>Calls the method on the target, passing the argument when it takes one.</summary>
-    public Action<Component, object?> Call { get; } = call;
-}
-
 /// <summary>
 /// What the engine knows of one component or scene-record class: how to make one, which fields a
-/// copy carries, which callbacks it overrides and which public methods UI bindings may call. The
-/// scene type generator writes one for every such class of an assembly at compile time, and the
-/// assembly registers them with <see cref="SceneTypes"/> as it loads, so nothing about scene
+/// copy carries and which callbacks it overrides. The scene type generator writes one for every
+/// such class of an assembly at compile time, and the assembly registers them with <see cref="SceneTypes"/> as it loads, so nothing about scene
 /// classes is looked up by reflection at run time. A class deriving from a component of another
-/// assembly names that base, whose own entry adds its fields, callbacks and methods.
+/// assembly names that base, whose own entry adds its fields and callbacks.
 /// </summary>
 public sealed class SceneType
 {
@@ -40,10 +29,8 @@ public sealed class SceneType
     private readonly Func<object>? _create;
     private readonly SceneFieldCopier _copyFields;
     private readonly SceneCallbacks _ownCallbacks;
-    private readonly BindableMethod[] _ownMethods;
     private readonly Type? _ownShownAs;
     private SceneType? _base;
-    private BindableMethod[]? _methods;
     private ComponentTraits? _traits;
 
     /// <param name="type">The class.</param>
@@ -51,25 +38,20 @@ public sealed class SceneType
     /// <param name="create">Its parameterless constructor; null for an abstract class.</param>
     /// <param name="copyFields">Copies the fields the class declares in its own assembly.</param>
     /// <param name="callbacks">The callbacks those levels override.</param>
-    /// <param name="methods">The public methods those levels declare, most derived first.</param>
     /// <param name="shownAs">The nearest of those levels marked [Shown], or null.</param>
-    public SceneType(Type type, Type? baseType, Func<object>? create, SceneFieldCopier copyFields, SceneCallbacks callbacks, BindableMethod[] methods, Type? shownAs = null)
+    public SceneType(Type type, Type? baseType, Func<object>? create, SceneFieldCopier copyFields, SceneCallbacks callbacks, Type? shownAs)
     {
         Type = type;
         _baseType = baseType;
         _create = create;
         _copyFields = copyFields;
         _ownCallbacks = callbacks;
-        _ownMethods = methods;
         _ownShownAs = shownAs;
     }
 
     public Type Type { get; }
 
     public SceneCallbacks Callbacks => _ownCallbacks | (Base?.Callbacks ?? SceneCallbacks.None);
-
-    /// <summary>Public methods of the class and its bases below <see cref="Component"/>, most derived first.</summary>
-    public IReadOnlyList<BindableMethod> Methods => _methods ??= Base == null ? _ownMethods : [.. _ownMethods, .. Base.Methods];
 
     /// <summary>The kind of drawn component the class is listed as while shown (the nearest level marked [Shown]), or null.</summary>
     public Type? ShownAs => _ownShownAs ?? Base?.ShownAs;

@@ -14,8 +14,8 @@ public sealed class UiEvent
 
     public List<UiBinding> Bindings = new();
 
-    public void AddBinding(Component target, string method, Component? argument = null) =>
-        Bindings.Add(new UiBinding { Target = target, Method = method, Argument = argument });
+    public void AddBinding(UiCall call) =>
+        Bindings.Add(new UiBinding { Target = call.Target, Method = call.Method, Argument = call.Argument });
 
     /// <summary>Runs every binding that was in the list when the call began.</summary>
     public void Invoke()

@@ -30,9 +30,9 @@ public static partial class GameSceneBuilder
         toggles.Controller = controller;
         toggles.Levels.AddRange(rooms);
         Vector2 top = new(0.5f, 0f);
-        UiKit.Button(panel.Owner, "Centre", Texts.Developer.ShootRestart, top, new Vector2(-300f, 80f), new Vector2(320f, 100f), UiKit.Sky, controls, nameof(TempControls.OnCenterClick), fontSize: 40);
-        UiKit.Button(panel.Owner, "Wall", Texts.Developer.Wall, top, new Vector2(30f, 80f), new Vector2(260f, 100f), UiKit.Sky, toggles, nameof(DeveloperToggles.ToggleBottomWall), fontSize: 40);
-        UiKit.Button(panel.Owner, "Room", Texts.Editor.Room, top, new Vector2(330f, 80f), new Vector2(260f, 100f), UiKit.Sky, toggles, nameof(DeveloperToggles.OnToggleLevelClick), fontSize: 40);
+        UiKit.Button(panel.Owner, "Centre", Texts.Developer.ShootRestart, top, new Vector2(-300f, 80f), new Vector2(320f, 100f), UiKit.Sky, UiCall.To(controls, TempControlsMethods.OnCenterClick), fontSize: 40);
+        UiKit.Button(panel.Owner, "Wall", Texts.Developer.Wall, top, new Vector2(30f, 80f), new Vector2(260f, 100f), UiKit.Sky, UiCall.To(toggles, DeveloperTogglesMethods.ToggleBottomWall), fontSize: 40);
+        UiKit.Button(panel.Owner, "Room", Texts.Editor.Room, top, new Vector2(330f, 80f), new Vector2(260f, 100f), UiKit.Sky, UiCall.To(toggles, DeveloperTogglesMethods.OnToggleLevelClick), fontSize: 40);
         UiKit.Screen(panel.Owner).BackHides = true;
         panel.Owner.SetActive(false);
         if (manager == null) return;
@@ -47,10 +47,10 @@ public static partial class GameSceneBuilder
         picker.LevelManager = manager;
         picker.List = layout;
 
-        Button item = UiKit.Button(list.Owner, "Item", "", new Vector2(0f, 0f), Vector2.Zero, new Vector2(140f, 110f), UiKit.Accent, null, null);
+        Button item = UiKit.Button(list.Owner, "Item", "", new Vector2(0f, 0f), Vector2.Zero, new Vector2(140f, 110f), UiKit.Accent, null);
         var selectItem = item.Owner.Add<LevelSelectItem>();
         selectItem.Text = UiKit.Text(item.Owner, "Number", "0", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 110f), 48f, UiKit.Paper, TextAlign.Center, true);
-        item.Click.AddBinding(selectItem, nameof(LevelSelectItem.OnClick));
+        item.Click.AddBinding(UiCall.To(selectItem, LevelSelectItemMethods.OnClick));
         picker.ItemTemplate = selectItem;
     }
 }

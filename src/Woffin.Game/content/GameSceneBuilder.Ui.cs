@@ -101,7 +101,7 @@ public static partial class GameSceneBuilder
         UiKit.Icon(coins.Owner, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(56f, 0f), 72f, UiKit.Gold);
         controller.CoinsReceived = UiKit.Text(coins.Owner, "CoinsReceived", "+0", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(170f, 70f), 54f, UiKit.Gold, bold: true);
 
-        Button pauseButton = UiKit.Button(canvas, "PauseButton", "", BottomRight, new Vector2(-95f, -95f), new Vector2(130f, 130f), UiKit.Card, pause, nameof(GamePause.PauseGame));
+        Button pauseButton = UiKit.Button(canvas, "PauseButton", "", BottomRight, new Vector2(-95f, -95f), new Vector2(130f, 130f), UiKit.Card, UiCall.To(pause, GamePauseMethods.PauseGame));
         pauseButton.Owner.Get<Image>()!.Sprite = Sprites.Circle;
         UiKit.Icon(pauseButton.Owner, "Icon", Sprites.Pause, Centre, Vector2.Zero, 64f, UiKit.Bark);
         pauseButton.Owner.Add<UiShortcut>().Action = WoffinEngine.Input.InputAction.Pause;
@@ -190,7 +190,7 @@ public static partial class GameSceneBuilder
         GameModeInfo info = banner.Owner.Add<GameModeInfo>();
         Image card = UiKit.Panel(banner.Owner, "Panel", Centre, Vector2.Zero, new Vector2(840f, 230f), UiKit.Card.WithAlpha(0.96f));
         UiKit.Rect(card.Owner, "Stripe", Top, new Vector2(0f, 24f), new Vector2(680f, 6f)).Owner.Add<Image>().Color = UiKit.Accent.WithAlpha(0.6f);
-        card.Owner.Add<Button>().Click.AddBinding(info, nameof(GameModeInfo.OnPlayClick));
+        card.Owner.Add<Button>().Click.AddBinding(UiCall.To(info, GameModeInfoMethods.OnPlayClick));
         (LevelType Type, string Title, string Text)[] views =
         {
             (LevelType.DestroyBricks, Texts.Play.BricksTitle, Texts.Play.BricksGoal),
@@ -221,7 +221,7 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>The pause card's way out is named for where it leads: back to the editor after a test play, else home.</summary>
-    private static string LeaveCaption() => PlayerLevel.IsPlaying && PlayerLevel.ReturnScene == GameScenes.EditorPath ? Texts.Play.ToEditor : Texts.Common.Home;
+    private static string LeaveCaption() => PlayerLevel.IsPlaying && PlayerLevel.ReturnScene == GameScenes.EditorPath ? Texts.Play.ToEditor : ChallengeLevels.ReturnToList ? Texts.Medals.Challenges : Texts.Common.Home;
 
     private static SceneObject BuildPauseScreen(SceneObject canvas, GamePause pause, LevelExit exit)
     {
@@ -229,8 +229,8 @@ public static partial class GameSceneBuilder
         SceneObject card = Card(screen, new Vector2(764f, 720f));
         UiKit.Text(card, "Title", Texts.Play.Paused, Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
         UiKit.Icon(card, "Paw", Sprites.Paw, Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
-        Button resume = UiKit.Button(screen, "Resume", Texts.Play.Resume, Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, pause, nameof(GamePause.UnpauseGame), fontSize: 62f);
-        UiKit.Button(screen, "Home", LeaveCaption(), Centre, new Vector2(0f, 60f + 75f + ControlSpacing + 70f), new Vector2(560f, 140f), UiKit.Sky, exit, nameof(LevelExit.LeaveGame));
+        Button resume = UiKit.Button(screen, "Resume", Texts.Play.Resume, Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, UiCall.To(pause, GamePauseMethods.UnpauseGame), fontSize: 62f);
+        UiKit.Button(screen, "Home", LeaveCaption(), Centre, new Vector2(0f, 60f + 75f + ControlSpacing + 70f), new Vector2(560f, 140f), UiKit.Sky, UiCall.To(exit, LevelExitMethods.LeaveGame));
         UiKit.Screen(screen, resume, resume);
         screen.SetActive(false);
         return screen;
@@ -259,12 +259,12 @@ public static partial class GameSceneBuilder
         coins.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(coins, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 70f, UiKit.Gold);
         ui.CoinsText = UiKit.Text(coins, "Coins", "", Centre, new Vector2(40f, 0f), new Vector2(240f, 80f), 60f, UiKit.Gold, bold: true);
-        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", Texts.Play.WatchToTriple, Top, new Vector2(-125f, 950f), new Vector2(500f, 130f), UiKit.Sky, ui, nameof(GameCompletedUi.OnTripleCoinsClick), fontSize: 50f);
+        ui.TripleAdButton = UiKit.Button(card, "TripleCoins", Texts.Play.WatchToTriple, Top, new Vector2(-125f, 950f), new Vector2(500f, 130f), UiKit.Sky, UiCall.To(ui, GameCompletedUiMethods.OnTripleCoinsClick), fontSize: 50f);
         SceneObject bonus = UiKit.Panel(ui.TripleAdButton.Owner, "BonusBadge", new Vector2(1f, 0.5f), new Vector2(30f + 110f, 0f), new Vector2(220f, 92f), UiKit.Bark).Owner;
         bonus.Get<Image>()!.RaycastTarget = false;
         UiKit.Icon(bonus, "CoinIcon", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 58f, UiKit.Gold);
         ui.TripleCoinsText = UiKit.Text(bonus, "TripleCoinsText", "", Centre, new Vector2(30f, 0f), new Vector2(150f, 70f), 48f, UiKit.Gold, bold: true);
-        Button proceed = UiKit.Button(card, "Continue", Texts.Play.Continue, Top, new Vector2(0f, 1140f), new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameCompletedUi.OnCompleteClick), fontSize: 62f);
+        Button proceed = UiKit.Button(card, "Continue", Texts.Play.Continue, Top, new Vector2(0f, 1140f), new Vector2(640f, 150f), UiKit.Accent, UiCall.To(ui, GameCompletedUiMethods.OnCompleteClick), fontSize: 62f);
         ui.AssistsText = UiKit.Text(card, "Assists", "", Top, new Vector2(0f, 1248f), new Vector2(840f, 50f), 34f, Muted);
         ui.SceneToExitTo = new SceneReference(GameScenes.HomePath);
         UiKit.Screen(screen, first: proceed);
@@ -286,9 +286,9 @@ public static partial class GameSceneBuilder
         LayoutGroup column = buttons.Owner.Add<LayoutGroup>();
         column.Direction = LayoutDirection.Vertical;
         column.Spacing = new Vector2(0f, ControlSpacing);
-        ui.WatchAd = UiKit.Button(buttons.Owner, "WatchAd", Texts.Play.WatchForBall, Top, Vector2.Zero, new Vector2(760f, 150f), UiKit.Leaf, ui, nameof(GameFailedUi.OnAdWatchClicked)).Owner;
-        Button retry = UiKit.Button(buttons.Owner, "Retry", Texts.Play.Retry, Top, Vector2.Zero, new Vector2(640f, 150f), UiKit.Accent, ui, nameof(GameFailedUi.OnRetryClicked), fontSize: 62f);
-        UiKit.Button(buttons.Owner, "Home", Texts.Common.Home, Top, Vector2.Zero, new Vector2(640f, 140f), UiKit.Sky, ui, nameof(GameFailedUi.OnHomeClicked));
+        ui.WatchAd = UiKit.Button(buttons.Owner, "WatchAd", Texts.Play.WatchForBall, Top, Vector2.Zero, new Vector2(760f, 150f), UiKit.Leaf, UiCall.To(ui, GameFailedUiMethods.OnAdWatchClicked)).Owner;
+        Button retry = UiKit.Button(buttons.Owner, "Retry", Texts.Play.Retry, Top, Vector2.Zero, new Vector2(640f, 150f), UiKit.Accent, UiCall.To(ui, GameFailedUiMethods.OnRetryClicked), fontSize: 62f);
+        UiKit.Button(buttons.Owner, "Home", Texts.Common.Home, Top, Vector2.Zero, new Vector2(640f, 140f), UiKit.Sky, UiCall.To(ui, GameFailedUiMethods.OnHomeClicked));
         ui.Card = card.Get<UiRect>()!;
         ui.CardHeight = FailedCardHeight;
         ui.WatchAdRoom = 150f + ControlSpacing;

@@ -18,7 +18,7 @@ public static class GameScenes
     /// </summary>
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(HomePath, HomeSceneBuilder.Build);
+        runtime.Scenes.Register(HomePath, scene => HomeSceneBuilder.Build(scene));
         runtime.Scenes.Register(GamePath, GameSceneBuilder.Build);
         runtime.Scenes.Register(LevelsListPath, LevelsListSceneBuilder.Build);
         runtime.Scenes.Register(EveryBoardGamePath, GameSceneBuilder.BuildWithEveryBoard);

@@ -18,7 +18,7 @@ public class ToggleAndBindingTests
             log.Tag = "options";
             toggle = UiFixture.Element<Toggle>(canvas, "music", 0, 0, 100, 100);
             toggle.Graphic = UiFixture.Element<Image>(toggle.Owner, "check", 10, 10, 80, 80).Owner;
-            toggle.Changed.AddBinding(log, nameof(CallLog.OnValue));
+            toggle.Changed.AddBinding(UiCall.To(log, CallLogMethods.OnValue));
             toggle.ValueChanged += on => calls.Add($"event:{on}");
         });
         Assert.False(toggle!.Graphic!.ActiveSelf);
@@ -66,8 +66,8 @@ public class ToggleAndBindingTests
             button = UiFixture.Element<Button>(canvas, "slot", 0, 0, 100, 100);
             var slot = button.Owner.Add<CallLog>();
             slot.Tag = "slot3";
-            button.Click.AddBinding(screen, nameof(CallLog.OnItem), slot);
-            button.Click.AddBinding(screen, nameof(CallLog.OnClick));
+            button.Click.AddBinding(UiCall.To(screen, CallLogMethods.OnItem, slot));
+            button.Click.AddBinding(UiCall.To(screen, CallLogMethods.OnClick));
         });
 
         Assert.True(button!.Press());
@@ -77,25 +77,52 @@ public class ToggleAndBindingTests
     }
 
     [Fact]
-    public void MissingMethodLogsOneLineAndTheOtherBindingsStillRun()
+    public void ADestroyedTargetIsSkippedAndTheOtherBindingsStillRun()
     {
         var calls = new CallList();
         Button? button = null;
+        SceneObject? gone = null;
         var ui = new UiFixture(scene =>
         {
             SceneObject canvas = UiFixture.Canvas(scene);
             var log = canvas.Add<CallLog>();
             log.Calls = calls;
+            gone = new SceneObject("gone", canvas);
+            var lost = gone.Add<CallLog>();
+            lost.Calls = calls;
+            lost.Tag = "gone";
             button = UiFixture.Element<Button>(canvas, "quit", 0, 0, 100, 100);
-            button.Click.AddBinding(log, "OnQiut");
-            button.Click.AddBinding(log, nameof(CallLog.OnClick));
+            button.Click.AddBinding(UiCall.To(lost, CallLogMethods.OnClick));
+            button.Click.AddBinding(UiCall.To(log, CallLogMethods.OnClick));
         });
 
         button!.Press();
+        Component.Destroy(gone);
+        ui.Runtime.Step(0.02f);
         button.Press();
 
-        Assert.Equal([".click", ".click"], calls);
-        Assert.Equal(["UI binding: no method OnQiut on CallLog"], ui.Runtime.Log.Errors);
+        Assert.Equal(["gone.click", ".click", ".click"], calls);
+        Assert.Empty(ui.Runtime.Log.Errors);
+    }
+
+    [Fact]
+    public void AToggleMethodBoundToAClickIsNotCalledWithoutAValue()
+    {
+        var calls = new CallList();
+        Button? button = null;
+        new UiFixture(scene =>
+        {
+            SceneObject canvas = UiFixture.Canvas(scene);
+            var log = canvas.Add<CallLog>();
+            log.Calls = calls;
+            button = UiFixture.Element<Button>(canvas, "music", 0, 0, 100, 100);
+            button.Click.AddBinding(UiCall.To(log, CallLogMethods.OnValue));
+            button.Click.AddBinding(UiCall.To(log, CallLogMethods.OnClick));
+        });
+
+        button!.Press();
+
+        Assert.Equal([".click"], calls);
     }
 
     [Fact]
@@ -112,7 +139,7 @@ public class ToggleAndBindingTests
             var item = template.Owner.Add<CallLog>();
             item.Calls = calls;
             item.Tag = "template";
-            template.Click.AddBinding(item, nameof(CallLog.OnItem), item);
+            template.Click.AddBinding(UiCall.To(item, CallLogMethods.OnItem, item));
         });
 
         Button copy = Component.Instantiate(template!, list!.Transform);

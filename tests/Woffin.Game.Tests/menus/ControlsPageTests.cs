@@ -193,7 +193,7 @@ public sealed class ControlsPageTests : IDisposable
     [Fact]
     public void ARowLeftRoomForItsDefaultsWhenItStartsWithFewerControls()
     {
-        float Height(HomeSceneFixture home) => home.Object("ControlsPage").Transform.Find("Card")!.Find("RowBack")!.Owner.Get<UiRect>()!.Size.Y;
+        float Height(HomeSceneFixture home) => home.View.ControlsPage.Cells.First(cell => cell.Action == InputAction.Back).Owner.Transform.Parent!.Owner.Get<UiRect>()!.Size.Y;
         using var fewer = new HomeSceneFixture(() =>
         {
             ActionMap map = WoffinEngine.Core.Runtime.Current.Input.Map;

@@ -59,7 +59,7 @@ public sealed class HomeIdleMotionTests
     {
         using var home = new HomeSceneFixture();
         var idle = home.Find<HomeIdleMotion>();
-        home.Click(home.Button("Options"));
+        home.Click(home.View.Options);
 
         List<Pose> poses = Watch(home, idle, 5f);
 

@@ -12,7 +12,7 @@ internal sealed class HomeSceneFixture : IDisposable
     public HomeSceneFixture(Action? beforeStart = null, bool waitForCurtain = true)
     {
         Game = new GameHarness();
-        Game.Runtime.Scenes.Register(GameScenes.HomePath, HomeSceneBuilder.Build);
+        Game.Runtime.Scenes.Register(GameScenes.HomePath, scene => View = HomeSceneBuilder.Build(scene));
         Game.Runtime.Scenes.Register(GameScenes.GamePath, scene => scene.Create("GameStandIn"));
         beforeStart?.Invoke();
         Game.Runtime.StartScene(GameScenes.HomePath);
@@ -23,6 +23,9 @@ internal sealed class HomeSceneFixture : IDisposable
     }
 
     public GameHarness Game { get; }
+
+    /// <summary>The parts of the home scene as its builder handed them back the last time it was built.</summary>
+    public HomeView View { get; private set; } = null!;
 
     public T Find<T>() where T : Component
     {

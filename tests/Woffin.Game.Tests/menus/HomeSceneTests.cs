@@ -76,7 +76,7 @@ public class HomeSceneTests
         Assert.Equal("01:15", confirmation.Time.Text);
         Assert.Equal(new[] { true, true, false }, confirmation.Stars.Select(s => s.ActiveSelf));
 
-        home.Click(home.Object("PlayConfirmation").Transform.Find("Card")!.Find("Back")!.Owner.Get<Button>()!);
+        home.Click(home.View.ConfirmationCancel);
         Assert.False(confirmation.Owner.ActiveSelf);
 
         home.Click(chapters.Levels[3]);
@@ -193,7 +193,7 @@ public class HomeSceneTests
         var options = home.Find<OptionsUi>();
 
         home.Game.RunSeconds(0.5f);
-        home.Click(home.Button("Options"));
+        home.Click(home.View.Options);
 
         Assert.True(options.Owner.ActiveInHierarchy, "the click on Options was swallowed by the curtain");
     }

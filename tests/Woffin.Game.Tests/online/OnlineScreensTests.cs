@@ -59,7 +59,7 @@ public sealed class OnlineScreensTests
         using HomeSceneFixture home = Home(stub.Address);
         var screen = home.Find<SharedLevelsScreen>();
 
-        home.Click(home.Button("SharedLevels"));
+        home.Click(home.View.SharedLevels);
         SharedLevelRow row = screen.Rows[0];
         WaitFor(home, () => row.Owner.ActiveSelf, "the first row");
 
@@ -73,7 +73,7 @@ public sealed class OnlineScreensTests
         Assert.False(row.Rate.Interactable);
         Assert.Equal(UiKit.AccentDark, screen.SortTabs[0].Color);
 
-        home.Click(home.Button("MostPlayed"));
+        home.Click(screen.SortTabs[1]);
         WaitFor(home, () => screen.Status.Text != "Loading…", "the most played first");
         Assert.Contains(stub.Requests, r => r.StartsWith("GET /api/levels?sort=plays&page=1&pageSize=5", StringComparison.Ordinal));
         Assert.Equal((UiKit.Sky, UiKit.AccentDark), (screen.SortTabs[0].Color, screen.SortTabs[1].Color));
@@ -82,7 +82,7 @@ public sealed class OnlineScreensTests
         home.Click(row.Scores);
         WaitFor(home, () => board.Status.Text.StartsWith("No verified runs", StringComparison.Ordinal), "the empty leaderboard");
         Assert.Equal(("The park", key), (board.Title.Text, board.Key));
-        home.Click(board.Panel.Transform.Find("Card")!.Owner.Transform.Find("Back")!.Owner.Get<Button>()!);
+        home.Click(board.Panel.Get<UiScreen>()!.Back!);
         Assert.False(board.Panel.ActiveSelf);
         Assert.True(row.Rate.Interactable, "a level downloaded for its scores can be rated");
 
@@ -127,7 +127,7 @@ public sealed class OnlineScreensTests
         stub.AddLevel(KeyOf(BeachLevel), "Beach day", "Sunny Corgi 2222", BeachLevel);
         using HomeSceneFixture home = Home(stub.Address);
         var screen = home.Find<SharedLevelsScreen>();
-        home.Click(home.Button("SharedLevels"));
+        home.Click(home.View.SharedLevels);
         WaitFor(home, () => ShownNames(screen).Length == 2, "both levels");
 
         TypeInto(home, screen.Search, "PARK");
@@ -155,7 +155,7 @@ public sealed class OnlineScreensTests
         Assert.Null(SharedLevelFolder.Save(home.Game.DataFolder, ParkKey(), "The park", "Brave Pug 1111", ParkLevel));
         Assert.Null(SharedLevelFolder.Save(home.Game.DataFolder, KeyOf(BeachLevel), "Beach day", "Sunny Corgi 2222", BeachLevel));
         var screen = home.Find<SharedLevelsScreen>();
-        home.Click(home.Button("SharedLevels"));
+        home.Click(home.View.SharedLevels);
         WaitFor(home, () => ShownNames(screen).Length == 2, "both downloaded levels");
 
         TypeInto(home, screen.Search, "beach");
@@ -173,7 +173,7 @@ public sealed class OnlineScreensTests
         stub.AddPlayer("Taken Name");
         using HomeSceneFixture home = Home(stub.Address);
         var card = home.Find<OnlineSettingsUi>();
-        home.Click(home.Button("SharedLevels"));
+        home.Click(home.View.SharedLevels);
         home.Click(home.Button("Online"));
         Assert.True(card.Panel.ActiveSelf);
 
@@ -208,7 +208,7 @@ public sealed class OnlineScreensTests
         for (int i = 0; i < 2; i++)
         {
             screen.Panel.SetActive(false);
-            home.Click(home.Button("SharedLevels"));
+            home.Click(home.View.SharedLevels);
             WaitFor(home, () => screen.Status.Text.StartsWith("Offline", StringComparison.Ordinal), "the offline mark");
         }
 
@@ -238,7 +238,7 @@ public sealed class OnlineScreensTests
         chapters.Owner.SetActive(true);
         home.Game.Step();
         home.Click(chapters.Levels[0].Owner.Get<Button>()!);
-        home.Click(home.Button("Leaderboard"));
+        home.Click(home.View.Leaderboard);
         WaitFor(home, () => board.Rows[0].Owner.ActiveSelf, "the first place");
         Assert.Equal("Level 1", board.Title.Text);
         Assert.StartsWith("1. Swift Corgi 2222  ", board.Rows[0].Text.Text);
@@ -299,7 +299,7 @@ public sealed class OnlineScreensTests
         var share = home.Find<ShareCard>();
         var myLevels = home.Find<PlayerLevelsList>();
 
-        home.Click(home.Button("MyLevels"));
+        home.Click(home.View.MyLevels);
         home.Click(myLevels.Rows[0].More!);
         home.Click(myLevels.Card!.Share!);
         Assert.StartsWith("Checking", share.Text);
@@ -307,7 +307,7 @@ public sealed class OnlineScreensTests
         home.Game.Step();
         Assert.Contains("Only a level it wins can be shared", share.Text.Replace('\n', ' '));
         Assert.DoesNotContain("POST /api/levels", stub.Requests);
-        Button ok = share.Panel.Transform.Find("Card")!.Owner.Transform.Find("Back")!.Owner.Get<Button>()!;
+        Button ok = share.Panel.Get<UiScreen>()!.Back!;
         home.Click(ok);
 
         for (int attempt = 1; attempt <= 2; attempt++)
@@ -328,7 +328,7 @@ public sealed class OnlineScreensTests
         using HomeSceneFixture home = Home(server.Address);
         var screen = home.Find<SharedLevelsScreen>();
 
-        home.Click(home.Button("SharedLevels"));
+        home.Click(home.View.SharedLevels);
         WaitFor(home, () => server.Connections > 0 && screen.Status.Text != "Loading…", "the answer");
 
         Assert.False(screen.Rows[0].Owner.ActiveSelf);
@@ -348,7 +348,7 @@ public sealed class OnlineScreensTests
         });
         using HomeSceneFixture home = Home(server.Address);
         var screen = home.Find<SharedLevelsScreen>();
-        home.Click(home.Button("SharedLevels"));
+        home.Click(home.View.SharedLevels);
         WaitFor(home, () => server.Connections > 0, "the request");
 
         home.Game.Step(120);

@@ -29,7 +29,7 @@ public sealed class AccessibilityPageTests
         AudioMixer mixer = home.Game.Runtime.Audio.Mixer;
         home.Find<OptionsUi>().Owner.SetActive(true);
         home.Game.Step();
-        home.Click(home.Button("Accessibility"));
+        home.Click(home.View.Accessibility);
         var page = home.Find<AccessibilityOptionsUi>();
         Assert.True(page.Owner.ActiveInHierarchy);
         Assert.Equal((100, 100), (page.MusicVolumeSlider.Value, page.SoundsVolumeSlider.Value));

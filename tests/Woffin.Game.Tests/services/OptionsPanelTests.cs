@@ -67,7 +67,7 @@ public sealed class OptionsPanelTests
     }
 
     private static string Row(HomeSceneFixture home, InputAction action, string column) =>
-        home.Object("ControlsPage").Transform.Find("Card")!.Find("Row" + action)!.Find(column)!.Find("Text")!.Owner.Get<Label>()!.Text;
+        home.View.ControlsPage.Cells.Single(cell => cell.Action == action && cell.Pad == (column == "Pad")).Text.Text;
 
     [Fact]
     public void TheControlsPageListsEachActionWithTheControlsTheMapGivesIt()
@@ -78,7 +78,7 @@ public sealed class OptionsPanelTests
         Assert.Equal("D-pad\u00A0←, Left stick", Row(home, InputAction.SteerLeft, "Pad"));
         Assert.Contains("Right mouse button", Row(home, InputAction.Back, "Keys"));
         Assert.Equal("—", Row(home, InputAction.FullScreen, "Pad"));
-        Assert.Null(home.Object("ControlsPage").Transform.Find("Card")!.Find("Row" + nameof(InputAction.DeveloperMenu)));
+        Assert.DoesNotContain(home.View.ControlsPage.Cells, cell => cell.Action == InputAction.DeveloperMenu);
 
         using var developer = new HomeSceneFixture(() => Runtime.Current.Input.Map.DeveloperAids = true);
         Assert.Equal("Tab", Row(developer, InputAction.DeveloperMenu, "Keys"));

@@ -18,8 +18,7 @@ public sealed class NoTextLiteralTests
         ["Button"] = [(2, "caption")],
         ["Toggle"] = [(2, "caption")],
         ["TextField"] = [(9, "placeholder")],
-        ["Modal"] = [(2, "title"), (6, "backCaption")],
-        ["Card"] = [(2, "title"), (6, "backCaption")],
+        ["Modal"] = [(2, "title"), (4, "backCaption")],
         ["Sheet"] = [(2, "title")],
         ["SortTab"] = [(2, "caption")],
         ["RowButton"] = [(2, "caption")],
@@ -73,7 +72,7 @@ public sealed class NoTextLiteralTests
                 {
                     UiKit.Text(card, "Heading", "Hello there", Top);
                     UiKit.Button(card, "Play", caption: $"Play {n}", Top);
-                    Modal(canvas, "Notice", Texts.Notice.Title, size, out card, out back, "OK");
+                    Modal(canvas, "Notice", Texts.Notice.Title, size, "OK");
                     label.Text = "Loading…";
                     UiKit.Text(card, "Page", "1 / 1", Top);
                     UiKit.Button(card, "Next", ">", Top);

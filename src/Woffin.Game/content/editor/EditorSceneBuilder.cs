@@ -164,8 +164,8 @@ public static class EditorSceneBuilder
                 cell.Column = column;
                 Button button = rect.Owner.Add<Button>();
                 button.FocusRingInside = true;
-                button.Click.AddBinding(editor, nameof(LevelEditor.OnCellClick), cell);
-                rect.Owner.Add<PointerArea>().Down.AddBinding(editor, nameof(LevelEditor.OnCellDown), cell);
+                button.Click.AddBinding(UiCall.To(editor, LevelEditorMethods.OnCellClick, cell));
+                rect.Owner.Add<PointerArea>().Down.AddBinding(UiCall.To(editor, LevelEditorMethods.OnCellDown, cell));
                 editor.Cells.Add(cell);
             }
         }
@@ -188,14 +188,14 @@ public static class EditorSceneBuilder
         Image image = bar.Owner.Add<Image>();
         image.Color = BarColor;
         image.RaycastTarget = false;
-        Button home = UiKit.Button(bar.Owner, "Home", Texts.Common.Home, TopLeft, new Vector2(120f, 80f), new Vector2(200f, 104f), UiKit.Sky, editor, nameof(LevelEditor.OnHome), fontSize: 46);
+        Button home = UiKit.Button(bar.Owner, "Home", Texts.Common.Home, TopLeft, new Vector2(120f, 80f), new Vector2(200f, 104f), UiKit.Sky, UiCall.To(editor, LevelEditorMethods.OnHome), fontSize: 46);
         UiKit.InLandscape(home, TopLeft, new Vector2(150f, 90f));
         editor.Title = UiKit.TextField(bar.Owner, "Title", Top, new Vector2(0f, 80f), new Vector2(520f, 96f), 48f, UiKit.Gold, TitleGround, LevelName.MaxLength);
         UiKit.InLandscape(editor.Title, Top, new Vector2(0f, 220f), new Vector2(480f, 96f));
         editor.TitleEms = 456f / 48f;
         editor.Unsaved = UiKit.Text(bar.Owner, "Unsaved", "*", Top, new Vector2(290f, 80f), new Vector2(40f, 90f), 52f, UiKit.Gold, TextAlign.Center, true);
         UiKit.InLandscape(editor.Unsaved, Top, new Vector2(265f, 220f));
-        Button save = UiKit.Button(bar.Owner, "Save", Texts.Editor.Save, TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, editor, nameof(LevelEditor.OnSave), fontSize: 46);
+        Button save = UiKit.Button(bar.Owner, "Save", Texts.Editor.Save, TopRight, new Vector2(-120f, 80f), new Vector2(200f, 104f), UiKit.Leaf, UiCall.To(editor, LevelEditorMethods.OnSave), fontSize: 46);
         Shortcut(save, InputAction.Save);
         UiKit.InLandscape(save, TopRight, new Vector2(-150f, 90f));
         return home;
@@ -232,7 +232,7 @@ public static class EditorSceneBuilder
             PieceSwatch(slot.Owner, piece, cell - 30f);
             Button button = slot.Owner.Add<Button>();
             button.FocusRingInside = true;
-            button.Click.AddBinding(editor, nameof(LevelEditor.OnPaletteSelect), item);
+            button.Click.AddBinding(UiCall.To(editor, LevelEditorMethods.OnPaletteSelect, item));
             if (i < ActionMap.PieceKeys)
             {
                 Shortcut(button, InputAction.PickPiece1 + i);
@@ -270,31 +270,31 @@ public static class EditorSceneBuilder
         UiKit.InLandscape(drawing, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 4f * size.Y + 3.5f * gap + 40f), new Vector2(4 * size.X + 3 * gap, 2 * size.Y + gap));
         UiKit.ReflowGrid(drawing, size, gaps);
 
-        (string Name, string Caption, string Method)[] commands =
+        (string Name, string Caption, UiCall Click)[] commands =
         {
-            ("Undo", Texts.Editor.Undo, nameof(LevelEditor.OnUndo)), ("Redo", Texts.Editor.Redo, nameof(LevelEditor.OnRedo)), ("Open", Texts.Editor.Open, nameof(LevelEditor.OnOpen)),
-            ("New", Texts.Editor.New, nameof(LevelEditor.OnNew)), ("Settings", Texts.Editor.Settings, ""), ("Check", Texts.Editor.Check, ""), ("Play", Texts.Home.Play, nameof(LevelEditor.OnTestPlay)),
+            ("Undo", Texts.Editor.Undo, UiCall.To(editor, LevelEditorMethods.OnUndo)), ("Redo", Texts.Editor.Redo, UiCall.To(editor, LevelEditorMethods.OnRedo)),
+            ("Open", Texts.Editor.Open, UiCall.To(editor, LevelEditorMethods.OnOpen)), ("New", Texts.Editor.New, UiCall.To(editor, LevelEditorMethods.OnNew)),
+            ("Settings", Texts.Editor.Settings, UiCall.To(editor.Settings!, EditorSettingsUiMethods.Open)), ("Check", Texts.Editor.Check, UiCall.To(editor.Check!, LevelCheckUiMethods.Open)),
+            ("Play", Texts.Home.Play, UiCall.To(editor, LevelEditorMethods.OnTestPlay)),
         };
-        foreach ((string name, string caption, string method) in commands)
+        foreach ((string name, string caption, UiCall click) in commands)
         {
             ColorF color = name == "Play" ? UiKit.Accent : name == "Check" ? UiKit.Leaf : ToolColor;
-            Button button = ToolButton(row.Owner, name, caption, size, color, method.Length > 0 ? editor : null, method.Length > 0 ? method : null);
+            Button button = ToolButton(row.Owner, name, caption, size, color, click);
             if (name == "Undo") Shortcut(editor.UndoButton = button, InputAction.Undo);
             if (name == "Redo") Shortcut(editor.RedoButton = button, InputAction.Redo);
-            if (name == "Settings") button.Click.AddBinding(editor.Settings, nameof(EditorSettingsUi.Open));
-            if (name == "Check") button.Click.AddBinding(editor.Check, nameof(LevelCheckUi.Open));
         }
         foreach (EditorTool tool in Enum.GetValues<EditorTool>())
         {
-            Button button = ToolButton(drawing.Owner, tool.ToString(), ToolCaption(tool), size, ToolColor, null, null);
+            Button button = ToolButton(drawing.Owner, tool.ToString(), ToolCaption(tool), size, ToolColor, null);
             EditorToolItem item = button.Owner.Add<EditorToolItem>();
             item.Tool = tool;
             item.ChosenMark = ChosenMark(button, size);
-            button.Click.AddBinding(editor, nameof(LevelEditor.OnToolSelect), item);
+            button.Click.AddBinding(UiCall.To(editor, LevelEditorMethods.OnToolSelect, item));
             editor.Tools.Add(item);
         }
-        editor.MirrorOn = ChosenMark(ToolButton(drawing.Owner, "Mirror", Texts.Editor.Mirror, size, ToolColor, editor, nameof(LevelEditor.OnMirror)), size);
-        ToolButton(drawing.Owner, "Clear", Texts.Editor.Clear, size, ToolColor, editor, nameof(LevelEditor.OnClear));
+        editor.MirrorOn = ChosenMark(ToolButton(drawing.Owner, "Mirror", Texts.Editor.Mirror, size, ToolColor, UiCall.To(editor, LevelEditorMethods.OnMirror)), size);
+        ToolButton(drawing.Owner, "Clear", Texts.Editor.Clear, size, ToolColor, UiCall.To(editor, LevelEditorMethods.OnClear));
 
         editor.Hints = UiKit.Text(canvas, "Hints", "", Bottom, new Vector2(0f, -42f), new Vector2(1040f, 80f), 32f, UiKit.Paper);
         UiKit.InLandscape(editor.Hints, TopRight, new Vector2(-SidePanelWidth * 0.5f, landscapeTop + 5f * size.Y + 4f * gap + 160f), new Vector2(560f, 190f));
@@ -308,9 +308,9 @@ public static class EditorSceneBuilder
         _ => Texts.Editor.Fill,
     };
 
-    private static Button ToolButton(SceneObject row, string name, string caption, Vector2 size, ColorF color, Component? target, string? method)
+    private static Button ToolButton(SceneObject row, string name, string caption, Vector2 size, ColorF color, UiCall? click)
     {
-        Button button = UiKit.Button(row, name, caption, Vector2.Zero, Vector2.Zero, size, color, target, method, fontSize: 32);
+        Button button = UiKit.Button(row, name, caption, Vector2.Zero, Vector2.Zero, size, color, click, fontSize: 32);
         button.FocusRingInside = true;
         return button;
     }
@@ -377,7 +377,7 @@ public static class EditorSceneBuilder
     /// above it. On a landscape canvas it takes the tray's place down the left edge, as wide, so
     /// the whole grid stays in view there too.
     /// </summary>
-    private static SceneObject Sheet(SceneObject canvas, string name, string title, Component closer, string closeMethod)
+    private static SceneObject Sheet(SceneObject canvas, string name, string title, UiCall onClose)
     {
         UiRect sheet = UiKit.Rect(canvas, name, Bottom, new Vector2(0f, -SheetHeight * 0.5f), new Vector2(1080f, SheetHeight));
         sheet.Landscape = SidePanel(0f);
@@ -385,7 +385,7 @@ public static class EditorSceneBuilder
         Label heading = UiKit.Text(sheet.Owner, "Heading", title, Top, new Vector2(0f, 46f), new Vector2(1000f, 60f), 52f, UiKit.AccentDark, TextAlign.Center, true);
         heading.Fit = TextFit.Wrap;
         UiKit.InLandscape(heading, Top, new Vector2(0f, 80f), new Vector2(SidePanelWidth - 40f, LandscapeHeadingHeight));
-        Button close = UiKit.Button(sheet.Owner, "Close", Texts.Editor.Close, Top, new Vector2(0f, SheetHeight - 70f), new Vector2(320f, 96f), ToolColor, closer, closeMethod, fontSize: 44);
+        Button close = UiKit.Button(sheet.Owner, "Close", Texts.Editor.Close, Top, new Vector2(0f, SheetHeight - 70f), new Vector2(320f, 96f), ToolColor, onClose, fontSize: 44);
         UiKit.InLandscape(close, Bottom, new Vector2(0f, -70f));
         UiKit.Screen(sheet.Owner, close);
         sheet.Owner.SetActive(false);
@@ -394,7 +394,7 @@ public static class EditorSceneBuilder
 
     private static void BuildSettings(SceneObject canvas, EditorSettingsUi ui)
     {
-        SceneObject sheet = Sheet(canvas, "Settings", Texts.Editor.Settings, ui, nameof(EditorSettingsUi.Close));
+        SceneObject sheet = Sheet(canvas, "Settings", Texts.Editor.Settings, UiCall.To(ui, EditorSettingsUiMethods.Close));
         ui.Panel = sheet;
 
         (EditorSetting Setting, string Caption)[] rows =
@@ -424,18 +424,18 @@ public static class EditorSceneBuilder
     /// <summary>An arrow of a settings row, as tall as the row leaves room for (a full button on a landscape canvas), its focus ring inside it.</summary>
     private static void StepButton(SceneObject row, EditorSettingsUi ui, EditorSetting setting, int direction, string caption, Vector2 position, Vector2 landscapePosition)
     {
-        Button button = UiKit.Button(row, $"{setting}{(direction < 0 ? "Less" : "More")}", caption, Centre, position, new Vector2(90f, 62f), UiKit.Sky, null, null, fontSize: 44);
+        Button button = UiKit.Button(row, $"{setting}{(direction < 0 ? "Less" : "More")}", caption, Centre, position, new Vector2(90f, 62f), UiKit.Sky, null, fontSize: 44);
         UiKit.InLandscape(button, Centre, landscapePosition, new Vector2(90f, 80f));
         button.FocusRingInside = true;
         EditorSettingButton step = button.Owner.Add<EditorSettingButton>();
         step.Setting = setting;
         step.Direction = direction;
-        button.Click.AddBinding(ui, nameof(EditorSettingsUi.OnStep), step);
+        button.Click.AddBinding(UiCall.To(ui, EditorSettingsUiMethods.OnStep, step));
     }
 
     private static void BuildCheck(SceneObject canvas, LevelCheckUi ui)
     {
-        SceneObject sheet = Sheet(canvas, "Check", Texts.Editor.CheckTitle, ui, nameof(LevelCheckUi.Close));
+        SceneObject sheet = Sheet(canvas, "Check", Texts.Editor.CheckTitle, UiCall.To(ui, LevelCheckUiMethods.Close));
         ui.Panel = sheet;
 
         // Down the narrower landscape sheet the button goes under the bar, and the lines wrap in
@@ -471,23 +471,26 @@ public static class EditorSceneBuilder
         ui.Stuck = UiKit.Text(sheet, "Stuck", "", Top, new Vector2(0f, 585f), new Vector2(1000f, 90f), 32f, UiKit.Ink);
         UiKit.InLandscape(ui.Stuck, Top, new Vector2(0f, 1165f), new Vector2(lineWidth, 190f));
         ui.Stuck.Fit = TextFit.Wrap;
-        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(330f, 140f), new Vector2(340f, 80f), UiKit.Leaf, ui, nameof(LevelCheckUi.OnRunOrStop));
+        Button run = UiKit.Button(sheet, "Run", "", Top, new Vector2(330f, 140f), new Vector2(340f, 80f), UiKit.Leaf, UiCall.To(ui, LevelCheckUiMethods.OnRunOrStop));
         UiKit.InLandscape(run, Top, new Vector2(0f, 272f));
         ui.RunCaption = UiKit.Text(run.Owner, "Caption", Texts.Editor.CheckAgain, Centre, Vector2.Zero, new Vector2(320f, 80f), 44f, UiKit.Paper, TextAlign.Center, true);
     }
 
     private static EditorConfirm BuildConfirm(SceneObject canvas)
     {
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, "Confirm", "", new Vector2(900f, 760f), out SceneObject card, out Button cancel, Texts.Common.Cancel);
+        ModalScreen modal = HomeSceneBuilder.Modal(canvas, "Confirm", "", new Vector2(900f, 760f), Texts.Common.Cancel);
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
+        Button cancel = modal.Back;
         EditorConfirm confirm = panel.Add<EditorConfirm>();
         confirm.Panel = panel;
         cancel.Click.Bindings.Clear();
-        cancel.Click.AddBinding(confirm, nameof(EditorConfirm.OnCancel));
+        cancel.Click.AddBinding(UiCall.To(confirm, EditorConfirmMethods.OnCancel));
         confirm.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 200f), new Vector2(820f, 260f), 46f, UiKit.Ink);
         confirm.Message.Fit = TextFit.Wrap;
-        confirm.Yes = UiKit.Button(card, "Yes", "", Top, new Vector2(-EditorConfirm.AnswerOffset, 430f), new Vector2(360f, 120f), UiKit.Leaf, confirm, nameof(EditorConfirm.OnYes));
+        confirm.Yes = UiKit.Button(card, "Yes", "", Top, new Vector2(-EditorConfirm.AnswerOffset, 430f), new Vector2(360f, 120f), UiKit.Leaf, UiCall.To(confirm, EditorConfirmMethods.OnYes));
         confirm.YesCaption = UiKit.Text(confirm.Yes.Owner, "Caption", "", Centre, Vector2.Zero, new Vector2(340f, 110f), 50f, UiKit.Paper, TextAlign.Center, true);
-        confirm.No = UiKit.Button(card, "No", "", Top, new Vector2(EditorConfirm.AnswerOffset, 430f), new Vector2(360f, 120f), UiKit.Accent, confirm, nameof(EditorConfirm.OnNo));
+        confirm.No = UiKit.Button(card, "No", "", Top, new Vector2(EditorConfirm.AnswerOffset, 430f), new Vector2(360f, 120f), UiKit.Accent, UiCall.To(confirm, EditorConfirmMethods.OnNo));
         confirm.NoCaption = UiKit.Text(confirm.No.Owner, "Caption", "", Centre, Vector2.Zero, new Vector2(340f, 110f), 50f, UiKit.Paper, TextAlign.Center, true);
         panel.SetActive(false);
         return confirm;

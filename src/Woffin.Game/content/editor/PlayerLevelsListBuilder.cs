@@ -37,13 +37,16 @@ public static class PlayerLevelsListBuilder
     public static PlayerLevelsList Build(SceneObject canvas, LevelEditor? editor)
     {
         string title = editor == null ? Texts.Home.MyLevels : Texts.Editor.OpenALevel;
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, editor == null ? "MyLevels" : "OpenLevel", title, new Vector2(1020f, 1640f), out SceneObject card, out Button back);
+        ModalScreen modal = HomeSceneBuilder.Modal(canvas, editor == null ? "MyLevels" : "OpenLevel", title, new Vector2(1020f, 1640f));
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
+        Button back = modal.Back;
         UiRect cardRect = card.Get<UiRect>()!;
         cardRect.AnchorMin = Top;
         cardRect.AnchorMax = Bottom;
         cardRect.Size = new Vector2(1020f, -280f);
         cardRect.Landscape = new UiPlacement(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-240f, 1300f));
-        UiKit.InLandscape(card.Transform.Find("Heading")!.Owner.Get<UiRect>()!, Top, new Vector2(0f, 90f), new Vector2(500f, 110f));
+        UiKit.InLandscape(modal.Heading.Owner.Get<UiRect>()!, Top, new Vector2(0f, 90f), new Vector2(500f, 110f));
         PlayerLevelsList list = panel.Add<PlayerLevelsList>();
         list.Panel = panel;
         list.Editor = editor;
@@ -61,12 +64,12 @@ public static class PlayerLevelsListBuilder
         list.Empty = UiKit.Text(card, "Empty", list.EmptyText, Top, new Vector2(0f, 500f), new Vector2(900f, 160f), 46f, UiKit.Ink);
         Pager(card, list);
 
-        Button newLevel = UiKit.Button(card, "NewLevel", Texts.Editor.NewLevel, Top, new Vector2(-315f, 230f), new Vector2(280f, 100f), UiKit.Leaf, list, nameof(PlayerLevelsList.OnNewLevel), fontSize: 40);
+        Button newLevel = UiKit.Button(card, "NewLevel", Texts.Editor.NewLevel, Top, new Vector2(-315f, 230f), new Vector2(280f, 100f), UiKit.Leaf, UiCall.To(list, PlayerLevelsListMethods.OnNewLevel), fontSize: 40);
         UiKit.InLandscape(newLevel, new Vector2(1f, 0f), new Vector2(-230f, 90f), new Vector2(360f, 100f));
-        Button sort = UiKit.Button(card, "Sort", Texts.Editor.SortByName, Top, new Vector2(0f, 230f), new Vector2(280f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnSort), fontSize: 40);
+        Button sort = UiKit.Button(card, "Sort", Texts.Editor.SortByName, Top, new Vector2(0f, 230f), new Vector2(280f, 100f), UiKit.Sky, UiCall.To(list, PlayerLevelsListMethods.OnSort), fontSize: 40);
         UiKit.InLandscape(sort, new Vector2(0f, 1f), new Vector2(190f, -100f), new Vector2(300f, 100f));
-        list.SortCaption = sort.Owner.Transform.Find("Caption")!.Owner.Get<Label>()!;
-        list.UndoDelete = UiKit.Button(card, "UndoDelete", Texts.Editor.UndoDelete, Top, new Vector2(315f, 230f), new Vector2(280f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnUndoDelete), fontSize: 40);
+        list.SortCaption = UiKit.CaptionOf(sort);
+        list.UndoDelete = UiKit.Button(card, "UndoDelete", Texts.Editor.UndoDelete, Top, new Vector2(315f, 230f), new Vector2(280f, 100f), UiKit.Sky, UiCall.To(list, PlayerLevelsListMethods.OnUndoDelete), fontSize: 40);
         UiKit.InLandscape(list.UndoDelete, Vector2.Zero, new Vector2(230f, 90f), new Vector2(360f, 100f));
 
         UiRect backRect = back.Owner.Get<UiRect>()!;
@@ -87,15 +90,15 @@ public static class PlayerLevelsListBuilder
         row.Detail = UiKit.Text(slot.Owner, "Detail", "", Left, new Vector2(TextLeft + detailWidth * 0.5f, ButtonsY), new Vector2(detailWidth, 84f), 32f, ColorF.FromHex("#6B5848"), TextAlign.Left);
         if (editor == null)
         {
-            row.Edit = UiKit.Button(slot.Owner, "Edit", Texts.Editor.Edit, Right, new Vector2(-85f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
-            row.Play = UiKit.Button(slot.Owner, "Play", Texts.Home.Play, Right, new Vector2(-255f, ButtonsY), new Vector2(160f, 0f) + ButtonHeight, UiKit.Accent, list, nameof(PlayerLevelsList.OnPlay), row, 44f);
-            row.More = UiKit.Button(slot.Owner, "More", "…", Right, new Vector2(-405f, ButtonsY), new Vector2(100f, 0f) + ButtonHeight, UiKit.Leaf, list, nameof(PlayerLevelsList.OnMore), row, 52f);
+            row.Edit = UiKit.Button(slot.Owner, "Edit", Texts.Editor.Edit, Right, new Vector2(-85f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Sky, UiCall.To(list, PlayerLevelsListMethods.OnEdit, row), 44f);
+            row.Play = UiKit.Button(slot.Owner, "Play", Texts.Home.Play, Right, new Vector2(-255f, ButtonsY), new Vector2(160f, 0f) + ButtonHeight, UiKit.Accent, UiCall.To(list, PlayerLevelsListMethods.OnPlay, row), 44f);
+            row.More = UiKit.Button(slot.Owner, "More", "…", Right, new Vector2(-405f, ButtonsY), new Vector2(100f, 0f) + ButtonHeight, UiKit.Leaf, UiCall.To(list, PlayerLevelsListMethods.OnMore, row), 52f);
         }
         else
         {
-            row.Edit = UiKit.Button(slot.Owner, "Open", Texts.Editor.Open, Right, new Vector2(-85f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Sky, list, nameof(PlayerLevelsList.OnEdit), row, 44f);
-            row.Delete = UiKit.Button(slot.Owner, "Delete", Texts.Editor.Delete, Right, new Vector2(-255f, ButtonsY), new Vector2(160f, 0f) + ButtonHeight, UiKit.AccentDark, list, nameof(PlayerLevelsList.OnDelete), row, 40f);
-            row.Duplicate = UiKit.Button(slot.Owner, "Copy", Texts.Editor.Copy, Right, new Vector2(-425f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Leaf, list, nameof(PlayerLevelsList.OnDuplicate), row, 40f);
+            row.Edit = UiKit.Button(slot.Owner, "Open", Texts.Editor.Open, Right, new Vector2(-85f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Sky, UiCall.To(list, PlayerLevelsListMethods.OnEdit, row), 44f);
+            row.Delete = UiKit.Button(slot.Owner, "Delete", Texts.Editor.Delete, Right, new Vector2(-255f, ButtonsY), new Vector2(160f, 0f) + ButtonHeight, UiKit.AccentDark, UiCall.To(list, PlayerLevelsListMethods.OnDelete, row), 40f);
+            row.Duplicate = UiKit.Button(slot.Owner, "Copy", Texts.Editor.Copy, Right, new Vector2(-425f, ButtonsY), new Vector2(140f, 0f) + ButtonHeight, UiKit.Leaf, UiCall.To(list, PlayerLevelsListMethods.OnDuplicate, row), 40f);
         }
         return row;
     }
@@ -110,26 +113,29 @@ public static class PlayerLevelsListBuilder
     /// <summary>«, &lt;, the page, &gt; and » on one line over Back (beside it, in landscape).</summary>
     private static void Pager(SceneObject card, PlayerLevelsList list)
     {
-        list.JumpBack = UiKit.Button(card, "JumpBack", "«", Bottom, new Vector2(-420f, -250f), new Vector2(100f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnJumpBack), fontSize: 60);
+        list.JumpBack = UiKit.Button(card, "JumpBack", "«", Bottom, new Vector2(-420f, -250f), new Vector2(100f, 100f), UiKit.Sky, UiCall.To(list, PlayerLevelsListMethods.OnJumpBack), fontSize: 60);
         UiKit.InLandscape(list.JumpBack, Bottom, new Vector2(-410f, -100f));
-        list.Previous = UiKit.Button(card, "Previous", "<", Bottom, new Vector2(-280f, -250f), new Vector2(120f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnPreviousPage), fontSize: 60);
+        list.Previous = UiKit.Button(card, "Previous", "<", Bottom, new Vector2(-280f, -250f), new Vector2(120f, 100f), UiKit.Sky, UiCall.To(list, PlayerLevelsListMethods.OnPreviousPage), fontSize: 60);
         UiKit.InLandscape(list.Previous, Bottom, new Vector2(-260f, -100f));
         list.Page = UiKit.Text(card, "Page", "", Bottom, new Vector2(0f, -250f), new Vector2(300f, 90f), 44f, UiKit.Ink, TextAlign.Center, true);
         UiKit.InLandscape(list.Page, Bottom, new Vector2(0f, -100f), new Vector2(200f, 90f));
-        list.Next = UiKit.Button(card, "Next", ">", Bottom, new Vector2(280f, -250f), new Vector2(120f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnNextPage), fontSize: 60);
+        list.Next = UiKit.Button(card, "Next", ">", Bottom, new Vector2(280f, -250f), new Vector2(120f, 100f), UiKit.Sky, UiCall.To(list, PlayerLevelsListMethods.OnNextPage), fontSize: 60);
         UiKit.InLandscape(list.Next, Bottom, new Vector2(260f, -100f));
-        list.JumpOn = UiKit.Button(card, "JumpOn", "»", Bottom, new Vector2(420f, -250f), new Vector2(100f, 100f), UiKit.Sky, list, nameof(PlayerLevelsList.OnJumpOn), fontSize: 60);
+        list.JumpOn = UiKit.Button(card, "JumpOn", "»", Bottom, new Vector2(420f, -250f), new Vector2(100f, 100f), UiKit.Sky, UiCall.To(list, PlayerLevelsListMethods.OnJumpOn), fontSize: 60);
         UiKit.InLandscape(list.JumpOn, Bottom, new Vector2(410f, -100f));
     }
 
     /// <summary>The card of one level, over the list: its name to rename it, its board, its state, and Watch best run, Share, Copy and Delete.</summary>
     private static void BuildLevelCard(SceneObject canvas, PlayerLevelsList list)
     {
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, "LevelCard", "", new Vector2(900f, 1380f), out SceneObject card, out Button close, Texts.Editor.Close);
+        ModalScreen modal = HomeSceneBuilder.Modal(canvas, "LevelCard", "", new Vector2(900f, 1380f), Texts.Editor.Close);
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
+        Button close = modal.Back;
         UiKit.InLandscape(card.Get<UiRect>()!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600f, 1000f));
         close.Click.Bindings.Clear();
-        close.Click.AddBinding(list, nameof(PlayerLevelsList.OnCloseCard));
-        card.Transform.Find("Heading")!.Owner.SetActive(false);
+        close.Click.AddBinding(UiCall.To(list, PlayerLevelsListMethods.OnCloseCard));
+        modal.Heading.Owner.SetActive(false);
         PlayerLevelRow row = card.Add<PlayerLevelRow>();
         row.NameField = UiKit.TextField(card, "Name", Top, new Vector2(0f, 100f), new Vector2(760f, 100f), 48f, UiKit.Ink, ColorF.FromHex("#FFE9C9"), LevelName.MaxLength, Texts.Editor.NameTheLevel);
         UiKit.InLandscape(row.NameField, Top, new Vector2(0f, 100f), new Vector2(1000f, 100f));
@@ -144,18 +150,18 @@ public static class PlayerLevelsListBuilder
         UiKit.InLandscape(row.Detail, Top, new Vector2(-380f, 670f), new Vector2(640f, 100f));
 
         var size = new Vector2(460f, 100f);
-        (string Name, string Caption, ColorF Color, string? Method)[] buttons =
+        (string Name, string Caption, ColorF Color, UiMethod<PlayerLevelsList, PlayerLevelRow>? Method)[] buttons =
         {
-            ("WatchBest", Texts.Home.WatchBestRun, UiKit.Sky, nameof(PlayerLevelsList.OnWatchBest)),
+            ("WatchBest", Texts.Home.WatchBestRun, UiKit.Sky, PlayerLevelsListMethods.OnWatchBest),
             ("Share", Texts.Editor.Share, UiKit.Leaf, null),
-            ("Copy", Texts.Editor.Copy, UiKit.Leaf, nameof(PlayerLevelsList.OnDuplicate)),
-            ("Delete", Texts.Editor.Delete, UiKit.AccentDark, nameof(PlayerLevelsList.OnDelete)),
+            ("Copy", Texts.Editor.Copy, UiKit.Leaf, PlayerLevelsListMethods.OnDuplicate),
+            ("Delete", Texts.Editor.Delete, UiKit.AccentDark, PlayerLevelsListMethods.OnDelete),
         };
         var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
-            (string name, string caption, ColorF color, string? method) = buttons[i];
-            made[i] = UiKit.Button(card, name, caption, Top, new Vector2(0f, 720f + i * 140f), size, color, method == null ? null : list, method, method == null ? null : row, 44f);
+            (string name, string caption, ColorF color, UiMethod<PlayerLevelsList, PlayerLevelRow>? method) = buttons[i];
+            made[i] = UiKit.Button(card, name, caption, Top, new Vector2(0f, 720f + i * 140f), size, color, method == null ? null : UiCall.To(list, method, row), 44f);
             UiKit.InLandscape(made[i], Top, new Vector2(380f, 280f + i * 140f));
         }
         row.WatchBest = made[0];

@@ -18,28 +18,31 @@ public static partial class HomeSceneBuilder
     /// </summary>
     private static SceneObject BuildAccessibility(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "AccessibilityPage", Texts.Options.Accessibility, new Vector2(900, 1980), out SceneObject card, out Button back);
+        ModalScreen modal = Modal(canvas, "AccessibilityPage", Texts.Options.Accessibility, new Vector2(900, 1980));
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
+        Button back = modal.Back;
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 1250));
         UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 755), new Vector2(760, 1510));
         UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 405), new Vector2(1580, 810));
         UiKit.ReflowGrid(rows, AccessibilityRowSize, new Vector2(60, 30));
         var ui = panel.Add<AccessibilityOptionsUi>();
         ui.Menu = menu;
-        ui.MusicVolumeSlider = SliderRow(rows.Owner, "MusicVolume", Texts.Options.Music, 0, Options.MaxVolumePercent, 5, ui, nameof(AccessibilityOptionsUi.OnMusicVolumeChanged), out ui.MusicVolumeText);
-        ui.SoundsVolumeSlider = SliderRow(rows.Owner, "SoundsVolume", Texts.Options.Sounds, 0, Options.MaxVolumePercent, 5, ui, nameof(AccessibilityOptionsUi.OnSoundsVolumeChanged), out ui.SoundsVolumeText);
-        ui.CameraShakeToggle = UiKit.Toggle(rows.Owner, "CameraShake", Texts.Accessibility.CameraShake, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnCameraShakeToggleChanged));
-        ui.HitFlashToggle = UiKit.Toggle(rows.Owner, "HitFlash", Texts.Accessibility.HitFlash, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHitFlashToggleChanged));
-        ui.BrightBurstsToggle = UiKit.Toggle(rows.Owner, "BrightBursts", Texts.Accessibility.BrightBursts, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnBrightBurstsToggleChanged));
-        ui.HomeIdleMotionToggle = UiKit.Toggle(rows.Owner, "HomeIdleMotion", Texts.Accessibility.HomeAnimations, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHomeIdleMotionToggleChanged));
-        ui.HighVisibilityBallToggle = UiKit.Toggle(rows.Owner, "HighVisibilityBall", Texts.Accessibility.BoldBall, Vector2.Zero, Vector2.Zero, ui, nameof(AccessibilityOptionsUi.OnHighVisibilityBallToggleChanged));
-        ui.KeySpeedSlider = SliderRow(rows.Owner, "KeySpeed", Texts.Accessibility.KeyPace, SteeringFeel.MinKeySpeed, SteeringFeel.MaxKeySpeed, 10, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.KeySpeedText);
-        ui.SlowStartSlider = SliderRow(rows.Owner, "SlowStart", Texts.Accessibility.SlowStart, 0, SteeringFeel.MaxSlowStart, 10, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.SlowStartText);
-        ui.MouseSlider = SliderRow(rows.Owner, "MouseDrag", Texts.Accessibility.MouseDrag, 0, SteeringFeel.MaxMouse, SteeringFeel.MinMouse, ui, nameof(AccessibilityOptionsUi.OnSteeringChanged), out ui.MouseText);
+        ui.MusicVolumeSlider = SliderRow(rows.Owner, "MusicVolume", Texts.Options.Music, 0, Options.MaxVolumePercent, 5, UiCall.To(ui, AccessibilityOptionsUiMethods.OnMusicVolumeChanged), out ui.MusicVolumeText);
+        ui.SoundsVolumeSlider = SliderRow(rows.Owner, "SoundsVolume", Texts.Options.Sounds, 0, Options.MaxVolumePercent, 5, UiCall.To(ui, AccessibilityOptionsUiMethods.OnSoundsVolumeChanged), out ui.SoundsVolumeText);
+        ui.CameraShakeToggle = UiKit.Toggle(rows.Owner, "CameraShake", Texts.Accessibility.CameraShake, Vector2.Zero, Vector2.Zero, UiCall.To(ui, AccessibilityOptionsUiMethods.OnCameraShakeToggleChanged));
+        ui.HitFlashToggle = UiKit.Toggle(rows.Owner, "HitFlash", Texts.Accessibility.HitFlash, Vector2.Zero, Vector2.Zero, UiCall.To(ui, AccessibilityOptionsUiMethods.OnHitFlashToggleChanged));
+        ui.BrightBurstsToggle = UiKit.Toggle(rows.Owner, "BrightBursts", Texts.Accessibility.BrightBursts, Vector2.Zero, Vector2.Zero, UiCall.To(ui, AccessibilityOptionsUiMethods.OnBrightBurstsToggleChanged));
+        ui.HomeIdleMotionToggle = UiKit.Toggle(rows.Owner, "HomeIdleMotion", Texts.Accessibility.HomeAnimations, Vector2.Zero, Vector2.Zero, UiCall.To(ui, AccessibilityOptionsUiMethods.OnHomeIdleMotionToggleChanged));
+        ui.HighVisibilityBallToggle = UiKit.Toggle(rows.Owner, "HighVisibilityBall", Texts.Accessibility.BoldBall, Vector2.Zero, Vector2.Zero, UiCall.To(ui, AccessibilityOptionsUiMethods.OnHighVisibilityBallToggleChanged));
+        ui.KeySpeedSlider = SliderRow(rows.Owner, "KeySpeed", Texts.Accessibility.KeyPace, SteeringFeel.MinKeySpeed, SteeringFeel.MaxKeySpeed, 10, UiCall.To(ui, AccessibilityOptionsUiMethods.OnSteeringChanged), out ui.KeySpeedText);
+        ui.SlowStartSlider = SliderRow(rows.Owner, "SlowStart", Texts.Accessibility.SlowStart, 0, SteeringFeel.MaxSlowStart, 10, UiCall.To(ui, AccessibilityOptionsUiMethods.OnSteeringChanged), out ui.SlowStartText);
+        ui.MouseSlider = SliderRow(rows.Owner, "MouseDrag", Texts.Accessibility.MouseDrag, 0, SteeringFeel.MaxMouse, SteeringFeel.MinMouse, UiCall.To(ui, AccessibilityOptionsUiMethods.OnSteeringChanged), out ui.MouseText);
         ui.TextSizeText = TextSizeRow(rows.Owner, ui);
         SceneObject assists = BuildAssists(canvas);
         back.Owner.Get<UiRect>()!.Position = new Vector2(-200, -100);
         UiKit.Button(card, "Assists", Texts.Assists.Title, new Vector2(0.5f, 1f), new Vector2(200, -100), new Vector2(360, 120), UiKit.Sky,
-            panel.Get<PanelSwitch>(), nameof(PanelSwitch.Open), assists.Get<UiRect>(), 52);
+            UiCall.To(panel.Get<PanelSwitch>()!, PanelSwitchMethods.Open, assists.Get<UiRect>()!), 52);
         assists.SetActive(false);
         return panel;
     }
@@ -50,12 +53,12 @@ public static partial class HomeSceneBuilder
         UiRect row = UiKit.Rect(parent, "TextSize", Vector2.Zero, Vector2.Zero, AccessibilityRowSize);
         UiKit.Text(row.Owner, "Caption", Texts.Accessibility.TextSize, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(480, 110), 54, UiKit.Ink, TextAlign.Left, true).Fit = TextFit.Wrap;
         Button button = UiKit.Button(row.Owner, "Size", Catalogue.Language.Percent(100), new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, 100), UiKit.Sky,
-            ui, nameof(AccessibilityOptionsUi.OnTextSizeClick), null, 48);
-        return button.Owner.Transform.Find("Caption")!.Owner.Get<Label>()!;
+            UiCall.To(ui, AccessibilityOptionsUiMethods.OnTextSizeClick), 48);
+        return UiKit.CaptionOf(button);
     }
 
     /// <summary>A labelled slider from min to max in steps of step, with its value beside its track.</summary>
-    private static Slider SliderRow(SceneObject parent, string name, string caption, int min, int max, int step, Component target, string method, out Label percent)
+    private static Slider SliderRow(SceneObject parent, string name, string caption, int min, int max, int step, UiCall change, out Label percent)
     {
         UiRect row = UiKit.Rect(parent, name, Vector2.Zero, Vector2.Zero, AccessibilityRowSize);
         UiKit.Text(row.Owner, "Caption", caption, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(300, 110), 46, UiKit.Ink, TextAlign.Left, true);
@@ -64,7 +67,7 @@ public static partial class HomeSceneBuilder
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.Step = step;
-        slider.Changed.AddBinding(target, method);
+        slider.Changed.AddBinding(change);
         Image bar = UiKit.Panel(track.Owner, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 28), ColorF.FromHex("#D9CBB5"));
         bar.RaycastTarget = false;
         Image fill = UiKit.Panel(bar.Owner, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, UiKit.Leaf);
@@ -92,7 +95,9 @@ public static partial class HomeSceneBuilder
     /// </summary>
     private static SceneObject BuildAssists(SceneObject canvas)
     {
-        SceneObject panel = Modal(canvas, "AssistsPage", Texts.Assists.Title, new Vector2(900, 1060), out SceneObject card, out _);
+        ModalScreen modal = Modal(canvas, "AssistsPage", Texts.Assists.Title, new Vector2(900, 1060));
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
         UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 210), new Vector2(760, 420));
         UiKit.ReflowGrid(rows, AccessibilityRowSize, new Vector2(60, 30));
         var ui = panel.Add<AssistsUi>();
@@ -104,12 +109,12 @@ public static partial class HomeSceneBuilder
         {
             int percent = Assists.GameSpeeds[i];
             Button choice = UiKit.Button(speed.Owner, "Speed" + percent, Catalogue.Language.Percent(percent), new Vector2(1, 0.5f), new Vector2(-65 - (Assists.GameSpeeds.Length - 1 - i) * 165, 0), SpeedChoiceSize, UiKit.Sky,
-                null, null, null, 40);
-            choice.Click.AddBinding(ui, nameof(AssistsUi.OnGameSpeedClick), choice);
+                null, 40);
+            choice.Click.AddBinding(UiCall.To(ui, AssistsUiMethods.OnGameSpeedClick, choice));
             ui.SpeedChoices.Add(choice);
         }
-        ui.WideBackToggle = UiKit.Toggle(rows.Owner, "WideBack", Texts.Assists.WideBack, Vector2.Zero, Vector2.Zero, ui, nameof(AssistsUi.OnWideBackChanged));
-        ui.LongAimToggle = UiKit.Toggle(rows.Owner, "LongAim", Texts.Assists.LongAim, Vector2.Zero, Vector2.Zero, ui, nameof(AssistsUi.OnLongAimChanged));
+        ui.WideBackToggle = UiKit.Toggle(rows.Owner, "WideBack", Texts.Assists.WideBack, Vector2.Zero, Vector2.Zero, UiCall.To(ui, AssistsUiMethods.OnWideBackChanged));
+        ui.LongAimToggle = UiKit.Toggle(rows.Owner, "LongAim", Texts.Assists.LongAim, Vector2.Zero, Vector2.Zero, UiCall.To(ui, AssistsUiMethods.OnLongAimChanged));
         UiKit.Text(card, "Note", Texts.Assists.Note, Top, new Vector2(0, 240 + 420 + 100), new Vector2(780, 120), 40, UiKit.Ink);
         return panel;
     }

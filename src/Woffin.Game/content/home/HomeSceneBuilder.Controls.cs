@@ -46,7 +46,10 @@ public static partial class HomeSceneBuilder
     /// </summary>
     private static SceneObject BuildControls(SceneObject canvas, ActionMap map)
     {
-        SceneObject panel = Modal(canvas, "ControlsPage", Texts.Options.Controls, new Vector2(1080, 1600), out SceneObject card, out Button back);
+        ModalScreen modal = Modal(canvas, "ControlsPage", Texts.Options.Controls, new Vector2(1080, 1600));
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
+        Button back = modal.Back;
         var page = panel.Add<ControlsPage>();
         float keysLeft = -ControlsRowWidth * 0.5f + 240, padLeft = -ControlsRowWidth * 0.5f + 570;
         UiRect keysHeading = UiKit.Text(card, "KeysHeading", Texts.Controls.KeysHeading, Top, new Vector2(keysLeft + 170, 195), new Vector2(340, 60), 38, UiKit.AccentDark, TextAlign.Left, true).Owner.Get<UiRect>()!;
@@ -97,9 +100,10 @@ public static partial class HomeSceneBuilder
             ControlCell keysCell = ControlCellButton(row.Owner, "Keys", action, false, keys, 400, KeysCellWidth, height, page);
             cells.Add(keysCell);
             cells.Add(ControlCellButton(row.Owner, "Pad", action, true, pad, 720, PadCellWidth, height, page));
-            UiKit.Button(row.Owner, "Reset", Texts.Controls.Reset, new Vector2(0, 0.5f), new Vector2(938, 0), new Vector2(115, height - 8), ColorF.FromHex("#8C7B6B"),
-                page, nameof(ControlsPage.OnResetClick), keysCell, 32).FocusRingInside = true;
-            AsTallAsRow(row.Owner.Transform.Find("Reset")!.Owner.Get<UiRect>()!, 8f);
+            Button reset = UiKit.Button(row.Owner, "Reset", Texts.Controls.Reset, new Vector2(0, 0.5f), new Vector2(938, 0), new Vector2(115, height - 8), ColorF.FromHex("#8C7B6B"),
+                UiCall.To(page, ControlsPageMethods.OnResetClick, keysCell), 32);
+            reset.FocusRingInside = true;
+            AsTallAsRow(reset.Owner.Get<UiRect>()!, 8f);
             y += height;
             landscapeY += landscapeHeight;
         }
@@ -111,7 +115,7 @@ public static partial class HomeSceneBuilder
         backRect.Position = backRect.Position with { X = 200 };
         UiKit.InLandscape(backRect, backRect.AnchorMin, backRect.Position with { X = ControlsColumnOffset });
         UiRect resetAll = UiKit.Button(card, "ResetAll", Texts.Controls.ResetAll, backRect.AnchorMin, backRect.Position with { X = -200 }, new Vector2(360, 120), UiKit.Sky,
-            page, nameof(ControlsPage.OnResetAllClick), null, 52).Owner.Get<UiRect>()!;
+            UiCall.To(page, ControlsPageMethods.OnResetAllClick), 52).Owner.Get<UiRect>()!;
         UiKit.InLandscape(resetAll, backRect.AnchorMin, backRect.Position with { X = ControlsColumnOffset - 400 });
         card.Get<UiRect>()!.Size = new Vector2(1080, y + 340);
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2120, landscapeBottom + 220));
@@ -135,7 +139,7 @@ public static partial class HomeSceneBuilder
 
     private static ControlCell ControlCellButton(SceneObject row, string name, InputAction action, bool pad, string text, float x, float width, float height, ControlsPage page)
     {
-        Button button = UiKit.Button(row, name, "", new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, height - 8), CellGround, null, null);
+        Button button = UiKit.Button(row, name, "", new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, height - 8), CellGround, null);
         button.FocusRingInside = true;
         AsTallAsRow(button.Owner.Get<UiRect>()!, 8f);
         var cell = button.Owner.Add<ControlCell>();
@@ -144,7 +148,7 @@ public static partial class HomeSceneBuilder
         cell.Text = UiKit.Text(button.Owner, "Text", text, Centre, Vector2.Zero, new Vector2(width - CellPadding, height - CellPadding * 0.5f), CellFontSize, UiKit.Ink, TextAlign.Left);
         cell.Text.Fit = TextFit.Wrap;
         AsTallAsRow(cell.Text.Owner.Get<UiRect>()!, CellPadding * 0.5f);
-        button.Click.AddBinding(page, nameof(ControlsPage.OnCellClick), cell);
+        button.Click.AddBinding(UiCall.To(page, ControlsPageMethods.OnCellClick, cell));
         return cell;
     }
 
@@ -160,7 +164,7 @@ public static partial class HomeSceneBuilder
         page.CaptureText = UiKit.Text(card, "Prompt", "", Top, new Vector2(0, 150), new Vector2(800, 160), 52, UiKit.Ink, TextAlign.Center, true);
         page.CaptureText.Fit = TextFit.Wrap;
         Button cancel = UiKit.Button(card, "Cancel", Texts.Common.Cancel, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"),
-            page, nameof(ControlsPage.OnCaptureCancelClick), null, 52);
+            UiCall.To(page, ControlsPageMethods.OnCaptureCancelClick), 52);
         UiKit.Screen(shade.Owner, null, cancel);
         page.Capture = shade.Owner;
         shade.Owner.SetActive(false);
@@ -169,13 +173,16 @@ public static partial class HomeSceneBuilder
     /// <summary>The screen that asks before a control moves from another action: Swap, or Cancel (its back).</summary>
     private static void BuildControlConflict(SceneObject canvas, ControlsPage page)
     {
-        SceneObject panel = Modal(canvas, "ControlConflict", "", new Vector2(900, 560), out SceneObject card, out Button cancel, Texts.Common.Cancel);
+        ModalScreen modal = Modal(canvas, "ControlConflict", "", new Vector2(900, 560), Texts.Common.Cancel);
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
+        Button cancel = modal.Back;
         page.ConflictText = UiKit.Text(card, "Question", "", Top, new Vector2(0, 150), new Vector2(800, 160), 48, UiKit.Ink, TextAlign.Center, true);
         page.ConflictText.Fit = TextFit.Wrap;
         UiRect cancelRect = cancel.Owner.Get<UiRect>()!;
         cancelRect.Position = cancelRect.Position with { X = 200 };
         UiKit.Button(card, "Swap", Texts.Controls.Swap, cancelRect.AnchorMin, cancelRect.Position with { X = -200 }, new Vector2(360, 120), UiKit.Accent,
-            page, nameof(ControlsPage.OnSwapClick), null, 52);
+            UiCall.To(page, ControlsPageMethods.OnSwapClick), 52);
         page.Conflict = panel;
         panel.SetActive(false);
     }

@@ -24,7 +24,7 @@ public static partial class HomeSceneBuilder
     /// </summary>
     private const float CurtainLiftSeconds = 0.4f;
 
-    public static void Build(Scene scene)
+    public static HomeView Build(Scene scene)
     {
         scene.BackgroundColor = ColorF.FromHex("#FFD9A8");
         scene.AmbientColor = new ColorF(0.6f, 0.55f, 0.5f);
@@ -56,30 +56,31 @@ public static partial class HomeSceneBuilder
         SceneObject main = UiKit.Fill(canvas.Owner, "Main").Owner;
         idle.Menu = UiKit.Screen(main);
         UiKit.InLandscape(UiKit.Text(main, "Title", Texts.Home.Title, Top, new Vector2(0, 330), new Vector2(1000, 240), 190, UiKit.AccentDark, TextAlign.Center, true), Beside, new Vector2(0, 490));
-        UiKit.InLandscape(UiKit.Text(main, "Tagline", Texts.Home.Tagline, Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink), Beside, new Vector2(0, 660));
-        main.Transform.Find("Tagline")!.Owner.Get<Label>()!.Fit = TextFit.Wrap;
+        Label tagline = UiKit.Text(main, "Tagline", Texts.Home.Tagline, Top, new Vector2(0, 500), new Vector2(1000, 80), 44, UiKit.Ink);
+        tagline.Fit = TextFit.Wrap;
+        UiKit.InLandscape(tagline, Beside, new Vector2(0, 660));
         UiKit.InLandscape(BuildMascot(main, new Vector2(0, 700), idle), Beside, new Vector2(0, 930));
         menu.CoinsText = CoinBadge(canvas.Owner, new Vector2(1, 0), new Vector2(-190, 90));
 
-        SceneObject chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation);
+        ModalScreen chapters = BuildChapters(canvas.Owner, resolver, out PlayConfirmation confirmation, out UiRect confirmButtons, out Button confirmCancel);
         ChallengesScreen challenges = BuildChallenges(canvas.Owner);
-        Button toChallenges = UiKit.Button(chapters.Transform.Find("Card")!.Owner, "Challenges", Texts.Medals.Challenges, Top, new Vector2(0, 1320), new Vector2(480, 110), UiKit.AccentDark, challenges, nameof(ChallengesScreen.Show), fontSize: 50);
+        Button toChallenges = UiKit.Button(chapters.Card, "Challenges", Texts.Medals.Challenges, Top, new Vector2(0, 1320), new Vector2(480, 110), UiKit.AccentDark, UiCall.To(challenges, ChallengesScreenMethods.Show), fontSize: 50);
         UiKit.InLandscape(toChallenges, new Vector2(0.5f, 1f), new Vector2(-600, -100));
         SceneObject training = BuildTraining(canvas.Owner);
-        SceneObject options = BuildOptions(canvas.Owner, menu);
+        SceneObject options = BuildOptions(canvas.Owner, menu, out UiRect optionRows);
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
-        SceneObject controlsRow = UiKit.Rect(options.Transform.Find("Card")!.Find("Rows")!.Owner, "ControlsRow", Vector2.Zero, Vector2.Zero, Vector2.One).Owner;
+        SceneObject controlsRow = UiKit.Rect(optionRows.Owner, "ControlsRow", Vector2.Zero, Vector2.Zero, Vector2.One).Owner;
         SceneObject accessibility = BuildAccessibility(canvas.Owner, menu);
-        SceneObject language = BuildLanguage(canvas.Owner, logic, options);
-        UiKit.Button(controlsRow, "Controls", Texts.Options.Controls, Centre, new Vector2(-205, 0), new Vector2(350, 110), UiKit.Sky,
-            options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), controls.Get<UiRect>(), 44);
-        UiKit.Button(controlsRow, "Accessibility", Texts.Options.Accessibility, Centre, new Vector2(205, 0), new Vector2(350, 110), UiKit.Sky,
-            options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), accessibility.Get<UiRect>(), 44);
+        SceneObject language = BuildLanguage(canvas.Owner, logic, options, optionRows);
+        Button toControls = UiKit.Button(controlsRow, "Controls", Texts.Options.Controls, Centre, new Vector2(-205, 0), new Vector2(350, 110), UiKit.Sky,
+            UiCall.To(options.Get<PanelSwitch>()!, PanelSwitchMethods.Open, controls.Get<UiRect>()!), 44);
+        Button toAccessibility = UiKit.Button(controlsRow, "Accessibility", Texts.Options.Accessibility, Centre, new Vector2(205, 0), new Vector2(350, 110), UiKit.Sky,
+            UiCall.To(options.Get<PanelSwitch>()!, PanelSwitchMethods.Open, accessibility.Get<UiRect>()!), 44);
         SharedLevelsScreen shared = OnlineScreensBuilder.BuildSharedLevels(canvas.Owner);
         LeaderboardScreen leaderboard = OnlineScreensBuilder.BuildLeaderboard(canvas.Owner);
         shared.Leaderboard = leaderboard;
-        UiKit.Button(confirmation.Owner.Transform.Find("Card")!.Find("Buttons")!.Owner, "Leaderboard", Texts.Home.Leaderboard, Top, new Vector2(0, ConfirmButtonHeight * 2.5f + 2 * ConfirmButtonGap), new Vector2(480, ConfirmButtonHeight),
-            UiKit.Leaf, leaderboard, nameof(LeaderboardScreen.ShowConfirmedLevel), confirmation, 50);
+        Button toLeaderboard = UiKit.Button(confirmButtons.Owner, "Leaderboard", Texts.Home.Leaderboard, Top, new Vector2(0, ConfirmButtonHeight * 2.5f + 2 * ConfirmButtonGap), new Vector2(480, ConfirmButtonHeight),
+            UiKit.Leaf, UiCall.To(leaderboard, LeaderboardScreenMethods.ShowConfirmedLevel, confirmation), 50);
         PlayerLevelsList myLevels = PlayerLevelsListBuilder.Build(canvas.Owner, null);
         OnlineScreensBuilder.BuildShareCard(canvas.Owner, myLevels);
         SceneObject rate = BuildRateWindow(canvas.Owner, menu);
@@ -88,20 +89,23 @@ public static partial class HomeSceneBuilder
         confirmation.Owner.Get<ShippedLevelCopy>()!.Notice = confirmation.Notice;
 
         var opener = logic.Add<PanelSwitch>();
+        var challengesReturn = logic.Add<ChallengesReturn>();
+        challengesReturn.Chapters = chapters.Panel;
+        challengesReturn.Challenges = challenges;
         UiRect buttons = UiKit.Rect(main, "Buttons", Top, new Vector2(0, 1365), new Vector2(620, 980));
         UiKit.InLandscape(buttons, Beside with { X = 1f - Beside.X }, new Vector2(0, 720));
-        UiKit.Button(buttons.Owner, "Play", Texts.Home.Play, Top, new Vector2(0, 85), new Vector2(620, 170), UiKit.Accent, resolver, nameof(LevelLoadResolver.LoadNextNotCompleted), fontSize: 80);
-        UiKit.Button(buttons.Owner, "Chapters", Texts.Home.Chapters, Top, new Vector2(0, 275), new Vector2(560, 130), UiKit.Sky, opener, nameof(PanelSwitch.Open), chapters.Get<UiRect>());
+        Button play = UiKit.Button(buttons.Owner, "Play", Texts.Home.Play, Top, new Vector2(0, 85), new Vector2(620, 170), UiKit.Accent, UiCall.To(resolver, LevelLoadResolverMethods.LoadNextNotCompleted), fontSize: 80);
+        Button toChapters = UiKit.Button(buttons.Owner, "Chapters", Texts.Home.Chapters, Top, new Vector2(0, 275), new Vector2(560, 130), UiKit.Sky, UiCall.To(opener, PanelSwitchMethods.Open, chapters.Panel.Get<UiRect>()!));
         BuildDailyButton(buttons.Owner, new Vector2(0, 435), leaderboard);
-        UiKit.Button(buttons.Owner, "MyLevels", Texts.Home.MyLevels, Top, new Vector2(-155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), myLevels, nameof(PlayerLevelsList.Show), fontSize: 38);
-        UiKit.Button(buttons.Owner, "SharedLevels", Texts.Home.SharedLevels, Top, new Vector2(155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), shared, nameof(SharedLevelsScreen.Show), fontSize: 38);
-        UiKit.Button(buttons.Owner, "Training", Texts.Training.Title, Top, new Vector2(-155, 595), new Vector2(280, 130), UiKit.Leaf, opener, nameof(PanelSwitch.Open), training.Get<UiRect>(), fontSize: 44);
-        UiKit.Button(buttons.Owner, "Options", Texts.Options.Title, Top, new Vector2(155, 595), new Vector2(280, 130), ColorF.FromHex("#9B7BD4"), opener, nameof(PanelSwitch.Open), options.Get<UiRect>(), fontSize: 44);
-        UiKit.Button(buttons.Owner, "Quit", Texts.Home.Quit, Top, new Vector2(0, 925), new Vector2(620, 110), ColorF.FromHex("#8C7B6B"), menu, nameof(MainMenu.CloseGame), fontSize: 48);
+        Button toMyLevels = UiKit.Button(buttons.Owner, "MyLevels", Texts.Home.MyLevels, Top, new Vector2(-155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), UiCall.To(myLevels, PlayerLevelsListMethods.Show), fontSize: 38);
+        Button toSharedLevels = UiKit.Button(buttons.Owner, "SharedLevels", Texts.Home.SharedLevels, Top, new Vector2(155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), UiCall.To(shared, SharedLevelsScreenMethods.Show), fontSize: 38);
+        Button toTraining = UiKit.Button(buttons.Owner, "Training", Texts.Training.Title, Top, new Vector2(-155, 595), new Vector2(280, 130), UiKit.Leaf, UiCall.To(opener, PanelSwitchMethods.Open, training.Get<UiRect>()!), fontSize: 44);
+        Button toOptions = UiKit.Button(buttons.Owner, "Options", Texts.Options.Title, Top, new Vector2(155, 595), new Vector2(280, 130), ColorF.FromHex("#9B7BD4"), UiCall.To(opener, PanelSwitchMethods.Open, options.Get<UiRect>()!), fontSize: 44);
+        Button quit = UiKit.Button(buttons.Owner, "Quit", Texts.Home.Quit, Top, new Vector2(0, 925), new Vector2(620, 110), ColorF.FromHex("#8C7B6B"), UiCall.To(menu, MainMenuMethods.CloseGame), fontSize: 48);
 
         menu.RateWindow = rate;
 
-        chapters.SetActive(false);
+        chapters.Panel.SetActive(false);
         training.SetActive(false);
         options.SetActive(false);
         controls.SetActive(false);
@@ -110,18 +114,19 @@ public static partial class HomeSceneBuilder
         rate.SetActive(false);
         notice.SetActive(false);
         confirmation.Owner.SetActive(false);
+        return new HomeView(play, toChapters, toMyLevels, toSharedLevels, toTraining, toOptions, quit, toControls, toAccessibility, toLeaderboard, confirmCancel, controls.Get<ControlsPage>()!);
     }
 
     /// <summary>Today's level: a wide button with the date over what became of the day's scored play, and the day's leaderboard beside it.</summary>
     private static void BuildDailyButton(SceneObject parent, Vector2 position, LeaderboardScreen leaderboard)
     {
         var size = new Vector2(440, 130);
-        Button button = UiKit.Button(parent, "Daily", "", Top, position + new Vector2(-90, 0), size, UiKit.Accent, null, null);
+        Button button = UiKit.Button(parent, "Daily", "", Top, position + new Vector2(-90, 0), size, UiKit.Accent, null);
         var daily = button.Owner.Add<DailyButton>();
-        button.Click.AddBinding(daily, nameof(DailyButton.OnPlayClick));
+        button.Click.AddBinding(UiCall.To(daily, DailyButtonMethods.OnPlayClick));
         daily.Button = button;
         daily.Leaderboard = leaderboard;
-        daily.Scores = UiKit.Button(parent, "DailyScores", Texts.Online.Scores, Top, position + new Vector2(240, 0), new Vector2(140, 130), UiKit.Leaf, daily, nameof(DailyButton.OnScoresClick), fontSize: 34);
+        daily.Scores = UiKit.Button(parent, "DailyScores", Texts.Online.Scores, Top, position + new Vector2(240, 0), new Vector2(140, 130), UiKit.Leaf, UiCall.To(daily, DailyButtonMethods.OnScoresClick), fontSize: 34);
         daily.Heading = UiKit.Text(button.Owner, "Heading", Texts.Daily.Title, Top, new Vector2(0, 40), new Vector2(size.X - 30, 54), 44, UiKit.Paper, TextAlign.Center, true);
         daily.Status = UiKit.Text(button.Owner, "Status", "", Top, new Vector2(0, 92), new Vector2(size.X - 30, 46), 38, UiKit.Paper);
     }
@@ -193,16 +198,16 @@ public static partial class HomeSceneBuilder
     /// A modal screen: a shade over the menu and a card in the middle with a title and a back
     /// button, which the back action presses. The card shrinks to fit a canvas smaller than it.
     /// </summary>
-    internal static SceneObject Modal(SceneObject canvas, string name, string title, Vector2 cardSize, out SceneObject card, out Button back, string? backCaption = null)
+    internal static ModalScreen Modal(SceneObject canvas, string name, string title, Vector2 cardSize, string? backCaption = null)
     {
         Image shade = UiKit.Shade(canvas, name);
         var closer = shade.Owner.Add<PanelSwitch>();
-        card = UiKit.Panel(shade.Owner, "Card", Centre, Vector2.Zero, cardSize, UiKit.Paper).Owner;
+        SceneObject card = UiKit.Panel(shade.Owner, "Card", Centre, Vector2.Zero, cardSize, UiKit.Paper).Owner;
         card.Get<UiRect>()!.ShrinkToFit = true;
-        UiKit.Text(card, "Heading", title, Top, new Vector2(0, 90), new Vector2(cardSize.X - 200, 110), 76, UiKit.AccentDark, TextAlign.Center, true);
-        back = UiKit.Button(card, "Back", backCaption ?? Texts.Common.Back, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"), closer, nameof(PanelSwitch.Close), shade.Owner.Get<UiRect>(), 52);
+        Label heading = UiKit.Text(card, "Heading", title, Top, new Vector2(0, 90), new Vector2(cardSize.X - 200, 110), 76, UiKit.AccentDark, TextAlign.Center, true);
+        Button back = UiKit.Button(card, "Back", backCaption ?? Texts.Common.Back, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(360, 120), ColorF.FromHex("#8C7B6B"), UiCall.To(closer, PanelSwitchMethods.Close, shade.Owner.Get<UiRect>()!), 52);
         UiKit.Screen(shade.Owner, back);
-        return shade.Owner;
+        return new ModalScreen(shade.Owner, card, heading, back);
     }
 
     private const float ConfirmButtonHeight = 120;
@@ -216,16 +221,18 @@ public static partial class HomeSceneBuilder
     /// <summary>Watch best run (shown only when there is one) over Copy to My levels over Leaderboard over Play, which stand over Cancel (the card's back button).</summary>
     private const float ConfirmButtonsHeight = 4 * ConfirmButtonHeight + 3 * ConfirmButtonGap;
 
-    private static SceneObject BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation)
+    private static ModalScreen BuildChapters(SceneObject canvas, LevelLoadResolver resolver, out PlayConfirmation confirmation, out UiRect confirmButtons, out Button confirmCancel)
     {
-        SceneObject panel = Modal(canvas, "Chapters", "", new Vector2(1000, 1640), out SceneObject card, out _);
+        ModalScreen modal = Modal(canvas, "Chapters", "", new Vector2(1000, 1640));
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2300, 820));
         var controller = panel.Add<ChaptersController>();
-        controller.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
+        controller.Title = modal.Heading;
         controller.Title.FontSize = 54;
         controller.Title.Owner.Get<UiRect>()!.Size = new Vector2(600, 110);
-        controller.BtnPrevChapter = UiKit.Button(card, "Prev", "<", Top, new Vector2(-410, 90), new Vector2(110, 110), UiKit.Sky, controller, nameof(ChaptersController.OnPrevChapterClick), fontSize: 70);
-        controller.BtnNextChapter = UiKit.Button(card, "Next", ">", Top, new Vector2(410, 90), new Vector2(110, 110), UiKit.Sky, controller, nameof(ChaptersController.OnNextChapterClick), fontSize: 70);
+        controller.BtnPrevChapter = UiKit.Button(card, "Prev", "<", Top, new Vector2(-410, 90), new Vector2(110, 110), UiKit.Sky, UiCall.To(controller, ChaptersControllerMethods.OnPrevChapterClick), fontSize: 70);
+        controller.BtnNextChapter = UiKit.Button(card, "Next", ">", Top, new Vector2(410, 90), new Vector2(110, 110), UiKit.Sky, UiCall.To(controller, ChaptersControllerMethods.OnNextChapterClick), fontSize: 70);
         controller.IconPlayed = Sprites.Paw;
         controller.IconUnplayed = Sprites.Play;
         controller.IconLocked = Sprites.Lock;
@@ -245,7 +252,7 @@ public static partial class HomeSceneBuilder
             var slot = slotImage.Owner.Add<ChapterLevelUi>();
             slotImage.Owner.Add<ChapterLevel>();
             var button = slotImage.Owner.Add<Button>();
-            button.Click.AddBinding(controller, nameof(ChaptersController.OnLevelClick), slot);
+            button.Click.AddBinding(UiCall.To(controller, ChaptersControllerMethods.OnLevelClick, slot));
             slot.Icon = UiKit.Icon(slotImage.Owner, "Icon", null, new Vector2(0, 0), new Vector2(52, 52), 64, ColorF.FromHex("#9A6A45"));
             slot.Index = UiKit.Text(slotImage.Owner, "Number", "", Centre, new Vector2(0, -14), new Vector2(200, 96), 84, UiKit.Ink, TextAlign.Center, true);
             slot.Stars = new Image[3];
@@ -255,11 +262,14 @@ public static partial class HomeSceneBuilder
             controller.Levels.Add(slot);
         }
 
-        SceneObject confirm = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1480), out SceneObject confirmCard, out Button cancel, Texts.Common.Cancel);
+        ModalScreen confirmModal = Modal(canvas, "PlayConfirmation", "", new Vector2(820, 1480), Texts.Common.Cancel);
+        SceneObject confirm = confirmModal.Panel;
+        SceneObject confirmCard = confirmModal.Card;
+        Button cancel = confirmModal.Back;
         UiKit.InLandscape(confirmCard.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1400, 1020));
         confirmation = confirm.Add<PlayConfirmation>();
         confirmation.LevelLoadResolver = resolver;
-        confirmation.Level = confirmCard.Transform.Find("Heading")!.Owner.Get<Label>()!;
+        confirmation.Level = confirmModal.Heading;
         UiRect stats = UiKit.Rect(confirmCard, "Best", Top, new Vector2(0, 350), new Vector2(700, 400));
         UiKit.InLandscape(stats, Top, new Vector2(-300, 400));
         confirmation.Stars = new SceneObject[3];
@@ -278,18 +288,20 @@ public static partial class HomeSceneBuilder
         ShippedLevelCopy copy = confirm.Add<ShippedLevelCopy>();
         copy.Panel = confirmation;
         copy.LevelsFolder = LevelTemplates.Folder;
-        UiKit.Button(buttons.Owner, "CopyToMyLevels", Texts.Editor.CopyToMyLevels, Top, new Vector2(0, ConfirmButtonHeight * 1.5f + ConfirmButtonGap), buttonSize, UiKit.Sky, copy, nameof(ShippedLevelCopy.OnCopyClick), fontSize: 46);
-        confirmation.WatchBest = UiKit.Button(buttons.Owner, "WatchBest", Texts.Home.WatchBestRun, Top, new Vector2(0, ConfirmButtonHeight * 0.5f), buttonSize, UiKit.Sky, confirmation, nameof(PlayConfirmation.OnWatchBestClick), fontSize: 50).Owner;
-        Button play = UiKit.Button(buttons.Owner, "Play", Texts.Home.Play, Top, new Vector2(0, ConfirmButtonHeight * 3.5f + 3 * ConfirmButtonGap), buttonSize, UiKit.Accent, confirmation, nameof(PlayConfirmation.OnPlayClick), fontSize: 64);
+        UiKit.Button(buttons.Owner, "CopyToMyLevels", Texts.Editor.CopyToMyLevels, Top, new Vector2(0, ConfirmButtonHeight * 1.5f + ConfirmButtonGap), buttonSize, UiKit.Sky, UiCall.To(copy, ShippedLevelCopyMethods.OnCopyClick), fontSize: 46);
+        confirmation.WatchBest = UiKit.Button(buttons.Owner, "WatchBest", Texts.Home.WatchBestRun, Top, new Vector2(0, ConfirmButtonHeight * 0.5f), buttonSize, UiKit.Sky, UiCall.To(confirmation, PlayConfirmationMethods.OnWatchBestClick), fontSize: 50).Owner;
+        Button play = UiKit.Button(buttons.Owner, "Play", Texts.Home.Play, Top, new Vector2(0, ConfirmButtonHeight * 3.5f + 3 * ConfirmButtonGap), buttonSize, UiKit.Accent, UiCall.To(confirmation, PlayConfirmationMethods.OnPlayClick), fontSize: 64);
         confirm.Get<UiScreen>()!.FirstFocus = play;
         UiRect cancelRect = cancel.Owner.Get<UiRect>()!;
         cancelRect.Size = buttonSize;
         cancelRect.Position = new Vector2(0, -ConfirmButtonsBottom - ConfirmButtonHeight * 0.5f);
         UiKit.InLandscape(cancelRect, new Vector2(0.5f, 1f), new Vector2(330, cancelRect.Position.Y));
         cancel.Click.Bindings.Clear();
-        cancel.Click.AddBinding(confirmation, nameof(PlayConfirmation.OnCancelClick));
+        cancel.Click.AddBinding(UiCall.To(confirmation, PlayConfirmationMethods.OnCancelClick));
         controller.PlayConfirmation = confirmation;
-        return panel;
+        confirmButtons = buttons;
+        confirmCancel = cancel;
+        return modal;
     }
 
     private static readonly PowerupType[] TrainingEntries =
@@ -304,9 +316,12 @@ public static partial class HomeSceneBuilder
 
     private static SceneObject BuildTraining(SceneObject canvas)
     {
-        SceneObject panel = Modal(canvas, "Training", Texts.Training.Title, new Vector2(1020, 1780), out SceneObject card, out Button back);
+        ModalScreen modal = Modal(canvas, "Training", Texts.Training.Title, new Vector2(1020, 1780));
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
+        Button back = modal.Back;
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2100, 1300));
-        UiRect heading = card.Transform.Find("Heading")!.Owner.Get<UiRect>()!;
+        UiRect heading = modal.Heading.Owner.Get<UiRect>()!;
         UiKit.InLandscape(heading, Top, heading.Position, heading.Size);
         heading.Position = new Vector2(-170, 90);
         heading.Size = new Vector2(560, 110);
@@ -327,8 +342,7 @@ public static partial class HomeSceneBuilder
             entry.Type = type;
             UiKit.Icon(row.Owner, "Badge", Sprites.Circle, new Vector2(0, 0.5f), new Vector2(60, 0), 64, PowerupLooks.BadgeColor(type));
             entry.Icon = UiKit.Icon(row.Owner, "Icon", PowerupLooks.Icon(type), new Vector2(0, 0.5f), new Vector2(60, 0), 44, PowerupLooks.IconColor(type));
-            UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(266, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true);
-            row.Owner.Transform.Find("Name")!.Owner.Get<Label>()!.Fit = TextFit.Wrap;
+            UiKit.Text(row.Owner, "Name", name, new Vector2(0, 0.5f), new Vector2(266, 0), new Vector2(320, 70), 40, UiKit.Ink, TextAlign.Left, true).Fit = TextFit.Wrap;
             int pips = type == PowerupType.MultiBall ? 1 : 10;
             entry.Levels = new Image[pips];
             for (int p = 0; p < pips; p++) entry.Levels[p] = UiKit.Icon(row.Owner, "Pip" + p, Sprites.Circle, new Vector2(0, 0.5f), new Vector2(466 + p * 46, 0), 34, UiKit.Leaf);
@@ -336,7 +350,7 @@ public static partial class HomeSceneBuilder
             entry.EmptyColor = ColorF.FromHex("#D9CBB5");
             var button = row.Owner.Add<Button>();
             button.FocusRingInside = true;
-            button.Click.AddBinding(training, nameof(Training.OnPowerupSelected), entry);
+            button.Click.AddBinding(UiCall.To(training, TrainingMethods.OnPowerupSelected, entry));
         }
         training.Icon = UiKit.Icon(card, "SelectedIcon", null, Top, new Vector2(-360, 1250), 150, UiKit.AccentDark);
         UiKit.InLandscape(training.Icon, Top, new Vector2(160, 330));
@@ -346,7 +360,7 @@ public static partial class HomeSceneBuilder
         UiKit.InLandscape(training.PowerupDescription, Top, new Vector2(600, 360));
         training.DurationText = UiKit.Text(card, "Duration", "", Top, new Vector2(0, 1375), new Vector2(920, 70), 42, UiKit.Ink);
         UiKit.InLandscape(training.DurationText, Top, new Vector2(520, 470));
-        training.UpgradeButton = UiKit.Button(card, "Upgrade", "", Top, new Vector2(0, 1500), new Vector2(520, 130), UiKit.Leaf, training, nameof(Training.OnUpgradeClick));
+        training.UpgradeButton = UiKit.Button(card, "Upgrade", "", Top, new Vector2(0, 1500), new Vector2(520, 130), UiKit.Leaf, UiCall.To(training, TrainingMethods.OnUpgradeClick));
         UiKit.InLandscape(training.UpgradeButton, Top, new Vector2(520, 620));
         UiRect backRect = back.Owner.Get<UiRect>()!;
         UiKit.InLandscape(backRect, backRect.AnchorMin, backRect.Position with { X = 520 });
@@ -361,21 +375,23 @@ public static partial class HomeSceneBuilder
     /// the ways to the Controls and Accessibility pages, in rows that reflow: one column on a portrait canvas, two on a
     /// landscape one.
     /// </summary>
-    private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu)
+    private static SceneObject BuildOptions(SceneObject canvas, MainMenu menu, out UiRect rows)
     {
-        SceneObject panel = Modal(canvas, "Options", Texts.Options.Title, new Vector2(900, 1650), out SceneObject card, out _);
+        ModalScreen modal = Modal(canvas, "Options", Texts.Options.Title, new Vector2(900, 1650));
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 1000));
-        UiRect rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 585), new Vector2(760, 1170));
+        rows = UiKit.Rect(card, "Rows", Top, new Vector2(0, 240 + 585), new Vector2(760, 1170));
         UiKit.InLandscape(rows, Top, new Vector2(0, 240 + 285), new Vector2(1580, 570));
         UiKit.ReflowGrid(rows, new Vector2(760, 120), new Vector2(60, 30));
         var ui = panel.Add<OptionsUi>();
         ui.Menu = menu;
-        ui.MusicToggle = UiKit.Toggle(rows.Owner, "Music", Texts.Options.Music, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnMusicToggleChanged));
-        ui.SoundsToggle = UiKit.Toggle(rows.Owner, "Sounds", Texts.Options.Sounds, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnSoundsToggleChanged));
-        ui.CameraSwayToggle = UiKit.Toggle(rows.Owner, "CameraSway", Texts.Options.CameraSway, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnCameraSwayToggleChanged));
-        ui.ShadowsToggle = UiKit.Toggle(rows.Owner, "Shadows", Texts.Options.Shadows, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnShadowsToggleChanged));
-        ui.FullScreenToggle = UiKit.Toggle(rows.Owner, "FullScreen", Texts.Options.FullScreen, Vector2.Zero, Vector2.Zero, ui, nameof(OptionsUi.OnFullScreenToggleChanged));
-        ui.AntialiasingText = UiKit.Button(rows.Owner, "Antialiasing", Texts.Options.AntialiasingOff, Vector2.Zero, Vector2.Zero, new Vector2(760, 110), UiKit.Sky, ui, nameof(OptionsUi.OnAntialiasingClicked), fontSize: 52).Owner.GetInChildren<Label>();
+        ui.MusicToggle = UiKit.Toggle(rows.Owner, "Music", Texts.Options.Music, Vector2.Zero, Vector2.Zero, UiCall.To(ui, OptionsUiMethods.OnMusicToggleChanged));
+        ui.SoundsToggle = UiKit.Toggle(rows.Owner, "Sounds", Texts.Options.Sounds, Vector2.Zero, Vector2.Zero, UiCall.To(ui, OptionsUiMethods.OnSoundsToggleChanged));
+        ui.CameraSwayToggle = UiKit.Toggle(rows.Owner, "CameraSway", Texts.Options.CameraSway, Vector2.Zero, Vector2.Zero, UiCall.To(ui, OptionsUiMethods.OnCameraSwayToggleChanged));
+        ui.ShadowsToggle = UiKit.Toggle(rows.Owner, "Shadows", Texts.Options.Shadows, Vector2.Zero, Vector2.Zero, UiCall.To(ui, OptionsUiMethods.OnShadowsToggleChanged));
+        ui.FullScreenToggle = UiKit.Toggle(rows.Owner, "FullScreen", Texts.Options.FullScreen, Vector2.Zero, Vector2.Zero, UiCall.To(ui, OptionsUiMethods.OnFullScreenToggleChanged));
+        ui.AntialiasingText = UiKit.Button(rows.Owner, "Antialiasing", Texts.Options.AntialiasingOff, Vector2.Zero, Vector2.Zero, new Vector2(760, 110), UiKit.Sky, UiCall.To(ui, OptionsUiMethods.OnAntialiasingClicked), fontSize: 52).Owner.GetInChildren<Label>();
         return panel;
     }
 
@@ -383,9 +399,11 @@ public static partial class HomeSceneBuilder
     /// The language page and the Options row that opens it: a button per language, named in its
     /// own language, one column on a portrait canvas and three on a landscape one.
     /// </summary>
-    private static SceneObject BuildLanguage(SceneObject canvas, SceneObject logic, SceneObject options)
+    private static SceneObject BuildLanguage(SceneObject canvas, SceneObject logic, SceneObject options, UiRect optionRows)
     {
-        SceneObject panel = Modal(canvas, "LanguagePage", Texts.Options.Language, new Vector2(900, 1300), out SceneObject card, out _);
+        ModalScreen modal = Modal(canvas, "LanguagePage", Texts.Options.Language, new Vector2(900, 1300));
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1800, 760));
         var ui = logic.Add<LanguageUi>();
         ui.OptionsPanel = options;
@@ -397,20 +415,22 @@ public static partial class HomeSceneBuilder
         foreach (Language language in Languages.All)
         {
             Button button = UiKit.Button(grid.Owner, language.Code, Catalogue.OwnName(language), Vector2.Zero, Vector2.Zero, new Vector2(500, 110),
-                language == Catalogue.Language ? UiKit.Accent : UiKit.Sky, null, null, fontSize: 48);
+                language == Catalogue.Language ? UiKit.Accent : UiKit.Sky, null, fontSize: 48);
             LanguageOption option = button.Owner.Add<LanguageOption>();
             option.Code = language.Code;
-            button.Click.AddBinding(ui, nameof(LanguageUi.OnLanguageClick), option);
+            button.Click.AddBinding(UiCall.To(ui, LanguageUiMethods.OnLanguageClick, option));
         }
-        UiKit.Button(options.Transform.Find("Card")!.Find("Rows")!.Owner, "Language", Texts.Options.LanguageIs(Catalogue.OwnName(Catalogue.Language)), Vector2.Zero, Vector2.Zero,
-            new Vector2(760, 110), UiKit.Sky, options.Get<PanelSwitch>(), nameof(PanelSwitch.Open), panel.Get<UiRect>(), 52);
+        UiKit.Button(optionRows.Owner, "Language", Texts.Options.LanguageIs(Catalogue.OwnName(Catalogue.Language)), Vector2.Zero, Vector2.Zero,
+            new Vector2(760, 110), UiKit.Sky, UiCall.To(options.Get<PanelSwitch>()!, PanelSwitchMethods.Open, panel.Get<UiRect>()!), 52);
         return panel;
     }
 
     /// <summary>The card that tells the player why the level file they named could not be opened.</summary>
     private static SceneObject BuildNotice(SceneObject canvas, SceneObject logic)
     {
-        SceneObject panel = Modal(canvas, "Notice", Texts.Notice.Title, new Vector2(940, 760), out SceneObject card, out _, Texts.Common.OK);
+        ModalScreen modal = Modal(canvas, "Notice", Texts.Notice.Title, new Vector2(940, 760), Texts.Common.OK);
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
         var notice = logic.Add<NoticePanel>();
         notice.Panel = panel;
         notice.Text = UiKit.Text(card, "Message", "", Top, new Vector2(0, 330), new Vector2(860, 300), 44, UiKit.Ink);
@@ -420,12 +440,15 @@ public static partial class HomeSceneBuilder
 
     private static SceneObject BuildRateWindow(SceneObject canvas, MainMenu menu)
     {
-        SceneObject panel = Modal(canvas, "RateWindow", Texts.Rate.Title, new Vector2(900, 900), out SceneObject card, out Button later, Texts.Rate.Later);
+        ModalScreen modal = Modal(canvas, "RateWindow", Texts.Rate.Title, new Vector2(900, 900), Texts.Rate.Later);
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
+        Button later = modal.Back;
         UiKit.Text(card, "Ask", Texts.Rate.Ask, Top, new Vector2(0, 260), new Vector2(780, 160), 46, UiKit.Ink);
-        UiKit.Button(card, "Rate", Texts.Rate.RateIt, Top, new Vector2(0, 460), new Vector2(480, 130), UiKit.Accent, menu, nameof(MainMenu.OnRateClick), fontSize: 60);
-        UiKit.Button(card, "Never", Texts.Rate.Never, Top, new Vector2(0, 610), new Vector2(480, 110), ColorF.FromHex("#B9A894"), menu, nameof(MainMenu.OnRateNeverClick), fontSize: 46);
+        UiKit.Button(card, "Rate", Texts.Rate.RateIt, Top, new Vector2(0, 460), new Vector2(480, 130), UiKit.Accent, UiCall.To(menu, MainMenuMethods.OnRateClick), fontSize: 60);
+        UiKit.Button(card, "Never", Texts.Rate.Never, Top, new Vector2(0, 610), new Vector2(480, 110), ColorF.FromHex("#B9A894"), UiCall.To(menu, MainMenuMethods.OnRateNeverClick), fontSize: 46);
         later.Click.Bindings.Clear();
-        later.Click.AddBinding(menu, nameof(MainMenu.OnRateLaterClick));
+        later.Click.AddBinding(UiCall.To(menu, MainMenuMethods.OnRateLaterClick));
         UiScreen screen = panel.Get<UiScreen>()!;
         screen.Back = null;
         screen.BackHides = true;

@@ -23,16 +23,16 @@ public static class LevelsListSceneBuilder
         list.SceneRefs.Add(new LevelsList.LevelSceneRef { LevelsFrom = 1, LevelsTo = 30, Scene = new SceneReference(GameScenes.EveryBoardGamePath) });
         list.SceneRefs.Add(new LevelsList.LevelSceneRef { LevelsFrom = 31, LevelsTo = int.MaxValue, Scene = new SceneReference(GameScenes.GamePath) });
 
-        Button item = UiKit.Button(rect.Owner, "Item", "", Vector2.Zero, Vector2.Zero, layout.CellSize, UiKit.Accent, null, null);
+        Button item = UiKit.Button(rect.Owner, "Item", "", Vector2.Zero, Vector2.Zero, layout.CellSize, UiKit.Accent, null);
         item.FocusRingInside = true;
         var template = item.Owner.Add<LevelListItem>();
         template.Number = UiKit.Text(item.Owner, "Number", "", new Vector2(0.5f, 0.5f), Vector2.Zero, layout.CellSize, 52f, UiKit.Paper, TextAlign.Center, true);
-        item.Click.AddBinding(list, nameof(LevelsList.OnLevelClick), template);
+        item.Click.AddBinding(UiCall.To(list, LevelsListMethods.OnLevelClick, template));
         list.ItemTemplate = template;
 
         var opener = canvas.Owner.Add<SceneOpener>();
         opener.Scene = new SceneReference(GameScenes.HomePath);
-        Button home = UiKit.Button(canvas.Owner, "Home", Texts.Common.Home, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(400f, 120f), UiKit.Sky, opener, nameof(SceneOpener.Open), fontSize: 52);
+        Button home = UiKit.Button(canvas.Owner, "Home", Texts.Common.Home, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(400f, 120f), UiKit.Sky, UiCall.To(opener, SceneOpenerMethods.Open), fontSize: 52);
         UiKit.Screen(canvas.Owner, home);
     }
 }

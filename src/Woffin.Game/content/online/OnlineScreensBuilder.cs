@@ -28,57 +28,52 @@ public static class OnlineScreensBuilder
     private static readonly ColorF FieldGround = ColorF.FromHex("#EADAC2");
     private const int SearchMaxLength = LevelName.MaxLength;
 
-    /// <summary>A modal card of the home screen that shrinks to fit a landscape canvas, which is lower than the cards are tall.</summary>
-    private static SceneObject Card(SceneObject canvas, string name, string title, Vector2 size, out SceneObject card, out Button back, string? backCaption = null)
-    {
-        SceneObject panel = HomeSceneBuilder.Modal(canvas, name, title, size, out card, out back, backCaption);
-        card.Get<UiRect>()!.ShrinkToFit = true;
-        return panel;
-    }
-
     /// <summary>The Shared levels screen with its rating card and Online card over it; the leaderboard it opens is built after it, so it lies over it too.</summary>
     public static SharedLevelsScreen BuildSharedLevels(SceneObject canvas)
     {
-        SceneObject panel = Card(canvas, "SharedLevels", Texts.Home.SharedLevels, new Vector2(1020f, 1840f), out SceneObject card, out Button back);
+        ModalScreen modal = HomeSceneBuilder.Modal(canvas, "SharedLevels", Texts.Home.SharedLevels, new Vector2(1020f, 1840f));
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
+        Button back = modal.Back;
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, WideCard);
-        UiKit.InLandscape(card.Transform.Find("Heading")!.Owner.Get<UiRect>()!, Top, new Vector2(-890f, 90f), new Vector2(520f, 110f));
+        UiKit.InLandscape(modal.Heading.Owner.Get<UiRect>()!, Top, new Vector2(-890f, 90f), new Vector2(520f, 110f));
         SharedLevelsScreen screen = panel.Add<SharedLevelsScreen>();
         screen.Panel = panel;
-        Button newest = SortTab(card, "Newest", Texts.Online.Newest, -320f, 280f, screen, nameof(SharedLevelsScreen.OnNewest));
-        Button mostPlayed = SortTab(card, "MostPlayed", Texts.Online.MostPlayed, 0f, 640f, screen, nameof(SharedLevelsScreen.OnMostPlayed));
-        Button bestRated = SortTab(card, "BestRated", Texts.Online.BestRated, 320f, 1000f, screen, nameof(SharedLevelsScreen.OnBestRated));
+        Button newest = SortTab(card, "Newest", Texts.Online.Newest, -320f, 280f, UiCall.To(screen, SharedLevelsScreenMethods.OnNewest));
+        Button mostPlayed = SortTab(card, "MostPlayed", Texts.Online.MostPlayed, 0f, 640f, UiCall.To(screen, SharedLevelsScreenMethods.OnMostPlayed));
+        Button bestRated = SortTab(card, "BestRated", Texts.Online.BestRated, 320f, 1000f, UiCall.To(screen, SharedLevelsScreenMethods.OnBestRated));
         screen.SortTabs = new[] { newest.Owner.Get<Image>()!, mostPlayed.Owner.Get<Image>()!, bestRated.Owner.Get<Image>()! };
         screen.TabColor = UiKit.Sky;
         screen.ChosenTabColor = UiKit.AccentDark;
         screen.Search = UiKit.TextField(card, "Search", Top, new Vector2(-125f, 350f), new Vector2(690f, 90f), 40f, UiKit.Ink, FieldGround, SearchMaxLength, Texts.Online.SearchPlaceholder);
         UiKit.InLandscape(screen.Search.Owner.Get<UiRect>()!, Top, new Vector2(-370f, 90f), new Vector2(360f, 100f));
-        Button search = UiKit.Button(card, "SearchButton", Texts.Online.Search, Top, new Vector2(370f, 350f), new Vector2(200f, 90f), UiKit.Leaf, screen, nameof(SharedLevelsScreen.OnSearch), fontSize: 40);
+        Button search = UiKit.Button(card, "SearchButton", Texts.Online.Search, Top, new Vector2(370f, 350f), new Vector2(200f, 90f), UiKit.Leaf, UiCall.To(screen, SharedLevelsScreenMethods.OnSearch), fontSize: 40);
         UiKit.InLandscape(search, Top, new Vector2(-35f, 90f), new Vector2(190f, 100f));
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 470f), new Vector2(940f, 80f), 32f, Muted);
         screen.Status.Fit = TextFit.Wrap;
         UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 210f), new Vector2(2200f, 90f));
         for (int i = 0; i < SharedLevelsScreen.RowsPerPage; i++) screen.Rows.Add(SharedLevelRow(card, i, screen));
-        screen.Previous = UiKit.Button(card, "Previous", "<", Top, new Vector2(-300f, 1600f), new Vector2(120f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnPreviousPage), fontSize: 60);
+        screen.Previous = UiKit.Button(card, "Previous", "<", Top, new Vector2(-300f, 1600f), new Vector2(120f, 90f), UiKit.Sky, UiCall.To(screen, SharedLevelsScreenMethods.OnPreviousPage), fontSize: 60);
         UiKit.InLandscape(screen.Previous, Bottom, new Vector2(-300f, -100f), new Vector2(120f, 100f));
         screen.Page = UiKit.Text(card, "Page", "1 / 1", Top, new Vector2(0f, 1600f), new Vector2(300f, 90f), 44f, UiKit.Ink, TextAlign.Center, true);
         UiKit.InLandscape(screen.Page, Bottom, new Vector2(0f, -100f));
-        screen.Next = UiKit.Button(card, "Next", ">", Top, new Vector2(300f, 1600f), new Vector2(120f, 90f), UiKit.Sky, screen, nameof(SharedLevelsScreen.OnNextPage), fontSize: 60);
+        screen.Next = UiKit.Button(card, "Next", ">", Top, new Vector2(300f, 1600f), new Vector2(120f, 90f), UiKit.Sky, UiCall.To(screen, SharedLevelsScreenMethods.OnNextPage), fontSize: 60);
         UiKit.InLandscape(screen.Next, Bottom, new Vector2(300f, -100f), new Vector2(120f, 100f));
         UiKit.InLandscape(back, Vector2.One, new Vector2(-250f, -100f));
         panel.Get<UiScreen>()!.FirstFocus = newest;
         panel.SetActive(false);
 
         OnlineSettingsUi settings = BuildOnlineSettings(canvas);
-        Button online = UiKit.Button(card, "Online", Texts.Online.Title, new Vector2(0f, 1f), new Vector2(180f, -100f), new Vector2(240f, 120f), ColorF.FromHex("#9B7BD4"), settings, nameof(OnlineSettingsUi.Show), fontSize: 48);
+        Button online = UiKit.Button(card, "Online", Texts.Online.Title, new Vector2(0f, 1f), new Vector2(180f, -100f), new Vector2(240f, 120f), ColorF.FromHex("#9B7BD4"), UiCall.To(settings, OnlineSettingsUiMethods.Show), fontSize: 48);
         UiKit.InLandscape(online, new Vector2(0f, 1f), new Vector2(250f, -100f));
         BuildRateCard(canvas, screen);
         return screen;
     }
 
     /// <summary>An order button: a row of three under the heading in portrait, beside the heading in landscape.</summary>
-    private static Button SortTab(SceneObject card, string name, string caption, float x, float landscapeX, SharedLevelsScreen screen, string method)
+    private static Button SortTab(SceneObject card, string name, string caption, float x, float landscapeX, UiCall click)
     {
-        Button tab = UiKit.Button(card, name, caption, Top, new Vector2(x, 225f), new Vector2(280f, 90f), UiKit.Sky, screen, method, fontSize: 42);
+        Button tab = UiKit.Button(card, name, caption, Top, new Vector2(x, 225f), new Vector2(280f, 90f), UiKit.Sky, click, fontSize: 42);
         UiKit.InLandscape(tab, Top, new Vector2(landscapeX, 90f), new Vector2(320f, 100f));
         return tab;
     }
@@ -102,51 +97,55 @@ public static class OnlineScreensBuilder
         UiKit.InLandscape(row.Best, Left, new Vector2(1210f, 0f), new Vector2(500f, 150f));
         row.Detail.Fit = TextFit.Wrap;
         row.Best.Fit = TextFit.Wrap;
-        row.Play = RowButton(slot, "Play", Texts.Home.Play, -345f, -49f, 170f, -785f, UiKit.Accent, screen, nameof(SharedLevelsScreen.OnPlay), row);
-        row.Scores = RowButton(slot, "Scores", Texts.Online.Scores, -125f, -49f, 190f, -565f, UiKit.Leaf, screen, nameof(SharedLevelsScreen.OnScores), row);
-        row.Rate = RowButton(slot, "Rate", Texts.Online.Rate, -345f, 49f, 170f, -345f, UiKit.Gold, screen, nameof(SharedLevelsScreen.OnRate), row, UiKit.Ink);
-        row.Report = RowButton(slot, "Report", Texts.Online.Report, -125f, 49f, 190f, -125f, Grey, screen, nameof(SharedLevelsScreen.OnReport), row);
+        row.Play = RowButton(slot, "Play", Texts.Home.Play, -345f, -49f, 170f, -785f, UiKit.Accent, UiCall.To(screen, SharedLevelsScreenMethods.OnPlay, row));
+        row.Scores = RowButton(slot, "Scores", Texts.Online.Scores, -125f, -49f, 190f, -565f, UiKit.Leaf, UiCall.To(screen, SharedLevelsScreenMethods.OnScores, row));
+        row.Rate = RowButton(slot, "Rate", Texts.Online.Rate, -345f, 49f, 170f, -345f, UiKit.Gold, UiCall.To(screen, SharedLevelsScreenMethods.OnRate, row), UiKit.Ink);
+        row.Report = RowButton(slot, "Report", Texts.Online.Report, -125f, 49f, 190f, -125f, Grey, UiCall.To(screen, SharedLevelsScreenMethods.OnReport, row));
         slot.Owner.SetActive(false);
         return row;
     }
 
     /// <summary>A row's button: in a pair of pairs on the right in portrait, in a line along the right in landscape.</summary>
-    private static Button RowButton(Image slot, string name, string caption, float x, float y, float width, float landscapeX, ColorF color, SharedLevelsScreen screen, string method, SharedLevelRow row, ColorF? textColor = null)
+    private static Button RowButton(Image slot, string name, string caption, float x, float y, float width, float landscapeX, ColorF color, UiCall click, ColorF? textColor = null)
     {
-        Button button = UiKit.Button(slot.Owner, name, caption, Right, new Vector2(x, y), new Vector2(width, 64f), color, screen, method, row, 34f, textColor);
+        Button button = UiKit.Button(slot.Owner, name, caption, Right, new Vector2(x, y), new Vector2(width, 64f), color, click, 34f, textColor);
         UiKit.InLandscape(button, Right, new Vector2(landscapeX, 0f), new Vector2(width, 110f));
         return button;
     }
 
     private static void BuildRateCard(SceneObject canvas, SharedLevelsScreen screen)
     {
-        SceneObject panel = Card(canvas, "RateLevel", "", new Vector2(900f, 600f), out SceneObject card, out _, Texts.Common.Cancel);
+        ModalScreen modal = HomeSceneBuilder.Modal(canvas, "RateLevel", "", new Vector2(900f, 600f), Texts.Common.Cancel);
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(1400f, 640f));
         screen.RateCard = panel;
-        screen.RateTitle = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
+        screen.RateTitle = modal.Heading;
         screen.RateTitle.FontSize = 50;
         UiKit.InLandscape(screen.RateTitle, Top, new Vector2(0f, 90f), new Vector2(1200f, 110f));
         for (int stars = 1; stars <= 5; stars++)
         {
-            Button button = UiKit.Button(card, "Stars" + stars, new string('★', stars), Top, new Vector2(-350f + (stars - 1) * 175f, 260f), new Vector2(130f, 110f), UiKit.Gold, null, null, fontSize: stars < 4 ? 40f : 32f, textColor: UiKit.Ink);
+            Button button = UiKit.Button(card, "Stars" + stars, new string('★', stars), Top, new Vector2(-350f + (stars - 1) * 175f, 260f), new Vector2(130f, 110f), UiKit.Gold, null, fontSize: stars < 4 ? 40f : 32f, textColor: UiKit.Ink);
             UiKit.InLandscape(button, Top, new Vector2(-520f + (stars - 1) * 260f, 280f), new Vector2(220f, 120f));
             RateStars choice = button.Owner.Add<RateStars>();
             choice.Stars = stars;
-            button.Click.AddBinding(screen, nameof(SharedLevelsScreen.OnRateStars), choice);
+            button.Click.AddBinding(UiCall.To(screen, SharedLevelsScreenMethods.OnRateStars, choice));
         }
         panel.SetActive(false);
     }
 
     private static OnlineSettingsUi BuildOnlineSettings(SceneObject canvas)
     {
-        SceneObject panel = Card(canvas, "OnlineSettings", Texts.Online.Title, new Vector2(900f, 1300f), out SceneObject card, out _);
+        ModalScreen modal = HomeSceneBuilder.Modal(canvas, "OnlineSettings", Texts.Online.Title, new Vector2(900f, 1300f));
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
         OnlineSettingsUi ui = panel.Add<OnlineSettingsUi>();
         ui.Panel = panel;
-        ui.OnlineToggle = UiKit.Toggle(card, "OnlineOn", Texts.Online.Title, Top, new Vector2(0f, 270f), ui, nameof(OnlineSettingsUi.OnOnlineChanged));
-        ui.AutoSubmitToggle = UiKit.Toggle(card, "AutoSubmit", Texts.Online.SubmitNewBests, Top, new Vector2(0f, 410f), ui, nameof(OnlineSettingsUi.OnAutoSubmitChanged));
+        ui.OnlineToggle = UiKit.Toggle(card, "OnlineOn", Texts.Online.Title, Top, new Vector2(0f, 270f), UiCall.To(ui, OnlineSettingsUiMethods.OnOnlineChanged));
+        ui.AutoSubmitToggle = UiKit.Toggle(card, "AutoSubmit", Texts.Online.SubmitNewBests, Top, new Vector2(0f, 410f), UiCall.To(ui, OnlineSettingsUiMethods.OnAutoSubmitChanged));
         ui.PlayerName = UiKit.Text(card, "PlayerName", "", Top, new Vector2(0f, 550f), new Vector2(820f, 90f), 36f, UiKit.Ink);
         ui.NameField = UiKit.TextField(card, "NameField", Top, new Vector2(0f, 675f), new Vector2(640f, 100f), 44f, UiKit.Ink, FieldGround, PlayerNames.MaxLength, Texts.Online.NamePlaceholder);
-        ui.NewName = UiKit.Button(card, "NewName", Texts.Online.AnotherName, Top, new Vector2(0f, 815f), new Vector2(480f, 110f), UiKit.Sky, ui, nameof(OnlineSettingsUi.OnNewNameClick), fontSize: 46);
+        ui.NewName = UiKit.Button(card, "NewName", Texts.Online.AnotherName, Top, new Vector2(0f, 815f), new Vector2(480f, 110f), UiKit.Sky, UiCall.To(ui, OnlineSettingsUiMethods.OnNewNameClick), fontSize: 46);
         ui.Server = UiKit.Text(card, "Server", "", Top, new Vector2(0f, 950f), new Vector2(820f, 90f), 32f, Muted);
         panel.SetActive(false);
         return ui;
@@ -155,18 +154,21 @@ public static class OnlineScreensBuilder
     /// <summary>A level's leaderboard card: the places in one column in portrait, in two of five side by side in landscape, with the player's own place and the submitting under them.</summary>
     public static LeaderboardScreen BuildLeaderboard(SceneObject canvas)
     {
-        SceneObject panel = Card(canvas, "Leaderboard", "", new Vector2(1020f, 1760f), out SceneObject card, out Button back);
+        ModalScreen modal = HomeSceneBuilder.Modal(canvas, "Leaderboard", "", new Vector2(1020f, 1760f));
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
+        Button back = modal.Back;
         UiKit.InLandscape(card.Get<UiRect>()!, Centre, Vector2.Zero, new Vector2(2300f, 1340f));
         LeaderboardScreen screen = panel.Add<LeaderboardScreen>();
         screen.Panel = panel;
-        screen.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
+        screen.Title = modal.Heading;
         screen.Title.FontSize = 60;
         UiKit.InLandscape(screen.Title, Top, new Vector2(0f, 90f), new Vector2(1500f, 110f));
         screen.Caption = UiKit.Text(card, "Caption", Texts.Home.Leaderboard, Top, new Vector2(-130f, 175f), new Vector2(660f, 60f), 40f, Muted, TextAlign.Center, true);
         UiKit.InLandscape(screen.Caption, Top, new Vector2(0f, 175f), new Vector2(900f, 60f));
-        screen.Board = UiKit.Button(card, "Board", Texts.Assists.Assisted, Top, new Vector2(340f, 175f), new Vector2(240f, 80f), UiKit.Sky, screen, nameof(LeaderboardScreen.OnBoardClick), fontSize: 34f);
+        screen.Board = UiKit.Button(card, "Board", Texts.Assists.Assisted, Top, new Vector2(340f, 175f), new Vector2(240f, 80f), UiKit.Sky, UiCall.To(screen, LeaderboardScreenMethods.OnBoardClick), fontSize: 34f);
         UiKit.InLandscape(screen.Board, Top, new Vector2(640f, 175f), new Vector2(280f, 84f));
-        screen.BoardText = screen.Board.Owner.Transform.Find("Caption")!.Owner.Get<Label>()!;
+        screen.BoardText = UiKit.CaptionOf(screen.Board);
         screen.Status = UiKit.Text(card, "Status", "", Top, new Vector2(0f, 250f), new Vector2(940f, 90f), 32f, Muted);
         screen.Status.Fit = TextFit.Wrap;
         UiKit.InLandscape(screen.Status, Top, new Vector2(0f, 250f), new Vector2(2100f, 90f));
@@ -181,7 +183,7 @@ public static class OnlineScreensBuilder
             UiKit.InLandscape(row.Text, Left, new Vector2(430f, -20f), new Vector2(800f, 60f));
             row.Assists = UiKit.Text(slot.Owner, "Assists", "", Left, new Vector2(350f, 24f), new Vector2(680f, 36f), 32f, Muted, TextAlign.Left);
             UiKit.InLandscape(row.Assists, Left, new Vector2(430f, 30f), new Vector2(800f, 40f));
-            row.Watch = UiKit.Button(slot.Owner, "Watch", Texts.Online.Watch, Right, new Vector2(-105f, 0f), new Vector2(180f, 60f), UiKit.Sky, screen, nameof(LeaderboardScreen.OnWatchClick), row, 34f);
+            row.Watch = UiKit.Button(slot.Owner, "Watch", Texts.Online.Watch, Right, new Vector2(-105f, 0f), new Vector2(180f, 60f), UiKit.Sky, UiCall.To(screen, LeaderboardScreenMethods.OnWatchClick, row), 34f);
             UiKit.InLandscape(row.Watch, Right, new Vector2(-120f, 0f), new Vector2(190f, 84f));
             slot.Owner.SetActive(false);
             screen.Rows.Add(row);
@@ -190,7 +192,7 @@ public static class OnlineScreensBuilder
         UiKit.InLandscape(screen.Me, Top, new Vector2(0f, 1010f), new Vector2(2100f, 60f));
         screen.Verdict = UiKit.Text(card, "Verdict", "", Top, new Vector2(0f, 1380f), new Vector2(940f, 100f), 32f, UiKit.Ink);
         UiKit.InLandscape(screen.Verdict, Top, new Vector2(0f, 1100f), new Vector2(2100f, 100f));
-        screen.Submit = UiKit.Button(card, "Submit", Texts.Online.SubmitBestRun, Top, new Vector2(0f, 1500f), new Vector2(520f, 110f), UiKit.Accent, screen, nameof(LeaderboardScreen.OnSubmitClick), fontSize: 48);
+        screen.Submit = UiKit.Button(card, "Submit", Texts.Online.SubmitBestRun, Top, new Vector2(0f, 1500f), new Vector2(520f, 110f), UiKit.Accent, UiCall.To(screen, LeaderboardScreenMethods.OnSubmitClick), fontSize: 48);
         UiKit.InLandscape(screen.Submit, new Vector2(0f, 1f), new Vector2(330f, -100f), new Vector2(520f, 120f));
         UiKit.InLandscape(back, Vector2.One, new Vector2(-250f, -100f));
         panel.SetActive(false);
@@ -200,16 +202,19 @@ public static class OnlineScreensBuilder
     /// <summary>The card that shares a level from My levels and shows the server's answer, over the list, whose rows' Share buttons open it.</summary>
     public static ShareCard BuildShareCard(SceneObject canvas, PlayerLevelsList myLevels)
     {
-        SceneObject panel = Card(canvas, "ShareLevel", "", new Vector2(900f, 760f), out SceneObject card, out Button close, Texts.Common.OK);
+        ModalScreen modal = HomeSceneBuilder.Modal(canvas, "ShareLevel", "", new Vector2(900f, 760f), Texts.Common.OK);
+        SceneObject panel = modal.Panel;
+        SceneObject card = modal.Card;
+        Button close = modal.Back;
         ShareCard share = panel.Add<ShareCard>();
         share.Panel = panel;
-        share.Title = card.Transform.Find("Heading")!.Owner.Get<Label>()!;
+        share.Title = modal.Heading;
         share.Title.FontSize = 54;
         share.Message = UiKit.Text(card, "Message", "", Top, new Vector2(0f, 330f), new Vector2(820f, 300f), 42f, UiKit.Ink);
         share.Message.Fit = TextFit.Wrap;
         close.Click.Bindings.Clear();
-        close.Click.AddBinding(share, nameof(ShareCard.OnClose));
-        foreach (PlayerLevelRow row in myLevels.Rows.Append(myLevels.Card!)) row.Share?.Click.AddBinding(share, nameof(ShareCard.OnShare), row);
+        close.Click.AddBinding(UiCall.To(share, ShareCardMethods.OnClose));
+        foreach (PlayerLevelRow row in myLevels.Rows.Append(myLevels.Card!)) row.Share?.Click.AddBinding(UiCall.To(share, ShareCardMethods.OnShare, row));
         panel.SetActive(false);
         return share;
     }

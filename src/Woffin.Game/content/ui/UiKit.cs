@@ -128,13 +128,13 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A rounded button with a centred caption; the click calls method on target.</summary>
+    /// <summary>A rounded button with a centred caption; the click makes the call, when there is one.</summary>
     public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
-        ColorF color, Component? target, string? method, Component? argument = null, float fontSize = 56f, ColorF? textColor = null)
+        ColorF color, UiCall? click, float fontSize = 56f, ColorF? textColor = null)
     {
         Image image = Panel(parent, name, anchor, position, size, color);
         var button = image.Owner.Add<Button>();
-        if (target != null && method != null) button.Click.AddBinding(target, method, argument);
+        if (click is UiCall call) button.Click.AddBinding(call);
         if (caption.Length > 0)
         {
             Label label = Text(image.Owner, "Caption", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, textColor ?? Paper, TextAlign.Center, true);
@@ -145,6 +145,10 @@ public static class UiKit
         }
         return button;
     }
+
+    /// <summary>The caption label of a button made by <see cref="Button"/> with a caption.</summary>
+    public static Label CaptionOf(Button button) =>
+        button.Owner.GetInChildren<Label>(includeInactive: true) ?? throw new ArgumentException(button.Owner.Name + " has no caption.", nameof(button));
 
     /// <summary>A one-line text field on a rounded ground, its text in a label inside it; empty, it shows the placeholder.</summary>
     public static TextField TextField(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
@@ -162,14 +166,14 @@ public static class UiKit
         return field;
     }
 
-    /// <summary>A labelled on/off switch; the change calls method on target with the new state.</summary>
-    public static Toggle Toggle(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Component target, string method)
+    /// <summary>A labelled on/off switch; the change makes the call, which takes the new state.</summary>
+    public static Toggle Toggle(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, UiCall change)
     {
         UiRect row = Rect(parent, name, anchor, position, new Vector2(760, 120));
         Text(row.Owner, "Caption", caption, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(520, 110), 54, Ink, TextAlign.Left, true).Fit = TextFit.Wrap;
         Image track = Panel(row.Owner, "Track", new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(180, 96), ColorF.FromHex("#D9CBB5"), Sprites.Circle);
         var toggle = track.Owner.Add<Toggle>();
-        toggle.Changed.AddBinding(target, method);
+        toggle.Changed.AddBinding(change);
         Image off = Panel(track.Owner, "Knob", new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(80, 80), Paper, Sprites.Circle);
         Image on = Panel(track.Owner, "On", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 96), Leaf, Sprites.Circle);
         Panel(on.Owner, "Knob", new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(80, 80), Paper, Sprites.Circle).RaycastTarget = false;
