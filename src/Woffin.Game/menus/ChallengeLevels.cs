@@ -18,6 +18,24 @@ public static class ChallengeLevels
 
     public static string PathOf(int number) => Path.Combine(Folder, number.ToString(CultureInfo.InvariantCulture) + ".level");
 
+    /// <summary>The challenge's name in the player's language (the level file's own name is its English one).</summary>
+    public static string NameOf(int number) => number switch
+    {
+        1 => Texts.ChallengeNames.ChainReaction,
+        2 => Texts.ChallengeNames.Fuse,
+        3 => Texts.ChallengeNames.Switchback,
+        4 => Texts.ChallengeNames.LampLabyrinth,
+        5 => Texts.ChallengeNames.BehindTheWall,
+        6 => Texts.ChallengeNames.Peephole,
+        7 => Texts.ChallengeNames.CloseQuarters,
+        8 => Texts.ChallengeNames.LowCeiling,
+        9 => Texts.ChallengeNames.SpeedTrap,
+        10 => Texts.ChallengeNames.Redline,
+        11 => Texts.ChallengeNames.PowderKeg,
+        12 => Texts.ChallengeNames.LastLight,
+        _ => Texts.Medals.Challenge(number),
+    };
+
     /// <summary>The name a challenge's best result is kept under.</summary>
     public static string ResultName(int number) => "challenges/" + number.ToString(CultureInfo.InvariantCulture) + ".level";
 

@@ -31,7 +31,7 @@ public sealed class ChallengesScreen : Component
         foreach (ChallengeSlot slot in Slots)
         {
             slot.Level ??= Read(slot.Number);
-            slot.Name.Text = slot.Number.ToString(CultureInfo.InvariantCulture) + ". " + (slot.Level?.Name ?? "?");
+            slot.Name.Text = slot.Number.ToString(CultureInfo.InvariantCulture) + ". " + ChallengeLevels.NameOf(slot.Number);
             slot.Button.Interactable = open && slot.Level != null;
             slot.Lock.Owner.SetActive(!slot.Button.Interactable);
             slot.WatchBest.Owner.SetActive(slot.Button.Interactable && ChallengeLevels.HasBestRun(Runtime.App.DataFolder, slot.Level!));
@@ -77,7 +77,7 @@ public sealed class ChallengesScreen : Component
         Runtime.LoadScene(GameScenes.GamePath);
     }
 
-    private static string Title(ChallengeSlot slot) => slot.Level?.Name ?? Texts.Medals.Challenge(slot.Number);
+    private static string Title(ChallengeSlot slot) => ChallengeLevels.NameOf(slot.Number);
 
     private LevelFile? Read(int number)
     {
