@@ -221,7 +221,7 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>The pause card's way out is named for where it leads: back to the editor after a test play, else home.</summary>
-    private static string LeaveCaption() => PlayerLevel.IsPlaying && PlayerLevel.ReturnScene == GameScenes.EditorPath ? Texts.Play.ToEditor : Texts.Common.Home;
+    private static string LeaveCaption() => PlayerLevel.IsPlaying && PlayerLevel.ReturnScene == GameScenes.EditorPath ? Texts.Play.ToEditor : ChallengeLevels.ReturnToList ? Texts.Medals.Challenges : Texts.Common.Home;
 
     private static SceneObject BuildPauseScreen(SceneObject canvas, GamePause pause, LevelExit exit)
     {

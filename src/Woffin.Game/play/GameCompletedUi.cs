@@ -11,7 +11,7 @@ public sealed class GameCompletedUi : Component
     public Label TimeText = null!;
     public Label CoinsText = null!;
 
-    /// <summary>The run's medals for score and time, each with the next one's target; empty on a level without medals.</summary>
+    /// <summary>The run's medals for score and time, each with the next one's target, or the line that an assisted run earns none; empty on a level without medals.</summary>
     public Label MedalsText = null!;
     public Label TripleCoinsText = null!;
     public Label AssistsText = null!;
@@ -51,6 +51,11 @@ public sealed class GameCompletedUi : Component
         LevelMedals? table = PlayerLevel.IsPlaying ? null : MedalTable.Of(level);
         MedalsText.Owner.SetActive(table != null);
         if (table is not LevelMedals medals) return;
+        if (RunSettings.Assists.Any)
+        {
+            MedalsText.Text = Texts.Medals.AssistedNone;
+            return;
+        }
         Medal forScore = medals.ForScore(score), forTime = medals.ForTime(time);
         MedalsText.Text = medals.ScoreLine(forScore) + "\n" + medals.TimeLine(forTime);
         if (IReplayedRun.Current == null) MedalShelf.Record(Runtime.Settings, level, forScore, forTime);

@@ -89,35 +89,35 @@ internal static class ReplayCodec
         problem = null;
         if (bytes.Length < Replay.Magic.Length || !bytes[..Replay.Magic.Length].SequenceEqual(Replay.Magic))
         {
-            problem = bytes.Length == 0 ? "the file is empty; it is not a replay" : "this is not a Woffin replay";
+            problem = bytes.Length == 0 ? Texts.Replay.Empty : Texts.Replay.NotAReplay;
             return null;
         }
         if (bytes.Length < PrefixBytes)
         {
-            problem = "the replay is cut short";
+            problem = Texts.Replay.CutShort;
             return null;
         }
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[Replay.Magic.Length..]);
         if (version > Replay.FormatVersion)
         {
-            problem = $"this replay was made by a newer Woffin (replay format {version}; this one plays format {Replay.FormatVersion} and older)";
+            problem = Texts.Replay.Newer(version, Replay.FormatVersion);
             return null;
         }
         uint length = BinaryPrimitives.ReadUInt32LittleEndian(bytes[(Replay.Magic.Length + 2)..]);
         if (length > bytes.Length)
         {
-            problem = $"the replay is cut short: it has {bytes.Length} of its {length} bytes";
+            problem = Texts.Replay.CutShortBytes(bytes.Length, (int)length);
             return null;
         }
         if (version == 0 || length != bytes.Length || length < PrefixBytes + ChecksumBytes)
         {
-            problem = "the replay is damaged: its length does not match its header";
+            problem = Texts.Replay.LengthMismatch;
             return null;
         }
         uint checksum = BinaryPrimitives.ReadUInt32LittleEndian(bytes[^ChecksumBytes..]);
         if (checksum != Crc32.HashToUInt32(bytes[..^ChecksumBytes]))
         {
-            problem = "the replay is damaged: its checksum does not match its contents";
+            problem = Texts.Replay.ChecksumMismatch;
             return null;
         }
         try

@@ -104,17 +104,17 @@ public sealed class ReplayPlayer
     /// </summary>
     public static string? ProblemWith(Runtime runtime, Replay replay)
     {
-        if (replay.FrameSeconds != LevelRun.FrameSeconds) return "the run was recorded at a frame rate this game does not play";
+        if (replay.FrameSeconds != LevelRun.FrameSeconds) return Texts.Replay.FrameRate;
         GameLevel? board = ReplayRecorder.BoardOf(runtime, replay.Level);
         if (board == null)
         {
             return replay.Level == PlayerLevel.Number
-                ? "the run was played on a level file of your own; name that file with --level-file"
-                : string.Create(CultureInfo.InvariantCulture, $"the run was played on level {replay.Level}, which this game does not have");
+                ? Texts.Replay.OwnLevelFile
+                : Texts.Replay.NoSuchLevel(replay.Level);
         }
         if (BoardHash.Of(board) != replay.BoardHash)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"level {replay.Level} has changed since the run was recorded, so the run cannot be played on it");
+            return Texts.Replay.LevelChanged(replay.Level);
         }
         return null;
     }

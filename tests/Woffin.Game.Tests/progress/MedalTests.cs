@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantrel.Scripts;
 using Vantrel.Scripts.Menu;
 using WoffinEngine.Storage;
 using WoffinGame.Tests.Harness;
@@ -111,5 +112,25 @@ public sealed class MedalTests
         LevelsData.CompleteLevel(5, 3, (short)MedalTable.Of(5)!.Value.Score.Silver, MedalTable.Of(5)!.Value.Seconds.Gold);
         panels.Single().DisplayLevel(LevelsData.LevelLookup[5]);
         Assert.Equal(MedalTable.Of(5)!.Value.ScoreLine(Medal.Silver) + "\n" + MedalTable.Of(5)!.Value.TimeLine(Medal.Gold), panels.Single().Medals!.Text);
+    }
+
+    /// <summary>A run with assists shows one line in place of the medals and keeps none.</summary>
+    [Fact]
+    public void AnAssistedRunEarnsNoMedal()
+    {
+        using var game = new GameHarness();
+        game.RegisterScenes();
+        LevelMedals level = MedalTable.Of(3)!.Value;
+        Options.Assists = new Assists(100, WideBack: true, LongAim: false);
+        LevelLoadData.LevelIndex = 3;
+        game.Runtime.StartScene(GameScenes.GamePath);
+        game.Step(2);
+        GameCompletedUi card = game.Controller.CompletedUi;
+
+        card.Display(3, level.Score.Gold, 3, 0, level.Seconds.Gold);
+        Assert.True(card.MedalsText.Owner.ActiveSelf);
+        Assert.Equal(Texts.Medals.AssistedNone, card.MedalsText.Text);
+        Assert.Equal((Medal.None, Medal.None), MedalShelf.Won(game.Runtime.Settings, 3));
+        Assert.Equal(3, LevelsData.LevelLookup[3].Stars);
     }
 }

@@ -52,7 +52,7 @@ public static partial class HomeSceneBuilder
     {
         UiRect row = UiKit.Rect(parent, "TextSize", Vector2.Zero, Vector2.Zero, AccessibilityRowSize);
         UiKit.Text(row.Owner, "Caption", Texts.Accessibility.TextSize, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(480, 110), 54, UiKit.Ink, TextAlign.Left, true).Fit = TextFit.Wrap;
-        Button button = UiKit.Button(row.Owner, "Size", "100 %", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, 100), UiKit.Sky,
+        Button button = UiKit.Button(row.Owner, "Size", Catalogue.Language.Percent(100), new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, 100), UiKit.Sky,
             UiCall.To(ui, AccessibilityOptionsUiMethods.OnTextSizeClick), 48);
         return UiKit.CaptionOf(button);
     }

@@ -5,6 +5,11 @@ using WoffinEngine.Visuals;
 
 public static partial class HomeSceneBuilder
 {
+    /// <summary>A challenge slot's play button; the button that watches its best run, a play sign, fills the rest of the cell.</summary>
+    private const float PlayWidth = 320f;
+
+    private const float SlotGap = 10f;
+
     /// <summary>
     /// The Challenges screen: a line on what opens them, then the twelve slots in a grid that
     /// reflows, two columns on a portrait canvas and four on a landscape one.
@@ -26,16 +31,21 @@ public static partial class HomeSceneBuilder
         LayoutGroup layout = UiKit.ReflowGrid(grid, new Vector2(410, 150), new Vector2(40, 30));
         for (int number = 1; number <= ChallengeLevels.Count; number++)
         {
-            Image ground = UiKit.Panel(grid.Owner, "Challenge" + number, Vector2.Zero, Vector2.Zero, layout.CellSize, ColorF.FromHex("#FFE9C9"));
-            var slot = ground.Owner.Add<ChallengeSlot>();
+            UiRect cell = UiKit.Rect(grid.Owner, "Challenge" + number, Vector2.Zero, Vector2.Zero, layout.CellSize);
+            var slot = cell.Owner.Add<ChallengeSlot>();
             slot.Number = number;
+            Image ground = UiKit.Panel(cell.Owner, "Play", Centre, new Vector2(-(layout.CellSize.X - PlayWidth) / 2, 0), new Vector2(PlayWidth, layout.CellSize.Y), ColorF.FromHex("#FFE9C9"));
             slot.Button = ground.Owner.Add<Button>();
             slot.Button.FocusRingInside = true;
             slot.Button.Click.AddBinding(UiCall.To(screen, ChallengesScreenMethods.OnSlotClick, slot));
-            slot.Name = UiKit.Text(ground.Owner, "Name", "", Centre, new Vector2(0, -24), new Vector2(380, 70), 40, UiKit.Ink, TextAlign.Center, true);
+            slot.Name = UiKit.Text(ground.Owner, "Name", "", Centre, new Vector2(0, -24), new Vector2(PlayWidth - 12, 70), 40, UiKit.Ink, TextAlign.Center, true);
             slot.Stars = new Image[3];
             for (int s = 0; s < 3; s++) slot.Stars[s] = UiKit.Icon(ground.Owner, "Star" + s, Sprites.Star, Centre, new Vector2((s - 1) * 52, 36), 44, UiKit.Gold);
             slot.Lock = UiKit.Icon(ground.Owner, "Lock", Sprites.Lock, Centre, new Vector2(0, 36), 50, ColorF.FromHex("#A89A8C"));
+            float watchWidth = layout.CellSize.X - PlayWidth - SlotGap;
+            slot.WatchBest = UiKit.Button(cell.Owner, "WatchBest", "", Centre, new Vector2((layout.CellSize.X - watchWidth) / 2, 0), new Vector2(watchWidth, layout.CellSize.Y), UiKit.Sky, UiCall.To(screen, ChallengesScreenMethods.OnWatchBest, slot));
+            slot.WatchBest.FocusRingInside = true;
+            UiKit.Icon(slot.WatchBest.Owner, "Play", Sprites.Play, Centre, Vector2.Zero, 48, ColorF.White);
             screen.Slots.Add(slot);
         }
         panel.SetActive(false);

@@ -89,6 +89,9 @@ public static partial class HomeSceneBuilder
         confirmation.Owner.Get<ShippedLevelCopy>()!.Notice = confirmation.Notice;
 
         var opener = logic.Add<PanelSwitch>();
+        var challengesReturn = logic.Add<ChallengesReturn>();
+        challengesReturn.Chapters = chapters.Panel;
+        challengesReturn.Challenges = challenges;
         UiRect buttons = UiKit.Rect(main, "Buttons", Top, new Vector2(0, 1365), new Vector2(620, 980));
         UiKit.InLandscape(buttons, Beside with { X = 1f - Beside.X }, new Vector2(0, 720));
         Button play = UiKit.Button(buttons.Owner, "Play", Texts.Home.Play, Top, new Vector2(0, 85), new Vector2(620, 170), UiKit.Accent, UiCall.To(resolver, LevelLoadResolverMethods.LoadNextNotCompleted), fontSize: 80);
