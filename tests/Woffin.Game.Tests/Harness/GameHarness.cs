@@ -92,6 +92,24 @@ public sealed partial class GameHarness : IDisposable
     public void Release(Vector2 canvasPoint) => Input.SetPointer(canvasPoint, false);
     public void Key(Key key, bool down) => Input.SetKey(key, down);
 
+    /// <summary>Presses the pointer on a canvas point for one frame, lets go, and lets the press settle for two more.</summary>
+    public void Click(Vector2 canvasPoint)
+    {
+        Press(canvasPoint);
+        Step();
+        Release(canvasPoint);
+        Step(2);
+    }
+
+    /// <summary>Holds the key for one frame, then lets go of it for one more.</summary>
+    public void TapKey(Key key)
+    {
+        Key(key, true);
+        Step();
+        Key(key, false);
+        Step();
+    }
+
     /// <summary>Holds the action for one frame, then lets go of it for one more.</summary>
     public void Tap(InputAction action)
     {

@@ -471,22 +471,9 @@ public sealed class EditorFlowTests : IDisposable
     }
 
     /// <summary>Clicks the middle of the object reached by the names (the first, then a child of it).</summary>
-    private void Click(params string[] path)
-    {
-        Vector2 centre = Object(path).Get<UiRect>()!.CanvasRect.Center;
-        _game.Press(centre);
-        _game.Step();
-        _game.Release(centre);
-        _game.Step(2);
-    }
+    private void Click(params string[] path) => _game.Click(Object(path).Get<UiRect>()!.CanvasRect.Center);
 
-    private void PressKey(Key key)
-    {
-        _game.Key(key, true);
-        _game.Step();
-        _game.Key(key, false);
-        _game.Step();
-    }
+    private void PressKey(Key key) => _game.TapKey(key);
 
     private SceneObject Object(params string[] path) => TryObject(path) ?? throw new InvalidOperationException("No shown object " + string.Join('/', path));
 

@@ -232,22 +232,9 @@ public sealed class EditorToolTests : IDisposable
 
     private Vector2 Centre((int Row, int Column) cell) => Editor.Board.CanvasRect(cell.Row, cell.Column).Center;
 
-    private void Click(string name)
-    {
-        Vector2 centre = Find(name).Get<UiRect>()!.CanvasRect.Center;
-        _game.Press(centre);
-        _game.Step();
-        _game.Release(centre);
-        _game.Step(2);
-    }
+    private void Click(string name) => _game.Click(Find(name).Get<UiRect>()!.CanvasRect.Center);
 
-    private void PressKey(Key key)
-    {
-        _game.Key(key, true);
-        _game.Step();
-        _game.Key(key, false);
-        _game.Step();
-    }
+    private void PressKey(Key key) => _game.TapKey(key);
 
     private void Chord(Key key, bool shift = false)
     {
