@@ -96,7 +96,7 @@ public static class Program
         }
         var bootLog = new Log();
         bootLog.Written += line => Console.Error.WriteLine(line.Text);
-        SoundBank.WarmUpInBackground().ContinueWith(static _ => StartupMemory.Release(), TaskScheduler.Default);
+        Task sounds = SoundBank.WarmUpInBackground();
         bool unattended = options.ScreenshotFile != null || options.FreezeAfterFrames || options.TourFolder != null;
         (int width, int height) = options.WindowSize ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
         using GameWindow? window = GameWindow.Open(bootLog, width, height, paced: !unattended);
@@ -105,6 +105,7 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return HostCommandLine.ExitBadArguments;
         }
+        window.StartupWork = sounds;
         window.SamplesOverride = options.Samples;
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
         using var trials = new LevelTrialWorkers();

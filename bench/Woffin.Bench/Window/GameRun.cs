@@ -53,13 +53,14 @@ internal static class GameRun
             return 2;
         }
         var bootLog = new WoffinEngine.Storage.Log();
-        SoundBank.WarmUpInBackground().ContinueWith(static _ => StartupMemory.Release(), TaskScheduler.Default);
+        Task sounds = SoundBank.WarmUpInBackground();
         using GameWindow? window = GameWindow.Open(bootLog, width, height, paced: true);
         if (window == null)
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
+        window.StartupWork = sounds;
         window.SamplesOverride = samples;
         using RaylibAudioBackend audio = RaylibAudioBackend.Open();
         int? level = screen switch { BenchScreen.Home or BenchScreen.HomeStill => null, BenchScreen.Level21 => 21, _ => 1 };

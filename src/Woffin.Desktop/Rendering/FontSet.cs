@@ -8,8 +8,9 @@ namespace WoffinDesktop.Rendering;
 /// The label fonts: the regular and bold TrueType faces shipped in the game's fonts folder, each
 /// rasterised at a few sizes so that any label is drawn from an atlas at least as large as it
 /// appears. Rasterising runs on worker threads from <see cref="StartLoading"/> (while the window
-/// opens); an atlas becomes a texture on the main thread the first time a label needs it. When a
-/// face cannot be read, raylib's own font.
+/// opens); an atlas becomes a texture on the main thread the first time a label needs it. Once
+/// start-up is over, the atlases no label has needed are let go and made again if one ever does.
+/// When a face cannot be read, raylib's own font.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -18,8 +19,10 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The glyphs rasterised: Basic Latin, Latin-1, Latin Extended-A, the Cyrillic letters and the punctuation and signs the texts use.</summary>
     internal static readonly int[] Codepoints = MakeCodepoints();
 
-    private readonly Task<Rasterised?>[] _regularJobs;
-    private readonly Task<Rasterised?>[] _boldJobs;
+    private readonly string _regularFile = Path.Combine(FontMetrics.Folder, FontMetrics.RegularFile);
+    private readonly string _boldFile = Path.Combine(FontMetrics.Folder, FontMetrics.BoldFile);
+    private readonly Task<Rasterised?>?[] _regularJobs = new Task<Rasterised?>?[AtlasSizes.Length];
+    private readonly Task<Rasterised?>?[] _boldJobs = new Task<Rasterised?>?[AtlasSizes.Length];
     private readonly Font?[] _regular = new Font?[AtlasSizes.Length];
     private readonly Font?[] _bold = new Font?[AtlasSizes.Length];
     private Log? _log;
@@ -36,8 +39,11 @@ internal sealed unsafe class FontSet : IDisposable
 
     private FontSet()
     {
-        _regularJobs = StartFace(Path.Combine(FontMetrics.Folder, FontMetrics.RegularFile));
-        _boldJobs = StartFace(Path.Combine(FontMetrics.Folder, FontMetrics.BoldFile));
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            _regularJobs[i] = Start(_regularFile, AtlasSizes[i]);
+            _boldJobs[i] = Start(_boldFile, AtlasSizes[i]);
+        }
     }
 
     /// <summary>Starts finding and rasterising the faces; call before the window opens.</summary>
@@ -60,7 +66,8 @@ internal sealed unsafe class FontSet : IDisposable
         }
         Font?[] fonts = bold ? _bold : _regular;
         if (fonts[size] is Font font) return font;
-        Rasterised? made = (bold ? _boldJobs : _regularJobs)[size].Result;
+        Task<Rasterised?>?[] jobs = bold ? _boldJobs : _regularJobs;
+        Rasterised? made = (jobs[size] ??= Start(bold ? _boldFile : _regularFile, AtlasSizes[size])).Result;
         if (made == null)
         {
             if (!_reported) _log?.Info($"The label fonts in {FontMetrics.Folder} cannot be read; labels use the built-in font.");
@@ -70,6 +77,16 @@ internal sealed unsafe class FontSet : IDisposable
         font = Upload(made);
         fonts[size] = font;
         return font;
+    }
+
+    /// <summary>Frees the atlases rasterised at start that no label has needed yet (each one is made again when one does).</summary>
+    public void ForgetUnused()
+    {
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            if (_regular[i] == null) _regularJobs[i] = Forget(_regularJobs[i]);
+            if (_bold[i] == null) _boldJobs[i] = Forget(_boldJobs[i]);
+        }
     }
 
     public void Dispose()
@@ -82,26 +99,27 @@ internal sealed unsafe class FontSet : IDisposable
         {
             if (font is Font f) Raylib.UnloadFont(f);
         }
-        foreach (Task<Rasterised?> job in _regularJobs.Concat(_boldJobs))
+        foreach (Task<Rasterised?>? job in _regularJobs.Concat(_boldJobs))
         {
-            if (job.Result is Rasterised left && left.Atlas.Data != null)
-            {
-                Raylib.UnloadImage(left.Atlas);
-                Raylib.UnloadFontData(left.Glyphs, Codepoints.Length);
-                Raylib.MemFree(left.Recs);
-            }
+            job?.Wait();
+            Forget(job);
         }
     }
 
-    private static Task<Rasterised?>[] StartFace(string file)
+    private static Task<Rasterised?> Start(string file, int size) => Task.Run(() => Rasterise(file, size));
+
+    /// <summary>Frees an atlas that is rasterised and not yet a texture; a job still running is kept.</summary>
+    private static Task<Rasterised?>? Forget(Task<Rasterised?>? job)
     {
-        var jobs = new Task<Rasterised?>[AtlasSizes.Length];
-        for (int i = 0; i < AtlasSizes.Length; i++)
+        if (job == null || !job.IsCompleted) return job;
+        if (job.Result is Rasterised left && left.Atlas.Data != null)
         {
-            int size = AtlasSizes[i];
-            jobs[i] = Task.Run(() => Rasterise(file, size));
+            Raylib.UnloadImage(left.Atlas);
+            Raylib.UnloadFontData(left.Glyphs, Codepoints.Length);
+            Raylib.MemFree(left.Recs);
+            left.Atlas = default;
         }
-        return jobs;
+        return null;
     }
 
     private static Rasterised? Rasterise(string file, int size)

@@ -22,6 +22,8 @@ internal sealed unsafe class GameWindow : IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     private const int FrozenFramesPerSecond = 30;
+    /// <summary>The frames after which start-up counts as over: a second or two, whatever the first screen.</summary>
+    private const int SettleFrames = 60;
     private static readonly Color BarColor = new(12, 12, 16, 255);
 
     private readonly InputMapper _input = new();
@@ -42,6 +44,7 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly FramePace _pace;
     private readonly bool _paced;
     private ulong _presentedFingerprint;
+    private int _framesRun;
     private ulong _drawnWorld;
     private bool _appPaused;
     private bool _frozen;
@@ -64,6 +67,13 @@ internal sealed unsafe class GameWindow : IDisposable
         _ads = new AdOverlay(_fonts);
         _replay = new ReplayViewer(_fonts);
     }
+
+    /// <summary>
+    /// The start-up's work that goes on behind the first frames (the sounds being made). Once it
+    /// is done and the window has run its first frames, the atlases no screen asked for yet and
+    /// the memory start-up freed are given back.
+    /// </summary>
+    public Task StartupWork { get; set; } = Task.CompletedTask;
 
     /// <summary>Pause the runtime when the window loses focus or is minimised (off for unattended runs).</summary>
     public bool PausesWithFocus { get; set; } = true;
@@ -154,6 +164,7 @@ internal sealed unsafe class GameWindow : IDisposable
     /// </summary>
     public bool RunFrame(Runtime runtime)
     {
+        if (_framesRun < SettleFrames && ++_framesRun == SettleFrames) Settle();
         Update(runtime);
         if (_paced && ShowsAlready(runtime))
         {
@@ -163,6 +174,12 @@ internal sealed unsafe class GameWindow : IDisposable
         Submit(runtime);
         Present();
         return true;
+    }
+
+    private void Settle()
+    {
+        _fonts.ForgetUnused();
+        StartupWork.ContinueWith(static _ => StartupMemory.Release(), TaskScheduler.Default);
     }
 
     /// <summary>Window keys, focus, input and the runtime's step by the frame's real time.</summary>

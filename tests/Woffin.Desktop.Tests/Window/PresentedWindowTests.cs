@@ -24,8 +24,8 @@ public sealed class PresentedWindowTests
 
     /// <summary>
     /// One frozen window per scene, grabbed at the default size, then resized to each other
-    /// size, put full screen and back: every grab must be the game's own screenshot of that
-    /// scene at that size, pixel for pixel (camera sway off, so the picture holds still).
+    /// size (once start-up is over), put full screen and back: every grab must be the game's own
+    /// screenshot of that scene at that size, pixel for pixel (camera sway off, so the picture holds still).
     /// </summary>
     [SkippableTheory]
     [InlineData(null)]
@@ -40,6 +40,9 @@ public sealed class PresentedWindowTests
 
         RgbaImage grab = AwaitSame(window, shots[DefaultSize], "the default size");
         if (level != null) AssertDisplayWhereTheLayoutPutsIt(grab);
+        // By now start-up is over and the window has let go of the glyph atlases its first
+        // frames did not need; the larger sizes need them again, made anew.
+        Thread.Sleep(3000);
         foreach ((int width, int height) in sizes.Skip(1))
         {
             window.Resize(width, height);
