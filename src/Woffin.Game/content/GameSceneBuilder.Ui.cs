@@ -51,7 +51,7 @@ public static partial class GameSceneBuilder
     /// button in the bottom-right corner; the hint, banner, pause overlay and result screens
     /// above the board.
     /// </summary>
-    private static void BuildGameUi(SceneObject canvas, GameController controller, GamePause pause, LevelExit exit)
+    private static GameView BuildGameUi(SceneObject canvas, GameController controller, GamePause pause, LevelExit exit)
     {
         UiRect bar = UiKit.Band(canvas, "TopBar", 0f, 160f);
         UiKit.InLandscape(bar, TopLeft, new Vector2(SideColumnInset + SidePanelSize.X * 0.5f, SideColumnInset + SidePanelSize.Y * 0.5f), SidePanelSize);
@@ -114,9 +114,10 @@ public static partial class GameSceneBuilder
         BuildRunningEffects(canvas);
         BuildCatchPops(canvas, controller);
         controller.ModeInfo = BuildBanner(canvas);
-        pause.PauseScreen = BuildPauseScreen(canvas, pause, exit);
+        Button leave = BuildPauseScreen(canvas, pause, exit);
         controller.CompletedUi = BuildCompletedScreen(canvas, exit);
         controller.FailedUi = BuildFailedScreen(canvas, pause, exit);
+        return new GameView(pauseButton, leave);
     }
 
     /// <summary>
@@ -223,17 +224,19 @@ public static partial class GameSceneBuilder
     /// <summary>The pause card's way out is named for where it leads: back to the editor after a test play, else home.</summary>
     private static string LeaveCaption() => PlayerLevel.IsPlaying && PlayerLevel.ReturnScene == GameScenes.EditorPath ? Texts.Play.ToEditor : ChallengeLevels.ReturnToList ? Texts.Medals.Challenges : Texts.Common.Home;
 
-    private static SceneObject BuildPauseScreen(SceneObject canvas, GamePause pause, LevelExit exit)
+    /// <summary>The pause overlay (GamePause.PauseScreen), hidden; returns its button out of the level.</summary>
+    private static Button BuildPauseScreen(SceneObject canvas, GamePause pause, LevelExit exit)
     {
         SceneObject screen = UiKit.Shade(canvas, "PauseScreen").Owner;
         SceneObject card = Card(screen, new Vector2(764f, 720f));
         UiKit.Text(card, "Title", Texts.Play.Paused, Top, new Vector2(0f, 130f), new Vector2(700f, 130f), 104f, TitleColor, bold: true);
         UiKit.Icon(card, "Paw", Sprites.Paw, Top, new Vector2(0f, 250f), 80f, UiKit.Accent.WithAlpha(0.35f));
         Button resume = UiKit.Button(screen, "Resume", Texts.Play.Resume, Centre, new Vector2(0f, 60f), new Vector2(560f, 150f), UiKit.Accent, UiCall.To(pause, GamePauseMethods.UnpauseGame), fontSize: 62f);
-        UiKit.Button(screen, "Home", LeaveCaption(), Centre, new Vector2(0f, 60f + 75f + ControlSpacing + 70f), new Vector2(560f, 140f), UiKit.Sky, UiCall.To(exit, LevelExitMethods.LeaveGame));
+        Button leave = UiKit.Button(screen, "Home", LeaveCaption(), Centre, new Vector2(0f, 60f + 75f + ControlSpacing + 70f), new Vector2(560f, 140f), UiKit.Sky, UiCall.To(exit, LevelExitMethods.LeaveGame));
         UiKit.Screen(screen, resume, resume);
         screen.SetActive(false);
-        return screen;
+        pause.PauseScreen = screen;
+        return leave;
     }
 
     private static GameCompletedUi BuildCompletedScreen(SceneObject canvas, LevelExit exit)

@@ -62,12 +62,12 @@ public static partial class GameSceneBuilder
     /// <summary>Made by the power-ups' builder: the spawner and its items, the coin pool (GameController.CoinsPool) and the dog's effects.</summary>
     static partial void BuildPowerups(GameSceneParts parts);
 
-    public static void Build(Scene scene) => Build(scene, withEveryBoard: false);
+    public static GameView Build(Scene scene) => Build(scene, withEveryBoard: false);
 
     /// <summary>The game scene with the catalogue's thirty boards as children of the level manager, and the developer's picker over them.</summary>
-    public static void BuildWithEveryBoard(Scene scene) => Build(scene, withEveryBoard: true);
+    public static GameView BuildWithEveryBoard(Scene scene) => Build(scene, withEveryBoard: true);
 
-    private static void Build(Scene scene, bool withEveryBoard)
+    private static GameView Build(Scene scene, bool withEveryBoard)
     {
         KeepBoardSurfaceApart(scene.Runtime.Physics);
         if (!withEveryBoard) scene.Create("Replay").Add<ReplayRecorder>();
@@ -104,7 +104,7 @@ public static partial class GameSceneBuilder
         exit.Ads = ads;
         game.Add<PointerHider>().Controller = controller;
 
-        BuildGameUi(gameCanvas, controller, pause, exit);
+        GameView view = BuildGameUi(gameCanvas, controller, pause, exit);
         controller.LoadingController = CurtainBuilder.Build(scene);
 
         SceneObject levels = scene.Create("Levels", board);
@@ -114,6 +114,7 @@ public static partial class GameSceneBuilder
         BuildDeveloperPanel(gameCanvas, controller, rooms, withEveryBoard ? manager : null);
 
         BuildPowerups(new GameSceneParts(scene, controller, dog, board, gameCanvas.Get<UiCanvas>()!, audio));
+        return view;
     }
 
     /// <summary>The board surface is only a touch target: balls, the dog, falling items and bricks pass over it.</summary>

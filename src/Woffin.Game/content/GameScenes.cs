@@ -14,14 +14,14 @@ public static class GameScenes
     /// list "Scenes/Levels" (2), the game scene that holds every board (3) and the level editor
     /// "Scenes/Editor" (4), and the level template loaders: "Levels/N" from the shipped files, and
     /// the player's own level in play under its number; and new best runs go to Woffin Online when
-    /// the player has asked for that.
+    /// the player has asked for that. Each built game scene's view goes to gameBuilt.
     /// </summary>
-    public static void Register(Runtime runtime)
+    public static void Register(Runtime runtime, Action<GameView>? gameBuilt = null)
     {
         runtime.Scenes.Register(HomePath, scene => HomeSceneBuilder.Build(scene));
-        runtime.Scenes.Register(GamePath, GameSceneBuilder.Build);
+        runtime.Scenes.Register(GamePath, scene => gameBuilt?.Invoke(GameSceneBuilder.Build(scene)));
         runtime.Scenes.Register(LevelsListPath, LevelsListSceneBuilder.Build);
-        runtime.Scenes.Register(EveryBoardGamePath, GameSceneBuilder.BuildWithEveryBoard);
+        runtime.Scenes.Register(EveryBoardGamePath, scene => gameBuilt?.Invoke(GameSceneBuilder.BuildWithEveryBoard(scene)));
         runtime.Scenes.Register(EditorPath, EditorSceneBuilder.Build);
         AutoSubmit.Attach();
         runtime.Templates.AddLoader(LevelTemplates.Prefix + PlayerLevel.Number, _ => PlayerLevel.Template());

@@ -16,13 +16,18 @@ public sealed partial class GameHarness
 
     public GamePause Pause => Scene.Find<GamePause>() ?? throw new InvalidOperationException("The scene has no pause.");
 
+    /// <summary>The parts of the game scene built last (after <see cref="RegisterScenes"/>).</summary>
+    public GameView GameView => _gameView ?? throw new InvalidOperationException("No game scene was built.");
+
+    private GameView? _gameView;
+
     public LevelExit Exit => Scene.Find<LevelExit>() ?? throw new InvalidOperationException("The scene has no way out of a level.");
 
     public void RegisterScenes()
     {
         if (_scenesRegistered) return;
         _scenesRegistered = true;
-        GameScenes.Register(Runtime);
+        GameScenes.Register(Runtime, view => _gameView = view);
         AddTestBoards();
     }
 

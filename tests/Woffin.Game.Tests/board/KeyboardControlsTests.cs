@@ -122,7 +122,7 @@ public sealed class KeyboardControlsTests : IDisposable
         _game.Tap(InputAction.Back);
         Assert.True(window.PointerHidden);
 
-        System.Numerics.Vector2 pauseButton = _game.Scene.Roots.Single(r => r.Name == "GameCanvas").Transform.Find("PauseButton")!.Owner.Get<WoffinEngine.Ui.UiRect>()!.CanvasRect.Center;
+        System.Numerics.Vector2 pauseButton = _game.GameView.PauseButton.Owner.Get<WoffinEngine.Ui.UiRect>()!.CanvasRect.Center;
         _game.Release(pauseButton);
         _game.Step();
         Assert.False(window.PointerHidden);

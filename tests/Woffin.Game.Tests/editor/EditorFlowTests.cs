@@ -62,7 +62,7 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal("NEW LEVEL", _game.Scene.Find<GameUi>()!.LevelNumber.Text);
         _game.Scene.Find<GamePause>()!.PauseGame();
         _game.Step();
-        Assert.Equal("Editor", Object("PauseScreen", "Home", "Caption").Get<Label>()!.Text);
+        Assert.Equal("Editor", UiKit.CaptionOf(_game.GameView.PauseLeave).Text);
         Click("Resume");
         WinAndContinue();
         WaitForScene(GameScenes.EditorPath);

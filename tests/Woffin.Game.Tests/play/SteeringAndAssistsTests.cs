@@ -86,7 +86,7 @@ public sealed class SteeringAndAssistsTests
         Options.Steering = new SteeringFeel(100, 0, mouse);
         game.StartLevelAndWaitForServe(GameHarness.BricksBoard);
         WindowState window = game.Runtime.Window;
-        System.Numerics.Vector2 pauseButton = game.Scene.Roots.Single(r => r.Name == "GameCanvas").Transform.Find("PauseButton")!.Owner.Get<WoffinEngine.Ui.UiRect>()!.CanvasRect.Center;
+        System.Numerics.Vector2 pauseButton = game.GameView.PauseButton.Owner.Get<WoffinEngine.Ui.UiRect>()!.CanvasRect.Center;
         game.Release(pauseButton);
         game.Step();
         Assert.Equal((captures, captures), (window.PointerCaptured, window.PointerHidden));
