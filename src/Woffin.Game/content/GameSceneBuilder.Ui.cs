@@ -117,7 +117,7 @@ public static partial class GameSceneBuilder
         Button leave = BuildPauseScreen(canvas, pause, exit);
         controller.CompletedUi = BuildCompletedScreen(canvas, exit);
         controller.FailedUi = BuildFailedScreen(canvas, pause, exit);
-        return new GameView(pauseButton, leave);
+        return new GameView(canvas.Get<UiCanvas>()!, pauseButton, leave);
     }
 
     /// <summary>

@@ -50,7 +50,7 @@ public sealed class GameLevelTests : IDisposable
             {
                 LevelFileReader.TryRead("102.level", $"type: DestroyBricks\nroom: Shelter\n{Quiet}deep: {(deep ? "true" : "false")}\ngrid:\n11\n", out LevelFile? file, out _);
                 SceneObject board = LevelBoardBuilder.Build(102, file!);
-                Transform bricks = board.Transform.Find("Bricks")!;
+                Transform bricks = board.Get<GameLevel>()!.Bricks.Transform;
                 bricks.GetChild(1).SetParent(bricks.GetChild(0), keepWorld: true);
                 return board;
             });

@@ -11,8 +11,6 @@ public sealed class CardLayoutTests : IDisposable
     /// <summary>How far the focus ring reaches beyond its control: its gap, its width and its halo.</summary>
     private const float RingReach = 10f + 8f + 6f;
 
-    private static readonly string[] Screens = { "PauseScreen", "CompletedUi", "FailedUi" };
-
     private readonly GameHarness _game = new();
 
     public void Dispose() => _game.Dispose();
@@ -35,9 +33,9 @@ public sealed class CardLayoutTests : IDisposable
         _game.Runtime.Ui.SetWindowSize(width, height);
         _game.StartLevel(GameHarness.BricksBoard);
         _game.Step();
-        foreach (string name in Screens)
+        foreach (SceneObject screen in Screens())
         {
-            SceneObject screen = _game.Object(name);
+            string name = screen.Name;
             screen.SetActive(true);
             var controls = new List<UiControl>();
             screen.GetAllInChildren(controls);
@@ -65,8 +63,8 @@ public sealed class CardLayoutTests : IDisposable
         _game.StartLevel(GameHarness.BricksBoard);
         _game.Step();
         float pixelsPerUnit = _game.Runtime.Ui.Shape.PixelsPerUnit;
-        SceneObject canvas = _game.Object("GameCanvas");
-        foreach (string name in Screens) _game.Object(name).SetActive(true);
+        SceneObject canvas = _game.GameView.Canvas.Owner;
+        foreach (SceneObject screen in Screens()) screen.SetActive(true);
         var labels = new List<Label>();
         canvas.GetAllInChildren(labels);
         var buttons = new List<Button>();
@@ -84,6 +82,9 @@ public sealed class CardLayoutTests : IDisposable
             Assert.True(pixels >= 40f, $"{button.Owner.Name} is {pixels:0.0} pixels high");
         }
     }
+
+    /// <summary>The cards over play: the pause card and the two result cards.</summary>
+    private SceneObject[] Screens() => new[] { _game.Pause.PauseScreen, _game.Controller.CompletedUi.Owner, _game.Controller.FailedUi.Owner };
 
     [Fact]
     public void TheFailureCardClosesUpWhenTheReviveIsNotOffered()
