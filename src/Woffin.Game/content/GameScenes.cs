@@ -19,12 +19,15 @@ public static class GameScenes
     public static void Register(Runtime runtime, Action<GameView>? gameBuilt = null)
     {
         runtime.Scenes.Register(HomePath, scene => HomeSceneBuilder.Build(scene));
-        runtime.Scenes.Register(GamePath, scene => gameBuilt?.Invoke(GameSceneBuilder.Build(scene)));
+        runtime.Scenes.Register(GamePath, scene => Built(GameSceneBuilder.Build(scene), gameBuilt));
         runtime.Scenes.Register(LevelsListPath, LevelsListSceneBuilder.Build);
-        runtime.Scenes.Register(EveryBoardGamePath, scene => gameBuilt?.Invoke(GameSceneBuilder.BuildWithEveryBoard(scene)));
+        runtime.Scenes.Register(EveryBoardGamePath, scene => Built(GameSceneBuilder.BuildWithEveryBoard(scene), gameBuilt));
         runtime.Scenes.Register(EditorPath, EditorSceneBuilder.Build);
         AutoSubmit.Attach();
         runtime.Templates.AddLoader(LevelTemplates.Prefix + PlayerLevel.Number, _ => PlayerLevel.Template());
         runtime.Templates.AddLoader(LevelTemplates.Prefix, name => LevelTemplates.Load(name, runtime.Log));
     }
+
+    /// <summary>Hands a built view on; the scene is built whether or not anyone takes it.</summary>
+    private static void Built(GameView view, Action<GameView>? gameBuilt) => gameBuilt?.Invoke(view);
 }

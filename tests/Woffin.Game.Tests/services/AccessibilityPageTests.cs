@@ -133,7 +133,7 @@ public sealed class AccessibilityPageTests
         var page = home.Find<AccessibilityOptionsUi>();
         page.Owner.SetActive(true);
         home.Game.Step();
-        home.Click(home.Button("Assists"));
+        home.Click(home.View.AccessibilityPage.Assists);
         var assists = home.Find<AssistsUi>();
         Assert.True(assists.Owner.ActiveInHierarchy);
         Assert.Equal(assists.ChosenColor, assists.SpeedChoices[0].Owner.Get<Image>()!.Color);
@@ -156,9 +156,9 @@ public sealed class AccessibilityPageTests
         var page = home.Find<AccessibilityOptionsUi>();
         page.Owner.SetActive(true);
         home.Game.Step();
-        Label heading = page.Owner.Transform.Find("Card")!.Find("Heading")!.Owner.Get<Label>()!;
+        Label heading = home.View.AccessibilityPage.Heading;
         float before = heading.LayoutInRect(home.Game.Runtime.Ui).FontSize;
-        Button size = home.Button("Size");
+        Button size = home.View.AccessibilityPage.TextSize;
 
         home.Click(size);
 

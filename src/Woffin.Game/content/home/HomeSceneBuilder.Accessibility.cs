@@ -16,7 +16,7 @@ public static partial class HomeSceneBuilder
     /// Assists page, in rows that reflow like the Options card's: one column on a portrait canvas, two on a
     /// landscape one.
     /// </summary>
-    private static SceneObject BuildAccessibility(SceneObject canvas, MainMenu menu)
+    private static AccessibilityView BuildAccessibility(SceneObject canvas, MainMenu menu)
     {
         ModalScreen modal = Modal(canvas, "AccessibilityPage", Texts.Options.Accessibility, new Vector2(900, 1980));
         SceneObject panel = modal.Panel;
@@ -38,23 +38,24 @@ public static partial class HomeSceneBuilder
         ui.KeySpeedSlider = SliderRow(rows.Owner, "KeySpeed", Texts.Accessibility.KeyPace, SteeringFeel.MinKeySpeed, SteeringFeel.MaxKeySpeed, 10, UiCall.To(ui, AccessibilityOptionsUiMethods.OnSteeringChanged), out ui.KeySpeedText);
         ui.SlowStartSlider = SliderRow(rows.Owner, "SlowStart", Texts.Accessibility.SlowStart, 0, SteeringFeel.MaxSlowStart, 10, UiCall.To(ui, AccessibilityOptionsUiMethods.OnSteeringChanged), out ui.SlowStartText);
         ui.MouseSlider = SliderRow(rows.Owner, "MouseDrag", Texts.Accessibility.MouseDrag, 0, SteeringFeel.MaxMouse, SteeringFeel.MinMouse, UiCall.To(ui, AccessibilityOptionsUiMethods.OnSteeringChanged), out ui.MouseText);
-        ui.TextSizeText = TextSizeRow(rows.Owner, ui);
+        Button textSize = TextSizeRow(rows.Owner, ui);
+        ui.TextSizeText = UiKit.CaptionOf(textSize);
         SceneObject assists = BuildAssists(canvas);
         back.Owner.Get<UiRect>()!.Position = new Vector2(-200, -100);
-        UiKit.Button(card, "Assists", Texts.Assists.Title, new Vector2(0.5f, 1f), new Vector2(200, -100), new Vector2(360, 120), UiKit.Sky,
+        Button toAssists = UiKit.Button(card, "Assists", Texts.Assists.Title, new Vector2(0.5f, 1f), new Vector2(200, -100), new Vector2(360, 120), UiKit.Sky,
             UiCall.To(panel.Get<PanelSwitch>()!, PanelSwitchMethods.Open, assists.Get<UiRect>()!), 52);
         assists.SetActive(false);
-        return panel;
+        return new AccessibilityView(panel, modal.Heading, textSize, toAssists);
     }
 
     /// <summary>The text size: a button that shows the size and steps to the next (100, 125, 150 %, then 100 again).</summary>
-    private static Label TextSizeRow(SceneObject parent, AccessibilityOptionsUi ui)
+    private static Button TextSizeRow(SceneObject parent, AccessibilityOptionsUi ui)
     {
         UiRect row = UiKit.Rect(parent, "TextSize", Vector2.Zero, Vector2.Zero, AccessibilityRowSize);
         UiKit.Text(row.Owner, "Caption", Texts.Accessibility.TextSize, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(480, 110), 54, UiKit.Ink, TextAlign.Left, true).Fit = TextFit.Wrap;
         Button button = UiKit.Button(row.Owner, "Size", Catalogue.Language.Percent(100), new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, 100), UiKit.Sky,
             UiCall.To(ui, AccessibilityOptionsUiMethods.OnTextSizeClick), 48);
-        return UiKit.CaptionOf(button);
+        return button;
     }
 
     /// <summary>A labelled slider from min to max in steps of step, with its value beside its track.</summary>

@@ -70,12 +70,12 @@ public static partial class HomeSceneBuilder
         SceneObject options = BuildOptions(canvas.Owner, menu, out UiRect optionRows);
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
         SceneObject controlsRow = UiKit.Rect(optionRows.Owner, "ControlsRow", Vector2.Zero, Vector2.Zero, Vector2.One).Owner;
-        SceneObject accessibility = BuildAccessibility(canvas.Owner, menu);
+        AccessibilityView accessibility = BuildAccessibility(canvas.Owner, menu);
         SceneObject language = BuildLanguage(canvas.Owner, logic, options, optionRows);
         Button toControls = UiKit.Button(controlsRow, "Controls", Texts.Options.Controls, Centre, new Vector2(-205, 0), new Vector2(350, 110), UiKit.Sky,
             UiCall.To(options.Get<PanelSwitch>()!, PanelSwitchMethods.Open, controls.Get<UiRect>()!), 44);
         Button toAccessibility = UiKit.Button(controlsRow, "Accessibility", Texts.Options.Accessibility, Centre, new Vector2(205, 0), new Vector2(350, 110), UiKit.Sky,
-            UiCall.To(options.Get<PanelSwitch>()!, PanelSwitchMethods.Open, accessibility.Get<UiRect>()!), 44);
+            UiCall.To(options.Get<PanelSwitch>()!, PanelSwitchMethods.Open, accessibility.Panel.Get<UiRect>()!), 44);
         SharedLevelsScreen shared = OnlineScreensBuilder.BuildSharedLevels(canvas.Owner);
         LeaderboardScreen leaderboard = OnlineScreensBuilder.BuildLeaderboard(canvas.Owner);
         shared.Leaderboard = leaderboard;
@@ -109,12 +109,12 @@ public static partial class HomeSceneBuilder
         training.SetActive(false);
         options.SetActive(false);
         controls.SetActive(false);
-        accessibility.SetActive(false);
+        accessibility.Panel.SetActive(false);
         language.SetActive(false);
         rate.SetActive(false);
         notice.SetActive(false);
         confirmation.Owner.SetActive(false);
-        return new HomeView(play, toChapters, toMyLevels, toSharedLevels, toTraining, toOptions, quit, toControls, toAccessibility, toLeaderboard, confirmCancel, controls.Get<ControlsPage>()!);
+        return new HomeView(play, toChapters, toMyLevels, toSharedLevels, toTraining, toOptions, quit, toControls, toAccessibility, toLeaderboard, confirmCancel, controls.Get<ControlsPage>()!, accessibility);
     }
 
     /// <summary>Today's level: a wide button with the date over what became of the day's scored play, and the day's leaderboard beside it.</summary>
