@@ -143,7 +143,7 @@ public sealed class OnlineScreensTests
         home.Game.Key(Key.Backspace, true);
         home.Game.Step();
         home.Game.Key(Key.Backspace, false);
-        home.Click(home.Button("SearchButton"));
+        home.Click(home.View.SharedLevelsPage.Search);
         WaitFor(home, () => ShownNames(screen).Length == 2, "all levels again");
         Assert.Equal("", screen.Query);
     }
@@ -174,7 +174,7 @@ public sealed class OnlineScreensTests
         using HomeSceneFixture home = Home(stub.Address);
         var card = home.Find<OnlineSettingsUi>();
         home.Click(home.View.SharedLevels);
-        home.Click(home.Button("Online"));
+        home.Click(home.View.SharedLevelsPage.Online);
         Assert.True(card.Panel.ActiveSelf);
 
         TypeInto(home, card.NameField, "Rex the Brave");

@@ -76,9 +76,9 @@ public static partial class HomeSceneBuilder
             UiCall.To(options.Get<PanelSwitch>()!, PanelSwitchMethods.Open, controls.Get<UiRect>()!), 44);
         Button toAccessibility = UiKit.Button(controlsRow, "Accessibility", Texts.Options.Accessibility, Centre, new Vector2(205, 0), new Vector2(350, 110), UiKit.Sky,
             UiCall.To(options.Get<PanelSwitch>()!, PanelSwitchMethods.Open, accessibility.Panel.Get<UiRect>()!), 44);
-        SharedLevelsScreen shared = OnlineScreensBuilder.BuildSharedLevels(canvas.Owner);
+        SharedLevelsView shared = OnlineScreensBuilder.BuildSharedLevels(canvas.Owner);
         LeaderboardScreen leaderboard = OnlineScreensBuilder.BuildLeaderboard(canvas.Owner);
-        shared.Leaderboard = leaderboard;
+        shared.Screen.Leaderboard = leaderboard;
         Button toLeaderboard = UiKit.Button(confirmButtons.Owner, "Leaderboard", Texts.Home.Leaderboard, Top, new Vector2(0, ConfirmButtonHeight * 2.5f + 2 * ConfirmButtonGap), new Vector2(480, ConfirmButtonHeight),
             UiKit.Leaf, UiCall.To(leaderboard, LeaderboardScreenMethods.ShowConfirmedLevel, confirmation), 50);
         PlayerLevelsList myLevels = PlayerLevelsListBuilder.Build(canvas.Owner, null);
@@ -98,7 +98,7 @@ public static partial class HomeSceneBuilder
         Button toChapters = UiKit.Button(buttons.Owner, "Chapters", Texts.Home.Chapters, Top, new Vector2(0, 275), new Vector2(560, 130), UiKit.Sky, UiCall.To(opener, PanelSwitchMethods.Open, chapters.Panel.Get<UiRect>()!));
         BuildDailyButton(buttons.Owner, new Vector2(0, 435), leaderboard);
         Button toMyLevels = UiKit.Button(buttons.Owner, "MyLevels", Texts.Home.MyLevels, Top, new Vector2(-155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), UiCall.To(myLevels, PlayerLevelsListMethods.Show), fontSize: 38);
-        Button toSharedLevels = UiKit.Button(buttons.Owner, "SharedLevels", Texts.Home.SharedLevels, Top, new Vector2(155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), UiCall.To(shared, SharedLevelsScreenMethods.Show), fontSize: 38);
+        Button toSharedLevels = UiKit.Button(buttons.Owner, "SharedLevels", Texts.Home.SharedLevels, Top, new Vector2(155, 755), new Vector2(280, 130), ColorF.FromHex("#D9A13B"), UiCall.To(shared.Screen, SharedLevelsScreenMethods.Show), fontSize: 38);
         Button toTraining = UiKit.Button(buttons.Owner, "Training", Texts.Training.Title, Top, new Vector2(-155, 595), new Vector2(280, 130), UiKit.Leaf, UiCall.To(opener, PanelSwitchMethods.Open, training.Get<UiRect>()!), fontSize: 44);
         Button toOptions = UiKit.Button(buttons.Owner, "Options", Texts.Options.Title, Top, new Vector2(155, 595), new Vector2(280, 130), ColorF.FromHex("#9B7BD4"), UiCall.To(opener, PanelSwitchMethods.Open, options.Get<UiRect>()!), fontSize: 44);
         Button quit = UiKit.Button(buttons.Owner, "Quit", Texts.Home.Quit, Top, new Vector2(0, 925), new Vector2(620, 110), ColorF.FromHex("#8C7B6B"), UiCall.To(menu, MainMenuMethods.CloseGame), fontSize: 48);
@@ -114,7 +114,7 @@ public static partial class HomeSceneBuilder
         rate.SetActive(false);
         notice.SetActive(false);
         confirmation.Owner.SetActive(false);
-        return new HomeView(play, toChapters, toMyLevels, toSharedLevels, toTraining, toOptions, quit, toControls, toAccessibility, toLeaderboard, confirmCancel, controls.Get<ControlsPage>()!, accessibility);
+        return new HomeView(play, toChapters, toMyLevels, toSharedLevels, toTraining, toOptions, quit, toControls, toAccessibility, toLeaderboard, confirmCancel, controls.Get<ControlsPage>()!, accessibility, shared);
     }
 
     /// <summary>Today's level: a wide button with the date over what became of the day's scored play, and the day's leaderboard beside it.</summary>

@@ -29,7 +29,7 @@ public static class OnlineScreensBuilder
     private const int SearchMaxLength = LevelName.MaxLength;
 
     /// <summary>The Shared levels screen with its rating card and Online card over it; the leaderboard it opens is built after it, so it lies over it too.</summary>
-    public static SharedLevelsScreen BuildSharedLevels(SceneObject canvas)
+    public static SharedLevelsView BuildSharedLevels(SceneObject canvas)
     {
         ModalScreen modal = HomeSceneBuilder.Modal(canvas, "SharedLevels", Texts.Home.SharedLevels, new Vector2(1020f, 1840f));
         SceneObject panel = modal.Panel;
@@ -67,7 +67,7 @@ public static class OnlineScreensBuilder
         Button online = UiKit.Button(card, "Online", Texts.Online.Title, new Vector2(0f, 1f), new Vector2(180f, -100f), new Vector2(240f, 120f), ColorF.FromHex("#9B7BD4"), UiCall.To(settings, OnlineSettingsUiMethods.Show), fontSize: 48);
         UiKit.InLandscape(online, new Vector2(0f, 1f), new Vector2(250f, -100f));
         BuildRateCard(canvas, screen);
-        return screen;
+        return new SharedLevelsView(screen, search, online);
     }
 
     /// <summary>An order button: a row of three under the heading in portrait, beside the heading in landscape.</summary>
