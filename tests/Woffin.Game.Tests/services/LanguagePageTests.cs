@@ -16,20 +16,20 @@ public sealed class LanguagePageTests
         using var home = new HomeSceneFixture();
         home.Find<OptionsUi>().Owner.SetActive(true);
         home.Game.Step();
-        Assert.Equal("Language: English", home.Button("Language").Owner.GetInChildren<Label>(includeInactive: true)!.Text);
-        home.Click(home.Button("Language"));
-        Assert.True(home.Object("LanguagePage").ActiveInHierarchy);
+        Assert.Equal("Language: English", UiKit.CaptionOf(home.View.LanguagePage.Open).Text);
+        home.Click(home.View.LanguagePage.Open);
+        Assert.True(home.View.LanguagePage.Page.ActiveInHierarchy);
 
-        home.Click(home.Button("de"));
+        home.Click(home.View.LanguagePage.Choices[Languages.German]);
         home.Game.Step(3);
 
         Assert.Equal("de", home.Game.Runtime.Settings.GetText(LanguageChoice.LanguagePref));
         Assert.Same(Languages.German, Catalogue.Language);
         Assert.True(home.Find<OptionsUi>().Owner.ActiveInHierarchy, "the Options card is open again");
-        Assert.False(home.Object("LanguagePage").ActiveInHierarchy);
-        Assert.Equal("Sprache: Deutsch", home.Button("Language").Owner.GetInChildren<Label>(includeInactive: true)!.Text);
-        Assert.Equal("Spielen", home.Object("Main").Transform.Find("Buttons")!.Find("Play")!.Owner.GetInChildren<Label>(includeInactive: true)!.Text);
-        Assert.Equal("Русский", home.Button("ru").Owner.GetInChildren<Label>(includeInactive: true)!.Text);
+        Assert.False(home.View.LanguagePage.Page.ActiveInHierarchy);
+        Assert.Equal("Sprache: Deutsch", UiKit.CaptionOf(home.View.LanguagePage.Open).Text);
+        Assert.Equal("Spielen", UiKit.CaptionOf(home.View.Play).Text);
+        Assert.Equal("Русский", UiKit.CaptionOf(home.View.LanguagePage.Choices[Languages.Russian]).Text);
     }
 
     [Theory]

@@ -71,7 +71,7 @@ public static partial class HomeSceneBuilder
         SceneObject controls = BuildControls(canvas.Owner, scene.Runtime.Input.Map);
         SceneObject controlsRow = UiKit.Rect(optionRows.Owner, "ControlsRow", Vector2.Zero, Vector2.Zero, Vector2.One).Owner;
         AccessibilityView accessibility = BuildAccessibility(canvas.Owner, menu);
-        SceneObject language = BuildLanguage(canvas.Owner, logic, options, optionRows);
+        LanguageView language = BuildLanguage(canvas.Owner, logic, options, optionRows);
         Button toControls = UiKit.Button(controlsRow, "Controls", Texts.Options.Controls, Centre, new Vector2(-205, 0), new Vector2(350, 110), UiKit.Sky,
             UiCall.To(options.Get<PanelSwitch>()!, PanelSwitchMethods.Open, controls.Get<UiRect>()!), 44);
         Button toAccessibility = UiKit.Button(controlsRow, "Accessibility", Texts.Options.Accessibility, Centre, new Vector2(205, 0), new Vector2(350, 110), UiKit.Sky,
@@ -110,11 +110,11 @@ public static partial class HomeSceneBuilder
         options.SetActive(false);
         controls.SetActive(false);
         accessibility.Panel.SetActive(false);
-        language.SetActive(false);
+        language.Page.SetActive(false);
         rate.SetActive(false);
         notice.SetActive(false);
         confirmation.Owner.SetActive(false);
-        return new HomeView(play, toChapters, toMyLevels, toSharedLevels, toTraining, toOptions, quit, toControls, toAccessibility, toLeaderboard, confirmCancel, controls.Get<ControlsPage>()!, accessibility, shared);
+        return new HomeView(play, toChapters, toMyLevels, toSharedLevels, toTraining, toOptions, quit, toControls, toAccessibility, toLeaderboard, confirmCancel, controls.Get<ControlsPage>()!, accessibility, shared, language);
     }
 
     /// <summary>Today's level: a wide button with the date over what became of the day's scored play, and the day's leaderboard beside it.</summary>
@@ -399,7 +399,7 @@ public static partial class HomeSceneBuilder
     /// The language page and the Options row that opens it: a button per language, named in its
     /// own language, one column on a portrait canvas and three on a landscape one.
     /// </summary>
-    private static SceneObject BuildLanguage(SceneObject canvas, SceneObject logic, SceneObject options, UiRect optionRows)
+    private static LanguageView BuildLanguage(SceneObject canvas, SceneObject logic, SceneObject options, UiRect optionRows)
     {
         ModalScreen modal = Modal(canvas, "LanguagePage", Texts.Options.Language, new Vector2(900, 1300));
         SceneObject panel = modal.Panel;
@@ -412,6 +412,7 @@ public static partial class HomeSceneBuilder
         UiRect grid = UiKit.Rect(card, "Languages", Top, new Vector2(0, 220 + 410), new Vector2(640, 820));
         UiKit.InLandscape(grid, Top, new Vector2(0, 220 + 130), new Vector2(1640, 260));
         UiKit.ReflowGrid(grid, new Vector2(500, 110), new Vector2(60, 30));
+        var choices = new Dictionary<Language, Button>();
         foreach (Language language in Languages.All)
         {
             Button button = UiKit.Button(grid.Owner, language.Code, Catalogue.OwnName(language), Vector2.Zero, Vector2.Zero, new Vector2(500, 110),
@@ -419,10 +420,11 @@ public static partial class HomeSceneBuilder
             LanguageOption option = button.Owner.Add<LanguageOption>();
             option.Code = language.Code;
             button.Click.AddBinding(UiCall.To(ui, LanguageUiMethods.OnLanguageClick, option));
+            choices.Add(language, button);
         }
-        UiKit.Button(optionRows.Owner, "Language", Texts.Options.LanguageIs(Catalogue.OwnName(Catalogue.Language)), Vector2.Zero, Vector2.Zero,
+        Button open = UiKit.Button(optionRows.Owner, "Language", Texts.Options.LanguageIs(Catalogue.OwnName(Catalogue.Language)), Vector2.Zero, Vector2.Zero,
             new Vector2(760, 110), UiKit.Sky, UiCall.To(options.Get<PanelSwitch>()!, PanelSwitchMethods.Open, panel.Get<UiRect>()!), 52);
-        return panel;
+        return new LanguageView(panel, open, choices);
     }
 
     /// <summary>The card that tells the player why the level file they named could not be opened.</summary>

@@ -4,7 +4,7 @@ using WoffinEngine.Ui;
 /// The parts of the home scene that code outside its builder reaches, handed back by
 /// <see cref="HomeSceneBuilder.Build"/> so nothing looks them up by name: the main menu's buttons,
 /// the Options page's buttons to its Controls and Accessibility pages, the level card's
-/// Leaderboard and Cancel buttons, the Controls page with its cells, and the Accessibility and Shared levels pages' parts.
+/// Leaderboard and Cancel buttons, the Controls page with its cells, and the parts of the Accessibility, Shared levels and language pages.
 /// </summary>
 public sealed record HomeView(
     Button Play,
@@ -20,4 +20,5 @@ public sealed record HomeView(
     Button ConfirmationCancel,
     ControlsPage ControlsPage,
     AccessibilityView AccessibilityPage,
-    SharedLevelsView SharedLevelsPage);
+    SharedLevelsView SharedLevelsPage,
+    LanguageView LanguagePage);
