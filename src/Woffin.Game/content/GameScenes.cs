@@ -14,11 +14,11 @@ public static class GameScenes
     /// list "Scenes/Levels" (2), the game scene that holds every board (3) and the level editor
     /// "Scenes/Editor" (4), and the level template loaders: "Levels/N" from the shipped files, and
     /// the player's own level in play under its number; and new best runs go to Woffin Online when
-    /// the player has asked for that. Each built game scene's view goes to gameBuilt.
+    /// the player has asked for that. Each built home scene's view goes to homeBuilt, each game scene's to gameBuilt.
     /// </summary>
-    public static void Register(Runtime runtime, Action<GameView>? gameBuilt = null)
+    public static void Register(Runtime runtime, Action<GameView>? gameBuilt = null, Action<HomeView>? homeBuilt = null)
     {
-        runtime.Scenes.Register(HomePath, scene => HomeSceneBuilder.Build(scene));
+        runtime.Scenes.Register(HomePath, scene => Built(HomeSceneBuilder.Build(scene), homeBuilt));
         runtime.Scenes.Register(GamePath, scene => Built(GameSceneBuilder.Build(scene), gameBuilt));
         runtime.Scenes.Register(LevelsListPath, LevelsListSceneBuilder.Build);
         runtime.Scenes.Register(EveryBoardGamePath, scene => Built(GameSceneBuilder.BuildWithEveryBoard(scene), gameBuilt));
@@ -29,5 +29,5 @@ public static class GameScenes
     }
 
     /// <summary>Hands a built view on; the scene is built whether or not anyone takes it.</summary>
-    private static void Built(GameView view, Action<GameView>? gameBuilt) => gameBuilt?.Invoke(view);
+    private static void Built<TView>(TView view, Action<TView>? built) => built?.Invoke(view);
 }

@@ -21,13 +21,18 @@ public sealed partial class GameHarness
 
     private GameView? _gameView;
 
+    /// <summary>The parts of the home scene built last (after <see cref="RegisterScenes"/>).</summary>
+    public HomeView HomeView => _homeView ?? throw new InvalidOperationException("No home scene was built.");
+
+    private HomeView? _homeView;
+
     public LevelExit Exit => Scene.Find<LevelExit>() ?? throw new InvalidOperationException("The scene has no way out of a level.");
 
     public void RegisterScenes()
     {
         if (_scenesRegistered) return;
         _scenesRegistered = true;
-        GameScenes.Register(Runtime, view => _gameView = view);
+        GameScenes.Register(Runtime, view => _gameView = view, view => _homeView = view);
         AddTestBoards();
     }
 

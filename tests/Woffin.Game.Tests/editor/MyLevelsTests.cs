@@ -136,7 +136,7 @@ public sealed class MyLevelsTests : IDisposable
 
         _game.Runtime.StartScene(GameScenes.HomePath);
         WaitForCurtain();
-        ClickButton("MyLevels");
+        Click(_game.HomeView.MyLevels);
         Click(List.Rows[0].More!);
         Assert.True(List.Card!.WatchBest!.Owner.ActiveSelf);
         Click(List.Card.WatchBest);
@@ -191,7 +191,7 @@ public sealed class MyLevelsTests : IDisposable
         _game.Runtime.Ui.SetWindowSize(width, height);
         _game.Runtime.StartScene(GameScenes.HomePath);
         WaitForCurtain();
-        ClickButton("MyLevels");
+        Click(_game.HomeView.MyLevels);
         Assert.True(List.Panel.ActiveSelf);
     }
 
