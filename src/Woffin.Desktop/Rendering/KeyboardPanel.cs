@@ -16,6 +16,9 @@ internal sealed class KeyboardPanel
     private const float KeyGapCanvasUnits = 8f;
     private const float MinKeyCanvasUnits = 64f;
     private const float CornerCanvasUnits = 14f;
+    private const float CaptionInsetCanvasUnits = 6f;
+    /// <summary>A key's caption at the player's first text size, in key heights.</summary>
+    private const float CaptionSize = 0.42f;
     private static readonly ColorF Panel = new(0.1f, 0.12f, 0.18f, 0.94f);
     private static readonly ColorF KeyColor = new(0.25f, 0.29f, 0.38f, 1f);
     private static readonly ColorF Lit = new(1f, 0.78f, 0.3f, 1f);
@@ -24,6 +27,7 @@ internal sealed class KeyboardPanel
 
     private readonly FontSet _fonts;
     private readonly TextMeasure _measure;
+    private TextLayout[][] _captions = [];
 
     public KeyboardPanel(FontSet fonts, TextMeasure measure)
     {
@@ -31,7 +35,11 @@ internal sealed class KeyboardPanel
         _measure = measure;
     }
 
-    public void Draw(TextField field, Vector2 origin, float scale)
+    /// <summary>
+    /// The keys grow with the player's text size (as far as the window is wide); each caption is
+    /// laid out in its key by the labels' rule.
+    /// </summary>
+    public void Draw(UiSystem ui, TextField field, Vector2 origin, float scale)
     {
         UiRect? bounds = field.Owner.Get<UiRect>();
         if (bounds == null) return;
@@ -41,7 +49,7 @@ internal sealed class KeyboardPanel
         int columns = rows[0].Length;
         float windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         float gap = KeyGapCanvasUnits * scale;
-        float width = MathF.Min(MathF.Max(box.Width * scale, columns * (MinKeyCanvasUnits * scale + gap) + gap), windowWidth);
+        float width = MathF.Min(MathF.Max(box.Width * scale, columns * (MinKeyCanvasUnits * ui.TextScale * scale + gap) + gap), windowWidth);
         float key = (width - gap * (columns + 1)) / columns;
         float height = rows.Length * (key + gap) + gap;
         float x = Math.Clamp(origin.X + (box.X + box.Width * 0.5f) * scale - width * 0.5f, 0f, MathF.Max(0f, windowWidth - width));
@@ -50,9 +58,8 @@ internal sealed class KeyboardPanel
         var panel = new Rectangle(x, y, width, height);
         Raylib.DrawRectangleRounded(panel, FocusRing.Roundness(panel, CornerCanvasUnits * scale), 8, Colors.ToRaylib(Panel));
 
-        float pixelSize = key * 0.42f;
-        Font font = _fonts.Pick(true, pixelSize);
-        float spacing = pixelSize * FontMetrics.LetterSpacing;
+        if (_captions.Length != rows.Length) _captions = NewCaptions(rows);
+        float inset = CaptionInsetCanvasUnits * 2f;
         for (int r = 0; r < rows.Length; r++)
         {
             float keyWidth = (width - gap * (rows[r].Length + 1)) / rows[r].Length;
@@ -62,11 +69,26 @@ internal sealed class KeyboardPanel
                 var cap = new Rectangle(x + gap + c * (keyWidth + gap), y + gap + r * (key + gap), keyWidth, key);
                 Raylib.DrawRectangleRounded(cap, FocusRing.Roundness(cap, CornerCanvasUnits * scale), 8, Colors.ToRaylib(lit ? Lit : KeyColor));
                 string name = Caption(rows[r][c]);
+                TextLayout caption = _captions[r][c].Fit(name, true, key / scale * CaptionSize, keyWidth / scale - inset, key / scale - inset, ui);
+                float pixelSize = caption.FontSize * scale;
+                Font font = _fonts.Pick(true, pixelSize);
+                float spacing = pixelSize * FontMetrics.LetterSpacing;
                 float textWidth = _measure.Width(font, name, name.Length, pixelSize, spacing);
                 var at = new Vector2(MathF.Round(cap.X + (cap.Width - textWidth) * 0.5f), MathF.Round(cap.Y + (cap.Height - pixelSize) * 0.5f));
                 _measure.Draw(font, name, at, pixelSize, spacing, Colors.ToRaylib(lit ? LitLetter : Letter));
             }
         }
+    }
+
+    private static TextLayout[][] NewCaptions(string[][] rows)
+    {
+        var captions = new TextLayout[rows.Length][];
+        for (int r = 0; r < rows.Length; r++)
+        {
+            captions[r] = new TextLayout[rows[r].Length];
+            for (int c = 0; c < rows[r].Length; c++) captions[r][c] = new TextLayout();
+        }
+        return captions;
     }
 
     /// <summary>What a key of the on-screen keyboard shows: its letter, or the name of what it does.</summary>
