@@ -62,20 +62,50 @@ internal sealed unsafe class AdOverlay
 
         bool rewarded = showing.Kind == AdKind.Rewarded;
         ShownWords title = rewarded ? Rewarded : Interstitial;
-        Centred(title.Bytes, _title.Fit(title.Text, true, 64f, TextWidth, 100f, ui), panel.Y + 50 * s, 100f, Text, view);
-        if (showing.IsTestAd) Centred(TestNote.Bytes, _test.Fit(TestNote.Text, true, 44f, TextWidth, 70f, ui), panel.Y + 160 * s, 70f, Accent, view);
-
-        int seconds = (int)Math.Ceiling(showing.SecondsLeft);
-        (string statusText, byte[] status) = showing.IsRewardEarned ? (RewardEarned.Text, RewardEarned.Bytes) : Countdown(seconds);
-        Centred(status, _status.Fit(statusText, true, 96f, TextWidth, 150f, ui), panel.Y + 250 * s, 150f, showing.IsRewardEarned ? Accent : Text, view);
+        ShownWords closeText = rewarded && !showing.IsRewardEarned ? CloseWithoutReward : CloseNow;
+        (string statusText, byte[] status) = showing.IsRewardEarned ? (RewardEarned.Text, RewardEarned.Bytes) : Countdown((int)Math.Ceiling(showing.SecondsLeft));
+        FitPanel(title, statusText, closeText, ui);
+        Centred(title.Bytes, _title, panel.Y + 50 * s, 100f, Text, view);
+        if (showing.IsTestAd) Centred(TestNote.Bytes, _test, panel.Y + 160 * s, 70f, Accent, view);
+        Centred(status, _status, panel.Y + 250 * s, 150f, showing.IsRewardEarned ? Accent : Text, view);
 
         Rectangle close = CloseButton(view);
         bool hovered = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), close);
         bool pressed = hovered && Raylib.IsMouseButtonDown(MouseButton.Left);
         Color button = pressed ? AccentPressed : hovered ? AccentHovered : Accent;
         Raylib.DrawRectangleRounded(close, 0.4f, 10, button);
-        ShownWords closeText = rewarded && !showing.IsRewardEarned ? CloseWithoutReward : CloseNow;
-        Centred(closeText.Bytes, _close.Fit(closeText.Text, true, 52f, CloseTextWidth, 100f, ui), close.Y + 10 * s, 100f, Panel, view);
+        Centred(closeText.Bytes, _close, close.Y + 10 * s, 100f, Panel, view);
+    }
+
+    /// <summary>Every title, status and close text the panel shows, the countdown at its longest.</summary>
+    internal static IEnumerable<(ShownWords Title, string Status, ShownWords Close)> Shown()
+    {
+        string counting = Texts.Ads.Countdown(88);
+        foreach (ShownWords title in new[] { Interstitial, Rewarded })
+        {
+            foreach (string status in new[] { counting, RewardEarned.Text })
+            {
+                foreach (ShownWords close in new[] { CloseNow, CloseWithoutReward }) yield return (title, status, close);
+            }
+        }
+    }
+
+    /// <summary>The panel's texts as laid out last, each with its box in canvas units.</summary>
+    internal IEnumerable<(TextLayout Layout, Vector2 Box)> PanelTexts()
+    {
+        yield return (_title, new Vector2(TextWidth, 100f));
+        yield return (_test, new Vector2(TextWidth, 70f));
+        yield return (_status, new Vector2(TextWidth, 150f));
+        yield return (_close, new Vector2(CloseTextWidth, 100f));
+    }
+
+    /// <summary>Lays the panel's texts out in their boxes.</summary>
+    internal void FitPanel(ShownWords title, string status, ShownWords close, UiSystem ui)
+    {
+        _title.Fit(title.Text, true, 64f, TextWidth, 100f, ui);
+        _test.Fit(TestNote.Text, true, 44f, TextWidth, 70f, ui);
+        _status.Fit(status, true, 96f, TextWidth, 150f, ui);
+        _close.Fit(close.Text, true, 52f, CloseTextWidth, 100f, ui);
     }
 
     /// <summary>The panel, 900 × 700 canvas units in the middle of the canvas.</summary>

@@ -5,10 +5,10 @@ using Raylib_cs;
 using WoffinDesktop.Rendering;
 using WoffinEngine.Core;
 using WoffinEngine.Input;
+using static WoffinDesktop.Window.OverlayPalette;
 using TextFit = WoffinEngine.Ui.TextFit;
 using TextLayout = WoffinEngine.Ui.TextLayout;
 using UiSystem = WoffinEngine.Ui.UiSystem;
-using static WoffinDesktop.Window.OverlayPalette;
 
 namespace WoffinDesktop.Window;
 
@@ -31,15 +31,15 @@ internal sealed unsafe class ReplayViewer
     /// <summary>The most canvas units the note may take above the bar.</summary>
     private const float NoteRoom = 240f;
     private const float TextLeft = 28f;
-    private const float ButtonInset = 8f;
+    private const float ButtonInset = 6f;
     /// <summary>As wide as any clock the bar shows: the digits are all one width in the face.</summary>
     private const string WidestClock = "00:00 / 00:00";
     /// <summary>Canvas units the bar's controls take at its right end, its own margin included.</summary>
     private const float ControlsWidth = 1080f;
-    private const float PauseLeft = 330f;
-    private const float PauseWidth = 170f;
-    private const float SpeedWidth = 100f;
-    private const float LeaveWidth = 180f;
+    private const float PauseLeft = 270f;
+    private const float PauseWidth = 230f;
+    private const float SpeedWidth = 85f;
+    private const float LeaveWidth = 245f;
     private static readonly int[] Speeds = { 1, 2, 4 };
     private static readonly ShownWords Title = new(() => Texts.Replay.Title);
     private static readonly ShownWords PauseLabel = new(() => Texts.Replay.Pause);
@@ -111,18 +111,13 @@ internal sealed unsafe class ReplayViewer
         var bar = new Rectangle(view.X, view.Y + view.Height - BarHeight * s, view.Width, BarHeight * s);
         Raylib.DrawRectangleRec(bar, Shade);
         Vector2 mouse = Raylib.GetMousePosition();
-        float textWidth = MathF.Max(1f, view.CanvasWidth - ControlsWidth + PauseLeft - 2f * TextLeft);
-        DrawText(Title.Bytes, _titleLayout.Fit(Title.Text, true, 44f, textWidth, 68f, ui), view.X + TextLeft * s, bar.Y + 22 * s, 68f * s, s, Accent, bold: true);
-        DrawText(Clock(player), _clockLayout.Fit(WidestClock, false, 36f, textWidth, 56f, ui), view.X + TextLeft * s, bar.Y + 96 * s, 56f * s, s, Text, bold: false);
-
         ShownWords pause = player.IsOver ? OverLabel : Paused ? PlayLabel : PauseLabel;
-        DrawButton(PauseButton(view), pause.Bytes, _pauseLayout.Fit(pause.Text, true, 40f, PauseWidth - 2f * ButtonInset, ButtonHeight - 2f * ButtonInset, ui), mouse, highlighted: Paused, s);
-        for (int i = 0; i < Speeds.Length; i++)
-        {
-            TextLayout speed = _speedLayouts[i].Fit(SpeedTexts[i], true, 40f, SpeedWidth - 2f * ButtonInset, ButtonHeight - 2f * ButtonInset, ui);
-            DrawButton(SpeedButton(view, i), SpeedLabels[i], speed, mouse, highlighted: i == _speed, s);
-        }
-        DrawButton(LeaveButton(view), LeaveLabel.Bytes, _leaveLayout.Fit(LeaveLabel.Text, true, 40f, LeaveWidth - 2f * ButtonInset, ButtonHeight - 2f * ButtonInset, ui), mouse, highlighted: false, s);
+        FitBar(pause, view.CanvasWidth, ui);
+        DrawText(Title.Bytes, _titleLayout, view.X + TextLeft * s, bar.Y + 22 * s, 68f * s, s, Accent, bold: true);
+        DrawText(Clock(player), _clockLayout, view.X + TextLeft * s, bar.Y + 96 * s, 56f * s, s, Text, bold: false);
+        DrawButton(PauseButton(view), pause.Bytes, _pauseLayout, mouse, highlighted: Paused, s);
+        for (int i = 0; i < Speeds.Length; i++) DrawButton(SpeedButton(view, i), SpeedLabels[i], _speedLayouts[i], mouse, highlighted: i == _speed, s);
+        DrawButton(LeaveButton(view), LeaveLabel.Bytes, _leaveLayout, mouse, highlighted: false, s);
 
         if (player.DivergedAtSeconds is float seconds)
         {
@@ -146,6 +141,35 @@ internal sealed unsafe class ReplayViewer
         for (int i = 0; i < _note.Length; i++) DrawText(_note[i], size, view.X + TextLeft * s, note.Y + NoteInset * s + i * lineHeight, Warning, bold: true);
     }
 
+    /// <summary>The pause button's label is one of the three it shows: Pause, Play or that the run is over.</summary>
+    internal static IReadOnlyList<ShownWords> PauseLabels => [PauseLabel, PlayLabel, OverLabel];
+
+    /// <summary>The bar's texts as laid out last, each with its box in canvas units.</summary>
+    internal IEnumerable<(TextLayout Layout, Vector2 Box)> BarTexts(float canvasWidth)
+    {
+        Vector2 button = new(0f, ButtonHeight - 2f * ButtonInset);
+        yield return (_titleLayout, new Vector2(TitleWidth(canvasWidth), 68f));
+        yield return (_clockLayout, new Vector2(TitleWidth(canvasWidth), 56f));
+        yield return (_pauseLayout, button with { X = PauseWidth - 2f * ButtonInset });
+        foreach (TextLayout speed in _speedLayouts) yield return (speed, button with { X = SpeedWidth - 2f * ButtonInset });
+        yield return (_leaveLayout, button with { X = LeaveWidth - 2f * ButtonInset });
+    }
+
+    /// <summary>Lays the bar's texts out in their boxes for a canvas this wide.</summary>
+    internal void FitBar(ShownWords pause, float canvasWidth, UiSystem ui)
+    {
+        float textWidth = TitleWidth(canvasWidth);
+        float buttonText = ButtonHeight - 2f * ButtonInset;
+        _titleLayout.Fit(Title.Text, true, 44f, textWidth, 68f, ui);
+        _clockLayout.Fit(WidestClock, false, 36f, textWidth, 56f, ui);
+        _pauseLayout.Fit(pause.Text, true, 40f, PauseWidth - 2f * ButtonInset, buttonText, ui);
+        for (int i = 0; i < Speeds.Length; i++) _speedLayouts[i].Fit(SpeedTexts[i], true, 40f, SpeedWidth - 2f * ButtonInset, buttonText, ui);
+        _leaveLayout.Fit(LeaveLabel.Text, true, 40f, LeaveWidth - 2f * ButtonInset, buttonText, ui);
+    }
+
+    /// <summary>The title and clock keep left of the controls.</summary>
+    private static float TitleWidth(float canvasWidth) => MathF.Max(1f, canvasWidth - ControlsWidth + PauseLeft - 2f * TextLeft);
+
     /// <summary>The note's lines as raylib takes them, made again only when its layout changes.</summary>
     private byte[][] NoteLines(TextLayout layout)
     {
@@ -157,9 +181,9 @@ internal sealed unsafe class ReplayViewer
 
     private static Rectangle PauseButton(in CanvasView view) => Slot(view, PauseLeft, PauseWidth);
 
-    private static Rectangle SpeedButton(in CanvasView view, int index) => Slot(view, 515f + index * 115f, SpeedWidth);
+    private static Rectangle SpeedButton(in CanvasView view, int index) => Slot(view, 520f + index * 95f, SpeedWidth);
 
-    private static Rectangle LeaveButton(in CanvasView view) => Slot(view, 875f, LeaveWidth);
+    private static Rectangle LeaveButton(in CanvasView view) => Slot(view, 815f, LeaveWidth);
 
     /// <summary>A button of the bar, x canvas units from the left of the controls, which keep to the bar's right end.</summary>
     private static Rectangle Slot(in CanvasView view, float x, float width)
