@@ -16,7 +16,8 @@ internal sealed class KeyboardPanel
     private const float KeyGapCanvasUnits = 8f;
     private const float MinKeyCanvasUnits = 64f;
     private const float CornerCanvasUnits = 14f;
-    private const float CaptionInsetCanvasUnits = 6f;
+    /// <summary>How much narrower and lower a caption's box is than its key, in canvas units.</summary>
+    private const float CaptionBox = 12f;
     /// <summary>A key's caption at the player's first text size, in key heights.</summary>
     private const float CaptionSize = 0.42f;
     private static readonly ColorF Panel = new(0.1f, 0.12f, 0.18f, 0.94f);
@@ -49,8 +50,8 @@ internal sealed class KeyboardPanel
         int columns = rows[0].Length;
         float windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         float gap = KeyGapCanvasUnits * scale;
-        float width = MathF.Min(MathF.Max(box.Width * scale, columns * (MinKeyCanvasUnits * ui.TextScale * scale + gap) + gap), windowWidth);
-        float key = (width - gap * (columns + 1)) / columns;
+        float width = PanelWidth(box.Width * scale, columns, windowWidth, scale, ui);
+        float key = FitCaptions(ui, rows, width, scale);
         float height = rows.Length * (key + gap) + gap;
         float x = Math.Clamp(origin.X + (box.X + box.Width * 0.5f) * scale - width * 0.5f, 0f, MathF.Max(0f, windowWidth - width));
         float below = origin.Y + (box.Y + box.Height + GapCanvasUnits) * scale;
@@ -58,8 +59,6 @@ internal sealed class KeyboardPanel
         var panel = new Rectangle(x, y, width, height);
         Raylib.DrawRectangleRounded(panel, FocusRing.Roundness(panel, CornerCanvasUnits * scale), 8, Colors.ToRaylib(Panel));
 
-        if (_captions.Length != rows.Length) _captions = NewCaptions(rows);
-        float inset = CaptionInsetCanvasUnits * 2f;
         for (int r = 0; r < rows.Length; r++)
         {
             float keyWidth = (width - gap * (rows[r].Length + 1)) / rows[r].Length;
@@ -69,8 +68,7 @@ internal sealed class KeyboardPanel
                 var cap = new Rectangle(x + gap + c * (keyWidth + gap), y + gap + r * (key + gap), keyWidth, key);
                 Raylib.DrawRectangleRounded(cap, FocusRing.Roundness(cap, CornerCanvasUnits * scale), 8, Colors.ToRaylib(lit ? Lit : KeyColor));
                 string name = Caption(rows[r][c]);
-                TextLayout caption = _captions[r][c].Fit(name, true, key / scale * CaptionSize, keyWidth / scale - inset, key / scale - inset, ui);
-                float pixelSize = caption.FontSize * scale;
+                float pixelSize = _captions[r][c].FontSize * scale;
                 Font font = _fonts.Pick(true, pixelSize);
                 float spacing = pixelSize * FontMetrics.LetterSpacing;
                 float textWidth = _measure.Width(font, name, name.Length, pixelSize, spacing);
@@ -78,6 +76,36 @@ internal sealed class KeyboardPanel
                 _measure.Draw(font, name, at, pixelSize, spacing, Colors.ToRaylib(lit ? LitLetter : Letter));
             }
         }
+    }
+
+    /// <summary>As wide as the field, at least wide enough for keys of the smallest size at the text size, at most the window.</summary>
+    internal static float PanelWidth(float fieldWidth, int columns, float windowWidth, float scale, UiSystem ui)
+    {
+        float gap = KeyGapCanvasUnits * scale;
+        return MathF.Min(MathF.Max(fieldWidth, columns * (MinKeyCanvasUnits * ui.TextScale * scale + gap) + gap), windowWidth);
+    }
+
+    /// <summary>Lays every caption out in its key for a panel width window units wide; the keys' height in window units.</summary>
+    internal float FitCaptions(UiSystem ui, string[][] rows, float width, float scale)
+    {
+        if (_captions.Length != rows.Length) _captions = NewCaptions(rows);
+        float gap = KeyGapCanvasUnits * scale;
+        float key = (width - gap * (rows[0].Length + 1)) / rows[0].Length;
+        for (int r = 0; r < rows.Length; r++)
+        {
+            float keyWidth = (width - gap * (rows[r].Length + 1)) / rows[r].Length;
+            for (int c = 0; c < rows[r].Length; c++) _captions[r][c].Fit(Caption(rows[r][c]), true, key / scale * CaptionSize, keyWidth / scale - CaptionBox, key / scale - CaptionBox, ui);
+        }
+        return key;
+    }
+
+    /// <summary>A caption as laid out last and its box in canvas units, for a panel width window units wide.</summary>
+    internal (TextLayout Layout, Vector2 Box) CaptionOf(string[][] rows, int row, int column, float width, float scale)
+    {
+        float gap = KeyGapCanvasUnits * scale;
+        float key = (width - gap * (rows[0].Length + 1)) / rows[0].Length;
+        float keyWidth = (width - gap * (rows[row].Length + 1)) / rows[row].Length;
+        return (_captions[row][column], new Vector2(keyWidth / scale - CaptionBox, key / scale - CaptionBox));
     }
 
     private static TextLayout[][] NewCaptions(string[][] rows)

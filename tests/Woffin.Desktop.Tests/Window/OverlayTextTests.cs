@@ -17,7 +17,7 @@ public sealed class OverlayTextTests
     public void ReplayBarTextsFitTheirButtonsAtTheLargestTextSize()
     {
         var viewer = new ReplayViewer(null!);
-        ForEveryLanguageAndWindow(ui =>
+        ForEveryLanguageAndWindow((ui, _) =>
         {
             foreach (ShownWords pause in ReplayViewer.PauseLabels)
             {
@@ -31,7 +31,7 @@ public sealed class OverlayTextTests
     public void AdvertisementTextsFitItsPanelAtTheLargestTextSize()
     {
         var overlay = new AdOverlay(null!);
-        ForEveryLanguageAndWindow(ui =>
+        ForEveryLanguageAndWindow((ui, _) =>
         {
             foreach ((ShownWords title, string status, ShownWords close) in AdOverlay.Shown())
             {
@@ -41,7 +41,29 @@ public sealed class OverlayTextTests
         });
     }
 
-    private static void ForEveryLanguageAndWindow(Action<UiSystem> check)
+    [Fact]
+    public void KeyboardCaptionsFitTheirKeysAtTheLargestTextSize()
+    {
+        var panel = new KeyboardPanel(null!, new TextMeasure());
+        var keyboard = new OnScreenKeyboard();
+        ForEveryLanguageAndWindow((ui, windowWidth) =>
+        {
+            float scale = windowWidth / ui.Shape.Size.X;
+            string[][] rows = keyboard.Rows;
+            float width = KeyboardPanel.PanelWidth(0f, rows[0].Length, windowWidth, scale, ui);
+            panel.FitCaptions(ui, rows, width, scale);
+            for (int r = 0; r < rows.Length; r++)
+            {
+                for (int c = 0; c < rows[r].Length; c++)
+                {
+                    (TextLayout layout, Vector2 box) = panel.CaptionOf(rows, r, c, width, scale);
+                    AssertFits(layout, box, ui);
+                }
+            }
+        });
+    }
+
+    private static void ForEveryLanguageAndWindow(Action<UiSystem, float> check)
     {
         try
         {
@@ -52,7 +74,7 @@ public sealed class OverlayTextTests
                 {
                     var ui = new UiSystem { TextScale = UiSystem.MaxTextScale };
                     ui.SetWindowSize(width, height);
-                    check(ui);
+                    check(ui, width);
                 }
             }
         }
