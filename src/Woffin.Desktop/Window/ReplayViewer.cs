@@ -32,14 +32,15 @@ internal sealed unsafe class ReplayViewer
     private const float NoteRoom = 240f;
     private const float TextLeft = 28f;
     private const float ButtonInset = 6f;
-    /// <summary>As wide as any clock the bar shows: the digits are all one width in the face.</summary>
-    private const string WidestClock = "00:00 / 00:00";
+    /// <summary>As wide as the clock of a run under ten minutes, and of a longer one: the digits are all one width in the face.</summary>
+    private const string ShortClock = "0:00 / 0:00";
+    private const string LongClock = "00:00 / 00:00";
     /// <summary>Canvas units the bar's controls take at its right end, its own margin included.</summary>
     private const float ControlsWidth = 1080f;
-    private const float PauseLeft = 270f;
-    private const float PauseWidth = 230f;
-    private const float SpeedWidth = 85f;
-    private const float LeaveWidth = 245f;
+    private const float PauseLeft = 290f;
+    private const float PauseWidth = 220f;
+    private const float SpeedWidth = 80f;
+    private const float LeaveWidth = 265f;
     private static readonly int[] Speeds = { 1, 2, 4 };
     private static readonly ShownWords Title = new(() => Texts.Replay.Title);
     private static readonly ShownWords PauseLabel = new(() => Texts.Replay.Pause);
@@ -112,7 +113,7 @@ internal sealed unsafe class ReplayViewer
         Raylib.DrawRectangleRec(bar, Shade);
         Vector2 mouse = Raylib.GetMousePosition();
         ShownWords pause = player.IsOver ? OverLabel : Paused ? PlayLabel : PauseLabel;
-        FitBar(pause, view.CanvasWidth, ui);
+        FitBar(pause, player.LengthSeconds < 600f ? ShortClock : LongClock, view.CanvasWidth, ui);
         DrawText(Title.Bytes, _titleLayout, view.X + TextLeft * s, bar.Y + 22 * s, 68f * s, s, Accent, bold: true);
         DrawText(Clock(player), _clockLayout, view.X + TextLeft * s, bar.Y + 96 * s, 56f * s, s, Text, bold: false);
         DrawButton(PauseButton(view), pause.Bytes, _pauseLayout, mouse, highlighted: Paused, s);
@@ -144,6 +145,8 @@ internal sealed unsafe class ReplayViewer
     /// <summary>The pause button's label is one of the three it shows: Pause, Play or that the run is over.</summary>
     internal static IReadOnlyList<ShownWords> PauseLabels => [PauseLabel, PlayLabel, OverLabel];
 
+    internal static IReadOnlyList<string> Clocks => [ShortClock, LongClock];
+
     /// <summary>The bar's texts as laid out last, each with its box in canvas units.</summary>
     internal IEnumerable<(TextLayout Layout, Vector2 Box)> BarTexts(float canvasWidth)
     {
@@ -156,12 +159,12 @@ internal sealed unsafe class ReplayViewer
     }
 
     /// <summary>Lays the bar's texts out in their boxes for a canvas this wide.</summary>
-    internal void FitBar(ShownWords pause, float canvasWidth, UiSystem ui)
+    internal void FitBar(ShownWords pause, string clock, float canvasWidth, UiSystem ui)
     {
         float textWidth = TitleWidth(canvasWidth);
         float buttonText = ButtonHeight - 2f * ButtonInset;
         _titleLayout.Fit(Title.Text, true, 44f, textWidth, 68f, ui);
-        _clockLayout.Fit(WidestClock, false, 36f, textWidth, 56f, ui);
+        _clockLayout.Fit(clock, false, 36f, textWidth, 56f, ui);
         _pauseLayout.Fit(pause.Text, true, 40f, PauseWidth - 2f * ButtonInset, buttonText, ui);
         for (int i = 0; i < Speeds.Length; i++) _speedLayouts[i].Fit(SpeedTexts[i], true, 40f, SpeedWidth - 2f * ButtonInset, buttonText, ui);
         _leaveLayout.Fit(LeaveLabel.Text, true, 40f, LeaveWidth - 2f * ButtonInset, buttonText, ui);
@@ -181,9 +184,9 @@ internal sealed unsafe class ReplayViewer
 
     private static Rectangle PauseButton(in CanvasView view) => Slot(view, PauseLeft, PauseWidth);
 
-    private static Rectangle SpeedButton(in CanvasView view, int index) => Slot(view, 520f + index * 95f, SpeedWidth);
+    private static Rectangle SpeedButton(in CanvasView view, int index) => Slot(view, 522f + index * 88f, SpeedWidth);
 
-    private static Rectangle LeaveButton(in CanvasView view) => Slot(view, 815f, LeaveWidth);
+    private static Rectangle LeaveButton(in CanvasView view) => Slot(view, 790f, LeaveWidth);
 
     /// <summary>A button of the bar, x canvas units from the left of the controls, which keep to the bar's right end.</summary>
     private static Rectangle Slot(in CanvasView view, float x, float width)

@@ -21,8 +21,11 @@ public sealed class OverlayTextTests
         {
             foreach (ShownWords pause in ReplayViewer.PauseLabels)
             {
-                viewer.FitBar(pause, ui.Shape.Size.X, ui);
-                foreach ((TextLayout layout, Vector2 box) in viewer.BarTexts(ui.Shape.Size.X)) AssertFits(layout, box, ui);
+                foreach (string clock in ReplayViewer.Clocks)
+                {
+                    viewer.FitBar(pause, clock, ui.Shape.Size.X, ui);
+                    foreach ((TextLayout layout, Vector2 box) in viewer.BarTexts(ui.Shape.Size.X)) AssertFits(layout, box, ui);
+                }
             }
         });
     }
