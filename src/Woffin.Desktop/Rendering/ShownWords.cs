@@ -9,6 +9,7 @@ internal sealed class ShownWords
     private readonly Func<string> _text;
     private Language? _language;
     private byte[] _bytes = [];
+    private string _shown = "";
 
     public ShownWords(Func<string> text) => _text = text;
 
@@ -16,12 +17,26 @@ internal sealed class ShownWords
     {
         get
         {
-            if (_language != Catalogue.Language)
-            {
-                _bytes = NativeText.Utf8(_text());
-                _language = Catalogue.Language;
-            }
+            Refresh();
             return _bytes;
         }
+    }
+
+    /// <summary>The same text as a string, for laying it out.</summary>
+    public string Text
+    {
+        get
+        {
+            Refresh();
+            return _shown;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (_language == Catalogue.Language) return;
+        _shown = _text();
+        _bytes = NativeText.Utf8(_shown);
+        _language = Catalogue.Language;
     }
 }

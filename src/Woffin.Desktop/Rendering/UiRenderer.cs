@@ -82,7 +82,7 @@ internal sealed unsafe class UiRenderer
             }
         }
         FocusRing.Draw(ui.Focus, origin, scale);
-        if (ui.Focus.Focused is TextField { IsKeyboardShown: true } typing) _keyboard.Draw(typing, origin, scale);
+        if (ui.Focus.Focused is TextField { IsKeyboardShown: true } typing) _keyboard.Draw(ui, typing, origin, scale);
     }
 
     /// <summary>

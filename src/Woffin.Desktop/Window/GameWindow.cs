@@ -300,8 +300,8 @@ internal sealed unsafe class GameWindow : IDisposable
         if (keepWorld) _worldPicture.Keep(_fingerprint.World, _multisampled.Framebuffer, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.BeginScissorMode((int)_view.X, (int)_view.Y, (int)MathF.Ceiling(_view.Width), (int)MathF.Ceiling(_view.Height));
         _ui.Draw(runtime.Ui, scene, _view.Origin, _view.Scale);
-        if (Watched(runtime) is ReplayPlayer watched && !runtime.Ui.Focus.IsUnderCurtain) _replay.Draw(watched, _view);
-        _ads.Draw(runtime.Ads, _view);
+        if (Watched(runtime) is ReplayPlayer watched && !runtime.Ui.Focus.IsUnderCurtain) _replay.Draw(watched, _view, runtime.Ui);
+        _ads.Draw(runtime.Ads, _view, runtime.Ui);
         Raylib.EndScissorMode();
     }
 
