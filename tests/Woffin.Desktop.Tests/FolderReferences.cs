@@ -219,8 +219,8 @@ public sealed class FolderReferences
             case HandleKind.MemberReference:
                 return Of(_metadata.GetMemberReference((MemberReferenceHandle)handle).Parent);
             case HandleKind.MethodSpecification:
-                MethodSpecification specification = _metadata.GetMethodSpecification((MethodSpecificationHandle)handle);
-                return Of(specification.Method).Concat(specification.DecodeSignature(_collector, null).SelectMany(argument => argument));
+                MethodSpecification instantiation = _metadata.GetMethodSpecification((MethodSpecificationHandle)handle);
+                return Of(instantiation.Method).Concat(instantiation.DecodeSignature(_collector, null).SelectMany(argument => argument));
             default:
                 return [];
         }
